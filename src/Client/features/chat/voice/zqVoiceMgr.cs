@@ -172,7 +172,17 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
         }
         if (msg.channelType == (byte)CT.CHAT_TYPE_SCENE) state.sendTime_Scene = now;
         else if (msg.channelType == (byte)CT.CHAT_TYPE_WORLD) state.sendTime_World = now;
+        else if (msg.channelType == (byte)CT.CHAT_TYPE_KEFU)
+        {
+            // Customer service hears the recording's address and its words in its own mark-up.
+            string text = KefuVoiceText(msg.m_VoiceURL, msg.txt);
+            Debug.Log("send voice  :" + text);
+            ChatModule.Kefu?.SendHttPMsg(text);
+        }
     }
+
+    /// <summary>A voice line as customer service reads it: the file's address and the recognised words.</summary>
+    public static string KefuVoiceText(string url, string words) => "[speechLink]" + url + "[/speechLink][speechWord]" + words + "[/speechWord]";
 
     // ---- playing ---------------------------------------------------------------------------------
 
