@@ -183,6 +183,8 @@ public sealed class CampFlowTests : IDisposable
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);
         Assert.False(zqGameLevel.instance!.avatarCamera!.Enabled);
+        // The camp team the window made for the player alone went with it.
+        h.Road.Until(() => !zqTeamMgr.Instance!.InTeam, "no camp team left behind", 30);
     }
 
     /// <summary>At most this many log lines a minute of the battle's clock: the player's own and its robots' life, not a line per relayed message.</summary>
