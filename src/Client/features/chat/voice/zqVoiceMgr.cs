@@ -172,6 +172,19 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
         }
         if (msg.channelType == (byte)CT.CHAT_TYPE_SCENE) state.sendTime_Scene = now;
         else if (msg.channelType == (byte)CT.CHAT_TYPE_WORLD) state.sendTime_World = now;
+        else if (msg.channelType == (byte)CT.CHAT_TYPE_KEFU)
+        {
+            string kefu = KefuText(msg);
+            Debug.Log("send voice  :" + kefu);
+            ChatModule.Kefu?.SendHttPMsg(kefu);
+        }
+    }
+
+    /// <summary>A voice line as customer service reads it: the stored file's address and the recognised words.</summary>
+    public static string KefuText(zqChatInfo msg)
+    {
+        string url = zqChatMsg.VoiceData(msg.m_ChatUserData, out _, out string u) ? u : string.Empty;
+        return "[speechLink]" + url + "[/speechLink][speechWord]" + msg.txt + "[/speechWord]";
     }
 
     // ---- playing ---------------------------------------------------------------------------------
