@@ -384,6 +384,11 @@ public sealed partial class ZqgCrashDumpAgent
     /// <summary>The command interpreter of the phone kit's tools is not on this desktop.</summary>
     public static string Execute(string? command, int seconds) => string.Empty;
 
+    /// <summary>The system log capture into "zqgSyslog.log": it needs the phone kit's command interpreter, so here it ends at once with its reason.</summary>
+    public void _GetSysLogcat() => _logger.LogError("_GetSysLogcat", "no command interpreter for \"adb logcat -d\" on this machine; nothing captured");
+
+    public static string _GenerateGUID() => Guid.NewGuid().ToString("D");
+
     // ---- the log hook ----
 
     public static LogSeverity SeverityOf(LogType type) => type switch
