@@ -75,6 +75,14 @@ public static class FashionWindows
     {
         Ui.Collider(CampaignWindows.ItemIcon(n, depth), 80, 80);
         Common.Sprite(n.Child(P.CartMark).At(26, 26), "g2", 24, 24, depth + 3, false).Inactive();
+        return EnchantStars(n, depth);
+    }
+
+    /// <summary>An icon's enchant stars, one for each rolled line (hidden until a piece with lines fills the icon).</summary>
+    static Node EnchantStars(Node n, int depth)
+    {
+        var stars = n.Child(P.EnchantStars).At(-20, -40).Inactive();
+        for (int i = 0; i < 3; i++) Common.Sprite(stars.Child("star" + i).At(-14 + 14 * i, 0), "star", 12, 12, depth + 3, false).Inactive();
         return n;
     }
 
@@ -136,6 +144,8 @@ public static class FashionWindows
         Common.Button(At(clothes, "Sprite_bottom"), P.EnchantButtonName, 35, -245, 80, 40, 7, label: "铭刻", body: "btn", onClick: Call("enchants_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_convert", 120, -245, 80, 40, 7, label: "分解", body: "btn", onClick: Call("OnConvertClick"));
         var hide = Common.Button(clothes, "btn_hidefashion", 228, -245, 118, 40, 7, label: "隐藏时装", body: "btn_blue", onClick: Call("HideFashion_Click"));
+        // The shop's fashion page, under the hide switch.
+        Common.Button(At(clothes, "Sprite_bottom"), "Btn_buy", 228, -292, 118, 40, 7, label: "时装商城", body: "btn", onClick: Call("buy_Click"));
         Common.Sprite(hide.Child("gou").At(-60, 0), "g2", 26, 26, 9, false).Inactive();
 
         // The mall panel: the fashion shop's goods of one part, the cart's restore and buy-all.
@@ -158,6 +168,7 @@ public static class FashionWindows
             Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
             Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
             var slot = Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            if (i != FashionWnd_2.SlotMerger) EnchantStars(slot, 5);
             // The merger slot offers a merger when none is owned; a piece slot opens the picker on its piece.
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
@@ -231,12 +242,12 @@ public static class FashionWindows
         {
             Common.Sprite(en.Child("slotbg" + i).At(x, y), "panel_dark", 76, 76, 4);
             Label(en.Child("slotname" + i).At(x, y + 50), name, 16, 90, 8, Ui.DimColour);
-            var slot = Ui.Collider(CampaignWindows.ItemIcon(en.Child(P.EnchantSlots[i]).At(x, y), 5), 80, 80);
+            var slot = EnchantStars(Ui.Collider(CampaignWindows.ItemIcon(en.Child(P.EnchantSlots[i]).At(x, y), 5), 80, 80), 5);
             Common.Sprite(slot.Child(P.EnchantDrop), "light", 110, 110, 3, false, "#80ff80").Inactive();
             return slot;
         }
         var target = Slot(3, -200, 110, "铭刻时装");
-        Label(target.Child(P.EnchantWorn).At(0, -30), "已穿戴", 16, 80, 9, "#ffd060").Inactive();
+        Label(target.Child(P.EnchantWorn).At(0, -60), "已穿戴", 16, 80, 9, "#ffd060").Inactive();
         for (int i = 0; i < 3; i++)
         {
             var m = Slot(i, -150 + i * 150, -20, "材料" + (i + 1));

@@ -50,6 +50,8 @@ public static class RuneWindows
         Common.Sprite(n.Child(R.IconBg), "IconFrame1", size, size, depth, true);
         Common.Sprite(n.Child(R.IconPic), "icon_item", size - 24, size - 24, depth + 1, false);
         Ui.Label(n.Child(R.IconUp).At(size / 2f - 6, -size / 2f + 12), "", 18, 50, 22, depth + 3, pivot: "Right");
+        // The new mark at the left, below the lock.
+        Ui.Label(n.Child(R.IconNew).At(-size / 2f + 14, size / 2f - 36), "新", 16, 22, 20, depth + 4, "#ff5050").Inactive();
         for (int i = 0; i < R.IconStars; i++) Common.Sprite(n.Child(R.IconStar + i).At(-32 + 16 * i, size / 2f - 8), "star", 14, 14, depth + 3, false).Inactive();
         Common.Sprite(n.Child(R.IconSuit).At(-size / 2f + 12, -size / 2f + 12), "suit2", 20, 20, depth + 3, false).Inactive();
         Common.Sprite(n.Child(R.IconEquip).At(size / 2f - 14, size / 2f - 14), "g2", 22, 22, depth + 3, false).Inactive();

@@ -33,7 +33,7 @@ public static class RuneFixture
     }
 
     static IEnumerable<(string, string[])> Icon(string at, bool tween = false) =>
-        R.IconParts(at).Select(p => (p, p.EndsWith(R.IconUp, StringComparison.Ordinal) ? new[] { "UILabel" } : p.EndsWith(R.IconBg) || p.EndsWith(R.IconPic) ? ["UISprite"] : Array.Empty<string>()))
+        R.IconParts(at).Select(p => (p, p.EndsWith(R.IconUp, StringComparison.Ordinal) ? new[] { "UILabel" } : p.EndsWith(R.IconBg) || p.EndsWith(R.IconPic) || p.EndsWith("/" + R.IconSuit) ? ["UISprite"] : Array.Empty<string>()))
             .Prepend((at, tween ? ["zqUISpellIcon", "TweenScale"] : new[] { "zqUISpellIcon" }));
 
     /// <summary>A property list: the panel and its title and row templates, labels where the rows write.</summary>

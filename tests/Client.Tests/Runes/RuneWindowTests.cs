@@ -470,6 +470,13 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
         var name = bag.GameObject.Transform.Find(RuneAssetPaths.SingleName)!.GameObject.GetComponent<Engine.UI.UILabel>()!;
         var suit = bag.GameObject.Transform.Find(RuneAssetPaths.SingleSuit)!.GameObject;
         Assert.Equal(zqConfDataMgr.GetColorTxtByAbility(3) + "+2      套" + SpellName.WornMark, name.Text);
+        // The bag's cell shows the suit's "2" sprite, and the new mark of a rune just come.
+        var cell = bag.spellBagList[0].GameObject;
+        Assert.Equal("tz_star2", cell.Transform.Find(RuneAssetPaths.IconSuit)!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName);
+        Assert.False(bag.spellBagList[1].GameObject.Transform.Find(RuneAssetPaths.IconNew)!.GameObject.ActiveSelf);
+        Store.getItem(2)!.newFlag = true;
+        bag.ReflashSpellBag();
+        Assert.True(bag.spellBagList[1].GameObject.Transform.Find(RuneAssetPaths.IconNew)!.GameObject.ActiveSelf);
         Assert.True(suit.ActiveSelf);
         Assert.Equal("tz_star2", suit.GetComponent<Engine.UI.UISprite>()?.SpriteName ?? "tz_star2");
         Client.Tests.Widgets.Tapper.Tap(bag.spellBagList[1], () => Host.Step(1f / 100f));
@@ -505,7 +512,7 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
 
     public static TheoryData<int, int, float[]> Stars() => new()
     {
-        { 2, 2, [24f, 40f] }, { 3, 1, [16f, 32f, 48f] }, { 5, 0, [0f, 16f, 32f, 48f, 64f] }, { 0, 0, [] },
+        { 2, 2, [24f, 40f] }, { 3, 1, [16f, 32f, 48f] }, { 5, 0, [0f, 16f, 32f, 48f, 64f] }, { 0, 0, [] }, { 6, 0, [] },
     };
 
     [Theory]

@@ -331,6 +331,15 @@ public sealed class TeamRuleTests : TeamHost
         Assert.Equal(9, mgr.ticket);
     }
 
+    /// <summary>A full bag list of the given stacks.</summary>
+    static SC_ROLE_BAG_NTF BagOf(params (ulong Uid, int Tid, int Count)[] stacks)
+    {
+        var bag = new SC_ROLE_BAG_NTF();
+        bag.m_Items.m_ItemCount = (ushort)stacks.Length;
+        for (int i = 0; i < stacks.Length; i++) bag.m_Items.m_Items[i] = new SXITEM { m_UID = stacks[i].Uid, m_TID = stacks[i].Tid, m_CT = stacks[i].Count };
+        return bag;
+    }
+
     [Fact]
     public void The_tickets_are_every_stacks_count_through_the_item_notices()
     {
@@ -346,11 +355,7 @@ public sealed class TeamRuleTests : TeamHost
         try
         {
             // Two stacks, 10 and 3: thirteen tickets (the last stack alone would say 3).
-            var bag = new SC_ROLE_BAG_NTF();
-            bag.m_Items.m_ItemCount = 2;
-            bag.m_Items.m_Items[0] = new SXITEM { m_UID = 1, m_TID = Ticket, m_CT = 10 };
-            bag.m_Items.m_Items[1] = new SXITEM { m_UID = 2, m_TID = Ticket, m_CT = 3 };
-            net.FromServer(bag);
+            net.FromServer(BagOf((1, Ticket, 10), (2, Ticket, 3)));
             Assert.Equal(13, mgr.Ticket);
             Assert.True(red.HasType(NewInfoType.Type_PVE));
             // The small stack grows to 5, then the full one leaves: 5 remain, not 0.
@@ -383,12 +388,7 @@ public sealed class TeamRuleTests : TeamHost
         zqItemMsg.init();
         try
         {
-            var bag = new SC_ROLE_BAG_NTF();
-            bag.m_Items.m_ItemCount = 3;
-            bag.m_Items.m_Items[0] = new SXITEM { m_UID = 1, m_TID = Ticket, m_CT = 10 };
-            bag.m_Items.m_Items[1] = new SXITEM { m_UID = 2, m_TID = Ticket, m_CT = 4 };
-            bag.m_Items.m_Items[2] = new SXITEM { m_UID = 3, m_TID = DungeonTicket, m_CT = 2 };
-            net.FromServer(bag);
+            net.FromServer(BagOf((1, Ticket, 10), (2, Ticket, 4), (3, DungeonTicket, 2)));
             Assert.Equal((Ticket, 14, DungeonTicket, 2), (mgr.m_TeamChallengeTicketID, mgr.m_TeamChallengeTicket, mgr.ticketId, mgr.Ticket));
             net.FromServer(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = 1 });
             Assert.Equal(4, mgr.m_TeamChallengeTicket);

@@ -53,7 +53,7 @@ public class RoleWndButtonTests : WidgetTest
 
     [Fact]
     [Trait("Figure", "whole-client")]
-    public void The_table_and_the_feature_modules_routes_hold_the_187_distinct_names()
+    public void The_table_and_the_feature_modules_routes_hold_the_186_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)
             .Concat(zqRoleWndButton.SkillRows).Concat(zqRoleWndButton.SocialRows).Concat(zqRoleWndButton.FightRows).ToList();
@@ -63,7 +63,7 @@ public class RoleWndButtonTests : WidgetTest
         Assert.Empty(routed.Intersect(all));
         // The arena's click script (the game's first sub-dispatcher) is a module's routes too, and so
         // are the role tip's and the pet draw's names.
-        Assert.Equal(187, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(186, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 

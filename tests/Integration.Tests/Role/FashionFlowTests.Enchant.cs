@@ -73,6 +73,10 @@ public sealed partial class FashionFlowTests
         // The target shows line 0 rolled in white, line 1 is next, the material is gone from the store and the gate.
         var target = Store.getItem(hats[0])!;
         Assert.Equal(1, FashionWnd_2.RolledLines(target));
+        // The target's icon lights one enchant star for its one rolled line.
+        var stars = Find(Fashion.GameObject, P.EnchantSlot(FashionWnd_2.EnchantTarget) + "/" + P.EnchantStars);
+        Assert.True(stars.ActiveSelf);
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => stars.Transform.GetChild(i).GameObject.ActiveSelf));
         var (_, min, max) = ItemCatalogue.SealsOf(51, 4)[0];
         Assert.Equal($"生命:[2DFF12]{max}({min}-{max})", LineLabel(0));
         Assert.Equal(FashionWnd_2.White, Find(Fashion.GameObject, P.EnchantLineLabel(0)).GetComponent<UILabel>()!.Color);

@@ -141,6 +141,16 @@ public sealed partial class FashionFlowTests
     }
 
     [Fact]
+    public void The_clothes_panels_buy_button_opens_the_shop_at_its_fashion_page()
+    {
+        _h.EnterTown();
+        OpenFashion();
+        _h.Pointer.Click(Find(Fashion.GameObject, P.ClothesBuy));
+        _h.Road.Until(() => _h.Ui.GetWnd(M.MallKey) is { ActiveInHierarchy: true } && FashionWnd_3.Current is { GameObject.ActiveInHierarchy: true } t && t.listedGoods.Count > 0,
+            "the shop's try-on page with its goods");
+    }
+
+    [Fact]
     public void The_shops_try_on_page_tries_a_coat_on_from_its_tip_puts_the_outfit_back_on_every_hide_and_buys_the_cart()
     {
         _h.EnterTown();

@@ -88,7 +88,9 @@ public static class FashionAssetPaths
     public static string BuySlot(int i) => "item" + i;
 
     // The merge panel: two pieces, the merger and the result; its pick list of one part; the cover and effect of the merge.
-    public const string MergePanel = "mergepanel", ClothesMerge = ClothesPanel + "/Sprite_bottom/Btn_merge";
+    /// <summary>An icon's row of three enchant stars.</summary>
+    public const string EnchantStars = "enchantsStar";
+    public const string MergePanel = "mergepanel", ClothesMerge = ClothesPanel + "/Sprite_bottom/Btn_merge", ClothesBuy = ClothesPanel + "/Sprite_bottom/Btn_buy";
     public static readonly string[] MergeSlots = ["item1", "item2", "merger", "itemnew"];
     public const string MergeHelp = MergePanel + "/question", EnchantHelp = "enchantspanel/question";
     public const string MergeConfirm = MergePanel + "/Sprite_bottom/Btn_merge", MergeBack = MergePanel + "/Sprite_bottom/Btn_backfbag";
@@ -177,7 +179,7 @@ public static class FashionAssetPaths
         ModeSprite, ModeLabel, HandbookButton, MergeHelp, EnchantHelp, Equips, Tabs, ClothesPanel, MallPanel, BagGrid, BagGrid + "/" + CellTemplate, MallGrid, MallGrid + "/" + CellTemplate,
         MallGrid + "/" + CellTemplate + "/" + CellPrice, MallGrid + "/" + CellTemplate + "/" + CellCurrency,
         MallGrid + "/" + CellTemplate + "/" + CartMark,
-        MergePanel, ClothesMerge, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
+        MergePanel, ClothesMerge, ClothesBuy, MergeConfirm, MergeBack, SafeCover, MergeEffect, MergeList, MergeList + "/" + CellTemplate, MergeList + "/" + CellTemplate + "/" + PickMark,
         .. Enumerable.Range(0, MergeSlots.Length).Select(MergeSlot),
         Preview, ClothesPreview, PreviewClose, PreviewSwitch, PreviewTick, PreviewTitle, PreviewEquips,
         .. Enumerable.Range(0, 2).SelectMany(i => new[] { SuitButton(i), SuitButton(i) + "/" + SuitImage, SuitButton(i) + "/" + SuitSelect }),

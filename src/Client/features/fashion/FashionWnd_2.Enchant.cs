@@ -288,6 +288,7 @@ public sealed partial class FashionWnd_2
             if (id != 0) icon?.SetInfo(id, 1);
             else icon?.SetInfo(0);
             icon?.GameObject.SetActive(true);
+            SetEnchantsStar(icon?.GameObject, id != 0 ? Store?.getItem(id) : null);
             if (i == EnchantTarget) Child(P.EnchantSlot(i) + "/" + P.EnchantWorn)?.SetActive(id != 0 && Store?.getItem(id)?.bagIndex == zqGameItemMgr.Panel_FEquip);
         }
     }

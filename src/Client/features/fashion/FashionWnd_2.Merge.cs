@@ -100,7 +100,11 @@ public sealed partial class FashionWnd_2
     internal void FillItemCells(List<zqItemIcon_1> cells, string grid, int kind, IReadOnlyList<zqGameItem> items, int atLeast, float step = PickerStep)
     {
         FillCells(cells, grid, kind, Math.Max(items.Count, atLeast), step);
-        for (int i = 0; i < cells.Count; i++) cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            cells[i].SetInfo(i < items.Count ? items[i].instanceID : 0);
+            SetEnchantsStar(cells[i].GameObject, i < items.Count ? items[i] : null);
+        }
     }
 
     /// <summary>A grid's first <paramref name="shown"/> cells shown, cloned from its template as needed, the rest hidden.</summary>
@@ -261,6 +265,8 @@ public sealed partial class FashionWnd_2
         if (instanceID != 0) icon?.SetInfo(instanceID, 1);
         else icon?.SetInfo(0);
         icon?.GameObject.SetActive(true);
+        // The two pieces show their enchant stars; the merger's slot has none.
+        if (index != SlotMerger) SetEnchantsStar(icon?.GameObject, instanceID != 0 ? Store?.getItem(instanceID) : null);
     }
 
     void DestroyMergeEffect()

@@ -162,6 +162,9 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         ChangeToMall(m_nFBagType);
     }
 
+    /// <summary>The clothes panel's buy button: the shop window at its fashion page (the try-on window).</summary>
+    public void buy_Click() => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_FASHION, null);
+
     /// <summary>The merge, transform and preview panels put away (a transform's try-ons dropped, the preview's outfit put back).</summary>
     void LeavePanels()
     {
@@ -337,11 +340,31 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     }
 
     /// <summary>Enchant lines rolled: a buff other than 255 or a number other than 0.</summary>
+    /// <summary>Where an icon's enchant stars stand, below its left half.</summary>
+    public static readonly Vector3 EnchantStarsAt = new(-20, -40, 0);
+
+    /// <summary>
+    /// An icon's enchant stars: for an owned piece with enchant lines the row stands below the icon
+    /// and its star i is lit exactly when line i is rolled; an empty icon, or a piece without lines, hides the row.
+    /// </summary>
+    public static void SetEnchantsStar(GameObject? go, zqGameItem? item)
+    {
+        if (go?.Transform.Find(P.EnchantStars)?.GameObject is not { } row) return;
+        bool shown = item is { iEnchantsCount: > 0 };
+        row.SetActive(shown);
+        if (!shown) return;
+        row.Transform.LocalPosition = EnchantStarsAt;
+        for (int i = 0; i < row.Transform.ChildCount; i++) row.Transform.GetChild(i).GameObject.SetActive(i < item!.iEnchantsCount && IsRolled(item, i));
+    }
+
+    static bool IsRolled(zqGameItem item, int i) =>
+        (item.iEnchantsBuffId is { } buffs && i < buffs.Length && buffs[i] != Unrolled) || (item.iEnchantsNum is { } nums && i < nums.Length && nums[i] != 0);
+
     public static int RolledLines(zqGameItem item)
     {
         int n = 0;
         for (int i = 0; i < item.iEnchantsCount; i++)
-            if ((item.iEnchantsBuffId is { } buffs && i < buffs.Length && buffs[i] != 255) || (item.iEnchantsNum is { } nums && i < nums.Length && nums[i] != 0)) n++;
+            if (IsRolled(item, i)) n++;
         return n;
     }
 
@@ -395,6 +418,8 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
             icon.SetInfo(id);
             icon.GameObject.SetActive(true);
             icon.GameObject.Transform.Find(P.CartMark)?.GameObject.SetActive(mall && id != 0);
+            // The cart's pieces are templates: only a worn piece shows its enchant stars.
+            SetEnchantsStar(icon.GameObject, mall ? null : Store?.getItem(id));
         }
         SetRedPointVisible();
     }

@@ -20,7 +20,7 @@ public static class FriendDump
         var mgr = zqFriendMgr.Instance;
         var wnd = FriendsModule.Window;
         JsonArray? Rows(IEnumerable<zqFriendInfo>? rows) => rows == null ? null : new JsonArray([.. rows.Where(r => r.GameObject.ActiveInHierarchy)
-            .Select(r => (JsonNode?)new JsonObject { ["id"] = r.id, ["name"] = Text(r.Transform, zqFriendInfo.NameLabel), ["path"] = UIDriver.PathOf(r.GameObject) })]);
+            .Select(r => (JsonNode?)new JsonObject { ["id"] = r.id, ["name"] = Engine.UI.UIMarkup.StripSymbols(Text(r.Transform, zqFriendInfo.NameLabel)), ["path"] = UIDriver.PathOf(r.GameObject) })]);
         return new JsonObject
         {
             ["friends"] = new JsonArray([.. mgr.GetFriends().Select(f => (JsonNode?)Friend(f))]),

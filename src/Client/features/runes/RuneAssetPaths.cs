@@ -60,7 +60,7 @@ public static class RuneAssetPaths
     public static string Slot(int slot) => slot < FirstSlot + BigSlots ? BigSlot + (slot - FirstSlot) : SmallSlot + (slot - FirstSlot - BigSlots);
 
     public static IEnumerable<string> IconParts(string at) =>
-        new[] { IconBg, IconPic, IconSelect, IconSuit, IconEquip, IconUp, IconRed, IconLocked }.Select(c => at + "/" + c)
+        new[] { IconBg, IconPic, IconSelect, IconSuit, IconEquip, IconUp, IconNew, IconRed, IconLocked }.Select(c => at + "/" + c)
             .Concat(Enumerable.Range(0, IconStars).Select(i => at + "/" + IconStar + i));
 
     public static readonly RoadAsset[] Windows =

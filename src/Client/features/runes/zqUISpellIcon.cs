@@ -47,7 +47,10 @@ public sealed class zqUISpellIcon : Behaviour
             pic.Enabled = t != null;
         }
         if (Part<UILabel>(IconUp) is { } up) up.Text = rune is { upLevel: > 0 } ? "+" + rune.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        Child(IconSuit)?.SetActive(t is { SuitID: > 0 });
+        ShowSuit(t);
+        if (Part<UILabel>(IconGrow) is { } grow) grow.Text = t == null ? string.Empty : t.IntExtra1.ToString(CultureInfo.InvariantCulture);
+        Child(IconGrow)?.SetActive(t != null);
+        Child(IconNew)?.SetActive(rune is { newFlag: true });
         Child(IconLocked)?.SetActive(rune is { isLock: true });
         ShowStars(t?.Quility ?? 0);
         SetSelected(false);
@@ -55,10 +58,19 @@ public sealed class zqUISpellIcon : Behaviour
         IsShowRedPoint();
     }
 
-    /// <summary>Which stars a quality shows and where: 16 apart, the row centred 32 to the right of the first place.</summary>
+    /// <summary>The suit mark: the suit's own sprite, its "2" form in the bag, the single panel and the melt list.</summary>
+    void ShowSuit(zqItemProperty? t)
+    {
+        var row = t is { SuitID: > 0 } ? zqConfDataMgr.Instance.GetSuit(t.SuitID) : null;
+        Child(IconSuit)?.SetActive(row != null);
+        if (row == null || Part<UISprite>(IconSuit) is not { } suit) return;
+        suit.SpriteName = zqConfDataMgr.TextCell(row, "SuitICON") + (m_iIconType is TypeBag or TypeSingle or TypeSale ? "2" : string.Empty);
+    }
+
+    /// <summary>Which stars a quality shows and where: 16 apart, the row centred 32 to the right of the first place; a quality outside 1 to 5 none.</summary>
     public static (int First, float[] X) StarPlaces(int quality)
     {
-        int q = Math.Clamp(quality, 0, IconStars);
+        int q = quality is >= 1 and <= IconStars ? quality : 0;
         int first = (6 - q) / 2;
         var xs = new float[q];
         for (int i = 0; i < q; i++) xs[i] = 32 - 8 * (q - 1) + 16 * i;

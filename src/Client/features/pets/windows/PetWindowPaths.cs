@@ -38,7 +38,7 @@ public static class PetWindowPaths
     public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoProButton = "btnPetPro", InfoPro = "PetCardInfo/" + InfoProButton;
     public const string CallList = "PetCardInfo/callList", CallCard = "PetCardInfo/callList/PetCallCard";
     public const string BagButton = "btnPetBag";
-    /// <summary>The list's training, equipment, star array and pet draw buttons (the star array's is the star feature's route).</summary>
+    /// <summary>The list's training, equipment, star array and pet draw buttons (the star array opens through the star feature's port).</summary>
     public const string TrainingButton = "btnPetTraining", EquipClick = "btnPetZBClick", StarArrayButton = "btnPetStarArray", DrawButton = "GetHunyinButton";
     /// <summary>The pet draw opens from the list once this level has a star.</summary>
     public const int DrawOpenLevel = 11051;

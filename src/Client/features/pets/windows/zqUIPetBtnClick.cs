@@ -127,6 +127,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
                 if (current.bIsCalled && zqPetProperty.IsValidId(current.uuPetDBID)) OpenGrowth(current.uuPetDBID, PetGrowPaths.EquipTab);
                 else Control?.ActivePetBigTipPnl(null, current.iTemplateID, 0, 1, 0, 0);
                 return;
+            case P.StarArrayButton: ClientLife.Current.Features.One<IStarArrayEntry>()?.OpenStarArray(name); return;
             case P.DrawButton:
                 // The pet draw opens once its level has a star; the list goes as its close button does.
                 if (zqWorldMapPath.GetLevelStar(P.DrawOpenLevel) < 1) return;
