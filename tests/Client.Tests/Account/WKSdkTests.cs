@@ -177,4 +177,21 @@ public sealed class WKSdkTests : IDisposable
         // 43 plain getters, the package address and the agreements': the platform's 45.
         Assert.Equal(43, Endpoints.Count);
     }
+    [Theory]
+    [InlineData("abcdef", 3, "abc")]
+    [InlineData("ab", 3, "ab")]
+    [InlineData(null, 3, null)]
+    public void A_text_is_cut_to_its_first_characters_only_when_longer(string? text, int len, string? cut) =>
+        Assert.Equal(cut, WelkinUtils.GetSubString(text, len));
+
+    [Fact]
+    public void A_map_is_written_as_its_pairs_in_order_and_the_absent_texts_as_empty()
+    {
+        Assert.Equal("a=1,b=2", WelkinUtils.DicToString(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }));
+        Assert.Equal(string.Empty, WelkinUtils.DicToString(null));
+        Assert.Equal((true, true, false), (WelkinUtils.IsStrEmpty(null), WelkinUtils.IsStrEmpty(""), WelkinUtils.IsStrEmpty("x")));
+        Assert.Equal(string.Empty, WelkinUtils.GetNotNullString(null));
+        Assert.Equal(WKClient.SystemName, WKClient.SystemVersion);
+        Assert.NotEqual(WKClient.UUID, WKClient.UUID);
+    }
 }

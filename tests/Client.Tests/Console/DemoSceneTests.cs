@@ -33,6 +33,15 @@ public sealed class DemoSceneTests : AppHost
         while (p.beatBackV > 0.001f && steps < 100) { p.PhysicsStep(0.02f); steps++; }
         Assert.Equal(10, steps);
         Assert.Equal(2.2f, p.Transform.Position.Z, 3);
+
+        // The slow-down is the game's setting: at half of it the same distance starts at √200.
+        ZQGlobal.beatBackA = 50f;
+        try
+        {
+            p.BeatBack(new Vector3(0, 0, 1), 2f);
+            Assert.Equal(MathF.Sqrt(200f), p.beatBackV, 4);
+        }
+        finally { ZQGlobal.beatBackA = 100f; }
     }
 
     [Fact]

@@ -129,4 +129,16 @@ public sealed class WordFilterTests : IDisposable
         Assert.Equal(1, MaskWord.IReplaceWord("外 ★挂！", out string masked));
         Assert.Equal("* ★*！", masked);
     }
+    [Theory]
+    [InlineData("{\"version\":\"1.2\",\"md5\":\"ab\"}", "md5", "ab", null)]
+    [InlineData("{\"data\":\"a\\nb\\\"c\\\\d\\te\\r\"}", "data", "a\nb\"c\\d\te\r", null)]
+    [InlineData("{\"md5\":\"ab\"}", "data", null, "GetJsonValue data Error.")]
+    [InlineData("{\"md5\":\"ab", "md5", null, "GetJsonValue md5 Parse Error.")]
+    [InlineData("{\"md5\":\"a\\x\"}", "md5", null, "GetJsonValue md5 Parse Error.")]
+    [InlineData("{\"md5\":\"a\\", "md5", null, "GetJsonValue md5 Parse Error.")]
+    public void A_json_value_is_read_with_its_escapes_or_refused_in_the_filter_s_words(string json, string name, string? value, string? error)
+    {
+        if (error == null) Assert.Equal(value, MaskWord.GetJsonValue(json, name));
+        else Assert.Equal(error, Assert.Throws<FormatException>(() => MaskWord.GetJsonValue(json, name)).Message);
+    }
 }

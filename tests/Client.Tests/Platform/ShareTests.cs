@@ -74,4 +74,31 @@ public sealed class ShareTests : AppHost
         Assert.False(WshareMgr.IsFileExistByPath(Path.Combine(DataDir, "none.png")));
         Assert.False(WShareInterface.IsReceivedShareCallback());
     }
+    [Theory]
+    [InlineData(WSharePlatformType.QZONE_PLATFORM, false)]
+    [InlineData(WSharePlatformType.WEIXIN_CIRCLE_PLATFORM, false)]
+    [InlineData(WSharePlatformType.QQ_PLATFORM, true)]
+    [InlineData(WSharePlatformType.WEIXIN_PLATFORM, true)]
+    public void The_system_share_goes_to_qq_and_wechat_chats_only(WSharePlatformType platform, bool sent)
+    {
+        WShareInterface.DoShareWithSystemPrimal(platform, new WShareSystemPrimalVideoMedia(), new WShareListener());
+        Assert.Equal(sent, WShareInterface.IsReceivedShareCallback());
+    }
+
+    [Theory]
+    [InlineData(WShareInterface.MaxContentBytes, false)]
+    [InlineData(WShareInterface.MaxContentBytes + 1, true)]
+    public void A_text_file_is_appended_to_up_to_its_cap_and_moved_aside_past_it(long size, bool rotated)
+    {
+        Directory.CreateDirectory(DataDir);
+        string path = Path.Combine(DataDir, "content.txt");
+        File.WriteAllBytes(path, new byte[size]);
+        File.WriteAllText(path + ".1", "older");
+        WShareInterface.GetInstance().WriteContent(path, "新");
+        Assert.Equal(rotated ? 3 : size + 3, new FileInfo(path).Length);
+        Assert.Equal(rotated ? size : 5, new FileInfo(path + ".1").Length);
+        File.Delete(path);
+        WShareInterface.GetInstance().WriteContent(path, "ab");
+        Assert.Equal("ab", File.ReadAllText(path));
+    }
 }

@@ -97,6 +97,31 @@ public sealed class AccountStandInTests : IDisposable
         Assert.Equal(after.Data["version"], Engine.PreferenceStore.Shared.GetString(WKConfig.KEY_AGREEMENT_VERSION_LOCAL));
     }
 
+    [Fact]
+    public void The_start_up_fetches_the_configuration_once_and_the_ticket_is_asked_through_the_flows()
+    {
+        var flows = WKFlowManager.Instance;
+        flows.agreeFlag = true;     // agreed earlier in this run: the start-up goes straight to the configuration
+        var first = Facade(cb => WKSDK.Instance.WInit("app-1", cb), "the start-up");
+        Assert.Equal((0, "初始化成功"), (first.Code, first.Message));
+        Assert.True(flows.initFlag);
+        int sent = WKNetworkManager.Instance.Sent.Count;
+        var second = Facade(cb => WKSDK.Instance.WInit("app-2", cb), "the second start-up");
+        Assert.Equal((0, "初始化成功"), (second.Code, second.Message));
+        Assert.Equal(sent, WKNetworkManager.Instance.Sent.Count);
+        Assert.Equal("app-1", WKConfig.APP_ID);
+
+        // Before any login the platform has no ticket to give: the refusal is passed on, never an empty success.
+        var none = Facade(cb => WKSDK.Instance.WGetTicket(cb), "a ticket before the login");
+        Assert.NotEqual(0, none.Code);
+        Assert.False(none.Data.ContainsKey("ticket"));
+        Assert.EndsWith("/v1/open/getticket2", WKNetworkManager.Instance.Sent[^1].Url, StringComparison.Ordinal);
+
+        var info = SmsLogin("+86-13955556666", SendCode("+86-13955556666"));
+        var ticket = Facade(cb => WKSDK.Instance.WGetTicket(cb), "a ticket after the login");
+        Assert.Equal((0, "获取ticket成功", info.ticket), (ticket.Code, ticket.Message, ticket.Data["ticket"]));
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData("", true)]

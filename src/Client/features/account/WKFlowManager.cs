@@ -66,6 +66,7 @@ public sealed class WKFlowManager
                 callback(WScnConstants.ERROR_INIT_FAILED, e.msg, null);
                 return;
             }
+            Debug.Log(e.code + " " + e.msg + " " + conf);
             WKConfig.MEM_DEVICE_ID_SERVER = conf.new_device_id_server;
             WKConfig.LOGO_URL = conf.brand_logo;
             WKConfig.LOGIN_TYPES = conf.login_button?.Take(8).ToList() ?? new();
@@ -92,6 +93,21 @@ public sealed class WKFlowManager
                 () => { agreeFlag = false; callback((int)e.code, e.msg, null); });
         });
     }
+
+    /// <summary>The login area and group chosen for this account; the reply is only logged.</summary>
+    public void WSetLoginArea(string areaId, string groupId) =>
+        WKServerApi.SetLoginArea(areaId, groupId, WKLoginLocalData.UserId, (e, _) => { if (e.code != 0) Debug.LogWarning("login area: " + e.code + " " + e.msg); });
+
+    /// <summary>A fresh ticket for the app and the chosen area; a failed request passes its own code and message on (an empty ticket is no success).</summary>
+    public void WGetTicket(WCallback callback) =>
+        WKServerApi.GetTickt((e, r) =>
+        {
+            if (e.code != 0 || string.IsNullOrEmpty(r.ticket)) callback(e.code != 0 ? (int)e.code : WScnConstants.ERROR_SERVER_RETURN, e.msg, null);
+            else callback(0, "获取ticket成功", new() { ["ticket"] = r.ticket });
+        });
+
+    /// <summary>The flows hold nothing a logout must end: the facade's logout goes to the login controller.</summary>
+    public void WLogout(WCallback callback) { }
 
     /// <summary>The areas of the account platform, with the request's code and message.</summary>
     public void WGetAreas(WCallback<List<WKAreaInfoDetail>> callback) =>

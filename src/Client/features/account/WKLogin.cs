@@ -873,18 +873,13 @@ public sealed class WKSDK : WKSDKApi
 
     public override void WSetLoginArea(string areaId, string groupId)
     {
-        WKServerApi.SetLoginArea(areaId, groupId, WKLoginLocalData.UserId, (e, _) => { if (e.code != 0) Debug.LogWarning("login area: " + e.code + " " + e.msg); });
+        WKFlowManager.Instance.WSetLoginArea(areaId, groupId);
         Report("WSetLoginArea");
     }
 
-    /// <summary>The ticket; a failed request passes its own code and message on (an empty ticket is no success).</summary>
     public new void WGetTicket(WCallback callback)
     {
-        WKServerApi.GetTickt((e, r) =>
-        {
-            if (e.code != 0 || r.ticket.Length == 0) callback(e.code != 0 ? (int)e.code : WScnConstants.ERROR_SERVER_RETURN, e.msg, null);
-            else callback(0, "获取ticket成功", new() { ["ticket"] = r.ticket });
-        });
+        WKFlowManager.Instance.WGetTicket(callback);
         Report("WGetTicket");
     }
 }

@@ -18,6 +18,17 @@ public static class WelkinUtils
         return null;
     }
 
+    /// <summary>The first <paramref name="len"/> characters of a longer text; a shorter (or absent) one as it is.</summary>
+    public static string? GetSubString(string? originStr, int len) => originStr != null && originStr.Length > len ? originStr[..Math.Max(0, len)] : originStr;
+
+    public static bool IsStrEmpty(string? strIn) => string.IsNullOrEmpty(strIn);
+
+    public static string GetNotNullString(string? strIn) => strIn ?? string.Empty;
+
+    /// <summary>Every entry as key=value, joined by ",", in the map's order; empty for no map.</summary>
+    public static string DicToString(IEnumerable<KeyValuePair<string, string>>? info) =>
+        info == null ? string.Empty : string.Join(",", info.Select(p => p.Key + "=" + p.Value));
+
     public static void SetText(GameObject? go, string text)
     {
         if (go?.GetComponent<UILabel>() is { } l) l.Text = text;

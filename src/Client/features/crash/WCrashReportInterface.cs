@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace ZQ;
 
 /// <summary>The crash kit's facade: the level's set-up calls and the rest of the game reach the agent only through it.</summary>
@@ -42,4 +44,8 @@ public sealed class WCrashReportInterface : IWCrashReportInterface
     }
     public static void SetMonitorLag(bool on) => CheckLagObj.MonitorLag = on;
     public static void SetLagCallback(CheckLagObj.LagInfoCallback cb) => CheckLagObj.AddLagHappened(cb);
+    public static void OnLogCallbackHandler(string condition, string stackTrace, LogType type) => A.OnLogCallbackHandler(condition, stackTrace, type);
+    public static void OnLogCallbackHandlerWithBugly(string condition, string stackTrace, LogType type) => A.OnLogCallbackHandlerWithBugly(condition, stackTrace, type);
+    public static void ReleaseExceptionHandler() => A.ReleaseExceptionHandler();
+    public static void SetNativeLoggerFlag(bool on) => A.SetNativeLoggerFlag(on);
 }

@@ -239,6 +239,19 @@ public sealed partial class ZqgCrashDumpAgent
 
     void OnEngineLog(string condition, string stackTrace, LogType type) => OnLogCallbackHandler(condition, stackTrace, type);
 
+    /// <summary>Lets the native crash handler go (with the native engine on).</summary>
+    public void ReleaseExceptionHandler()
+    {
+        if (NativeOn) WCrashReportNative.WCrashReport_ReleaseExceptionHandler();
+    }
+
+    /// <summary>The native library's own crash log, whatever the native switch; a machine without the library has none to set.</summary>
+    public void SetNativeLoggerFlag(bool on)
+    {
+        if (NativeAvailable) WCrashReportNative.WCrashReport_SetNativeCrashLogFlag(on);
+        else _logger.LogDebug("SetNativeLoggerFlag", "no native crash library: the flag {0} is not passed", on);
+    }
+
     void OnProcessExit(object? sender, EventArgs e) => _logger.FlushOnce();
 
     /// <summary>A task whose fault nobody read: reported as an exception, then marked observed so the process goes on.</summary>
@@ -370,6 +383,11 @@ public sealed partial class ZqgCrashDumpAgent
 
     /// <summary>The command interpreter of the phone kit's tools is not on this desktop.</summary>
     public static string Execute(string? command, int seconds) => string.Empty;
+
+    /// <summary>The system log capture into "zqgSyslog.log": it needs the phone kit's command interpreter, so here it ends at once with its reason.</summary>
+    public void _GetSysLogcat() => _logger.LogError("_GetSysLogcat", "no command interpreter for \"adb logcat -d\" on this machine; nothing captured");
+
+    public static string _GenerateGUID() => Guid.NewGuid().ToString("D");
 
     // ---- the log hook ----
 

@@ -35,4 +35,6 @@ public sealed class ShareState
     public int Captures;
     /// <summary>The share service's last outcome, until the next share clears it.</summary>
     public volatile WShareInterface.ShareCallbackResult? ShareResult;
+    /// <summary>The packaged submit-data configuration, once read.</summary>
+    public string SubmitConfig = string.Empty;
 }

@@ -19,6 +19,15 @@ public abstract class IWShareBaseListener
     public abstract void onCancel(WSharePlatformType platform);
 }
 
+/// <summary>The share service's screen-recording listener; the game implements none.</summary>
+public abstract class IWShareRecordListener
+{
+    public abstract void onStartRecordSuccess();
+    public abstract void onStartRecordFailed(string msg);
+    public abstract void onEndRecordSuccess(string videoPath);
+    public abstract void onEndRecordFailed(string msg);
+}
+
 /// <summary>What is shared; the game shares pictures only.</summary>
 public class WShareBaseMedia
 {
@@ -153,6 +162,82 @@ public sealed class WShareInterface
 
     public static void SetSceneName(string name) => NotHere("setSceneName " + name);
     public static void InitChannelShareEnv(string url) => NotHere("initChannelShareEnv " + url);
+    public static void SetWXAppID(string id) => NotHere("setWXAppID");
+    public static void SetQQAppID(string id) => NotHere("setQQAppID");
+    public static void SetSinaWBAppKey(string key) => NotHere("setSinaWBAppKey");
+    public static void IntentToShare(string sceneName) => NotHere("intentToShare " + sceneName);
+    public static void SetAppVersion(string version) => NotHere("setAppVersion " + version);
+    public static void AddCustomFieldToDataCode(string dataCode, string field) => NotHere("AddCustomFieldToDataCode " + dataCode + " " + field);
+    public static void SetCustomDataValue(string field, string value) => NotHere("setCustomDataValue " + field);
+    public static void SetPlatformSupportOptions(int options) => NotHere("setPlatformSupportOptions " + options.ToString(CultureInfo.InvariantCulture));
+    public static void InitRecordService() => NotHere("initRecordService");
+    public static void StopRecord() => NotHere("stopRecord");
+    public static void GetRecordStatus() => NotHere("getRecordStatus");
+
+    /// <summary>Recording needs the service: the desktop answers the listener that it could not start.</summary>
+    public static void StartRecord(IWShareRecordListener? listener)
+    {
+        NotHere("startRecord");
+        listener?.onStartRecordFailed(NoServiceText);
+    }
+
+    /// <summary>Ends a recording and shares it: without the service nothing was recorded, so the share fails.</summary>
+    public static void StopRecordAndShare(IWShareBaseListener? listener)
+    {
+        NotHere("stopRecordAndShare");
+        OnError(WSharePlatformType.SDK_CHOOSE_PLATFORM, NoServiceText, listener);
+    }
+
+    /// <summary>The packaged submit-data configuration passed to the service; an empty text means the built-in one, and without that nothing is passed.</summary>
+    public static void InitSubmitDataConfig(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) text = SubmitConfigResource();
+        if (string.IsNullOrEmpty(text)) return;
+        NotHere("initSubmitDataConfig");
+    }
+
+    /// <summary>The packaged configuration read into <see cref="m_strSubmitConifgBuf"/>: true when it holds text, false when it cannot be read.</summary>
+    public static bool LoadConfWWW()
+    {
+        if (SubmitConfigResource() is not { } text) return false;
+        m_strSubmitConifgBuf = text;
+        return text.Length > 0;
+    }
+
+    public static string m_strSubmitConifgBuf
+    {
+        get => ShareModule.State.SubmitConfig;
+        set => ShareModule.State.SubmitConfig = value;
+    }
+
+    static string? SubmitConfigResource()
+    {
+        try
+        {
+            var path = Path.Combine(Engine.Paths.BuiltinResourcesPath, "submit_data_config.txt");
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Largest text file <see cref="WriteContent"/> appends to before it starts a new one.</summary>
+    public const long MaxContentBytes = 10_240_000;
+
+    /// <summary>Appends to a text file; one past <see cref="MaxContentBytes"/> moves to path + ".1" (replacing that) and a new file starts.</summary>
+    public void WriteContent(string path, string text)
+    {
+        var utf8 = new UTF8Encoding(false);
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > MaxContentBytes)
+        {
+            string old = path + ".1";
+            if (File.Exists(old)) File.Delete(old);
+            File.Move(path, old);
+            File.WriteAllText(path, text, utf8);
+        }
+        else if (info.Exists) File.AppendAllText(path, text, utf8);
+        else File.WriteAllText(path, text, utf8);
+    }
 
     public static bool IsReceivedShareCallback() => m_shareResult != null;
     public static ShareCallbackResult? GetShareResult() => m_shareResult;
@@ -174,7 +259,8 @@ public sealed class WShareInterface
     {
         m_shareResult = null;
         if (listener != null) PrepareChecker();
-        if (platform is < WSharePlatformType.WEIXIN_PLATFORM or > WSharePlatformType.SDK_CHOOSE_PLATFORM) return;
+        // The system's share sheet knows QQ and WeChat chats only.
+        if (platform is not (WSharePlatformType.QQ_PLATFORM or WSharePlatformType.WEIXIN_PLATFORM)) return;
         NotHere("doShareWithSystemPrimal " + media?.getMediaName());
         OnError(platform, NoServiceText, listener);
     }

@@ -85,15 +85,15 @@ public sealed class WKLoadImageManager
         DownloadImage(url, (ok, tex) =>
         {
             if (!ok || tex == null) return;
-            if (!Deliver(url, tex, loadEnd)) imageDic[url] = tex;
+            Deliver(url, tex, loadEnd);
             Save2LocalPath(url, tex);
         });
 
-    /// <summary>Hands the texture on; the first to finish fills the memory cache (false when it was there already).</summary>
-    bool Deliver(string url, Texture2D tex, Action<Texture2D> loadEnd)
+    /// <summary>Hands the texture on; the first load to finish fills the memory cache.</summary>
+    void Deliver(string url, Texture2D tex, Action<Texture2D> loadEnd)
     {
         loadEnd(tex);
-        return !imageDic.TryAdd(url, tex);
+        imageDic.TryAdd(url, tex);
     }
 
     public void DownloadImage(string url, Action<bool, Texture2D?> downloadEnd)

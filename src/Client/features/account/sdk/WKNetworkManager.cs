@@ -57,7 +57,7 @@ public sealed class WKNetworkManager
     /// <summary>The requests sent in this life, as they went (the headers as sent; tests read them).</summary>
     public readonly List<WKHttpRequest> Sent = new();
 
-    public static string DeviceId => Device.UniqueIdentifier;
+    public static string DeviceId => WKClient.DeviceId;
 
     // ---- bodies and signature ----
 
@@ -113,10 +113,10 @@ public sealed class WKNetworkManager
         Add("X-AREA", WelkinSDK.WKConfig.AREA_ID);
         if (!string.IsNullOrEmpty(WelkinSDK.WKConfig.GROUP_ID)) Add("X-GROUPID", WelkinSDK.WKConfig.GROUP_ID);
         Add("X-FLOW-ID", WKNetworkingConfig.FLOW_ID);
-        Add("X-APP-VERSION", Application.Version);
+        Add("X-APP-VERSION", WKClient.AppVersion);
         Add("X-TOKEN", WKShakeHand.Instance.Token);
         Add("X-APP-ID", WKNetworkingConfig.APP_ID);
-        Add("X-SYSTEM-VERSION", Device.OperatingSystem);
+        Add("X-SYSTEM-VERSION", WKClient.SystemVersion);
         Add("X-SDK-VERSION", WelkinSDK.WKConfig.WK_VERSION);
         Add("X-DEVICEID", DeviceId);
         Add("X-CHANNEL", "android");
@@ -322,4 +322,15 @@ public sealed class WKNetworkManager
 public static class WKClient
 {
     public const string IDFA = "00000000-0000-0000-0000-000000000000";
+
+    public static string DeviceId => Device.UniqueIdentifier;
+    public static string DeviceName => Environment.MachineName;
+    public static string DeviceModel => Device.Model;
+    public static string SystemName => Device.OperatingSystem;
+    /// <summary>The same text as <see cref="SystemName"/>: the engine tells the system as one text.</summary>
+    public static string SystemVersion => Device.OperatingSystem;
+    public static string AppVersion => Application.Version;
+    public static string AppName => ZQ.BundleGlobal.AppVersion.GetValueOrDefault("appName") ?? string.Empty;
+    public static string BundleId => ZQ.BundleGlobal.AppVersion.GetValueOrDefault("BundleIdentifier") ?? string.Empty;
+    public static string UUID => Guid.NewGuid().ToString();
 }

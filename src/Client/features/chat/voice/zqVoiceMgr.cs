@@ -174,12 +174,15 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
         else if (msg.channelType == (byte)CT.CHAT_TYPE_WORLD) state.sendTime_World = now;
         else if (msg.channelType == (byte)CT.CHAT_TYPE_KEFU)
         {
-            // Customer service hears the recording's address and its words in its own mark-up.
-            string text = KefuVoiceText(msg.m_VoiceURL, msg.txt);
-            Debug.Log("send voice  :" + text);
-            ChatModule.Kefu?.SendHttPMsg(text);
+            string kefu = KefuText(msg);
+            Debug.Log("send voice  :" + kefu);
+            ChatModule.Kefu?.SendHttPMsg(kefu);
         }
     }
+
+    /// <summary>A voice line as customer service reads it: the stored file's address and the recognised words.</summary>
+    public static string KefuText(zqChatInfo msg) =>
+        KefuVoiceText(zqChatMsg.VoiceData(msg.m_ChatUserData, out _, out string u) ? u : string.Empty, msg.txt);
 
     /// <summary>A voice line as customer service reads it: the file's address and the recognised words.</summary>
     public static string KefuVoiceText(string url, string words) => "[speechLink]" + url + "[/speechLink][speechWord]" + words + "[/speechWord]";

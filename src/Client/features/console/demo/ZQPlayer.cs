@@ -11,8 +11,8 @@ namespace ZQ;
 public sealed class ZQPlayer : Behaviour
 {
     public const string HpBarPath = "Vestrandi/HPUI";
-    /// <summary>The knock-back's deceleration per second.</summary>
-    public const float beatBackA = 100f;
+    /// <summary>The knock-back's deceleration per second, the game's own setting.</summary>
+    static float beatBackA => ZQGlobal.beatBackA;
 
     public Vector3 initDir = Vector3.UnitZ;
     public Vector3 currentDir, lastFaceDir, currentFaceDir;

@@ -43,7 +43,7 @@ public sealed class ExampleMaskWord : Behaviour
     {
         var w = Stopwatch.StartNew();
         string file = Paths.PersistentDataPath + "/" + zqMaskWordMgr.DictFileName;
-        int res = MaskWord.IInit(SpecialChars, file, TestDictUrl, true);
+        int res = MaskWord.IInit(SpecialChars, file, TestDictUrl, true, zqMaskWordMgr.HttpFetch());
         var sb = new StringBuilder();
         if (res < 1) sb.Append("Init Failed.\n");
         else sb.Append(file).Append('\n').Append("Init Success.\n").Append(Hex(res)).Append('\n');

@@ -100,10 +100,7 @@ public static class MaskWord
         lock (dicID2SS) dicID2SS.Clear();
         try
         {
-            var d = JsonSerializer.Deserialize<DictInfo>(Encoding.UTF8.GetString(File.ReadAllBytes(std_dict_file))) ?? throw new InvalidDataException("no document");
-            var ss = new StringSearch(Split(d.data, '\n'));
-            dictInfo = d;
-            string_search = ss;
+            InitFromDictInfo(JsonSerializer.Deserialize<DictInfo>(Encoding.UTF8.GetString(File.ReadAllBytes(std_dict_file))) ?? throw new InvalidDataException("no document"));
             SetRes(kOK);
         }
         catch (Exception)
@@ -114,13 +111,19 @@ public static class MaskWord
         init_str_info = IGetInitRes() == kOK ? "Read Local Dict OK.\n" : "Read Local Dict Error.\n";
     }
 
+    /// <summary>Splits the document's words and builds the standard automaton from them.</summary>
+    static void InitFromDictInfo(DictInfo d)
+    {
+        var ss = new StringSearch(Split(d.data ?? string.Empty, '\n'));
+        dictInfo = d;
+        string_search = ss;
+    }
+
     static void InitFromDefaultDict()
     {
         try
         {
-            var d = JsonSerializer.Deserialize<DictInfo>(Encoding.UTF8.GetString(default_dict)) ?? new DictInfo();
-            dictInfo = d;
-            string_search = new StringSearch(Split(d.data, '\n'));
+            InitFromDictInfo(JsonSerializer.Deserialize<DictInfo>(Encoding.UTF8.GetString(default_dict)) ?? new DictInfo());
         }
         catch (Exception e)
         {
@@ -134,23 +137,14 @@ public static class MaskWord
     {
         try
         {
-            string md5Text = GetHttpContent(dictURL + "/md5", fetch);
-            var md5 = JsonSerializer.Deserialize<Md5Info>(md5Text) ?? throw new InvalidDataException("empty md5 document");
-            string mine = Md5Hex(dictInfo?.data ?? string.Empty);
-            if (string.Equals(mine, md5.md5, StringComparison.OrdinalIgnoreCase) && IGetInitRes() != kLocalDictError)
+            if (IsStandardDicNewest(dictURL, fetch) && IGetInitRes() != kLocalDictError)
             {
                 init_str_info += "In Memory Dict is New.\n";
                 SetRes(kOK);
                 return;
             }
             init_str_info += "Local Dict is Old.\n";
-            string data = GetHttpContent(dictURL + "/data", fetch);
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(std_dict_file) ?? ".");
-                File.WriteAllText(std_dict_file, data, new UTF8Encoding(false));
-            }
-            catch (Exception) { }
+            DownloadNewestStdDict(dictURL, fetch);
         }
         catch (Exception e)
         {
@@ -159,11 +153,59 @@ public static class MaskWord
         }
     }
 
+    /// <summary>Whether the endpoint's md5 document names the digest of the dictionary in memory; a fetch or parse failure throws.</summary>
+    static bool IsStandardDicNewest(string dictURL, Func<string, string?>? fetch)
+    {
+        var md5 = JsonSerializer.Deserialize<Md5Info>(GetHttpContent(dictURL + "/md5", fetch)) ?? throw new InvalidDataException("empty md5 document");
+        return string.Equals(Md5Hex(dictInfo?.data ?? string.Empty), md5.md5, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Stores the endpoint's dictionary as the local file for the next load; a failed write is let be.</summary>
+    static void DownloadNewestStdDict(string dictURL, Func<string, string?>? fetch)
+    {
+        string data = GetHttpContent(dictURL + "/data", fetch);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(std_dict_file) ?? ".");
+            File.WriteAllText(std_dict_file, data, new UTF8Encoding(false));
+        }
+        catch (Exception) { }
+    }
+
     /// <summary>One GET of the whole body as text, within <see cref="FetchTimeoutMs"/>; a failure throws.</summary>
     static string GetHttpContent(string url, Func<string, string?>? fetch)
     {
         if (fetch != null) return fetch(url) ?? throw new IOException("no answer from " + url);
         throw new IOException("no transport for " + url);
+    }
+
+    /// <summary>
+    /// The string value of the first <paramref name="name"/> in a JSON text, its quote, backslash,
+    /// line and tab escapes resolved; a missing name or a bad value throws.
+    /// </summary>
+    public static string GetJsonValue(string json, string name)
+    {
+        string key = name + "\":\"";
+        int at = (json ?? string.Empty).IndexOf(key, StringComparison.Ordinal);
+        if (at < 0) throw new FormatException("GetJsonValue " + name + " Error.");
+        var sb = new StringBuilder();
+        for (int i = at + key.Length; i < json!.Length; i++)
+        {
+            char c = json[i];
+            if (c == '"') return sb.ToString();
+            if (c != '\\') { sb.Append(c); continue; }
+            if (++i >= json.Length) break;
+            sb.Append(json[i] switch
+            {
+                '"' => '"',
+                '\\' => '\\',
+                'n' => '\n',
+                'r' => '\r',
+                't' => '\t',
+                _ => throw new FormatException("GetJsonValue " + name + " Parse Error."),
+            });
+        }
+        throw new FormatException("GetJsonValue " + name + " Parse Error.");
     }
 
     public static int ICreateSelfDict(int id, string selfDictWords)

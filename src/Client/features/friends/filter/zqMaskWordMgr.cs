@@ -21,8 +21,14 @@ public static class zqMaskWordMgr
     public static void TInit(string[] words)
     {
         MaskWord.default_dict = MaskWord.DictDocument(words);
+        MaskWord.IInit(SpecialChars, Paths.PersistentDataPath + "/" + DictFileName, DictUrl, true, HttpFetch());
+    }
+
+    /// <summary>The dictionary fetch over the client's HTTP transport, run on the filter's worker.</summary>
+    public static Func<string, string?> HttpFetch()
+    {
         var http = ClientServices.Current.Http;
-        MaskWord.IInit(SpecialChars, Paths.PersistentDataPath + "/" + DictFileName, DictUrl, true, url => Fetch(http, url));
+        return url => Fetch(http, url);
     }
 
     static string? Fetch(IHttpTransport http, string url)
