@@ -52,12 +52,6 @@ public interface IGuideSteps
     Vector3 TargetPosition { get; }
 }
 
-/// <summary>A shared run of the Lubin war: whether the hero leads it (he places its monsters).</summary>
-public interface ILubinRun
-{
-    bool HeroLeads { get; }
-}
-
 /// <summary>The parts of the level of this life.</summary>
 public static class LevelParts
 {
