@@ -395,16 +395,19 @@ public sealed class FightHudTeamTests : FightHudTest
     }
 
     /// <summary>
-    /// The fox's drug (cooldown 30 s) used that many seconds before the fight: the button starts
-    /// cooling down for the rest, none once the cooldown has passed or without a use.
+    /// The fox's drug (cooldown 30 s) used that many seconds before a team dungeon's fight: the
+    /// button starts cooling down for the rest, none once the cooldown has passed or without a use.
+    /// A level played alone starts it afresh (the start's cooldown reset spares it only in the
+    /// multiplayer levels).
     /// </summary>
     [Theory]
-    [InlineData(5, 25f)]
-    [InlineData(0, 30f)]
-    [InlineData(29, 1f)]
-    [InlineData(30, 0f)]
-    [InlineData(-1, 0f)]
-    public void A_drug_used_before_the_fight_cools_down_for_what_is_left_of_its_cooldown(int secondsAgo, float expected)
+    [InlineData(5, 25f, LT.PVE)]
+    [InlineData(0, 30f, LT.PVE)]
+    [InlineData(29, 1f, LT.PVE)]
+    [InlineData(30, 0f, LT.PVE)]
+    [InlineData(-1, 0f, LT.PVE)]
+    [InlineData(5, 0f, LT.Fight)]
+    public void A_drug_used_before_the_fight_cools_down_for_what_is_left_of_its_cooldown(int secondsAgo, float expected, LT type)
     {
         const int fox = LocalServer.Items.ItemCatalogue.FoxDrug;
         Assert.Equal(30, zqConfDataMgr.Instance.GetItemById(fox)!.CoolDownTime);
@@ -417,7 +420,7 @@ public sealed class FightHudTeamTests : FightHudTest
         const ulong serverMs = 1_800_000_000_000;
         zqGlobalDatabase.Instance!.ServerBeginTime = serverMs;
         Features.LastDrugUse = secondsAgo < 0 ? 0 : serverMs / 1000 - (ulong)secondsAgo;
-        Enter(LT.Fight);
+        Enter(type);
         var button = Comp<zqPetDrugSkillShortCutIcon>(DrugButton);
         Assert.Equal(expected, button.maxCd);
         Assert.Equal("2", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);

@@ -141,20 +141,20 @@ public sealed class CommonShopGateTests : ClockedGateTest
         Assert.Equal(1, SlotOf(await TowerShop(gate), ItemCatalogue.RubyGem).m_Bought);
     }
 
-    public static TheoryData<string, int, int, byte, string> Refusals => new()
+    public static TheoryData<string, int, int, byte> Refusals => new()
     {
-        { "bought out", ItemCatalogue.RubyGem, 1, GateServer.ShopLimit, GateServer.TextShopLimit },
-        { "gold short", ItemCatalogue.UpStone, 1, GateServer.ShopNoMoney, GateServer.TextNoGold },
-        { "tower coins short", ItemCatalogue.Fragment, 1, GateServer.ShopCondition, GateServer.TextShopTowerCoins },
-        { "count 0", ItemCatalogue.Potion, 0, GateServer.ShopFailed, GateServer.TextShopCount },
-        { "count 1000", ItemCatalogue.Potion, 1000, GateServer.ShopFailed, GateServer.TextShopCount },
-        { "two of a limited slot", ItemCatalogue.Fragment, 2, GateServer.ShopFailed, GateServer.TextShopCount },
-        { "another goods in the slot", -1, 1, GateServer.ShopFailed, GateServer.TextShopChanged },
+        { "bought out", ItemCatalogue.RubyGem, 1, GateServer.ShopLimit },
+        { "gold short", ItemCatalogue.UpStone, 1, GateServer.ShopNoMoney },
+        { "tower coins short", ItemCatalogue.Fragment, 1, GateServer.ShopCondition },
+        { "count 0", ItemCatalogue.Potion, 0, GateServer.ShopFailed },
+        { "count 1000", ItemCatalogue.Potion, 1000, GateServer.ShopFailed },
+        { "two of a limited slot", ItemCatalogue.Fragment, 2, GateServer.ShopFailed },
+        { "another goods in the slot", -1, 1, GateServer.ShopFailed },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task A_refused_purchase_answers_its_line_and_result_and_writes_nothing(string why, int item, int count, byte result, string text)
+    public async Task A_refused_purchase_answers_its_result_alone_and_writes_nothing(string why, int item, int count, byte result)
     {
         var (gate, role) = await Enter("refused" + why.Length);
         var shop = await TowerShop(gate);
@@ -167,9 +167,10 @@ public sealed class CommonShopGateTests : ClockedGateTest
         int uid = item < 0 ? SlotOf(shop, ItemCatalogue.UpStone).m_UID : slot.m_UID;
         string before = State(role, 7);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 7, m_UID = uid, m_Pos = slot.m_Pos, m_Count = count, m_ExtraData = 2 });
-        var answer = await Answer(gate, 2);
-        Assert.Equal(text, Line(answer[0]));
-        var ack = Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[1]);
+        // The client tells each of these results in its own box: no line of the gate's goes over it.
+        var answer = await Answer(gate, 1);
+        var ack = Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[0]);
+        Assert.True(GateServer.ClientTellsShopResult(7, result, -1), why);
         Assert.Equal((7, result, uid, slot.m_Pos, 2), (ack.m_ShopType, ack.m_Result, ack.m_UID, ack.m_Pos, ack.m_ExtraData));
         Assert.Equal(before, State(role, 7));
     }
@@ -184,9 +185,7 @@ public sealed class CommonShopGateTests : ClockedGateTest
         var slot = goods.m_SecretItems[0]!;
         string before = State(role, 0);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 0, m_UID = slot.m_UID, m_Pos = slot.m_Pos, m_Count = 1 });
-        var answer = await Answer(gate, 2);
-        Assert.Equal(GateServer.TextShopClosed, Line(answer[0]));
-        Assert.Equal(GateServer.ShopFailed, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(answer[1]).m_Result);
+        Assert.Equal(GateServer.ShopFailed, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(Assert.Single(await Answer(gate, 1))).m_Result);
         Assert.Equal(before, State(role, 0));
     }
 
@@ -235,9 +234,8 @@ public sealed class CommonShopGateTests : ClockedGateTest
         var jade = SlotOf(shop, ItemCatalogue.JadeGem);
         string before = State(role, 30);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = 30, m_UID = jade.m_UID, m_Pos = jade.m_Pos, m_Count = 1 });
-        var refused = await Answer(gate, 2);
-        Assert.Equal(GateServer.TextShopWarCoins, Line(refused[0]));
-        Assert.Equal(GateServer.ShopCondition, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(refused[1]).m_Result);
+        var refused = await Answer(gate, 1);
+        Assert.Equal(GateServer.ShopCondition, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(refused[0]).m_Result);
         Assert.Equal((before, 80), (State(role, 30), Store.CountItem(role, coin)));
     }
 }

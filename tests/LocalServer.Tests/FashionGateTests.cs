@@ -31,8 +31,8 @@ public sealed class FashionGateTests : ItemGateTest
 
         string before = Items(role);
         gate.Send(new CS_COMMON_SHOP_BUY_REQ { m_ShopType = CommonShopCatalogue.FashionShop, m_UID = wing.m_UID, m_Pos = wing.m_Pos, m_Count = 1 });
-        var refused = await Answer(gate, 2);
-        Assert.Equal(GateServer.ShopCondition, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(refused[1]).m_Result);
+        // The result alone: the client's box says "时装碎片不足，无法购买！" for a fragment piece.
+        Assert.Equal(GateServer.ShopCondition, Assert.IsType<SC_COMMON_SHOP_BUY_ACK>(Assert.Single(await Answer(gate, 1))).m_Result);
         Assert.Equal(before, Items(role));
     }
 

@@ -87,8 +87,7 @@ public sealed class GuildShopGateTests : GateTest
         var slot = SlotOf(await Goods(p), ItemCatalogue.Potion);
         string before = State(p.Role);
         p.Send(Buy(slot));
-        var line = await p.Next<SC_ERROR_NTF>();
-        Assert.Equal(GateServer.TextShopContribution, Encoding.UTF8.GetString(line.m_Data.m_Error).TrimEnd((char)0));
+        // The result alone: the client's box says "贡献度不足，无法兑换！" for it.
         Assert.Equal(GateServer.ShopCondition, (await p.Next<SC_COMMON_SHOP_BUY_ACK>()).m_Result);
         Assert.Equal(before, State(p.Role));
     }
@@ -99,8 +98,6 @@ public sealed class GuildShopGateTests : GateTest
         using var p = await WirePlayer.EnterAsync(_server, "gs-none", "散客");
         var slot = SlotOf(await Goods(p), ItemCatalogue.Potion);
         p.Send(Buy(slot));
-        var line = await p.Next<SC_ERROR_NTF>();
-        Assert.Equal(GateServer.TextShopNoGuild, Encoding.UTF8.GetString(line.m_Data.m_Error).TrimEnd((char)0));
         Assert.Equal(GateServer.ShopCondition, (await p.Next<SC_COMMON_SHOP_BUY_ACK>()).m_Result);
         Assert.Null(Store.GetMembership(p.Role));
         Assert.All(Store.GetShopStock(p.Role, CommonShopCatalogue.GuildShop).Slots, s => Assert.Equal(0, s.Bought));

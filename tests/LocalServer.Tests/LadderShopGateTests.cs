@@ -59,8 +59,7 @@ public sealed class LadderShopGateTests : GateTest
         Assert.Equal(0, Store.Worship(p.Role, 1, 0, 0, good.CostNum - 1));
         string before = State(p.Role);
         p.Send(Buy(slot));
-        var line = await p.Next<SC_ERROR_NTF>();
-        Assert.Equal(GateServer.TextShopHonour, Encoding.UTF8.GetString(line.m_Data.m_Error).TrimEnd((char)0));
+        // The result alone: the client's box says "荣誉币不足，无法兑换！" for it.
         Assert.Equal(GateServer.ShopCondition, (await p.Next<SC_COMMON_SHOP_BUY_ACK>()).m_Result);
         Assert.Equal(before, State(p.Role));
     }

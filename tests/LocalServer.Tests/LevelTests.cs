@@ -379,9 +379,11 @@ public sealed partial class LevelTests : GateTest
         var (gate, role, _, _) = await EnterAsync("pia", "皮娅");
         using (gate)
         {
+            // A pet loaded with no level to appear in (its owner back from a shared fight) is dropped
+            // without a word: the first answer after it is the level start's, not a box.
             gate.Send(Pets(role, 1));
-            Assert.Contains("宠物出场无效", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
-            await StartAsync(gate, 11011);
+            var start = await StartAsync(gate, 11011);
+            Assert.Equal(0u, start.m_Result);
             gate.Send(Pets(role, 4));
             Assert.Contains("宠物出场无效", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
             gate.Send(Pets(role + 1, 1));

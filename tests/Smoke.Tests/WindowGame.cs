@@ -72,6 +72,8 @@ public sealed class WindowGame : IDisposable
     public readonly List<string> Steps = new();
     readonly HashSet<string> _held = new();
     bool _buttonHeld;
+    /// <summary>The layout faults of every window this road's dumps showed.</summary>
+    public readonly LayoutSweep Layout = new();
 
     /// <param name="shots">Folder beside the test assembly for the pictures and the game's log.</param>
     /// <param name="keepPrefix">With ZQ_SCREENSHOTS set to a folder, the pictures are also kept there under this prefix.</param>
@@ -108,6 +110,7 @@ public sealed class WindowGame : IDisposable
         _game?.Dispose();
         _server?.Dispose();
         _dumped?.Dispose();
+        Layout.Write(_shots, Path.GetFileName(_shots) + (_keepPrefix is { } k ? "/" + k.TrimEnd('-') : ""));
         if (!_screenShared) _screen?.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -340,7 +343,11 @@ public sealed class WindowGame : IDisposable
             var at = File.GetLastWriteTimeUtc(DumpFile);
             if (_last != null && at == _lastWrite) return _last;
             if (!File.Exists(DumpFile)) return _last;
-            if (JsonNode.Parse(File.ReadAllText(DumpFile)) is JsonObject d) (_last, _lastWrite) = (d, at);
+            if (JsonNode.Parse(File.ReadAllText(DumpFile)) is JsonObject d)
+            {
+                (_last, _lastWrite) = (d, at);
+                Layout.Observe(d);
+            }
         }
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { }
         return _last;

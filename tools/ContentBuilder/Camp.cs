@@ -69,7 +69,7 @@ public static class CampContent
 
         var left = Common.Sprite(main.Child("leftFrame").At(-330, 0), "panel_dark", 460, 560, 2);
         var avatar = left.Child("avatar0").At(0, 180);
-        left.Child("avatar0/avatarPic").At(0, 0).With("UITexture", ("mWidth", 120), ("mHeight", 120), ("mDepth", 3));
+        avatar.Child("avatarPic").At(0, 0).With("UITexture", ("mWidth", 120), ("mHeight", 120), ("mDepth", 3));
         Label(avatar, "name", 0, -80, "", 22, 400, 4, Ui.TitleColour);
         Common.Sprite(avatar.Child("job").At(-150, 0), "mask", 48, 48, 4, false);
         Label(avatar, "score", 150, 0, "", 20, 140, 4);

@@ -145,8 +145,8 @@ public static partial class CampaignWindows
         var t = Clicks(Common.Button(panel, name, x, y, 142, 76, 5, label: "", body: "radio"));
         Plain(t.Child("bg1").At(-34, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
         Plain(t.Child("bg2").At(34, 0), "Sprite", 0, 0, 56, 56, 6, "petframe2", sliced: true);
-        Plain(t, P.PetHead + 1, -34, 0, 48, 48, 7, "icon_item").Inactive();
-        Plain(t, P.PetHead + 2, 34, 0, 48, 48, 7, "icon_item").Inactive();
+        PetHeadArt.Head(t, P.PetHead + 1, -34, 0, 48, 7);
+        PetHeadArt.Head(t, P.PetHead + 2, 34, 0, 48, 7);
         Label(t, "lb_team", 0, -46, first == 1 ? "战魂一队" : "战魂二队", 18, 140, 7, Ui.DimColour);
     }
 

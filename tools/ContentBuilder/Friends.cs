@@ -143,8 +143,10 @@ public static class FriendsContent
 
     static void Head(Node row, float x)
     {
-        Common.Sprite(row.Child("headbg").At(x, 0), "frame", 88, 88, 3);
+        Common.Sprite(row.Child(R.HeadDefaultBg).At(x, 0), "frame", 88, 88, 3);
         Roles.Sprite(row.Child(R.Head).At(x, 0), "1-1", 76, 76, 4, false);
+        // The frame a role wears over its head, shown in place of the plain one.
+        Common.Sprite(row.Child(R.HeadFashionBg).At(x, 0), "frame", 92, 92, 5).Inactive();
     }
 
     /// <summary>One friend: head (greyed offline), name in the rank's colour, level, job and score, and the point buttons.</summary>

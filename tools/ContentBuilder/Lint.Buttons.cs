@@ -30,6 +30,9 @@ public static partial class Lint
     {
         if (ButtonComponents(node).Any(c => c.Type == "UIButton") && !Reached(tree, node, ancestors))
             problems.Add($"{tree}: button '{PathOf(ancestors, node)}' has no click target (no click component or row, no binding in the data or in its window's code, no display-only mark)");
+        // A war slot's pet head draws the pet on its "icon" child: a head that is itself a picture keeps the placeholder.
+        if (Name(node).StartsWith("$PetHead", StringComparison.Ordinal) && !(node.TryGetProperty("children", out var parts) && parts.EnumerateArray().Any(k => Name(k) == "icon")))
+            problems.Add($"{tree}: pet head '{PathOf(ancestors, node)}' has no \"icon\" child for the pet's picture");
         if (!node.TryGetProperty("children", out var kids)) return;
         ancestors.Add(node);
         foreach (var k in kids.EnumerateArray()) Walk(tree, k, ancestors, problems);

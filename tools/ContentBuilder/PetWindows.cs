@@ -188,6 +188,10 @@ public static class PetWindows
         PetGrowWindow.Success(root);
         Common.Button(root, P.WarButton, 480, -285, 140, 52, 8, label: "出战").With(Click);
         Common.Button(root, P.BagButton, 320, -285, 140, 52, 8, label: "背包", body: "btn_blue").With(Click);
+        Common.Button(root, P.TrainingButton, 170, -285, 130, 52, 8, label: "训练", body: "btn_blue").With(Click);
+        Common.Button(root, P.StarArrayButton, 30, -285, 130, 52, 8, label: "星阵", body: "btn_blue").With(Click);
+        Common.Button(root, P.DrawButton, -330, 290, 110, 36, 8, label: "获取", body: "btn_blue").With(Click);
+        Common.Button(root, P.EquipClick, 480, -215, 110, 40, 8, label: "装备", body: "btn_blue").With(Click);
 
         // The tab pages: the info page's figures and fragment cards; the other pages are empty until their windows come.
         for (int i = 0; i < 6; i++)

@@ -252,6 +252,7 @@ public static class StarWindows
         Common.Sprite(lk.Child("frame"), "panel_dark", 320, 520, 2);
         Label(lk, "name", 0, 230, "", 24, 300, 4, Ui.TitleColour);
         Label(lk, "hint", 0, 150, "集齐碎片即可合成星阵", 18, 300, 4, Ui.DimColour);
+        for (int j = 0; j < 2; j++) Label(lk, "buff" + j, 0, 100 - 30 * j, "", 16, 300, 4);
         var pos = right.Child("stararraypospanel").At(550, 0)
             .WithState("TweenPosition", false, ("from", new float[] { 550, 0, 0 }), ("to", new float[] { 48, 0, 0 }), ("mDuration", 0.3f));
         Ui.Collider(Common.Sprite(pos.Child("frame"), "panel", 330, 540, 10), 330, 540);
@@ -281,9 +282,10 @@ public static class StarWindows
         Label(gold, "num", 40, 0, "0", 18, 140, 12, "#60ff60");
         for (int k = 0; k < 2; k++)
         {
-            var it = cost.Child("item" + k).At(-70 + 140 * k, -90);
-            Common.Sprite(it.Child("color"), "panel_dark", 70, 70, 11);
-            Label(it, "name", 0, 0, "", 14, 120, 12);
+            var it = cost.Child("item" + k).At(-62.1f + 124.2f * k, -90).With(nameof(zqItemIcon_1));
+            Common.Sprite(it.Child("color"), "IconFrame1", 70, 70, 11);
+            Common.Sprite(it.Child(zqItemIcon_1.IconChild), "light", 56, 56, 12, false);
+            Label(it, "name", 0, 46, "", 14, 120, 12);
             Label(it, "cost", 0, -48, "", 16, 120, 12);
         }
         var upd = pos.Child("upd").At(0, -200);
@@ -346,7 +348,11 @@ public static class StarWindows
         Common.Frame(root, "frame", 1100, 620, 1, "熔炼");
         Btn(root, "btn_smelt_close", 520, 280, 56, 48, 8, "×", nameof(zqSmeltButtons));
         string[] tabs = ["魂魄", "宝石", "材料", "魂装"];
-        for (int i = 0; i < 4; i++) Btn(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, tabs[i], nameof(zqSmeltButtons));
+        // The kind tabs are one radio group: the current kind's tab stands bright.
+        for (int i = 0; i < 4; i++)
+            Common.Button(root, zqSmeltWnd.Tabs[i], -250 + 150 * i, 214, 130, 48, 6, label: tabs[i], body: "btn_blue")
+                .With(nameof(zqRadioButton), ("index", 36), ("bg", zqSmeltWnd.Tabs[i]), ("normalBg", "btn_blue"), ("activeBg", "btn"))
+                .With(nameof(zqSmeltButtons));
         var left = root.Child("leftFrame").At(-260, -40);
         var grid = left.Child("itempanel").ScrollView(42, 470, 360);
         var cell = Ui.Collider(left.Child("cellTmp").At(-165, 120), 100, 100).With(nameof(zqItemIcon_1)).With(nameof(zqUISmeltEvent)).With("UIDragScrollView").Inactive();
@@ -378,6 +384,8 @@ public static class StarWindows
             b.With("UIProgressBar", ("foregroundWidget", "rightFrame/progressbar/" + n + "/fg"), ("mValue", 0f));
         }
         Common.Sprite(bar.Child("bg"), "panel_dark", 410, 20, 3);
+        // The full bar's glow, lit with the last box.
+        Common.Sprite(bar.Child("effect"), "bar_fg", 420, 26, 2, false, "#ffe08080").Inactive();
         float[] at = [0f, 0.173f, 0.441f, 0.716f, 1f];
         for (int d = 1; d <= 5; d++)
         {

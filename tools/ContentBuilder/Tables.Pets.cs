@@ -21,7 +21,7 @@ public static partial class Tables
         ("petNeedReBornToJinHua", "需要重生后才能继续进化"), ("petNeedReBornToBreak", "需要重生后才能继续突破"),
         ("BonusGet", "{0}的奖励："), ("HasLock", "已锁定"), ("HasUnLock", "已解锁"),
         ("Dodge", "闪避"), ("Cri", "暴击"), ("Flex", "韧性"), ("CriDmg", "暴击伤害"), ("CriDmgDef", "暴伤抵抗"),
-        ("petTrainLevelLimitMsg", "角色达到{0}级后开启战魂训练"), ("PetPotentailFruitCountUnSatify", "潜能果不足"),
+        ("petTrainLevelLimitMsg", "角色达到{0}级后开启战魂训练"), ("noPetsForPetTraining", "还没有可以训练的战魂"), ("PetPotentailFruitCountUnSatify", "潜能果不足"),
         ("nonPetTrainStone", "训练石已卖完！"), ("nonPetTrainProtctSpell", "锁定石已卖完！"), ("nonPetPotentailFruit", "潜能果已卖完！"),
         ("petReBornBtnSure", "确定要消耗以下物品重生该战魂吗"), ("HaveItems", "当前拥有:"), ("ItemNotEnough", "{0}不足！"),
         ("petReachBreaksMax", "突破已达上限"), ("petReachJinHuaMax", "进化已达上限"), ("petSkillsWakeMax", "技能栏位已全部开启"), ("petEquipsWakeMax", "装备栏位已全部开启"),

@@ -173,9 +173,7 @@ public static class TowerContent
         var t = Common.Button(frame, name, x, y, 200, 84, 5, label: "", body: "radio").With(nameof(ChangePetTeam));
         for (int i = 1; i <= 2; i++)
         {
-            var head = t.Child("Sprite").Child("$PetHead" + N(i)).At(-44 + 88 * (i - 1), 6).Inactive();
-            PetIcons.Sprite(head.Child("icon"), Tables.PetSet.Kinds[0].Icon, 56, 56, 7, false);
-            Common.Sprite(head.Child("color"), "IconFrame1", 62, 62, 8);
+            PetHeadArt.Head(t.Child("Sprite"), "$PetHead" + N(i), -44 + 88 * (i - 1), 6, 56, 7);
         }
         // Inside the button's foot.
         Label(t, "lb_team", 0, -30, caption, 16, 180, 8, Ui.DimColour);

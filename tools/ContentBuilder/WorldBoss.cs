@@ -211,8 +211,8 @@ public static class WorldBossWindow
             Common.Sprite(t.Child("bg"), "panel_dark", 200, 90, 4);
             Common.Sprite(t.Child("bg1").At(-45, 6).Child("Sprite"), "petframe2", 60, 60, 5);
             Common.Sprite(t.Child("bg2").At(45, 6).Child("Sprite"), "petframe2", 60, 60, 5);
-            Common.Sprite(t.Child("$PetHead1").At(-45, 6), "icon_item", 52, 52, 6, false).Inactive();
-            Common.Sprite(t.Child("$PetHead2").At(45, 6), "icon_item", 52, 52, 6, false).Inactive();
+            PetHeadArt.Head(t, "$PetHead1", -45, 6, 52, 6);
+            PetHeadArt.Head(t, "$PetHead2", 45, 6, 52, 6);
             Label(t, "lb_team", 0, -38, text, 16, 160, 7, Ui.DimColour);
         }
 

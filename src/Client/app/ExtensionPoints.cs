@@ -58,6 +58,9 @@ public interface IReloginScene
 
     /// <summary>Whether a result of the feature is on show (the matching windows stay through a re-login).</summary>
     bool ResultOnShow { get; }
+
+    /// <summary>A level's scene has loaded (a later re-login in it goes on in it).</summary>
+    void SceneLoaded();
 }
 
 /// <summary>A gate re-login: the feature's windows of the last connection go (<c>resultOnShow</c>: a result keeps the matching ones).</summary>

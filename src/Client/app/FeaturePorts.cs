@@ -94,6 +94,12 @@ public interface ITaskListCame
     void TaskListTaken();
 }
 
+/// <summary>The star array opened from another feature's button (the pet list's), the button's name telling its system lock.</summary>
+public interface IStarArrayEntry
+{
+    void OpenStarArray(string button);
+}
+
 /// <summary>Another role's active star map as the role view shows it (the star array describes it from the server's record).</summary>
 public interface IRoleStarArray
 {

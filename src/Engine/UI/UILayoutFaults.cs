@@ -82,6 +82,14 @@ public static class UILayoutFaults
     /// <summary>Whether <paramref name="b"/> draws over <paramref name="a"/>: a later panel, or a higher depth in the same panel.</summary>
     static bool Over(Item b, Item a) => b.Panel > a.Panel || b.Panel == a.Panel && b.Depth > a.Depth;
 
+    /// <summary>
+    /// Whether a picture of its window lies wholly over the text (a chat page or a pop-up opened over
+    /// the HUD, a tab's selected look over its plain one): the text is out of sight, not drawn over.
+    /// </summary>
+    static bool UnderPanel(Item l, List<Item> items) => items.Any(s =>
+        s.Kind is "sprite" or "texture" && s.Window == l.Window && s.Alpha >= 0.9f && (bool?)s.Raw["hollow"] != true && !string.IsNullOrEmpty(s.Sprite)
+        && Over(s, l) && !Under(l.Path, s.Path) && l.Seen!.Within(s.SeenRect!, 0));
+
     static bool Under(string path, string ancestor) => path.StartsWith(ancestor + "/", StringComparison.Ordinal);
 
     /// <summary>
@@ -95,7 +103,7 @@ public static class UILayoutFaults
         var items = Items(dump).Where(Drawn).ToList();
         bool Mine(Item i) => within == null || i.Path.Contains(within, StringComparison.Ordinal);
         bool Allowed(Item i) => allowed != null && allowed.Any(a => i.Path.EndsWith(a, StringComparison.Ordinal));
-        var labels = items.Where(i => i.Kind == "label" && Plain(i.Text).Length > 0 && i.Seen is { W: > 1, H: > 1 } && !Allowed(i)).ToList();
+        var labels = items.Where(i => i.Kind == "label" && Plain(i.Text).Length > 0 && i.Seen is { W: > 1, H: > 1 } && !Allowed(i) && !UnderPanel(i, items)).ToList();
         var problems = new List<string>();
 
         foreach (var l in labels.Where(Mine))
@@ -143,6 +151,8 @@ public static class UILayoutFaults
             {
                 if (b.Kind is not ("button" or "toggle") || b.Window != l.Window || Under(l.Path, b.Path) || Under(b.Path, l.Path) || b.Alpha < 0.5f) continue;
                 if ((bool?)b.Raw["hollow"] == true || b.Sprite == null) continue;
+                // A window's ground made clickable (the dim behind a pop-up, a tap-anywhere layer) is what the text stands on.
+                if (!Over(b, l) && b.SeenRect!.W * b.SeenRect.H >= 9 * l.Seen!.W * l.Seen.H) continue;
                 if (b.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
                     problems.Add($"on another button: \"{Plain(l.Text)}\" {l.Path} lies on {b.Path} {b.Rect}");
             }

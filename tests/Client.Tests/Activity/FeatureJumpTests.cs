@@ -36,7 +36,7 @@ public sealed class FeatureJumpTests : UiTest
         {
             UiWindows.PowerUp, "OfflineAwardWnd", OpenTreasureAssetPaths.Key, MissionAssetPaths.DailyKey, "FriendWnd", UiWindows.GuideBook,
             RuneAssetPaths.MainKey, RuneAssetPaths.BagKey, RuneAssetPaths.SelectKey, RoleAssetPaths.WndKey,
-            TeamAssetPaths.LobbyKey, UiWindows.Smelt, MagicTowerAssetPaths.Key, "FmTowerWnd",
+            TeamAssetPaths.LobbyKey, UiWindows.Smelt, MagicTowerAssetPaths.Key, "FmTowerWnd", PvpCenterPanel.WndKey, GuildOfUi.GuildMainKey, "GuildMineWnd",
         }.Where(k => Ui.IsWndLoading(k) || Ui.GetWnd(k) != null),
     ];
 
@@ -76,9 +76,27 @@ public sealed class FeatureJumpTests : UiTest
     }
 
     [Theory]
+    [InlineData(0ul)]
+    [InlineData(31ul)]
+    public void A_plunder_rank_tasks_go_opens_the_guild_and_its_mine_for_a_hero_in_a_guild_and_says_why_not_outside_one(ulong guild)
+    {
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        hero.mGuildID = guild;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        try
+        {
+            ActivityJumps.TaskFunc((int)K.MTASK_CONDITION_TYPE_PiretaPersonRank, 0, 0, 0, 0, 0);
+            Assert.Equal(guild == 0 ? [] : [GuildOfUi.GuildMainKey, "GuildMineWnd"], Asked());
+            Assert.Equal(guild == 0 ? [TaskGoto.NoGuild] : [], Lines());
+        }
+        finally { zqGlobalDatabase.Instance!.mainChar = null; }
+    }
+
+    [Theory]
     [InlineData(3, MissionAssetPaths.DailyKey)]
     [InlineData(4, "FriendWnd")]
-    public void The_activity_go_button_opens_the_daily_tasks_and_the_friends(int buttonKind, string window)
+    [InlineData(10, PvpCenterPanel.WndKey)]
+    public void The_activity_go_button_opens_the_daily_tasks_the_friends_and_the_pvp_centre(int buttonKind, string window)
     {
         ActivityJumps.Go_Click(new activityItem { nBtnType = buttonKind });
         Assert.Equal([window], Asked());

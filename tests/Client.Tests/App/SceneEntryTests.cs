@@ -126,6 +126,29 @@ public class SceneEntryTests : AppHost
         Assert.Equal(zqEnterScene.ReloginOutcome.GoOn, zqEnterScene.DecideRelogin(21, 21));
     }
 
+    [Fact]
+    public void AGuildWarLevelLoadedOnceGoesOnThroughTheNextRelogin()
+    {
+        var rows = new zqCSVFile();
+        rows.Load("id,Scene,levelType,name,nextLevelType\r\n21,Level/guildwar,21,公会战,-1\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
+        BundleGlobal.bundleTest = false;
+        _ = zqUICharacter.Instance;
+        TestLevel.Stand(21);
+        zqEnterScene.init();
+        // The war's start notice cleared the team state's flag: the re-login's data end loads the scene.
+        zqTeamMgr.Instance!.m_bLevelLoaded = false;
+        net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 7, m_SceneType = 21 });
+        ZQ.Net.ZQNetGlobal.bReConnectGate = true;
+        net.FromServer(new SC_SELF_DATA_END());
+        Assert.True(zqLevelLoading.g_bLoadingUIVisible);
+        // The war's level object starts when its scene has loaded; from then on a re-login stays in it.
+        zqGameLevel.notifyLevelStart?.Invoke();
+        zqGameLevel.notifyLevelStart = null;
+        Assert.True(zqTeamMgr.Instance!.m_bLevelLoaded);
+        Assert.Equal(zqEnterScene.ReloginOutcome.GoOn, zqEnterScene.DecideRelogin(21, 21));
+    }
+
     [Theory]
     [InlineData(16, true)]
     [InlineData(1, false)]

@@ -9,6 +9,7 @@ public sealed class PeripheryTests : AppHost
         {
             new zqLevelProperty { ID = 11061, ShowName = "终章", DailyTimes = 5, Energy = 6, MultipleNum = [1], MaxResetTime = 2, ResetCost1 = 20 },
             new zqLevelProperty { ID = 11062, ShowName = "终章", DailyTimes = 3, Energy = 12, MultipleNum = [1], MaxResetTime = 2, ResetCost1 = 20 },
+            new zqLevelProperty { ID = 12011, ShowName = "初战", DailyTimes = 5, Energy = 6, MultipleNum = [1] },
         }), "id,ShowName\n", "a,id\n", "id,BattleID,Job,NeedStar,NonMoney,NonCash,i1.TID,i1.Count\n");
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 30, EP = 100, NonMoney = 999, NonCash = 10 };
     }
@@ -194,6 +195,40 @@ public sealed class PeripheryTests : AppHost
         CampaignResets.OnAck(SC_RESET_LEVEL_ACK.static_id, new SC_RESET_LEVEL_ACK { m_LevelID = 11061 });
         Assert.Equal(["chapter 11062", "ready 11061"], asked);
         Assert.NotNull(chapter);
+    }
+
+    [Fact]
+    public void A_war_team_pet_shows_its_picture_frame_and_stars_and_a_record_sets_its_first_star_apart()
+    {
+        zqLevelInfo.First(12011)!.valid = true;
+        var level = new GameObject("@GameLevel").AddComponent<zqGameLevel>();
+        zqGameLevel.instance = level;
+        var store = zqNewPetMgr.Instance!;
+        store.mPetList[7] = new zqPetProperty { DBID = 7, Ability = 4, Icon = "pet7" };
+        store.mPetTeam[1] = 7;
+        var slot = new GameObject("pet1");
+        slot.SetActive(false);
+        foreach (var name in new[] { CampaignAssetPaths.FriendPetIcon, CampaignAssetPaths.FriendPetFrame, CampaignAssetPaths.FriendPetAdd, "stars" })
+            new GameObject(name).Transform.SetParent(slot.Transform, false);
+        slot.Transform.Find(CampaignAssetPaths.FriendPetIcon)!.GameObject.AddComponent<UISprite>();
+        slot.Transform.Find(CampaignAssetPaths.FriendPetFrame)!.GameObject.AddComponent<UISprite>();
+        for (int i = 1; i <= 5; i++) new GameObject("star" + i).Transform.SetParent(slot.Transform.Find("stars")!, false);
+        var button = slot.AddComponent<ChoosePetButton>();
+        button.m_PetIdx = 1;
+        slot.SetActive(true);
+        Frame();
+        GameObject Star(int i) => slot.Transform.Find(CampaignAssetPaths.FriendPetStars + i)!.GameObject;
+        Assert.Equal(("pet7", "IconFrame4", false), (button.m_PetIcon!.SpriteName, button.m_PetFrame!.SpriteName, button.m_PetAdd!.ActiveSelf));
+        Assert.Equal([true, true, true, true, false], Enumerable.Range(1, 5).Select(i => Star(i).ActiveSelf));
+        Assert.Equal(15f, Star(1).Transform.LocalPosition.X);
+        button.SetInfo(new zqPetProperty { Ability = 4, Icon = "pet9" });
+        Assert.Equal(10f, Star(1).Transform.LocalPosition.X);
+        // An empty slot shows the add mark.
+        store.mPetTeam[1] = zqPetProperty.EmptyId;
+        button.UpdatePet();
+        Assert.Equal(("", true, false), (button.m_PetIcon.SpriteName, button.m_PetAdd.ActiveSelf, Star(1).ActiveSelf));
+        zqGameLevel.instance = null;
+        EngineObject.Destroy(level.GameObject);
     }
 
     /// <summary>A player's tap on the control through the input queue, taken in the next frame.</summary>

@@ -1,9 +1,13 @@
+using Client.Tests.Widgets;
+
 namespace Client.Tests.Friends;
 
 /// <summary>
 /// The friend store and messages against a socket this test holds as the gate: the assist choice's
 /// friends first, requests by arrival, add by friend id, the take-all walk that asks each shown
-/// friend once within the day's limit, the assist list asked again only below fifteen.
+/// friend once within the day's limit, the assist list asked again only below fifteen; a row of the
+/// friend window names its role in its rank's colour with its frame, offers adding only a stranger,
+/// and a tap on it asks for the friend view of a friend and the role view of a recommended role.
 /// </summary>
 public sealed class FriendMsgTests : AppHost
 {
@@ -196,5 +200,97 @@ public sealed class FriendMsgTests : AppHost
         m.m_Info.m_Info.m_Type = 4;
         m.m_Info.m_Info.m_Property.m_Online.m_IsOnline = online ? (byte)1 : (byte)0;
         return m;
+    }
+
+    static SSimpleFriendInfo Shown(ulong id, string name, int frame = 0, int rank = 0) => new()
+    {
+        m_RoleDBID = id, m_Name = Encoding.UTF8.GetBytes(name), m_Level = 10, m_Attack = 99, m_IsOnline = 1, m_HeadIconFrame = frame, m_MiLevel = rank,
+    };
+
+    // A row of the friend window, from the lists the gate sends: the friends, the requests and the recommended roles.
+    void RowLists(SSimpleFriendInfo[] friends, SSimpleFriendInfo[] asks, SRoleBaseInfo[] recommended)
+    {
+        zqConfDataMgr.Instance.Strings(("Score", "评分"));
+        // The UI manager keeps the friend the role view is about.
+        _ = zqUICharacter.Instance;
+        var l = new FRIENDS_LIST_NTF { m_Count = (uint)friends.Length };
+        for (int i = 0; i < friends.Length; i++) l.m_List[i] = friends[i];
+        for (int i = 0; i < asks.Length; i++) l.m_InviteList.m_InviteList[i] = new SFriendInviteInfo { m_Info = asks[i] };
+        l.m_InviteList.m_InviteCount = (uint)asks.Length;
+        net.FromServer(new SC_FRIENDS_LIST_NTF { m_Info = l });
+        zqFriendMsg.isFreshInfo = true;
+        net.FromServer(new SC_RECOMMEND_FRIEND_RES { m_cnt = recommended.Length, m_info = recommended });
+    }
+
+    static zqFriendInfo Row()
+    {
+        var row = new GameObject("item0");
+        void Child(string path, Type kind)
+        {
+            var parent = row.Transform;
+            foreach (var part in path.Split('/'))
+            {
+                var t = parent.Find(part) ?? new GameObject(part).Transform;
+                t.SetParent(parent, false);
+                parent = t;
+            }
+            parent.GameObject.AddComponent(kind);
+        }
+        foreach (var l in new[] { zqFriendInfo.NameLabel, zqFriendInfo.Power, zqFriendInfo.Level }) Child(l, typeof(UILabel));
+        foreach (var s in new[] { zqFriendInfo.Head, zqFriendInfo.HeadDefaultBg, zqFriendInfo.HeadFashionBg }) Child(s, typeof(UISprite));
+        Child(zqFriendInfo.AddBtn, typeof(UIButton));
+        return row.AddComponent<zqFriendInfo>();
+    }
+
+    GameObject Part(zqFriendInfo row, string path) => row.Transform.Find(path)!.GameObject;
+
+    public static TheoryData<string, bool, bool> Kinds => new()
+    {
+        // the role's kind → the add button shown, the worn frame (friend 1 wears frame 3)
+        { "friend", false, true },
+        { "request", true, false },
+        { "recommended", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_row_names_the_role_in_its_ranks_colour_with_its_frame_and_offers_adding_only_a_stranger(string kind, bool add, bool framed)
+    {
+        RowLists([Shown(1, "[b]友", frame: 3, rank: 2)], [Shown(2, "求")], [new SRoleBaseInfo { m_DBID = 3, m_Name = Encoding.UTF8.GetBytes("荐"), m_Attack = 99 }]);
+        var f = kind switch { "friend" => Mgr.GetFriend("1"), "request" => Mgr.GetTempFriend("2"), _ => Mgr.GetRecommendFriend("3") };
+        var row = Row();
+        row.SetInfo(f);
+        Assert.Equal(add, Part(row, zqFriendInfo.AddBtn).ActiveSelf);
+        Assert.Equal(framed, Part(row, zqFriendInfo.HeadFashionBg).ActiveSelf);
+        Assert.Equal(!framed, Part(row, zqFriendInfo.HeadDefaultBg).ActiveSelf);
+        Assert.Equal("评分 99", Part(row, zqFriendInfo.Power).GetComponent<UILabel>()!.Text);
+        if (kind == "friend")
+            Assert.Equal(zqConfDataMgr.Instance.GetMilitartyColorStr(2) + "[[]b]友", Part(row, zqFriendInfo.NameLabel).GetComponent<UILabel>()!.Text);
+    }
+
+    public static TheoryData<string, int?> Taps => new()
+    {
+        // the row tapped → the role view asked for, by purpose (none for a request)
+        { "friend", zqFriendInfo.FriendView },
+        { "recommended", zqFriendInfo.RoleView },
+        { "request", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void A_tap_on_a_friends_row_asks_for_the_friend_view_and_on_a_recommended_roles_for_the_role_view(string kind, int? purpose)
+    {
+        RowLists([Shown(1, "友")], [Shown(2, "求")], [new SRoleBaseInfo { m_DBID = 3, m_Name = Encoding.UTF8.GetBytes("荐"), m_Attack = 99 }]);
+        var f = kind switch { "friend" => Mgr.GetFriend("1"), "request" => Mgr.GetTempFriend("2"), _ => Mgr.GetRecommendFriend("3") };
+        var row = Row();
+        row.SetInfo(f);
+        Frame();
+        net.Clear();
+        Tapper.Tap(row, () => Frame());
+        var asked = net.SentOf<CS_ROLE_INF_REQ>().SingleOrDefault();
+        Assert.Equal(purpose, asked?.m_Req.m_ReqType);
+        if (purpose == null) return;
+        Assert.Equal(ulong.Parse(f!.id, System.Globalization.CultureInfo.InvariantCulture), asked!.m_Req.m_RoleId);
+        Assert.Equal(f.id, zqUICharacter.Instance!.curFriId);
     }
 }

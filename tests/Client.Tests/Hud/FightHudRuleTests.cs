@@ -105,6 +105,21 @@ public class FightHudRuleTests
     [InlineData("other", -1)]
     public void Mode_buttons_ask_for_the_mode_of_their_name(string name, int mode) => Assert.Equal(mode, zqATMTBtn.ModeOf(name));
 
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(16, true)]
+    [InlineData(21, true)]
+    [InlineData(24, true)]
+    [InlineData(26, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    [InlineData(17, false)]
+    [InlineData(20, false)]
+    [InlineData(23, false)]
+    public void The_pet_drug_cooldown_of_the_last_use_stays_only_in_the_multiplayer_levels(int levelType, bool kept) =>
+        Assert.Equal(kept, zqUICharacter.KeepsPetDrugCooldown(levelType));
+
     [Fact]
     public void A_roll_without_a_camera_offset_goes_nowhere() => Assert.Equal(Vector3.Zero, zqShortCutIcon.RollDirection(Vector3.Zero, 1, 0));
 }

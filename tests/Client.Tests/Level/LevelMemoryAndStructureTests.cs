@@ -26,6 +26,25 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
         Assert.Equal(1, LogCount("QualityLevel=" + (low ? 0 : 1)));
     }
 
+    /// <summary>Another job's animations load at once before a character of that job appears, only where memory is short.</summary>
+    [Theory]
+    [InlineData(RuntimePlatform.Android, 1200, true)]
+    [InlineData(RuntimePlatform.Android, 1201, false)]
+    [InlineData(RuntimePlatform.IPhone, 600, true)]
+    [InlineData(RuntimePlatform.IPhone, 601, false)]
+    public void Another_jobs_animations_load_at_once_only_on_small_devices(RuntimePlatform platform, int mb, bool loads)
+    {
+        const string clip = "Anim/$job5/run.anim";
+        var t = new zqCSVFile();
+        t.Load("Job,Clip1,Clip2\r\n5," + clip + ",\r\n", true);
+        zqConfDataMgr.Instance.dataTable["animation"] = t;
+        Rec.Device.Platform = platform;
+        Rec.Device.SystemMemoryMB = mb;
+        Assert.Equal([clip, ""], zqEnterScene.AnimationRow(5));
+        LevelBundleMarks.FastLoadAnimation(5);
+        Assert.Equal(loads, zqResourceMgr.Instance.GetEntry(clip) != null);
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", 1)]

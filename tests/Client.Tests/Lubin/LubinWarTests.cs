@@ -104,8 +104,13 @@ public sealed class LubinWarTests : ActorLevelTestBase
         Assert.Equal((105, 105), (trigger.triggerId, area.triggerId));
         var recorders = Enumerable.Range(0, 3).Select(i => new GameObject("r" + i).AddComponent<Recorder>()).ToArray();
         trigger.enterReceivers = [.. recorders];
+        trigger.iEnterParams.AddRange(recorders.Select(_ => new TriggerParam()));
         var areaRecorder = new GameObject("ar").AddComponent<Recorder>();
         area.enterReceivers = [null, null, areaRecorder];
+        // The area's third link has no parameter yet: the confirmation is refused with the trigger's name.
+        Assert.False(area.SetLiveStatus(2, TriggerMode.Enter));
+        Assert.Contains(Logs, l => l.Message == "触发器leaveReceivers[2]为空，该触发器名字为：" + area.GameObject.Name);
+        area.iEnterParams.AddRange(Enumerable.Range(0, 3).Select(_ => new TriggerParam()));
         _net.FromServer(new SC_TRIGGER_EXECUTED_NTF { m_TriggerId = 105, m_Index = 2, m_type = 1 });
         Assert.Equal([[], [], ["net"]], recorders.Select(r => r.Hits.ToArray()));
         Assert.Equal(["net"], areaRecorder.Hits);

@@ -115,6 +115,24 @@ public sealed class DayWindowTests : MissionWorld
         Assert.Equal(2, grid.ChildCount);
     }
 
+    [Theory]
+    // first item, second item, experience → the three pairs shown
+    [InlineData(2001, 2002, 100, true, true, true)]
+    [InlineData(2001, 0, 100, true, true, false)]
+    [InlineData(0, 2002, 100, false, true, true)]
+    [InlineData(0, 2002, 0, false, true, false)]
+    [InlineData(2001, 0, 0, true, false, false)]
+    public void Each_reward_item_keeps_its_pair_and_the_experience_takes_the_next_after_the_second_item(int r0, int r1, int exp, bool first, bool second, bool third)
+    {
+        var a = Task(3001, EMainTaskType.MTASK_TYPE_Day, 0);
+        (a.r0_ItemID, a.r0_Count, a.r1_ItemID, a.r1_Count, a.Exp) = (r0, 1, r1, 1, exp);
+        var list = ListRoot();
+        TaskListView.Build(list, [3001], new OrderedDictionary<int, MissionInfo> { [3001] = new() { missionId = 3001 } }, true, [], [],
+            new TaskListView.Hooks(_ => { }, _ => { }, (_, _) => { }));
+        var row = list.Transform.Find(MissionAssetPaths.Grid + "/Item_0")!;
+        Assert.Equal([first, second, third], new[] { "$item1", "$item2", "$item3" }.Select(i => row.Find("Award/" + i)!.GameObject.ActiveSelf));
+    }
+
     void FourBoxes()
     {
         Conf.m_DayPointAwardDB.Clear();

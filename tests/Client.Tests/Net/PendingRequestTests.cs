@@ -39,6 +39,12 @@ public sealed class PendingRequestTests : WireTapTest
         ["a pet's book"] = (() => zqPetMsg.Send_CS_PET_PUSH_BOOK_REQ(5, 8, "书"), () => zqPetMsg.bPetBookPushed, true),
         ["a tower floor"] = (() => zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(3), () => false, true),
         ["a divine reroll"] = (() => zqItemMsg.notifyItemConcise("11", "0"), () => false, true),
+        ["a rename"] = (() => zqActorMsg.ReName(5, "新名"), () => false, true),
+        ["the hat shown"] = (() => zqActorMsg.Send_CS_SET_HAT_REQ(false), () => false, false),
+        ["the fashion look hidden"] = (() => zqActorMsg.Send_CS_SET_AVATAR_REQ(true), () => false, false),
+        ["a reset of every skill"] = (() => zqSkillMsg.notifyResetSkill(), () => false, false),
+        ["a reset of an expert skill"] = (() => zqSkillMsg.notifySkillRestExpert(10101), () => false, false),
+        ["a resource retrieval"] = (() => zqActorMsg.Send_SC_OL_GET_RESOURCE_REWARDS_REQ(HeaderProto.EGetOLRewardType.EGetOLRewardType_FreeAll), () => false, false),
     };
 
     [Theory]

@@ -151,4 +151,20 @@ public sealed partial class PetWindowTests
         Assert.Null(card.m_bookSelectItem);
         Assert.True(Child(page, zqUIPetCardHunyin.Tips).ActiveSelf);
     }
+
+    [Fact]
+    public void A_book_taken_off_from_the_lists_soul_mark_page_is_said_back_in_the_bag_and_the_page_redraws()
+    {
+        PetItems();
+        OwnWearing(book: 7101);
+        var list = ListOnTab(5);
+        var card = list.GetComponent<zqUIPetListPnl>()!.m_pages[5]!.GetComponent<zqUIPetCardHunyin>()!;
+        Assert.Equal(7101, card.bookList[0].m_iBookID);
+        zqPetMsg.Send_CSID_PET_POP_BOOK_REQ(11, 7101, "坚韧");
+        OwnWearing();
+        zqPetMsg.msg_SCID_PET_POP_BOOK_ACK(SC_PET_POP_BOOK_ACK.static_id, new SC_PET_POP_BOOK_ACK());
+        Assert.True(LineShown("魂印[坚韧]已取下放入魂印背包"));
+        Assert.Equal(0, card.bookList[0].m_iBookID);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+    }
 }

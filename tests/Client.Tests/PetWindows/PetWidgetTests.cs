@@ -181,4 +181,37 @@ public sealed class PetWidgetTests : AppHost
         Assert.Equal("20[00ff00]+5", zqUIPetProWnd.AttackSplit(10, 30, 20, 30));
         Assert.Equal(8, zqUIPetProWnd.Attack(10, 8));
     }
+
+    public static TheoryData<int, int, bool, string> Pulses => new()
+    {
+        // held, needed, owned → the word's scale after 5, 10, 15 and 22 frames of 0.05 s (each frame scales by the clock before it moves)
+        { 30, 30, false, "1.08 1.18 1.12 1.02" },
+        { 29, 30, false, "1 1 1 1" },
+        { 0, 0, false, "1 1 1 1" },
+        { 30, 30, true, "1 1 1 1" },
+    };
+
+    [Theory, MemberData(nameof(Pulses))]
+    public void The_summon_word_swells_to_one_point_two_and_back_each_second_only_while_the_fragments_call_the_pet(int held, int needed, bool owned, string scales)
+    {
+        var card = new GameObject("PetCard_Call0");
+        var word = new GameObject("Label");
+        var button = new GameObject(ZQ.PetWindowPaths.CallClick);
+        button.Transform.SetParent(card.Transform, false);
+        word.Transform.SetParent(button.Transform, false);
+        var c = card.AddComponent<zqUIPetCard>();
+        c.Show(new SPetSmallClass { iTemplateID = 2001, iCurPaperNum = held, iMaxPaperNum = needed, bIsCalled = owned });
+        var seen = new List<string>();
+        float t = 0;
+        foreach (float until in new[] { 0.25f, 0.5f, 0.75f, 1.1f })
+        {
+            for (; t < until - 1e-4f; t += 0.05f) c.Pulse(0.05f);
+            seen.Add(MathF.Round(word.Transform.LocalScale.X, 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(scales, string.Join(" ", seen));
+        // The fragments spent: the next frame puts the word back at its size.
+        c.m_curPetData!.iCurPaperNum = 0;
+        c.Pulse(0.05f);
+        Assert.Equal(1f, word.Transform.LocalScale.X);
+    }
 }

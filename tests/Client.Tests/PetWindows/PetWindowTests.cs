@@ -171,6 +171,18 @@ public sealed partial class PetWindowTests : PetWindowTest
     }
 
     [Fact]
+    public void A_slot_request_carries_the_status_the_war_team_was_opened_with()
+    {
+        Own(11, 2001);
+        // The team dungeon opens the war team with status 1.
+        var war = Open(() => zqUIPetControl.War, () => Control.ActivePetWarPnl(null, -1, 1)).GetComponentInChildren<zqUIPetWarPnl>(true)!;
+        Client.Tests.Widgets.Tapper.Tap(war.BagCards().First(c => c.m_uuDBID == 11), () => Host.Step(1f / 100f));
+        Client.Tests.Widgets.Tapper.Tap(war.Slot(0)!, () => Host.Step(1f / 100f));
+        var sent = _net.SentOf<CS_SET_BATTLE_PET_REQ>().Last();
+        Assert.Equal((0, 11ul, (byte)1, (byte)1), (sent.m_BattlePos, sent.m_DBID, sent.m_Ok, sent.m_Status));
+    }
+
+    [Fact]
     public void The_back_key_closes_the_big_tip_then_the_war_team_then_the_list_which_keeps_its_new_pet_red_point()
     {
         Own(11, 2001);

@@ -189,6 +189,20 @@ public sealed class PetMsgTests : UiTest
     }
 
     [Fact]
+    public void A_pet_items_copy_among_the_items_tells_a_lock_change_once_and_keeps_its_bag_place_and_upgrade_cap()
+    {
+        _conf.Items(new zqItemProperty { ID = 40002, Class = 100, Character = 1, ShowName = "甲", MaxUp = 7 });
+        SXITEM Piece(int locked) => new() { m_UID = 8, m_TID = 40002, m_CT = 1, m_LK = locked };
+        zqPetMsg.msg_SC_PET_BAG_SINGLE_ENTER_NTF(2333, new SC_PET_BAG_SINGLE_ENTER_NTF { m_Item = Piece(0) });
+        Assert.DoesNotContain(Lines(), l => l.StartsWith("[甲]", StringComparison.Ordinal));
+        zqPetMsg.msg_SC_PET_BAG_SINGLE_ENTER_NTF(2333, new SC_PET_BAG_SINGLE_ENTER_NTF { m_Item = Piece(1) });
+        zqPetMsg.msg_SC_PET_BAG_SINGLE_ENTER_NTF(2333, new SC_PET_BAG_SINGLE_ENTER_NTF { m_Item = Piece(1) });
+        Assert.Single(Lines(), l => l.StartsWith("[甲]", StringComparison.Ordinal));
+        var copy = zqGameItemMgr.Instance!.GetPetItem(8)!;
+        Assert.Equal((true, -1, 7), (copy.isLock, copy.bagIndex, copy.maxUpLevel));
+    }
+
+    [Fact]
     public void While_a_box_opens_a_fragment_reports_its_gain_and_a_pet_item_its_whole_count()
     {
         zqPetMsg.msg_SC_GATHER_SINGLE_ENTER_NTF(2154, new SC_GATHER_SINGLE_ENTER_NTF { m_ID = 9001, m_CT = 9 });

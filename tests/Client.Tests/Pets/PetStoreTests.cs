@@ -126,6 +126,38 @@ public sealed class PetStoreTests : PetTestBase
     }
 
     [Fact]
+    public void A_pet_id_is_found_among_the_owned_the_fight_friends_then_the_arenas_and_the_towers_rivals()
+    {
+        Kinds(2001);
+        var owned = Add(Info(1, 2001));
+        var friend = new zqPetProperty { DBID = 2 };
+        var arena = new zqPetProperty { DBID = 3 };
+        var tower = new zqPetProperty { DBID = 4 };
+        Store.mFriendPetProperty = friend;
+        zqPVPManager.Instance!.mPetList[3] = arena;
+        zqFmTowerManager.Instance!.mPetList[4] = tower;
+        Assert.Same(owned, Store.GetPetPropertyFromDBID(1));
+        Assert.Same(friend, Store.GetPetPropertyFromDBID(2));
+        Assert.Same(arena, Store.GetPetPropertyFromDBID(3));
+        Assert.Same(tower, Store.GetPetPropertyFromDBID(4));
+        // The friend comes before a rival that carries the same id.
+        zqPVPManager.Instance!.mPetList[2] = arena;
+        Assert.Same(friend, Store.GetPetPropertyFromDBID(2));
+        Assert.Null(Store.GetPetPropertyFromDBID(5));
+    }
+
+    [Fact]
+    public void A_role_selection_empties_the_pet_bag_with_the_fragments()
+    {
+        Kinds(2001);
+        Store.createItem(7100, 9, 1, 0, 0, 0, null);
+        Fragments((9001, 12));
+        Store.ClearData();
+        Assert.Empty(Store.petItemDB);
+        Assert.Empty(Store.petGatherItemDB);
+    }
+
+    [Fact]
     public void The_war_team_answers_the_empty_id_outside_its_slots_and_finds_pets_in_it()
     {
         Kinds(2001, 2002);

@@ -110,6 +110,36 @@ public sealed class ResultRuleTests : AppHost
     }
 
     [Fact]
+    public void An_arena_fights_enemy_side_is_the_rival_then_its_pets_by_template_and_quality()
+    {
+        var level = new GameObject("@GameLevel").AddComponent<zqGameLevel>();
+        level.levelType = zqGameLevel.LevelType.PVP;
+        zqGameLevel.instance = level;
+        try
+        {
+            var rival = new GameObject("rival").AddComponent<zqOtherPVPChar>();
+            rival.castDamage = 600;
+            var pet = new GameObject("pet").AddComponent<zqGameMonster>();
+            pet.castDamage = 200;
+            pet.templateId = 3301;
+            pet.Property = new zqPetProperty { Ability = 4 };
+            rival.Retainer.Add(pet);
+            rival.Retainer.Add(Fighter(100, summon: true));
+            zqPVPManager.Instance!.m_pvpRival = rival;
+            var rows = zqDmgCountPanel.EnemyRows(zqGameLevel.LevelType.PVP);
+            Assert.Equal([(700L, false, true), (200L, true, true)], rows.Select(r => (r.dmg, r.isPet, r.isEnemy)));
+            Assert.Equal((3301UL, 4), (rows[1].id, rows[1].ability));
+            // A level without a rival has no enemy side.
+            Assert.Empty(zqDmgCountPanel.EnemyRows(zqGameLevel.LevelType.Fight));
+        }
+        finally
+        {
+            zqPVPManager.Instance!.m_pvpRival = null;
+            zqGameLevel.instance = null;
+        }
+    }
+
+    [Fact]
     public void The_abyss_report_merges_lines_by_item_sends_counts_in_full_and_grades_a_negative_damage_as_none()
     {
         var ui = new GameObject("ui").AddComponent<zqUICharacter>();
@@ -350,6 +380,18 @@ public sealed class VictoryCameraTests : AppHost
         }
         Assert.Equal(System.Numerics.Vector3.Zero, c[1].Transform.Position);
         Assert.True(_hero.CheckDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL));
+    }
+
+    [Fact]
+    public void The_pose_stops_the_heros_own_fighting()
+    {
+        var me = new GameObject("me").AddComponent<zqMainChar>();
+        me.Property = new zqActorProperty { HP = 100, MaxHP = 100, MoveSpeed = 3000 };
+        zqGlobalDatabase.Instance!.mainChar = me;
+        me.SetFightSystem(zqMainChar.MainCharAutoFight.Finger);
+        Assert.True(me.Fighter!.mEnable);
+        _cam.PoseHero();
+        Assert.False(me.Fighter.mEnable);
     }
 
     [Fact]

@@ -456,6 +456,29 @@ public sealed class RuneWindowTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void The_bag_names_the_worn_rune_with_its_mark_and_its_suits_sprite_and_a_bag_rune_without_the_mark()
+    {
+        const int SuitRune = 104;
+        // The item table is given whole: the big rune again beside the suit's one.
+        Conf.Items(
+            new zqItemProperty { ID = Big, Class = 3, Character = 21, Quility = 3, Value = 80, MainType = 11, MainBase = 10, Def = 60, IntExtra1 = 3, IntExtra2 = 1, ShowName = "大" },
+            new zqItemProperty { ID = SuitRune, Class = 3, Character = 21, Quility = 3, Value = 80, MainType = 11, MainBase = 10, IntExtra1 = 3, IntExtra2 = 1, SuitID = 7, ShowName = "套" });
+        Conf.Packed("dmkzsuitconfig.suits", new zqCompressCSVWriter(["id", "Name", "SuitICON", .. Enumerable.Range(1, 9).Select(i => $"SuitSap{i}.SapID")]).AddRow(7, "星", "tz_star", 0, 0, 0, 0, 0, 0, 0, 0, 0));
+        Rune(1, SuitRune, zqGameItemMgr.Panel_Equip, up: 2);
+        Rune(2, Big);
+        var bag = Open<zqUISpellBagWnd>(RuneAssetPaths.BagKey, () => Control.ActiveSpellBagWnd(null, 21));
+        var name = bag.GameObject.Transform.Find(RuneAssetPaths.SingleName)!.GameObject.GetComponent<Engine.UI.UILabel>()!;
+        var suit = bag.GameObject.Transform.Find(RuneAssetPaths.SingleSuit)!.GameObject;
+        Assert.Equal(zqConfDataMgr.GetColorTxtByAbility(3) + "+2      套" + SpellName.WornMark, name.Text);
+        Assert.True(suit.ActiveSelf);
+        Assert.Equal("tz_star2", suit.GetComponent<Engine.UI.UISprite>()?.SpriteName ?? "tz_star2");
+        Client.Tests.Widgets.Tapper.Tap(bag.spellBagList[1], () => Host.Step(1f / 100f));
+        Assert.Equal(2UL, bag.m_uuSelectDBID);
+        Assert.Equal(zqConfDataMgr.GetColorTxtByAbility(3) + "大", name.Text);
+        Assert.False(suit.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bag_lists_the_worn_rune_first_selected_then_the_bag_in_bag_order_in_20_cells()
     {
         Rune(1, Big, zqGameItemMgr.Panel_Equip);

@@ -299,6 +299,59 @@ public sealed class SmeltTests : AppHost
         }
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "dot1")]
+    [InlineData(100, "dot1 dot2 box1")]
+    [InlineData(999, "dot1 dot2 box1 dot3 box2")]
+    [InlineData(2000, "dot1 dot2 box1 dot3 box2 dot4 box3 dot5 box4 bar")]
+    public void The_dots_and_box_effects_follow_the_shown_value_and_the_full_bar_lights_its_glow(int value, string lit)
+    {
+        GameObject Make(string path) => TreePaths.Make(_wnd.GameObject, path);
+        var objects = new Dictionary<string, GameObject> { ["bar"] = Make(zqSmeltWnd.ProgressBarEffect) };
+        for (int d = 1; d <= 5; d++) objects["dot" + d] = Make("rightFrame/progressbar/dot" + d + "/full");
+        for (int b = 1; b <= 4; b++) objects["box" + b] = Make("rightFrame/boxes/box" + b + "/effect");
+        _wnd.smeltNum = value;
+        _wnd.DotsInBar();
+        var want = lit.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        foreach (var (name, go) in objects) Assert.True(want.Contains(name) == go.ActiveSelf, name);
+    }
+
+    [Fact]
+    public void The_offer_is_ordered_by_its_kind_stones_best_first_and_soul_equipment_lowest_quality_first()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        zqConfDataMgr.Instance.Items(
+            new zqItemProperty { ID = 11, Class = 51, Quility = 2, MaxNum = 99, ShowName = "甲" },
+            new zqItemProperty { ID = 12, Class = 51, Quility = 2, MaxNum = 99, ShowName = "乙" },
+            new zqItemProperty { ID = 13, Class = 51, Quility = 3, MaxNum = 99, ShowName = "丙" });
+        // Uids 1 to 4: two of quality 2 in slot 5 at levels 1 and 4, one of quality 2 in slot 3, one of quality 3.
+        foreach (var (uid, tid) in new[] { (1UL, 11), (2UL, 11), (3UL, 12), (4UL, 13) })
+            store.createItem(new Protocol.HeaderProto.SXITEM { m_UID = uid, m_TID = tid, m_CT = 1 }, zqGameItemMgr.Panel_Bag);
+        (store.getItem(1)!.equipPos, store.getItem(1)!.upLevel) = (5, 1);
+        (store.getItem(2)!.equipPos, store.getItem(2)!.upLevel) = (5, 4);
+        store.getItem(3)!.equipPos = 3;
+        try
+        {
+            var cases = new (int Kind, (ulong Key, int Tid, int Quality)[] Offer, ulong[] Order)[]
+            {
+                (2, [(1, 11, 2), (2, 11, 2), (3, 12, 2), (4, 13, 3)], [4, 3, 2, 1]),
+                (3, [(3, 12, 2), (1, 11, 2), (4, 13, 3), (2, 11, 2)], [4, 3, 2, 1]),
+                (4, [(7, 30, 4), (8, 20, 4), (9, 40, 1)], [9, 8, 7]),
+                (1, [(30, 30, 1), (20, 20, 5)], [20, 30]),
+            };
+            foreach (var (kind, offer, order) in cases)
+            {
+                var list = offer.ToList();
+                var cmp = zqSmeltWnd.MeltingBagSort(kind);
+                list.Sort((a, b) => cmp(a.Key, a.Tid, a.Quality, b.Key, b.Tid, b.Quality));
+                Assert.Equal(order, list.Select(o => o.Key));
+            }
+        }
+        finally { store.Clear(); }
+    }
+
     [Fact]
     public void A_soul_stays_out_of_the_offer_while_a_pet_of_its_kind_is_not_summoned_or_not_broken_through_ten_times()
     {

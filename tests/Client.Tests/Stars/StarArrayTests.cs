@@ -349,6 +349,58 @@ public sealed class StarArrayWindowTests : AppHost
         Assert.Equal(zqStarArrayMainWnd.PosPanelOut, pos.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void The_position_panel_shows_an_unlock_cost_centred_an_upgrade_cost_in_two_slots_and_at_the_top_level_neither_cost_nor_button()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.Text(zqStarArrayMgr.BufsTable, "id,StarID,HoleID,Level,Type,PropertyPercent,PropertyBase,CostMoney,Item1.ItemID,Item1.Count,Item2.ItemID,Item2.Count,RoleLevel",
+            "1,1,0,0,9,1500,20,800,601,2,602,1,0", "2,1,0,9,9,1500,20,0,0,0,0,0,0");
+        conf.Items(new zqItemProperty { ID = 501, Quility = 2, ShowName = "星屑" }, new zqItemProperty { ID = 601, Quility = 3, ShowName = "星砂" },
+            new zqItemProperty { ID = 602, Quility = 4, ShowName = "星核" });
+        string pp = StarAssetPaths.PosPanel + "/";
+        var root = _w.GameObject;
+        foreach (var path in new[] { "max", "upd/lock/desc", "upd/unlock", "info0", "info1", "cost/gold/num" }) Make(root, pp + path);
+        Make(root, pp + "cost/gold/num").AddComponent<Engine.UI.UILabel>();
+        Make(root, pp + "max").SetActive(false);
+        for (int k = 0; k < 2; k++)
+        {
+            Make(root, pp + "cost/item" + k).AddComponent<zqItemIcon_1>();
+            Make(root, pp + "cost/item" + k + "/cost").AddComponent<Engine.UI.UILabel>();
+        }
+        _w.ActiveStarArrayMapByBtnIndex(0);
+        var m = _w.ChosenMap!;
+        var hole = m.allStar[0];
+        _w.Icon(m, 0)!.m_isSelected = true;
+        GameObject Part(string path) => root.Transform.Find(pp + path)!.GameObject;
+        string Label(string path, out Color colour)
+        {
+            var l = Part(path).GetComponent<Engine.UI.UILabel>()!;
+            colour = l.Color;
+            return l.Text;
+        }
+
+        // Locked: no gold to pay, the unlock pieces in one slot in the middle.
+        hole.isLock = true;
+        _w.RefreshRightMainIconFrame();
+        Assert.Equal(("0", new Color(0, 1, 0, 1)), (Label("cost/gold/num", out var c), c));
+        Assert.Equal((true, false, 0f), (Part("cost/item0").ActiveSelf, Part("cost/item1").ActiveSelf, Part("cost/item0").Transform.LocalPosition.X));
+        Assert.Equal(("0/1", new Color(1, 0, 0, 1)), (Label("cost/item0/cost", out c), c));
+
+        // Unlocked at level 0: the gold short in red against its cost, the two materials left and right.
+        (hole.isLock, hole.starLevel) = (false, 0);
+        _w.RefreshRightMainIconFrame();
+        Assert.Equal(("0/800", new Color(1, 0, 0, 1)), (Label("cost/gold/num", out c), c));
+        Assert.Equal((-zqStarArrayMainWnd.CostSlotX, zqStarArrayMainWnd.CostSlotX), (Part("cost/item0").Transform.LocalPosition.X, Part("cost/item1").Transform.LocalPosition.X));
+        Assert.Equal(["0/2", "0/1"], new[] { Label("cost/item0/cost", out _), Label("cost/item1/cost", out _) });
+        Assert.True(Part("upd/unlock").ActiveSelf || Part("upd/lock").ActiveSelf);
+
+        // The top level: the mark, no costs, and neither the button nor its lock line.
+        hole.starLevel = zqStarArrayMgr.MaxLevel;
+        _w.RefreshRightMainIconFrame();
+        Assert.True(Part("max").ActiveSelf);
+        Assert.All(new[] { "cost/item0", "cost/item1", "cost/gold", "upd/lock", "upd/unlock" }, p => Assert.False(Part(p).ActiveSelf, p));
+    }
+
     public static TheoryData<int, string?, bool> Badges() => new()
     {
         { 0, "a1", false }, { 3, "a2", true }, { 4, "a3", true }, { 9, "a4", true }, { 10, "a5", true }, { -1, null, true },
@@ -391,6 +443,23 @@ public sealed class StarArrayWindowTests : AppHost
     [InlineData(0, "IconFrame1")]
     public void A_pets_frame_follows_its_ability_and_any_other_ability_gets_the_first(int ability, string frame) =>
         Assert.Equal(frame, zqStarArrayStarIcon.FrameOf(ability));
+
+    [Fact]
+    public void A_pets_name_is_written_in_its_abilitys_colour_on_a_map_position_at_size_20_and_in_the_list()
+    {
+        var pet = global::Tests.Shared.PetFixtures.Own(9002, 78, fill: p => { p.Name = "火狐"; p.Icon = "pet_fox"; p.Quality = 4; p.Ability = 5; });
+        var want = new GameObject("want").AddComponent<Engine.UI.UILabel>();
+        zqNewPetMgr.SetLabelColorByAbility(5, want);
+        foreach (bool inMap in new[] { true, false })
+        {
+            var icon = new GameObject(inMap ? "starInBg0" : "petTep(Clone)").AddComponent<zqStarArrayStarIcon>();
+            var name = Make(icon.GameObject, "name").AddComponent<Engine.UI.UILabel>();
+            name.FontSize = 14;
+            if (inMap) icon.ReflashStarIconUI(new zqStarArrayMgr.StarArrayProperty { isLock = false, petUid = pet.DBID }, 0, 1);
+            else icon.ReflashPetIconUI(pet.DBID, false);
+            Assert.Equal(("火狐", want.Color, inMap ? 20 : 14), (name.Text, name.Color, name.FontSize));
+        }
+    }
 
     /// <summary>The position panel's pet place: the placed pet's icon, else the picture of an empty or a locked position.</summary>
     [Fact]

@@ -42,4 +42,23 @@ public sealed class CampNoticeTests : UiTest
         Assert.Contains(Ui.RecentlyShown, s => s.Kind == UiShownKind.MsgLine && s.Text == "队友取消了匹配");
         Assert.False(Ui.bMatchingInfo);
     }
+
+    [Fact]
+    public void A_camp_invitation_below_the_battles_level_is_refused_with_its_line_and_goes()
+    {
+        var rows = zqConfDataMgr.Instance.m_actCenterDB;
+        rows.Add(new ActCenterItem { iActID = 1029, strActName = zqPVP15V15Mgr.OpenName, iOpenLevel = 200 });
+        try
+        {
+            var mgr = zqTeamMgr.Instance!;
+            mgr.AddInvite(new SC_TEAM_INVITE_NTF { m_TeamID = 41, m_RoleName = Encoding.UTF8.GetBytes("阵营甲"), m_Type = zqTeamMgr.KZTEAM_TYPE_PVP15V15 });
+            var row = new GameObject("invite").AddComponent<zqInviteIcon>();
+            row.SetInfo(mgr.inviteList[0]);
+            row.AddTeam();
+            Assert.Contains(Ui.RecentlyShown, s => s.Kind == UiShownKind.MsgLine && s.Text == zqPVP15V15Mgr.LevelLow);
+            Assert.DoesNotContain(ZQ.Net.PendingRequests.Awaiting, r => r is CS_TEAM_ENTER_REQ);
+            Assert.Empty(mgr.inviteList);
+        }
+        finally { rows.Clear(); }
+    }
 }

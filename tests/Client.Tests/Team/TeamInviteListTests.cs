@@ -59,4 +59,17 @@ public sealed class TeamInviteListTests : TeamHost
         TeamInviteList.FillRows(rows, _template, 0);
         Assert.All(rows, r => Assert.False(r.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void Friends_are_offered_higher_level_first_then_higher_power()
+    {
+        var friends = new List<zqFriend>
+        {
+            new() { name = "甲", level = "50", power = "9000" },
+            new() { name = "乙", level = "50", power = "12000" },
+            new() { name = "丙", level = "60", power = "1000" },
+        };
+        friends.Sort(zqTeamCopyWnd_1.OnSortFriend);
+        Assert.Equal(["丙", "乙", "甲"], friends.Select(f => f.name));
+    }
 }

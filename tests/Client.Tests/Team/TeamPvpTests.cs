@@ -49,6 +49,9 @@ public sealed class TeamPvpTests : UiTest
         Assert.EndsWith("6时00分00秒", zqTeamPVPWnd_1.TimeText(At(14, 0), rows));
         Assert.Equal(zqBattleMgr.Ended, zqTeamPVPWnd_1.TimeText(At(21, 30), rows));
         Assert.Null(zqTeamPVPWnd_1.TimeText(At(12, 0), []));
+        // The invite and world-invitation buttons are usable only inside the day's first period.
+        Assert.Equal([false, true, false, false], new[] { At(11, 58, 30), At(12, 30), At(14, 0), At(20, 30) }.Select(t => zqTeamPVPWnd_1.InvitesUsable(t, rows)!.Value));
+        Assert.Null(zqTeamPVPWnd_1.InvitesUsable(At(12, 0), []));
     }
 
     [Fact]

@@ -368,6 +368,43 @@ public sealed class TeamRuleTests : TeamHost
         }
     }
 
+    [Fact]
+    public void The_challenge_tickets_come_from_the_first_challenge_scenes_cost_and_follow_the_bag()
+    {
+        const int Ticket = 9960, DungeonTicket = 9961;
+        var mgr = zqTeamMgr.Instance!;
+        var conf = zqConfDataMgr.Instance;
+        conf.Text(zqTeamMgr.ScenesTable, "id,SceneType,CostItemID", "1001,0," + DungeonTicket + "|1", "2001,1," + Ticket + "|2");
+        conf.OnLoadItemProperty("dmkzcreatureconfig.itemtemplates", new object?[]
+        {
+            new zqItemProperty { ID = Ticket, Class = 51, MaxNum = 10, ShowName = "挑战券" }, new zqItemProperty { ID = DungeonTicket, Class = 51, MaxNum = 10, ShowName = "门票" },
+        });
+        using var net = new global::Tests.Shared.WireTap();
+        zqItemMsg.init();
+        try
+        {
+            var bag = new SC_ROLE_BAG_NTF();
+            bag.m_Items.m_ItemCount = 3;
+            bag.m_Items.m_Items[0] = new SXITEM { m_UID = 1, m_TID = Ticket, m_CT = 10 };
+            bag.m_Items.m_Items[1] = new SXITEM { m_UID = 2, m_TID = Ticket, m_CT = 4 };
+            bag.m_Items.m_Items[2] = new SXITEM { m_UID = 3, m_TID = DungeonTicket, m_CT = 2 };
+            net.FromServer(bag);
+            Assert.Equal((Ticket, 14, DungeonTicket, 2), (mgr.m_TeamChallengeTicketID, mgr.m_TeamChallengeTicket, mgr.ticketId, mgr.Ticket));
+            net.FromServer(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = 1 });
+            Assert.Equal(4, mgr.m_TeamChallengeTicket);
+            // A later full list counts again from 0: with no ticket in the bag, none held.
+            zqGameItemMgr.Instance!.Clear();
+            net.FromServer(new SC_ROLE_BAG_NTF());
+            Assert.Equal(0, mgr.m_TeamChallengeTicket);
+        }
+        finally
+        {
+            (mgr.ticketId, mgr.m_TeamChallengeTicketID, mgr.m_TeamChallengeTicket) = (0, 0, 0);
+            zqGameItemMgr.Instance!.Clear();
+            for (ushort id = 0; id < Protocol.NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
+        }
+    }
+
     [Theory]
     // the level's drop list, the base job → the previewed items
     [InlineData("1,2,3,4", 7, "1,2,3,4")]

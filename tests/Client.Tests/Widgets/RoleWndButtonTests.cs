@@ -53,7 +53,7 @@ public class RoleWndButtonTests : WidgetTest
 
     [Fact]
     [Trait("Figure", "whole-client")]
-    public void The_table_and_the_feature_modules_routes_hold_the_186_distinct_names()
+    public void The_table_and_the_feature_modules_routes_hold_the_187_distinct_names()
     {
         var all = zqRoleWndButton.MsgBoxRows.Concat(zqRoleWndButton.TownRows).Concat(zqRoleWndButton.RoleRows)
             .Concat(zqRoleWndButton.SkillRows).Concat(zqRoleWndButton.SocialRows).Concat(zqRoleWndButton.FightRows).ToList();
@@ -63,7 +63,7 @@ public class RoleWndButtonTests : WidgetTest
         Assert.Empty(routed.Intersect(all));
         // The arena's click script (the game's first sub-dispatcher) is a module's routes too, and so
         // are the role tip's and the pet draw's names.
-        Assert.Equal(186, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(187, all.Concat(routed.Except(PvpButtons.Names)).Distinct(StringComparer.Ordinal).Count());
         Assert.All(routed, n => Assert.Equal(ButtonRouteKind.Feature, zqRoleWndButton.Route(new Engine.GameObject(n)).Kind));
     }
 
@@ -120,6 +120,20 @@ public class RoleWndButtonTests : WidgetTest
     public void The_arena_click_script_answers_for_its_names_only(string name, bool taken)
     {
         Assert.Equal(taken, zqRoleWndButton.PVPOnClick(Button(name).GameObject));
+    }
+
+    [Theory]
+    [InlineData("tab_pet_roletip", true, false)]
+    [InlineData("btn_roletipwnd_close", true, false)]
+    [InlineData("petcard_againten", false, true)]
+    [InlineData("btn_petcardclose", false, true)]
+    [InlineData("item2", false, false)]
+    [InlineData("btn_formation", false, false)]
+    public void The_role_tip_and_pet_draw_dispatchers_answer_for_their_names_only(string name, bool roleTip, bool petCard)
+    {
+        var b = Button(name);
+        Assert.Equal(roleTip, b.RoleTipOnClick(b.GameObject));
+        Assert.Equal(petCard, zqRoleWndButton.PetCardOnClick(b.GameObject));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Idle();
         var main = Wnd(zqGuildMineControl.MainKey);
         Assert.Equal("甲会", Text(Part(main, "mines/guildName/lbGuildName")));
-        Assert.Equal("点击开采", Text(Part(main, "bottom/mymine0/lbWord")));
+        Assert.Equal(zqGuildMineWnd.Occupy, Text(Part(main, "bottom/mymine0/lbWord")));
         Assert.True(Part(main, "Effect").ActiveSelf);
 
         _h.Click(Part(main, "mines/mapmine0"));
@@ -97,6 +97,8 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(((uint)Crystal.PickHours[0] * 3600, 1001u), (mine.PeriodS, mine.MineId));
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name!;
         _h.Road.Until(() => Text(Part(list, "mines/mine0/lbName")) == me && Part(list, "mines/mine0/mypic").ActiveSelf, "the list showing the own mine");
+        // The own-mine slot counts the picking's time down ("[ffffff]hh:mm:ss" under the kind's title).
+        _h.Road.Until(() => System.Text.RegularExpressions.Regex.IsMatch(Text(Part(list, "bottom/mylistmine0/lbWord")), @"\[ffffff\]\d\d:\d\d:\d\d$"), "the own mine's time left in its slot");
 
         // Rob: the search finds the rival's mine; a pet is picked and the robbery settled at once.
         _h.Click(Part(list, "bottom/btnRob"));
@@ -358,6 +360,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         OpenMine();
         var main = Wnd(zqGuildMineControl.MainKey);
         _h.Road.Until(() => Part(main, "bottom/mymine0/effect").ActiveSelf, "the finished own mine glowing in the main window");
+        Assert.Equal(zqGuildMineWnd.Finished, Text(Part(main, "bottom/mymine0/lbWord")));
         Assert.False(Part(main, "bottom/mymine1/effect").ActiveSelf);
 
         _h.Click(Part(main, "mines/mapmine0"));

@@ -13,10 +13,9 @@ public sealed class RivalStarViewTests : CampaignTest
     public void The_star_tab_shows_the_rivals_active_map_with_equal_position_properties_summed()
     {
         var store = _h.Store;
-        var acc = store.GetOrCreateAccount("temp:star-owner", "star-owner", 0);
-        var (_, owner) = store.CreateRole(acc.Id, new LocalServer.Storage.NewRole("观星者", 60, 1, 1, 0, 3, 2, 1, Array.Empty<LocalServer.Storage.RoleItem>()), 4, 0);
+        var owner = RivalView.NewRole(_h, "star-owner", "观星者");
         LocalServer.Storage.PetRow? a = null, b = null;
-        store.GivePetStarter(owner!.DbId, d =>
+        store.GivePetStarter(owner.DbId, d =>
         {
             d.PutInSlot(0, a = d.AddPet(LocalServer.Pets.PetCatalogue.StarterPet));
             d.PutInSlot(1, b = d.AddPet(LocalServer.Pets.PetCatalogue.StarterPet));

@@ -9,6 +9,14 @@ static class RivalView
 
     public static zqRoleTipWnd Open(CampaignHarness h) => Open(h, id => id >= FirstRival);
 
+    /// <summary>A stored role of level 60 on an account of its own, to be viewed.</summary>
+    public static LocalServer.Storage.RoleRecord NewRole(CampaignHarness h, string account, string name)
+    {
+        var acc = h.Store.GetOrCreateAccount("temp:" + account, account, 0);
+        var (_, role) = h.Store.CreateRole(acc.Id, new LocalServer.Storage.NewRole(name, 60, 1, 1, 0, 3, 2, 1, Array.Empty<LocalServer.Storage.RoleItem>()), 4, 0);
+        return role!;
+    }
+
     /// <summary>The view of the first role of the rank list (among its first four rows, on the list's <paramref name="tab"/> when given) that <paramref name="which"/> takes.</summary>
     public static zqRoleTipWnd Open(CampaignHarness h, Func<ulong, bool> which, string? tab = null)
     {

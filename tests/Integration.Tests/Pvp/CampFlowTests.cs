@@ -63,6 +63,9 @@ public sealed class CampFlowTests : IDisposable
         var root = wnd.GameObject;
         Assert.Equal("我当前排名：" + Camp.rank, Part(root, zqPVP15V15Wnd.MyRank, "the window").GetComponent<UILabel>()!.Text);
         Assert.False(wnd.MatchShown);
+        // The card shows the hero's figure through the level's avatar camera while the window shows.
+        Assert.Same(zqGameLevel.instance!.avatarTexture, wnd.m_avatar!.Texture);
+        Assert.True(zqGameLevel.instance.avatarCamera!.Enabled);
 
         // A buff bought with diamonds: the box asks the gate's price, the button greys.
         var buff = new CampBattleOptions().Buffs[0];
@@ -165,6 +168,11 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(1, Camp.Battles);
         Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, zqTeamMgr.Instance!.resultList[^1].result);
         Assert.Equal(1f, Time.TimeScale);
+        // The rank list now holds the player; a row asks for its role's view.
+        h.Road.Until(() => h.Ui.PVP15V15Window?.RankRows > 0, "the rank list with the player", 30);
+        var rows = Part(h.Ui.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
+        Assert.Contains(Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject),
+            r => r.ActiveSelf && r.GetComponent<zqDualRankItem>()?.DBID == h.RoleId);
 
         // After the battle the window's close button works as before it: the town, the window gone, the game free.
         h.Idle();
@@ -172,6 +180,7 @@ public sealed class CampFlowTests : IDisposable
         h.Pointer.Click(Part(after, zqPVP15V15Wnd.CloseButton, "the camp battle window"));
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);
+        Assert.False(zqGameLevel.instance!.avatarCamera!.Enabled);
     }
 
     /// <summary>At most this many log lines a minute of the battle's clock: the player's own and its robots' life, not a line per relayed message.</summary>

@@ -4,7 +4,9 @@ namespace Integration.Tests.Town;
 /// A pet linked in chat, headless against the local gate with a mouse: the big chat panel's link
 /// list offers the player's pet, its card puts the link's name into the input, the line goes out on
 /// the scene channel and comes back as a row whose link, clicked, opens the read-only pet view on
-/// its skills page; a skill icon selects that skill and the close hides the view.
+/// its skills page; a skill icon selects that skill and the close hides the view. A world line of a
+/// role below level 10 is refused with the level's line, the input emptied, nothing sent, and the
+/// recall button gives the line back.
 /// </summary>
 public sealed class ChatPetLinkTests : IDisposable
 {
@@ -18,6 +20,28 @@ public sealed class ChatPetLinkTests : IDisposable
 
     static zqLinkItem? PetLinkRow() => EngineObject.FindObjectsOfType<zqLinkItem>()
         .FirstOrDefault(l => l.linkType == zqLinkType.Pet && l.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void A_world_line_below_level_10_is_refused_emptied_from_the_input_and_recalled_from_the_history()
+    {
+        _road.Boot();
+        _road.WalkToTown("低级发言者");
+        var ui = zqUICharacter.Instance!;
+        _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible && ui.townUi is { ActiveInHierarchy: true }, "the town", 60);
+        _road.Click(zqChatControl.MiddleName + "/" + zqChatSmallPanel.Background);
+        _road.Until(() => zqChatControl.m_ChatBigPanel is { ActiveInHierarchy: true } && AtRest(), "the big chat panel at rest");
+        _road.Click(Big + ChatAssetPaths.Tabs + "/channel_world");
+        var input = Engine.UI.UIDriver.Find(Big + ChatAssetPaths.ChatInput)!.GetComponent<Engine.UI.UIInput>()!;
+        _road.Click(Big + ChatAssetPaths.ChatInput);
+        _road.Type("大家好");
+        _road.Until(() => input.value == "大家好", "the line typed");
+        _road.Click(Big + ChatAssetPaths.SendButton);
+        _road.Until(() => ui.MsgLines?.Any(l => l.taken && l.label?.Text == zqChatBigPanel_1.WorldLevel) == true, "the world channel's level line");
+        Assert.Equal(string.Empty, input.value);
+        Assert.DoesNotContain(_road.Server.Controls.Received.Snapshot(), f => f.Message is Protocol.CliProto.CS_CHAT);
+        _road.Click(Big + ChatAssetPaths.PreButton);
+        _road.Until(() => input.value == "大家好", "the refused line given back by the recall button");
+    }
 
     [Fact]
     public void A_pet_sent_as_a_link_in_chat_comes_back_as_a_row_whose_click_opens_the_pet_view()

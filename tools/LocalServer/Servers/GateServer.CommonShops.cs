@@ -211,15 +211,37 @@ public sealed partial class GateServer
         return [VolatileOf(role), GoodsAck(shop, stock, NotifyOperation, now)];
     }
 
-    private CMessage[] RefuseShopBuy(RoleRecord role, CS_COMMON_SHOP_BUY_REQ req, byte result, string text) =>
-        [ShopLine(role, req.m_ShopType, text), new SC_COMMON_SHOP_BUY_ACK { m_ShopType = req.m_ShopType, m_Result = result, m_UID = req.m_UID, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData }];
-
-    private CMessage[] BuyShopGoods(RoleRecord role, CS_COMMON_SHOP_BUY_REQ req)
+    /// <summary>
+    /// A refused purchase is answered by its result, which the client tells in its own box; a line
+    /// goes with it only where the client says nothing for that result (a fashion goods priced in
+    /// neither fragments nor diamonds, a result it has no words for), so a refusal is told once.
+    /// </summary>
+    private CMessage[] RefuseShopBuy(RoleRecord role, CS_COMMON_SHOP_BUY_REQ req, byte result, string text, int costType = -1, bool inLine = false)
     {
-        if (CommonShops.Shop(req.m_ShopType) is not { } shop) return RefuseShopBuy(role, req, ShopFailed, TextNoShop);
-        if (CommonShops.Good(req.m_UID) is not { } good || good.ShopType != shop.ShopType) return RefuseShopBuy(role, req, ShopFailed, TextShopChanged);
+        var ack = new SC_COMMON_SHOP_BUY_ACK { m_ShopType = req.m_ShopType, m_Result = result, m_UID = req.m_UID, m_Pos = req.m_Pos, m_ExtraData = req.m_ExtraData };
+        if (!inLine && ClientTellsShopResult(req.m_ShopType, result, costType))
+        {
+            _log.Info($"gate: shop {req.m_ShopType} of role {role.DbId}: refused with result {result} ({text})");
+            return [ack];
+        }
+        return [ShopLine(role, req.m_ShopType, text), ack];
+    }
+
+    /// <summary>Whether the client's purchase answer shows words of its own for a refusal result.</summary>
+    public static bool ClientTellsShopResult(int shopType, byte result, int costType) => result switch
+    {
+        ShopCondition when shopType == CommonShopCatalogue.FashionShop => costType is CommonShopCatalogue.CostAvatarCoin or CommonShopCatalogue.CostDiamonds,
+        >= 1 and <= 7 or 9 => true,
+        _ => false,
+    };
+
+    /// <param name="inLine">Refusals told in a line too (the ladder's own purchase, whose answer carries no result).</param>
+    private CMessage[] BuyShopGoods(RoleRecord role, CS_COMMON_SHOP_BUY_REQ req, bool inLine = false)
+    {
+        if (CommonShops.Shop(req.m_ShopType) is not { } shop) return RefuseShopBuy(role, req, ShopFailed, TextNoShop, inLine: inLine);
+        if (CommonShops.Good(req.m_UID) is not { } good || good.ShopType != shop.ShopType) return RefuseShopBuy(role, req, ShopFailed, TextShopChanged, inLine: inLine);
         if (req.m_Count is < 1 or > CommonShopCatalogue.MaxCount || good.RefreshBuyLimit != 0 && req.m_Count != 1)
-            return RefuseShopBuy(role, req, ShopFailed, TextShopCount);
+            return RefuseShopBuy(role, req, ShopFailed, TextShopCount, inLine: inLine);
         var now = ShopNow;
         long nowMs = now.ToUnixTimeMilliseconds();
         int stacks = _store.GetBag(role.DbId).Count;
@@ -254,7 +276,7 @@ public sealed partial class GateServer
             s.Slots[at] = s.Slots[at] with { Bought = s.Slots[at].Bought + 1 };
             return new ShopDecision(purse, null);
         });
-        if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged);
+        if (decision.After is null) return RefuseShopBuy(role, req, result, decision.Refusal ?? TextShopChanged, good.CostType, inLine);
         _log.Info($"gate: role {role.DbId} bought {req.m_Count} × shop goods {good.Uid} of shop {shop.ShopType} for {price}");
         var answer = new List<CMessage>();
         if (good.CostType == CommonShopCatalogue.CostAvatarCoin) answer.AddRange(CoinNotices(role, ItemCatalogue.FashionCoin, coinsBefore));

@@ -94,7 +94,7 @@ public sealed partial class GateServer
             return new ShopDecision(purse, null);
         });
         if (goodsId <= 0 || pos < 0) return [ShopLine(role, shopType, TextShopChanged)];
-        var answer = BuyShopGoods(role, new CS_COMMON_SHOP_BUY_REQ { m_ShopType = shopType, m_UID = goodsId, m_Count = 1, m_Pos = (byte)pos });
+        var answer = BuyShopGoods(role, new CS_COMMON_SHOP_BUY_REQ { m_ShopType = shopType, m_UID = goodsId, m_Count = 1, m_Pos = (byte)pos }, inLine: true);
         if (answer[^1] is not SC_COMMON_SHOP_BUY_ACK { m_Result: ShopDone }) return answer[..^1];
         return [.. answer[..^1], new CS_SKY_RANK_BUY_ACK { m_ShopID = goodsId }, GoodsAck(shop, _store.GetShopStock(role.DbId, shopType), NotifyOperation, now)];
     }

@@ -35,16 +35,26 @@ public sealed partial class GateServer
     /// <summary>The most pets a player brings into a level at once.</summary>
     public const int MaxPetsInLevel = 3;
 
-    /// <summary>Pets appear only inside a level the role started, at most three at once; else the notice is refused.</summary>
+    /// <summary>
+    /// Pets appear only inside a level the role started, at most three at once, each the role's own;
+    /// a notice naming more or another's pets is refused in words. One with no level of the role's
+    /// to appear in (a pet loaded as its owner left a shared fight, or came back from one) has
+    /// nothing to show it to: it is logged and dropped, with no box over the town the owner is in.
+    /// </summary>
     private void OnPetAppear(PeerConnection peer, RoleRecord role, CS_PET_APPEAR msg)
     {
         var run = _store.GetRun(role.DbId);
         int n = Math.Min(msg.m_Count, msg.m_Pets.Length);
-        if (run is null || n > MaxPetsInLevel || msg.m_Pets.Take(n).Any(p => p is null || p.m_MasterID != role.DbId))
+        if (n > MaxPetsInLevel || msg.m_Pets.Take(n).Any(p => p is null || p.m_MasterID != role.DbId))
         {
-            string why = run is null ? "no level was started" : n > MaxPetsInLevel ? $"{n} pets at once" : "a pet of another master";
+            string why = n > MaxPetsInLevel ? $"{n} pets at once" : "a pet of another master";
             _log.Info($"gate#{peer.Number}: pet appear of role {role.DbId} refused: {why}");
             peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes("宠物出场无效") } });
+            return;
+        }
+        if (run is null)
+        {
+            _log.Info($"gate#{peer.Number}: pet appear of role {role.DbId} dropped: it is in no level to appear in");
             return;
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} brought {n} pet(s) into level {run.LevelId}");

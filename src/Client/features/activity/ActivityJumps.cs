@@ -12,6 +12,8 @@ public static class ActivityJumps
 {
     // The sealing tower's windows, opened by their keys (the tower may be left out of a client).
     const string TowerWindow = "FmTowerWnd", TowerShopWindow = "FmTowerShopWnd";
+    // The guild mine's window by its key, as the tower's (the mine may be left out of a client).
+    const string GuildMineWindow = "GuildMineWnd";
 
     public const string TooLow = "您未达到系统开放等级！", NoBox = "没有宝箱可开启！", GoodsElsewhere = "前往外观大赏活动中购买";
     public const int MaxEpCondition = 1;
@@ -157,13 +159,15 @@ public static class ActivityJumps
                 else TaskGoto.PetList(Para0, tab);
                 return;
             case K.MTASK_CONDITION_TYPE_PiretaPersonRank or K.MTASK_CONDITION_TYPE_PiretaGuildRank:
-                if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.mainChar == null) return;
-                if (!InGuild)
+                // The plunder ranks are the guild mine's: the hero's own guild decides, the centre closes after the jump.
+                if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
+                if (hero.mGuildID == 0)
                 {
                     Line(TaskGoto.NoGuild);
                     return;
                 }
                 Ui?.ShowGuildMainWnd(true, false);
+                ClientLife.Current.Features.Show(GuildMineWindow, true);
                 CloseCentre();
                 return;
             default:
@@ -211,7 +215,7 @@ public static class ActivityJumps
                 break;
             case 8: TaskGoto.RoleWindow(false); break;
             case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-            case 10: Ui?.ShowPVPMain(true); break;
+            case 10: ClientLife.Current.Features.Get<PvpModule>()?.OpenCenter(); break;
             case 11: TaskGoto.Level(a.param); break;
             case 3: DailyWindow(); break;
             case 4: FriendWindow(); break;

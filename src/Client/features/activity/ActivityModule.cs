@@ -8,11 +8,13 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling
 {
     public override string Name => "activity";
 
     public void Goto_OpenTreasure(int ntype) => ActivityJumps.Goto_OpenTreasure(ntype);
+    /// <summary>The town shows again: the centre's red point is checked.</summary>
+    void ITownEnabling.TownEnabling() => ActivityOnline.Instance?.CheckRedPoint();
     public void TaskListCame() => ActivityOnline.Instance?.InitTaskData();
     public void TaskListTaken() => ActivityOnline.Instance?.CheckAcitityStatus(false);
 
@@ -44,6 +46,10 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     /// <summary>The centre on a theme tab.</summary>
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);
     void IThemeCentre.OpenThemeCentre(int index) => OpenCentre(index);
+    void IThemeCentre.RefreshCentreTimes()
+    {
+        if (ActivityOnline.Instance is { IsWndShown: true } centre) centre.RefreshTimeShow();
+    }
 
     public const string NoActivityOpen = "暂未有活动开启";
 

@@ -231,6 +231,8 @@ public sealed class ChoosePetButton : Behaviour
     public UISprite? m_PetIcon, m_PetFrame;
     public GameObject? m_PetAdd, m_PetStar1, m_PetStar2, m_PetStar3, m_PetStar4, m_PetStar5;
     public const int FriendPet = 100;
+    /// <summary>Where star 1 sits for an even ability: a team pet's and a shown record's stars line up differently.</summary>
+    public const float TeamStarX = 15f, RecordStarX = 10f;
     public static int m_PetUnlockLevel { get => LifeState.m_PetUnlockLevel; set => LifeState.m_PetUnlockLevel = value; }
 
     /// <summary>The chosen assist's pet template, as the level request carries it; 0 without one.</summary>
@@ -275,7 +277,9 @@ public sealed class ChoosePetButton : Behaviour
             CampaignUi.SetSprite(m_PetFrame, string.Empty);
             m_PetAdd?.SetActive(true);
             m_PetStar1?.SetActive(false);
+            return;
         }
+        if (zqNewPetMgr.Instance?.GetPetInfo((ulong)id) is { } pet) Show(pet.Icon ?? string.Empty, pet.Ability, TeamStarX);
     }
 
     void Clear(bool add)
@@ -287,7 +291,7 @@ public sealed class ChoosePetButton : Behaviour
     }
 
     /// <summary>Shows a pet record: picture, quality frame, one star per ability step.</summary>
-    public void SetInfo(zqPetProperty pet) => Show(pet.Icon ?? string.Empty, pet.Ability, 10);
+    public void SetInfo(zqPetProperty pet) => Show(pet.Icon ?? string.Empty, pet.Ability, RecordStarX);
 
     void Show(string icon, int ability, float starX)
     {

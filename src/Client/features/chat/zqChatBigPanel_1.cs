@@ -293,8 +293,8 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         info.m_ChatDataType = mgr.linkTempData.m_ChatDataType;
         info.m_ChatUserData = mgr.linkTempData.m_ChatUserData;
         info.txt = text;
-        // A line refused before it goes stays in the input, to be sent again or changed.
-        if (!SendChat(info)) return;
+        // A line the send rules refuse (level, gap, membership) is already in the history: the recall button gives it back.
+        SendChat(info);
         if (chatInput != null) chatInput.value = string.Empty;
         if (chatInput2 != null) chatInput2.value = string.Empty;
         mgr.linkTempData.Reset();

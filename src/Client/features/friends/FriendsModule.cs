@@ -55,15 +55,15 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
             zqFriendMsg.isFreshInfo = true;
         })
         .Route("btn_AddFri", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifyAddFri(r.strName); })
-        .Route("btn_cfAddFri", b => { if (Row(b, 3) is { } r) zqFriendMsg.notifyConfirmAddFri(r.id, true); })
-        .Route("btn_rfAddFri", b => { if (Row(b, 3) is { } r) zqFriendMsg.notifyConfirmAddFri(r.id, false); })
+        .Route("btn_cfAddFri", b => Row(b, 3)?.OnAddFri())
+        .Route("btn_rfAddFri", b => Row(b, 3)?.OnCancelFri())
         .Route("btn_getAp", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifyReceiveAp(r.id); })
         .Route("btn_sendAP", b => { if (Row(b, 2) is { } r) zqFriendMsg.notifySendAp(r.id); })
         .Route("btn_getAllAp", _ => zqFriendMsg.notifyReceiveAllAp())
         .Route("btn_sendAllAP", _ => zqFriendMsg.notifySendAllAp())
         .Route("btn_getsta", _ => zqFriendMsg.notifyReceiveAp(Ui?.curFriId ?? string.Empty))
         .Route("btn_sendsta", _ => zqFriendMsg.notifySendAp(Ui?.curFriId ?? string.Empty))
-        .Route("btn_Look", b => { if (Row(b, 2) is { } r) LookRoleInfo(r.id); })
+        .Route("btn_Look", b => Row(b, 2)?.LookRoleInfo())
         .Route("btn_detailinfo", _ => Window?.ShowFriAvatar())
         .Route("close_friendinfo", _ => Window?.HideFriInfo())
         .Route(W.CopyIdButton, _ => Window?.OnClickCopyFriendIDBtn())
@@ -74,7 +74,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
             int tid = (int)Math.Min(pet.tid, int.MaxValue);
             // A row's pet opens the detail panel on that friend; the panel's own switches back from the figure.
             if (Row(b, 1) is { } r && zqFriendMgr.Instance.GetFriend(r.id) is { } friend) Window?.ShowFriendDetail(friend, tid);
-            else Window?.ShowPetAvatar(tid);
+            else ShowFriPetAvatar(tid);
         })
         .State(() => new FriendState());
 
@@ -104,13 +104,6 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
         var t = b.GameObject.Transform;
         for (int i = 0; i < up && t != null; i++) t = t.Parent;
         return t?.GameObject.GetComponent<zqFriendInfo>();
-    }
-
-    static void LookRoleInfo(string id)
-    {
-        if (Ui is { } ui) ui.curFriId = id;
-        if (ulong.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ulong dbid))
-            ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(dbid, (int)Protocol.HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     /// <summary>Opens the friend window (loaded once, behind the small wait indicator) on its friend tab.</summary>
@@ -157,6 +150,8 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
     public void ShowInviteFriTab() => Window?.ShowInviteTab();
     public void HideFriInfo() => Window?.HideFriInfo();
     public void ShowFriAvatar() => Window?.ShowFriAvatar();
+    /// <summary>The detail panel's pet holder in place of the figure, with the pet of that template.</summary>
+    public void ShowFriPetAvatar(int petTid) => Window?.ShowPetAvatar(petTid);
     public void ShowFriendOnline() => Window?.OnLine();
 
     // ---- the assist of the next level ----

@@ -16,6 +16,7 @@ public static class FriendsOfUi
     public static void ShowInviteFriTab() => Friends?.ShowInviteFriTab();
     public static void HideFriInfo() => Friends?.HideFriInfo();
     public static void ShowFriAvatar() => Friends?.ShowFriAvatar();
+    public static void ShowFriPetAvatar(int petTid) => Friends?.ShowFriPetAvatar(petTid);
     public static void ShowFriendOnline() => Friends?.ShowFriendOnline();
     /// <summary>An assist candidate chosen in the level preparation (the friends' choice window).</summary>
     public static void SelectFriPet(object candidate) => Friends?.SelectFriPet(candidate);

@@ -65,6 +65,10 @@ public sealed class zqFriendWnd : WidgetBehaviour
     public void RefreshFri(bool online)
     {
         var mgr = zqFriendMgr.Instance;
+        // The window's energy labels show the hero's points and their cap.
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui)
+            foreach (var key in new[] { "EP", "MaxEP" })
+                if (zqUICharacter.HeroProperty(key) is { } value) ui.ShowProperty(key, new Hashtable { ["value"] = value });
         if (friendNum != null)
             friendNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", Str("OnlineFriend"), mgr.GetOnlineFriendsNum(), mgr.GetFriendNum());
         if (getEpNum != null) getEpNum.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mgr.getEpMax - mgr.getEp, mgr.getEpMax);
@@ -102,7 +106,11 @@ public sealed class zqFriendWnd : WidgetBehaviour
         onlineFri = !onlineFri;
         checkOnline?.SetActive(onlineFri);
         RefreshFri(onlineFri);
+        Reposition();
     }
+
+    /// <summary>The friend list back at its start.</summary>
+    public void Reposition() => tab_fri?.GetComponent<UIScrollView>()?.ResetPosition();
 
     public void ShowFriTab() => ShowTab(0);
 
@@ -326,10 +334,14 @@ public sealed class zqFriendInfo : Behaviour
 {
     public const string Head = "img", Level = "level", Job = "job", NameLabel = "name", Power = "power", Grey = "picGrey", Vip = "vipLevel",
         Btns = "btns", GetAp = Btns + "/btn_getAp", SendAp = Btns + "/btn_sendAP", Look = Btns + "/btn_Look", AddBtn = Btns + "/btn_AddFri",
-        Pet = zqFriPetBtn.ButtonName, BtnPanel = "btnPanel", Accept = BtnPanel + "/bg/btn_cfAddFri", Refuse = BtnPanel + "/bg/btn_rfAddFri", RcmFriBtn = "RcmFriBtn";
+        Pet = zqFriPetBtn.ButtonName, BtnPanel = "btnPanel", Accept = BtnPanel + "/bg/btn_cfAddFri", Refuse = BtnPanel + "/bg/btn_rfAddFri", RcmFriBtn = "RcmFriBtn",
+        HeadDefaultBg = "headDefualtBg", HeadFashionBg = "headFashionBg";
+    /// <summary>The role view's purposes: a friend's (with the point and delete buttons) and any other role's.</summary>
+    public const int FriendView = (int)Protocol.HeaderProto.ERankType.RANKTYPE_FRIEND, RoleView = (int)Protocol.HeaderProto.ERankType.RANKTYPE_MAIN;
 
     public string id = string.Empty, strName = string.Empty;
     public int index, gender, hairStyle;
+    [NonSerialized] public UISprite? headFashionSprite;
 
     GameObject? Find(string p) => Transform.Find(p)?.GameObject;
     void Text(string path, string text) { if (Find(path)?.GetComponent<UILabel>() is { } l) l.Text = text; }
@@ -344,19 +356,28 @@ public sealed class zqFriendInfo : Behaviour
         ShowOnly(FriendButtons);
         GameObject.SetActive(true);
         (id, gender, hairStyle, strName) = (f.id, f.gender, f.hairStyle, f.name);
+        var conf = zqConfDataMgr.Instance;
+        // The head's frame: the plain background, or the frame the role wears.
+        bool framed = f.headFrameId >= 1;
+        Find(HeadDefaultBg)?.SetActive(!framed);
+        var fashion = Find(HeadFashionBg);
+        headFashionSprite ??= fashion?.GetComponent<UISprite>();
+        fashion?.SetActive(framed);
+        if (framed && headFashionSprite != null) conf.SetHeadFrame(new UISpriteTarget(headFashionSprite), f.headFrameId);
         if (Find(Head)?.GetComponent<UISprite>() is { } head)
         {
-            zqConfDataMgr.Instance?.SetHeadPic(f.gender, f.hairStyle, f.color, new UISpriteTarget(head, true), f.headId);
+            conf.SetHeadPic(f.gender, f.hairStyle, f.color, new UISpriteTarget(head, true), f.headId);
             head.Color = f.isOnline ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
         }
         Find(Grey)?.SetActive(!f.isOnline);
         Text(Level, "Lv." + f.level);
-        Text(Job, zqConfDataMgr.Instance?.GetJobName(f.job) ?? string.Empty);
-        Text(NameLabel, Engine.UI.UIMarkup.Escape(f.name));
-        if (Find(NameLabel)?.GetComponent<UILabel>() is { } nameLabel && zqConfDataMgr.Instance is { } conf) nameLabel.Color = conf.GetMilitaryColor(f.militaryLevel);
-        Text(Power, (zqConfDataMgr.Instance?.GetShowStr("Score") ?? string.Empty) + " " + f.power);
+        Text(Job, conf.GetJobName(f.job) ?? string.Empty);
+        Text(NameLabel, conf.GetMilitartyColorStr(f.militaryLevel) + Engine.UI.UIMarkup.Escape(f.name));
+        Text(Power, (conf.GetShowStr("Score") ?? string.Empty) + " " + f.power);
         if (Find(Vip)?.GetComponent<UISprite>() is { } vip) vip.SpriteName = f.vipLevel > 0 ? "v" + f.vipLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
         var mgr = zqFriendMgr.Instance;
+        // A role that is neither a friend nor recommended (a request's) may be added from its row.
+        Find(AddBtn)?.SetActive(!mgr.IsFriend(f.name) && mgr.GetRecommendFriend(f.id) == null);
         SetButton(GetAp, f.point >= 1);
         SetButton(SendAp, f.canSend && mgr.sendEp < mgr.sendEpMax);
         Find(Pet)?.GetComponent<zqFriPetBtn>()?.SetInfo(f.petList.Count > 0 ? (ulong)Math.Max(0, f.petList[0]) : 0);
@@ -386,4 +407,28 @@ public sealed class zqFriendInfo : Behaviour
 
     public string GetId() => id;
     public string GetName() => strName;
+
+    /// <summary>Accepts this row's request.</summary>
+    public void OnAddFri() => zqFriendMsg.notifyConfirmAddFri(id, true);
+
+    /// <summary>Refuses this row's request.</summary>
+    public void OnCancelFri() => zqFriendMsg.notifyConfirmAddFri(id, false);
+
+    /// <summary>The row itself: a friend's opens the friend view (points, delete), a recommended role's the role view; a request's nothing.</summary>
+    public void OnClick()
+    {
+        var mgr = zqFriendMgr.Instance;
+        if (mgr.GetFriend(id) != null) View(FriendView);
+        else if (mgr.GetRecommendFriend(id) != null) View(RoleView);
+    }
+
+    /// <summary>The row's role in the role view (the "btn_Look" button).</summary>
+    public void LookRoleInfo() => View(RoleView);
+
+    void View(int purpose)
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.curFriId = id;
+        if (ulong.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out ulong dbid))
+            ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(dbid, purpose, 0);
+    }
 }

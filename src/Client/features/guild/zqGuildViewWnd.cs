@@ -33,10 +33,11 @@ public sealed class zqGuildViewWnd : GuildWindow
         if (Guild is { } g) g.RefreshList += RefreshList;
     }
 
-    /// <summary>Each show starts from the list as the guild state holds it.</summary>
+    /// <summary>Each show starts from the full list as the guild state holds it, the search box empty (words left from a search would sort and apply on the results instead).</summary>
     public void OnShow()
     {
         FindOnce();
+        if (input_search != null) input_search.value = string.Empty;
         RefreshList(true);
     }
 

@@ -29,6 +29,11 @@ public sealed class GuildMineLevelMode : DuelLevelMode
     public override bool PetsSeeAll => true;
     public override bool HeroInLevel => false;
 
+    public override void RivalSummonJoined(zqGameMonster summon)
+    {
+        if (Mgr is { } mine) summon.NotifyKilled += mine.KillRivalPet;
+    }
+
     public override void RivalPlaced(zqOtherPVPChar rival)
     {
         rival.ShowHPBar(true);

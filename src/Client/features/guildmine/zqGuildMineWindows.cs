@@ -62,8 +62,12 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
         cave.ReflashUI(kind);
     }
 
-    /// <summary>What an own-mine slot says: occupy, the time left, or done.</summary>
-    public static string MyCaveText(SGuildPirateMine? own, ulong now) => own == null ? "点击开采" : "开采中 " + zqGuildMineMgr.LeftText(own, now, "[ff9200]完 成");
+    /// <summary>What an own-mine slot says: occupy (no mine, or a record nobody holds), the time left, or done.</summary>
+    public static string MyCaveText(SGuildPirateMine? own, ulong now) =>
+        own == null || !zqGuildMineMgr.IsFilled(own.m_OwnerRoleDBID) ? Occupy
+        : zqGuildMineMgr.IsMineTimeEnd(own, now) ? Finished : "[ffffff]" + zqGuildMineMgr.LeftText(own, now);
+
+    public const string Occupy = "[54de18]点击开采", Finished = "[ff9200]完 成";
 
     public void ReflashUI()
     {

@@ -61,19 +61,13 @@ public sealed partial class zqGameItemMgr
 
 public sealed partial class zqGameItemMgr
 {
-    /// <summary>The store's copy of a pet bag item, by its uid (the shared item windows read it).</summary>
-    public zqGameItem createPetItem(SXITEM rec)
+    /// <summary>The store's copy of a pet bag item, by its uid (the shared item windows read it): its gems, upgrade, lock and score.</summary>
+    public zqGameItem createPetItem(SXITEM rec, int bagIndex = -1)
     {
-        if (!petItemDB.TryGetValue(rec.m_UID, out var item)) petItemDB[rec.m_UID] = item = new zqGameItem();
-        CopyRecord(item, rec);
-        item.count = rec.m_CT;
-        item.isLock = rec.m_LK == 1;
-        if (Conf.GetItemById(rec.m_TID) is { } t)
-        {
-            CopyLook(item, t);
-            CopyTemplate(item, t);
-        }
-        return item;
+        bool existed = petItemDB.TryGetValue(rec.m_UID, out var item);
+        if (!existed) petItemDB[rec.m_UID] = item = new zqGameItem();
+        item!.bagIndex = bagIndex;
+        return Refill(item, rec, existed);
     }
 
     /// <summary>No pet drug is worn while a drug of an owned pet is held (the pet-drug red point).</summary>

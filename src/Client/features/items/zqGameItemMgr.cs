@@ -134,6 +134,21 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.iRDNum2 = item.iRDList2.Length;
     }
 
+    /// <summary>A fashion piece's enchant lines (buff and value), as many as the record counts within its array.</summary>
+    internal static void CopyEnchants(zqGameItem item, SXITEM rec)
+    {
+        int enchants = rec.m_AV == null ? 0 : Math.Min(rec.m_AVCount, rec.m_AV.Length);
+        item.iEnchantsCount = enchants;
+        if (enchants == 0) return;
+        item.iEnchantsBuffId = new int[enchants];
+        item.iEnchantsNum = new int[enchants];
+        for (int i = 0; i < enchants; i++)
+        {
+            item.iEnchantsBuffId[i] = rec.m_AV![i]?.m_TP ?? 0;
+            item.iEnchantsNum[i] = rec.m_AV[i]?.m_VL ?? 0;
+        }
+    }
+
     internal static void CopyLook(zqGameItem item, zqItemProperty? shown)
     {
         if (shown == null) return;
@@ -167,18 +182,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         item.bagIndex = bagIndex;
         item.templateIDTransform = rec.m_TRANTID;
         CopyLook(item, Conf.GetItemById(rec.m_TRANTID > 0 ? rec.m_TRANTID : rec.m_TID));
-        int enchants = rec.m_AV == null ? 0 : Math.Min(rec.m_AVCount, rec.m_AV.Length);
-        item.iEnchantsCount = enchants;
-        if (enchants != 0)
-        {
-            item.iEnchantsBuffId = new int[enchants];
-            item.iEnchantsNum = new int[enchants];
-            for (int i = 0; i < enchants; i++)
-            {
-                item.iEnchantsBuffId[i] = rec.m_AV![i]?.m_TP ?? 0;
-                item.iEnchantsNum[i] = rec.m_AV[i]?.m_VL ?? 0;
-            }
-        }
+        CopyEnchants(item, rec);
         var t = Conf.GetItemById(rec.m_TID);
         if (t != null)
         {
@@ -214,6 +218,15 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             item = new zqGameItem();
             tempItemList.Add(item);
         }
+        return Refill(item, rec, reused);
+    }
+
+    /// <summary>
+    /// A kept copy of a record that is not in the hero's bags (a result window's, the pet bag's):
+    /// its values from the record and its template; a copy seen before tells a change of its lock.
+    /// </summary>
+    zqGameItem Refill(zqGameItem item, SXITEM rec, bool seenBefore)
+    {
         bool wasLocked = item.isLock;
         CopyRecord(item, rec);
         if (Conf.GetItemById(rec.m_TID) is { } t)
@@ -222,7 +235,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             CopyTemplate(item, t);
             item.maxUpLevel = t.MaxUp;
             item.UseCostItemId = t.UseCostItemID;
-            if (reused && wasLocked != (rec.m_LK == 1))
+            if (seenBefore && wasLocked != (rec.m_LK == 1))
                 Ui?.ShowMsgLine(string.Format(CultureInfo.InvariantCulture, "[{0}]{1}", Engine.UI.UIMarkup.Escape(t.ShowName ?? string.Empty),
                     Conf.GetShowStr(rec.m_LK == 1 ? "HasLock" : "HasUnLock")), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
         }

@@ -137,12 +137,17 @@ public static partial class zqItemMsg
         // The team state may not exist before the first bag list: the tickets are counted from it.
         var team = zqTeamMgr.Instance;
         team?.GetTicketId();
+        team?.GetTeamChallengeTicketId();
         foreach (var rec in Records(m.m_Items))
         {
             if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
-        if (team != null) team.OnTicketStack(team.ticketId);
+        if (team != null)
+        {
+            team.OnTicketStack(team.ticketId);
+            team.OnTicketStack(team.m_TeamChallengeTicketID);
+        }
         bool makeable = MakeUpCheck(MakeCheck.Full);
         RebuildWornTables();
         if (Ui is { } ui)

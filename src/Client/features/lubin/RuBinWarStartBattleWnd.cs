@@ -79,11 +79,8 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
     /// </summary>
     void ShowAvatarModel()
     {
-        if (zqGameLevel.instance is not { } level) return;
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetAvatar(level.avatarTexture);
-        zqGameItemMgr.Hero?.RefreshAvatar();
-        SetAvatar(level.avatarTexture);
-        if (level.avatarCamera is { IsAlive: true } cam) cam.Enabled = true;
+        if (zqUICharacter.HasInstance && zqGameLevel.instance is { } level) zqUICharacter.Instance?.SetAvatar(level.avatarTexture);
+        HeroAvatarView.Show(m_avatar);
     }
 
     public void SetAvatar(Engine.Rendering.RenderTexture? texture)
@@ -91,10 +88,7 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         if (m_avatar != null && texture != null) m_avatar.Texture = texture;
     }
 
-    protected override void OnDisable()
-    {
-        if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;
-    }
+    protected override void OnDisable() => HeroAvatarView.Off();
 
     static void Bind(GameObject? go, Action act)
     {

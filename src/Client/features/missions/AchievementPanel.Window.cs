@@ -205,7 +205,11 @@ public sealed partial class AchievementPanel
 
     public void ClosePanel() => TaskListView.Close(m_goWndRoot, ref isWndOpen);
 
-    public void OnCloseBtn(GameObject go) => ClosePanel();
+    public void OnCloseBtn(GameObject go)
+    {
+        ClosePanel();
+        HomeUI.CloseWindow();
+    }
 
     /// <summary>Below 1 a plain number, from 1 up grouped by thousands ("2,500,000").</summary>
     public static string PointsText(int points) => points < 1 ? N(points) : points.ToString("#,###", CultureInfo.InvariantCulture);

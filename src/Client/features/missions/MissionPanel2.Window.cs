@@ -76,7 +76,11 @@ public sealed partial class MissionPanel2 : ITaskGotoWindow
 
     public void ClosePanel() => TaskListView.Close(m_goWndRoot, ref _bWndOpen);
 
-    public void OnCloseBtn(GameObject go) => ClosePanel();
+    public void OnCloseBtn(GameObject go)
+    {
+        ClosePanel();
+        HomeUI.CloseWindow();
+    }
 
     // ---- the list ----
 

@@ -132,11 +132,10 @@ public static class TaskListView
             Show(Under(row, P.RowItems[i]), false);
             Show(Under(row, P.RowItemNums[i]), false);
         }
-        int pair = 0;
-        if (m.r0_ItemID != 0) Pair(row, pair++, m.r0_ItemID, m.r0_Count, daily);
-        if (m.r1_ItemID != 0) Pair(row, pair++, m.r1_ItemID, m.r1_Count, daily);
-        else pair = Math.Max(pair, 1);
-        if (m.ActualExp != 0) Pair(row, pair, MissionPanel2.ExpItem, m.ActualExp, daily);
+        // Each item keeps its own pair; the experience takes the third, or the second when the task has no second item.
+        if (m.r0_ItemID != 0) Pair(row, 0, m.r0_ItemID, m.r0_Count, daily);
+        if (m.r1_ItemID != 0) Pair(row, 1, m.r1_ItemID, m.r1_Count, daily);
+        if (m.ActualExp != 0) Pair(row, m.r1_ItemID != 0 ? 2 : 1, MissionPanel2.ExpItem, m.ActualExp, daily);
     }
 
     static void Pair(GameObject row, int i, int item, int count, bool daily)

@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
+public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
 {
     public override string Name => "pets";
 
@@ -135,6 +135,9 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, IPowerUp, IFailG
         store.ShowPetRedPoint(NewInfoType.Type_PetTrain);
         store.CreatPetTeamRedPoint();
     }
+
+    /// <summary>The town shows again: the training red point.</summary>
+    void ITownEnabling.TownEnabling() => Store?.ShowPetRedPoint(NewInfoType.Type_PetTrain);
 
     /// <summary>The town's pet button: the new-pet red points go and the pet list opens.</summary>
     public void OpenPetList()

@@ -84,6 +84,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
         CreatePetBagTemplateInfo();
         for (int i = 0; i < mPetTeamSize; i++) mPetTeam[i] = mPetAllTeam[i] = Empty;
         mPetCurTeam = 0;
+        petItemDB.Clear();
         petGatherItemDB.Clear();
         m_SkillSummon.Clear();
         zqUIPetControl.m_HasPetTrainWndOpened = false;
@@ -229,14 +230,14 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     public zqPetProperty? GetPetInfo(ulong uuDBID) => mPetList.GetValueOrDefault(uuDBID);
 
     /// <summary>
-    /// An owned pet, else the guild mine duel's defender, else the fight friend's. The arena's, the
-    /// hero ladder's and the sealing tower's rival pets are looked up here once those managers are in the client.
+    /// An owned pet, else the fight friend's, else a rival's pet of a duel: the arena's and the hero
+    /// ladder's, the guild mine's defender, the sealing tower's (each feature answers for its own).
     /// </summary>
     public zqPetProperty? GetPetPropertyFromDBID(ulong uuDBID)
     {
         if (mPetList.TryGetValue(uuDBID, out var pet)) return pet;
-        if (ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalPet(uuDBID)).FirstOrDefault(p => p != null) is { } defender) return defender;
-        return mFriendPetProperty is { } friend && friend.DBID == uuDBID ? friend : null;
+        if (mFriendPetProperty is { } friend && friend.DBID == uuDBID) return friend;
+        return ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalPet(uuDBID)).FirstOrDefault(p => p != null);
     }
 
     public zqPetProperty? FriendPetProperty => mFriendPetProperty;

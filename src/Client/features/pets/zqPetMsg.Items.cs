@@ -68,6 +68,7 @@ public static partial class zqPetMsg
         Store.removePetItem(msg.m_ItemUUID);
         zqGameItemMgr.Instance!.RemovePetItem(msg.m_ItemUUID);
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
+        RefreshGrowEquipRedPoints();
     }
 
     // ---- requests ------------------------------------------------------------------------------
@@ -133,7 +134,26 @@ public static partial class zqPetMsg
         Busy(false);
     }
 
-    public static void msg_SCID_PET_POP_BOOK_ACK(int id, SC_PET_POP_BOOK_ACK msg) => Busy(false);
+    /// <summary>A book taken off: the line where it was asked (the growth panel once loaded, else the pet list) and its books anew.</summary>
+    public static void msg_SCID_PET_POP_BOOK_ACK(int id, SC_PET_POP_BOOK_ACK msg)
+    {
+        Busy(false);
+        string line = "魂印[" + strBookName + "]已取下放入魂印背包";
+        if (zqUIPetControl.Grow is { } grow)
+        {
+            if (grow.GetComponent<zqUIPetGrowPnl_1>() is not { } panel) return;
+            YellowLine(line);
+            if (panel.m_PetInfo == null) return;
+            panel.ReflashPetBookBag();
+            panel.ReflashPetBookSelectUI();
+            panel.ReflashPetBookUsedUI();
+        }
+        else if (zqUIPetControl.List is { ActiveSelf: true } l && l.GetComponent<zqUIPetListPnl>() is { } list)
+        {
+            YellowLine(line);
+            list.UpdateInfoPanel();
+        }
+    }
 
     /// <summary>
     /// A refine's answer. The new counts and the refined piece (or the pet wearing it) came before
@@ -143,7 +163,12 @@ public static partial class zqPetMsg
     public static void msg_SC_JINGLIAN_RES(int id, SC_JINGLIAN_RES msg)
     {
         Debug.Log("魂晶刷新属性，错误码：" + msg.m_errorCode + "返回ID：" + msg.m_itemUid);
-        if (msg.m_errorCode != 0) return;
+        if (msg.m_errorCode != 0)
+        {
+            // A refused refine changes no target; the material's count may still have moved.
+            MaterialEffect();
+            return;
+        }
         var items = zqGameItemMgr.Instance!;
         if (msg.m_type == 2 && items.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
         if (msg.m_type == 2) RefreshGemMerge();
@@ -169,7 +194,14 @@ public static partial class zqPetMsg
                 wnd.RefreshTargetAndPp(PetRefinePaths.FromGrowth);
             }
         }
-        wnd.PlayerEffect(Store.Data_selectItemForRefreshPetEquip is { } chosen ? Store.getPetGatherItem(chosen.m_ID)?.m_CT ?? 0 : 0);
+        MaterialEffect();
+    }
+
+    /// <summary>The refine effect plays when the chosen material's count differs from the one at sending.</summary>
+    static void MaterialEffect()
+    {
+        if (dUIPetEqupRefreshWnd.Window is not { } wnd || Store.Data_PetEquipRefreshWndData == null || Store.Data_selectItemForRefreshPetEquip is not { } chosen) return;
+        wnd.PlayerEffect(Store.GetPetGatherItemCountByTemplateID(chosen.m_ID));
     }
 
     /// <summary>A refine or cancel that changed a gem redraws the gem merge window when it is up.</summary>

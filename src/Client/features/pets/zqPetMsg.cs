@@ -113,7 +113,7 @@ public static partial class zqPetMsg
             return false;
         }
         var store = Store;
-        var req = new CS_SET_BATTLE_PET_REQ { m_BattlePos = iBattlePos, m_DBID = uuDBID, m_Ok = 1, m_Status = 0 };
+        var req = new CS_SET_BATTLE_PET_REQ { m_BattlePos = iBattlePos, m_DBID = uuDBID, m_Ok = 1, m_Status = WarStatus };
         if (store.mPetAllTeam[iBattlePos] == uuDBID) req.m_Ok = 0;
         Send(req);
         store.mPetAllTeam[iBattlePos] = req.m_Ok == 1 ? uuDBID : EmptyId;

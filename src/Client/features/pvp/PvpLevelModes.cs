@@ -28,6 +28,11 @@ public sealed class ArenaLevelMode(LT type, bool ladder) : DuelLevelMode
     public override bool QuickAutoRoll => !ladder;
     public override bool AutoRollsAtRival => !ladder;
 
+    public override void RivalSummonJoined(zqGameMonster summon)
+    {
+        if (Arena is { } pvp) summon.NotifyKilled += pvp.KillRivalPet;
+    }
+
     public override void RivalPlaced(zqOtherPVPChar rival)
     {
         if (Arena is { } pvp)

@@ -8,13 +8,19 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival
 {
     public override string Name => "pvp";
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     /// <summary>The arena's state, made on first use (none while the game quits).</summary>
     static zqPVPManager? Arena => zqPVPManager.Instance;
+
+    /// <summary>The arena's and the ladder's rival copy is found by their own HUD; none is told here.</summary>
+    public zqGameActor? RivalActor(zqGameLevel.LevelType type) => null;
+
+    /// <summary>A pet of the arena's or the hero ladder's rival team (the ladder's duel fills the arena's list).</summary>
+    public zqPetProperty? RivalPet(ulong id) => zqPVPManager.LiveInstance?.GetPetPropertyFromDBID(id);
 
     protected override void Declare(FeatureDeclaration f)
     {

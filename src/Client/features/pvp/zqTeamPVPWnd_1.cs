@@ -12,6 +12,9 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     public const string TeamPanel = "teamPanel", RewardPanel = "rewardPanel", LimitTime = "limitTime";
     public const string StartButton = TeamPanel + "/startBtn", TipLabel = TeamPanel + "/tipLbl", NumLabel = TeamPanel + "/numLbl";
     public const string TipLabel1 = RewardPanel + "/tipLbl1", ResultTemplate = RewardPanel + "/result", RankRewardButton = RewardPanel + "/btn_rankreward";
+    public const string InviteButton = TeamPanel + "/btn_invite", WorldButton = TeamPanel + "/btn_world", GuildTab = TeamInviteList.GuildTab;
+    /// <summary>The invite and world-invitation buttons' sprites while usable and while not.</summary>
+    public const string ButtonOn = "btn_3", ButtonOff = "btn_2d";
     public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close", DescButton = "btn_desc";
     public const string RankList = RewardPanel + "/frame2/RankListView", RankGrid = RankList + "/PanelGrid", RankSlot = RankList + "/rankSlot";
     public const int RankType3v3 = 6;
@@ -89,6 +92,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
         var mgr = Mgr;
         RefreshSelfInfo();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) PlayAudioSource(TownMusic);
+        Child(GuildTab)?.SetActive((zqGuildManager.Instance?.m_DBID ?? 0) != 0);
         if (mgr.bInGame)
         {
             if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) return;
@@ -173,8 +177,29 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     {
         if (limitTime == null) return;
         var rows = PvpCenterPanel.Rows(zqTeamMgr.TeamPvpOpenTable).Select(r => (PvpOpenTime.StringToLong(r.Start), PvpOpenTime.StringToLong(r.Stop))).ToList();
-        if (TimeText(PvpOpenTime.SecondsOfDay(PvpOpenTime.ServerNow()), rows) is { } text) limitTime.Text = text;
+        long now = PvpOpenTime.SecondsOfDay(PvpOpenTime.ServerNow());
+        if (TimeText(now, rows) is { } text) limitTime.Text = text;
+        if (InvitesUsable(now, rows) is { } usable)
+        {
+            SetUsable(Child(InviteButton), usable);
+            SetUsable(Child(WorldButton), usable);
+        }
     }
+
+    /// <summary>The invitations are open only inside the day's first period (null: the table has no period).</summary>
+    public static bool? InvitesUsable(long now, IReadOnlyList<(long Start, long Stop)> rows) =>
+        rows.Count == 0 ? null : PvpOpenTime.InTime(rows[0].Start, rows[0].Stop, now);
+
+    /// <summary>A button's touch area on or off, and its sprite (the first child's, else its own) to match; unchanged ones are left.</summary>
+    static void SetUsable(GameObject? button, bool usable)
+    {
+        if (button?.GetComponent<UIBoxCollider>() is not { } box || box.Enabled == usable) return;
+        box.Enabled = usable;
+        var sprite = (button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<UISprite>() : null) ?? button.GetComponent<UISprite>();
+        if (sprite != null) sprite.SpriteName = usable ? ButtonOn : ButtonOff;
+    }
+
+    public bool InviteUsable => Child(InviteButton)?.GetComponent<UIBoxCollider>()?.Enabled == true;
 
     /// <summary>The label for the day's periods now (null leaves it as it is).</summary>
     public static string? TimeText(long now, IReadOnlyList<(long Start, long Stop)> rows)

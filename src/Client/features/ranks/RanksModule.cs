@@ -21,11 +21,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
         .Route("btn_DivineInfo_close", _ => HideDivineInfo(zqRoleWndButton.NoItemId))
-        .Route(RoleTipNames, b =>
-        {
-            if (b.GameObject.Name == "btn_roletipwnd_close") HideRoleTip(zqRoleWndButton.RoleTipHideRank);
-            else RoleTipTab(b.GameObject.Name);
-        })
+        .Route(RoleTipNames, b => RoleTipClick(b.GameObject.Name))
         .Route(RanksOfButtons.Tabs, (b, list) => b.RequestRanklist(list))
         .Route("btn_ranklist_view", b => b.ViewRankEntry())
         .Route("btn_ranklist_close", _ =>
@@ -71,6 +67,15 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
 
     /// <summary>The role the other-player view shows, null before it was loaded.</summary>
     public (ulong Id, string? Name)? RoleTipRole => Ui?.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;
+
+    /// <summary>The other-player view's tabs and close: whether the name was one of them.</summary>
+    public bool RoleTipClick(string button)
+    {
+        if (Array.IndexOf(RoleTipNames, button) < 0) return false;
+        if (button == "btn_roletipwnd_close") HideRoleTip(zqRoleWndButton.RoleTipHideRank);
+        else RoleTipTab(button);
+        return true;
+    }
 
     /// <summary>The other-player view's tab buttons.</summary>
     public void RoleTipTab(string button)

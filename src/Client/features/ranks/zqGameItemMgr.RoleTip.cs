@@ -11,6 +11,7 @@ public sealed partial class zqGameItemMgr
             var item = new zqGameItem();
             CopyRecord(item, rec);
             item.templateIDTransform = rec.m_TRANTID;
+            CopyEnchants(item, rec);
             CopyLook(item, Conf.GetItemById(rec.m_TRANTID > 0 ? rec.m_TRANTID : rec.m_TID));
             if (Conf.GetItemById(rec.m_TID) is { } t)
             {

@@ -179,13 +179,44 @@ public sealed partial class zqRoleTipWnd : Behaviour
     void FillEquipment()
     {
         foreach (var s in euqipSlot) s?.SetInfo(0);
-        foreach (var s in fEquipSlot) s?.SetInfo(0);
+        foreach (var s in fEquipSlot)
+        {
+            s?.SetInfo(0);
+            if (EnchantStars(s) is { } row) row.SetActive(false);
+        }
         var conf = zqConfDataMgr.Instance;
         foreach (var e in m_equiplist)
         {
             int character = conf.GetItemById(e.templateID)?.Character ?? -1;
             if (character is >= 0 and <= 9) euqipSlot[character]?.SetInfo(e.uID);
-            else if (character is >= 51 and <= 58) fEquipSlot[character - 51]?.SetInfo(e.uID);
+            else if (character is >= 51 and <= 58)
+            {
+                fEquipSlot[character - 51]?.SetInfo(e.uID);
+                ShowEnchantStars(fEquipSlot[character - 51], e.uID);
+            }
+        }
+    }
+
+    public const string EnchantStarRow = "enchantsStar";
+
+    static GameObject? EnchantStars(zqItemIcon_1? slot) => slot?.Transform.Find(EnchantStarRow)?.GameObject;
+
+    /// <summary>
+    /// A viewed fashion piece's enchant lines as stars under its slot: one star for each line that
+    /// holds an enchant (a buff other than 255, or a value).
+    /// </summary>
+    static void ShowEnchantStars(zqItemIcon_1? slot, ulong uid)
+    {
+        if (EnchantStars(slot) is not { } row || !zqGameItemMgr.HasInstance || zqGameItemMgr.Instance!.GetRoleTipItem(uid) is not { } piece) return;
+        var stars = row.Transform.Cast<Transform>().Take(3).Select(t => t.GameObject).ToArray();
+        foreach (var star in stars) star.SetActive(false);
+        row.Transform.LocalPosition = new Vector3(-20f, -40f, 0f);
+        row.SetActive(true);
+        for (int j = 0; j < piece.iEnchantsCount && j < stars.Length; j++)
+        {
+            int buff = piece.iEnchantsBuffId is { } ids && j < ids.Length ? ids[j] : 255;
+            int num = piece.iEnchantsNum is { } nums && j < nums.Length ? nums[j] : 0;
+            stars[j].SetActive(buff != 255 || num != 0);
         }
     }
 

@@ -30,6 +30,9 @@ public static class RanksOfButtons
 
     extension(zqRoleWndButton b)
     {
+        /// <summary>The role tip's dispatcher of the shared click script: runs a tab or the close and says whether the name was one.</summary>
+        public bool RoleTipOnClick(GameObject go) => ClientLife.Current.Features.Get<RanksModule>()?.RoleTipClick(go.Name) ?? false;
+
         /// <summary>
         /// Asks for a rank list: pages 0 to 2 (only page 0 of the guild list). Each button ignores
         /// requests within <see cref="RankRequestGuard"/> game seconds of its last one.

@@ -40,8 +40,21 @@ public sealed class zqDmgCountItem : WidgetBehaviour
             if (per != null) per.Text = Share(share);
             if (num != null) num.Text = value.ToString(CultureInfo.InvariantCulture);
         }
-        if (info.isPet && color != null) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(info.ability);
+        if (info.isPet) ShowPet(info);
         else if (info.hasHead && icon != null) LoadAvatarHeadAtlas(info.gender, info.hairStyle, info.skinColor);
+    }
+
+    public const string PetAtlas = "UI/Icon/$icon_item_99/item_99.prefab";
+
+    /// <summary>A pet's icon and quality frame: ours from the owned or the borrowed pet, an enemy's from its template.</summary>
+    void ShowPet(zqDmgInfo info)
+    {
+        var pets = zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance : null;
+        zqPetProperty? pet = info.isEnemy ? zqConfDataMgr.Instance.GetPetTemplate((uint)Math.Min(info.id, uint.MaxValue))
+            : pets?.GetPetInfo(info.id) ?? (pets?.FriendPetProperty is { } lent && lent.DBID == info.id ? lent : null);
+        if (pet == null) return;
+        if (icon != null && !string.IsNullOrEmpty(pet.Icon)) zqUICharacter.LiveInstance?.LoadAtlas(PetAtlas, icon, pet.Icon);
+        if (color != null) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(info.isEnemy ? info.ability : pet.Ability);
     }
 
     public void LoadAvatarHeadAtlas(int gender, int hairStyle, int hairColour)
@@ -118,7 +131,8 @@ public sealed class zqDmgCountPanel : Behaviour
         var rows = new List<zqDmgInfo>();
         if (hero == null) return rows;
         if (kind != LT.GuildMine) rows.Add(RowOf(hero, false, false));
-        FollowerRows(hero, rows, false);
+        if (kind is LT.PVE or LT.HellPVE) TeammateRows(hero, rows, kind == LT.HellPVE);
+        else FollowerRows(hero, rows, false);
         return rows;
     }
 
@@ -132,8 +146,48 @@ public sealed class zqDmgCountPanel : Behaviour
             if (r.m_bSkillSummon)
             {
                 if (rows.Count > 0) AddInto(rows[0], row);
+                continue;
             }
-            else rows.Add(row);
+            // An enemy's pet is drawn from its template, with the frame of its quality.
+            if (enemy) (row.id, row.ability) = EnemyPet(r);
+            rows.Add(row);
+        }
+    }
+
+    /// <summary>An enemy pet's template and quality: a relayed pet's from its base record, a copy's from itself.</summary>
+    static (ulong Id, int Ability) EnemyPet(zqActorInterface r) => r switch
+    {
+        zqNetPet { mBaseProperty: zqPetProperty b } => (b.TemplateID, b.Ability),
+        zqGameMonster m => ((ulong)Math.Max(m.templateId, 0), (m.Property as zqPetProperty)?.Ability ?? 0),
+        _ => (0, 0),
+    };
+
+    /// <summary>The enemy side by the level's mode: the duel rival and its pets (a guild mine's defender only by its pets).</summary>
+    public static List<zqDmgInfo> EnemyRows(LT kind)
+    {
+        var rows = new List<zqDmgInfo>();
+        zqGameActor? rival = kind switch
+        {
+            LT.PVP or LT.WorldHero or LT.PVP_Sync or LT.DualBattle => LevelModes.Current.DuelRival,
+            LT.GuildMine => ClientLife.Current.Features.Each<IDuelRival>().Select(f => f.RivalActor(kind)).FirstOrDefault(a => a != null),
+            _ => null,
+        };
+        if (rival is not { IsAlive: true }) return rows;
+        if (kind != LT.GuildMine) rows.Add(RowOf(rival, false, true));
+        FollowerRows(rival, rows, true);
+        return rows;
+    }
+
+    /// <summary>The team dungeon's other members found in the level, in team order (the hell dungeon counts without the excess taken off).</summary>
+    static void TeammateRows(zqGameActor hero, List<zqDmgInfo> rows, bool absolute)
+    {
+        if (zqTeamMgr.Current is not { } team || zqGameLevel.instance is not { } level) return;
+        int n = Math.Clamp(team.teamCount, 0, team.teamerInfo.Length);
+        for (int i = 0; i < n; i++)
+        {
+            ulong id = team.teamerInfo[i]?.m_BaseInfo?.m_DBID ?? 0;
+            if (id == 0 || id == hero.mDBID || level.FindNetCharByDBID(id) is not zqGameActor mate) continue;
+            rows.Add(RowOf(mate, false, false, absolute));
         }
     }
 
@@ -156,15 +210,21 @@ public sealed class zqDmgCountPanel : Behaviour
         if (_gathered) return;
         _gathered = true;
         var kind = zqGameLevel.instance?.levelType ?? LT.None;
-        if (kind == LT.WorldMap) return;
+        bool teamPvp = zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance!.infoList.Count > 0;
+        // Back on the world map only a cross-server team fight's result window shows statistics, from the rows kept with its result.
+        if (kind == LT.WorldMap && !(teamPvp && TeamPvpResultShown())) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         // Team PVP's rows were gathered when its result came, both sides.
-        if (kind is LT.PVP_TeamSync or LT.GuildWar && zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance!.infoList.Count > 0)
+        if (kind is LT.PVP_TeamSync or LT.GuildWar or LT.WorldMap && teamPvp)
         {
-            infoList.AddRange(zqTeamPvPMgr.Instance.infoList.Select(r => r.ToRow()));
+            infoList.AddRange(zqTeamPvPMgr.Instance!.infoList.Select(r => r.ToRow()));
             enemyInfoList.AddRange(zqTeamPvPMgr.Instance.enemyInfoList.Select(r => r.ToRow()));
         }
-        else infoList.AddRange(OurRows(hero, kind));
+        else
+        {
+            infoList.AddRange(OurRows(hero, kind));
+            enemyInfoList.AddRange(EnemyRows(kind));
+        }
         Shares(infoList);
         Shares(enemyInfoList);
         for (int i = 0; i < infoList.Count; i++)
@@ -176,6 +236,9 @@ public sealed class zqDmgCountPanel : Behaviour
         if (enemyInfoList.Count > 0) ShowDamage();
         else ShowOnlyOurDamage();
     }
+
+    static bool TeamPvpResultShown() => zqUICharacter.LiveInstance is { } ui
+        && (ui.teamResultWnd is { IsAlive: true, ActiveInHierarchy: true } || ui.guildWarjiesuanWnd is { IsAlive: true, ActiveInHierarchy: true });
 
     /// <summary>Forgets the rows shown and gathers them again (a window kept between battles).</summary>
     public void Regather()

@@ -1,6 +1,6 @@
 namespace ZQ;
 
-/// <summary>The rune windows' small text helpers: a property value, a rune's name line, a label by path.</summary>
+/// <summary>The rune windows' small text helpers: a property value, a battle value, a label by path.</summary>
 public static class RuneProps
 {
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -8,17 +8,6 @@ public static class RuneProps
     /// <summary>A property line's value: percent values are held in ten-thousandths and shown as whole percent.</summary>
     public static string ValueText(PropertyItem p) =>
         p.iIntOrPercent == 1 ? (p.iValue / 100).ToString(CultureInfo.InvariantCulture) + "%" : p.iValue.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The name line: quality colour, "+level" and the name; the worn mark after it when asked.</summary>
-    public static string Name(zqGameItem rune, bool worn)
-    {
-        if (Conf.GetItemById(rune.templateID) is not { } t) return string.Empty;
-        var sb = new StringBuilder(zqConfDataMgr.GetColorTxtByAbility(t.Quility));
-        if (rune.upLevel >= 1) sb.Append('+').Append(rune.upLevel.ToString(CultureInfo.InvariantCulture)).Append(t.SuitID > 0 ? "      " : " ");
-        sb.Append(t.ShowName);
-        if (worn) sb.Append(" [ffffff][已镶嵌]");
-        return sb.ToString();
-    }
 
     /// <summary>A battle value as the digit panel at the path shows it; with <paramref name="arrow"/> the up or down arrow of a difference.</summary>
     public static void Value(GameObject? root, string path, int value, bool arrow = false)

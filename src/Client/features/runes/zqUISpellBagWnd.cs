@@ -168,13 +168,16 @@ public sealed class zqUISpellBagWnd : Behaviour
     void ShowDetails(zqGameItem rune, bool worn)
     {
         if (zqConfDataMgr.Instance.GetItemById(rune.templateID) is not { } t) return;
-        RuneProps.Text(GameObject, SingleName, RuneProps.Name(rune, worn));
-        Child(SingleSuit)?.SetActive(t.SuitID > 0);
+        SetSpellName(rune, worn);
         RuneProps.Text(GameObject, SingleGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
         RuneProps.Value(GameObject, SingleValue, Store?.GetSpellBattleValue(rune) ?? 0);
         Child(SingleProps)?.GetComponent<zqUISpellPropPnl>()?.CreatePropUI(rune, true, true, false);
         SetLockStatus(rune);
     }
+
+    /// <summary>The name line: quality colour, level and name, the worn mark, and the suit's sprite placed by the label's width.</summary>
+    public void SetSpellName(zqGameItem? spellitem, bool bEquip) =>
+        SpellName.Set(Child(SingleName), Child(SingleSuit), spellitem == null ? null : zqConfDataMgr.Instance.GetItemById(spellitem.templateID), spellitem?.upLevel ?? 0, 0, bEquip);
 
     public void PlayMoveAnm(Vector3 vecOld, Vector3 vecNow)
     {

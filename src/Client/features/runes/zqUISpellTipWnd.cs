@@ -61,6 +61,8 @@ public sealed class zqUISpellSimpleTipWnd : Behaviour
 /// <summary>The name line of the rune tips: quality colour, level and name, with the suit sprite placed by the label's width.</summary>
 public static class SpellName
 {
+    public const string WornMark = " [ffffff][已镶嵌]";
+
     /// <summary>The name's text and position and the suit sprite's position (null without suit).</summary>
     public static (string Text, Vector3 NameAt, Vector3? SuitAt) Layout(zqItemProperty t, int level, bool suit, int labelWidth, float suitY)
     {
@@ -74,7 +76,7 @@ public static class SpellName
             : (prefix + "+" + lv + " " + t.ShowName, nameAt, null);
     }
 
-    public static void Set(GameObject? name, GameObject? suitIcon, zqItemProperty? t, int level, float suitY)
+    public static void Set(GameObject? name, GameObject? suitIcon, zqItemProperty? t, int level, float suitY, bool worn = false)
     {
         name?.SetActive(false);
         suitIcon?.SetActive(false);
@@ -83,7 +85,7 @@ public static class SpellName
         var (first, _, _) = Layout(t, level, suit, 0, suitY);
         label.Text = first;
         var (text, at, suitAt) = Layout(t, level, suit, label.Width, suitY);
-        label.Text = text;
+        label.Text = worn ? text + WornMark : text;
         name.Transform.LocalPosition = at;
         if (suitAt is { } s && suitIcon != null) suitIcon.Transform.LocalPosition = s;
         name.SetActive(true);

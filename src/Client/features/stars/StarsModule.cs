@@ -5,7 +5,7 @@ namespace ZQ;
 /// windows, the role window's star array tab and the smelting kind of one life. Its public member
 /// is what the core asks of smelting: the kind its costs are read for.
 /// </summary>
-public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFingerUsed, IRoleStarArray
+public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFingerUsed, IRoleStarArray, IStarArrayEntry
 {
     public override string Name => "stars";
 
@@ -36,6 +36,13 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
             zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
         })
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    /// <summary>The star array main window from another window's button (no role window on its close), unless its system is still locked.</summary>
+    public void OpenStarArray(string button)
+    {
+        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(button) ?? false) return;
+        zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, false);
+    }
 
     public RoleStarArrayLines? Describe(HKZSTARGROUP? group) =>
         group == null ? null : zqStarArrayMgr.Instance?.DescribeRole(zqStarArrayMgr.FreStarArray.From(group));

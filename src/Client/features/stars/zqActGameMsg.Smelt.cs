@@ -65,5 +65,7 @@ public static partial class zqActGameMsg
         if (SmeltUi is not { } ui) return;
         ui.m_bOpenTreaSure = false;
         ui.ShowTreasureResultWnd(true);
+        // The box's items may be the town's quick items.
+        ui.RefreshTownQuickItem();
     }
 }

@@ -11,15 +11,49 @@ public sealed class zqSmeltButtons : Behaviour
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqSmeltWnd? Wnd => Ui?.GetWnd(StarAssetPaths.SmeltKey) is { ActiveInHierarchy: true } w ? w.GetComponent<zqSmeltWnd>() : null;
 
+    /// <summary>The tab's own radio button (set on the tab objects).</summary>
+    public zqRadioButton? soulBtn, stoneBtn, materalBtn, soulequipBtn;
+
+    /// <summary>A kind tab keeps its radio button: the tap of the current kind's tab does nothing, another's switches the kind; losing the active state hides its red point.</summary>
+    protected override void Start()
+    {
+        int tab = Array.IndexOf(zqSmeltWnd.Tabs, GameObject.Name);
+        if (tab < 0 || GetComponent<zqRadioButton>() is not { } radio) return;
+        Action kind = tab switch { 0 => SoulBtnClick, 1 => StoneBtnClick, 2 => MateralBtnClick, _ => SoulequipBtnClick };
+        Action unActive = tab switch { 0 => OnUnActiveSoulBtn, 1 => OnUnActiveStoneBtn, 2 => OnUnActiveMateralBtn, _ => OnUnActiveSoulEquipBtn };
+        _ = tab switch { 0 => soulBtn = radio, 1 => stoneBtn = radio, 2 => materalBtn = radio, _ => soulequipBtn = radio };
+        radio.Active(false);
+        EventDelegate.Add(radio.onUnActive, unActive);
+        EventDelegate.Add(radio.onClick, kind);
+        if (zqSmeltWnd.meltingKind != tab + 1) return;
+        kind();
+        radio.Active(true);
+    }
+
+    static void SwitchKind(int kind)
+    {
+        ResetChooseAllBtn();
+        zqSmeltWnd.meltingKind = kind;
+        Wnd?.Init(true);
+    }
+
+    public void SoulBtnClick() => SwitchKind(1);
+    public void StoneBtnClick() => SwitchKind(2);
+    public void MateralBtnClick() => SwitchKind(3);
+    public void SoulequipBtnClick() => SwitchKind(4);
+    public void OnUnActiveSoulBtn() => soulBtn?.HideRedTip();
+    public void OnUnActiveStoneBtn() => stoneBtn?.HideRedTip();
+    public void OnUnActiveMateralBtn() => materalBtn?.HideRedTip();
+    public void OnUnActiveSoulEquipBtn() => soulequipBtn?.HideRedTip();
+
     public void OnClick()
     {
         string name = GameObject.Name;
         int tab = Array.IndexOf(zqSmeltWnd.Tabs, name);
         if (tab >= 0)
         {
-            ResetChooseAllBtn();
-            zqSmeltWnd.meltingKind = tab + 1;
-            Wnd?.Init(true);
+            // A tab with its radio button switches through it (its tap handler); a bare tab switches here.
+            if (GetComponent<zqRadioButton>() == null) SwitchKind(tab + 1);
             return;
         }
         switch (name)

@@ -13,7 +13,7 @@ public sealed class zqSmeltWnd : Behaviour
     public const float CellW = 110, CellH = 115;
     public static readonly float[] BoxAt = [0.173f, 0.441f, 0.716f, 1f];
     public static readonly string[] Tabs = ["tab_soul", "tab_stone", "tab_materal", "tab_soulequip"];
-    public const string ItemPanel = "leftFrame/itempanel", CellTemplate = "leftFrame/cellTmp";
+    public const string ItemPanel = "leftFrame/itempanel", CellTemplate = "leftFrame/cellTmp", ProgressBarEffect = "rightFrame/progressbar/effect";
 
     public readonly CS_SMELT_ROLE_RPT2 m_SelectUUIDListInSoul = new();
     public readonly List<zqItemIcon_1> SoulList = new();
@@ -161,6 +161,7 @@ public sealed class zqSmeltWnd : Behaviour
             bool lit = d == 1 ? smeltNum > 0 : smeltNum >= b[d - 2];
             C("rightFrame/progressbar/dot" + d + "/full")?.SetActive(lit);
             if (d >= 2) C("rightFrame/boxes/box" + (d - 1) + "/effect")?.SetActive(lit);
+            if (d == 5) C(ProgressBarEffect)?.SetActive(lit);
         }
     }
 
@@ -200,11 +201,36 @@ public sealed class zqSmeltWnd : Behaviour
         return zqNewPetMgr.Instance!.m_petBagList.Any(r => conf.GetItemById(r.iGatherID) is { } g && g.Expend == expend && (!r.bIsCalled || r.iTupo <= 9));
     }
 
+    public delegate int OfferOrder(ulong keyA, int tidA, int qualityA, ulong keyB, int tidB, int qualityB);
+
+    /// <summary>
+    /// The offer's order by kind: souls by template; stones and materials best first (quality
+    /// down, slot up, then level, growth and score down); soul equipment quality up, then template.
+    /// </summary>
+    public static OfferOrder MeltingBagSort(int kind) => kind switch
+    {
+        1 => (_, ta, _, _, tb, _) => ta.CompareTo(tb),
+        2 or 3 => (ka, _, qa, kb, _, qb) =>
+        {
+            if (qa != qb) return qb.CompareTo(qa);
+            var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+            if (store?.getItem(ka) is not { } a || store.getItem(kb) is not { } b) return 0;
+            if (a.equipPos != b.equipPos) return a.equipPos.CompareTo(b.equipPos);
+            if (a.upLevel != b.upLevel) return b.upLevel.CompareTo(a.upLevel);
+            if (a.iSpellGrow != b.iSpellGrow) return b.iSpellGrow.CompareTo(a.iSpellGrow);
+            return b.score.CompareTo(a.score);
+        },
+        4 => (_, ta, qa, _, tb, qb) => qa != qb ? qa.CompareTo(qb) : ta.CompareTo(tb),
+        _ => (_, _, _, _, _, _) => 0,
+    };
+
     public void ReflashSoulList()
     {
         if (C(CellTemplate) is not { } tmp || C(ItemPanel) is not { } panel) return;
         tmp.SetActive(false);
-        var offer = Offer(meltingKind).OrderByDescending(o => meltingKind is 2 or 3 ? o.Quality : 0).ThenBy(o => o.Tid).ToList();
+        var offer = Offer(meltingKind);
+        var order = MeltingBagSort(meltingKind);
+        offer.Sort((a, b) => order(a.Key, a.Tid, a.Quality, b.Key, b.Tid, b.Quality));
         int cells = CellCount(offer.Count);
         for (int j = SoulList.Count; j < cells; j++)
         {

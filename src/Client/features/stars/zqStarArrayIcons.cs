@@ -42,6 +42,7 @@ public sealed class zqStarArrayStarIcon : Behaviour
             Sprite("icon", pet.Icon ?? string.Empty);
             Sprite("color", "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture));
             Text("name", pet.Name ?? string.Empty);
+            NameInAbilityColour(pet, 20);
             SetBreakBadge(pet.Tupo);
         }
         else
@@ -50,6 +51,14 @@ public sealed class zqStarArrayStarIcon : Behaviour
             Show("tupobg/tupolevel", false);
         }
         Show("unlockfx", false);
+    }
+
+    /// <summary>The pet's name in its ability's colour (a map position writes it at size 20; the list keeps the asset's size).</summary>
+    void NameInAbilityColour(zqPetProperty pet, int? fontSize)
+    {
+        if (C("name")?.GetComponent<UILabel>() is not { } l) return;
+        zqNewPetMgr.SetLabelColorByAbility(pet.Ability, l);
+        if (fontSize is { } size) l.FontSize = size;
     }
 
     /// <summary>The quality frame of an ability: "IconFrame1" to "IconFrame6", the first for any other ability.</summary>
@@ -90,6 +99,8 @@ public sealed class zqStarArrayStarIcon : Behaviour
         Sprite("color", FrameOf(pet.Ability));
         Show("color", true);
         Text("name", pet.Name ?? string.Empty);
+        NameInAbilityColour(pet, null);
+        Show("name", true);
         SetBreakBadge(pet.Tupo);
         Show("zhanlibg", true);
         SetPetPowerValue(zqConfDataMgr.GetPetScore(uid));
@@ -108,7 +119,7 @@ public sealed class zqStarArrayStarIcon : Behaviour
             Sprite("icon", pet.Icon ?? string.Empty);
             Sprite("color", "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture));
             Text("name", pet.Name ?? string.Empty);
-            zqNewPetMgr.SetLabelColorByAbility(pet.Ability, C("name")?.GetComponent<UILabel>());
+            NameInAbilityColour(pet, null);
             foreach (var part in new[] { "icon", "color", "name", "zhanlibg" }) Show(part, true);
             Show("effect", false);
             Show("add", false);

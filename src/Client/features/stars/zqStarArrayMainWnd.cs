@@ -225,7 +225,7 @@ public sealed class zqStarArrayMainWnd : Behaviour
             Slide(pos, isMainIconButton ? PosPanelOut : PosPanelIn, isCloseDo, null);
         }
         isStarHoleInfoShow = !isMainIconButton;
-        if (!isCloseDo) Ui?.PlayAudio(ChangeSound, 1f);
+        Ui?.PlayAudio(ChangeSound, 1f);
     }
 
     /// <summary>One summary line per property with what the map's pets pass on, in order of first appearance.</summary>
@@ -254,8 +254,10 @@ public sealed class zqStarArrayMainWnd : Behaviour
         Text(P.UnlockPanel + "/dec", m.dec);
         for (int j = 0; j < 2; j++)
         {
-            Text(P.UnlockPanel + "/buff" + j, zqStarArrayMgr.BuffText(m.starBuffId[j]));
-            if (C(P.UnlockPanel + "/buff" + j)?.GetComponent<UILabel>() is { } l) l.Color = m.starBuffIdActive[j] ? new Color(0, 1, 0, 1) : new Color(0.5f, 0.5f, 0.5f, 1);
+            // The locked map lists its base properties in their own colours; the unlocked one in green while active, grey while not.
+            Text(P.LockPanel + "/buff" + j, zqStarArrayMgr.BuffText(m.starBuffId[j]));
+            Text(P.UnlockPanel + "/buff" + j, zqStarArrayMgr.GetBuffDesc(m.starBuffId[j]));
+            if (C(P.UnlockPanel + "/buff" + j)?.GetComponent<UILabel>() is { } l) l.Color = m.starBuffIdActive[j] ? Green : Grey;
             Text(P.UnlockPanel + "/astro" + j, zqStarArrayMgr.BuffText(m.astrologyBuffId[j]));
             C(P.UnlockPanel + "/astro" + j + "/on")?.SetActive(m.astrologyActive[j]);
         }
@@ -265,10 +267,40 @@ public sealed class zqStarArrayMainWnd : Behaviour
         RefreshPositionPanel(m);
     }
 
+    static readonly Color Green = new(0, 1, 0, 1), Red = new(1, 0, 0, 1), Grey = new(0.5f, 0.5f, 0.5f, 1);
+    /// <summary>Where the cost slots stand: one centred for an unlock, two apart for an upgrade.</summary>
+    public const float CostSlotX = 62.1f;
+
+    void Coloured(string path, string text, Color colour)
+    {
+        Text(path, text);
+        if (C(path)?.GetComponent<UILabel>() is { } l) l.Color = colour;
+    }
+
+    /// <summary>A cost slot: the item's icon, frame and name, and what the hero holds against the need.</summary>
+    void CostSlot(string slot, int id, int need, float x)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (C(slot) is not { } go) return;
+        var item = conf.GetItemById(id);
+        go.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)id);
+        if (item != null && C(slot + "/color")?.GetComponent<UISprite>() is { } frame) frame.SpriteName = zqConfDataMgr.GetItemQuilityBorder(item.Quility);
+        Text(slot + "/name", "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(1)) + "]" + (item?.ShowName ?? string.Empty));
+        long owned = Owned(id);
+        Coloured(slot + "/cost", owned.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture), owned < need ? Red : Green);
+        var at = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(x, at.Y, at.Z);
+        go.SetActive(true);
+    }
+
     void RefreshPositionPanel(zqStarArrayMgr.StarArrayBgProperty m)
     {
         int s = GetSelectStarIndex();
-        if (s < 0 || s >= m.allStar.Count) return;
+        if (s < 0 || s >= m.allStar.Count)
+        {
+            HideCostButtonsAtMax();
+            return;
+        }
         var mgr = Mgr;
         var pos = m.allStar[s];
         string pp = P.PosPanel + "/";
@@ -280,19 +312,43 @@ public sealed class zqStarArrayMainWnd : Behaviour
         Text(pp + "name", pos.isLock ? "[FFE2B9]" + pos.name + ":[2DFF12]未解锁" : "[FFE2B9]" + pos.name + ":[2DFF12]" + (pos.starLevel + 1).ToString(CultureInfo.InvariantCulture) + "[FFE2B9]阶");
         bool max = !pos.isLock && pos.starLevel >= zqStarArrayMgr.MaxLevel;
         C(pp + "max")?.SetActive(max);
-        var costs = pos.isLock ? [new zqStarArrayMgr.Cost(pos.unlockItemTid, pos.unlockItemCount)] : max ? [] : mgr.GetTableStarInfo(m.starTableNum, s, pos.starLevel);
-        long gold = zqGameItemMgr.Hero?.Property is zqPlayerProperty hp ? hp.NonMoney : 0;
-        var goldCost = costs.FirstOrDefault(c => c.IsGold);
-        C(pp + "cost/gold")?.SetActive(!max);
-        Text(pp + "cost/gold/num", goldCost.Count == 0 ? "0" : gold < goldCost.Count ? gold.ToString(CultureInfo.InvariantCulture) + "/" + goldCost.Count.ToString(CultureInfo.InvariantCulture) : goldCost.Count.ToString(CultureInfo.InvariantCulture));
-        var items = costs.Where(c => !c.IsGold).ToList();
-        for (int k = 0; k < 2; k++)
+        string cost = pp + "cost/";
+        if (pos.isLock)
         {
-            C(pp + "cost/item" + k)?.SetActive(k < items.Count);
-            if (k >= items.Count) continue;
-            var it = items[k];
-            Text(pp + "cost/item" + k + "/name", zqConfDataMgr.Instance.GetItemById(it.Id)?.ShowName ?? string.Empty);
-            Text(pp + "cost/item" + k + "/cost", Owned(it.Id).ToString(CultureInfo.InvariantCulture) + "/" + it.Count.ToString(CultureInfo.InvariantCulture));
+            C(cost + "gold")?.SetActive(true);
+            Coloured(cost + "gold/num", "0", Green);
+            if (zqConfDataMgr.Instance.GetItemById(pos.unlockItemTid) != null) CostSlot(cost + "item0", pos.unlockItemTid, pos.unlockItemCount, 0);
+            else C(cost + "item0")?.SetActive(false);
+            C(cost + "item1")?.SetActive(false);
+        }
+        else if (max)
+        {
+            C(cost + "item0")?.SetActive(false);
+            C(cost + "item1")?.SetActive(false);
+            C(cost + "gold")?.SetActive(false);
+        }
+        else
+        {
+            // With no cost row the labels keep what they showed; the slots are still placed and shown.
+            long gold = zqGameItemMgr.Hero?.Property is zqPlayerProperty hp ? hp.NonMoney : 0;
+            int slot = 0;
+            foreach (var c in mgr.GetTableStarInfo(m.starTableNum, s, pos.starLevel))
+            {
+                if (c.IsGold)
+                {
+                    C(cost + "gold")?.SetActive(true);
+                    bool shortOf = gold < c.Count;
+                    Coloured(cost + "gold/num", shortOf ? gold.ToString(CultureInfo.InvariantCulture) + "/" + c.Count.ToString(CultureInfo.InvariantCulture) : c.Count.ToString(CultureInfo.InvariantCulture), shortOf ? Red : Green);
+                }
+                else if (slot < 2) CostSlot(cost + "item" + slot, c.Id, c.Count, slot++ == 0 ? -CostSlotX : CostSlotX);
+            }
+            for (int k = 0; k < 2; k++)
+                if (C(cost + "item" + k) is { } go)
+                {
+                    var at = go.Transform.LocalPosition;
+                    go.Transform.LocalPosition = new Vector3(k == 0 ? -CostSlotX : CostSlotX, at.Y, at.Z);
+                    go.SetActive(true);
+                }
         }
         // The lines stop at the list's end: a position may have fewer level rows than labels.
         int force = pos.petFightForce;
@@ -316,6 +372,15 @@ public sealed class zqStarArrayMainWnd : Behaviour
         petIcon?.SetActive(withPet);
         if (withPet) petIcon!.GetComponent<zqStarArrayStarIcon>()?.ReflashRightStarIconUI(icon!.m_uuDBID);
         RefreshUnlockHoleBtnStatue();
+        HideCostButtonsAtMax();
+    }
+
+    /// <summary>A position at the highest level has nothing to unlock or raise: the cost panel's button and its lock line go.</summary>
+    void HideCostButtonsAtMax()
+    {
+        if (C(P.PosPanel + "/max") is not { ActiveInHierarchy: true }) return;
+        C(P.PosPanel + "/upd/lock")?.SetActive(false);
+        C(P.PosPanel + "/upd/unlock")?.SetActive(false);
     }
 
     public void RefreshUnlockHoleBtnStatue()

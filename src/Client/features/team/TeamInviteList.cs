@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>
 /// The invite panel of a team window (the cross-server dungeon's, the 3v3's, the camp battle's):
 /// "btn_guild" lists the online guild members outside the team (higher level first, then higher
-/// power), "btn_fri" the online friends outside the team (the friend list's order), each row's
+/// power), "btn_fri" the online friends outside the team (higher level first, then higher power), each row's
 /// button sends the team invitation; rows are made from the template 130 apart and reused.
 /// </summary>
 public sealed class TeamInviteList : WidgetBehaviour
@@ -37,12 +37,13 @@ public sealed class TeamInviteList : WidgetBehaviour
         if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
     }
 
-    /// <summary>The panel, on the guild tab: its members asked for, the list drawn again with the reply.</summary>
+    /// <summary>The panel, on the guild tab (its members asked for, the list drawn again with the reply); outside a guild on the friends tab.</summary>
     public void ShowInvite()
     {
         FindOnce();
         invitePanel?.SetActive(true);
-        OnShowGuildInvite();
+        if (zqGuildManager.Instance is { m_DBID: not 0 }) OnShowGuildInvite();
+        else ShowInvite(0);
     }
 
     public void OnShowGuildInvite()

@@ -104,6 +104,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     bool IReloginScene.KeepsScene(int levelType) => levelType == 19 && InGame;
     bool IReloginScene.SceneNotLoaded(int levelType) => levelType == 21 && !LevelLoaded;
     bool IReloginScene.ResultOnShow => HasResultWindow;
+    void IReloginScene.SceneLoaded() { if (Mgr is { } team) team.m_bLevelLoaded = true; }
     void ISelfDataEnd.SelfDataEnded() => ClearPendingMonsters();
 
     void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => Made.m_bCrossServer = teamPvp;

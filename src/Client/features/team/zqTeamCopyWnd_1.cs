@@ -315,12 +315,13 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         return list;
     }
 
-    /// <summary>The online friends outside the team, in the friend list's order, as invite rows show them.</summary>
+    /// <summary>The online friends outside the team, higher level first, then higher power, as invite rows show them.</summary>
     public static List<stGuildMember> FriendInvitees(ulong hero, IEnumerable<ulong> team)
     {
         var inTeam = team.ToHashSet();
-        var friends = ClientLife.Current.Features.Get<FriendsModule>()?.OnlineFriends() ?? [];
-        return [.. friends.Where(f => f.DBID is ulong id && id != hero && !inTeam.Contains(id)).Select(f => new stGuildMember
+        var friends = (ClientLife.Current.Features.Get<FriendsModule>()?.OnlineFriends() ?? []).Where(f => f.DBID is ulong id && id != hero && !inTeam.Contains(id)).ToList();
+        friends.Sort(OnSortFriend);
+        return [.. friends.Select(f => new stGuildMember
         {
             RoleID = f.DBID!.Value, name = f.name, level = (ushort)Math.Clamp(zqFriend.Number(f.level), 0, ushort.MaxValue),
             attack = (uint)Math.Clamp(zqFriend.Number(f.power), 0, uint.MaxValue), job = (byte)Math.Clamp(f.job, 0, 255),
@@ -333,6 +334,13 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     public static List<stGuildMember> Invitees(int type, ulong hero, IEnumerable<ulong> team) =>
         type == 0 ? FriendInvitees(hero, team)
         : type == 1 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, hero, team) : new List<stGuildMember>();
+
+    /// <summary>Friends by level, then power, higher first (both held as text).</summary>
+    public static int OnSortFriend(zqFriend a, zqFriend b)
+    {
+        long la = zqFriend.Number(a.level), lb = zqFriend.Number(b.level);
+        return la != lb ? lb.CompareTo(la) : zqFriend.Number(b.power).CompareTo(zqFriend.Number(a.power));
+    }
 
     public static int OnSortGuild(stGuildMember a, stGuildMember b) => a.level != b.level ? b.level.CompareTo(a.level) : b.attack.CompareTo(a.attack);
 
@@ -601,10 +609,13 @@ public sealed class zqInviteIcon : Behaviour
         _ => zqTeamMgr.Line("TeamPvp", "团队竞技"),
     };
 
-    /// <summary>Accept: the join request with its checks; the invitation goes either way, without a reply.</summary>
+    /// <summary>
+    /// Accept: the join request with its checks (a camp battle's only once the hero may enter it, else
+    /// the line says why not); the invitation goes either way, without a reply.
+    /// </summary>
     public void AddTeam()
     {
-        zqTeamMsg.notifyAddTeam(teamId, (byte)type);
+        if (type != zqTeamMgr.KZTEAM_TYPE_PVP15V15 || zqPVP15V15Mgr.Instance?.IsPVP15V15Open() == true) zqTeamMsg.notifyAddTeam(teamId, (byte)type);
         zqTeamMgr.Instance!.RemoveInvite(teamId, false);
     }
 

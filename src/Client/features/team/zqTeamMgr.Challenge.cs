@@ -5,6 +5,15 @@ namespace ZQ;
 public sealed partial class zqTeamMgr
 {
     public int m_TeamChallengeTicket;
+    /// <summary>The team challenge's ticket template, 0 until the scene table names it.</summary>
+    public int m_TeamChallengeTicketID;
+
+    /// <summary>Before a full bag list: a known challenge ticket starts its count again from 0 (the list sets it); else the first challenge scene row names it.</summary>
+    public void GetTeamChallengeTicketId()
+    {
+        if (m_TeamChallengeTicketID != 0) { m_TeamChallengeTicket = 0; return; }
+        m_TeamChallengeTicketID = FirstTicketOf(EKZTeamSceneType_Challenge);
+    }
     public STeamChBuyBuffInfo? m_TeamChallengeSelfBuffList;
     public STeamChBuyTimeInfo? m_TeamChallengeSelfTime;
     public int m_TeamChallengeHasBuyTimeCount, m_TeamChallengeHasKillBossNums;

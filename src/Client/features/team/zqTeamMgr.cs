@@ -83,13 +83,17 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public void GetTicketId()
     {
         if (ticketId != 0) { Ticket = 0; return; }
-        if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return;
+        ticketId = FirstTicketOf(EKZTeamSceneType_PVE);
+    }
+
+    /// <summary>The ticket of the first team scene row of a type: its first "CostItemID" (0 when there is none or it is not a number).</summary>
+    static int FirstTicketOf(int sceneType)
+    {
+        if (zqConfDataMgr.Instance.GetTable(ScenesTable) is not { } table) return 0;
         for (int i = 0; i < table.Count; i++)
-        {
-            if (table.ValueByIndex(i) is not zqHashtable row || zqConfDataMgr.IntOr(row, "SceneType") != EKZTeamSceneType_PVE) continue;
-            ticketId = TicketIdOf(zqConfDataMgr.TextCell(row, "CostItemID"));
-            return;
-        }
+            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "SceneType") == sceneType)
+                return TicketIdOf(zqConfDataMgr.TextCell(row, "CostItemID"));
+        return 0;
     }
 
     public static int TicketIdOf(string? costItemId) =>
@@ -101,10 +105,18 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// </summary>
     public void OnTicketStack(int tid)
     {
-        if (ticketId == 0 || tid != ticketId) return;
-        Ticket = zqGameItemMgr.HasInstance ? Math.Max(0, zqGameItemMgr.Instance!.GetItemCount(ticketId)) : 0;
+        if (tid == 0) return;
+        if (tid == m_TeamChallengeTicketID)
+        {
+            m_TeamChallengeTicket = Held(tid);
+            zqTeamChallengeWnd.Shown?.RefreshCoinInfoPnl();
+        }
+        if (tid != ticketId) return;
+        Ticket = Held(tid);
         zqTeamCopyWnd_1.Shown?.ShowTickets();
     }
+
+    static int Held(int tid) => zqGameItemMgr.HasInstance ? Math.Max(0, zqGameItemMgr.Instance!.GetItemCount(tid)) : 0;
 
     /// <summary>The tickets a run of the scene costs ("CostItemCount", 0 when missing or not a number).</summary>
     public static int TicketCost(int sceneId) => SceneRow(sceneId) is { } row && int.TryParse(zqConfDataMgr.TextCell(row, "CostItemCount"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? Math.Max(0, n) : 0;

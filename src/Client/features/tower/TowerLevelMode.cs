@@ -21,6 +21,11 @@ public sealed class TowerLevelMode : DuelLevelMode
     public override void RivalBirthPointFound(Vector3 at) => Mgr?.SetOtherBirthPoint(at);
     public override bool QuickAutoRoll => true;
 
+    public override void RivalSummonJoined(zqGameMonster summon)
+    {
+        if (Mgr is { } tower) summon.NotifyKilled += tower.KillRivalPet;
+    }
+
     public override void RivalPlaced(zqOtherPVPChar rival)
     {
         rival.ShowHPBar(true);

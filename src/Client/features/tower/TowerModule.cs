@@ -8,7 +8,7 @@ namespace ZQ;
 /// on entering the game, and the mode of its duel level (<see cref="TowerLevelMode"/>). Its public
 /// members are what the core asks of the tower (the give-up button, the treasure result's close).
 /// </summary>
-public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITreasureResultClosed, IRoleInfoAnswers, IFloorSettlement, IGainsPopupClosed, ITaskMeasures
+public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITreasureResultClosed, IRoleInfoAnswers, IFloorSettlement, IGainsPopupClosed, ITaskMeasures, IDuelRival
 {
     public override string Name => "tower";
 
@@ -36,6 +36,12 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
         .OnInGame(() => zqFmTowerMsg.Send_CS_FMTOWER_INFO_NOLOCK_REQ());
 
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
+
+    /// <summary>The tower's rival copy is its level's own; none is told here.</summary>
+    public zqGameActor? RivalActor(zqGameLevel.LevelType type) => null;
+
+    /// <summary>A pet of the floor's rival team.</summary>
+    public zqPetProperty? RivalPet(ulong id) => zqFmTowerManager.LiveInstance?.GetPetPropertyFromDBID(id);
 
     /// <summary>The player gives the duel up (the back-to-town and retry buttons): the tower ends it as lost.</summary>
     public void GiveUp() => Mgr?.KillMe(null);

@@ -60,6 +60,7 @@ public sealed partial class zqGameCamera
         }
         zqTime.timeScale = 1f;
         iVectoryPhase = 2;
+        StopHeroFighter();
         yield return TuituTreasureBoxShow();
         ShowVictoryNew_Step2();
     }
@@ -150,23 +151,52 @@ public sealed partial class zqGameCamera
     {
         iVectoryPhase = 1;
         PoseHero();
+        var job = JobShow();
         yield return new WaitForSeconds(0.5f);
-        yield return BeginShow();
+        yield return BeginShow(job);
         yield return new WaitForSeconds(0.15f);
         Debug.Log(log);
         if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
+        CommonMemmory.ClearResourceImmediate(0.01f);
         yield return new WaitForSeconds(0.1f);
+        LevelParts.Guide?.HideMask();
         open();
     }
 
-    /// <summary>The hero's show clip; waits its length.</summary>
-    IEnumerator BeginShow()
+    /// <summary>The hero's job record, its show effects loaded ahead of the pose.</summary>
+    JobInfo? JobShow()
+    {
+        if (Hero is not { } hero || !zqConfDataMgr.Instance.m_jobInfo.TryGetValue((int)hero.GetJob(), out var job)) return null;
+        foreach (var path in new[] { job.effectPath, job.effectPath2 })
+            if (!string.IsNullOrEmpty(path)) zqResourceMgr.Instance.LoadResource(path, OnLoadEffect, new ResLoadParams());
+        return job;
+    }
+
+    /// <summary>Preloads only.</summary>
+    public void OnLoadEffect(ResLoadParams? p, object? asset) { }
+
+    public const string ShowWeaponAnchor = "dummy_right_weapon_at";
+    const float ShowEffectSeconds = 3f;
+
+    /// <summary>The hero's show clip, voice and job effects (on the body and the right weapon); waits the clip's length.</summary>
+    IEnumerator BeginShow(JobInfo? job)
     {
         var hero = Hero;
         float len = hero?.mAnimController?.GetClip("begin_show")?.Length ?? 0f;
         if (len > 0) hero!.mAnimController!.Play("begin_show");
-        if (hero != null) ZQ.Login.SelectChar.PlayRoleSound((int)hero.GetJob(), hero.GameObject);
+        if (hero != null)
+        {
+            ZQ.Login.SelectChar.PlayRoleSound((int)hero.GetJob(), hero.GameObject);
+            if (!string.IsNullOrEmpty(job?.effectPath)) hero.attachEffect(job.effectPath, null, Vector3.Zero, Quaternion.Identity, 1f, ShowEffectSeconds);
+            if (!string.IsNullOrEmpty(job?.effectPath2)) hero.attachEffect(job.effectPath2, ShowWeaponAnchor, Vector3.Zero, Quaternion.Identity, 1f, ShowEffectSeconds);
+        }
         if (len > 0) yield return new WaitForSeconds(len);
+    }
+
+    /// <summary>The hero's own fighting stops for the presentation.</summary>
+    static void StopHeroFighter()
+    {
+        if (Hero is zqMainChar { Fighter: { } fighter }) fighter.mEnable = false;
     }
 
     /// <summary>The hero at the win marker facing the camera; living companions beside and behind it, cheering.</summary>
@@ -181,6 +211,7 @@ public sealed partial class zqGameCamera
         hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
         hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
         hero.moveVector = Vector3.Zero;
+        StopHeroFighter();
         var facing = hero.mFaceDirection;
         var right = new Vector3(facing.Z, 0, -facing.X);
         int k = 0;

@@ -209,7 +209,10 @@ public sealed partial class zqFightUi_1
             m_buffChange[i] = id;
             SetSprite(Find<UISprite>(buttons[i], "bg"), buff.icon ?? string.Empty);
         }
-        if (m_buffChange[0] != 0) Hero?.AddBuff(m_buffChange[0], 0, Hero);
+        if (m_buffChange[0] == 0 || Hero is not { } hero) return;
+        // The chaos battle holds the default variant until its fight starts.
+        if (Level is { } level) level.Mode.SecondSkillBuff(level, hero, zqGlobalDatabase.LiveInstance?.MainCharBaseProp?.DBID ?? hero.mDBID, m_buffChange[0]);
+        else hero.AddBuff(m_buffChange[0], 0, hero);
     }
 
     public void ShowSecondSkill(bool bShow)

@@ -42,6 +42,9 @@ public sealed partial class zqUICharacter
         foreach (var s in Shortcuts()) if (s.type == ShortCutType.Type_Skill && s.id == (ulong)skillId) s.SetWord(sp + "sp");
     }
 
+    /// <summary>Level types whose pet-drug button keeps, at the HUD's start, the cooldown the drug's last use started.</summary>
+    public static bool KeepsPetDrugCooldown(int levelType) => levelType is 11 or 16 or 18 or 19 or 21 or 22 or 24 or 25 or 26;
+
     public void RefreshCd()
     {
         if (Hud == null) return;
@@ -50,8 +53,8 @@ public sealed partial class zqUICharacter
         foreach (var s in Shortcuts())
         {
             if (tree.getSkill(s.SkillId) is { skillState: zqSkill.StateCooling } skill) skill.ClearCD();
-            // The drug button's cooldown was set by the same start from the drug's last use; clearing it would lose that.
-            if (s.type == ShortCutType.Type_PetDrugSkill) continue;
+            // In the multiplayer levels the drug button keeps the cooldown its last use started; elsewhere a level starts it afresh.
+            if (s.type == ShortCutType.Type_PetDrugSkill && KeepsPetDrugCooldown(zqGameLevel.CurrentType)) continue;
             s.SetCoolDown(0f, 0f, true);
         }
     }

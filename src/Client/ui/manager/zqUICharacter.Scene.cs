@@ -68,6 +68,7 @@ public sealed partial class zqUICharacter
         m_switchSince = -1f;
         zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
         iWorldmapJumping = false;
+        ClientLife.Current.Features.Tell<IReloginScene>(f => f.SceneLoaded());
         zqGlobalDatabase.Instance?.StampLocalBegin();
         ZQ.Net.ZQNetGlobal.SendEnterScene();
     }

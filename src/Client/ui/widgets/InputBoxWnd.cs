@@ -63,8 +63,7 @@ public sealed class InputBoxWnd : Behaviour
         ui?.ShowOkCanelMsg("勇士！您确认要改名为[00ff00]【" + UIMarkup.Escape(name) + "】[ffffff]吗？", Rename_Confirm_Click, null, 0, -710);
     }
 
-    public void Rename_Confirm_Click() =>
-        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
+    public void Rename_Confirm_Click() => zqActorMsg.ReName(HeroId(), m_input?.value);
 
     /// <summary>Closes through the UI manager when it owns this box, else plays the same hide here.</summary>
     public void Close_Click()

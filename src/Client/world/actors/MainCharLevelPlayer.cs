@@ -160,6 +160,9 @@ public static class MainCharLevelPlayer
     }
 
     /// <summary>Shows or hides the player's overhead plate.</summary>
+    /// <summary>The town's plate: name, VIP mark, title and guild, without the bar or the server's name.</summary>
+    public static void ShowTownPlate() => Main?.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
+
     public static void ShowPlate(bool show)
     {
         if (Main is not { } main) return;

@@ -17,9 +17,13 @@ public static partial class zqActorMsg
 
     const int HeadPosition = 1;
 
-    public static bool Send_CS_SET_HAT_REQ(bool bWithHat) => Send(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) });
+    // The three answers change what the player holds or sees (the look, the name and a rename
+    // card), so each request waits for its answer and is asked again after a reconnect.
+    public static bool Send_CS_SET_HAT_REQ(bool bWithHat) =>
+        PendingRequests.Request(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) }, SC_SET_HAT_ACK.static_id);
 
-    public static bool Send_CS_SET_AVATAR_REQ(bool bWithAvatar) => Send(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) });
+    public static bool Send_CS_SET_AVATAR_REQ(bool bWithAvatar) =>
+        PendingRequests.Request(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) }, SC_SET_AVATAR_ACK.static_id);
 
     public static void ReName(ulong DBID, string? name)
     {
@@ -28,7 +32,8 @@ public static partial class zqActorMsg
             Ui?.ShowOkMsg(EmptyNameText, null, false, 0, true);
             return;
         }
-        Send(new GSPKG_CHANGEROLENAME_REQ { m_DBID = DBID, m_NewRoleName = Encoding.UTF8.GetBytes(name) });
+        PendingRequests.Send(new GSPKG_CHANGEROLENAME_REQ { m_DBID = DBID, m_NewRoleName = Encoding.UTF8.GetBytes(name) },
+            new PendingRequests.Answer(GSPKG_CHANGEROLENAME_ACK.static_id) { Mask = true });
     }
 
     public static void msg_SCID_SET_HAT_ACK(int id, SC_SET_HAT_ACK msg)

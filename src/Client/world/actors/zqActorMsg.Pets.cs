@@ -120,6 +120,9 @@ public static partial class zqActorMsg
             pet.ChangeGroupID(master.groupid);
             pet.mMaster = master;
             master.Retainer.Add(pet);
+            if (bag.userdata2 is SSummonAppear record) zqTuiTuLogic.ModifySkillSummonProperty(pet, record, master.Property);
+            // The duel waits for the rival's side to fall, its summons included.
+            LevelModes.Current.RivalSummonJoined(pet);
         }
         else Debug.LogError("cant find pet's Master =" + masterId);
         PetPlate(pet);

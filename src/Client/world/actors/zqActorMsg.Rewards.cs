@@ -27,8 +27,9 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_OL_EXPREWARD_INFO_ACK(int id, SC_OL_REWARDS_INFO_ACK msg) => Heard.Tell(msg);
 
+    /// <summary>A retrieval may pay diamonds and gives rewards: it waits for its answer and is asked again after a reconnect.</summary>
     public static void Send_SC_OL_GET_RESOURCE_REWARDS_REQ(Protocol.HeaderProto.EGetOLRewardType type) =>
-        Send(new CS_OL_GET_REWARDS_REQ { m_Type = (int)type });
+        PendingRequests.Send(new CS_OL_GET_REWARDS_REQ { m_Type = (int)type }, SC_OL_GET_REWARDS_ACK.static_id);
 
     /// <summary>The items a collection answer shows; the counts it clears follow when the window is there.</summary>
     public static void msg_SC_OL_GET_RESOURCE_REWARDS_ACK(int id, SC_OL_GET_REWARDS_ACK msg) => Heard.Tell(msg);

@@ -329,8 +329,7 @@ public partial class zqGameMonster
         return zqConfDataMgr.Instance.MonsterProperty[templateId] as zqMonsterProperty;
     }
 
-    static zqPetProperty? SkillSummonPetTemplate(int id) =>
-        zqConfDataMgr.Instance.GetTable("skillSummonPetProperty")?[id] as zqPetProperty;
+    static zqPetProperty? SkillSummonPetTemplate(int id) => id < 0 ? null : zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)id);
 
     public override zqHashtable? GetBaseSkillProperty() => zqConfDataMgr.Instance.m_MonsterSkillInfo;
     public override zqHashtable? GetBaseSkillAction() => zqConfDataMgr.Instance.m_MonsterSkillAction;

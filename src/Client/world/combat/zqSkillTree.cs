@@ -294,9 +294,12 @@ public static class zqSkillMsg
         return true;
     }
 
-    public static bool notifyResetSkill() => Net.ZQNetGlobal.Request(new CS_SKILL_RESET_ALL_REQ());
+    // The resets pay diamonds and give back points, crystals, gold or books: each waits for its
+    // answer (the full skill list, the expert's or the skill's reset answer), asked again after a reconnect.
+    public static bool notifyResetSkill() => Net.PendingRequests.Request(new CS_SKILL_RESET_ALL_REQ(), SC_USER_SKILLS_NTF.static_id);
 
-    public static void notifySkillRestExpert(int expertId) => Net.ZQNetGlobal.SendMessage(new CS_RESET_ARCAN_SKILL_REQ { m_ExpertSkillID = (uint)expertId });
+    public static void notifySkillRestExpert(int expertId) =>
+        Net.PendingRequests.Send(new CS_RESET_ARCAN_SKILL_REQ { m_ExpertSkillID = (uint)expertId }, SC_RESET_ARCAN_SKILL_ACK.static_id);
 
     public static void notifyResetPasstiveSkill()
     {
@@ -304,7 +307,7 @@ public static class zqSkillMsg
         var row = zqConfDataMgr.Instance.GetSelfSkill(skillId);
         if (row == null) Ui?.ShowMsgLine("未学习的技能无法重置");
         else if (row.byLevel <= 1) Ui?.ShowMsgLine("等级大于1的技能才可以重置");
-        else Net.ZQNetGlobal.SendMessage(new CS_RESET_SKILL_REQ { m_SkillID = (uint)row.uid });
+        else Net.PendingRequests.Send(new CS_RESET_SKILL_REQ { m_SkillID = (uint)row.uid }, SC_RESET_SKILL_ACK.static_id);
     }
 
     // ---- handlers --------------------------------------------------------------------------------

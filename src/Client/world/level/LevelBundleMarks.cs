@@ -139,6 +139,18 @@ public static class LevelBundleMarks
             else res.PreLoadResourceDontUnload(path);
     }
 
+    /// <summary>Above these a device keeps the animations it has; a smaller one loads another job's at once.</summary>
+    public const int AndroidAnimationMemoryMB = 1200, IosAnimationMemoryMB = 600;
+
+    /// <summary>Another job's animations ("animation" table), loaded at once before a character of that job appears, on small devices only.</summary>
+    public static void FastLoadAnimation(int job)
+    {
+        var device = ClientServices.Current.Device;
+        if (device.Platform == RuntimePlatform.Android && device.SystemMemoryMB > AndroidAnimationMemoryMB
+            || device.Platform == RuntimePlatform.IPhone && device.SystemMemoryMB > IosAnimationMemoryMB) return;
+        zqEnterScene.PreLoadAnimation(job);
+    }
+
     /// <summary>Another job's assets, loaded at once before a character of that job appears.</summary>
     public static void FastLoadEffect(int job)
     {

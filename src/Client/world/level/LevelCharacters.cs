@@ -31,6 +31,7 @@ public sealed partial class zqGameLevel
             info.militaryLevel = rival.MilitaryLevel;
             info.vipLevel = duel.RivalVipLevel;
         }
+        FastLoadByJob(info.mJob);
         // The rival comes in at its own birth point, across the arena from the player.
         var c = createOtherPVPChar(info, duel.RivalBirthPoint ?? birthPosition, Quaternion.Identity);
         if (c != null) duel.RivalPlaced(c);

@@ -138,6 +138,9 @@ public class LevelMode
     /// <summary>Another fighter the client runs (a rival, a robot) has loaded.</summary>
     public virtual void OtherFighterLoaded(zqOtherPVPChar fighter) { }
 
+    /// <summary>A skill summon joined the rival's side (a local duel): the duel's manager watches its death.</summary>
+    public virtual void RivalSummonJoined(zqGameMonster summon) { }
+
     // ---- other players --------------------------------------------------------------------------------
 
     /// <summary>Other players are the hero's enemies.</summary>

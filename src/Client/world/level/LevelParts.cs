@@ -50,6 +50,9 @@ public interface IGuideSteps
 {
     void InitGuide(string roleName);
     Vector3 TargetPosition { get; }
+
+    /// <summary>Takes the step's full-screen input mask away.</summary>
+    void HideMask();
 }
 
 /// <summary>The parts of the level of this life.</summary>

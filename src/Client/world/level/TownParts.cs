@@ -135,6 +135,9 @@ public interface IThemeCentre
 
     /// <summary>A theme's card was clicked: the centre at its page.</summary>
     void OpenThemeCentre(int index);
+
+    /// <summary>The town's half-second tick: the centre, while it shows, redraws its times left.</summary>
+    void RefreshCentreTimes();
 }
 
 /// <summary>The town's hint icons row, as the feature that runs the activities fills it.</summary>

@@ -136,7 +136,7 @@ public class zqBaseTrigger : zqTriggerReceiver
     /// Outside the cross-server dungeon the standard forwarding; inside it areas wait for the
     /// server's confirmation, the other level receivers are hit at once and actors never.
     /// </summary>
-    protected void ForwardLuBinWar(bool enter)
+    protected void ForwardLuBinWar(bool enter, string? directHitLog = null)
     {
         if (!LevelModes.Current.ServerTriggers)
         {
@@ -159,23 +159,30 @@ public class zqBaseTrigger : zqTriggerReceiver
                     break;
                 case TriggerType.Muzalan or TriggerType.LevelMutilCondition or TriggerType.LevelTip or TriggerType.LevelGuide or TriggerType.HPUI:
                     r.OnTriggerHitted(GameObject, i < ps.Count ? ps[i].v : new int[4]);
+                    if (directHitLog != null) Debug.Log(triggerId.ToString(CultureInfo.InvariantCulture) + directHitLog);
                     break;
             }
         }
     }
 
-    /// <summary>A hit the server confirmed for link <paramref name="index"/> of one side.</summary>
-    public void SetLiveStatus(int index, TriggerMode type)
+    /// <summary>A hit the server confirmed for link <paramref name="index"/> of one side; false when that link has no receiver or parameter.</summary>
+    public bool SetLiveStatus(int index, TriggerMode type)
     {
-        if (index < 0) return;
+        if (index < 0) return false;
         var (receivers, ps) = type switch
         {
             TriggerMode.Enter => (enterReceivers, iEnterParams),
             TriggerMode.Leave => (leaveReceivers, iLeaveParams),
             _ => (null, iEnterParams),
         };
-        if (receivers == null || index >= receivers.Length || receivers[index] is not { } r) return;
-        r.OnNetTriggerHitted(GameObject, index < ps.Count ? ps[index].v : new int[4]);
+        if (type is not (TriggerMode.Enter or TriggerMode.Leave)) return false;
+        if (receivers == null || index >= receivers.Length || receivers[index] is not { } r || index >= ps.Count)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "触发器leaveReceivers[{0}]为空，该触发器名字为：{1}", index, GameObject.Name));
+            return false;
+        }
+        r.OnNetTriggerHitted(GameObject, ps[index].v);
+        return true;
     }
 }
 
@@ -228,6 +235,7 @@ public class zqPhysicsTrigger : zqBaseTrigger
     {
         base.WhenEnterTrigger(obj, param);
         if (OnceLife) live = false;
+        if (LevelModes.Current.ServerTriggers) Debug.Log("像服务器发送id： " + triggerId.ToString(CultureInfo.InvariantCulture));
         ForwardLuBinWar(true);
     }
 
@@ -237,6 +245,7 @@ public class zqPhysicsTrigger : zqBaseTrigger
         if (leaveReceivers != null)
             foreach (var r in leaveReceivers)
                 if (r != null) Debug.Log(triggerId.ToString(CultureInfo.InvariantCulture) + "--------");
+        if (LevelModes.Current.ServerTriggers) Debug.Log("像服务器发送刷怪触发器：" + triggerId.ToString(CultureInfo.InvariantCulture));
         ForwardLuBinWar(false);
     }
 

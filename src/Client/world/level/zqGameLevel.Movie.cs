@@ -12,7 +12,10 @@ public sealed partial class zqGameLevel
     }
 
     /// <summary>The level's dialogue player, added on first use.</summary>
-    public zqMovieDialogue AddMovieDialogue() => GetComponent<zqMovieDialogue>() ?? GameObject.AddComponent<zqMovieDialogue>();
+    public zqMovieDialogue AddMovieDialogue() =>
+        _MovieDialogue is { IsAlive: true } d ? d : _MovieDialogue = GetComponent<zqMovieDialogue>() ?? GameObject.AddComponent<zqMovieDialogue>();
+
+    [NonSerialized] public zqMovieDialogue? _MovieDialogue;
 
     /// <summary>
     /// Each role sees a level's entry dialogue once, and never one of a lower level id than the

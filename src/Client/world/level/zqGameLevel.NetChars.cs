@@ -43,11 +43,10 @@ public sealed partial class zqGameLevel
         ExtensionPoints.One<ITownPlayers>()?.ShowPlayers(players, TownInteractionMax);
     }
 
-    /// <summary>Preloads a job's fight resources before its players are built.</summary>
     /// <summary>A character of that job is about to appear: its animations and skill effects are loaded at once.</summary>
     public void FastLoadByJob(int job)
     {
-        zqEnterScene.PreLoadAnimation(job);
+        LevelBundleMarks.FastLoadAnimation(job);
         LevelBundleMarks.FastLoadEffect(job);
     }
 }

@@ -122,6 +122,9 @@ public sealed partial class zqGameLevel : zqGameObject
     public ulong mClientTime;
     public Vector3 ptWorldMapCameraPos;
     public GameObject? joyStickObject;
+    /// <summary>The joystick's pictures as the scene sets them (the joystick draws itself).</summary>
+    public Texture? joyStickTexture, joyBackTexture;
+    public GameObject? joyBack;
     public int uiLayer;
     public GameObject? effectNode;
     public GameObject? birthObject;

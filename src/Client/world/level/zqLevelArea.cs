@@ -195,7 +195,7 @@ public class zqLevelArea : zqBaseTrigger
         if (ServerTriggers && leaveReceivers != null)
             foreach (var r in leaveReceivers)
                 if (r != null) Debug.Log(triggerId.ToString(CultureInfo.InvariantCulture) + "Leave--------");
-        ForwardLuBinWar(false);
+        ForwardLuBinWar(false, "已执行");
     }
 }
 

@@ -39,15 +39,19 @@ public class zqLevelTip : zqBaseTrigger
         if (LevelModes.Current.ServerTriggers) triggerId = zqLevelArea.IdFromName(GameObject.Name);
     }
 
+    public const string ServerSendLog = "该区域没有被触发过,发送触发该区域请求";
+
     public override void WhenEnterTrigger(GameObject? obj, int[]? param)
     {
         base.WhenEnterTrigger(obj, param);
+        if (LevelModes.Current.ServerTriggers) Debug.Log(ServerSendLog);
         ForwardLuBinWar(true);
     }
 
     public override void WhenLeaveTrigger(GameObject? obj, int[]? param)
     {
         base.WhenLeaveTrigger(obj, param);
+        if (LevelModes.Current.ServerTriggers) Debug.Log(ServerSendLog);
         ForwardLuBinWar(false);
     }
 

@@ -309,6 +309,7 @@ public sealed partial class zqTown_1
     /// <summary>Every 0.5 s: the themes' time left and red points.</summary>
     public void UpdateActivityTime()
     {
+        ExtensionPoints.Each<IThemeCentre>(p => p.RefreshCentreTimes());
         if (m_ThemeScrollViewTrans is not { } view) return;
         for (int k = 0; k < ThemeSlots; k++)
             if (activityBtnClass[k] != 0 && view.Find(ThemeItem + k)?.GameObject is { } item

@@ -38,6 +38,7 @@ public sealed partial class zqTown_1
         CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
         CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
         CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id, CS_GMOPERATE_LIST_REQ.static_id,
+        CG_OPENSERVER_TIME_REQ.static_id,
     ];
 
     GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
@@ -111,6 +112,7 @@ public sealed partial class zqTown_1
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
         SetHead();
         zqSystemMgr.Instance?.CheckSystemLock();
+        ChatPlaces.Move(ChatPlace.Town);
         if (zqUICharacter.backWorld || !hasStart)
         {
             ShowFirstUseItem();
@@ -118,6 +120,7 @@ public sealed partial class zqTown_1
         }
         ExtensionPoints.Each<ITownRequests>(p => p.LaterTownRequests());
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
+        MainCharLevelPlayer.ShowTownPlate();
         UI?.HideFightUi();
         zqLevelMsg.Send_GMOPERATE();
         ResetActiveGrid();
@@ -144,7 +147,7 @@ public sealed partial class zqTown_1
         Debug.Log("一上线，得到控制模式为：" + move);
         if (move.Length > 0)
             Send(new CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = (ConfigNumber.TryInt(move, out int m) ? m : 0) + 1, m_param2 = 1, m_param3 = 0 });
-        // The open-server time is asked by the windows that show it.
+        Send(new CG_OPENSERVER_TIME_REQ());
     }
 
     protected override void Update()

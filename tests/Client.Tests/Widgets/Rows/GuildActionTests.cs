@@ -375,6 +375,11 @@ public class GuildActionTests : GuildServerTest
         Log.Clear();
         Click("btn_guildFind");
         Assert.Equal(["send GUILD_SEARCH"], Log);
+
+        // Shown again, the browser starts from the full list with the search box empty.
+        view.m_bSearch = true;
+        Ui.ShowGuildViewWnd(true);
+        Assert.Equal((string.Empty, false), (view.GetSearchWords(), view.m_bSearch));
     }
 
     [Fact]

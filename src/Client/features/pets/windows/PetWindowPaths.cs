@@ -38,6 +38,10 @@ public static class PetWindowPaths
     public const string InfoName = "PetCardInfo/txtName", InfoLevel = "PetCardInfo/txtLevel", InfoDesc = "PetCardInfo/txtDesc", InfoProButton = "btnPetPro", InfoPro = "PetCardInfo/" + InfoProButton;
     public const string CallList = "PetCardInfo/callList", CallCard = "PetCardInfo/callList/PetCallCard";
     public const string BagButton = "btnPetBag";
+    /// <summary>The list's training, equipment, star array and pet draw buttons (the star array opens through the star feature's port).</summary>
+    public const string TrainingButton = "btnPetTraining", EquipClick = "btnPetZBClick", StarArrayButton = "btnPetStarArray", DrawButton = "GetHunyinButton";
+    /// <summary>The pet draw opens from the list once this level has a star.</summary>
+    public const int DrawOpenLevel = 11051;
     public const string ListClose = "petListClose", WarButton = "btnPetWar", CallClick = "btnPetClick", AnmClose = "btnPetAnmClose";
     public static readonly string[] ScoreDigits = ["zlBg/num0", "zlBg/num1", "zlBg/num2", "zlBg/num3", "zlBg/num4", "zlBg/num5"];
 
@@ -88,7 +92,7 @@ public static class PetWindowPaths
         new(ListPath, false, [ModelArea, CardPanel, CardTemplate, .. CardParts.Select(p => CardTemplate + "/" + p), AnmPanel, AnmPanel + "/" + PetView, AnmName, AnmQuality, AnmEffect,
             PaintingNode, PaintingNode + "/" + Painting, Switch, Switch + "/" + Slider, Switch + "/" + Word1, Switch + "/" + Word2, Rarity, ScoreBg, .. ScoreDigits, Count0, Count1, Reset, SkillRed,
             .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick,
-            ListClose, WarButton, BagButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar,
+            ListClose, WarButton, BagButton, TrainingButton, EquipClick, StarArrayButton, DrawButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar,
             .. zqUIPetCardEquip.LookedUp.Select(p => TabPages[4] + "/" + p), .. zqUIPetCardHunyin.LookedUp.Select(p => TabPages[5] + "/" + p)]),
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),
         new(BigTipPath, false, [TipClose, TipName, TipJob, TipDesc, TipScore, ModelArea, "skills/skill0", "pstar0/pstar5"]),

@@ -121,19 +121,18 @@ public sealed partial class zqUIPetBtnClick : Behaviour
             case P.WarButton: Control?.ActivePetWarPnl(null, -1, 0); return;
             case P.WarClone: WarPanel?.OnResetCardSelected(); return;
             case P.Reset: ListPanel?.OnClickResetBtn(); return;
-            case P.ListClose:
-                if (zqUIPetControl.List is { } l)
-                {
-                    if (l.GetComponent<zqUIPetListPnl>() is { } lp)
-                    {
-                        lp.ResetDragPnlPos();
-                        lp.DestoryAllPetCard();
-                    }
-                    WndAni.HideWndAni(l, true, "w_black", 0.2f);
-                    ReshowPrevious(l.GetComponent<zqUIPetListPnl>()?.m_preWnd);
-                }
-                zqUILoading.ActiveSmallLoadingUI(false, 60);
-                zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+            case P.ListClose: CloseListByButton(); return;
+            case P.EquipClick:
+                if (ListPanel?.m_curPetData is not { } current) return;
+                if (current.bIsCalled && zqPetProperty.IsValidId(current.uuPetDBID)) OpenGrowth(current.uuPetDBID, PetGrowPaths.EquipTab);
+                else Control?.ActivePetBigTipPnl(null, current.iTemplateID, 0, 1, 0, 0);
+                return;
+            case P.StarArrayButton: ClientLife.Current.Features.One<IStarArrayEntry>()?.OpenStarArray(name); return;
+            case P.DrawButton:
+                // The pet draw opens once its level has a star; the list goes as its close button does.
+                if (zqWorldMapPath.GetLevelStar(P.DrawOpenLevel) < 1) return;
+                zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
+                CloseListByButton();
                 return;
             case P.WarClose:
                 if (zqUIPetControl.War is { } w)
@@ -145,6 +144,8 @@ public sealed partial class zqUIPetBtnClick : Behaviour
                     // The 1v1 window under it shows the first war team's pets.
                     if (zqUICharacter.HasInstance && zqUICharacter.Instance!.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
                 }
+                // The world boss window under it marks the day's bonus pets of the team.
+                if (zqUIWorldBossWnd.Current is { GameObject.ActiveInHierarchy: true } boss) boss.SetHasConfigPet();
                 RefreshList();
                 return;
         }
@@ -201,6 +202,23 @@ public sealed partial class zqUIPetBtnClick : Behaviour
         if (zqGlobalDatabase.Instance?.UICamera == null) return;
         uint id = zqUIPetListPnl.m_iNowSelectID;
         if (id != 0 && zqConfDataMgr.Instance.GetPetTemplate(id) is { } t) zqPetMsg.Send_CS_GATHER_ITEM_MERGE_REQ(t.GID);
+    }
+
+    /// <summary>The list's close button: its cards go, it fades, the window before it comes back, the new-pet red point clears.</summary>
+    static void CloseListByButton()
+    {
+        if (zqUIPetControl.List is { } l)
+        {
+            if (l.GetComponent<zqUIPetListPnl>() is { } lp)
+            {
+                lp.ResetDragPnlPos();
+                lp.DestoryAllPetCard();
+            }
+            WndAni.HideWndAni(l, true, "w_black", 0.2f);
+            ReshowPrevious(l.GetComponent<zqUIPetListPnl>()?.m_preWnd);
+        }
+        zqUILoading.ActiveSmallLoadingUI(false, 60);
+        zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
     }
 
     static void ReshowPrevious(GameObject? pre)

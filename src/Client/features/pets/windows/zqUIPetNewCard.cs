@@ -136,8 +136,37 @@ public sealed class zqUIPetCard : Behaviour
     public static readonly string[] BoundButtons = [CallSuccessButton];
     public SPetSmallClass? m_curPetData;
     public GameObject? btnPetCallSuccess;
+    /// <summary>The summon button's word, which swells while the fragments call the pet.</summary>
+    public GameObject? btnWORD;
+    /// <summary>The pulse's amplitude (to 1.2 and back) and its clock of one second.</summary>
+    public float num = 0.2f, fTime;
+    public bool bNeedSet;
 
     protected override void Awake() => FindParts();
+
+    /// <summary>Enough fragments (at least the one needed) for a pet not owned.</summary>
+    bool CanCall => m_curPetData is { bIsCalled: false } row && row.iMaxPaperNum >= 1 && row.iCurPaperNum >= row.iMaxPaperNum;
+
+    protected override void Update() => Pulse(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of the summon pulse; any other frame puts the word back at its size.</summary>
+    public void Pulse(float unscaled)
+    {
+        if (btnWORD == null) return;
+        if (CanCall)
+        {
+            float k = fTime <= 0.5f ? 2f * fTime * num : 2f * (1f - fTime) * num;
+            btnWORD.Transform.LocalScale = new Vector3(1f + k, 1f + k, 1f + k);
+            fTime += unscaled;
+            if (fTime > 1f) fTime = 0f;
+            bNeedSet = true;
+        }
+        else if (bNeedSet)
+        {
+            bNeedSet = false;
+            btnWORD.Transform.LocalScale = Vector3.One;
+        }
+    }
 
     bool _bound;
 
@@ -147,6 +176,7 @@ public sealed class zqUIPetCard : Behaviour
         if (_bound) return;
         _bound = true;
         btnPetCallSuccess = Transform.Find(CallSuccessButton)?.GameObject;
+        btnWORD = Transform.Find(PetWindowPaths.CallClick + "/Label")?.GameObject;
         if (btnPetCallSuccess != null) UIEventListener.Get(btnPetCallSuccess).onClick = btnPetCallSuccessOnClick;
     }
 

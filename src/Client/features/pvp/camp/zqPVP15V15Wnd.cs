@@ -42,6 +42,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     [Find(MyRank)] public UILabel? myRank;
     [Find("mainPanel/leftFrame/avatar0/")] public UILabel? score;
     [Find("mainPanel/leftFrame/avatar0/")] public UISprite? job;
+    [Find(Avatar + "/avatarPic")] public UITexture? m_avatar;
     public readonly GameObject?[] rewards = new GameObject?[zqPVP15V15Mgr.MaxRewards];
     public int buyIndex = -1, buyCost = -1;
     public float m_lastNotifyTime = -GuildCallSeconds - 1;
@@ -109,7 +110,18 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
             if (!team.InTeam || team.m_eTeamType != zqTeamMgr.KZTEAM_TYPE_PVP15V15) team.CreateTeam(m.m_15V15SceneID, zqTeamMgr.KZTEAM_TYPE_PVP15V15);
         }
         ShowAvatarInfo();
+        ShowAvatarModel();
     }
+
+    /// <summary>The hero's figure in the card's picture while the window shows.</summary>
+    void ShowAvatarModel() => HeroAvatarView.Show(m_avatar);
+
+    public void SetAvatar(Engine.Rendering.RenderTexture? texture)
+    {
+        if (m_avatar != null && texture != null) m_avatar.Texture = texture;
+    }
+
+    protected override void OnDisable() => HeroAvatarView.Off();
 
     public void ShowRoleInfo()
     {
@@ -292,7 +304,9 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
                 prof.Enabled = true;
                 conf.LoadJobAtlas(b?.m_Job ?? 0, new UISpriteTarget(prof));
             }
+            (row.GetComponent<zqDualRankItem>() ?? row.AddComponent<zqDualRankItem>()).SetDBID(b?.m_DBID ?? 0);
         }
+        rankPanel.GetComponent<UIScrollView>()?.ResetPosition();
         for (int i = n; i < Math.Max(children, n); i++)
             rankPanel.Transform.Find("item" + N(i))?.GameObject.SetActive(false);
     }

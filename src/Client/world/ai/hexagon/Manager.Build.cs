@@ -405,6 +405,10 @@ public sealed partial class Manager
         return true;
     }
 
+    // A grid is always rebuilt from the scene's navigation mesh: an exported file is never read back.
+    public void LoadNavData(string fileName) { }
+    public void LoadNavData(byte[] data, int length) { }
+
     /// <summary>Bytes <see cref="SaveNavData"/> writes for the current grid.</summary>
     public int ExportSize()
     {

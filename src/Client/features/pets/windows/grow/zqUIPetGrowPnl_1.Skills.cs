@@ -182,24 +182,25 @@ public sealed class zqUIPetSkillEvent : Behaviour
 
 public static partial class zqPetMsg
 {
-    /// <summary>A learned level: the sound once, then the rebirth panel or the growth panel showing that pet.</summary>
+    /// <summary>A learned level: the growth panel, the rebirth panel showing that pet and the pet list redraw.</summary>
     static void SkillLearned(ulong pet)
     {
+        // Every window showing the pet redraws, each with its sound.
+        if (zqUIPetGrowPnl_1.Panel is { GameObject.ActiveInHierarchy: true } panel)
+        {
+            panel.OnSkillLearned(pet);
+            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
+        }
         if (zqUIPetReBornPnl.Panel is { GameObject.ActiveInHierarchy: true } reborn && reborn.m_uuDBID == pet)
         {
-            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
             reborn.ReflashRightInfoPnl();
             reborn.OnPetSkillLevelUp();
-        }
-        else if (zqUIPetGrowPnl_1.Panel is { GameObject.ActiveInHierarchy: true } panel)
-        {
             Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
-            panel.OnSkillLearned(pet);
         }
-        else if (zqUIPetControl.List is { ActiveInHierarchy: true } list && list.GetComponent<zqUIPetListPnl>() is { } lp)
+        if (zqUIPetControl.List is { ActiveInHierarchy: true } list && list.GetComponent<zqUIPetListPnl>() is { } lp)
         {
-            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
             lp.OnPetSkillLevelUp();
+            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
         }
     }
 }

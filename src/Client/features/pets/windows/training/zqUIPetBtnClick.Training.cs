@@ -14,16 +14,34 @@ public sealed partial class zqUIPetBtnClick
     /// <summary>The growth panel's training button: the window opens on the panel's pet, the panel hides behind it.</summary>
     static void OpenTrainingFromGrowth()
     {
-        int limit = TrainLevelLimit();
-        if (HeroLevel < limit)
-        {
-            string text = zqConfDataMgr.Instance.GetShowStr("petTrainLevelLimitMsg") ?? "{0}";
-            Ui?.ShowMsgLine(text.Replace("{0}", ConfigNumber.Text(limit), StringComparison.Ordinal), MSGCOLOR.Yellow);
-            return;
-        }
+        if (!TrainLevelReached()) return;
         if (zqUIPetGrowPnl_1.Panel is not { } grow || !zqPetProperty.IsValidId(grow.m_uuDBID)) return;
         Control?.ActivePetTraingWnd(zqUIPetControl.Grow, true, grow.m_uuDBID);
     }
+
+    /// <summary>The hero has the level training needs; else the line says which.</summary>
+    static bool TrainLevelReached()
+    {
+        int limit = TrainLevelLimit();
+        if (HeroLevel >= limit) return true;
+        string text = zqConfDataMgr.Instance.GetShowStr("petTrainLevelLimitMsg") ?? "{0}";
+        Line(text.Replace("{0}", ConfigNumber.Text(limit), StringComparison.Ordinal));
+        return false;
+    }
+
+    /// <summary>The list's training button: without any pet a line says so; the window opens on its first pet.</summary>
+    static void OpenTrainingFromList()
+    {
+        if (zqNewPetMgr.Instance is not { mPetList.Count: > 0 })
+        {
+            Line(zqConfDataMgr.Instance.GetShowStr(NoPetsForTraining) ?? NoPetsForTraining);
+            return;
+        }
+        if (!TrainLevelReached()) return;
+        Control?.ActivePetTraingWnd(null, false, zqPetProperty.EmptyId);
+    }
+
+    public const string NoPetsForTraining = "noPetsForPetTraining";
 
     /// <summary>The training window's buttons; false for any other name.</summary>
     static bool DispatchTraining(string name)
@@ -31,6 +49,7 @@ public sealed partial class zqUIPetBtnClick
         switch (name)
         {
             case PetGrowPaths.TrainButton: OpenTrainingFromGrowth(); return true;
+            case PetWindowPaths.TrainingButton: OpenTrainingFromList(); return true;
             case T.Train: TrainingWnd?.OnTrainClicked(); return true;
             case T.ReTrain: TrainingWnd?.OnReTrainClicked(); return true;
             case T.Quit: TrainingWnd?.OnQuitClicked(); return true;

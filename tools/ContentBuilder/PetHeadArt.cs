@@ -1,0 +1,19 @@
+namespace ContentBuilder;
+
+/// <summary>
+/// A war slot's pet head (`zqUIPetHead`): the pet's own picture ("icon", which the head sets from
+/// the pet) in its quality frame ("color"), hidden until a pet fills the slot. The window needs the
+/// pet icon atlas (<see cref="FriendsContent.PetIconAtlas"/>).
+/// </summary>
+public static class PetHeadArt
+{
+    static readonly Ui Icons = new(FriendsContent.PetIconAtlas);
+
+    public static Node Head(Node parent, string name, float x, float y, int size, int depth)
+    {
+        var head = parent.Child(name).At(x, y).Inactive();
+        Icons.Sprite(head.Child("icon"), Tables.PetSet.Kinds[0].Icon, size, size, depth, false);
+        Common.Sprite(head.Child("color"), "IconFrame1", size + 6, size + 6, depth + 1);
+        return head;
+    }
+}
