@@ -56,9 +56,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     // ---- windows ----
 
-    /// <summary>Whether the hero leads its team (its client runs the team run's monsters).</summary>
-    public bool HeroLeads => Mgr?.IsLeader == true;
-
     /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
     public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
     public void HideLobby(bool animated) => TeamWindows.HideLobby(animated);

@@ -13,9 +13,6 @@ public interface IFightTeams
     /// <summary>The hero's place in the team (his birth row).</summary>
     int HeroPlace();
 
-    /// <summary>The hero leads the team (he places the shared monsters).</summary>
-    bool HeroLeads { get; }
-
     /// <summary>The hero's camp (0 or 1) and whether a role is of it.</summary>
     int SelfCamp { get; }
     bool IsOwnCamp(ulong roleId);
