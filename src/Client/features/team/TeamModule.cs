@@ -196,10 +196,11 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     public int SelfCamp => Mgr?.selfCamp ?? 0;
 
+    // A wrapper of the same listener is equal to the first (same target and method), so it unsubscribes.
     public event Action? TeamInfoChanged
     {
-        add { if (Mgr is { } m) m.m_teamInfoEvent += value; }
-        remove { if (Mgr is { } m) m.m_teamInfoEvent -= value; }
+        add { if (Mgr is { } m && value != null) m.m_teamInfoEvent += new TeamInfoEvent(value); }
+        remove { if (Mgr is { } m && value != null) m.m_teamInfoEvent -= new TeamInfoEvent(value); }
     }
 
     public bool IsOwnCamp(ulong roleId) => Mgr?.IsOwnCamp(roleId) ?? false;
