@@ -55,6 +55,8 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=$root/artifacts/test-results
 rm -rf "$results"; mkdir -p "$results"
+# The window roads' layout faults (text over text, a placeholder picture, ...), one list for the run.
+export ZQ_LAYOUT_SWEEP="${ZQ_LAYOUT_SWEEP:-$results/layout-faults.tsv}"
 # The tests' scratch folders (built content, data and server folders, logs) live under one folder
 # of the run, kept when a test failed and removed when all passed.
 scratch=$(mktemp -d /tmp/zq-test-run.XXXXXX)
@@ -368,6 +370,10 @@ if [ -n "$leave_out_pid" ]; then
   wait "$leave_out_pid" 2>/dev/null; lrc=$(cat "$scratch/leave-out.rc" 2>/dev/null || echo 1)
   cat "$scratch/leave-out.log"
   [ "$lrc" -eq 0 ] || { echo "the client without a feature failed ($lrc)"; rc=1; }
+fi
+if [ -s "$ZQ_LAYOUT_SWEEP" ]; then
+  stamp; echo "layout faults the window roads saw: $(cut -f2 "$ZQ_LAYOUT_SWEEP" | sed -E 's/\[-?[0-9]+,-?[0-9]+ [0-9]+×[0-9]+\]//g' | sort -u | wc -l)" \
+    "($(cut -f2 "$ZQ_LAYOUT_SWEEP" | cut -d: -f1 | sort | uniq -c | awk '{printf "%s%s %s", sep, $2, $1; sep = ", "}')), listed in $ZQ_LAYOUT_SWEEP"
 fi
 stamp; echo "ran in $(( $(date +%s) - started )) s on $cores cores, $jobs shards at a time"
 echo "Tests: $passed passed, $failed failed, $skipped skipped"
