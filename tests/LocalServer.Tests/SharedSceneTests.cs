@@ -377,58 +377,43 @@ public sealed class SharedSceneTests : GateTest
     }
 
     [Fact]
-    public async Task The_leaders_client_runs_the_monsters_its_moves_and_casts_reach_the_others_and_while_it_is_away_the_gate_plays_them()
+    public async Task No_members_client_speaks_for_the_monsters_the_gate_plays_them_and_the_leaders_departure_changes_nothing()
     {
         using var run = await TeamInSceneAsync("主甲", "主乙");
         var (a, b) = (run.Members[0], run.Members[1]);
         var wolf = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1);
         ulong id = (ulong)wolf.UniqueId;
         await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
-        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
 
-        // The leader's client walks the wolf and casts its skill: the other member is told, the leader is not told back.
+        // The leader's client moving the wolf or saying it cast (a server's message sent up) reaches nobody.
         a.Send(a.Move(-2f, -7f, obj: id));
-        var move = await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id);
-        Assert.Equal((-2000, -7000), (move.m_Position.m_X, move.m_Position.m_Z));
-        Assert.Equal((-2f, -7f), (World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.Z));
-        var cast = new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -2000, m_Z = -7000, m_Orientation = 90 } };
-        a.Send(cast);
-        var told = await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id);
-        Assert.Equal((wolf.BasicSkill, 90), (told.m_SkillID, told.m_Pos.m_Orientation));
-        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id));
-        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.3));
+        a.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -2000, m_Z = -7000, m_Orientation = 90 } });
+        await RefusedAsync($"it moves {id}, not an actor of its own");
+        Assert.False(await b.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id && m.m_Position.m_X == -2000, seconds: 0.5));
+        Assert.False(await b.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id && c.m_Pos.m_Orientation == 90, seconds: 0.3));
+        Assert.NotEqual(-2f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
 
-        // Another member's client runs none of them: its moves and casts of the wolf reach nobody. Nor does the gate play them meanwhile,
-        // though the member stands within the wolf's reach.
-        b.Send(b.Move(-3f, -6f));
-        b.Send(b.Move(-3f, -6f, obj: id));
-        b.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.BasicSkill, m_Pos = new SPosInfo { m_X = -3000, m_Z = -6000 } });
-        Assert.False(await a.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id, seconds: 0.5));
-        Assert.False(await a.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 0.5));
-        Assert.False(await b.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: (wolf.BasicEveryMs + 500) / 1000.0));
-        Assert.Equal(-2f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
-
-        // The leader's client gone, the gate plays the wolf from where its client left it: it strikes the member beside it.
+        // The gate plays it: it strikes the member who stands by it, and goes on once the leader's client is gone.
+        b.Send(b.Move(wolf.X, wolf.Z - 1.5f));
+        Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id && c.m_SkillID == wolf.BasicSkill, seconds: 10)).m_SkillID);
         a.Gate.Dispose();
-        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == 0, "the gate playing the monsters");
-        Assert.Equal(wolf.BasicSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10)).m_SkillID);
+        await GateState.Until(_server, () => World.Player(a.Role) is { Connected: false }, "the leader's drop");
+        await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id, seconds: 10);
     }
 
     [Fact]
-    public async Task The_leader_gone_from_the_team_the_next_members_client_speaks_for_the_monsters_as_soon_as_it_is_told_it_leads()
+    public async Task The_leader_gone_from_the_team_the_next_member_speaks_for_the_monsters_no_more_than_before()
     {
         using var run = await TeamInSceneAsync("接甲", "接乙");
         var (a, b) = (run.Members[0], run.Members[1]);
         ulong id = (ulong)_server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1).UniqueId;
         await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
-        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
         a.Send(new CS_TEAM_LEAVE_REQ { m_Type = 0, m_TeamID = run.Team });
         await b.Next<SC_TEAM_BROADCAST_NTF>(t => t.m_Count == 1);
-        // Told it leads, its client runs the wolf at once: its first move is taken, whether or not the world has stepped since.
+        // Told it leads, its word about the wolf is refused as before: the gate alone moves it.
         b.Send(b.Move(-1.5f, -6.5f, obj: id));
-        await GateState.Until(_server, () => World.Monsters(run.Instance).Any(m => m.Id == id && m.Pos.X == -1.5f), "the wolf where B's client put it");
-        Assert.Equal(b.Role, World.MonsterHost(run.Instance));
-        Assert.DoesNotContain(_server.Lines, l => l.Contains(b.Name, StringComparison.Ordinal) && l.Contains("not an actor of its own", StringComparison.Ordinal));
+        await RefusedAsync($"it moves {id}, not an actor of its own");
+        Assert.NotEqual(-1.5f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
     }
 
     /// <summary>Waits for the gate's refusal line naming the words (one line a second per kind of message: the first forgery of a kind is named).</summary>
@@ -482,37 +467,33 @@ public sealed class SharedSceneTests : GateTest
         var wolf = monsters.First(m => m.Area == 1);
         ulong id = (ulong)wolf.UniqueId;
         await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
-        await GateState.Until(_server, () => World.MonsterHost(run.Instance) == a.Role, "the leader's client running the monsters");
-        var before = World.Monsters(run.Instance).Single(m => m.Id == id).Pos;
 
-        // Moves of the wolf it runs to places outside the scene (the number range's end, a kilometre out, under the floor), with a heading past a turn, without a number.
+        // Moves of the wolf to places outside the scene (the number range's end, a kilometre out, under the floor), with a heading
+        // past a turn, without a number, and casts of skills it has not (a number past every table, none, the boss's): the monsters
+        // are the gate's, so none of it is any client's to say, and none reaches the other member.
         foreach (var at in new[] { At(int.MaxValue, 0, 0), At(1_000_000, 0, -5000), At(-2000, -50_000, -7000), At(-2000, 0, -7000, 100_000), At(-2000, int.MinValue, -7000) })
             a.Send(new CS_MOVE_SYNC_NTF { m_ObjID = id, m_Type = 1, m_TimeStamp = 1, m_Position = at, m_CurPosition = at });
-        await RefusedAsync("it moves monster 1 to (2147484, 0, 0) m, outside the scene");
-        // Casts of skills the wolf has not (a number past every table, none, the boss's) and from outside the scene.
+        await RefusedAsync($"it moves {id}, not an actor of its own");
         int bossSkill = monsters.Single(m => m.Boss).SecondSkill;
         foreach (var (skill, x) in new[] { (int.MaxValue, -2000), (0, -2000), (bossSkill, -2000), (wolf.BasicSkill, 1_000_000) })
             a.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = skill, m_Pos = At(x, 0, -7000) });
-        await RefusedAsync("skill 2147483647, not one of monster 1's");
         // A knock of B to outside the scene; a summon started, or aimed, out of it.
         a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(0, 0, 900_000), m_Power = 5000, m_Time = 300 });
         await RefusedAsync("a place of (0, 0, 900) m, outside the scene");
         a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_ID = 1, m_UID = 1, m_Position = At(-500_000, 0, 0), m_TargetPos = new SPosInfo() });
         a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_TargetID = id, m_ID = 1, m_UID = 2, m_Position = new SPosInfo(), m_TargetPos = At(0, 0, 2_000_000) });
         await RefusedAsync("a place of (-500, 0, 0) m, outside the scene");
-        Assert.Equal(before, World.Monsters(run.Instance).Single(m => m.Id == id).Pos);
+        var pos = World.Monsters(run.Instance).Single(m => m.Id == id).Pos;
+        Assert.True(SceneBounds.TeamLevel.Contains(pos), "the wolf at " + pos);
 
-        // Within the scene and the tables each goes through, and is the first of its kind the other member gets: a move up on the arena's
-        // floor, the wolf's own second skill, a knock with its packed flags, a summon aimed past a wall.
-        a.Send(new CS_MOVE_SYNC_NTF { m_ObjID = id, m_Type = 1, m_TimeStamp = 1, m_Position = At(-2000, 2000, 20_000), m_CurPosition = At(-2000, 2000, 20_000) });
-        var move = await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id);
-        Assert.Equal((-2000, 2000, 20_000), (move.m_Position.m_X, move.m_Position.m_Y, move.m_Position.m_Z));
-        a.Send(new SC_USE_SKILL_NTF { m_DBID = id, m_SkillID = wolf.SecondSkill, m_Pos = At(-2000, 2000, 20_000, -90) });
-        Assert.Equal(wolf.SecondSkill, (await b.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == id)).m_SkillID);
+        // Within the scene each of A's own goes through, and is the first of its kind the other member gets: a knock with its packed
+        // flags, a summon aimed past a wall. A sound move of the wolf is no more A's to say than a forged one.
         a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(9000, 0, -19_000, unchecked((int)0xFF000064)), m_Power = 5000, m_Time = 300 });
         Assert.Equal(9000, (await b.Next<CSSC_CHAOS_TELEPORT_NTF>()).m_StartPosition.m_X);
         a.Send(new CSSC_CHAOS_SUMMON_BORN_NTF { m_CastID = a.Role, m_TargetID = id, m_ID = 1, m_UID = 3, m_Position = At(10_000, 0, 0), m_TargetPos = At(25_000, 0, 0) });
         Assert.Equal(3u, (await b.Next<CSSC_CHAOS_SUMMON_BORN_NTF>()).m_UID);
-        Assert.Equal(new System.Numerics.Vector3(-2f, 2f, 20f), World.Monsters(run.Instance).Single(m => m.Id == id).Pos);
+        a.Send(new CS_MOVE_SYNC_NTF { m_ObjID = id, m_Type = 1, m_TimeStamp = 1, m_Position = At(-2000, 2000, 20_000), m_CurPosition = At(-2000, 2000, 20_000) });
+        Assert.False(await b.Gets<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == id && m.m_Position.m_Z == 20_000, seconds: 0.5));
+        Assert.False(await b.Gets<SC_USE_SKILL_NTF>(c => c.m_DBID == id && c.m_SkillID is int.MaxValue or 0 || c.m_DBID == id && c.m_SkillID == bossSkill, seconds: 0.3));
     }
 }

@@ -76,8 +76,9 @@ public sealed class GuildMineSmokeTests() : WindowGameTest("smoke-guild-mine", "
             && WindowGame.Shown(d, InfoW + "panRight/rightDown/btnGetAward/effect") != null);
         _g.Until(d => UiAtRest(d), "the info window at rest");
         _g.Shot("07-info");
-        _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功"), 30);
+        _g.Click(InfoW + "panRight/rightDown/btnGetAward", "the output collected", d => Line(d, l => l == "资源收获成功") && (bool?)AwardWindow.Tips(d)["open"] == true && (string?)AwardWindow.Tips(d)["heading"] == zqGuildMineMsg.GainTitle, 30);
         _g.Shot("08-collected");
+        _g.ClickAt(640, 120, "the collected items' pop-up closed", d => (bool?)AwardWindow.Tips(d)["open"] == false);
         Assert.Empty(store.MinesOf(me.DbId));
 
         // The rankings: the two guilds that robbed; the blacklist: the rival's guild, ready for revenge.

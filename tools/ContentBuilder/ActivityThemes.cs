@@ -35,6 +35,12 @@ public static class ActivityThemeContent
                 a.Id, a.Name, "hd" + N(a.Id), a.Theme, a.Type, a.ShowType, "", a.Description, "", List(a.Rewards), string.Join("|", a.Scripts),
                 string.Join("|", a.Costs.Select(List)), string.Join("|", a.Awards.Select(List)), a.BtnType, a.Param, a.DateType, a.Open, a.Close, "", a.RankId, a.On,
                             }.Concat(Enumerable.Range(0, 10).Select(i => (object)(i < a.Parts.Length ? a.Parts[i] : 0))).ToArray())]);
+        // The goods activity's goods, each bought as its mall goods.
+        files[ConfigFileList.Folder + "dmkzlevelcardconfig.activitycharge.txt"] = Tables.Csv(
+            ["ID", "Name", "costType", "costDetail", .. Enumerable.Range(0, 4).SelectMany(i => new[] { "r" + N(i) + "_ItemID", "r" + N(i) + "_Count" }), "Decription", "sortOrder", "GoodsID"],
+            [.. c.Charges.Select(g => new object[] { g.Id, g.Name, g.CostType, g.CostDetail }
+                .Concat(Enumerable.Range(0, 4).SelectMany(i => i < g.Items.Length ? new object[] { g.Items[i].Item, g.Items[i].Count } : [0, 0]))
+                .Concat([g.Description, g.Sort, g.GoodsId]).ToArray())]);
         string[] taskCols = ["ActTypeID", "c0_Condtion", "c0_Para0", "c0_Para1", "c0_Para2", "c0_Para3", "c1_Condtion", "c1_Para0", "c1_Para1", "c1_Para2", "c1_Para3",
             "c2_Condtion", "c2_Para0", "c2_Para1", "c2_Para2", "c2_Para3", "r0_ItemID", "r0_Count", "r1_ItemID", "r1_Count", "r2_ItemID", "r2_Count", "NextMainTaskID",
             "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskIcon", "TaskType", "TaskPic", "Taskscript", "IsBOSS", "ActivityID", "startDialogue",
@@ -115,6 +121,30 @@ public static class ActivityThemeContent
         Label(row, P.Limit, rowW / 2f - 80, 30, "", 18, 140, 4, Ui.DimColour);
     }
 
+    /// <summary>
+    /// The goods' wide layout: cards 280 apart, each its gift's picture (a tap shows what it holds),
+    /// name, limit, button and stamp; the contents pop-up over the cards, closed by its backdrop or its button.
+    /// </summary>
+    static void GiftPanel(Node root)
+    {
+        var p = At(root, P.Gift).At(130, -40).Inactive();
+        var view = View(p, P.ScrollView, 0, -30, 1100, 440, 52, "Horizontal");
+        var row = Ui.Collider(view.Child(P.Row0).At(-410, 0), 260, 400).With("UIDragScrollView");
+        Common.Sprite(row.Child("bg"), "panel_dark", 260, 400, 1);
+        Hit(Own.Sprite(At(row, P.GiftPicture).At(0, 80), "gift_card", 200, 180, 2, false), 200, 180);
+        Label(row, P.Name, 0, -40, "", 22, 240, 3);
+        Label(row, P.Limit, 0, -80, "", 18, 220, 3, Ui.DimColour);
+        GetButton(row, 0, -140, 4);
+        Own.Sprite(At(row, P.Bought).At(0, -140), "ylq", 100, 50, 6, false).Inactive();
+        var pop = At(p, P.ShowItems).Inactive();
+        Hit(Common.Sprite(At(pop, P.ShowItemsBg), "mask", 1100, 520, 60), 1100, 520);
+        var frame = Common.Sprite(pop.Child("frame"), "panel_dark", 560, 260, 61);
+        Label(frame, "title", 0, 96, "礼包内容", 24, 300, 62, Ui.TitleColour);
+        Common.Button(frame, "close_tip", 250, 100, 48, 48, 63, label: "×");
+        var grid = frame.Child("Grid").At(-165, -10).With("UIGrid", ("arrangement", "Horizontal"), ("maxPerLine", 4), ("cellWidth", 110f), ("cellHeight", 110f));
+        for (int i = 0; i < 4; i++) Icon(grid, P.Reward(i), 110 * i, 0, 62);
+    }
+
     public static Node Centre()
     {
         var root = Common.Panel(new Node("ActivityOnline"), 50);
@@ -154,7 +184,7 @@ public static class ActivityThemeContent
         for (int i = 0; i < 4; i++) Icon(desc, "reward" + N(i), -180 + i * 120, 0, 5);
         TaskPanel(root, P.Task, 130, -110, 860, 840);
         TaskPanel(root, P.Task2, 130, -40, 1100, 1080);
-        TaskPanel(root, P.Gift, 130, -40, 1100, 270);
+        GiftPanel(root);
         // The exchange list: a row 150 high, two costs, an arrow, two received items and the button.
         var ex = At(root, P.Exchange).At(130, -110).Inactive();
         var exView = View(ex, P.ScrollView, 0, 0, 860, 400, 52);
@@ -282,6 +312,7 @@ public static class ActivityThemeContent
             new("lj", 72, 33, 0, (c, r) => art.Word(c, r, "领取", 24, SKColors.White)),
             new("Tdjqw", 94, 29, 0, (c, r) => art.Word(c, r, "点击前往", 20, SKColors.White)),
             new("ylq", 100, 50, 0, (c, r) => art.Stamp(c, r, "已领取")),
+            new("gift_card", 200, 180, 0, (c, r) => art.Banner(c, r, new SKColor(0xc0, 0x40, 0x60), "礼包")),
             new("xf1", 80, 78, 0, (c, r) => art.Badge(c, r, new SKColor(0x80, 0x60, 0x40))),
             new("xf2", 102, 96, 0, (c, r) => art.Badge(c, r, new SKColor(0xd0, 0x90, 0x20))),
             new("xf4", 70, 32, 0, (c, r) => art.Word(c, r, "领取", 22, SKColors.White)),

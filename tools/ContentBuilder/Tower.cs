@@ -390,6 +390,9 @@ public static class TowerContent
         Label(root, S.Cash2, 150, 265, "0", 20, 120, 4, Ui.TitleColour);
         Common.Sprite(root.Child("icon_cash2").At(75, 265), "icon_xz", 30, 30, 4, false);
         Label(root, S.RefreshInfo, -80, -300, "", 18, 520, 4, Ui.DimColour);
+        // The crystal the player holds, beside its picture.
+        Common.Sprite(root.Child("Sprite_crystal").At(265, 265), "icon_item", 30, 30, 4, false);
+        Label(root, S.Crystal, 330, 265, "0", 20, 90, 4, Ui.TitleColour);
         Named(Common.Button(root, S.RefreshButton, 320, -300, 150, 48, 5, label: "刷新"));
         var items = root.Child(S.Panel).At(0, 170);
         var row = Ui.Collider(Common.Sprite(items.Child("item0"), "panel_dark", 800, 110, 2), 800, 110);

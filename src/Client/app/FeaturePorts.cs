@@ -60,6 +60,12 @@ public interface IWishActivity
     void ShowActivity(int kind);
 }
 
+/// <summary>The mall's bought counts came (the activity centre lays its goods out again by their limits).</summary>
+public interface IShopCountsChanged
+{
+    void ShopCountsChanged();
+}
+
 /// <summary>The gold finger was used (the star array's main window redraws its right-hand icon frame).</summary>
 public interface IGoldFingerUsed
 {

@@ -86,7 +86,9 @@ public sealed class FeatureJumpTests : UiTest
         try
         {
             ActivityJumps.TaskFunc((int)K.MTASK_CONDITION_TYPE_PiretaPersonRank, 0, 0, 0, 0, 0);
-            Assert.Equal(guild == 0 ? [] : [GuildOfUi.GuildMainKey, "GuildMineWnd"], Asked());
+            // The mine's window comes with the guild mine's feature (a build without it opens the guild alone).
+            bool mine = ClientLife.Current.Features.Registered.Any(m => m.Name == "guildmine");
+            Assert.Equal(guild == 0 ? [] : mine ? [GuildOfUi.GuildMainKey, "GuildMineWnd"] : [GuildOfUi.GuildMainKey], Asked());
             Assert.Equal(guild == 0 ? [TaskGoto.NoGuild] : [], Lines());
         }
         finally { zqGlobalDatabase.Instance!.mainChar = null; }

@@ -127,6 +127,18 @@ public class ActorMsgTests : ActorMsgTestBase
     }
 
     [Fact]
+    public void A_networked_monster_sends_none_of_its_moves_or_its_own_buffs_the_server_gives_them_in_every_window()
+    {
+        Main();
+        var monster = Spawn<zqNetMonster>("m", Vector3.One);
+        monster.mDBID = 500;
+        zqActorMsg.OnActorAction(monster, ActionType.Position, [Vector3.One, Vector3.UnitZ, (byte)1, 0ul]);
+        zqActorMsg.OnActorAction(monster, ActionType.PositionImmediately, [Vector3.One, Vector3.UnitZ, (byte)3, 0ul]);
+        zqActorMsg.OnActorAction(monster, ActionType.AddBuff_CastActor, [monster, 9004, 0]);
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
     public void A_networked_monsters_summon_or_buff_blow_on_the_hero_is_applied_when_it_comes_back_another_players_was_applied_when_it_landed()
     {
         var main = Main();

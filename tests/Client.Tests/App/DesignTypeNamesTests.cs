@@ -12,8 +12,6 @@ public sealed class DesignTypeNamesTests
     /// <summary>Names the design gives that the client leaves out on purpose, each with its reason.</summary>
     static readonly Dictionary<string, string> LeftOut = new(StringComparer.Ordinal)
     {
-        // An empty marker component, with no fields and no behaviour, that window assets may carry.
-        ["zqBuyPetButton"] = "an empty marker",
         // Components without behaviour or fields in use, added to pet draw windows whose assets the
         // design never names: nothing loads those windows, so there is nothing to carry them.
         ["zqDrawcardPetCrystalWnd"] = "no window to carry it",

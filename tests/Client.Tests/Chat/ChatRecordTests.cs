@@ -78,6 +78,10 @@ public sealed class ChatRecordTests : AppHost
         Assert.Single(Mgr.GetChatInfo(bFull: true));
     }
 
+    [Fact]
+    public void A_voice_line_to_customer_service_carries_its_address_and_its_words_in_their_marks() =>
+        Assert.Equal("[speechLink]http://voice/1[/speechLink][speechWord]你好[/speechWord]", zqVoiceMgr.KefuVoiceText("http://voice/1", "你好"));
+
     [Theory]
     [InlineData("3.5|http://voice/1", true, 3.5f, "http://voice/1")]
     [InlineData("http://voice/1", false, 0f, "")]   // no bar

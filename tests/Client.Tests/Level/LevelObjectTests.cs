@@ -364,6 +364,25 @@ public sealed class LevelObjectTests : ActorLevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
+    public void The_fight_huds_default_skill_variant_waits_for_the_chaos_fight_and_is_worn_at_once_elsewhere()
+    {
+        CharacterRig.PropertyBuff(7004, 1, 10);
+        var hero = Spawn<zqGameActor>("hero", Vector3.Zero);
+        hero.mDBID = 5;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        var skill = new zqSkill("variants", false, 1003) { m_bSecondSkill = true, skillProperty = new zqSkillProperty { dwTemplateID = 1003, BuffChange = [7004, 0, 0] } };
+        var hud = new GameObject("FightUi").AddComponent<zqFightUi_1>();
+        Level.levelType = LevelType.DeadOrAlive;
+        hud.SetSecondSkill(skill, true);
+        Assert.Null(hero.FindBuff(7004));
+        Assert.Contains(Level.m_lstDelayBuff, b => b.DBID == 5 && b.buffID == 7004);
+        Level.levelType = LevelType.Fight;
+        hud.SetSecondSkill(skill, true);
+        Assert.NotNull(hero.FindBuff(7004));
+    }
+
+    [Fact]
     public void The_town_npcs_of_the_table_stand_under_the_npc_root_where_their_rows_put_them()
     {
         Files.Add("Prefab/npc/smith.prefab", """{"name": "smith", "components": [ { "type": "zqNpcHud" } ]}""");

@@ -112,6 +112,40 @@ public sealed class TownHudTests : AppHost
     }
 
     [Fact]
+    public void A_change_of_the_worn_pet_drug_redraws_the_towns_pet_drug_red_point()
+    {
+        var points = zqNewInfoMgr.Instance!;
+        points.Init((zqHashtable?)null);
+        var (_, root) = Hud();
+        points.CreateNewInfo(NewInfoType.Type_PetDrug);
+        Assert.True(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+        // Nothing to wear: the change clears the point.
+        zqUICharacter.Instance!.NotifyPetDrugEquip();
+        Assert.False(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+        // A HUD that is gone no longer follows the event.
+        EngineObject.Destroy(root);
+        Frame();
+        points.CreateNewInfo(NewInfoType.Type_PetDrug);
+        zqUICharacter.Instance!.NotifyPetDrugEquip();
+        Assert.True(points.CheckRedPoint(NewInfoType.Type_PetDrug));
+    }
+
+    [Fact]
+    public void Showing_the_town_HUD_puts_the_town_plate_on_the_hero()
+    {
+        var hero = new GameObject("me").AddComponent<zqMainChar>();
+        hero.Property = new zqActorProperty { HP = 100, MaxHP = 100 };
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        try
+        {
+            Assert.Null(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+            Hud();
+            Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqGameActor.CommonHPBarAsset));
+        }
+        finally { zqGlobalDatabase.Instance!.mainChar = null; }
+    }
+
+    [Fact]
     public void A_level_up_in_the_town_asks_for_the_extra_experience_of_the_new_level()
     {
         var conf = zqConfDataMgr.Instance;
@@ -153,7 +187,7 @@ public sealed class TownHudTests : AppHost
         Assert.Equal(
         [
             "CS_FMTOWER_INFO_REQ", "CS_WISHMARK_QUERY_DATA_REQ", "CS_PT_TREASURE_INFO_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ",
-            "CS_TITLE_TITLE_LIST_REQ", "CS_RECOMMEND_INFO_REQ", "CS_CLIENT_LOG_REPORT", "CG_OPENSERVER_TIME_REQ",
+            "CS_TITLE_TITLE_LIST_REQ", "CS_RECOMMEND_INFO_REQ", "CS_CLIENT_LOG_REPORT",
         ], Sent());
         Assert.Contains(Logs, l => l.Message == "一上线，得到控制模式为：1");
     }

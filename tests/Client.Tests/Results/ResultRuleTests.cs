@@ -109,6 +109,39 @@ public sealed class ResultRuleTests : AppHost
         Assert.Equal([100L], zqDmgCountPanel.OurRows(mine, zqGameLevel.LevelType.GuildMine).Select(r => r.dmg));
     }
 
+    [Theory]
+    [InlineData(zqGameLevel.LevelType.PVE, 100L)]
+    [InlineData(zqGameLevel.LevelType.HellPVE, 140L)]
+    public void A_team_dungeons_rows_are_the_hero_then_the_members_found_in_the_level(zqGameLevel.LevelType kind, long mateDealt)
+    {
+        var level = new GameObject("@GameLevel").AddComponent<zqGameLevel>();
+        level.levelType = kind;
+        zqGameLevel.instance = level;
+        var team = zqTeamMgr.Instance!;
+        try
+        {
+            var hero = Fighter(300);
+            hero.mDBID = 1;
+            hero.Retainer.Add(Fighter(50));
+            var mate = new GameObject("mate").AddComponent<zqNetChar>();
+            mate.mDBID = 2;
+            mate.castDamage = 140;
+            mate.castDamageExcess = 40;
+            static Protocol.HeaderProto.SRoleRsServerInfo Member(ulong id) => new() { m_BaseInfo = new Protocol.HeaderProto.SRoleBaseInfo { m_DBID = id } };
+            // The third member is not in the level; the hero's pet is no row of a team dungeon.
+            team.teamerInfo = [Member(1), Member(2), Member(3)];
+            team.teamCount = 3;
+            var rows = zqDmgCountPanel.OurRows(hero, kind);
+            Assert.Equal([(300L, 1UL), (mateDealt, 2UL)], rows.Select(r => (r.dmg, r.id)));
+        }
+        finally
+        {
+            team.teamerInfo = [];
+            team.teamCount = 0;
+            zqGameLevel.instance = null;
+        }
+    }
+
     [Fact]
     public void An_arena_fights_enemy_side_is_the_rival_then_its_pets_by_template_and_quality()
     {

@@ -116,6 +116,9 @@ public sealed class TowerDuelTests : CombatLevelTestBase
         Assert.False(zqFmTowerManager.bFmTowerFail);
         Assert.True(mgr.mbWin);
         Assert.Contains(hero.buffs, b => b.templateId == zqFmTowerManager.WinBuff);
+        // The settlement's statistics button opens the damage statistics.
+        var ui = zqUICharacter.Instance!;
+        Assert.Equal(("zdtj", (Action)mgr.FightStatistics), (ui.resultBtn2, ui.resultBtnEvent2));
     }
 
     [Fact]

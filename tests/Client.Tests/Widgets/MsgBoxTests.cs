@@ -38,6 +38,27 @@ public class MsgBoxTests : WidgetTest
         Assert.False(BoxObj.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_fund_purchase_short_of_a_vip_level_or_diamonds_offers_the_top_up_in_a_box_that_can_be_declined(int result)
+    {
+        using var net = new global::Tests.Shared.WireTap(gate: true);
+        zqActGameMsg.init();
+        net.FromServer(new SC_FUND_BUY_FUND_ACK { m_Result = result, m_FundID = 1000 });
+        Assert.EndsWith("是否去充值？", Text);
+        Assert.True(BoxObj.Transform.Find("msg_cancel")!.GameObject.ActiveSelf);
+        Assert.Equal(-150f, BoxObj.Transform.Find("msg_confirm")!.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_paid_wheel_refresh_asks_in_a_box_that_can_be_declined()
+    {
+        zqWheelofFortuneWnd.AskRefresh(20);
+        Assert.Equal("是否花费20万能碎片刷新？", Text);
+        Assert.True(BoxObj.Transform.Find("msg_cancel")!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Ok_cancel_mirrors_the_confirm_button_plays_the_sound_and_keeps_the_cancel_afterwards()
     {

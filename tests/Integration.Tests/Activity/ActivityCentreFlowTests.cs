@@ -8,7 +8,8 @@ namespace Integration.Tests.Activity;
 /// tier; a theme of the carousel opens the centre on its tab at the first claimable activity; the
 /// tier is claimed with the items pop-up and paid once; an exchange asks and buys once; the go
 /// button opens the level preparation; the growth fund is bought once from its town icon and a
-/// tier is claimed once.
+/// tier is claimed once; a goods card's picture shows what its gift holds, the free gift is taken
+/// once a day and the diamond gift asks first.
 /// </summary>
 public sealed class ActivityCentreFlowTests : CampaignTest
 {
@@ -97,6 +98,55 @@ public sealed class ActivityCentreFlowTests : CampaignTest
         ClickInReach(Part(Wnd, P.Go), "the go button");
         _h.Road.Until(() => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } p && p.m_iLevelID == ActivityCatalogue.GoLevel, "the level preparation");
         Assert.False(Act.IsWndShown);
+    }
+
+    [Fact]
+    public void A_goods_cards_picture_shows_its_gift_the_free_gift_is_taken_once_a_day_and_the_diamond_gift_asks_first()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, new Purse(50_000, 500, 0, 100, 0)));
+        _h.EnterTown();
+        ClickInReach(_h.Town(zqTown_1.MainCityFace + "/theme/view/item0"), "the carousel's first theme");
+        _h.Road.Until(() => Act.IsWndShown, "the activity centre");
+        ClickInReach(Part(Wnd, P.Tabs + "/item1"), "the second theme's tab");
+        _h.Road.Until(() => Act.activityBigItemClass == 2, "the second theme chosen");
+        int goodsRow = Act.m_activitIndex.FindIndex(i => Act.m_activitylst[i].ID == ActivityCatalogue.Goods);
+        ClickInReach(Part(Wnd, P.List + "/item" + goodsRow), "the goods activity's row");
+        static string Card(int k) => P.Gift + "/" + P.ScrollView + "/item" + k;
+        const string Pop = P.Gift + "/" + P.ShowItems;
+        _h.Road.Until(() => Wnd!.Transform.Find(Card(1)) is { GameObject.ActiveInHierarchy: true }, "the two gift cards");
+        Assert.Equal("每日免费礼包", TextOrEmpty(Part(Wnd, Card(0) + "/" + P.Name)));
+        Assert.Equal(ActivityOnline.LimitText(2, 0, 1), TextOrEmpty(Part(Wnd, Card(0) + "/" + P.Limit)));
+
+        // The card's picture shows what the gift holds, one item; its close hides it.
+        ClickInReach(Part(Wnd, Card(0) + "/" + P.GiftPicture), "the free gift's picture");
+        _h.Road.Until(() => Part(Wnd, Pop).ActiveInHierarchy, "the gift's contents");
+        Assert.Equal([true, false, false, false], Enumerable.Range(0, 4).Select(i => Part(Wnd, Pop + "/" + P.ShowItemsGrid + "/" + P.Reward(i)).ActiveSelf));
+        ClickInReach(Part(Wnd, Pop + "/" + P.ShowItemsClose), "the contents' close");
+        _h.Road.Until(() => !Part(Wnd, Pop).ActiveInHierarchy, "the contents closed");
+
+        // The free gift goes at once; taken, it reads "已领取" behind the diamond gift, and a second tap is refused here.
+        ClickInReach(Part(Wnd, Card(0) + "/" + P.Get), "the free gift");
+        // One item comes: the mall says it in a line.
+        _h.Road.Until(() => TimesSaid("购买成功") == 1, "the purchase's line");
+        _h.Road.Until(() => TextOrEmpty(Part(Wnd, Card(1) + "/" + P.Name)) == "每日免费礼包" && TextOrEmpty(Part(Wnd, Card(1) + "/" + P.WordLabel)) == "已领取",
+            "the taken gift behind the other");
+        Assert.Equal(1, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
+        ClickInReach(Part(Wnd, Card(1) + "/" + P.Get), "the taken gift again");
+        _h.Road.Until(() => TimesSaid(ActivityOnline.LimitReached) == 1, "the limit's line");
+        Assert.Equal(1, Sent(CS_SHOP_BUY_GOODS_REQ.static_id));
+
+        // The diamond gift asks first, then is paid.
+        uint diamonds = Purse.NonCash + Purse.Cash;
+        int stones = Stones();
+        ClickInReach(Part(Wnd, Card(0) + "/" + P.Get), "the diamond gift");
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question");
+        Assert.Equal(ActivityOnline.DiamondAsk, TextOrEmpty(Part(_h.Ui.msgBoxWnd, "Label")));
+        ConfirmBox();
+        _h.Road.Until(() => TimesSaid("购买成功") == 2, "the second purchase's line");
+        _h.Road.Until(() => TextOrEmpty(Part(Wnd, Card(0) + "/" + P.Limit)) == ActivityOnline.LimitText(3, 1, 3), "the weekly count after the purchase");
+        Assert.Equal(diamonds - LocalServer.Mall.MallCatalogue.WeeklyGiftPrice, Purse.NonCash + Purse.Cash);
+        Assert.Equal(stones + 1, Stones());
     }
 
     [Fact]

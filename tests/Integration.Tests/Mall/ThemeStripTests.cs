@@ -29,6 +29,6 @@ public sealed class ThemeStripTests : CampaignTest
         Assert.Equal("心愿活动", Text(2, zqMallManager.ThemeCaption));
         Assert.False(view.Find(zqTown_1.ThemeItem + 3)?.GameObject.ActiveSelf ?? false);
         // The switched-on activities, the weekend theme's not open yet.
-        Assert.Equal([(1001, true), (1005, true), (1002, true), (1007, true), (1003, false), (1008, true), (1101, true), (1102, true)], ActivityOnline.Instance!.m_activitylst.Select(a => (a.ID, a.bOpen)));
+        Assert.Equal([(1001, true), (1005, true), (1002, true), (1007, true), (1003, false), (1008, true), (1009, true), (1101, true), (1102, true)], ActivityOnline.Instance!.m_activitylst.Select(a => (a.ID, a.bOpen)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using LocalServer.Wire;
 
 namespace Integration.Tests.Multiplayer;
 
@@ -92,6 +93,10 @@ public sealed class TeamOneFightTests
         Assert.Contains(fallen, m => m.Area == 2);
         foreach (var g in games) g.Until(s => fallen.All(m => ShowsAsTheGate(s, m)), "every fallen monster dead on its screen too");
 
+        // No client said a word of the server's: every message each sent up is one a client sends (the protocol's few requests
+        // named under the server's prefix, the server time's among them, are the client's).
+        Assert.DoesNotContain(h.Server.Controls.Received.Ids(ServerKind.Gate).Distinct().Select(MessageTable.Default.NameOf),
+            n => n.StartsWith("SC_", StringComparison.Ordinal) && !n.EndsWith("_REQ", StringComparison.Ordinal));
         // Both are shown the win and paid once, each by its own role's entry.
         foreach (var g in games) UntilWinShown(g);
         var (money, exp) = Pay(h);
@@ -115,72 +120,106 @@ public sealed class TeamOneFightTests
 
     static bool Buffed(JsonObject s, ulong id, int buff) => (Monster(s, id)?["buffs"] as JsonArray)?.Any(b => (int?)b == buff) == true;
 
-    /// <summary>The other game cast what the host's monster cast, in its order (the host may be a cast ahead).</summary>
-    static bool CastsAlike(GameProcess host, GameProcess other, ulong id, int atLeast)
+    /// <summary>Both games cast what the gate said the monster cast, in its order (one may be a cast ahead).</summary>
+    static bool CastsAlike(GameProcess one, GameProcess other, ulong id, int atLeast)
     {
-        var theirs = Casts(other.State(), id);
-        var own = Casts(host.State(), id);
-        return theirs.Count >= atLeast && own.Count >= theirs.Count && own.Count - theirs.Count <= 1 && theirs.SequenceEqual(own.Take(theirs.Count));
+        var (x, y) = (Casts(one.State(), id), Casts(other.State(), id));
+        var (shorter, longer) = x.Count <= y.Count ? (x, y) : (y, x);
+        return shorter.Count >= atLeast && longer.Count - shorter.Count <= 1 && shorter.SequenceEqual(longer.Take(shorter.Count));
+    }
+
+    /// <summary>Whom the monster goes for in the gate's level of the run, and the last way its search found there.</summary>
+    static (ulong Target, int Points, Vector3 End) WayOf(MultiplayerHarness h, uint inst, ulong id) =>
+        h.World.StageFor(inst) is { } stage ? stage.On(() => LocalServer.Stage.LevelStage.MonsterOf((int)id)?.mAutoFight is AutoFight ai
+            ? ((ai.GetAttackTarget() as zqGameActor)?.mDBID ?? 0, ai.LastFoundPath().Points, ai.LastFoundPath().End) : (0UL, 0, Vector3.Zero)).Result : (0, 0, Vector3.Zero);
+
+    /// <summary>Two games in a run of the team dungeon, its first area's wolves up.</summary>
+    static (GameProcess A, GameProcess B, uint Instance) InRunWithTheWolvesUp(MultiplayerHarness h, (string, string) a, (string, string) b)
+    {
+        var games = h.StartInTown(a, b);
+        uint inst = h.EnterRun(games, h.FormTeam(games));
+        h.Wait(() => h.World.Monsters(inst).Count(m => m.Area == 1 && m.Awake) == 2, "the first area awake");
+        return (games[0], games[1], inst);
+    }
+
+    /// <summary>
+    /// The game walks up to the wolves: a wolf in the gate's level sees its figure and goes for it along the level's way, its path found
+    /// by the level's navigation, as in a level played alone. The way its search found is kept after the wolf has walked it.
+    /// </summary>
+    static ulong AWolfGoesFor(MultiplayerHarness h, uint inst, GameProcess b)
+    {
+        var near = h.World.Monsters(inst).Where(m => m.Area == 1).MinBy(m => m.Pos.X)!;
+        // Walked to 3 m short of it: a walk by the arrows ends within a metre on each axis, so 5 m is reached wherever it stops.
+        b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -3f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, b.Name + " near the wolves");
+        return h.Wait(() => new ulong[] { 1, 2 }.FirstOrDefault(id => WayOf(h, inst, id) is { Points: > 0 } w && w.Target == b.RoleId), "a wolf in the gate's level going for " + b.Name + " along a path");
     }
 
     [Fact]
-    public void The_leaders_client_runs_the_monsters_by_their_controllers_and_trees_and_both_screens_show_them_alike()
+    public void The_gate_runs_the_monsters_by_their_controllers_and_trees_and_both_screens_show_them_alike()
     {
         using var h = Harness();
-        var games = h.StartInTown(("host-a", "主机甲"), ("host-b", "主机乙"));
-        var (a, b) = (games[0], games[1]);
-        uint inst = h.EnterRun(games, h.FormTeam(games));
-        h.Wait(() => h.World.Monsters(inst).Count(m => m.Area == 1 && m.Awake) == 2, "the first area awake");
-        h.Wait(() => h.World.MonsterHost(inst) == a.RoleId, "the leader's client running the monsters");
-        a.Until(s => (bool?)Monster(s, 1)?["hosted"] == true && (bool?)Monster(s, 2)?["hosted"] == true, "the wolves run by the leader's client");
-        b.Until(s => (bool?)Monster(s, 1)?["hosted"] == false && (bool?)Monster(s, 2)?["hosted"] == false, "the wolves followed on the other's");
-
-        // B walks up to the wolves (A stays back, out of their sight): a wolf sees B's figure on A's screen and goes for it along the level's
-        // way, its path found by the level's navigation, as in a level played alone.
-        var near = h.World.Monsters(inst).Where(m => m.Area == 1).MinBy(m => m.Pos.X)!;
-        // Walked to 3 m short of it: a walk by the arrows ends within a metre on each axis, so 5 m is reached wherever it stops.
-        b.WalkUntil(_ => near.Pos + new Vector3(0f, 0f, -3f), s => Vector3.Distance(GameProcess.Vec(b.Hero(s)?["pos"]), near.Pos) < 5f, "B near the wolves");
-        // The way its search found is kept after the wolf has walked it: a short chase may end between two dumps.
-        ulong wolf = 0;
-        a.Until(s =>
-        {
-            wolf = new ulong[] { 1, 2 }.FirstOrDefault(id => (ulong?)Monster(s, id)?["target"] == b.RoleId && (int?)Monster(s, id)?["found"]?["points"] > 0);
-            return wolf != 0;
-        }, "a wolf on A's screen going for B along a path");
-        var way = (JsonObject)Monster(a.State(), wolf)!["found"]!;
-        Assert.True(Vector3.Distance(GameProcess.Vec(way["end"]), GameProcess.Vec(a.State()["otherPlayers"]?.AsArray().OfType<JsonObject>().First(o => (ulong?)o["id"] == b.RoleId)["pos"])) < 4f,
-            "the wolf's path leads to B: " + way.ToJsonString());
-        // On both screens it closes on B and strikes with its own skills: B's copy casts what A's cast, in order; the blows land on B at the gate.
+        var (a, b, inst) = InRunWithTheWolvesUp(h, ("host-a", "主机甲"), ("host-b", "主机乙"));
+        GameProcess[] games = [a, b];
+        // B walks up to the wolves (A stays back, out of their sight).
+        ulong wolf = AWolfGoesFor(h, inst, b);
+        var way = WayOf(h, inst, wolf);
+        Assert.True(Vector3.Distance(way.End, h.World.Player(b.RoleId)!.Pos) < 4f, "the wolf's path leads to B: " + way);
+        // On both screens it closes on B and strikes with its own skills: both copies cast what the gate said, in order; the blows land on B at the gate.
         foreach (var g in games)
             g.Until(s => Vector3.Distance(PosOf(s, wolf), g == b ? GameProcess.Vec(b.Hero(s)?["pos"]) : GameProcess.Vec(GameProcess.Other(s, b.RoleId)?["pos"])) < 3f, g.Name + " showing the wolf at B");
-        b.Until(_ => CastsAlike(a, b, wolf, atLeast: 2), "B's copy casting what A's wolf cast");
+        b.Until(_ => CastsAlike(a, b, wolf, atLeast: 2), "both copies casting what the gate's wolf cast");
         // Its own skills: the basic attack every monster has, and the wolf's others.
         Assert.All(Casts(a.State(), wolf), c => Assert.True(c == zqGameActor.BasicAttackId || c / 1000 == 5001, "a skill not the wolf's: " + c));
         h.Wait(() => h.World.Player(b.RoleId) is { } p && p.Hp < p.MaxHp, "the wolf's blows on B taken at the gate");
         // And where it stands is the same on both screens.
         b.Until(s => Vector3.Distance(PosOf(s, wolf), PosOf(a.State(), wolf)) < 1.5f, "the wolf where A's client has it");
 
-        // Both fight on to the boss; there they hold their blows.
+        BossCallsItsAddsAndEnrages(h, inst, games, b);
+    }
+
+    /// <summary>
+    /// The fighters go on in full auto to the boss and hold their blows there; its tree casts its root skill in the gate's level
+    /// (from 5 s after it appears, every 8 s) and every copy casts it at the gate's word; struck below half and then below 30 %
+    /// (the striker's blows at the gate's boundary), the tree calls the adds and enrages it: every screen shows both.
+    /// </summary>
+    static void BossCallsItsAddsAndEnrages(MultiplayerHarness h, uint inst, GameProcess[] games, GameProcess striker)
+    {
         foreach (var g in games) ToFullAuto(g);
         var boss = h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss) is { Awake: true } up ? up : null, "the boss awake", 300)!;
         foreach (var g in games) HoldBlows(g);
         Assert.True(h.World.Monsters(inst).Single(m => m.Boss).Hp > boss.MaxHp / 2, "the boss was struck down past half before the blows were held");
-        // Its tree casts its root skill on A's client (from 5 s after it appears, every 8 s); B's copy casts it at A's word.
         int root = ContentBuilder.BehaviourTable.BossSkill;
-        a.Until(s => (bool?)Monster(s, boss.Id)?["hosted"] == true && Casts(s, boss.Id).Contains(root), "the boss's root skill cast by its tree", 60);
-        b.Until(s => Casts(s, boss.Id).Contains(root), "B's copy casting the root skill", 30);
-        // Struck below half and then below 30 % (B's blows at the gate's boundary), the tree calls the adds and enrages it: both screens show both.
+        foreach (var g in games) g.Until(s => Casts(s, boss.Id).Contains(root), g.Name + "'s copy casting the boss's root skill", 60);
         while (h.World.Monsters(inst).Single(m => m.Boss).Hp * 4 > boss.MaxHp)
         {
             int hp = h.World.Monsters(inst).Single(m => m.Boss).Hp;
-            b.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = b.RoleId, m_ReceiveID = boss.Id, m_DamageData = (uint)Math.Min(100, hp - boss.MaxHp / 5), m_DamageFromType = 1, m_DamageFromData = 1001 });
-            h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp < hp, "B's blow on the boss");
+            striker.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = striker.RoleId, m_ReceiveID = boss.Id, m_DamageData = (uint)Math.Min(100, hp - boss.MaxHp / 5), m_DamageFromType = 1, m_DamageFromData = 1001 });
+            h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp < hp, striker.Name + "'s blow on the boss");
         }
         foreach (var g in games)
         {
             g.Until(s => Buffed(s, boss.Id, ContentBuilder.BehaviourTable.EnrageBuff), g.Name + " showing the boss enraged", 30);
-            g.Until(s => new ulong[] { 6, 7 }.All(id => (bool?)Monster(s, id)?["shown"] == true && (bool?)Monster(s, id)?["hosted"] == (g == a)), g.Name + " showing the adds", 30);
+            g.Until(s => new ulong[] { 6, 7 }.All(id => (bool?)Monster(s, id)?["shown"] == true), g.Name + " showing the adds", 30);
         }
+    }
+
+    [Fact]
+    public void The_leaders_window_closed_mid_run_changes_nothing_for_the_monsters_the_other_fights()
+    {
+        using var h = Harness();
+        var (a, b, inst) = InRunWithTheWolvesUp(h, ("gone-lead-a", "关窗甲"), ("gone-lead-b", "关窗乙"));
+        // The leader closes its window mid-run.
+        h.Quit(a);
+        h.Wait(() => h.World.Player(a.RoleId) is not { Connected: true }, "the leader's connection gone");
+        // B walks up to the wolves: one goes for B, closes on it in B's window and strikes on with its own skills.
+        ulong wolf = AWolfGoesFor(h, inst, b);
+        b.Until(s => Vector3.Distance(PosOf(s, wolf), GameProcess.Vec(b.Hero(s)?["pos"])) < 3f, "B's window showing the wolf at B");
+        int cast = Casts(b.State(), wolf).Count;
+        b.Until(s => Casts(s, wolf).Count >= cast + 2, "the wolf striking on in B's window");
+        Assert.All(Casts(b.State(), wolf), c => Assert.True(c == zqGameActor.BasicAttackId || c / 1000 == 5001, "a skill not the wolf's: " + c));
+        h.Wait(() => h.World.Player(b.RoleId) is { } p && p.Hp < p.MaxHp, "the wolf's blows on B taken at the gate");
+        // B alone fights on to the boss, which calls its adds and enrages in B's window.
+        BossCallsItsAddsAndEnrages(h, inst, [b], b);
     }
 
     [Fact]

@@ -313,10 +313,15 @@ public sealed class NetHarness : IDisposable
         PumpUntil(() => Flow.Entered > 0, "the scene entry answer");
     }
 
-    /// <summary>The gate's messages in order; heart beats (with their clock questions), the town HUD's information requests and the friend list's assist request only when asked for.</summary>
+    /// <summary>
+    /// The gate's messages in order; heart beats (with their clock questions), the town HUD's
+    /// information requests and the friend list's assist request only when asked for. The opening
+    /// time's request stays: the connection's tests send it as their probe.
+    /// </summary>
     public IReadOnlyList<ushort> GateIds(bool withHeartBeats = false, bool withTownRequests = false) =>
         Controls.Received.Ids(ServerKind.Gate)
-            .Where(id => (withHeartBeats || id != CG_HEART_BEAT.static_id && id != SC_GET_SERVER_TIME_REQ.static_id) && (withTownRequests || !ZQ.zqTown_1.InfoRequestIds.Contains(id) && id != AssistListRequest)).ToArray();
+            .Where(id => (withHeartBeats || id != CG_HEART_BEAT.static_id && id != SC_GET_SERVER_TIME_REQ.static_id)
+                && (withTownRequests || id == CG_OPENSERVER_TIME_REQ.static_id || !ZQ.zqTown_1.InfoRequestIds.Contains(id) && id != AssistListRequest)).ToArray();
 
     /// <summary>The assist list every friend list asks for, counted with the town's requests (a re-entry's comes whenever its list does).</summary>
     static readonly ushort AssistListRequest = CS_FRIEND_ASSIST_LIST_REQ.static_id;

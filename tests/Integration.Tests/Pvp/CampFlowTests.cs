@@ -169,10 +169,12 @@ public sealed class CampFlowTests : IDisposable
         Assert.Equal(rec.Wins > 0 ? 1 : rec.Losses > 0 ? -1 : 0, zqTeamMgr.Instance!.resultList[^1].result);
         Assert.Equal(1f, Time.TimeScale);
         // The rank list now holds the player; a row asks for its role's view.
-        h.Road.Until(() => h.Ui.PVP15V15Window?.RankRows > 0, "the rank list with the player", 30);
-        var rows = Part(h.Ui.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
-        Assert.Contains(Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject),
-            r => r.ActiveSelf && r.GetComponent<zqDualRankItem>()?.DBID == h.RoleId);
+        bool PlayerListed()
+        {
+            var rows = Part(h.Ui.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
+            return Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject).Any(r => r.ActiveSelf && r.GetComponent<zqDualRankItem>()?.DBID == h.RoleId);
+        }
+        h.Road.Until(PlayerListed, "the rank list with the player's row", 30);
 
         // After the battle the window's close button works as before it: the town, the window gone, the game free.
         h.Idle();
@@ -181,6 +183,8 @@ public sealed class CampFlowTests : IDisposable
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);
         Assert.False(zqGameLevel.instance!.avatarCamera!.Enabled);
+        // The camp team the window made for the player alone went with it.
+        h.Road.Until(() => !zqTeamMgr.Instance!.InTeam, "no camp team left behind", 30);
     }
 
     /// <summary>At most this many log lines a minute of the battle's clock: the player's own and its robots' life, not a line per relayed message.</summary>

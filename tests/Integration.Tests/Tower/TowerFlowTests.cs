@@ -215,6 +215,10 @@ public sealed class TowerFlowTests : CampaignTest
         for (int i = 0; i < shopGoods.Count; i++)
             Assert.Equal(zqUIFmTowerShopWnd.CurrencyPicture(zqMysteryShopMgr.Goods(shopGoods[i].m_UID)!.CostType)!.Value.Sprite,
                 Part(shop, zqUIFmTowerShopWnd.Panel + "/item" + i + "/" + zqUIFmTowerShopWnd.RowCurrency).GetComponent<UISprite>()!.SpriteName);
+        // The row's name in its item's quality colour; the crystal held above the rows.
+        var firstItem = zqConfDataMgr.Instance.GetItemById(zqMysteryShopMgr.Goods(shopGoods[0].m_UID)!.ItemId)!;
+        Assert.Equal(zqConfDataMgr.GetItemQuilityColor(firstItem.Quility), Part(shop, zqUIFmTowerShopWnd.Panel + "/item0/" + zqUIFmTowerShopWnd.RowName).GetComponent<UILabel>()!.Color);
+        Assert.Equal(_h.Store.CountItem(_h.RoleId, (uint)zqUIFmTowerShopWnd.CrystalItem).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(Part(shop, zqUIFmTowerShopWnd.Crystal)));
         var me = zqGlobalDatabase.Instance!.MainCharBaseProp!;
         Assert.True(me.NewCoin3 > 0);
         Assert.Equal(_h.Store.CountItem(_h.RoleId, LocalServer.Levels.LevelCatalogue.TowerCoinItem), me.NewCoin3);

@@ -27,6 +27,13 @@ public sealed record ActivityDef(int Id, string Name, int Theme, int Type, int D
 /// rank id also gives the list's length and when the rewards are paid (time type 1: "d-h-m-s" after
 /// the server's opening day at 00:00).
 /// </summary>
+/// <summary>
+/// One goods of a goods activity (the activity goods table): free (cost type 1) or for diamonds
+/// (2, its price as text), the items it shows, its order, and the mall goods whose purchase gives it
+/// (and whose limit is its limit).
+/// </summary>
+public sealed record ChargeDef(int Id, string Name, int CostType, string CostDetail, (int Item, int Count)[] Items, string Description, int Sort, int GoodsId);
+
 public sealed record RankRewardDef(int RankId, int Begin, int End, (int Item, int Count)[] Rewards, int MaxShow = 0, int TimeType = 0, string Time = "");
 
 /// <summary>
@@ -37,7 +44,9 @@ public sealed record RankRewardDef(int RankId, int Begin, int End, (int Item, in
 public sealed class ActivityCatalogue
 {
     public const int KindLogin = 50, KindRoleLevel = 1, KindFund = 41;
-    public const int LoginTiers = 1001, Description = 1002, RoleLevels = 1005, Exchange = 1007, Fund = 41, NewServer = 100, PowerRank = 1008;
+    public const int LoginTiers = 1001, Description = 1002, RoleLevels = 1005, Exchange = 1007, Fund = 41, NewServer = 100, PowerRank = 1008, Goods = 1009;
+    /// <summary>The goods activity's two goods: a daily free gift and a weekly diamond gift.</summary>
+    public const int FreeGift = 1, DiamondGift = 2;
     /// <summary>The power rank activity's rows; its rewards are paid this long after the server's opening day at 00:00.</summary>
     public const int PowerRankId = 1, PowerRankShow = 10, PowerRankDays = 7;
     /// <summary>The growth fund: its id, price in diamonds, VIP and role level, and how long its sale runs from the role's creation.</summary>
@@ -57,6 +66,7 @@ public sealed class ActivityCatalogue
 
     public readonly List<ActivityDef> Activities = new();
     public readonly List<RankRewardDef> RankRewards = new();
+    public readonly List<ChargeDef> Charges = new();
     /// <summary>The activity tasks: their kind (ActType) is the task's <see cref="TaskDef.Type"/>, their activity in <see cref="TaskActivity"/>.</summary>
     public readonly List<TaskDef> Tasks = new();
     public readonly Dictionary<int, int> TaskActivity = new();
@@ -119,6 +129,16 @@ public sealed class ActivityCatalogue
             new RankRewardDef(PowerRankId, 3, 3, [(Diamonds, 200), (ItemCatalogue.RubyGem, 2), (ItemCatalogue.UpStone, 10)]),
             new RankRewardDef(PowerRankId, 4, 10, [(Diamonds, 100), (ItemCatalogue.UpStone, 5)]),
             new RankRewardDef(PowerRankId, 11, 20, [(Diamonds, 50), (ItemCatalogue.BigPotion, 3)]),
+        ]);
+        // The goods activity, in the wide layout: each gift's card opens its contents.
+        c.Activities.Add(new ActivityDef(Goods, "特惠礼包", 2, 8, 0, "2026-1-1", "2099-12-31", 1)
+        {
+            ShowType = 1, Parts = [FreeGift, DiamondGift], Description = "每日免费礼包与每周钻石礼包，限量领取。",
+        });
+        c.Charges.AddRange([
+            new ChargeDef(FreeGift, "每日礼包", 1, "", [(ItemCatalogue.BigPotion, 1)], "每日免费礼包", 1, Mall.MallCatalogue.DailyGiftGoods),
+            new ChargeDef(DiamondGift, "每周礼包", 2, Mall.MallCatalogue.WeeklyGiftPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                [(ItemCatalogue.UpStone, 1)], "每周钻石礼包", 2, Mall.MallCatalogue.WeeklyGiftGoods),
         ]);
         c.Activities.AddRange(Wish.WishCatalogue.Activities);
         return c;

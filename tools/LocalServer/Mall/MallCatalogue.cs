@@ -25,6 +25,8 @@ public sealed partial class MallCatalogue
     public const int TicketGoods = 1010, RareTicketGoods = 1011, MergerGoods = 1012;
     /// <summary>The all-purpose fragments, sold (as the tickets) only through the fragment purchase of the windows that spend them.</summary>
     public const int FragmentGoods = 1013;
+    /// <summary>The goods activity's gifts, sold only through its cards: a free one a day, a diamond one three times a week.</summary>
+    public const int DailyGiftGoods = 7701, WeeklyGiftGoods = 7702, WeeklyGiftPrice = 30;
     /// <summary>A goods class no page lists: the tickets are sold only through the summon window.</summary>
     public const int TicketClass = 9;
     public const int RubyGoods = 2001, CoatGoods = 3001, HatGoods = 3002;
@@ -94,6 +96,8 @@ public sealed partial class MallCatalogue
         G(TicketGoods, ItemCatalogue.SummonTicket, TicketClass, g => { g.Price = 20; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
         G(FragmentGoods, ItemCatalogue.AllFragments, TicketClass, g => { g.Price = 2; g.CostType = CostDiamonds; g.IfBatch = 1; });
         G(RareTicketGoods, ItemCatalogue.RareSummonTicket, TicketClass, g => { g.Price = 50; g.CostType = CostDiamonds; g.IfBatch = 1; g.LimitType = LimitDay; g.LimitNum = 5; });
+        G(DailyGiftGoods, ItemCatalogue.BigPotion, TicketClass, g => { g.Price = 0; g.CostType = CostDiamonds; g.LimitType = LimitDay; g.LimitNum = 1; });
+        G(WeeklyGiftGoods, ItemCatalogue.UpStone, TicketClass, g => { g.Price = WeeklyGiftPrice; g.CostType = CostDiamonds; g.LimitType = LimitWeek; g.LimitNum = 3; });
         G(RubyGoods, ItemCatalogue.RubyGem, 2, g => { g.Price = 300; g.CostType = CostGold; g.IfBatch = 1; });
         G(CoatGoods, ItemCatalogue.FashionCoat, 3, g => { g.IfSale = 1; g.SalePrice = 250; g.Price = 300; g.CostType = CostDiamonds; g.GoodsState = 1; g.LimitType = LimitForever; g.LimitNum = 1; });
         G(HatGoods, ItemCatalogue.FashionHat, 3, g => { g.Price = 200; g.CostType = CostDiamonds; g.GoodsState = 2; g.LimitType = LimitForever; g.LimitNum = 1; });

@@ -3,13 +3,11 @@ using System.Numerics;
 namespace LocalServer.World;
 
 // The monsters of a team run: one set for the whole team. Each member's scene holds them as
-// networked monsters; the gate wakes them area by area and keeps their one health. The run's
-// leader's client runs them as a level played alone runs its monsters (their controllers,
-// behaviour trees and walks along the scene's ways) and reports their moves and casts, which the
-// gate relays to the other members; while the leader's client is not in the scene (dropped,
-// loading) the gate walks them to the nearest member and casts their skills itself. The members'
-// hits on them are relayed like any other and come off the one health the gate keeps, so a
-// monster falls once, on every screen, and the boss's fall wins the run for every member who took part.
+// networked monsters, which act only on the gate's word. The gate runs them on the level's own code
+// (GameWorld.Stages.cs), or, without the built content, wakes them area by area and walks them to
+// the nearest member itself. The members' hits on them are relayed like any other and come off the
+// one health the gate keeps, so a monster falls once, on every screen, and the boss's fall wins the
+// run for every member who took part.
 public sealed partial class GameWorld
 {
     /// <summary>
@@ -99,7 +97,6 @@ public sealed partial class GameWorld
         if (now - inst.FirstEntryMs >= firstAreaAfter) Wake(inst, inst.Monsters.Where(m => m.Def.Area == 1), "the start countdown ended");
         float dt = _stepSeconds;
         var present = inst.Present.ToList();
-        if (UpdateMonsterHost(inst, present) != null) return;
         foreach (var m in inst.Monsters)
         {
             if (!m.Awake || m.Dead) continue;
@@ -122,57 +119,6 @@ public sealed partial class GameWorld
             m.NextBlowMs = now + m.Def.BasicEveryMs;
             SendAll(present, new SC_USE_SKILL_NTF { m_DBID = m.Id, m_SkillID = second ? m.Def.SecondSkill : m.Def.BasicSkill, m_Time = (ulong)now, m_Pos = WorldMessages.Pos(m) });
         }
-    }
-
-    /// <summary>The run's leader: the team's, or the cross-server run's.</summary>
-    private static ulong RunLeader(SceneInstance inst) => inst.Lubin?.LeaderId ?? inst.Team?.Leader?.Id ?? 0;
-
-    /// <summary>
-    /// The member whose client runs the monsters: the run's leader while its client is in the scene,
-    /// else none (the gate plays them). A change is logged; the gate's own walks stop where the host's begin.
-    /// </summary>
-    private Player? UpdateMonsterHost(SceneInstance inst, List<Player> present)
-    {
-        ulong leader = RunLeader(inst);
-        var host = present.Find(p => p.Id == leader);
-        ulong id = host?.Id ?? 0;
-        if (id == inst.MonsterHostId) return host;
-        inst.MonsterHostId = id;
-        foreach (var m in inst.Monsters) m.Walking = false;
-        _log.Info(host != null ? $"world: {host}'s client runs the monsters of {inst}" : $"world: the gate plays the monsters of {inst}");
-        return host;
-    }
-
-    /// <summary>The awake, standing monster of the instance the player's client runs, or null.</summary>
-    private Monster? HostedMonster(Player p, SceneInstance inst, ulong id)
-    {
-        // A new leader's client (the old one left the team) takes the monsters on as it hears it leads, which may be before the world's next step.
-        if (Staged(inst)) return null;
-        if (p.Id != 0 && inst.MonsterHostId != p.Id && RunLeader(inst) == p.Id && GateMonsters(inst)) UpdateMonsterHost(inst, inst.Present.ToList());
-        return inst.MonsterHostId == p.Id && p.Id != 0 && inst.Monsters.Find(m => m.Id == id) is { Awake: true, Dead: false } m ? m : null;
-    }
-
-    /// <summary>The host's monster cast a skill: the others' copies cast it too (the gate's time on it).</summary>
-    private void OnHostedCast(Player p, SceneInstance inst, SC_USE_SKILL_NTF cast)
-    {
-        if (HostedMonster(p, inst, cast.m_DBID) is not { } m)
-        {
-            Refuse(p, cast, $"a cast of {cast.m_DBID}, not a standing monster its client runs");
-            return;
-        }
-        if (!m.Def.HasSkill(cast.m_SkillID))
-        {
-            Refuse(p, cast, $"skill {cast.m_SkillID}, not one of {m.Name}'s");
-            return;
-        }
-        if (PlaceFault(inst, cast.m_Pos) is { } why)
-        {
-            Refuse(p, cast, $"a cast of {m.Name} from {why}");
-            return;
-        }
-        m.Pos = WorldMessages.Metres(cast.m_Pos);
-        m.Orientation = cast.m_Pos.m_Orientation;
-        SendAll(inst.Present.Where(q => q != p), new SC_USE_SKILL_NTF { m_DBID = m.Id, m_SkillID = cast.m_SkillID, m_Time = (ulong)Now, m_Pos = cast.m_Pos });
     }
 
     /// <summary>A monster fell: the next area wakes once its own is cleared, the adds at the boss's half health; the boss's fall wins the run.</summary>

@@ -60,7 +60,6 @@ public sealed partial class GameWorld
             case CS_PET_APPEAR pets: OnPetsAppear(p, inst, pets); break;
             case CS_SUMMON_APPEAR summons: OnSummonsAppear(p, inst, summons); break;
             case CS_CLIENT_OBJ_KILLED_NTF kill: OnKillReport(p, inst, kill); break;
-            case SC_USE_SKILL_NTF cast: OnHostedCast(p, inst, cast); break;
             default: OnAction(p, inst, msg); break;
         }
         return true;
@@ -70,7 +69,7 @@ public sealed partial class GameWorld
         or CSSC_CHAOS_PLAY_EFFECT_NTF or CSSC_CHAOS_PLAY_HIT_EFFECT_NTF or CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF or CSSC_CHAOS_PLAY_AUDIO_NTF or CSSC_CHAOS_SUMMON_BORN_NTF
         or CSSC_CHAOS_SUMMON_DEAD_NTF or CSSC_CHAOS_TELEPORT_NTF or CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF
         or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_BASE_PRO_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_REBIRTH_SUMMON_NTF
-        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF or SC_USE_SKILL_NTF;
+        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF;
 
     /// <summary>Reports the gate itself checks outside a shared scene (the campaign's damage and kills, its pets).</summary>
     private static bool IsReport(CMessage m) => m is CSSC_CHAOS_DAMAGE_NTF or CS_CLIENT_OBJ_KILLED_NTF or CS_PET_APPEAR or CSSC_CHAOS_OBJ_PRO_CHANGE_NTF;
@@ -104,8 +103,7 @@ public sealed partial class GameWorld
 
     private void OnInstanceMove(Player p, SceneInstance inst, CS_MOVE_SYNC_NTF m)
     {
-        var monster = HostedMonster(p, inst, m.m_ObjID);
-        if (!p.Owns(m.m_ObjID) && monster == null)
+        if (!p.Owns(m.m_ObjID))
         {
             Refuse(p, m, $"it moves {m.m_ObjID}, not an actor of its own");
             return;
@@ -125,7 +123,7 @@ public sealed partial class GameWorld
             p.Pos = WorldMessages.Metres(Current(m));
             p.Orientation = m.m_Position.m_Orientation;
         }
-        else if (((Walker?)monster ?? inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id)) is { Dead: false } walker)
+        else if (inst.Robots.Find(r => r.Id == m.m_ObjID && r.HostId == p.Id) is { Dead: false } walker)
         {
             if ((PlaceFault(inst, m.m_Position) ?? PlaceFault(inst, Current(m))) is { } why)
             {
@@ -185,7 +183,7 @@ public sealed partial class GameWorld
             CSSC_CHAOS_TELEPORT_NTF t => (p.Id, t.m_ObjID),
             _ => (0UL, 0UL),
         };
-        if (!p.Owns(actor) && HostedMonster(p, inst, actor) == null)
+        if (!p.Owns(actor))
         {
             Refuse(p, msg, $"actor {actor} is not its own");
             return;

@@ -138,7 +138,7 @@ public sealed partial class GameWorld
     }
 
     /// <summary>The run's stage, for tests that look into its level (null when it has none).</summary>
-    internal LevelStage? StageFor(uint instance)
+    public LevelStage? StageFor(uint instance)
     {
         lock (_lock) return _stages.TryGetValue(instance, out var run) && !run.Failed ? run.Stage : null;
     }

@@ -392,12 +392,6 @@ public sealed partial class GameWorld : IDisposable
                 : [];
     }
 
-    /// <summary>The member whose client runs an instance's monsters, or 0 while the gate plays them.</summary>
-    public ulong MonsterHost(uint instance)
-    {
-        lock (_lock) return _instances.TryGetValue(instance, out var i) ? i.MonsterHostId : 0;
-    }
-
     public IReadOnlyList<RobotView> Robots()
     {
         lock (_lock)

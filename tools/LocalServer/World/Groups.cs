@@ -23,8 +23,6 @@ public sealed class SceneInstance
     public readonly List<Monster> Monsters = new();
     /// <summary>When the first member entered the run's scene (its start countdown began); 0 before.</summary>
     public long FirstEntryMs;
-    /// <summary>The member whose client runs the monsters now (the run's leader while its client is in the scene); 0 while the gate plays them.</summary>
-    public ulong MonsterHostId;
     public Team? Team;
     public TeamSceneDef? TeamScene;
     public Match? Match;

@@ -22,9 +22,10 @@ public sealed class WorldOptions
     /// The shared scenes' monsters run on the level's own code: each run of a team scene with gate
     /// monsters plays its scene's level alone (<see cref="TeamSceneDef.MonsterLevel"/>) in a headless
     /// life of the gate over the built content, and its monsters' moves, casts, buffs and
-    /// appearances go to the members. Off, the gate walks them straight to the nearest member.
+    /// appearances go to the members. Off (or without the built content), the gate walks them
+    /// straight to the nearest member.
     /// </summary>
-    public bool LevelMonsters { get; set; }
+    public bool LevelMonsters { get; set; } = true;
 
     /// <summary>Milliseconds between the world's steps (robots, match phases, waits, grace periods).</summary>
     public int TickMs { get; set; } = 50;

@@ -13,14 +13,14 @@ public sealed partial class zqPTManager : Singleton<zqPTManager>
     public ushort m_Times, m_BuyTimes;
     public byte m_PassLevel;
     public int m_PassLevelLayer, m_ChoiceLevel;
-    public event Action? RefreshPT;
+    public event RefreshPTEvent? RefreshPT;
     public ushort m_MDTimes, m_MDBuyTimes;
     public int m_MDPassLevelLayer, m_MDChoiceLevel;
-    public event Action? RefreshMD;
+    public event RefreshMDEvent? RefreshMD;
     public ushort m_FDTimes, m_FDBuyTimes;
     public byte m_FDPassLevel;
     public int m_FDPassLevelLayer, m_FDChoiceLevel;
-    public event Action? RefreshFD;
+    public event RefreshFDEvent? RefreshFD;
     public eActivityType m_eATType;
     /// <summary>A level tip that came before the fight HUD; the HUD shows it once.</summary>
     public string m_AttackInfo = string.Empty;
@@ -50,3 +50,8 @@ public sealed partial class zqPTManager : Singleton<zqPTManager>
         m_FDPassLevels.Clear();
     }
 }
+
+// The activity dungeons' refresh notices: new data of one kind of dungeon.
+public delegate void RefreshPTEvent();
+public delegate void RefreshMDEvent();
+public delegate void RefreshFDEvent();

@@ -29,6 +29,8 @@ public static class ActivityCentrePaths
         DiamondNode = "btn_get/diamond_node", DiamondNum = "btn_get/diamond_node/diamond_num", RmbNode = "btn_get/rmb_node", Glow = "btn_get/Fx_Tishi06",
         Bought = "Sprite_bought", Name = "Label_name", Limit = "Label_limit";
     public static string Reward(int i) => "reward" + N(i);
+    // A goods card of the wide layout (its picture opens its contents) and the contents pop-up.
+    public const string GiftPicture = "Sprite_bg", ShowItems = "ItemsPanel", ShowItemsBg = "bg", ShowItemsClose = "frame/close_tip", ShowItemsGrid = "frame/Grid";
     // An exchange row.
     public const string ExName = "lb_name", ExArrow = "arrow", ExBought = "bought", ExButton = "btn_exchange", ExButtonBg = "btn_exchange/Background";
 
@@ -56,6 +58,7 @@ public static class ActivityCentrePaths
     public const string TownEntry = zqTown_1.MainCityFace + "/theme/activityonline", TownEntryPoint = TownEntry + "/Sprite";
 
     static readonly string[] TaskRow = [Get, GetBg, Word, WordLabel, LabelBought, DiamondNode, DiamondNum, RmbNode, Glow, Bought, Name, Limit, Reward(0), Reward(1), Reward(2), Reward(3)];
+    static readonly string[] GiftRow = [Get, GetBg, Word, WordLabel, LabelBought, DiamondNode, DiamondNum, RmbNode, Glow, Bought, Name, Limit, GiftPicture];
     static readonly string[] ExRow = [ExName, ExArrow, ExBought, ExButton, ExButtonBg, Reward(0), Reward(1), Reward(2), Reward(3)];
     static IEnumerable<string> Rows(string panel, string[] row) => [panel, panel + "/" + ScrollView, .. row.Select(c => panel + "/" + ScrollView + "/" + Row0 + "/" + c)];
 
@@ -63,6 +66,7 @@ public static class ActivityCentrePaths
     public static readonly string[] CentreButtons =
     [
         Close, TabTemplate, List + "/" + Row0, Go, BtnRank, BtnReward, RankList + "/" + Row0 + "/" + RankHead, .. new[] { Task, Task2, Gift }.Select(p => p + "/" + ScrollView + "/" + Row0 + "/" + Get), Exchange + "/" + ScrollView + "/" + Row0 + "/" + ExButton,
+        Gift + "/" + ScrollView + "/" + Row0 + "/" + GiftPicture, Gift + "/" + ShowItems + "/" + ShowItemsBg, Gift + "/" + ShowItems + "/" + ShowItemsClose,
     ];
     public static readonly string[] FundButtons = [FundClose, FundBuy, ScrollView + "/" + Row0 + "/" + RowGet];
     public static readonly string[] NewServerButtons = [NewClose, ScrollView + "/" + Row0 + "/" + RowGet];
@@ -75,7 +79,9 @@ public static class ActivityCentrePaths
             .. Enumerable.Range(0, 4).Select(DescReward),
             .. new[] { TabTime, TabRedPoint, TabActive }.Select(c => TabTemplate + "/" + c),
             .. new[] { RowActive, RowInactive, RowActiveText, RowInactiveText, RowRedPoint }.Select(c => List + "/" + Row0 + "/" + c),
-            .. Rows(Task, TaskRow), .. Rows(Task2, TaskRow), .. Rows(Gift, TaskRow), .. Rows(Exchange, ExRow),
+            .. Rows(Task, TaskRow), .. Rows(Task2, TaskRow), .. Rows(Gift, GiftRow), .. Rows(Exchange, ExRow),
+            .. new[] { ShowItems, ShowItems + "/" + ShowItemsBg, ShowItems + "/" + ShowItemsClose, ShowItems + "/" + ShowItemsGrid }.Select(c => Gift + "/" + c),
+            .. Enumerable.Range(0, 4).Select(i => Gift + "/" + ShowItems + "/" + ShowItemsGrid + "/" + Reward(i)),
             RankRoot, RankList, RankSelf, RewardRoot, RewardList, BtnRank, BtnReward, RewardList + "/" + RewardRow0,
             .. RankRow.Select(c => RankList + "/" + Row0 + "/" + c), .. RankRow.Select(c => RankSelf + "/" + c),
             .. new[] { RewardMedal, RewardPlaces, RewardIcon(0), RewardIcon(1), RewardIcon(2), RewardIcon(3) }.Select(c => RewardList + "/" + RewardRow0 + "/" + c),

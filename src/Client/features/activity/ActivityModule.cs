@@ -8,7 +8,7 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged
 {
     public override string Name => "activity";
 
@@ -42,6 +42,12 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .OnInGame(ActivityOnline.JoinTaskStream)
         // The mall's goods replies (bought counts, diamonds) lay the chosen activity out again.
         .OnPurseChanged(() => { if (ActivityOnline.Instance is { IsWndShown: true } a) a.ChooseActivity(a.m_nChooseIndex, true); });
+
+    /// <summary>The mall's bought counts came: a shown centre lays the chosen activity out again (a goods' limit, a free gift taken).</summary>
+    void IShopCountsChanged.ShopCountsChanged()
+    {
+        if (ActivityOnline.Instance is { IsWndShown: true } a) a.ChooseActivity(a.m_nChooseIndex, true);
+    }
 
     /// <summary>The centre on a theme tab.</summary>
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);

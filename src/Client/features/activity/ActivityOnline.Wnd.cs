@@ -622,6 +622,18 @@ public sealed partial class ActivityOnline
             Text(Child(row, P.DiamondNum), c.costDetail);
             Text(Child(row, P.Name), c.Decription);
             Text(Child(row, P.Limit), LimitText(c.limitType, BoughtCount(c), c.limitNum));
+            if (wide)
+            {
+                // A card shows its picture: a tap opens what the gift holds.
+                Click(Child(row, P.GiftPicture), _ => ShowGiftContent_Click(c));
+                if (panel_showitems is not { IsAlive: true })
+                {
+                    panel_showitems = Child(panel, P.ShowItems);
+                    Click(Child(panel_showitems, P.ShowItemsBg), _ => CloseGiftContent_Click());
+                    Click(Child(panel_showitems, P.ShowItemsClose), _ => CloseGiftContent_Click());
+                }
+                continue;
+            }
             Icon(row, 0, c.r0_ItemID, c.r0_Count);
             Icon(row, 1, c.r1_ItemID, c.r1_Count);
             Icon(row, 2, c.r2_ItemID, c.r2_Count);
@@ -630,6 +642,26 @@ public sealed partial class ActivityOnline
         HideRows(view, n);
         ResetScroll(panel);
     }
+
+    /// <summary>The wide layout's gift contents pop-up.</summary>
+    public GameObject? panel_showitems;
+
+    /// <summary>A gift's contents: its four items on the pop-up's grid, arranged at once.</summary>
+    public void ShowGiftContent_Click(ActivityCharge c)
+    {
+        if (panel_showitems is not { IsAlive: true } pop) return;
+        var grid = Child(pop, P.ShowItemsGrid);
+        (int Id, int Count)[] items = [(c.r0_ItemID, c.r0_Count), (c.r1_ItemID, c.r1_Count), (c.r2_ItemID, c.r2_Count), (c.r3_ItemID, c.r3_Count)];
+        for (int i = 0; i < items.Length; i++) ActivityRows.Icon(grid, P.Reward(i), items[i].Id, items[i].Count);
+        if (grid?.GetComponent<UIGrid>() is { } g)
+        {
+            g.Reposition();
+            grid.Transform.LocalPosition += new Vector3(0, 0, 0.001f);
+        }
+        pop.SetActive(true);
+    }
+
+    public void CloseGiftContent_Click() => panel_showitems?.SetActive(false);
 
     public void ActivityCharge_Click(GameObject button)
     {

@@ -43,7 +43,8 @@ public static partial class zqActGameMsg
         if (FundResultText(m.m_Result) is not { } text) return;
         if (m.m_Result is 3 or 4)
         {
-            Ui?.ShowOkMsg(text, GotoChargeWnd, false, 0, true);
+            // The offer can be declined: confirm goes to the top-up, cancel only closes the box.
+            Ui?.ShowOkCanelMsg(text, GotoChargeWnd, null, 0, -710f);
             return;
         }
         YellowLine(text);

@@ -210,7 +210,8 @@ public static class CampaignResets
     public static void Ask(uint levelId, Action<SC_RESET_LEVEL_ACK> answerTo)
     {
         S.pendingResets[levelId] = answerTo;
-        Net.ZQNetGlobal.SendMessage(new CS_RESET_LEVEL_REQ { m_LevelID = levelId });
+        // A paid reset waits for its answer (asked again after a reconnect), as the diamonds it costs are the gate's.
+        Net.PendingRequests.Send(new CS_RESET_LEVEL_REQ { m_LevelID = levelId }, SC_RESET_LEVEL_ACK.static_id);
     }
 
     public static void OnAck(int id, SC_RESET_LEVEL_ACK msg)

@@ -81,13 +81,16 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
     /// <summary>A technology rose a level (its id and new level).</summary>
     public void WatchTechUp(Action<int, int> up)
     {
-        if (zqGuildManager.Instance is { } guild) guild.TechUp += up;
+        if (zqGuildManager.Instance is { } guild) guild.TechUp += AsTechUp(up);
     }
 
     public void UnwatchTechUp(Action<int, int> up)
     {
-        if (Made is { } guild) guild.TechUp -= up;
+        if (Made is { } guild) guild.TechUp -= AsTechUp(up);
     }
+
+    // The same watcher makes an equal notice each time, so it is removed as it was added.
+    static TechUpEvent AsTechUp(Action<int, int> up) => (TechUpEvent)Delegate.CreateDelegate(typeof(TechUpEvent), up.Target, up.Method);
 
     // ---- the guild war ----
 

@@ -18,7 +18,7 @@ public sealed partial class zqGuildManager
 
     public readonly List<stParty> m_lstParty = new();
     public int m_HoldPartyTimes, m_JoinPartyTimes;
-    public event Action? RefreshParty;
+    public event RefreshPartyEvent? RefreshParty;
 
     /// <summary>Raises the feast refresh, then recomputes the feast red point.</summary>
     public void Refresh_Party()

@@ -49,11 +49,14 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     public static zqGuildManager? Live => EngineHost.Current is null ? null : Instance;
 
     // The refresh events; windows add their redraws once and never remove them.
-    public event Action<bool>? RefreshList;
-    public event Action? RefreshBaseInfo, RefreshMember, RefreshMemberApply, RefreshGuildLog;
-    public event Action? RefreshTech;
+    public event RefreshListEvent? RefreshList;
+    public event RefreshGuildBaseInfoEvent? RefreshBaseInfo;
+    public event RefreshMemberEvent? RefreshMember;
+    public event RefreshMemberApplyEvent? RefreshMemberApply;
+    public event RefreshGuildLogEvent? RefreshGuildLog;
+    public event RefreshTechEvent? RefreshTech;
     public void Refresh_Tech() => RefreshTech?.Invoke();
-    public event Action? RefreshDayActivityGift;
+    public event RefreshDayActivityGiftEvent? RefreshDayActivityGift;
 
     /// <summary>The gift window redraws; the gift red point is lit while a reached gift waits to be claimed.</summary>
     public void Refresh_DayActivityGift()
@@ -309,7 +312,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
         ZQNetGlobal.SendMessage(new CliProto.CS_REDPOINT_OPEN { m_Ntf = new SRedPointOpen { m_Type = type } });
     }
 
-    public event Action<int, int>? TechUp;
+    public event TechUpEvent? TechUp;
 
     /// <summary>The guild's activeness changed (a boss summoned with it): kept and the base information redrawn.</summary>
     public void SetActivity(int activity)
@@ -321,3 +324,14 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     /// <summary>Raised for a technology that rose a level, and for every technology of a newly arrived list.</summary>
     public void RaiseTechUp(int id, int level) => TechUp?.Invoke(id, level);
 }
+
+// The guild's refresh notices, each with the windows' redraw as its listener.
+public delegate void RefreshListEvent(bool bResetPos);
+public delegate void RefreshMemberEvent();
+public delegate void RefreshMemberApplyEvent();
+public delegate void RefreshGuildBaseInfoEvent();
+public delegate void RefreshGuildLogEvent();
+public delegate void RefreshPartyEvent();
+public delegate void RefreshTechEvent();
+public delegate void RefreshDayActivityGiftEvent();
+public delegate void TechUpEvent(int id, int level);

@@ -243,7 +243,12 @@ public static class zqGuildMineMsg
             GuildMineModule.State.iGMineGetItem = (int)a.m_GainItemID;
             GuildMineModule.State.iGMineGetItemCount = (int)a.m_GainItemCount;
             Ui?.PlayAudio("$UI_sound_1/accept_prize.wav", 1f, 0);
-            Ui?.ShowMsgLine(GainTitle + ItemText(iGMineGetItem, iGMineGetItemCount), MSGCOLOR.Green);
+            if (GetItemTips.Instance is { } tips)
+            {
+                tips.Init(GainTitle, [new GetItemTips.ItemInfo(iGMineGetItem, iGMineGetItemCount, ulong.MaxValue)], 1, 0.3f, null, 0, 0, 0);
+                tips.OpenPanel(false);
+            }
+            else Ui?.ShowMsgLine(GainTitle + ItemText(iGMineGetItem, iGMineGetItemCount), MSGCOLOR.Green);
         }
         Spinner(false);
     }
@@ -310,7 +315,11 @@ public static class zqGuildMineMsg
                     mgr.m_uuRobClickTimeStamp = zqGuildMineMgr.ServerNowMs;
                     Send_CS_GUILD_SEARCH_ENEMY_REQ(g_iSearchEnemyType, mgr.m_bGuildBlackListRevenge ? mgr.m_bGuildBlackListRevengeGuildID : 0, 1);
                     mgr.m_RobTimes.SetRobbed(g_iSearchEnemyType, mgr.m_RobTimes.Robbed(g_iSearchEnemyType) + 1);
-                    zqGuildMineControl.List?.ReflashRobTimeUI();
+                    if (zqGuildMineControl.List is { } listWnd)
+                    {
+                        listWnd.ReflashGx();
+                        listWnd.ReflashRobTimeUI();
+                    }
                 }
             }
             else

@@ -201,6 +201,7 @@ public static partial class zqTeamMsg
             hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
             hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
         }
+        zqTeamPvPMgr.Instance!.GetAllDmg();
         if (msg.m_IsCross == 1)
         {
             Ui?.ShowOkMsg("本次战斗结束，{0}秒后自动返回。", GuildWarQuit, false, 3, false);

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun, ILeavesLevel
+public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel
 {
     public override string Name => "lubin";
 
@@ -18,9 +18,6 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILubinRun, ILeavesL
         .Window(LubinAssetPaths.Windows)
         .LooksUp(LubinAssetPaths.PropAssets)
         .Route("btn_EnterLubinwar", _ => ZQNetGlobal.SendMessage(new CliProto.CS_LUBINWAR_INFO_REQ()));
-
-    /// <summary>Whether the hero leads the run as the server last named its leader (its client runs the run's monsters).</summary>
-    public bool HeroLeads => State.TeamLeaderId != 0 && State.TeamLeaderId == zqGlobalDatabase.MainCharProperties?.DBID;
 
     /// <summary>The settings window's way out of a run: the leave request, then the town.</summary>
     /// <summary>The settings window's back to town from the cross-server dungeon.</summary>

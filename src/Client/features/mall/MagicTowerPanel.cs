@@ -13,7 +13,11 @@ public sealed partial class MagicTowerPanel : Behaviour
 {
     public enum eDrawCardStep
     {
-        eDCS_Init = 0, eDCS_Drawing = 14, eDCS_DrawingEnd = 15, eDCS_CardShowing = 16, eDCS_CardShowingEnd = 17, eDCS_CardFlaping = 18, eDCS_FlapContinue = 19,
+        eDCS_Init = 0,
+        // Steps of the card flaps the window never enters.
+        eDCS_CoinFlapIn = 1, eDCS_CoinFlapOut = 2, eDCS_DiamondFlapIn = 3, eDCS_DiamondFlapOut = 4, eDCS_Coin2FlapIn = 5, eDCS_Coin2FlapOut = 6,
+        eDCS_Diamond2FlapIn = 7, eDCS_Diamond2FlapOut = 8, eDCS_HolyFlapIn = 9, eDCS_HolyFlapOut = 10, eDCS_Holy2FlapIn = 11, eDCS_Holy2FlapOut = 12, eDCS_FlapOver = 13,
+        eDCS_Drawing = 14, eDCS_DrawingEnd = 15, eDCS_CardShowing = 16, eDCS_CardShowingEnd = 17, eDCS_CardFlaping = 18, eDCS_FlapContinue = 19,
         eDCS_Over = 20, eDCS_NewDrawShow = 21,
     }
 

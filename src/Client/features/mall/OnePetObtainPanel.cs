@@ -168,3 +168,8 @@ public sealed class OnePetObtainBtnHander : Behaviour
         }
     }
 }
+
+/// <summary>A marker a drawn-pet window's button may carry; it holds nothing and does nothing.</summary>
+public sealed class zqBuyPetButton : Behaviour
+{
+}

@@ -235,6 +235,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
             foreach (var t in new[] { 1, 5, 0, 4, 6, 7 }) mall.RefreshTabPanel((MallPanel.TabName)t, false);
         if (BatchWindow is { m_isPanelOpen: true } batch) batch.OnMsgGoodsListRefresh();
         RefreshExchangeWindow();
+        ClientLife.Current.Features.Tell<IShopCountsChanged>(f => f.ShopCountsChanged());
     }
 
     /// <summary>The purchase reply: a refusal shows its line and keeps a pending quick purchase; a success shows what came and runs the pending one once.</summary>

@@ -113,7 +113,12 @@ public static class zqMallMsg
     public static void msg_SCID_SHOP_BUY_GOODS_ACK(int id, SC_SHOP_BUY_GOODS_ACK msg) => Mgr?.OnMsgBuyGoods(msg);
 
     /// <summary>Goods the server delivered by itself: one as a line, any other count in the items pop-up.</summary>
-    public static void msg_SC_SHOP_CASHGOODS_NTF(int id, SC_SHOP_CASHGOODS_NTF msg) => zqMallManager.ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, true);
+    public static void msg_SC_SHOP_CASHGOODS_NTF(int id, SC_SHOP_CASHGOODS_NTF msg)
+    {
+        zqMallManager.ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, true);
+        // The activity on show lays itself out again with what was delivered.
+        if (ActivityOnline.HasInstance && ActivityOnline.Instance is { IsWndShown: true, m_nChooseIndex: >= 0 } activities) activities.ChooseActivity(activities.m_nChooseIndex, true);
+    }
 
     public static void msg_SCID_VIP_INFO_NTF(int id, SC_VIP_INFO_NTF msg)
     {

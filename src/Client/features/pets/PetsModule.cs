@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
+public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
 {
     public override string Name => "pets";
 
@@ -138,6 +138,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
 
     /// <summary>The town shows again: the training red point.</summary>
     void ITownEnabling.TownEnabling() => Store?.ShowPetRedPoint(NewInfoType.Type_PetTrain);
+    void ITownPetTraining.PetTrainingRedPoint() => Store?.ShowPetRedPoint(NewInfoType.Type_PetTrain);
 
     /// <summary>The town's pet button: the new-pet red points go and the pet list opens.</summary>
     public void OpenPetList()

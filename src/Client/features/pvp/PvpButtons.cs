@@ -51,7 +51,7 @@ public static class PvpButtons
                 else Ui?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
-                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) ZQ.Net.PendingRequests.Send(new CS_GET_PVP_MILITARY_REWARD_REQ(), SC_GET_PVP_MILITARY_REWARD_ACK.static_id);
+                if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) zqPVPMsg.Send_CSID_GET_PVP_MILITARY_REWARD_REQ();
                 break;
             case "Button_rewards" or "Button_openreward": Ui?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(b.GameObject); break;

@@ -52,6 +52,7 @@ public static partial class zqPVPMsg
     public static void Send_CSID_GET_PVP_MATCH_REQ() => ZQNetGlobal.SendMessage(new CS_GET_PVP_MATCH_REQ());
     public static void Send_CSID_ENTER_PVP_REQ(ulong roleId) => ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = roleId });
     public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
+    public static void Send_CSID_GET_PVP_MILITARY_REWARD_REQ() => PendingRequests.Send(new CS_GET_PVP_MILITARY_REWARD_REQ(), SC_GET_PVP_MILITARY_REWARD_ACK.static_id);
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
     public static void Send_CS_GET_PVP_REPUTE_REWARD_REQ(uint rewardId) => PendingRequests.Send(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = rewardId }, SC_GET_PVP_REPUTE_REWARD_ACK.static_id);
@@ -60,7 +61,11 @@ public static partial class zqPVPMsg
     public static void msg_SC_GET_PVP_REPUTE_REWARD_ACK(int id, SC_GET_PVP_REPUTE_REWARD_ACK m)
     {
         if (Mgr is not { } mgr) return;
-        if (m.m_Result == 0) Ui?.ShowSuccessPanel();
+        if (m.m_Result == 0)
+        {
+            Ui?.PlayAudio("$UI_sound_1/accept_prize.wav");
+            Ui?.ShowSuccessPanel();
+        }
         else Debug.LogWarning("arena reputation reward refused: " + m.m_Result);
         mgr.mRewardFlag = m.m_DayReFlag;
         mgr.nDayReputation = m.m_DayRepute;
@@ -186,7 +191,11 @@ public static partial class zqPVPMsg
             return;
         }
         if (Mgr is not { } mgr) return;
-        if (ui != null) zqResultFlow.RememberLevels(ui);
+        if (ui != null)
+        {
+            zqResultFlow.RememberLevels(ui);
+            zqActorMsg.RememberFightPets(ui);
+        }
         if (m.m_Pro is { } pro) TakeRecord(mgr, pro, 1, false);
         mgr.Result.nJiesuan_reputation = (uint)Math.Max(0, m.m_Repute);
         mgr.Result.nJiesuan_score = m.m_Points;
@@ -194,6 +203,7 @@ public static partial class zqPVPMsg
         if (mgr.m_bSweep)
         {
             ui?.ShowQuickPvpResultWnd();
+            ui?.RefreshTownQuickItem();
             mgr.RefreshPK();
             return;
         }

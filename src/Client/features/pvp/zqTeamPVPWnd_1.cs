@@ -21,7 +21,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     public const float RankViewHeight = 300f;
     public const float ResultPitch = 60f;
     /// <summary>The town's music, brought back when the window comes up over a fight's scene.</summary>
-    public const string TownMusic = "$theme00_city_01.ogg";
+    public const string TownMusic = LevelMusic.TownTheme;
     public const int ViewReward = 1, ViewTeam = 2;
     public static string Teamer(int i) => TeamPanel + "/teamer" + i.ToString(CultureInfo.InvariantCulture);
     public static string RewardPath(int i) => RewardPanel + "/reward" + i.ToString(CultureInfo.InvariantCulture);
@@ -78,7 +78,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
 
     public void OnRoleBtn(GameObject? go) => ChaosEnterPanel.AskRole(go, rankAck, _roleBtns);
 
-    public void PlayAudioSource(string file) => Ui?.PlayAudio(file);
+    public void PlayAudioSource(string file) => LevelMusic.Play(file);
 
     public void OpenDesPanel() => TeamPvpDescWnd.Instance?.OpenPanel();
 

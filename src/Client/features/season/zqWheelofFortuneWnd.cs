@@ -196,9 +196,18 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
             zqMallManager.Instance?.GetFlagment();
             return;
         }
-        if (cost > 0) Ui?.ShowOkMsg("是否花费" + cost.ToString(CultureInfo.InvariantCulture) + "万能碎片刷新？", () => zqWheelofFortuneMsg.Send_CS_LUCKY_WHEEL_REFRESH_REQ(), true, 0, true);
+        if (cost > 0) AskRefresh(cost);
         else zqWheelofFortuneMsg.Send_CS_LUCKY_WHEEL_REFRESH_REQ();
     }
+
+    /// <summary>A paid refresh asks first, in a box the player can decline.</summary>
+    public static void AskRefresh(uint cost) =>
+        Ui?.ShowOkCanelMsg("是否花费" + cost.ToString(CultureInfo.InvariantCulture) + "万能碎片刷新？", () => zqWheelofFortuneMsg.Send_CS_LUCKY_WHEEL_REFRESH_REQ(), null, 0, -710f);
+
+    // The window's operations of the other wheel forms: nothing to show here.
+    public void SetItems() { }
+    public void ShowLeftInfo() { }
+    public void ShowTimeLeft() { }
 
     /// <summary>What the table's refresh row for the next refresh costs (999 without the table); the window shows the server's cost instead.</summary>
     public int ShowRefreshCost(int count)

@@ -165,8 +165,7 @@ static class TeamDump
                 ["money"] = m.mDropInfo?.money,
                 ["items"] = m.mDropInfo is { } d ? new JsonArray([.. d.items.Select(i => (System.Text.Json.Nodes.JsonNode?)i)]) : null,
                 // Who runs it (the run leader's client) and what it does there and on the others' copies alike:
-                // the skills it cast, the one it casts now, its clip, its buffs; on the host, whom it goes for and its way there.
-                ["hosted"] = (m as zqNetMonster)?.Hosted,
+                // the skills it cast, the one it casts now, its clip, its buffs; whom it goes for and its way there where this client runs it.
                 ["casts"] = m is zqNetMonster n ? new JsonArray([.. n.Casts.Select(c => (System.Text.Json.Nodes.JsonNode?)c)]) : null,
                 ["skill"] = m.logicTSM._currentSkill?.id,
                 ["clip"] = m.mAnimController?.Where(c => c.Enabled).OrderByDescending(c => c.Weight).FirstOrDefault()?.Name,

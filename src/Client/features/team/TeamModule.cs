@@ -56,9 +56,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     // ---- windows ----
 
-    /// <summary>Whether the hero leads its team (its client runs the team run's monsters).</summary>
-    public bool HeroLeads => Mgr?.IsLeader == true;
-
     /// <summary>The lobby on a panel (1 the dungeon list, 2 the team).</summary>
     public void ShowLobby(int panel) => TeamWindows.ShowLobby(panel);
     public void HideLobby(bool animated) => TeamWindows.HideLobby(animated);
@@ -198,6 +195,14 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     // ---- camps of the synchronised fights ----
 
     public int SelfCamp => Mgr?.selfCamp ?? 0;
+
+    // A wrapper of the same listener is equal to the first (same target and method), so it unsubscribes.
+    public event Action? TeamInfoChanged
+    {
+        add { if (Mgr is { } m && value != null) m.m_teamInfoEvent += new TeamInfoEvent(value); }
+        remove { if (Mgr is { } m && value != null) m.m_teamInfoEvent -= new TeamInfoEvent(value); }
+    }
+
     public bool IsOwnCamp(ulong roleId) => Mgr?.IsOwnCamp(roleId) ?? false;
     public SC_CHAOS_CAMP_NTF? CampInfo => Mgr?.campInfo;
 

@@ -62,11 +62,15 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         memberItem?.SetActive(false);
     }
 
-    /// <summary>Shows the lobby on panel 1 (dungeon list) or 2 (the team).</summary>
+    /// <summary>The town's theme on the level's music, in place of a fight's.</summary>
+    public void PlayAudioSource(string filename) => LevelMusic.Play(filename);
+
+    /// <summary>Shows the lobby on panel 1 (dungeon list) or 2 (the team); off the world map with the town's theme.</summary>
     public void ShowWnd(int index)
     {
         Awake();
         var mgr = Mgr;
+        if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) PlayAudioSource(LevelMusic.TownTheme);
         if (mgr.bInGame)
         {
             if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;

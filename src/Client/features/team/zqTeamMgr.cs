@@ -54,7 +54,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public ulong joinTeamid;
     public byte joinTeamtype;
     /// <summary>Raised when the member list changes.</summary>
-    public event Action? m_teamInfoEvent;
+    public event TeamInfoEvent? m_teamInfoEvent;
 
     /// <summary>Team dungeon tickets the bag holds, and the ticket's item template (0 until found in the scene table).</summary>
     public int ticket, ticketId;
@@ -385,3 +385,6 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
             if (list[i] is { } r) yield return r;
     }
 }
+
+/// <summary>The team's member list changed (the small maps rebuild their markers).</summary>
+public delegate void TeamInfoEvent();

@@ -50,6 +50,7 @@ public static partial class zqTeamMsg
         // The record before this duel: its result is the count that grows (a re-login on the way keeps it).
         var b = Battle;
         b.matchedRecord = (b.numWin, b.numTie, b.numLose);
+        Ui?.HideTeamPVPWnd();
         Ui?.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
     }
 
@@ -62,17 +63,8 @@ public static partial class zqTeamMsg
     /// <summary>The claim's reply: the items received for a claim that went through (a refusal is told in the error's line), the claimed bits either way.</summary>
     public static void msg_SC_1V1_REWARD_ACK(int id, SC_1V1_REWARD_ACK msg)
     {
-        var items = msg.m_Items;
-        int n = Math.Clamp(items?.m_ItemCount ?? 0, 0, items?.m_Items?.Length ?? 0);
         if (msg.m_Result != 0) Protocol.NRVX.Error(msg.m_Result);
-        else if (n > 0 && GetItemTips.Instance is { } tips)
-        {
-            var list = new GetItemTips.ItemInfo?[n];
-            for (int i = 0; i < n; i++)
-                if (items!.m_Items[i] is { } it) list[i] = new GetItemTips.ItemInfo(it.m_TID, it.m_CT, 0);
-            tips.Init(zqActorMsg.ReceivedTitle, list, n, 0.3f, null, 0, 0, 0);
-            tips.OpenPanel(false);
-        }
+        else ShowReceived(msg.m_Items, ReceivedUid);
         var b = Battle;
         b.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
         Ui?.ShowBattleWnd();
@@ -128,6 +120,7 @@ public static partial class zqTeamMsg
             ui.lastLevelList.Clear();
             if (zqGlobalDatabase.MainCharProperties is zqPlayerProperty hp)
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
+            zqActorMsg.RememberFightPets(ui);
         }
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         if (zqGameLevel.CurrentType == (int)LT.DualBattle && hero != null && hero.IsActive())

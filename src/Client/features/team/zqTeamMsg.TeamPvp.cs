@@ -37,12 +37,15 @@ public static partial class zqTeamMsg
     /// <summary>The claim's reply: its items in the pop-up when the claim went through (a refusal is told in the error's line), the claimed bits, the reward view again.</summary>
     public static void msg_SC_3V3_REWARD_ACK(int id, SC_3V3_REWARD_ACK msg)
     {
-        if (msg.m_Result == 0) ShowReceived(msg.m_Items, it => zqGameItemMgr.HasInstance && it.m_UID != 0 && zqGameItemMgr.Instance!.getItem(it.m_UID) is { itemClass: 5 } ? it.m_UID : 0);
+        if (msg.m_Result == 0) ShowReceived(msg.m_Items, ReceivedUid);
         else Protocol.NRVX.Error(msg.m_Result);
         Mgr.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
         Ui?.RefreshTeamPVPWnd();
         TeamPvpRedPoint(clear: true);
     }
+
+    /// <summary>An item's own id on the received line when the bag holds it as class 5 (none otherwise).</summary>
+    static ulong ReceivedUid(SXITEM it) => zqGameItemMgr.HasInstance && it.m_UID != 0 && zqGameItemMgr.Instance!.getItem(it.m_UID) is { itemClass: 5 } ? it.m_UID : 0;
 
     /// <summary>The received-items pop-up "领取成功：" with one line per item (counts bounded by the array).</summary>
     static void ShowReceived(SXITEMS? items, Func<SXITEM, ulong> uid)

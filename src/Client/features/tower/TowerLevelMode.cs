@@ -2,7 +2,7 @@ namespace ZQ;
 
 /// <summary>
 /// The tower's floor duel: the floor's guardian, a copy of its record, behind four block doors that
-/// open when the countdown is over; the floor's buff on the rival; no buffs or titles of its record.
+/// open when the countdown is over; the floor's buff on the rival, the title its record wears, both sides' extra health.
 /// </summary>
 public sealed class TowerLevelMode : DuelLevelMode
 {
@@ -32,5 +32,12 @@ public sealed class TowerLevelMode : DuelLevelMode
         if (Mgr is not { } tower) return;
         tower.InitPVPRival(rival);
         tower.AddBuff();
+        // Both sides' extra health, then the rival's title as its snapshot wears it.
+        if (Hero is { } hero) hero.AddBuff(hero.GetAddtionHpBuffID(), 0, hero);
+        rival.AddBuff(rival.GetAddtionHpBuffID(), 0, rival);
+        int pos = tower.m_CurSelectPos;
+        if (tower.GetOtherCharTitleBuffID(pos) is var titleBuff and not 0) rival.AddBuff(titleBuff, 0, rival);
+        rival.TitleID = tower.GetOtherCharTitleID(pos);
+        rival.VipLevel = tower.GetOtherCharVipLevel(pos);
     }
 }

@@ -244,15 +244,25 @@ public sealed partial class zqFmTowerManager
     }
 
     /// <summary>The duel stops: the settlement is set up, both sides freeze, every death handler is let go.</summary>
+    /// <summary>The rival's pets' HP bars go when the duel stops.</summary>
+    public void HideRivalPetCommonHPBar()
+    {
+        foreach (var pet in m_pvpRival?.Retainer ?? []) pet?.ShowHPBar(false);
+    }
+
+    /// <summary>The settlement's damage statistics.</summary>
+    public void FightStatistics() => Ui?.ShowDmgPanel();
+
     public void PKStop(bool bFail)
     {
         m_bDecided = true;
         var hero = Hero;
         if (!bFail) hero?.AddBuff(WinBuff, 0, hero);
+        HideRivalPetCommonHPBar();
         m_bShowInJiesuan = true;
         TowerModule.State.bFmTowerFail = bFail;
         mbWin = !bFail;
-        Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", OnClickNextTower, "zdtj", null, false, "jxtz", OnBack, "fhzc", null);
+        Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", OnClickNextTower, "zdtj", FightStatistics, false, "jxtz", OnBack, "fhzc", null);
         if (m_pvpRival is { } rival)
         {
             rival.NotifyKilled -= KillPVPRival;

@@ -149,6 +149,18 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     public SRoleRsServerInfo? SnapshotAt(int pos) =>
         pos >= 0 && pos < m_CurBattleRoles.Count && m_listFmKiller.Count == zqUIFmTowerKillWnd.Max_Killer ? GetFmTowerKillerData(m_CurBattleRoles[pos].m_RoleDBID) : null;
 
+    /// <summary>The title a rival's snapshot wears at a floor position, 0 without one.</summary>
+    public int GetOtherCharTitleID(int pos) => pos is >= 0 and <= 2 && SnapshotAt(pos) is { } snap ? snap.m_TitleInfo?.m_InstallTitleID ?? 0 : 0;
+
+    /// <summary>That title's buff in the title table, 0 when the title is unknown.</summary>
+    public int GetOtherCharTitleBuffID(int pos) =>
+        GetOtherCharTitleID(pos) is var title and not 0 && Conf.GetRoleTitleConfigData(title) is { } row ? row.BuffID : 0;
+
+    public int GetOtherCharVipLevel(int pos) => pos is >= 0 and <= 2 && SnapshotAt(pos) is { } snap ? snap.m_BaseInfo?.m_VIPLevel ?? 0 : 0;
+
+    /// <summary>A tower snapshot carries no guild.</summary>
+    public string GetOtherCharGuildName(int pos) => string.Empty;
+
     /// <summary>The name a floor shows for a rival: the floor's name for a copy of the player, else the snapshot's.</summary>
     public string RivalName(int pos, SRoleRsServerInfo snap)
     {

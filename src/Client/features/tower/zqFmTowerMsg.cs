@@ -131,6 +131,7 @@ public static class zqFmTowerMsg
             zqUIFmTowerControl.CloseAll();
             ui.SwitchSceneOnlyClient(SceneBundle, SceneName);
         }
+        zqNewPetMgr.Instance?.OnEnterLevel();
     }
 
     public static void msg_SC_FMTOWER_RESULT_ACK(int id, SC_FMTOWER_RESULT_ACK m)

@@ -10,9 +10,12 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
     public static int m_ShopType => TowerModule.State.m_ShopType;
     public const float RowPitch = 130f;
     public const string NextRefresh = "下次自动刷新时间： ";
+    /// <summary>The shopkeeper's greeting as the shop opens, and the crystal the player holds.</summary>
+    public const string Greeting = "$voice_1/shenmishangdian.mp3";
+    public const int CrystalItem = 102;
     public const string FmMoney = "label_fmmoney", Money = "label_money", Cash1 = "label_cash1", Cash2 = "label_cash2", RefreshInfo = "Sprite_text_bg/Label_refreshinfo",
         Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
-        RowCurrency = "Sprite_monetytype",
+        RowCurrency = "Sprite_monetytype", Crystal = "Label_crystal",
         CloseButton = "btnFmshopClose", RefreshButton = "btn_reflash";
     static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
     readonly Listening _goods = new();
@@ -24,6 +27,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         if (Shops is { } s) _goods.Once(() => s.RefreshGoodlist += Refresh, () => s.RefreshGoodlist -= Refresh);
         if (zqMysteryShopMgr.ShopRow(m_ShopType) is { } row)
             SetText(Find<UILabel>(RefreshInfo), NextRefresh + zqConfDataMgr.TextCell(row, "RefreshTime"));
+        zqUICharacter.Instance?.PlayAudio(Greeting);
         Refresh(0);
         zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(m_ShopType);
     }
@@ -74,6 +78,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         ShowPurse();
         var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
         if (Shops?.ShopItem[m_ShopType] is not { } list) return;
+        SetText(Find<UILabel>(Crystal), N(zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance?.GetItemCount(CrystalItem) ?? 0 : 0));
         var panel = Find(Panel);
         var template = Find(Template);
         for (int i = 0; i < list.Count; i++)
@@ -98,7 +103,11 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
                 currency.SetDimensions(pic.Size, pic.Size);
             }
             var item = zqConfDataMgr.Instance.GetItemById(g.ItemId);
-            SetText(row, RowName, item?.ShowName ?? string.Empty);
+            if (Under<UILabel>(row, RowName) is { } name)
+            {
+                name.Text = item?.ShowName ?? string.Empty;
+                if (item != null) name.Color = zqConfDataMgr.GetItemQuilityColor(item.Quility);
+            }
             bool sold = IsSoldOut(g.RefreshBuyLimit, list[i].m_Bought);
             row.Transform.Find(BuyButton)?.GameObject.SetActive(!sold);
             row.Transform.Find(SoldOut)?.GameObject.SetActive(sold);

@@ -48,6 +48,22 @@ public class zqSmallMap : Behaviour
             m_template.SetActive(false);
             if (m_template.GetComponent<zqSmallMapIcon>() == null) m_template.AddComponent<zqSmallMapIcon>();
         }
+        if (TeamParts.Teams is { } teams)
+        {
+            _teams = teams;
+            teams.TeamInfoChanged -= OnTeamInfo;
+            teams.TeamInfoChanged += OnTeamInfo;
+        }
+    }
+
+    IFightTeams? _teams;
+
+    protected override void OnDestroy() => _teams?.TeamInfoChanged -= OnTeamInfo;
+
+    /// <summary>The team's member list changed: every marker is drawn again (nothing once the map is gone).</summary>
+    void OnTeamInfo()
+    {
+        if (IsAlive) InitCharIcon();
     }
 
     /// <summary>Sets the map up for the current level from its "smallMap" row; without one the mini map stays off.</summary>

@@ -49,8 +49,8 @@ public static partial class zqActorMsg
     static void RelayAddBuff(zqGameActor caster, object?[] v)
     {
         if (v.Length < 2 || v[0] is not zqGameActor target || v[1] is not int buff) return;
-        // A networked monster's buffs on others are put by every client's own copy; only its host tells those it gives itself.
-        if (caster.actorType == ActorType.AT_NetMonster && !(ReferenceEquals(caster, target) && caster is zqNetMonster { Hosted: true })) return;
+        // A networked monster's buffs are the server's word.
+        if (caster.actorType == ActorType.AT_NetMonster) return;
         ADD_BUFF_CAST.m_ObjID = target.mDBID;
         ADD_BUFF_CAST.m_CastID = caster.mDBID;
         ADD_BUFF_CAST.m_BuffID = (uint)buff;
@@ -164,11 +164,7 @@ public static partial class zqActorMsg
                 var dr = Msg_DamageResult(msg);
                 receiver.NotifyHurt?.Invoke(caster ?? receiver, dr);
                 receiver.NotifyAddHP?.Invoke(receiver, -v);
-                if (receiver is zqNetMonster net)
-                {
-                    net.ServerAddHP(-v);
-                    net.HurtFromServer(caster);
-                }
+                if (receiver is zqNetMonster net) net.ServerAddHP(-v);
                 else receiver.ForceAddHP(-v);
                 if (msg.m_Dodge == 0 && receiver.Property is { HitSPTick: > 0 } p) receiver.AddSP(msg.m_Cri != 0 ? (int)(p.HitSPTick * 1.5f) : p.HitSPTick);
                 if (!onMain || CountsOwnHurt(instance?.levelType ?? LevelType.None)) receiver.receiveDamage += v;

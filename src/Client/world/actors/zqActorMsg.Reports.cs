@@ -44,10 +44,9 @@ public static partial class zqActorMsg
         bool town = instance?.levelType == LevelType.WorldMap;
         if (town && type is not (ActionType.Position or ActionType.PositionImmediately or ActionType.PlayAnim or ActionType.StopAnim)) return;
         if (type is ActionType.Property or > ActionType.UnbeatState) return;
-        // A networked monster's moves (but on its host's client) and presentation come from the server; only its clips, buffs and hits concern the others.
+        // A networked monster's moves and presentation come from the server; only its clips, buffs and hits concern the others.
         bool netMonster = actor.actorType == ActorType.AT_NetMonster;
-        bool hostsMoves = actor is zqNetMonster { Hosted: true } && type is ActionType.Position or ActionType.PositionImmediately;
-        if (netMonster && !hostsMoves && type is ActionType.Position or ActionType.PositionImmediately or (>= ActionType.PlayEffect and <= ActionType.Teleport)) return;
+        if (netMonster && type is ActionType.Position or ActionType.PositionImmediately or (>= ActionType.PlayEffect and <= ActionType.Teleport)) return;
         switch (type)
         {
             case ActionType.Position or ActionType.PositionImmediately:
@@ -114,19 +113,6 @@ public static partial class zqActorMsg
         MOVE_SYNC.m_Position.m_Orientation = ClientDirection2Server(facing);
         ClientPos2Server(values.Length >= 5 && values[4] is Vector3 cur ? cur : pos, MOVE_SYNC.m_CurPosition);
         Send(MOVE_SYNC);
-    }
-
-    public static readonly SC_USE_SKILL_NTF MONSTER_CAST = new();
-
-    /// <summary>The host's monster cast a skill: the server has the other members' copies cast it (in the message it tells them with).</summary>
-    public static void SendMonsterCast(zqGameActor monster, int skill)
-    {
-        MONSTER_CAST.m_DBID = monster.mDBID;
-        MONSTER_CAST.m_SkillID = skill;
-        MONSTER_CAST.m_Time = Db?.ServerTimeNow ?? 0;
-        ClientPos2Server(monster.Transform.Position, MONSTER_CAST.m_Pos);
-        MONSTER_CAST.m_Pos.m_Orientation = ClientDirection2Server(monster.GetDirection());
-        Send(MONSTER_CAST);
     }
 
     public const string TrapBomb = "$trap_bomb02_prefab";

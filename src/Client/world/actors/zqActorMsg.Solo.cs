@@ -110,16 +110,22 @@ public static partial class zqActorMsg
         }
     }
 
+    /// <summary>The fight team's pets into the result bars' levels, after the role.</summary>
+    public static void RememberFightPets(zqUICharacter ui)
+    {
+        if (PetParts.Store is not { } pets) return;
+        foreach (ulong petId in pets.MadeTeam(int.MaxValue))
+            if (pets.PetInfo(petId) is { } pet)
+                ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
+    }
+
     public static void msg_SCID_SOLO_RESULT_NTF(int id, SC_SOLO_RESULT_NTF msg)
     {
         if (Ui is not { } ui) return;
         ui.lastLevelList.Clear();
         if (zqGlobalDatabase.MainCharProperties is { } hero)
             ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
-        if (PetParts.Store is { } pets)
-            foreach (ulong petId in pets.MadeTeam(int.MaxValue))
-                if (pets.PetInfo(petId) is { } pet)
-                    ui.lastLevelList.Add(new LastLevelInfo { id = pet.DBID, isRole = false, level = pet.Level, exp = pet.Experience });
+        RememberFightPets(ui);
         ui.jiesuanMsg = ActivityParts.Fights?.EmptySettlement();
         var db = Db;
         ResultType type;

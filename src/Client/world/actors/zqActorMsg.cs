@@ -238,8 +238,7 @@ public static partial class zqActorMsg
             Debug.Log("No gamelevel");
             return;
         }
-        // The client that runs the monster cast it already.
-        if (level.FindNetCharByDBID(msg.m_DBID) is not zqNetMonster { Hosted: false } monster) return;
+        if (level.FindNetCharByDBID(msg.m_DBID) is not zqNetMonster monster) return;
         var dir = ServerDirection2Client(msg.m_Pos.m_Orientation);
         monster.spinToTargetDirection(dir, true);
         monster.mTargetFaceDirection = dir;
@@ -273,8 +272,8 @@ public static partial class zqActorMsg
         monster.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, record.m_Pos.m_Orientation * MathF.PI / 180f);
         monster.SetCurrentHP((int)record.m_HP);
         monster.OnTriggerHitted(null, new int[4]);
-        // Its host's client walks it; the others' copies follow the server.
-        if (monster.mMotionController != null) monster.mMotionController.Enabled = monster.Hosted;
+        // It follows the server: no controller walks it here.
+        if (monster.mMotionController != null) monster.mMotionController.Enabled = false;
         monster.mDBID = record.m_ObjID;
         monster.acb = OnActorAction;
     }

@@ -4,54 +4,17 @@ using static ZQ.zqGameLevel;
 namespace ZQ;
 
 /// <summary>
-/// A monster of the synchronised modes: the server shows it and gives its HP. It keeps the
-/// monster's set-up, skills and state machine. On the client of the run's leader (its host) it
-/// fights as a level played alone runs its monsters — its controller, its behaviour tree and walks
-/// along the level's ways — and its moves and casts go to the server for the others; on every other
-/// client its driver never acts, its position comes from the movement smoother and it casts what
-/// the server says.
+/// A monster of the synchronised modes: the server moves it, says what it casts and gives its HP
+/// and buffs. It keeps the monster's set-up, skills and state machine, but its driver never acts
+/// in any window: its position comes from the movement smoother and it casts what the server says.
 /// </summary>
 public class zqNetMonster : zqGameMonster
 {
     [NonSerialized] public IMoveSync? _moveSyncController;
     [NonSerialized] public string lastAnimName = string.Empty;
-    [NonSerialized] bool _hosted;
-    /// <summary>The skills this copy cast, last <see cref="CastsKept"/> (its own on the host, the server's word elsewhere).</summary>
+    /// <summary>The skills this copy cast at the server's word, last <see cref="CastsKept"/>.</summary>
     [NonSerialized] public readonly List<int> Casts = new();
     public const int CastsKept = 32;
-
-    /// <summary>Whether this client runs the monster (the run's leader's does).</summary>
-    public bool Hosted => _hosted;
-
-    protected override bool RunsItsAI => _hosted;
-
-    /// <summary>Whether the hero leads the run this level is: its client runs the run's monsters.</summary>
-    static bool HostsHere() => instance?.levelType switch
-    {
-        LevelType.LuBinWar => ExtensionPoints.One<ILubinRun>()?.HeroLeads == true,
-        LevelType.PVE or LevelType.HellPVE => TeamParts.Teams?.HeroLeads == true,
-        _ => false,
-    };
-
-    /// <summary>Starts or stops running the monster here; a monster up already goes on from where it stands.</summary>
-    void SetHosted(bool on)
-    {
-        _hosted = on;
-        if (on)
-        {
-            StartOwnPlay();
-            if (mMotionController != null) mMotionController.Enabled = mIsSummoned && GetCurrentHP() >= 1;
-        }
-        else
-        {
-            StopOwnPlay();
-            mAutoFight = new NetMonsterAutoFight();
-            if (mMotionController != null) mMotionController.Enabled = false;
-            // Samples from before this client ran it are stale.
-            _moveSyncController = new MoveSyncController(GameObject, PlayIdle, PlayRun);
-        }
-        Debug.Log($"{GameObject.Name}: {(on ? "run by this client" : "follows the server")}");
-    }
 
     void Remember(int skill)
     {
@@ -59,18 +22,9 @@ public class zqNetMonster : zqGameMonster
         Casts.Add(skill);
     }
 
-    /// <summary>The host's monster cast a skill: the server tells the others' copies to cast it.</summary>
-    protected override void SkillCast(int id)
-    {
-        if (!_hosted) return;
-        Remember(id);
-        if (acb != null) zqActorMsg.SendMonsterCast(this, id);
-    }
-
-    /// <summary>The server's word that the monster cast a skill (on a copy its client does not run).</summary>
+    /// <summary>The server's word that the monster cast a skill.</summary>
     public void CastFromServer(int id)
     {
-        if (_hosted) return;
         Remember(id);
         StopAnim();
         CastSkill(id);
@@ -105,9 +59,8 @@ public class zqNetMonster : zqGameMonster
 
     protected override void Update()
     {
-        if (bHasInit && Property != null && HostsHere() != _hosted) SetHosted(!_hosted);
         base.Update();
-        if (!_hosted) _moveSyncController?.Tick(this);
+        _moveSyncController?.Tick(this);
     }
 
     /// <summary>
@@ -122,12 +75,6 @@ public class zqNetMonster : zqGameMonster
             return 0;
         }
         return base.OnHurt(dr);
-    }
-
-    /// <summary>A hit on it came back from the server: the monster its client runs turns on whoever struck it, as a monster hurt in a level played alone does.</summary>
-    public void HurtFromServer(zqGameActor? striker)
-    {
-        if (_hosted && striker != null && striker != this) Driver?.OnHurt(striker);
     }
 
     [NonSerialized] bool _serverChange;
@@ -151,28 +98,22 @@ public class zqNetMonster : zqGameMonster
     }
 
     /// <summary>
-    /// Where its client does not run it, server positions act ([position, facing, move type, time
-    /// stamp]) and the buffs its host gave it. Where it does, a buff another client's actor put on
-    /// it is added (this client's own actors and the monster itself added theirs when they cast them).
+    /// Server positions act ([position, facing, move type, time stamp]), and the buffs the server
+    /// says it has, but those this client's own actors put on it (they added theirs when they cast them).
     /// </summary>
     public override void DoAction(ActionType type, object?[] values)
     {
         if (type == ActionType.AddBuff_CastActor)
         {
-            var caster = values.Length > 0 ? values[0] as zqGameActor : null;
-            bool own = caster == null || ReferenceEquals(caster, this);
-            if (_hosted ? !own && !zqActorMsg.RunsHere(caster) : own) base.DoAction(type, values);
+            if (!zqActorMsg.RunsHere(values.Length > 0 ? values[0] as zqGameActor : null)) base.DoAction(type, values);
             return;
         }
-        if (_hosted || type != ActionType.Position || values.Length < 4) return;
+        if (type != ActionType.Position || values.Length < 4) return;
         if (values[0] is Vector3 pos && values[1] is Vector3 facing && values[2] is byte move && values[3] is ulong time)
             OnNetSyncPosition(pos, facing, move, time);
     }
 
-    public override void DoPosition(Vector3 pos, Vector3 dir, byte move, ulong t)
-    {
-        if (!_hosted) OnNetSyncPosition(pos, dir, move, t);
-    }
+    public override void DoPosition(Vector3 pos, Vector3 dir, byte move, ulong t) => OnNetSyncPosition(pos, dir, move, t);
 
     public void OnNetSyncPosition(Vector3 position, Vector3 facing, byte type, ulong time) =>
         (_moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun)).Add(position, facing, type, time);
@@ -201,14 +142,11 @@ public class zqNetMonster : zqGameMonster
         lastAnimName = string.Empty;
     }
 
-    /// <summary>
-    /// A buff on it goes to the others: the host tells its own (a tree's enrage), a copy what this
-    /// client's own actors put on it, so the monster's host has it too.
-    /// </summary>
+    /// <summary>A buff this client's own actors put on it goes to the others (their actor's report).</summary>
     public override bool AddBuff(int templateId, int life, zqActorInterface? casterActor)
     {
         bool added = base.AddBuff(templateId, life, casterActor);
-        if (added && acb != null && casterActor is zqGameActor c && (_hosted ? ReferenceEquals(c, this) : zqActorMsg.RunsHere(c)))
+        if (added && acb != null && casterActor is zqGameActor c && zqActorMsg.RunsHere(c))
             c.OnAction(ActionType.AddBuff_CastActor, [this, templateId, life]);
         return added;
     }

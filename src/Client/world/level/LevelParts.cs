@@ -55,12 +55,6 @@ public interface IGuideSteps
     void HideMask();
 }
 
-/// <summary>A shared run of the Lubin war: whether the hero leads it (he places its monsters).</summary>
-public interface ILubinRun
-{
-    bool HeroLeads { get; }
-}
-
 /// <summary>The parts of the level of this life.</summary>
 public static class LevelParts
 {

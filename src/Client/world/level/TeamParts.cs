@@ -13,12 +13,12 @@ public interface IFightTeams
     /// <summary>The hero's place in the team (his birth row).</summary>
     int HeroPlace();
 
-    /// <summary>The hero leads the team (he places the shared monsters).</summary>
-    bool HeroLeads { get; }
-
     /// <summary>The hero's camp (0 or 1) and whether a role is of it.</summary>
     int SelfCamp { get; }
     bool IsOwnCamp(ulong roleId);
+
+    /// <summary>Raised when the team's member list changes (the mini maps draw their markers again).</summary>
+    event Action? TeamInfoChanged;
 
     /// <summary>The roles' camps by the last camp notice (null before one).</summary>
     IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; }

@@ -48,6 +48,12 @@ public interface ITownFaceChanged
     void TownFaceChanged();
 }
 
+/// <summary>The pet training's red point, looked at again when training changed.</summary>
+public interface ITownPetTraining
+{
+    void PetTrainingRedPoint();
+}
+
 /// <summary>The timed red points, every 5 s of the town (and on its first frame).</summary>
 public interface ITownRedPoints
 {

@@ -33,6 +33,13 @@ public sealed partial class zqTown_1
         {
             ui.isInit = false;
             ui.townUi = GameObject;
+            // The HUD's marks follow the pet drug worn, the pets' training and the purse.
+            ui.mNotifyPetDrugEquip -= RefreshPetDrugRedpoint;
+            ui.mNotifyPetDrugEquip += RefreshPetDrugRedpoint;
+            ui.mNotifyPetTrain -= RefreshPetTrainRedpoint;
+            ui.mNotifyPetTrain += RefreshPetTrainRedpoint;
+            ui.refreshMoney -= RefreshSkillRedPoints;
+            ui.refreshMoney += RefreshSkillRedPoints;
         }
         LubinRedPoint ??= Find(LubinRedPointPath);
         zqUICharacter.backWorld = false;
@@ -184,6 +191,19 @@ public sealed partial class zqTown_1
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
         if (Items?.HasPetDrugToWear == true) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
+    }
+
+    static void RefreshPetTrainRedpoint() => ExtensionPoints.Each<ITownPetTraining>(p => p.PetTrainingRedPoint());
+
+    static void RefreshSkillRedPoints() => zqGameSkillMgr.LiveInstance?.RefreshRedPoint();
+
+    /// <summary>The town's marks stop following the window manager's events.</summary>
+    void Unsubscribe()
+    {
+        if (UI is not { } ui) return;
+        ui.mNotifyPetDrugEquip -= RefreshPetDrugRedpoint;
+        ui.mNotifyPetTrain -= RefreshPetTrainRedpoint;
+        ui.refreshMoney -= RefreshSkillRedPoints;
     }
 
     /// <summary>The timed red points: pet treasure each second, the Lubin war and the pet teams every 5 s, each also on the first frame.</summary>

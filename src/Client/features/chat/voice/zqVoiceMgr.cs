@@ -181,11 +181,11 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
     }
 
     /// <summary>A voice line as customer service reads it: the stored file's address and the recognised words.</summary>
-    public static string KefuText(zqChatInfo msg)
-    {
-        string url = zqChatMsg.VoiceData(msg.m_ChatUserData, out _, out string u) ? u : string.Empty;
-        return "[speechLink]" + url + "[/speechLink][speechWord]" + msg.txt + "[/speechWord]";
-    }
+    public static string KefuText(zqChatInfo msg) =>
+        KefuVoiceText(zqChatMsg.VoiceData(msg.m_ChatUserData, out _, out string u) ? u : string.Empty, msg.txt);
+
+    /// <summary>A voice line as customer service reads it: the file's address and the recognised words.</summary>
+    public static string KefuVoiceText(string url, string words) => "[speechLink]" + url + "[/speechLink][speechWord]" + words + "[/speechWord]";
 
     // ---- playing ---------------------------------------------------------------------------------
 

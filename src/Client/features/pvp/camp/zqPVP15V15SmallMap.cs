@@ -34,11 +34,6 @@ public sealed class zqPVP15V15SmallMap : zqSmallMap
             m_template.SetActive(false);
             if (m_template.GetComponent<zqSmallMapIcon>() == null) m_template.AddComponent<zqSmallMapIcon>();
         }
-        if (zqTeamMgr.Current is { } t)
-        {
-            t.m_teamInfoEvent -= OnTeamInfo;
-            t.m_teamInfoEvent += OnTeamInfo;
-        }
     }
 
     /// <summary>The map lives for its camp battle level: once another level is up it goes.</summary>
@@ -73,11 +68,6 @@ public sealed class zqPVP15V15SmallMap : zqSmallMap
         if (Hero is { } hero) SetChar(hero, true);
         foreach (var r in Level?.netPvpList ?? [])
             if (r is zqOtherPVPChar { IsAlive: true } robot) SetChar(robot, true);
-    }
-
-    void OnTeamInfo()
-    {
-        if (IsAlive) InitCharIcon();
     }
 
     public override void SetSmallCampBg()

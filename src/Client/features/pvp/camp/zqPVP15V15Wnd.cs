@@ -167,6 +167,9 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
 
     public void CloseMainWnd()
     {
+        // The camp team this window made for the player alone goes with it: left behind, it would
+        // stand in the way of the next team the player is asked into.
+        if (!MatchShown && zqTeamMgr.Current is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP15V15, CurTeamNum: <= 1 } team) team.LeaveTeam();
         Ui?.HidePVP15V15Wnd();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) zqUICharacter.JumpToWorldMap();
     }

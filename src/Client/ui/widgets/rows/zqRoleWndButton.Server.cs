@@ -58,12 +58,8 @@ public sealed partial class zqRoleWndButton
             Debug.LogError("campaign theme " + param?.info + " did not load; the level's music goes on");
             return;
         }
-        var copy = new AudioClip(clip.Bytes, clip.Format);
         if (asWin == null || !asWin.IsAlive) return;
-        asWin.Stop();
-        asWin.Clip = copy;
-        asWin.Loop = true;
-        asWin.Play();
+        LevelMusic.Put(asWin, clip, loop: true);
     }
 
     /// <summary>The failure settlement's way back: full-screen state on, then the world-map town.</summary>
