@@ -194,4 +194,17 @@ public sealed class WKSdkTests : IDisposable
         Assert.Equal(WKClient.SystemName, WKClient.SystemVersion);
         Assert.NotEqual(WKClient.UUID, WKClient.UUID);
     }
+    [Fact]
+    public void A_line_is_written_to_a_new_file_and_appended_to_an_existing_one()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zq-wk-lines", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            WKAgreementUtil.WriteFileByLine(dir, "agree.txt", "a");
+            WKAgreementUtil.WriteFileByLine(dir, "agree.txt", "b");
+            Assert.Equal(["a", "b"], File.ReadAllLines(Path.Combine(dir, "agree.txt")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

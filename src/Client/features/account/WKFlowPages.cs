@@ -531,6 +531,18 @@ public static class WKAgreementUtil
         p.SetString(WKConfig.KEY_AGREEMENT_URL_SERVICE, serviceUrl ?? string.Empty);
         p.Save();
     }
+
+    /// <summary>Appends a line to folder//name, creating the file when it is missing.</summary>
+    public static void WriteFileByLine(string folder, string fileName, string text)
+    {
+        string path = folder + "//" + fileName;
+        if (File.Exists(path)) File.AppendAllText(path, text + Environment.NewLine);
+        else
+        {
+            File.WriteAllText(path, text + Environment.NewLine);
+            Debug.Log("WriteFileByLine success");
+        }
+    }
 }
 
 /// <summary>The login's page numbers.</summary>
