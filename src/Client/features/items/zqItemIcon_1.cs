@@ -18,7 +18,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
 
     // Panels the icon reads (the store's and the windows' panel numbers).
     public const int Panel_None = 0, Panel_Bag = 1, Panel_Equip = 2, Panel_FMergeSelectItem = 6, Panel_FEquip = 9, Panel_FEnchantsSelectItem = 13,
-        Panel_Jiesuan = 32, Panel_ItemSelect = 256, Panel_GemMergeSelect = 257, Panel_GemSet = 8192, Panel_ItemMake = 16384,
+        Panel_Jiesuan = 32, Panel_ItemSelect = 256, Panel_PVPRankReward = 1024, Panel_GemMergeSelect = 257, Panel_GemSet = 8192, Panel_ItemMake = 16384,
         Panel_RoleTipItem = 32768, Panel_Activity = 65536;
 
     /// <summary>Ids whose click does nothing (the money items).</summary>

@@ -491,6 +491,7 @@ public sealed partial class MagicTowerPanel : Behaviour
             if (icon.GetComponent<zqItemIcon_1>() is { } ii)
             {
                 ii.useClick = false;
+                ii.panelType = zqItemIcon_1.Panel_PVPRankReward;
                 ii.SetInfo(e.templateID, (int)Math.Min(e.count, int.MaxValue));
             }
             var item = Conf.GetItemById((int)Math.Min(e.templateID, int.MaxValue));

@@ -74,7 +74,7 @@ public sealed class zqTeamChallengeRewardWnd : Behaviour
                     icon.GameObject.SetActive(false);
                     continue;
                 }
-                icon.panelType = 1024;
+                icon.panelType = zqItemIcon_1.Panel_PVPRankReward;
                 icon.SetInfo((ulong)id, zqConfDataMgr.IntOr(row, "i" + k.ToString(CultureInfo.InvariantCulture) + ".Count"));
             }
         }
