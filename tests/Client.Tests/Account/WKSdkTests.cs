@@ -120,6 +120,17 @@ public sealed class WKSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_scan_results_have_their_texts_and_the_other_named_codes_none()
+    {
+        Assert.Equal("token无效，请重新登录", WScnConstants.GetErrorMsg(WScnConstants.ERROR_SCAN_TOKEN_ERROR));
+        Assert.Equal("二维码错误，请扫描正确二维码。", WScnConstants.GetErrorMsg(WScnConstants.ERROR_SCAN_QR_CODE_WRONG_ERROR));
+        Assert.Equal((3, 4, 5, 99, 100), (WScnConstants.EVENT_ACCOUNT_CHANGED, WScnConstants.EVENT_ACCOUNT_LOGOUT_ONLY, WScnConstants.EVENT_EXIT_GAME,
+            WScnConstants.REQUEST_CAMERA_PERMISSION_CODE, WScnConstants.REQUEST_PHONE_STATE_STORAGE_PERMISSION_CODE));
+        Assert.Equal(string.Empty, WScnConstants.GetErrorMsg(WScnConstants.EVENT_ACCOUNT_CHANGED));
+        Assert.Equal(string.Empty, WScnConstants.GetErrorMsg(WScnConstants.ERROR_AGREEMENT_FAILED));
+    }
+
+    [Fact]
     public void The_calling_codes_are_237_with_their_own_countries_codes()
     {
         var cc = WScnConstants.countryCodes;

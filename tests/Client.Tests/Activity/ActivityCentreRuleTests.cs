@@ -44,6 +44,20 @@ public sealed class ActivityCentreRuleTests
     public void A_numbered_red_point_by_task_kind_and_position(int kind, int position, NewInfoType expected) =>
         Assert.Equal(expected, ActivityOnline.NumberedPoint(kind, position));
 
+    [Fact]
+    public void A_red_points_position_counts_the_open_activities_of_its_kind_in_the_chosen_theme()
+    {
+        static activityItem A(int id, int theme, int type, bool open = true) => new() { ID = id, bigClass = theme, nType = type, bOpen = open };
+        // Theme 2 is chosen; 5 (theme 1) comes first in the table.
+        var other = A(5, 1, 7);
+        var list = new List<activityItem> { other, A(6, 2, 7), A(7, 2, 7, open: false), A(8, 2, 1), A(9, 2, 7), A(10, 1, 7) };
+        Assert.Equal([0, 1], new[] { list[1], list[4] }.Select(a => ActivityOnline.Position(list, 2, a)));
+        // An activity of another theme counts all of them, so it takes none of the shown rows' numbers.
+        Assert.Equal(2, ActivityOnline.Position(list, 2, other));
+        Assert.Equal(2, ActivityOnline.Position(list, 2, list[5]));
+        Assert.Equal(0, ActivityOnline.Position(list, 2, list[3]));
+    }
+
     [Theory]
     [InlineData(1, true, "btn_3", "lj", "领取", 72, 33)]
     [InlineData(1, false, "btn_2d", "lj", "领取", 72, 33)]

@@ -241,7 +241,7 @@ public sealed class DesignClassesTests : AppHost
     }
 
     [Fact]
-    public void The_share_media_are_named_as_the_service_names_them_and_a_system_share_fails_on_the_desktop()
+    public void The_share_media_are_named_as_the_service_names_them_and_a_system_share_to_qq_or_wechat_fails_on_the_desktop()
     {
         Assert.Equal(["文字", "视频", "音频", "视频", ""], new WShareBaseMedia[]
             { new WShareTextMedia(), new WShareSystemPrimalVideoMedia(), new WShareVendorSDKMusicMedia(), new WShareVendorSDKVideoMedia(), new WShareWebMedia() }
@@ -252,6 +252,11 @@ public sealed class DesignClassesTests : AppHost
         Assert.Equal(["b.mp4"], video.getMediaPaths());
         WShareInterface.DoShareWithSystemPrimal(WSharePlatformType.QQ_PLATFORM, video, null);
         Assert.Equal(WShareInterface.SAHRE_RESULT_ERROR_CODE.SHARE_ERROR, WShareInterface.GetShareResult()!.m_eShareResultCode);
+        // The system share knows QQ and WeChat chat only: QZone sends nothing (no answer is stored).
+        WShareInterface.DoShareWithSystemPrimal(WSharePlatformType.QZONE_PLATFORM, video, null);
+        Assert.Null(WShareInterface.GetShareResult());
+        WShareInterface.DoShareWithSystemPrimal(WSharePlatformType.WEIXIN_PLATFORM, video, null);
+        Assert.NotNull(WShareInterface.GetShareResult());
     }
 
     [Fact]

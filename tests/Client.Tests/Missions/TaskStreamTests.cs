@@ -194,6 +194,22 @@ public sealed class TaskStreamTests : MissionWorld
     }
 
     [Fact]
+    public void The_guide_books_records_hold_the_coloured_count_alone()
+    {
+        var t = new zqCSVFile();
+        t.Load("ID,TaskList,LevelName,Reward,NextID\r\n1,7001|7002|7003,一,1001:5,2\r\n", true);
+        Conf.dataTable[zqGuideBookMgr.ChapterTable] = t;
+        FirstList();
+        var mgr = zqGuideBookMgr.Instance!;
+        mgr.curChapterID = 1;
+        mgr.CheckMissionFinished();
+        // Kind 1 (role level 20 of the list against 1): met, and target/target with no description in front.
+        Assert.Equal([7001, 7002, 7003], mgr.conditionCheckInfos.Keys.Order());
+        Assert.All(mgr.conditionCheckInfos.Values, i => Assert.Equal("[00FF00]  (1/1)", i.descText));
+        Assert.Equal([false, true, true], new[] { 7001, 7002, 7003 }.Select(id => mgr.conditionCheckInfos[id].finished));
+    }
+
+    [Fact]
     public void The_role_s_selection_clears_the_holders_but_the_chapters()
     {
         FirstList();

@@ -254,17 +254,20 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
     };
 
     /// <summary>
-    /// The activity's place among the activities of its kind before it: inside the chosen theme
-    /// the open ones of that theme; for an activity outside it, all such activities.
+    /// The activity's place among the open activities of its kind in the chosen theme: for one of
+    /// that theme, those before it; for an activity outside it, all of them (so an activity of
+    /// another theme never takes the number of a row the window shows).
     /// </summary>
-    public int Position(activityItem a)
+    public int Position(activityItem a) => Position(m_activitylst, activityBigItemClass, a);
+
+    public static int Position(IReadOnlyList<activityItem> list, int chosenTheme, activityItem a)
     {
         int n = 0;
-        bool inTheme = a.bigClass == activityBigItemClass;
-        foreach (var b in m_activitylst)
+        bool inTheme = a.bigClass == chosenTheme;
+        foreach (var b in list)
         {
-            if (b == a) break;
-            if (b.nType == a.nType && b.bOpen && (!inTheme || b.bigClass == activityBigItemClass)) n++;
+            if (inTheme && b == a) break;
+            if (b.nType == a.nType && b.bOpen && b.bigClass == chosenTheme) n++;
         }
         return n;
     }

@@ -45,7 +45,7 @@ public sealed partial class zqGuideBookMgr : ITaskGotoWindow
         return [.. TaskIds(Text(row, "TaskList")).Where(m_missionInfos.ContainsKey).Select(id => m_missionInfos[id])];
     }
 
-    /// <summary>Every task of the chapter evaluated, each record's finished flag the holder's.</summary>
+    /// <summary>Every task of the chapter evaluated with no description, so each record's text is the coloured count the go button shows; each record's finished flag the holder's.</summary>
     public void CheckMissionFinished()
     {
         conditionCheckInfos.Clear();
@@ -53,7 +53,7 @@ public sealed partial class zqGuideBookMgr : ITaskGotoWindow
         {
             if (zqMissionMsg.Find(held.missionId) is not { } m) continue;
             var info = new ConditionCheckInfo();
-            MissionPanel2.Instance?.CheckCondition(m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, m.TaskDecription0, held.cd00, held.cd01, held.cd02, held.bFinished, info);
+            MissionPanel2.Instance?.CheckCondition(m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, string.Empty, held.cd00, held.cd01, held.cd02, held.bFinished, info);
             info.finished = held.bFinished;
             conditionCheckInfos[held.missionId] = info;
             _missionGotos[held.missionId] = MissionGotoInfo.Of(m, held);

@@ -254,7 +254,10 @@ public sealed class WShareInterface
         OnError(platform, NoServiceText, listener);
     }
 
-    /// <summary>A share through the system's share sheet: the desktop has none, so it fails as a vendor share does.</summary>
+    /// <summary>
+    /// A share through the system's share sheet, which knows QQ and WeChat chat only (any other
+    /// channel sends nothing and reports nothing): the desktop has none, so it fails as a vendor share does.
+    /// </summary>
     public static void DoShareWithSystemPrimal(WSharePlatformType platform, WShareSystemPrimalMedia? media, IWShareBaseListener? listener)
     {
         m_shareResult = null;
