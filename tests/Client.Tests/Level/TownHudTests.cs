@@ -187,7 +187,7 @@ public sealed class TownHudTests : AppHost
         Assert.Equal(
         [
             "CS_FMTOWER_INFO_REQ", "CS_WISHMARK_QUERY_DATA_REQ", "CS_PT_TREASURE_INFO_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ",
-            "CS_TITLE_TITLE_LIST_REQ", "CS_RECOMMEND_INFO_REQ", "CS_CLIENT_LOG_REPORT",
+            "CS_TITLE_TITLE_LIST_REQ", "CS_RECOMMEND_INFO_REQ", "CS_CLIENT_LOG_REPORT", "CG_OPENSERVER_TIME_REQ",
         ], Sent());
         Assert.Contains(Logs, l => l.Message == "一上线，得到控制模式为：1");
     }

@@ -80,10 +80,11 @@ public sealed class SceneEntryRoadTests : IDisposable
         Assert.True(ZQNetGlobal.bHeartBeat);
         Assert.NotNull(db.MainCharBaseProp);
         Assert.Equal("town", SceneManager.ActiveSceneName);
-        // The entry reply set the clock: the mall asks the server's opening time (the gate reads it off the wire a moment later).
-        _h.WaitForGate(ids => ids.Contains(CG_OPENSERVER_TIME_REQ.static_id), "the opening time request");
-        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id, CG_OPENSERVER_TIME_REQ.static_id], _h.GateIds());
-        // The role's data ended: the town's entry requests went out with it.
+        // The role's data ended: the town's entry requests went out with it, the server's opening time
+        // last, before the scene's entry; its answer came before the entry reply, so the mall asks no
+        // second time when the clock is set.
+        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CG_OPENSERVER_TIME_REQ.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
+        Assert.True(zqMallManager.Instance!.getServerStartTime);
         Assert.Contains(CS_FMTOWER_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
         Assert.Contains(CS_RECOMMEND_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
         Assert.InRange((long)db.ServerTimeNow, now - 10_000, now + 1_000);

@@ -38,6 +38,7 @@ public sealed partial class zqTown_1
         CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
         CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
         CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id, CS_WISHMARK_QUERY_DATA_REQ.static_id, CS_GMOPERATE_LIST_REQ.static_id,
+        CG_OPENSERVER_TIME_REQ.static_id,
     ];
 
     GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
@@ -147,7 +148,7 @@ public sealed partial class zqTown_1
         Debug.Log("一上线，得到控制模式为：" + move);
         if (move.Length > 0)
             Send(new CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = (ConfigNumber.TryInt(move, out int m) ? m : 0) + 1, m_param2 = 1, m_param3 = 0 });
-        // The open-server time is asked by the windows that show it (the mall's themes).
+        Send(new CG_OPENSERVER_TIME_REQ());
     }
 
     protected override void Update()
