@@ -373,7 +373,7 @@ if [ -n "$leave_out_pid" ]; then
 fi
 if [ -s "$ZQ_LAYOUT_SWEEP" ]; then
   stamp; echo "layout faults the window roads saw: $(cut -f2 "$ZQ_LAYOUT_SWEEP" | sed -E 's/\[-?[0-9]+,-?[0-9]+ [0-9]+×[0-9]+\]//g' | sort -u | wc -l)" \
-    "($(cut -f2 "$ZQ_LAYOUT_SWEEP" | cut -d: -f1 | sort | uniq -c | awk '{printf "%s%s %s", sep, $2, $1; sep = ", "}')), listed in $ZQ_LAYOUT_SWEEP"
+    "($(cut -f2 "$ZQ_LAYOUT_SWEEP" | cut -d: -f1 | sort | uniq -c | awk '{n = $1; $1 = ""; printf "%s%s %s", sep, substr($0, 2), n; sep = ", "}')), listed in $ZQ_LAYOUT_SWEEP"
 fi
 stamp; echo "ran in $(( $(date +%s) - started )) s on $cores cores, $jobs shards at a time"
 echo "Tests: $passed passed, $failed failed, $skipped skipped"

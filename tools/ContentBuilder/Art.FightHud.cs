@@ -60,6 +60,9 @@ public sealed partial class Art
             new("pet_empty", 56, 56, 0, (c, r) => Rounded(c, r, new SKColor(0x20, 0x24, 0x34, 0xd0), 10)),
             new("cd_fill", 32, 32, 0, (c, r) => Rounded(c, r, new SKColor(0, 0, 0, 0xa0), 0)),
             new("buff_slot", 40, 40, 8, (c, r) => Frame(c, r, GoldDark)),
+            // The camp battle's resource strips: each side's colour, half see-through over the fight.
+            new(ZQ.zqFightUi_1.RedBack, 40, 24, 8, (c, r) => Rounded(c, r, new SKColor(0xc0, 0x30, 0x28, 0x90), 6)),
+            new(ZQ.zqFightUi_1.BlueBack, 40, 24, 8, (c, r) => Rounded(c, r, new SKColor(0x30, 0x60, 0xd0, 0x90), 6)),
             new("tip_bg", 48, 48, 14, (c, r) => Panel(c, r, new SKColor(0x10, 0x14, 0x22, 0xf0), new SKColor(0x08, 0x0a, 0x12, 0xf0), Gold)),
             new("2b_icon", 72, 40, 0, (c, r) => Text(c, r, "双倍", 28, new SKColor(0xff, 0xc0, 0x30))),
             new("3b_icon", 72, 40, 0, (c, r) => Text(c, r, "三倍", 28, new SKColor(0xff, 0x80, 0x30))),

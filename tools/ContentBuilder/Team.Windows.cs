@@ -224,9 +224,10 @@ public static class TeamWindows
             var r = root.Child(row).At(-420, y);
             Label(r, "title", 0, 0, text, 22, 120, 5, Ui.DimColour);
             var pet = r.Child(H.PetCard).At(100, 0);
-            Common.Sprite(pet.Child(H.CardColor), "panel_dark", 54, 54, 5);
-            Common.Sprite(pet.Child(H.CardIcon), "panel_dark", 46, 46, 6);
-            Common.Sprite(pet.Child(H.CardQuality).At(18, -18), "title", 18, 18, 7);
+            // The pet's picture and quality mark come from the pet atlas, as the member cards' pets.
+            PetArt.Sprite(pet.Child(H.CardColor), "IconFrame1", 54, 54, 5);
+            PetArt.Sprite(pet.Child(H.CardIcon), "IconFrame1", 46, 46, 6);
+            PetArt.Sprite(pet.Child(H.CardQuality).At(18, -18), "q1", 18, 18, 7);
         }
         var tickets = root.Child(H.Tickets).At(300, -110);
         for (int k = 0; k < H.TicketSlots; k++)
