@@ -17,16 +17,6 @@ public static class WScnConstants
         ERROR_SCAN_DB_READ_ERROR = -10201054, ERROR_SCAN_CACHE_ERROR = -10201055, ERROR_SCAN_SIGN_ERROR = -10201056,
         ERROR_SCAN_ACCOUNT_WRONG_ERROR = -10201060, ERROR_SCAN_QR_CODE_WRONG_ERROR = -10201062;
 
-    /// <summary>The results of a QR-code scan that the platform reports.</summary>
-    public const int ERROR_SCAN_PARAMS_ERROR = -10201051, ERROR_SCAN_NO_FUNC_ERROR = -10201052, ERROR_SCAN_TOKEN_ERROR = -10201053,
-        ERROR_SCAN_DB_READ_ERROR = -10201054, ERROR_SCAN_CACHE_ERROR = -10201055, ERROR_SCAN_SIGN_ERROR = -10201056,
-        ERROR_SCAN_ACCOUNT_WRONG_ERROR = -10201060, ERROR_SCAN_QR_CODE_WRONG_ERROR = -10201062;
-
-    /// <summary>Codes without a text: the other account events, the phone rebind's results and the permission requests.</summary>
-    public const int EVENT_ACCOUNT_CHANGED = 3, EVENT_ACCOUNT_LOGOUT_ONLY = 4, EVENT_EXIT_GAME = 5,
-        ERROR_CODE_REBIND_PHONE_SUCCESS = 0, ERROR_CODE_REBIND_PHONE_FAIL = 4, ERROR_CODE_REBIND_PHONE_CANCEL = 5,
-        REQUEST_CAMERA_PERMISSION_CODE = 99, REQUEST_PHONE_STATE_STORAGE_PERMISSION_CODE = 100;
-
     static readonly Dictionary<int, string> DIC_ERROR_INFO = new()
     {
         [0] = "操作成功。", [-100] = "登录已取消。", [-10869601] = "网络超时，请稍候再试。", [-10869602] = "服务端错误。",
