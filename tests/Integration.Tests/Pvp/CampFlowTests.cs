@@ -174,7 +174,9 @@ public sealed class CampFlowTests : IDisposable
             var rows = Part(h.Ui.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
             return Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject).Any(r => r.ActiveSelf && r.GetComponent<zqDualRankItem>()?.DBID == h.RoleId);
         }
-        h.Road.Until(PlayerListed, "the rank list with the player's row", 30);
+        // A lost battle may leave the player below the list's first page (its reply says where): then the page is full without it.
+        bool Ranked() => PlayerListed() || rec.Wins == 0 && Camp.rankList?.m_Ack is { } ack && ack.m_RankCount > 0 && ack.m_SelfRank > ack.m_RankCount;
+        h.Road.Until(Ranked, () => "the rank list with the player's row (self rank " + (Camp.rankList?.m_Ack?.m_SelfRank.ToString() ?? "none") + ")", 30);
 
         // After the battle the window's close button works as before it: the town, the window gone, the game free.
         h.Idle();
