@@ -28,7 +28,13 @@ public sealed class MultiplayerHarness : IDisposable
         o.Town.Enabled = false;
         configure?.Invoke(o);
         var logLock = new object();
-        Server = new LocalServerHost(o, new ServerLog(line => { lock (logLock) File.AppendAllText(Path.Combine(Root, "localserver.log"), line + "\n"); }));
+        // A line written after the run's folder went (a server thread's last) is dropped.
+        Server = new LocalServerHost(o, new ServerLog(line =>
+        {
+            lock (logLock)
+                try { File.AppendAllText(Path.Combine(Root, "localserver.log"), line + "\n"); }
+                catch (IOException) { }
+        }));
         Server.Start();
         if (!gateProxy) return;
         // The login reply names the proxy's port: the games reach the gate through it.

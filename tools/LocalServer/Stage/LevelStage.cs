@@ -86,7 +86,7 @@ public sealed class LevelStage : IDisposable
         }
         catch (Exception e)
         {
-            _log($"stage {_scene}: the level did not start: {e.Message}");
+            Log($"stage {_scene}: the level did not start: {e.Message}");
             _ready.TrySetException(e);
             End();
             return;
@@ -94,9 +94,17 @@ public sealed class LevelStage : IDisposable
         foreach (var job in _work.GetConsumingEnumerable())
         {
             try { job(); }
-            catch (Exception e) { _log($"stage {_scene}: {e}"); }
+            catch (Exception e) { Log($"stage {_scene}: {e}"); }
         }
         End();
+    }
+
+    // The stage's thread outlives its run by a moment: a line its server's log can no longer take
+    // (the run's folder gone) is dropped, never thrown on a thread nothing catches.
+    void Log(string line)
+    {
+        try { _log(line); }
+        catch (Exception) { }
     }
 
     void End()
@@ -109,7 +117,7 @@ public sealed class LevelStage : IDisposable
             // Its life's files (the log writer's) go with the run.
             if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
         }
-        catch (Exception e) { _log($"stage {_scene}: end: {e.Message}"); }
+        catch (Exception e) { Log($"stage {_scene}: end: {e.Message}"); }
     }
 
     void Boot()
@@ -121,7 +129,7 @@ public sealed class LevelStage : IDisposable
         // Added under the stage's host, the capture hears this life's lines only.
         _capture = (m, _, t) =>
         {
-            if (t is Engine.Diagnostics.LogType.Error or Engine.Diagnostics.LogType.Exception) _log($"stage {_scene}: {m}");
+            if (t is Engine.Diagnostics.LogType.Error or Engine.Diagnostics.LogType.Exception) Log($"stage {_scene}: {m}");
         };
         Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded += _capture;
         ClientLife.Start();
@@ -142,7 +150,7 @@ public sealed class LevelStage : IDisposable
         if (BundleGlobal.IndexOfBundle(bundle) < 0) throw new InvalidOperationException("no level scene " + _scene + " in the content");
         BundleGlobal.LoadLevel(bundle, _scene);
         FramesUntil(() => zqGameLevel.instance is { } l && Monsters(l).Any(), "the level's monsters");
-        _log($"stage {_scene}: up in {started.ElapsedMilliseconds} ms, monsters {string.Join(", ", Monsters(zqGameLevel.instance!).Select(m => m.uniqueId).Order())}");
+        Log($"stage {_scene}: up in {started.ElapsedMilliseconds} ms, monsters {string.Join(", ", Monsters(zqGameLevel.instance!).Select(m => m.uniqueId).Order())}");
     }
 
     // The load's files are read by workers: the frames wait for them, a minute at most.
@@ -202,7 +210,7 @@ public sealed class LevelStage : IDisposable
     {
         if (zqGameLevel.instance?.GetComponentsInChildren<zqLevelArea>(true).FirstOrDefault(a => a.id == area) is { } a)
             a.OnTriggerHitted(null, [0, 0, 0, 0]);
-        else _log($"stage {_scene}: no area {area}");
+        else Log($"stage {_scene}: no area {area}");
     });
 
     /// <summary>A member's hit on a monster, as the gate relayed it to the members: applied as their clients apply it.</summary>
