@@ -236,7 +236,8 @@ run_all() {
       c=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
       ran=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$c"); ran=${ran:-0}
       p_=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$c"); f_=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$c")
-      local s_; s_=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$c"); ran=$((ran + ${s_:-0}))
+      # A skipped test is in the run but not among the executed: count it as run.
+      local s_; s_=$(skipped_in "$trx"); ran=$((ran + s_))
     fi
     local what="${p_:-0} passed, ${f_:-0} failed"
     if [ ! -f "$trx" ]; then what="crashed: no results"; run_failed=1
@@ -319,6 +320,9 @@ measured_times() {
   done
 }
 
+# The results whose outcome is "NotExecuted" (xunit's skipped tests; the counters leave them out).
+skipped_in() { grep -o '<UnitTestResult [^>]*outcome="NotExecuted"' "$1" | wc -l; }
+
 count_trx() {
   passed=0; failed=0; skipped=0
   for f in "$@"; do
@@ -326,7 +330,7 @@ count_trx() {
     local c; c=$(grep -o '<Counters [^>]*>' "$f" | head -1)
     local p; p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$c"); passed=$((passed + ${p:-0}))
     local x; x=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$c"); failed=$((failed + ${x:-0}))
-    local s; s=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$c"); skipped=$((skipped + ${s:-0}))
+    local s; s=$(skipped_in "$f"); skipped=$((skipped + s))
   done
 }
 
