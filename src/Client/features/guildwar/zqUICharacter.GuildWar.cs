@@ -50,7 +50,8 @@ public static class GuildWarOfUi
             }
             if (sceneId != 0) zqGuildMsg.Send_CS_TEAM2_LIST_REQ(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, sceneId);
             ui.RegisterGuildWarEscapes();
-            if (ui.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ui.ShowGuildWarTeamlistWnd(true, sceneId)) is not { } list) return;
+            // Once loaded it shows without asking again: the scene's teams were asked for above.
+            if (ui.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ui.ShowGuildWarTeamlistWnd(true, 0)) is not { } list) return;
             list.Open();
             ChatPlaces.Move(ChatPlace.GuildWar);
         }
@@ -65,7 +66,9 @@ public static class GuildWarOfUi
                 ChatPlaces.Move(ChatPlace.Fight);
                 return;
             }
+            // A match kept for the matching panel is not shown over the war team any more.
             ui.bMatchingInfo = false;
+            ui.m_pendingMatch = null;
             if (TeamLobbyOfUi.IsTeamCopyWndActive()) ui.HideTeamCopyWnd(false);
             ui.HideWnd(GuildWarTeamListKey);
             ui.HideWnd(GuildOfUi.GuildMainKey);
@@ -81,11 +84,19 @@ public static class GuildWarOfUi
         {
             if (!show || result == null)
             {
-                ui.GetWnd(GuildWarResultKey)?.SetActive(false);
+                ui.HideGuildWarResult();
                 return;
             }
             ui.RegisterGuildWarEscapes();
             ui.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ui.ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+        }
+
+        /// <summary>The result goes; over the war team the chat goes back to the team's layout.</summary>
+        void HideGuildWarResult()
+        {
+            if (ui.GetWnd(GuildWarResultKey) is not { ActiveSelf: true } shown) return;
+            shown.SetActive(false);
+            if (ui.IsWndShown(GuildWarTeammateKey)) ChatPlaces.Move(ChatPlace.GuildWarTeammate);
         }
 
         /// <summary>The cross-server result of a guild war, shown back in the town; hiding is the other form's.</summary>
@@ -93,7 +104,7 @@ public static class GuildWarOfUi
         {
             if (!show || result == null)
             {
-                ui.GetWnd(GuildWarResultKey)?.SetActive(false);
+                ui.HideGuildWarResult();
                 return;
             }
             ui.RegisterGuildWarEscapes();
