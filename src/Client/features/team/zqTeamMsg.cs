@@ -180,8 +180,8 @@ public static partial class zqTeamMsg
         }
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
-            Ui?.ShowTeamWndLubinWar(true);
-            Ui?.ShowRubinStartWnd(false);
+            LubinOfUi.ShowTeamWndLubinWar(true);
+            LubinOfUi.ShowRubinStartWnd(false);
             return;
         }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
@@ -216,7 +216,7 @@ public static partial class zqTeamMsg
         if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
             // Out of the team: its window goes and the start window comes back with the dungeon's state.
-            Ui?.ShowTeamWndLubinWar(false);
+            LubinOfUi.ShowTeamWndLubinWar(false);
             LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
             return;
         }
