@@ -180,8 +180,8 @@ public static partial class zqTeamMsg
         }
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
-            Ui?.ShowTeamWndLubinWar(true);
-            Ui?.ShowRubinStartWnd(false);
+            LubinOfUi.ShowTeamWndLubinWar(true);
+            LubinOfUi.ShowRubinStartWnd(false);
             return;
         }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
@@ -216,7 +216,7 @@ public static partial class zqTeamMsg
         if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
             // Out of the team: its window goes and the start window comes back with the dungeon's state.
-            Ui?.ShowTeamWndLubinWar(false);
+            LubinOfUi.ShowTeamWndLubinWar(false);
             LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
             return;
         }
@@ -251,7 +251,7 @@ public static partial class zqTeamMsg
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
         if (msg.m_Result == 0) Ui?.HideTeamPVPWnd();
-        Ui?.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
+        TeamOfUi.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
         int type = zqGameLevel.CurrentType;
         if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)
         {
@@ -280,7 +280,7 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         ulong team = mgr.teamId;
-        Ui?.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
+        TeamOfUi.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
     }
 
     /// <summary>Withdraws the team from its matching.</summary>
