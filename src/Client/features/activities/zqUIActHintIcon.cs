@@ -29,8 +29,9 @@ public sealed class zqUIActHintIcon : Behaviour
         m_iActID = actId;
         if (background != null)
         {
+            // The name at once, so the icon is its own while its atlas comes.
+            background.SpriteName = icon;
             if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.LoadAtlas(AtlasOf(icon), background, icon);
-            else background.SpriteName = icon;
         }
         m_time?.GameObject.SetActive(actId == DuelInvite);
         // Every icon takes its click: the ones without a window of their own answer with the jump table's line.
