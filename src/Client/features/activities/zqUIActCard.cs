@@ -244,7 +244,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == GuildWarJump)
         {
-            ui?.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+            GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
             return true;
         }
         if (id == ChaosJump)

@@ -29,7 +29,7 @@ public sealed class zqUIActHintIcon : Behaviour
         m_iActID = actId;
         if (background != null)
         {
-            // The name at once, the atlas when it has loaded.
+            // The name at once, so the icon is its own while its atlas comes.
             background.SpriteName = icon;
             if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.LoadAtlas(AtlasOf(icon), background, icon);
         }
