@@ -68,7 +68,7 @@ public static class GuildWarOfUi
         // A match kept for the matching panel is not shown over the war team any more.
         Ui?.bMatchingInfo = false;
         TeamOfUi.ForgetPendingMatch();
-        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(false);
+        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(true);
         Ui?.HideWnd(GuildWarTeamListKey);
         Ui?.HideWnd(GuildOfUi.GuildMainKey);
         TeamLobbyOfUi.HideTeamInviteWnd();
