@@ -193,6 +193,8 @@ public static class RoleWindows
         var items = bag.Child("itempanel").At(-240, 200).ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
+        // The mark of a piece not yet looked at, top left.
+        Common.Sprite(cell.Child(zqItemIcon_1.NewFlagChild).At(-30, 30), "item_new", 40, 24, 8, false).Inactive();
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
         cell.With("zqRoleBagCell").With("UIDragScrollView");
         Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();

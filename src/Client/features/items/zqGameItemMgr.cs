@@ -400,6 +400,13 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
 
     public Dictionary<ulong, zqGameItem> GetChatLinkEquipItems() => Where(i => zqGameItem.IsGearClass(i.itemClass));
     public List<zqGameItem> GetAllEquipItems() => ListWhere(i => zqGameItem.IsGearClass(i.itemClass));
+
+    /// <summary>Appends the gear to the caller's array at its count; a full array is replaced by one twice its size.</summary>
+    public void GetAllEquipItems(ref zqGameItem?[] items, ref int count)
+    {
+        foreach (var item in itemDB.Values)
+            if (zqGameItem.IsGearClass(item.itemClass)) GrowArray.Append(ref items, ref count, item);
+    }
     public List<zqGameItem> GetEquipItemsInBag(bool ignoreLock) => ListWhere(i => zqGameItem.IsGearClass(i.itemClass) && i.bagIndex == Panel_Bag && (ignoreLock || !i.isLock));
     public List<zqGameItem> GetAllFormulaItems() => ListWhere(i => i.isFormulaItem);
 
