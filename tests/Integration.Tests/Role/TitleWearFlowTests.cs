@@ -9,7 +9,7 @@ namespace Integration.Tests.Role;
 public sealed class TitleWearFlowTests : RoleWindowTest
 {
     static zqRoleTitleMgr Titles => zqRoleTitleMgr.Instance!;
-    zqRoleTitleWnd_1 Window => _h.Ui.HeadFashionWindow?.m_RoleTitleWnd ?? throw new Xunit.Sdk.XunitException("no title window");
+    zqRoleTitleWnd_1 Window => RanksOfUi.HeadFashionWindow?.m_RoleTitleWnd ?? throw new Xunit.Sdk.XunitException("no title window");
 
     IEnumerable<string> Lines => _h.Ui.RecentlyShown.Where(s => s.Kind == UiShownKind.MsgLine).Select(s => s.Text);
 
@@ -32,7 +32,7 @@ public sealed class TitleWearFlowTests : RoleWindowTest
         _h.EnterTown();
         _h.OpenRoleWindow();
         Tap(Part(RoleAssetPaths.HeadPanel + "/btn_title"));
-        _h.Road.Until(() => _h.Ui.HeadFashionWindow?.m_RoleTitleWnd is { } w && w.m_ObtTitleList.Values.Count(r => r.GameObject.ActiveSelf) >= 2
+        _h.Road.Until(() => RanksOfUi.HeadFashionWindow?.m_RoleTitleWnd is { } w && w.m_ObtTitleList.Values.Count(r => r.GameObject.ActiveSelf) >= 2
             && w.m_UnObtTitleList.Values.Any(r => r.GameObject.ActiveSelf), "the title tab with its lists");
         _h.Idle(10);
 
