@@ -27,6 +27,7 @@ public static class LubinTeamWindow
             var card = root.Child(T.Card + i).At(-480 + 240 * i, 40).With(nameof(zqTeamerIcon_1));
             Common.Sprite(card.Child("bg"), "panel_dark", 220, 380, 3);
             Label(card, P.CardLeader, 0, 165, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(P.CardJob).At(-85, 165), "mask", 30, 30, 6, false);
             Label(card, P.CardName, 0, 135, "", 22, 210, 5);
             Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
             card.Child(P.CardAvatar).At(0, -110);
