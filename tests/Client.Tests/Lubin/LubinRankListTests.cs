@@ -38,8 +38,8 @@ public sealed class LubinRankListTests : WireTapTest
     LuBinRankPanl Open()
     {
         Ui.LoadWnd(new ResLoadParams { info = LuBinRankPanl.Key }, Engine.Assets.Prefab.FromJson(Window, "rank.prefab"));
-        Ui.ShowLuBinWarRank(true);
-        var wnd = Ui.LuBinRankWnd!;
+        LubinOfUi.ShowLuBinWarRank(true);
+        var wnd = LubinOfUi.LuBinRankWnd!;
         Host.Step(1f / 60f, 2);
         return wnd;
     }
@@ -70,7 +70,7 @@ public sealed class LubinRankListTests : WireTapTest
         Assert.Equal(7, grid.ChildCount);
 
         // Hidden, the pages are forgotten; shown again, they are asked for afresh.
-        Ui.ShowLuBinWarRank(false);
+        LubinOfUi.ShowLuBinWarRank(false);
         Assert.Empty(Mgr.RankLst);
     }
 

@@ -141,7 +141,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 
     public void OnCloseTeam()
     {
-        Ui?.HiddenTeamWnd_LubinWar();
+        LubinOfUi.HiddenTeamWnd_LubinWar();
         LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
     }
 

@@ -357,6 +357,23 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     public void NotifyTeamInfoEvent() => m_teamInfoEvent?.Invoke();
 
+    /// <summary>A role was selected: the last role's camps, lists and pending monsters go, and no scene counts as loaded.</summary>
+    public void ClearData()
+    {
+        selfCamp = 0;
+        pvpInfo = null;
+        teamerInfo = [];
+        campInfo = null;
+        ticketId = 0;
+        m_lstnetMonster.Clear();
+        m_bLevelLoaded = false;
+        zqActorMsg.m_bSendMoveSync = true;
+        ClearWarData();
+    }
+
+    /// <summary>The guild war's part of the role's reset (its lists), where the war is built.</summary>
+    partial void ClearWarData();
+
     /// <summary>The player is out of the team: no id, no members.</summary>
     public void ClearTeam()
     {

@@ -182,8 +182,8 @@ public static partial class zqTeamMsg
         }
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
-            Ui?.ShowTeamWndLubinWar(true);
-            Ui?.ShowRubinStartWnd(false);
+            LubinOfUi.ShowTeamWndLubinWar(true);
+            LubinOfUi.ShowRubinStartWnd(false);
             return;
         }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
@@ -220,7 +220,7 @@ public static partial class zqTeamMsg
             // Put out while its window shows: the window goes, the member is told, and the start
             // window comes back with the dungeon's state (a member closing the window asked already).
             if (Ui is not { } lubinUi || !lubinUi.IsWndShown(ShowTeamWnd_Lubin.Key)) return;
-            lubinUi.HiddenTeamWnd_LubinWar();
+            LubinOfUi.HiddenTeamWnd_LubinWar();
             lubinUi.ShowMsgLine(PutOutText, MSGCOLOR.White);
             LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
             return;
@@ -272,7 +272,7 @@ public static partial class zqTeamMsg
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
         if (msg.m_Result == 0) Ui?.HideTeamPVPWnd();
-        Ui?.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
+        TeamOfUi.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
         int type = zqGameLevel.CurrentType;
         if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)
         {
@@ -301,7 +301,7 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         ulong team = mgr.teamId;
-        Ui?.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
+        TeamOfUi.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
     }
 
     /// <summary>Withdraws the team from its matching.</summary>
