@@ -62,8 +62,8 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
 
     public void HideRoleTip(int source) => Ui?.ShowRoleTipWnd(null, false, source);
 
-    /// <summary>Whether the other-player view was ever loaded.</summary>
-    public bool RoleTipLoaded => Ui?.RoleTipWindow != null;
+    /// <summary>Whether the other-player view is on the screen.</summary>
+    public bool RoleTipShown => Ui?.RoleTipWindow is { } tip && tip.GameObject.ActiveInHierarchy;
 
     /// <summary>The role the other-player view shows, null before it was loaded.</summary>
     public (ulong Id, string? Name)? RoleTipRole => Ui?.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;
