@@ -75,6 +75,10 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.DefKey), "the defence window");
         _h.Idle();
         var def = Wnd(zqGuildMineControl.DefKey);
+        // Each duration of the kind: its hours and what they yield.
+        for (int i = 0; i < Crystal.PickHours.Length && i < 3; i++)
+            Assert.Equal((Crystal.PickHours[i] + "小时", (Crystal.PickHours[i] * Crystal.ItemPerHour).ToString()),
+                (Text(Part(def, "panRight/rightDown/resource" + i + "/lbTime")), Text(Part(def, "panRight/rightDown/resource" + i + "/lbCountV"))));
         _h.Click(Part(def, "btnMineDef0"));
         Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
         Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
@@ -140,6 +144,9 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Idle();
         var info = Wnd(zqGuildMineControl.InfoKey);
         Assert.Equal("[00ff00]完成", Text(Part(info, "panRight/rightTop/lbTimeV")));
+        // The owner in his rank's colour, the output as a count beside its picture.
+        Assert.Matches(@"^\[[0-9a-fA-F]{6}\]" + System.Text.RegularExpressions.Regex.Escape(UIMarkup.Escape(me)) + "$", Text(Part(info, "panRight/rightTop/lbOwnerV")));
+        Assert.Equal("x" + Crystal.PickHours[0] * Crystal.ItemPerHour, Text(Part(info, "panRight/rightTop/lbAwardV")));
         // The defenders' icons carry their quality frame and star row from the pets' records.
         var defenders = info.GetComponentsInChildren<zqGuildMineInfoPet>().Where(p => p.m_dbPet != null).ToList();
         Assert.NotEmpty(defenders);
