@@ -58,12 +58,14 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(zqGuildMineWnd.Occupy, Text(Part(main, "bottom/mymine0/lbWord")));
         Assert.True(Part(main, "Effect").ActiveSelf);
 
+        int infoAsked = Sent(CS_GUILD_INFO_REQ.static_id);
         _h.Click(Part(main, "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
         var list = Wnd(zqGuildMineControl.ListKey);
-        // The list covers the main window: its ambient effect is off meanwhile.
+        // The list covers the main window: its ambient effect is off meanwhile; the guild's figures are asked for anew.
         Assert.False(Part(main, "Effect").ActiveSelf);
+        _h.Road.Until(() => Sent(CS_GUILD_INFO_REQ.static_id) == infoAsked + 1, "the guild's information asked for");
         Assert.Equal("水晶矿洞", Text(Part(list, "mines/mineName/lbMineName")));
         // As many mines as the guild may have members, ten a page.
         var (_, pages, _) = zqGuildMineListWnd.Paging(Crystal.Mines, zqGuildManager.Instance!.m_membersMax, 1);

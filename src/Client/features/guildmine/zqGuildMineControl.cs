@@ -62,6 +62,8 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineListWnd(int kind, int page)
     {
         if (Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page)) is not { } w) return;
+        // The guild's figures the list shows (contribution, the mine's rank) are asked for anew.
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineListWnd(kind, page);
     }
@@ -100,6 +102,7 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineRankListWnd(int tab)
     {
         if (Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab)) is not { } w) return;
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineRankListWnd(tab);
     }
