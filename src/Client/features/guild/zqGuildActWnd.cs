@@ -32,7 +32,7 @@ public sealed class zqGuildActWnd : GuildWindow
         WndAni.ShowWndAni2(GameObject, SlideCards, [PanelPath]);
     }
 
-    public void Close_wnd() => Ui?.ShowGuildActWnd(false);
+    public void Close_wnd() => GuildOfUi.ShowGuildActWnd(false);
 
     /// <summary>A row's open flag for a weekday (Monday takes the first, Sunday the seventh).</summary>
     public static int OpenFlag(ActCenterItem a, DayOfWeek day) => day switch
