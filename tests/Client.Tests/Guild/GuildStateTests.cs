@@ -47,7 +47,7 @@ public sealed class GuildStateTests : WireTapTest
               {"name": "lb_name", "components": [{"type": "UILabel"}]},
               {"name": "Sprite_notice", "components": [], "children": [{"name": "lb_notice", "components": [{"type": "UILabel"}]}]}]}
             """, "main.prefab"));
-        return Ui.guildMainWnd!;
+        return GuildOfUi.guildMainWnd!;
     }
 
     static string Text(Component wnd, string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
@@ -61,7 +61,7 @@ public sealed class GuildStateTests : WireTapTest
 
         _net.FromServer(new SC_GUILD_KICKOUT_ACK { m_Ack = new SGuildKickoutAck { m_Result = 0, m_RoleId = Me } });
         Host.Step(1f / 60f, 2);
-        Assert.Null(Ui.guildMainWnd);
+        Assert.Null(GuildOfUi.guildMainWnd);
         Assert.Null(Child("GuildMainWnd(Clone)"));
         Assert.Equal(0ul, G.m_DBID);
         Assert.Contains(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == zqGuildMsg.KickedOut);
@@ -82,9 +82,9 @@ public sealed class GuildStateTests : WireTapTest
         Load(GuildOfUi.GuildMainKey, "GuildMainWnd");
         Load(GuildOfUi.GuildRoomKey, "GuildRoomWnd");
         Load(GuildOfUi.GuildNoticeKey, "GuildNoticeEdit");
-        Ui.ShowGuildMainWnd(true, false);
-        Ui.ShowGuildRoomWnd(true);
-        Ui.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
+        GuildOfUi.ShowGuildMainWnd(true, false);
+        GuildOfUi.ShowGuildRoomWnd(true);
+        GuildOfUi.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
         UICam.AddComponent<UICamera>();
         string Shown() => string.Join(",", new[] { GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey }.Where(Ui.IsWndShown));
         Assert.Equal("GuildMainWnd,GuildRoomWnd,GuildNotice", Shown());

@@ -317,6 +317,8 @@ public sealed class TeamRuleTests : TeamHost
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 0, 1, "门票不足")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 1, 1, "")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 5, 0, "")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_Challenge, 0, 1, "门票不足")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_Challenge, 1, 1, "")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_HellPVE, 0, 1, null)]
     public void The_ticket_tip_shows_when_a_team_dungeon_team_holds_fewer_than_the_cost(int kind, int tickets, int cost, string? tip) =>
         Assert.Equal(tip, zqTeamMgr.TicketTip(kind, tickets, cost));

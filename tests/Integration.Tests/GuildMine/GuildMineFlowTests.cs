@@ -48,7 +48,7 @@ public sealed class GuildMineFlowTests : CampaignTest
         GuildRoad.Found(_h, "甲会", "挖矿");
 
         GuildRoad.OpenActivities(_h);
-        var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject;
+        var card = GuildOfUi.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject;
         Assert.Equal("每天开放", card.GetComponent<zqGuildActCard>()!.time!.Text);
         _h.Click(card);
         _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
@@ -269,7 +269,7 @@ public sealed class GuildMineFlowTests : CampaignTest
     void OpenMine()
     {
         GuildRoad.OpenActivities(_h);
-        _h.Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);
+        _h.Click(GuildOfUi.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.name?.Text == "公会资源岛").GameObject);
         _h.Road.Until(() => zqGuildMineControl.Main != null && Mgr.m_lstMineCristal.Count == Crystal.Mines, "the mine window with the crystal mines");
         _h.Idle();
     }

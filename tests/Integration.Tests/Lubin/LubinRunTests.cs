@@ -22,7 +22,7 @@ public sealed class LubinRunTests : FightRoadTest
             && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible && FightRoad.FindHud() is not null
             && Mgr.doorList.Count == 1 && Mgr.doorList[0].IsAlive && TransferDoorMsg.Find() != null, "the cross-server scene " + scene + " with its triggers collected", 60);
 
-    GameObject SettlePart(string path) => FightRoad.Part(Ui.LuBinWarSettleObj!, path);
+    GameObject SettlePart(string path) => FightRoad.Part(LubinOfUi.LuBinWarSettleObj!, path);
 
     /// <summary>Fights the scene's wolf, then takes the result window's next step to the settle window.</summary>
     void ClearScene()
@@ -31,7 +31,7 @@ public sealed class LubinRunTests : FightRoadTest
         var next = FightRoad.Part(Ui.jiesuanWnd!, ResultAssetPaths.Next);
         _r.H.Road.Until(() => next.ActiveInHierarchy && UIDriver.IsClickable(next), "the result window's next step", 60);
         _r.H.Pointer.Click(next);
-        _r.H.Road.Until(() => Ui.LuBinWarSettleObj is { ActiveInHierarchy: true } && SettlePart(P.Dropparent + "/" + P.Item + 1).ActiveInHierarchy, "the settle window with the offer");
+        _r.H.Road.Until(() => LubinOfUi.LuBinWarSettleObj is { ActiveInHierarchy: true } && SettlePart(P.Dropparent + "/" + P.Item + 1).ActiveInHierarchy, "the settle window with the offer");
         _r.H.Idle();
     }
 
@@ -60,9 +60,9 @@ public sealed class LubinRunTests : FightRoadTest
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && LubinOfUi.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
-        var start = Ui.RubinStartWnd!;
+        var start = LubinOfUi.RubinStartWnd!;
         Assert.Equal(C.Levels.Select(l => l.Name), Mgr.custominfo.Select(c => c.NameStr));
         // The hero's portrait: the avatar camera draws into the window's picture while it shows.
         Assert.NotNull(start.m_avatar);
@@ -128,10 +128,10 @@ public sealed class LubinRunTests : FightRoadTest
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && LubinOfUi.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
-        _r.H.Pointer.Click(Ui.RubinStartWnd!.Parent!.Find(P.Item + 0)!.GameObject);
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.PersionBtn));
+        _r.H.Pointer.Click(LubinOfUi.RubinStartWnd!.Parent!.Find(P.Item + 0)!.GameObject);
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.PersionBtn));
         InScene(C.Scenes[0].Name);
 
         // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows, less the hero's

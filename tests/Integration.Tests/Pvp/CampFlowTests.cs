@@ -157,7 +157,7 @@ public sealed class CampFlowTests : IDisposable
 
         // Hold the point until a camp has won: the result, then its close back to the town and the window.
         // The result window shows for its ten seconds (the window road takes its picture); the road goes on from either.
-        _r.StandAt(Target, () => h.Ui.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
+        _r.StandAt(Target, () => TeamOfUi.TeamResultWindow is { PanelShown: true } || zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap, "the result of the battle", 300);
         _r.ReleaseKeys();
         BattleStayedQuiet(linesAtStart, framesAtStart, clockAtStart);
         h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey), "the town and the camp battle window", 120);

@@ -166,7 +166,7 @@ public static class ActivityJumps
                     Line(TaskGoto.NoGuild);
                     return;
                 }
-                Ui?.ShowGuildMainWnd(true, false);
+                GuildOfUi.ShowGuildMainWnd(true, false);
                 ClientLife.Current.Features.Show(GuildMineWindow, true);
                 CloseCentre();
                 return;
@@ -188,8 +188,8 @@ public static class ActivityJumps
                     Line(TaskGoto.NoGuild);
                     break;
                 }
-                Ui?.ShowGuildMainWnd(true, false);
-                Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
+                GuildOfUi.ShowGuildMainWnd(true, false);
+                GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case 3: Ui?.ShowWorldHero(true); break;

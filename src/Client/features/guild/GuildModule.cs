@@ -141,8 +141,8 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         if (!LinkInGuild(ui, out result)) return true;
         if (link.linkType == zqLinkType.GuildParty)
         {
-            ui.ShowGuildMainWnd(true, false);
-            ui.ShowGuildParty(true);
+            GuildOfUi.ShowGuildMainWnd(true, false);
+            GuildPartyOfUi.ShowGuildParty(true);
             result = "guild party";
         }
         else if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))

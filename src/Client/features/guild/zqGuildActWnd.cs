@@ -29,7 +29,7 @@ public sealed class zqGuildActWnd : GuildWindow
         RefreshActListPage();
     }
 
-    public void Close_wnd() => Ui?.ShowGuildActWnd(false);
+    public void Close_wnd() => GuildOfUi.ShowGuildActWnd(false);
 
     /// <summary>A row's open flag for a weekday (Monday takes the first, Sunday the seventh).</summary>
     public static int OpenFlag(ActCenterItem a, DayOfWeek day) => day switch

@@ -111,7 +111,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {
-        if (Ui is { } ui) ui.RoleTipPosZ = posZ;
+        RanksOfUi.SetRoleTipPosZ(posZ);
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
         return true;
     }
@@ -175,7 +175,7 @@ public static partial class zqGuildMsg
         {
             g.m_guildlist.Clear();
             g.m_nGuildlistPage = 1;
-            Ui?.ShowGuildViewWnd(true);
+            GuildOfUi.ShowGuildViewWnd(true);
         }
         int n = Count(a.m_Count, a.m_Info.Length);
         for (int i = 0; i < n; i++)
@@ -221,14 +221,14 @@ public static partial class zqGuildMsg
         switch (m.m_Ack.m_Result)
         {
             case 1:
-                Ui?.guildCreate?.FadeOut();
-                Ui?.ShowGuildMainWnd(true, true);
+                GuildOfUi.guildCreate?.FadeOut();
+                GuildOfUi.ShowGuildMainWnd(true, true);
                 break;
             case 8: Ui?.ShowReChargeOkCanel(); break;
             case 10:
                 Box("您已加入公会了！");
-                Ui?.ShowGuildCreateWnd(false);
-                Ui?.ShowGuildViewWnd(false);
+                GuildOfUi.ShowGuildCreateWnd(false);
+                GuildOfUi.ShowGuildViewWnd(false);
                 break;
             default: Box(GuildAnswers.Create[m.m_Ack.m_Result]); break;
         }
@@ -242,7 +242,7 @@ public static partial class zqGuildMsg
     {
         if (Mgr is not { } g) return;
         var a = m.m_Ack;
-        if (a.m_OpType == 1) Ui?.ShowGuildMainWnd(true, false);
+        if (a.m_OpType == 1) GuildOfUi.ShowGuildMainWnd(true, false);
         g.m_ID = (uint)Math.Max(0, a.m_GuildId);
         g.m_DBID = a.m_GuildDBId;
         g.m_name = Decode(a.m_GuildName);
@@ -394,7 +394,7 @@ public static partial class zqGuildMsg
     public static void BeKickOut()
     {
         Line(KickedOut);
-        Ui?.ShowGuildMainWnd(false, false);
+        GuildOfUi.ShowGuildMainWnd(false, false);
         Mgr?.Clear();
         if (UiWindows.UICamera() is { } camera)
             foreach (var child in camera.Transform.ToList())

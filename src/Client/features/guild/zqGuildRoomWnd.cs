@@ -128,7 +128,7 @@ public sealed class zqGuildRoomWnd : GuildWindow
         if (g.m_lstDayActivityGift.Count > 0) SetActivity(g.m_dayActivity, g.m_lstDayActivityGift[^1].m_NeedActivity);
     }
 
-    public void OpenTreasureBtn_Click() => Ui?.ShowGuildActivity(true);
+    public void OpenTreasureBtn_Click() => GuildOfUi.ShowGuildActivity(true);
     public void ActivityBtn_Click() => Ui?.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.GuildActivity, 0);
 
     /// <summary>Today's activeness against the last gift's threshold (nothing changes without gifts).</summary>

@@ -62,7 +62,7 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
 
     public void RefreshTech() => _RefreshTech(true);
 
-    public void CloseWnd() => Ui?.ShowGuildScienceTechWnd(false);
+    public void CloseWnd() => GuildOfUi.ShowGuildScienceTechWnd(false);
 
     /// <summary>The technologies of a tab in list order (ids without a row are left out).</summary>
     public static List<SGuildTechView> OfType(IEnumerable<Protocol.HeaderProto.SGuildTech> list, int type)

@@ -171,15 +171,15 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
             Ui?.TuiTu_To_WorldMap();
             return;
         }
-        Ui?.ShowGuildMainWnd(true, false);
-        Ui?.ShowGuildWarTeamlistWnd(false, 0);
+        GuildOfUi.ShowGuildMainWnd(true, false);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
     }
 
     /// <summary>The guild shop on its guild-war tab, in place of this window.</summary>
     public void Shop_Click()
     {
-        Ui?.ShowGuildWarTeamlistWnd(false, 0);
-        Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
+        GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
     }
 
     public void Reward_Click() => GuildWarRanksOfUi.ShowGuildRewardWnd(true);

@@ -184,7 +184,7 @@ public sealed class LuBinRankPanl : WidgetBehaviour
         descPanl?.SetActive(false);
     }
 
-    public void ClosePnl() => zqUICharacter.Instance?.ShowLuBinWarRank(false);
+    public void ClosePnl() => LubinOfUi.ShowLuBinWarRank(false);
 
     protected override void OnDisable()
     {

@@ -11,7 +11,7 @@ public static partial class zqTeamMsg
         LubinWarManager.Instance!.SetCustomInfo(m.m_SceneCount, m.m_SceneInfo);
         // The map-style start window draws the same per-level state.
         LubinWarStartMgr.Instance.SetSceneInfo(m.m_SceneInfo.Take(Math.Clamp(m.m_SceneCount, 0, m.m_SceneInfo.Length)).ToArray());
-        Ui?.ShowRubinStartWnd(true);
+        LubinOfUi.ShowRubinStartWnd(true);
         switch (m.m_status)
         {
             case 2:

@@ -134,11 +134,11 @@ public static class TaskGoto
             Line(NoGuild);
             return;
         }
-        Ui?.ShowGuildMainWnd(true, false);
+        GuildOfUi.ShowGuildMainWnd(true, false);
         switch (feature)
         {
-            case GuildFeature.Pray: Ui?.ShowGuildPrayWnd(true); break;
-            case GuildFeature.Party: Ui?.ShowGuildParty(true); break;
+            case GuildFeature.Pray: GuildOfUi.ShowGuildPrayWnd(true); break;
+            case GuildFeature.Party: GuildPartyOfUi.ShowGuildParty(true); break;
             default: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
         }
     }

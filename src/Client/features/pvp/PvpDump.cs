@@ -58,7 +58,7 @@ public static class PvpDump
             o["duel"] = new JsonObject
             {
                 ["window"] = ui.IsWndShown(zqBattleWnd.WndKey), ["matching"] = ui.IsWndShown(UiWindows.MatchingPanel),
-                ["matched"] = ui.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
+                ["matched"] = TeamOfUi.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
                 // The result window's points line.
@@ -86,7 +86,7 @@ public static class PvpDump
         if (zqTeamMgr.Current is { } t)
         {
             var w = ui.TeamPVPWindow;
-            var res = ui.TeamResultWindow;
+            var res = TeamOfUi.TeamResultWindow;
             var dmg = zqTeamPvPMgr.HasInstance ? zqTeamPvPMgr.Instance : null;
             o["teamPvp"] = new JsonObject
             {

@@ -57,6 +57,6 @@ public static partial class zqGuildMsg
         var record = RoleInfoRecord(ack.m_Info);
         // A feature's own request (the tower's rivals) takes its answer; else the role tip shows it.
         var info = ack.m_Info;
-        if (!ClientLife.Current.Features.Any<IRoleInfoAnswers>(f => f.TakeRoleInfo(ack.m_ReqType, info))) Ui?.ShowRoleTipWnd(record, true, ack.m_ReqType);
+        if (!ClientLife.Current.Features.Any<IRoleInfoAnswers>(f => f.TakeRoleInfo(ack.m_ReqType, info))) RanksOfUi.ShowRoleTipWnd(record, true, ack.m_ReqType);
     }
 }

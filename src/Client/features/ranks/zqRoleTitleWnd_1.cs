@@ -183,7 +183,7 @@ public sealed class zqRoleTitleWnd_1 : WidgetBehaviour
             break;
         }
         RefreshUseButton(!worn);
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RefreshRoleTitle();
+        if (zqUICharacter.HasInstance) RanksOfUi.RefreshRoleTitle();
     }
 
     public void RefreshUseButton(bool wear)
@@ -371,11 +371,11 @@ public sealed class zqRoleTitleUseButton : Behaviour
     public void OnClick()
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        var host = ui?.HeadFashionWindow;
+        var host = RanksOfUi.HeadFashionWindow;
         string name = GameObject.Name;
         if (name == P.TitleClose)
         {
-            ui?.ShowHeadFashionWnd(false, 0);
+            RanksOfUi.ShowHeadFashionWnd(false, 0);
             return;
         }
         if (host == null) return;

@@ -125,8 +125,12 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static string? TicketTip(int createTeamType, int tickets, int cost) => createTeamType switch
     {
         EKZTeamSceneType_PVE => tickets < cost ? Line("NoTicket1", "门票不足") : string.Empty,
+        EKZTeamSceneType_Challenge => tickets < cost ? Line("NoTicket2", "门票不足") : string.Empty,
         _ => null,
     };
+
+    /// <summary>The tickets a team of this kind runs on: a challenge team's own, else the team dungeon's.</summary>
+    public int TicketsOf(int createTeamType) => createTeamType == EKZTeamSceneType_Challenge ? m_TeamChallengeTicket : ticket;
 
     /// <summary>A dungeon entry's cost line: "NeedTicket1" with the cost, the cost in red when fewer tickets are held.</summary>
     public static string NeedTicketText(int cost, int tickets, string redHex)

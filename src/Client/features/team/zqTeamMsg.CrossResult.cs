@@ -36,7 +36,7 @@ public static partial class zqTeamMsg
                     Ui?.ShowTeamPVPWnd();
                     return;
                 case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
-                    Ui?.ShowGuildWarTeammateWnd(true);
+                    GuildWarOfUi.ShowGuildWarTeammateWnd(true);
                     break;
                 case zqTeamMgr.KZTEAM_TYPE_PVP15V15: break;
                 default: return;
@@ -67,7 +67,7 @@ public static partial class zqTeamMsg
                 break;
             case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
                 if (zqGameLevel.CurrentType == LevelGuildWar) HoldHero();
-                Ui?.ShowGuildWarJiesuanWnd(true, msg);
+                GuildWarOfUi.ShowGuildWarJiesuanWnd(true, msg);
                 if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = true;
                 break;
             default:
