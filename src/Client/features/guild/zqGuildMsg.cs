@@ -111,7 +111,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {
-        RanksOfUi.RoleTipPosZ = posZ;
+        RanksOfUi.SetRoleTipPosZ(posZ);
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
         return true;
     }

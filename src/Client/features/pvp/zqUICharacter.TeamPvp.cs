@@ -15,7 +15,7 @@ public static class TeamPvpOfUi
             if (ui.bMatchingInfo)
             {
                 ui.bMatchingInfo = false;
-                TeamOfUi.m_pendingMatch = null;
+                TeamOfUi.DropPendingMatch();
             }
             var go = ui.OpenWnd(zqTeamPVPWnd_1.WndKey, _ => ui.ShowTeamPVPWnd());
             if (go == null) return;
