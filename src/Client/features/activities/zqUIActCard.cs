@@ -233,7 +233,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == LadderJump)
         {
-            ui?.ShowWorldHero(true);
+            WorldHeroWndOfUi.ShowWorldHero(true);
             return true;
         }
         if (id == GuildWarJump)
@@ -248,7 +248,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == zqBattleMgr.ActId)
         {
-            ui?.ShowBattleWnd();
+            BattleOfUi.ShowBattleWnd();
             return true;
         }
         if (id == zqTeamMgr.TeamPvpActId)
@@ -274,7 +274,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == ArenaJump)
         {
-            ui?.ShowPVPMain(true);
+            PvpOfUi.ShowPVPMain(true);
             return true;
         }
         if (DungeonOf(id) is { } dungeon)

@@ -48,7 +48,7 @@ public sealed class zqUIActHintIcon : Behaviour
         {
             case TeamInvite: TeamLobbyOfUi.ShowTeamInviteWnd(); break;
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
-            case Duel1v1: ui.ShowBattleWnd(); break;
+            case Duel1v1: BattleOfUi.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;

@@ -36,7 +36,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
         K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => TaskGoto.PetList(0, 0),
         K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
-        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Ui?.ShowWorldHero(true),
+        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => WorldHeroWndOfUi.ShowWorldHero(true),
         K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
@@ -192,7 +192,7 @@ public static class ActivityJumps
                 GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
-            case 3: Ui?.ShowWorldHero(true); break;
+            case 3: WorldHeroWndOfUi.ShowWorldHero(true); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
             case 5: zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity); break;
         }
