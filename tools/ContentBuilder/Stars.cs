@@ -175,7 +175,7 @@ public static class StarWindows
         tmp.Child("btn_StarIconBtn").Inactive();
 
         // Embattle pet list, out of view until opened.
-        var pets = root.Child("leftPanel").Child("stararraypospanel").At(-450, 12).Inactive()
+        var pets = left.Child("stararraypospanel").At(-450, 12).Inactive()
             .WithState("TweenPosition", false, ("from", new float[] { -450, 12, 0 }), ("to", new float[] { 28.25f, 12, 0 }), ("mDuration", 0.3f));
         Common.Sprite(pets.Child("frame"), "panel", 260, 560, 44);
         Btn(pets, "starArrayLeftPosCloseBtn", 110, 250, 44, 40, 48, "×");

@@ -142,7 +142,8 @@ public sealed class zqUIActCard : Behaviour
                 }
                 break;
             case PetHunt: Show(dot, PetHuntFeature?.CardMark ?? false); break;
-            default: Show(dot, open); break;
+            // A card closed today marks a hunt hole that can be started, whatever its activity.
+            default: Show(dot, open || iGrayType == 2 && (PetHuntFeature?.CanPlay ?? false)); break;
         }
         if (iActItemID == 1002) Show(desc, true);
         if (iActItemID == 1004)
@@ -167,6 +168,11 @@ public sealed class zqUIActCard : Behaviour
 
     protected override void Update()
     {
+        if (iActItemID is 1002 or 1006)
+        {
+            if (iCurTimes > 0 && zqActGameMgr.HasInstance && zqActGameMgr.Instance is { } act) Show(dot, iActItemID == 1002 ? act.bWorldBossBegin : act.bChaosBegin);
+            return;
+        }
         if (iActItemID is not (1003 or 1005)) return;
         int ep = zqGlobalDatabase.MainCharProperties?.EP ?? 0;
         Show(dot, iEnergy < ep && !bGray);

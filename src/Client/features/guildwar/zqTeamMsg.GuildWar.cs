@@ -15,6 +15,13 @@ public sealed partial class zqTeamMgr
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags =>
         campFlagInfo is not { } f ? null : [.. f.m_CampFlags.Take(Math.Clamp(f.m_Count, 0, f.m_CampFlags.Length)).Where(e => e != null).Select(e => (e!.m_RoleDBID, e.m_FlagBuffId))];
 
+    partial void ClearWarData()
+    {
+        m_teamList = null;
+        m_teamlstCount = 0;
+        campFlagInfo = null;
+    }
+
     /// <summary>The scores, the own camp's first.</summary>
     public int[] OwnFirstScores => selfCamp == 1 ? [m_teamScore[1], m_teamScore[0]] : [m_teamScore[0], m_teamScore[1]];
 }

@@ -175,7 +175,6 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
     public void OpenDesc() => descPnl?.SetActive(true);
     public void CloseDesc() => descPnl?.SetActive(false);
 
-    /// <summary>The rank window is not part of this client yet: the button only says so in the log.</summary>
     /// <summary>The hall of the dungeon's figures in place of this window; its guide brings the window back.</summary>
     public void OpenHall()
     {

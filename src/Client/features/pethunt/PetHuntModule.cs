@@ -24,6 +24,9 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
     /// <summary>The activity card's mark: a hunt over, or a hole that can be started.</summary>
     public bool CardMark => State.IsPtTreasureEnd() || State.IsPtTreasureCanPlay();
 
+    /// <summary>A hole that can be started (the mark of a card closed today).</summary>
+    public bool CanPlay => State.IsPtTreasureCanPlay();
+
     /// <summary>A level-up changes which holes can be started.</summary>
     public void LevelChanged(int from, int to) => State.ResetPtTreasureCurTimes();
 

@@ -15,7 +15,7 @@ public static class TeamPvpOfUi
         if (Ui?.bMatchingInfo == true)
         {
             Ui?.bMatchingInfo = false;
-            TeamOfUi.DropPendingMatch();
+            TeamOfUi.ForgetPendingMatch();
         }
         var go = Ui?.OpenWnd(zqTeamPVPWnd_1.WndKey, _ => ShowTeamPVPWnd());
         if (go == null) return;

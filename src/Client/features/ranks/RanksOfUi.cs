@@ -51,9 +51,8 @@ public static class RanksOfUi
 
     /// <summary>The depth the next other-player view is placed at (the asking feature's).</summary>
     public static float RoleTipPosZ => Ui?.Part<RanksUiPart>().RoleTipPosZ ?? 0f;
-
-    /// <summary>Places the next other-player view at a depth (over the asking window).</summary>
-    public static void SetRoleTipPosZ(float z) => Ui?.Part<RanksUiPart>().RoleTipPosZ = z;
+    /// <summary>The depth the next role tip stands at (the guild's member list sets its own).</summary>
+    public static void SetRoleTipPosZ(float z) { if (Ui is { } ui) ui.Part<RanksUiPart>().RoleTipPosZ = z; }
 
     /// <summary>The name of the role in the other-player view, or null without it.</summary>
     public static string? GetOtherRoleName() => RoleTipWindow?.m_strName;

@@ -34,11 +34,11 @@ public abstract class RuneRowsPanel : Behaviour
         m_ObjList.Where(o => o.IsAlive && o.ActiveSelf)
             .Select(o => string.Concat(o.GetComponentsInChildren<UILabel>(true).Select(l => l.Text)));
 
-    /// <summary>Lays one rune's list out in the rows panel at <paramref name="path"/> under <paramref name="root"/>; gives its rows' texts.</summary>
-    public static List<string> Fill(GameObject root, string path, zqGameItem rune)
+    /// <summary>Lays one rune's list out in the rows panel at <paramref name="path"/> under <paramref name="root"/>, its pool buttons shown with <paramref name="bShowBtn"/>; gives its rows' texts.</summary>
+    public static List<string> Fill(GameObject root, string path, zqGameItem rune, bool bShowBtn)
     {
         if (root.Transform.Find(path)?.GameObject.GetComponent<zqUISpellPropPnl>() is not { } panel) return [];
-        panel.CreatePropUI(rune, true, false, false);
+        panel.CreatePropUI(rune, true, bShowBtn, false);
         return panel.Texts().ToList();
     }
 

@@ -40,7 +40,7 @@ public static class TeamAssetPaths
     public const int EntryItems = 4;
     public const string HelpIcon = TeamPanel + "/helpIcon";
     /// <summary>The tickets held (icon and count, both panels) and a dungeon entry's cost line, whose first child is its icon.</summary>
-    public const string TicketIcon = "bg_money/icon_money", TicketNum = "bg_money/ticketNum", EntryTicket = "limitNum", TicketSprite = "menpiao0";
+    public const string TicketIcon = "bg_money/icon_money", TicketNum = "bg_money/ticketNum", EntryTicket = "limitNum", TicketSprite = "menpiao0", ChallengeTicketSprite = "zdmenpiao01";
     public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
     // The team panel's list of players to invite (online guild members): rows copied from a template, one invite button each.
     public const string GuildButton = TeamPanel + "/btn_guild", MemberInvite = TeamPanel + "/memberInvite";

@@ -62,10 +62,9 @@ public static class TeamOfUi
     }
 
     /// <summary>A match result that came while no matching panel was loaded: applied right after the next matching opens.</summary>
-    static (int Type, IReadOnlyList<MatchRole?> Own, IReadOnlyList<MatchRole?> Enemy)? m_pendingMatch { get => Ui?.Part<TeamUiPart>().PendingMatch; set => Ui?.Part<TeamUiPart>().PendingMatch = value; }
-
-    /// <summary>A match result kept for the next matching panel is dropped (another mode's window took its place).</summary>
-    internal static void DropPendingMatch() => m_pendingMatch = null;
+    static (int Type, IReadOnlyList<MatchRole?> Own, IReadOnlyList<MatchRole?> Enemy)? m_pendingMatch { get => Ui?.Part<TeamUiPart>().PendingMatch; set { if (Ui is { } ui) ui.Part<TeamUiPart>().PendingMatch = value; } }
+    /// <summary>A match result kept for the matching panel is not shown any more.</summary>
+    internal static void ForgetPendingMatch() => m_pendingMatch = null;
 
     /// <summary>A match result of the camp notice: both sides bounded by their arrays and the panel's slots.</summary>
     public static void SetMatchingInfo(int type, int ownCount, HeaderProto.SRoleRsServerInfo?[]? own, int enemyCount, HeaderProto.SRoleRsServerInfo?[]? enemy) =>

@@ -437,6 +437,8 @@ public sealed class zqWorldHeroWnd : Behaviour
             if (k >= 3) RowText(row, "Label_rankindex", "第" + N(k + 1) + "名");
             RowSprite(row, "Sprite_rankicon", k < 3 ? "if-n" + N(k + 1) : "if-n4");
             RowSprite(row, "Sprite_rankframe", k < 3 ? "if-n" + N(k + 1) + "a" : "if-n4a");
+            if (b != null && row.Transform.Find("Sprite_ranklisttitleicon")?.GameObject.GetComponent<UISprite>() is { } job) zqPVPMainWnd.JobIcon(job, b.m_Job);
+            if (b != null) ChaosEnterPanel.HeadFrame(row.Transform.Find("headDefualtBg")?.GameObject, row.Transform.Find("headFashionBg")?.GameObject, b.m_HeadIconFrame);
             if (b != null && row.Transform.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
                 conf.SetHeadPic(b.m_Sex, b.m_HairStyle, b.m_SkinColor, new UISpriteTarget(head, true), b.m_HeadIcon);
             if (Bracket((uint)(k + 1)) is { } reward)
@@ -586,6 +588,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             Text("Sprite_pk/Sprite_top/line1/Label_name", UIMarkup.Escape(me?.Name ?? string.Empty));
             Text("Sprite_pk/Sprite_top/line1/Label_level", "Lv." + N(me?.Level ?? 0));
             Text("Sprite_pk/Sprite_top/line2/Label_rank", RankText(m.m_Rank));
+            OwnHead(me);
             if (m.m_Rank == 0)
             {
                 Text("Sprite_pk/Sprite_top/line2/Label_cash", "0");
@@ -646,6 +649,14 @@ public sealed class zqWorldHeroWnd : Behaviour
         var meProp = zqGlobalDatabase.MainCharProperties;
         Text("Sprite_worship/Sprite_right/Sprite_bg/Label_name", UIMarkup.Escape(meProp?.Name ?? string.Empty) + "  Lv." + N(meProp?.Level ?? 0));
         Text("Sprite_worship/Sprite_right/Sprite_bg/Sprite/Sprite_bg/Label_rewards", N((long)m.m_selfWSMoney));
+    }
+
+    /// <summary>The player's own head: the fashion frame when one is worn (the plain one else), the picture by looks and fashion head.</summary>
+    void OwnHead(zqPlayerProperty? me)
+    {
+        var heads = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+        ChaosEnterPanel.HeadFrame(Transform.Find("Sprite_pk/Sprite_top/headDefualtBg")?.GameObject, Transform.Find("Sprite_pk/Sprite_top/headFashionBg")?.GameObject, heads?.GetHeadFrameFasionId() ?? 0);
+        if (me != null) ChaosEnterPanel.HeadPicture(Transform.Find("Sprite_pk/Sprite_top/head")?.GameObject, me.Sex, me.HairStyle, me.SkinColor, heads?.GetHeadFasionId() ?? 0);
     }
 
     /// <summary>The summed battle value of a rival's battle pets (the first counted records).</summary>
