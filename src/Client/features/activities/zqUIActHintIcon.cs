@@ -64,7 +64,7 @@ public sealed class zqUIActHintIcon : Behaviour
             case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;
             default:
-                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true)
+                if (!ClientLife.Current.Features.Each<ITownHintIcon>().Any(f => f.HintIcon(m_iActID)))
                     zqUIActCard.OnClickActCard(m_iActID);
                 break;
         }

@@ -55,7 +55,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_DayPoint or K.MTASK_CONDITION_TYPE_DayPointCheck => DailyWindow,
         K.MTASK_CONDITION_TYPE_RuneChip => () => RuneChip(Para0),
         K.MTASK_CONDITION_TYPE_ChapterCheck => () => Ui?.ShowGuideBookWnd(true),
-        K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0); },
+        K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.One<IBattlePass>()?.RequestPass(0); },
         _ => null,
     };
 
@@ -129,9 +129,9 @@ public static class ActivityJumps
                     K.MTASK_CONDITION_TYPE_GuildPray => TaskGoto.GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => TaskGoto.GuildFeature.Party, _ => TaskGoto.GuildFeature.BossList,
                 });
                 return;
-            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Has<PetHuntModule>():
+            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Provides<IPetHunt>():
                 CloseCentre();
-                ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
+                ClientLife.Current.Features.One<IPetHunt>()!.Open();
                 return;
             case K.MTASK_CONDITION_TYPE_BuyPVP:
                 if (Para1 is 2 or 3 || Para1 == 1 && (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
