@@ -94,7 +94,8 @@ public static class Activities
     {
         var root = Common.Panel(new Node("ActBaseWnd"), 30).With(nameof(zqUIActBaseWnd));
         Common.DialogFrame(root, "bg", 1200, 560, 1, "活动");
-        Common.Close(root, zqUIActBaseWnd.CloseButton, 570, 250, onClick: Call(nameof(zqUIActBaseWnd), nameof(zqUIActBaseWnd.OnClose)));
+        // The world boss's button script closes the centre too.
+        Common.Close(root, zqUIActBaseWnd.CloseButton, 570, 250).With(nameof(zqUIWorldBossWndBtn));
         var panel = root.Child(zqActGameControl.ActPanel).ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
         Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
         return root;

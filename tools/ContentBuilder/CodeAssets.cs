@@ -68,7 +68,11 @@ public sealed partial class Art
     public IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases()
     {
         static string Stem(string prefab) => prefab[..^".prefab".Length];
-        yield return (Stem(zqConfDataMgr.TownAtlasPath), [new("bg_exp_head", 88, 88, 0, (c, r) => Frame(c, r, Gold))]);
+        // The town atlas holds the hint icons' pictures too: an icon loads its picture from it.
+        yield return (Stem(zqConfDataMgr.TownAtlasPath), [new("bg_exp_head", 88, 88, 0, (c, r) => Frame(c, r, Gold)),
+            .. ActIcons.Select(i => new SpriteSpec(i.Name, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0x40, 0x70, 0xc0), i.Glyph)))]);
+        yield return (Stem(zqUIActHintIcon.WheelAtlas), [new(zqUIActHintIcon.WheelIcon, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0xd0, 0x60, 0xa0), "轮"))]);
+        yield return (Stem(zqUIActHintIcon.Town2Atlas), [new(zqUIActHintIcon.Town2Icon, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0x30, 0xa0, 0x90), "活"))]);
         yield return (Stem(WidgetPaths.UseIconAtlas), [new("xiaoyaoji", 36, 44, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x40, 0xc0), "药"))]);
         yield return (Stem(zqMallBatchPanel.RoleImgAtlas), [new(zqMallBatchPanel.FashionCoinSprite, 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xff, 0x80, 0xc0), "币"))]);
         foreach (var (prefab, sprite) in new[] { zqGuildMineAtkListWnd.RewardPicture(112), zqGuildMineAtkListWnd.RewardPicture(900002) })

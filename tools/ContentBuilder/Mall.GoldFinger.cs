@@ -42,7 +42,10 @@ public static partial class MallWindows
         var list = At(root, G.MsgList).At(230, 150).Inactive();
         Common.Sprite(list.Child("bg").At(0, -120), "panel_dark", 260, 300, 2);
         list.Child("ItemRoot");
-        var row = list.Child("MsgItem").Inactive().With("UIPanel", ("mDepth", 48));
+        // The row's own slide and pop, which the window starts when it lays the rows out.
+        var row = list.Child("MsgItem").Inactive().With("UIPanel", ("mDepth", 48))
+            .WithState("TweenPosition", false, ("from", new float[] { -5, 35, 0 }), ("to", new float[] { -5, 0, 0 }), ("mDuration", 0.2f))
+            .WithState("TweenScale", false, ("from", new float[] { 1.3f, 1.3f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f));
         Common.Sprite(row.Child("gem").At(-100, 0), "icon_xz", 24, 24, 5, false);
         Ui.Label(row.Child(G.RowGem).At(-60, 0), "", 18, 60, 28, 5);
         Common.Sprite(row.Child("coin").At(-10, 0), "icon_jinb", 24, 24, 5, false);

@@ -143,7 +143,9 @@ public static class PetHuntContent
         Common.Frame(root, "frame", 1080, 600, 1, "选择探宝战魂");
         Common.Close(root, P.SelectClose, 505, 265).With(nameof(zqOfflineAwardBtnClick));
         string[] jobs = ["全部", "战士", "法师", "游侠", "牧师"];
-        for (int j = 0; j < 5; j++) Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick));
+        for (int j = 0; j < 5; j++)
+            Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick))
+                .With(nameof(zqRadioButton), ("index", P.FilterGroup), ("isActive", j == 0), ("bg", P.Filters[j]), ("normalBg", "radio"), ("activeBg", "radio_on"));
         var grid = root.Child(P.Grid).At(-330, 0).ScrollView(52, 460, 400, clipY: -40);
         var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
         PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();

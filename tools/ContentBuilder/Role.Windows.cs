@@ -297,9 +297,6 @@ public static class RoleWindows
         for (int i = 1; i <= P.Holes; i++)
             Common.Button(gem, "btn_gem" + i + "off", -130 + (i - 1) * 130, -14, 96, 40, 5, label: "卸下").With(nameof(zqRoleWndButton));
         Common.Button(gem, "btn_allgemoff", 0, -200, 160, 56, 5, label: "全部卸下").With(nameof(zqRoleWndButton));
-        var picks = gem.Child("gemList").Inactive();
-        Label(picks, "tip", 0, -50, "", 20, 360, 6, Ui.DimColour);
-        for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
         Effect(gem, "镶嵌成功", 20, "baoshi1", "baoshi2", "baoshi3");
 
         // The up panel's four tabs, one lit at a time.

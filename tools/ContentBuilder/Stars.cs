@@ -169,13 +169,14 @@ public static class StarWindows
         Label(tmp, "name", 0, -40, "", 20, 170, 4, Ui.TitleColour);
         Label(tmp, "pieceTxt", 0, -64, "", 18, 170, 4);
         Common.Sprite(tmp.Child("canGet").At(60, 50), "r", 20, 20, 5, false).Inactive();
-        Label(tmp, "active", -50, 50, "已激活", 16, 80, 5, "#60ff60").Inactive();
+        // The activated mark stays readable over the choice frame and the synthesis glow.
+        Label(tmp, "active", -50, 50, "已激活", 16, 80, 7, "#60ff60").Inactive();
         Common.Sprite(tmp.Child("chooseEffect"), "frame", 184, 164, 5).Inactive();
         Common.Sprite(tmp.Child("hechengtexiao"), "r", 120, 120, 6, false, "#ffe080").Inactive();
         tmp.Child("btn_StarIconBtn").Inactive();
 
         // Embattle pet list, out of view until opened.
-        var pets = root.Child("leftPanel").Child("stararraypospanel").At(-450, 12).Inactive()
+        var pets = left.Child("stararraypospanel").At(-450, 12).Inactive()
             .WithState("TweenPosition", false, ("from", new float[] { -450, 12, 0 }), ("to", new float[] { 28.25f, 12, 0 }), ("mDuration", 0.3f));
         Common.Sprite(pets.Child("frame"), "panel", 260, 560, 44);
         Btn(pets, "starArrayLeftPosCloseBtn", 110, 250, 44, 40, 48, "×");

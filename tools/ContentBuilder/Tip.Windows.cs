@@ -235,6 +235,6 @@ public static class TipWindows
             Label(panel, P.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
         }
         // The property list is laid out in rows, as in the rune windows.
-        RuneWindows.PropsPanel(panel, P.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: !full);
+        RuneWindows.PropsPanel(panel, P.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 }

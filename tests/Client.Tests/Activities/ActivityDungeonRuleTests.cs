@@ -91,6 +91,41 @@ public sealed class ActivityDungeonRuleTests : AppHost
     public void The_jump_table_opens_the_features_shows_its_fixed_lines_and_refuses_unknown_ids(int id, string? line) =>
         Assert.Equal(line, zqUIActCard.JumpLine(id));
 
+    static zqUIActCard Card()
+    {
+        var go = new GameObject("ActCard");
+        foreach (var n in new[] { "name", "time", "canplay", "canplay2" }) new GameObject(n).AddComponent<UILabel>().Transform.SetParent(go.Transform, false);
+        foreach (var n in new[] { "bg", "card", "dot", "desc", "canplay3" }) new GameObject(n).AddComponent<UISprite>().Transform.SetParent(go.Transform, false);
+        return go.AddComponent<zqUIActCard>();
+    }
+
+    [Theory]
+    // activity, entries left, grey → the red point after the fill, then while its fight runs, then once it ended
+    [InlineData(1002, 1, false, false, true, false)]
+    [InlineData(1006, 1, false, false, true, false)]
+    // No entries left: the running fight does not mark it.
+    [InlineData(1002, 0, false, false, false, false)]
+    // Another open activity keeps its mark; one closed today (no hunt hole to start) has none.
+    [InlineData(1008, 1, false, true, true, true)]
+    [InlineData(1008, 1, true, false, false, false)]
+    public void A_cards_red_point_follows_its_state_and_the_world_boss_and_chaos_fights_while_they_run(int act, int cur, bool grey, bool filled, bool running, bool ended)
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_actCenterDB.Add(Row(act, "1111111", max: 3, cur: cur, uid: 7700 + act));
+        var card = Card();
+        var dot = card.GameObject.Transform.Find("dot")!.GameObject;
+        var act_ = zqActGameMgr.Instance!;
+        card.ReflashCardUI(7700 + act, grey);
+        Host.Step(0.02f);
+        Assert.Equal(filled, dot.ActiveSelf);
+        act_.bWorldBossBegin = act_.bChaosBegin = true;
+        Host.Step(0.02f);
+        Assert.Equal(running, dot.ActiveSelf);
+        act_.bWorldBossBegin = act_.bChaosBegin = false;
+        Host.Step(0.02f);
+        Assert.Equal(ended, dot.ActiveSelf);
+    }
+
     // ---- the trial window ---------------------------------------------------------------------------
 
     static int FloorLevel(int row) => 92001 + row * 10;

@@ -285,6 +285,20 @@ public class MainCharTests : ActorLevelTestBase
     }
 
     [Fact]
+    public void One_heal_shows_one_number_on_the_hero_and_on_another_players_copy_of_him()
+    {
+        var main = MainChar<zqMainChar>();
+        main.init(Info());
+        main.AddHP(-300);
+        var copy = Spawn<zqNetChar>("copy", Vector3.One);
+        copy.AddHP(-300);
+        Bubbles.Clear();
+        main.AddHP(500);
+        copy.AddHP(500);
+        Assert.Equal(["hp+500", "hp+500"], Bubbles.Shown);
+    }
+
+    [Fact]
     public void Heals_show_their_number_from_1_and_the_labels_follow_HP_and_SP()
     {
         var main = MainChar<zqMainChar>();
@@ -295,10 +309,10 @@ public class MainCharTests : ActorLevelTestBase
         main.AddHP(1);
         Assert.Equal(["hp+1"], Bubbles.Shown);
         Assert.Equal(4901, zqUICharacter.Instance!.GetProperty("HP")!["value"]);
-        // A heal past the maximum shows what it healed; at full health (a regeneration tick) nothing.
+        // A heal shows its amount, past the maximum and at full health too: another player's window shows the same heal alike.
         main.AddHP(500);
         main.AddHP(5);
-        Assert.Equal(["hp+1", "hp+99"], Bubbles.Shown);
+        Assert.Equal(["hp+1", "hp+500", "hp+5"], Bubbles.Shown);
         main.AddHP(-99);
         Level.levelType = LevelType.WorldMap;
         Assert.Equal(0, main.AddSP(-5));

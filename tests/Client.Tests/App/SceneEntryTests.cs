@@ -127,6 +127,24 @@ public class SceneEntryTests : AppHost
     }
 
     [Fact]
+    public void NoSceneCountsAsLoadedBeforeALoadEndsNorAfterARolesSelection()
+    {
+        // Before any scene has loaded, a guild-war re-login loads the war's scene.
+        Assert.False(zqTeamMgr.Instance!.m_bLevelLoaded);
+        Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
+        zqUICharacter.Instance!.onLoadEnd();
+        Assert.Equal(zqEnterScene.ReloginOutcome.GoOn, zqEnterScene.DecideRelogin(21, 21));
+        // Another role: the last one's camp, pending monsters and loaded scene go with it.
+        var team = zqTeamMgr.Instance!;
+        team.selfCamp = 1;
+        team.ticketId = 9;
+        team.m_lstnetMonster.Add(new SMonsterAppearInfo());
+        ClientLife.Current.Features.RoleSelected();
+        Assert.Equal((0, 0, 0), (team.selfCamp, team.ticketId, team.m_lstnetMonster.Count));
+        Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
+    }
+
+    [Fact]
     public void AGuildWarLevelLoadedOnceGoesOnThroughTheNextRelogin()
     {
         var rows = new zqCSVFile();

@@ -97,7 +97,7 @@ public sealed class SecondLifeTests : AppHost
             var ps = make?.GetParameters() ?? [];
             if (ps.Length == 0 || !ps[0].ParameterType.IsPrimitive) return false;
             var values = ps.Select(q => t.GetProperty(q.Name!, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)?.GetValue(copy)
-                ?? Activator.CreateInstance(q.ParameterType)).ToArray();
+                ?? (q.ParameterType.IsValueType ? Activator.CreateInstance(q.ParameterType) : null)).ToArray();
             Other(ps[0].ParameterType, values[0], out values[0]);
             other = make!.Invoke(values);
         }

@@ -42,7 +42,7 @@ public sealed class GuildPrayTests : WireTapTest
               {"name": "Sprite_bottom", "components": [], "children": [{"name": "Label_contribution", "components": [{"type": "UILabel"}]},
                 {"name": "Label_money", "components": [{"type": "UILabel"}]}, {"name": "Label_praytimes", "components": [{"type": "UILabel"}]}]}]}
             """, "pray.prefab"));
-        return Ui.guildPrayWnd!;
+        return GuildOfUi.guildPrayWnd!;
     }
 
     static string Text(Component wnd, string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
@@ -54,7 +54,7 @@ public sealed class GuildPrayTests : WireTapTest
     public void The_cards_show_the_table_and_a_middle_prayer_leaves_its_bubble_until_the_next_show()
     {
         var wnd = LoadPray();
-        Ui.ShowGuildPrayWnd(true);
+        GuildOfUi.ShowGuildPrayWnd(true);
         Assert.Equal(("10", "5", "5000"), (Text(wnd, "Sprite_lowpray/Label_contribution"), Text(wnd, "Sprite_lowpray/Label_money"), Text(wnd, "Sprite_lowpray/bg_money/label_money")));
         Assert.Equal("150", Text(wnd, "Sprite_highpray/bg_money/label_money"));
         // Showing asks for the counters and the guild's details.
@@ -69,8 +69,8 @@ public sealed class GuildPrayTests : WireTapTest
         Assert.Empty(Bubbles(wnd, "Sprite_lowpray"));
         Assert.Equal(("30", "15", "1"), (Text(wnd, "Sprite_bottom/Label_contribution"), Text(wnd, "Sprite_bottom/Label_money"), Text(wnd, "Sprite_bottom/Label_praytimes")));
 
-        Ui.ShowGuildPrayWnd(false);
-        Ui.ShowGuildPrayWnd(true);
+        GuildOfUi.ShowGuildPrayWnd(false);
+        GuildOfUi.ShowGuildPrayWnd(true);
         Host.Step(1f / 60f, 2);
         Assert.Empty(Bubbles(wnd, "Sprite_middlepray"));
     }
@@ -91,7 +91,7 @@ public sealed class GuildPrayTests : WireTapTest
     public void Each_prayer_reply_shows_its_line_and_keeps_or_leaves_the_guild(byte result, int type, string? line, bool bubble, bool inGuild, bool stored)
     {
         var wnd = LoadPray();
-        Ui.ShowGuildPrayWnd(true);
+        GuildOfUi.ShowGuildPrayWnd(true);
         G.m_contribution = 1;
         _net.FromServer(Ack(result, type));
         if (line != null) Assert.True(LineShown(line));

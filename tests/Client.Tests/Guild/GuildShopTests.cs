@@ -48,7 +48,7 @@ public sealed class GuildShopTests : WireTapTest
             N("Label_refreshtime", Label), N("Panel_goods", "{\"type\": \"UIPanel\"}", cell), N(W.FreshButton, Button), N(W.ShopTab, Button), N(W.CloseButton, Named),
             N("ArrowBar", "", N("sp_arrow1", Sprite))));
         Ui.LoadWnd(new ResLoadParams { info = W.Key }, Engine.Assets.Prefab.FromJson(wnd, "shop.prefab"));
-        return Ui.guildShopWnd!;
+        return GuildOfUi.guildShopWnd!;
     }
 
     void Goods(params (int Uid, byte Bought)[] slots)
@@ -68,7 +68,7 @@ public sealed class GuildShopTests : WireTapTest
     W Open(params (int Uid, byte Bought)[] slots)
     {
         var w = Load();
-        Ui.ShowGuildShopWnd(true, 3);
+        GuildOfUi.ShowGuildShopWnd(true, 3);
         Assert.Equal(3, Assert.Single(_net.SentOf<CS_COMMON_SHOP_GOODS_REQ>()).m_ShopType);
         Goods(slots);
         _net.Clear();
@@ -143,10 +143,10 @@ public sealed class GuildShopTests : WireTapTest
     {
         var w = Open(Enumerable.Range(0, goods).Select(i => (3001 + i % 3, (byte)0)).ToArray());
         Assert.False(w.m_bCloseEnable);
-        Ui.ShowGuildShopWnd(false, 3);
+        GuildOfUi.ShowGuildShopWnd(false, 3);
         Assert.True(Ui.IsWndShown(W.Key));
         FramesUntil(() => w.m_bCloseEnable);
-        Ui.ShowGuildShopWnd(false, 3);
+        GuildOfUi.ShowGuildShopWnd(false, 3);
         Assert.False(Ui.IsWndShown(W.Key));
     }
 

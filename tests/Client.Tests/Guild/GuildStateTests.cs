@@ -47,7 +47,7 @@ public sealed class GuildStateTests : WireTapTest
               {"name": "lb_name", "components": [{"type": "UILabel"}]},
               {"name": "Sprite_notice", "components": [], "children": [{"name": "lb_notice", "components": [{"type": "UILabel"}]}]}]}
             """, "main.prefab"));
-        return Ui.guildMainWnd!;
+        return GuildOfUi.guildMainWnd!;
     }
 
     static string Text(Component wnd, string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
@@ -58,13 +58,18 @@ public sealed class GuildStateTests : WireTapTest
         var main = LoadMain();
         _net.FromServer(Base("[ff0000]龙", "[b]集合"));
         Assert.Equal(("[[]ff0000]龙", "[[]b]集合"), (Text(main, "lb_name"), Text(main, "Sprite_notice/lb_notice")));
+        // The guild activities' help page goes with the guild; another help page would stay.
+        Load(zqGuildActivityIntroduce.Key, "ActivityIntroduce");
+        Ui.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.GuildActivity, 0);
+        Assert.True(Ui.IsWndShown(zqGuildActivityIntroduce.Key));
 
         _net.FromServer(new SC_GUILD_KICKOUT_ACK { m_Ack = new SGuildKickoutAck { m_Result = 0, m_RoleId = Me } });
         Host.Step(1f / 60f, 2);
-        Assert.Null(Ui.guildMainWnd);
+        Assert.Null(GuildOfUi.guildMainWnd);
         Assert.Null(Child("GuildMainWnd(Clone)"));
         Assert.Equal(0ul, G.m_DBID);
         Assert.Contains(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == zqGuildMsg.KickedOut);
+        Assert.False(Ui.IsWndShown(zqGuildActivityIntroduce.Key));
 
         // The destroyed window's handler is still registered: a refresh finds no window and does nothing.
         _net.FromServer(Base("新会"));
@@ -82,9 +87,9 @@ public sealed class GuildStateTests : WireTapTest
         Load(GuildOfUi.GuildMainKey, "GuildMainWnd");
         Load(GuildOfUi.GuildRoomKey, "GuildRoomWnd");
         Load(GuildOfUi.GuildNoticeKey, "GuildNoticeEdit");
-        Ui.ShowGuildMainWnd(true, false);
-        Ui.ShowGuildRoomWnd(true);
-        Ui.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
+        GuildOfUi.ShowGuildMainWnd(true, false);
+        GuildOfUi.ShowGuildRoomWnd(true);
+        GuildOfUi.ShowGuildNoticeEdit(true, "公告", zqGuildManager.TypeNotice);
         UICam.AddComponent<UICamera>();
         string Shown() => string.Join(",", new[] { GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey }.Where(Ui.IsWndShown));
         Assert.Equal("GuildMainWnd,GuildRoomWnd,GuildNotice", Shown());

@@ -44,7 +44,7 @@ public sealed class GuildTechTests : WireTapTest
         Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildTechKey }, Engine.Assets.Prefab.FromJson(
             "{\"name\": \"GuildScienceTechWnd\", \"components\": [], \"children\": [{\"name\": \"Panel\", \"components\": [], \"children\": [" + Cell + "]},"
             + "{\"name\": \"btn_guildsciencetech_func\", \"components\": [{\"type\": \"UIButton\"}]}, {\"name\": \"btn_guildsciencetech_skill\", \"components\": [{\"type\": \"UIButton\"}]}]}", "tech.prefab"));
-        return Ui.guildScienceTechWnd!;
+        return GuildOfUi.guildScienceTechWnd!;
     }
 
     static GameObject? CellOf(W w, int i) => w.Transform.Find("Panel/item" + i)?.GameObject;
@@ -87,7 +87,7 @@ public sealed class GuildTechTests : WireTapTest
     {
         G.m_position = position;
         var w = LoadTech();
-        Ui.ShowGuildScienceTechWnd(true);
+        GuildOfUi.ShowGuildScienceTechWnd(true);
         _net.FromServer(List(40, (1, 1), (2, 3), (3, 1)));
         var cells = new[] { CellOf(w, 0)!, CellOf(w, 1)! };
         Assert.All(cells, c => Assert.Equal(shown, c.Transform.Find("btn_learn")!.GameObject.ActiveSelf));
@@ -100,7 +100,7 @@ public sealed class GuildTechTests : WireTapTest
     {
         G.m_position = 1;
         var w = LoadTech();
-        Ui.ShowGuildScienceTechWnd(true);
+        GuildOfUi.ShowGuildScienceTechWnd(true);
         _net.FromServer(List(40, (1, 1), (2, 3), (3, 1), (4, 1)));
         var full = CellOf(w, 1)!;
         Assert.Equal(("生命", "等级：3", "生命+300", ""), (Text(full, "Label_name"), Text(full, "Label_level"), Text(full, "Label_effect"), Text(full, "Label_nexteffect")));

@@ -332,6 +332,25 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
         }
     }
 
+    [Theory]
+    [InlineData(30, 20, 7, 5)]
+    [InlineData(500, 0, 7, 7)]
+    public void A_missing_key_is_offered_in_the_mall_as_many_as_the_boxes_wanted_and_the_diamonds_pay_for(uint nonCash, uint cash, int boxes, int offered)
+    {
+        Conf.Items(new zqItemProperty { ID = 50, Class = 51, SubClass = 7, UseCostItemID = 51, MaxNum = 99 }, new zqItemProperty { ID = 51, ShowName = "钥匙", Class = 51, SubClass = 8 });
+        var mall = zqMallManager.Instance!;
+        mall.UseGoods([new zqShopProduct { GoodsID = 8, ItemId = 52, Price = 1 }, new zqShopProduct { GoodsID = 9, ItemId = 51, Price = 10, IfSale = 1, SalePrice = 1 }]);
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { NonCash = nonCash, Cash = cash };
+        var batch = Client.Tests.Widgets.Rows.RowWorld.LoadWindow(Ui, MallAssetPaths.BatchKey, "BatchPanel", nameof(zqMallBatchPanel)).GetComponent<zqMallBatchPanel>()!;
+        batch.GameObject.SetActive(false);
+        var box = Store.createItem(Rec(1, 50, boxes), 1);
+        Assert.False(Store.OnUseItem(box, 0));
+        Store.Buykey();
+        // The goods of the key at its listed price (not the sale's): the count the diamonds pay for.
+        Assert.Equal((9, 51, offered, true), (mall.m_iCurrentBatchBoughtProductId, mall.m_iCurrentBatchBoughtItemId, batch.m_ItemNum, batch.GameObject.ActiveSelf));
+        Assert.NotNull(mall.m_BuyProductSuccess);
+    }
+
     [Fact]
     public void A_full_rune_bag_blocks_every_box_and_tells_why()
     {

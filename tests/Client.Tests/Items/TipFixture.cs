@@ -56,6 +56,7 @@ public static class TipFixture
                 With(root, props + "/" + row + "/txtNum", Comp("UILabel"));
             }
             foreach (var row in new[] { "txtItem2", "txtItem3" }) With(root, props + "/" + row + "/txtDesc", Comp("UILabel"));
+            foreach (var btn in new[] { "txBtn", "sjsxBtn" }) With(root, panel + "/" + btn, Comp("zqUISpellSapDropBtn"));
         }
         // The compare panel of listed runes and pet pieces: its rows and its battle value digits.
         With(root, P.CmpRows, Comp("zqEquipCmpProp"));

@@ -460,6 +460,17 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         Assert.Contains(spell.lines, l => l.Contains("60", StringComparison.Ordinal));
         Assert.Contains("符", Part(tip, P.FuwenPanel + "/" + P.RuneName).GetComponent<UILabel>()!.Text);
         Assert.False(Part(tip, P.PropCompare).ActiveSelf);
+
+        // The bag's rune shows its pool buttons filled with the template's pools; a chat link's rune hides them.
+        var traits = Part(tip, P.FuwenPanel + "/txBtn");
+        var randoms = Part(tip, P.FuwenPanel + "/sjsxBtn");
+        Assert.True(traits.ActiveSelf && randoms.ActiveSelf);
+        int job = zqGlobalDatabase.MainCharProperties?.Job ?? 0;
+        Assert.Equal(RunePools.Traits(job, 3, 21), traits.GetComponent<zqUISpellSapDropBtn>()!.m_SapIDList);
+        Assert.Equal(1, randoms.GetComponent<zqUISpellSapDropBtn>()!.m_iType);
+        zqTipWnd_2.chatLinkGameItem = Store.getItem(7);
+        Ui.ShowTip(TipType.ChatLinkFuwen, 0, false, false, true, PanelType.Panel_None, false, true, -1);
+        Assert.False(traits.ActiveSelf || randoms.ActiveSelf);
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class RankListTests : WireTapTest
     public void The_window_draws_the_asked_type_with_medals_escaped_names_and_the_own_place_and_hides_surplus_rows()
     {
         Ui.LoadWnd(new ResLoadParams { info = RankAssetPaths.ListKey }, Engine.Assets.Prefab.FromJson(ListPrefab, "ranklist.prefab"));
-        var wnd = Ui.RankListWindow!;
+        var wnd = RanksOfUi.RankListWindow!;
         var list = Child(UiWindows.ByKey[RankAssetPaths.ListKey].CloneName)!.Transform.Find("panel")!;
         string Text(int row, string part) => list.Find("item" + row)!.Find(part)!.GameObject.GetComponent<UILabel>()!.Text;
 

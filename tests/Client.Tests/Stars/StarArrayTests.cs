@@ -286,6 +286,18 @@ public sealed class StarArrayTests : AppHost
     }
 
     [Fact]
+    public void Selecting_a_role_empties_the_maps_and_the_next_star_list_builds_them_again()
+    {
+        zqStarArrayMsg.msg_SC_STAR_LIST_NTF(SC_STAR_LIST_NTF.static_id, Notice(1, 0, Group(1, [(0, true, 0, 0)], [], [])));
+        Assert.Equal(2, Mgr.StarArray.Count);
+        ClientLife.Current.Features.RoleSelected();
+        Assert.Empty(Mgr.StarArray);
+        zqStarArrayMsg.msg_SC_STAR_LIST_NTF(SC_STAR_LIST_NTF.static_id, Notice(0, 0));
+        Assert.Equal([1, 2], Mgr.StarArray.Select(m => m.starTableNum));
+        Assert.True(Mgr.StarArray.All(m => m.isLock && !m.isActive));
+    }
+
+    [Fact]
     public void The_set_star_reply_raises_the_activation_notice_with_no_window()
     {
         int raised = 0;

@@ -29,12 +29,12 @@ public sealed class CampNoticeTests : UiTest
         Assert.Equal(0, zqTeamMgr.Instance!.pvpInfo!.m_Result);
 
         var panel = LoadPanel();
-        Ui.ShowMatchingPanel(3, 1, [new MatchRole(1, 1, 0, 0, 1, 1, "")], null);
+        TeamOfUi.ShowMatchingPanel(3, 1, [new MatchRole(1, 1, 0, 0, 1, 1, "")], null);
         Assert.True(panel.bMatchFinished);
         Assert.False(Ui.bMatchingInfo);
 
         // The next matching waits again; a teammate's cancel closes it with the line naming a teammate.
-        Ui.ShowMatchingPanel(3, 1, [new MatchRole(1, 1, 0, 0, 1, 1, "")], null);
+        TeamOfUi.ShowMatchingPanel(3, 1, [new MatchRole(1, 1, 0, 0, 1, 1, "")], null);
         Assert.True(panel.Shown);
         Assert.False(panel.bMatchFinished);
         zqTeamMsg.msg_SCID_CAMP_MATCH_NTF(SC_CAMP_MATCH_NTF.static_id, new SC_CAMP_MATCH_NTF { m_Type = zqTeamMgr.KZTEAM_TYPE_PVP3V3, m_Result = 1 });

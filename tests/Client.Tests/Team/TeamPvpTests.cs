@@ -129,7 +129,7 @@ public sealed class TeamPvpTests : UiTest
         var r = Assert.Single(mgr.resultList);
         Assert.Equal(new TeamPVPReult(0, "对手", 5, 9), r);
         Assert.Equal(5, mgr.getPoint);
-        Assert.Null(Ui.TeamResultWindow);
+        Assert.Null(TeamOfUi.TeamResultWindow);
     }
 
     [Fact]

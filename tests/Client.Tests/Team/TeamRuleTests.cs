@@ -109,6 +109,25 @@ public sealed class TeamRuleTests : TeamHost
         return root.AddComponent<zqTeamResultWnd>();
     }
 
+    [Theory]
+    // the scene type of the run → the window its result closes back to
+    [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, TeamAssetPaths.LobbyKey)]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_HellPVE, HellAssetPaths.LobbyKey)]
+    public void A_closed_result_goes_back_to_the_window_of_its_run(int sceneType, string back)
+    {
+        var mgr = zqTeamMgr.Instance!;
+        (mgr.teamId, mgr.teamCount, mgr.CreateTeamType, mgr.m_eTeamType) = (41, 2, sceneType, zqTeamMgr.KZTEAM_TYPE_PVE);
+        mgr.bInGame = true;
+        var ui = zqUICharacter.Instance!;
+        var wnd = ResultWindow();
+        wnd.ShowWnd(TeamResultType.SelfDead);
+        Seconds(2.5f);
+        wnd.Close_Click();
+        Assert.False(mgr.bInGame);
+        bool Asked(string key) => ui.IsWndShown(key) || ui.IsWndLoading(key);
+        Assert.Equal((true, false), (Asked(back), Asked(back == TeamAssetPaths.LobbyKey ? HellAssetPaths.LobbyKey : TeamAssetPaths.LobbyKey)));
+    }
+
     public static TheoryData<string, string, string, string> Portraits => new()
     {
         // team order (the leader first) → self, player1, player2
@@ -298,6 +317,8 @@ public sealed class TeamRuleTests : TeamHost
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 0, 1, "门票不足")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 1, 1, "")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_PVE, 5, 0, "")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_Challenge, 0, 1, "门票不足")]
+    [InlineData(zqTeamMgr.EKZTeamSceneType_Challenge, 1, 1, "")]
     [InlineData(zqTeamMgr.EKZTeamSceneType_HellPVE, 0, 1, null)]
     public void The_ticket_tip_shows_when_a_team_dungeon_team_holds_fewer_than_the_cost(int kind, int tickets, int cost, string? tip) =>
         Assert.Equal(tip, zqTeamMgr.TicketTip(kind, tickets, cost));

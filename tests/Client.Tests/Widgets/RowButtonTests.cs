@@ -58,7 +58,7 @@ public class RowButtonTests : WidgetTest
         Tap(row);
         Assert.Equal([(0x1_0000_0007UL, 101)], gate.SentOf<Protocol.CliProto.CS_ROLE_INF_REQ>().Select(r => (r.m_Req.m_RoleId, r.m_Req.m_ReqType)));
         // The view comes at the asking row's depth.
-        Assert.Equal(-400f, zqUICharacter.Instance!.RoleTipPosZ);
+        Assert.Equal(-400f, RanksOfUi.RoleTipPosZ);
     }
 
     [Fact]

@@ -158,6 +158,9 @@ public sealed class ActivityCentreFlowTests : CampaignTest
         GameObject? icon = null;
         _h.Road.Until(() => (icon = zqTown_1.Instance?.Btn_ActIcon.FirstOrDefault(b => b?.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.GrowthFund && b.ActiveInHierarchy)) != null,
             "the growth fund's town icon");
+        // The icon's picture comes from the town atlas.
+        var picture = icon!.Transform.Find(zqUIActHintIcon.BackgroundChild)!.GetComponent<UISprite>()!;
+        _h.Road.Until(() => picture.Atlas?.Sprites.Any(s => s.Name == "Tczjj") == true && picture.SpriteName == "Tczjj", "the fund icon's picture from the town atlas");
         ClickInReach(icon!, "the fund's icon");
         _h.Road.Until(() => zqFundWnd.Instance!.IsShown, "the fund window");
         var fund = zqFundWnd.Instance!.m_goWndRoot;

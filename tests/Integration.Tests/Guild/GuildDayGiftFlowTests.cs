@@ -21,12 +21,12 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
         GuildRoad.Found(_h, "活跃会", "天天");
         var gifts = Gate.DayGiftRules;
 
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room");
-        _h.Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
-        _h.Road.Until(() => _h.Ui.guildDayActivityGift is { GameObject.ActiveInHierarchy: true } && Guild.m_lstDayActivityGift.Count == gifts.Length, "the gift window with the day's gifts");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild5", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room");
+        _h.Click(Part(GuildOfUi.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
+        _h.Road.Until(() => GuildOfUi.guildDayActivityGift is { GameObject.ActiveInHierarchy: true } && Guild.m_lstDayActivityGift.Count == gifts.Length, "the gift window with the day's gifts");
         _h.Idle();
-        var w = _h.Ui.guildDayActivityGift!;
+        var w = GuildOfUi.guildDayActivityGift!;
         Assert.Equal(G.ActivityText + "0", w.lb_dayActivity!.Text);
         Assert.Equal(gifts.Select(g => G.NeedText + g.Need), Enumerable.Range(0, gifts.Length).Select(i => RowPart(w, i, G.RowName).GetComponent<UILabel>()!.Text));
         Assert.All(Enumerable.Range(0, gifts.Length), i => Assert.Equal(G.NotReached, RowPart(w, i, G.ClaimBg).GetComponent<UISprite>()!.SpriteName));
@@ -38,24 +38,24 @@ public sealed class GuildDayGiftFlowTests : CampaignTest
         _h.Road.Until(() => zqUICharacter.Instance!.RecentlyShown.Any(s => s.Text == "活跃度不足！"), "the not-reached line");
         Assert.Equal(before, _h.Store.GetGear(_h.RoleId).Select(g => (g.Tid, g.Count)));
         _h.Click(Part(w, G.Close, "the gift window"));
-        _h.Click(Part(_h.Ui.guildRoomWnd, "btn_guildroom_close", "the room"));
+        _h.Click(Part(GuildOfUi.guildRoomWnd, "btn_guildroom_close", "the room"));
 
         // A low prayer is the day's activeness.
         GuildRoad.OpenActivities(_h);
-        _h.Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
-        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Gate.PrayRules.PerDay, "the pray window");
-        _h.Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Click(Part(GuildOfUi.guildActWnd, "Actpanel/item0", "the activity window"));
+        _h.Road.Until(() => GuildOfUi.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Gate.PrayRules.PerDay, "the pray window");
+        _h.Click(Part(GuildOfUi.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         int activity = Gate.PrayRules.Levels[0].GuildMoney;
         _h.Road.Until(() => Guild.m_dayActivity == activity, "the day's activeness from the prayer");
         Assert.Equal(activity, _h.Store.DayActivity(_h.RoleId, ServerStore.DayOf(DateTimeOffset.Now)));
-        _h.Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
-        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(GuildOfUi.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        _h.Click(Part(GuildOfUi.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
 
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild5", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room again");
-        Assert.Equal(activity + "/" + gifts[^1].Need, _h.Ui.guildRoomWnd!.lb_activityProgress!.Text);
-        _h.Click(Part(_h.Ui.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
-        _h.Road.Until(() => _h.Ui.guildDayActivityGift is { GameObject.ActiveInHierarchy: true }, "the gift window again");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild5", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildRoomWnd is { GameObject.ActiveInHierarchy: true }, "the room again");
+        Assert.Equal(activity + "/" + gifts[^1].Need, GuildOfUi.guildRoomWnd!.lb_activityProgress!.Text);
+        _h.Click(Part(GuildOfUi.guildRoomWnd, zqGuildRoomWnd.TreasureButton, "the room"));
+        _h.Road.Until(() => GuildOfUi.guildDayActivityGift is { GameObject.ActiveInHierarchy: true }, "the gift window again");
         _h.Idle();
         Assert.Equal(G.ActivityText + activity, w.lb_dayActivity!.Text);
         Assert.Equal([G.Reached, G.NotReached, G.NotReached], Enumerable.Range(0, gifts.Length).Select(i => RowPart(w, i, G.ClaimBg).GetComponent<UISprite>()!.SpriteName));

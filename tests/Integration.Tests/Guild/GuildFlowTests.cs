@@ -28,9 +28,9 @@ public sealed class GuildFlowTests : CampaignTest
     {
         _h.EnterTown();
         GuildRoad.OpenGuild(_h);
-        _h.Road.Until(() => _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
+        _h.Road.Until(() => GuildOfUi.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
         _h.Idle();
-        var view = _h.Ui.guildViewWnd!;
+        var view = GuildOfUi.guildViewWnd!;
         Assert.Equal(zqGuildViewWnd.ApplyCountPrefix + "0", Part(view.GameObject, "lb_applyCount", "the browser").GetComponent<UILabel>()!.Text);
 
         // The search button with no words: the box, nothing sent.
@@ -39,9 +39,9 @@ public sealed class GuildFlowTests : CampaignTest
         _h.Click(Part(_h.Ui.msgBoxWnd, WidgetPaths.MsgConfirm, "the box"));
 
         _h.Click(Part(view.GameObject, "btn_create_guild", "the browser"));
-        _h.Road.Until(() => _h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
+        _h.Road.Until(() => GuildOfUi.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
         _h.Idle();
-        var create = _h.Ui.guildCreate!;
+        var create = GuildOfUi.guildCreate!;
         TypeInto(Part(create.GameObject, "Panel_Create/Input_name", "the founding window"), "龙 谷");
         TypeInto(Part(create.GameObject, "Panel_Create/Input_declaration", "the founding window"), "同心协力");
         _h.Click(Part(create.GameObject, "Panel_Create/btn_guild_create", "the founding window"));
@@ -60,9 +60,9 @@ public sealed class GuildFlowTests : CampaignTest
         Assert.Equal("金币 500", Part(create.GameObject, "btn_costmoney/Label", "the founding window").GetComponent<UILabel>()!.Text);
         Assert.Equal("是否花费500金币创建公会？", _h.BoxText());
         Confirm();
-        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
-        _h.Road.Until(() => _h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true } && _h.Ui.guildViewWnd is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
-        var main = _h.Ui.guildMainWnd!;
+        _h.Road.Until(() => GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_DBID != 0, "the guild main window");
+        _h.Road.Until(() => GuildOfUi.guildCreate is not { GameObject.ActiveInHierarchy: true } && GuildOfUi.guildViewWnd is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
+        var main = GuildOfUi.guildMainWnd!;
         Assert.Equal("苍穹之翼公会联", Part(main.GameObject, "lb_name", "the main window").GetComponent<UILabel>()!.Text);
 
         // The Back key closes the main window; the guild button opens it again.
@@ -81,9 +81,9 @@ public sealed class GuildFlowTests : CampaignTest
         var edit = Part(main.GameObject, "Sprite_notice/btn_editnotice", "the main window");
         Assert.True(edit.ActiveInHierarchy);
         _h.Click(edit);
-        _h.Road.Until(() => _h.Ui.guildNoticeEdit is { GameObject.ActiveInHierarchy: true }, "the notice editor");
+        _h.Road.Until(() => GuildOfUi.guildNoticeEdit is { GameObject.ActiveInHierarchy: true }, "the notice editor");
         _h.Idle();
-        var editor = _h.Ui.guildNoticeEdit!;
+        var editor = GuildOfUi.guildNoticeEdit!;
         Assert.Equal(zqGuildManager.NoticeLimit, editor.input_Edit!.characterLimit);
         TypeInto(editor.input_Edit.GameObject, "今晚八点[ff0000]集合");
         _h.Road.Key(KeyCode.Return);
@@ -101,15 +101,15 @@ public sealed class GuildFlowTests : CampaignTest
 
         // The room lists the president.
         _h.Click(Part(main.GameObject, "4:3/btn_guild5", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_memberList.Count == 1, "the room with its member");
+        _h.Road.Until(() => GuildOfUi.guildRoomWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_memberList.Count == 1, "the room with its member");
         _h.Idle();
-        var member = Part(_h.Ui.guildRoomWnd!.GameObject, "Sprite_room/Panel_member/guild_member0", "the room");
+        var member = Part(GuildOfUi.guildRoomWnd!.GameObject, "Sprite_room/Panel_member/guild_member0", "the room");
         Assert.Equal(CampaignHarness.RoleName, member.Transform.Find("Sprite_bg/Label_name")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.Equal("会长", member.Transform.Find("Sprite_bg/Label_position")!.GameObject.GetComponent<UILabel>()!.Text);
 
         // The president's own row: alone in the guild, the panel offers only to dissolve it; confirmed,
         // the guild is gone at the gate and the browser comes back.
-        var room = _h.Ui.guildRoomWnd!;
+        var room = GuildOfUi.guildRoomWnd!;
         _h.Click(member);
         var panel = Part(room.GameObject, "Panel_memberop", "the room");
         Assert.True(panel.ActiveSelf);
@@ -119,9 +119,9 @@ public sealed class GuildFlowTests : CampaignTest
         _h.Click(dismiss);
         Assert.Equal(zqConfDataMgr.Instance.GetShowStr("leaveguildconfirm"), _h.BoxText());
         Confirm();
-        _h.Road.Until(() => Guild.m_DBID == 0 && _h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild left and the browser back");
+        _h.Road.Until(() => Guild.m_DBID == 0 && GuildOfUi.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild left and the browser back");
         Assert.Equal(0, _h.Store.GuildCount());
         Assert.Null(_h.Store.GetMembership(_h.RoleId));
-        Assert.False(_h.Ui.guildRoomWnd is { GameObject.ActiveInHierarchy: true } || _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true });
+        Assert.False(GuildOfUi.guildRoomWnd is { GameObject.ActiveInHierarchy: true } || GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true });
     }
 }

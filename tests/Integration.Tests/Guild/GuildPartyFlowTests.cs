@@ -32,18 +32,18 @@ public sealed class GuildPartyFlowTests : CampaignTest
         Found(_h, "宴会厅", "吃好喝好");
         string me = _h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
         // The chat stands under the guild window's anchor while it shows.
-        Assert.Same(Part(_h.Ui.guildMainWnd, "4:3/chatPos", "the main window").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild2", "the main window"));
+        Assert.Same(Part(GuildOfUi.guildMainWnd, "4:3/chatPos", "the main window").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild2", "the main window"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyKey), "the feast list");
         _h.Idle();
-        var list = _h.Ui.guildPartyWnd!;
+        var list = GuildPartyOfUi.guildPartyWnd!;
         Assert.Equal(zqGuildPartyWnd.CountPrefix + Feasts.JoinsPerDay + "/" + Feasts.JoinsPerDay, Text(Part(list, zqGuildPartyWnd.CountLabel, "the list")));
         for (int i = 0; i < zqGuildPartyWnd.Slots; i++) Assert.True(Part(list, zqGuildPartyWnd.Cells + "/item" + i + "/Sprite_empty", "the list").ActiveSelf);
 
         _h.Click(Part(list, zqGuildPartyWnd.Cells + "/item0/Sprite_empty", "the list"));
         _h.Road.Until(() => Shown(GuildPartyOfUi.GuildPartyHoldKey), "the host window");
         _h.Idle();
-        var hold = _h.Ui.guildPartyHoldWnd!;
+        var hold = GuildPartyOfUi.guildPartyHoldWnd!;
         var kind = Feasts.Kind(1)!;
         Assert.Equal(kind.SponsorCostNum.ToString(), Text(Part(hold, "scroll view/item0/Sprite_bottom/Label_holdcost/Label_cost", "the host window")));
         Assert.True(Part(hold, "scroll view/item1", "the host window").ActiveSelf);
@@ -57,7 +57,7 @@ public sealed class GuildPartyFlowTests : CampaignTest
         _h.Idle();
         Assert.Equal(diamonds - (uint)kind.SponsorCostNum, _h.Store.GetPurse(ZQ.Net.ZQNetGlobal.lastSelectDBID, 0, 0, 0, 0, CampaignHarness.Today).NonCash);
 
-        var detail = _h.Ui.guildPartyDetail!;
+        var detail = GuildPartyOfUi.guildPartyDetail!;
         const string seats = zqGuildPartyDetail.Seats;
         var feast = Assert.Single(Guild.m_lstParty);
         Assert.True(feast.bIn && feast.bSponsor);

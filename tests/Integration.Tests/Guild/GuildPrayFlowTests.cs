@@ -20,13 +20,13 @@ public sealed class GuildPrayFlowTests : CampaignTest
         GuildRoad.Found(_h, "祈福会", "同心");
 
         GuildRoad.OpenActivities(_h);
-        var card = Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window");
+        var card = Part(GuildOfUi.guildActWnd, "Actpanel/item0", "the activity window");
         Assert.Equal("公会祈福", Text(Part(card.GetComponent<zqGuildActCard>(), "name", "the card")));
         Assert.Equal("每天开放", Text(Part(card.GetComponent<zqGuildActCard>(), "time", "the card")));
         _h.Click(card);
-        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Pray.PerDay, "the pray window with its counters");
+        _h.Road.Until(() => GuildOfUi.guildPrayWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_nPrayTime == Pray.PerDay, "the pray window with its counters");
         _h.Idle();
-        var pray = _h.Ui.guildPrayWnd!;
+        var pray = GuildOfUi.guildPrayWnd!;
         Assert.Equal(Pray.Levels[0].CostMoney.ToString(), Text(Part(pray, "Sprite_lowpray/bg_money/label_money", "the pray window")));
         Assert.Equal(Pray.Levels[2].CostCash.ToString(), Text(Part(pray, "Sprite_highpray/bg_money/label_money", "the pray window")));
 
@@ -46,7 +46,7 @@ public sealed class GuildPrayFlowTests : CampaignTest
         // The close button and the activity window's own close leave the main window.
         _h.Click(Part(pray, "btn_guildprayclose", "the pray window"));
         Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildPrayKey));
-        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(GuildOfUi.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
         Assert.False(_h.Ui.IsWndShown(GuildOfUi.GuildActKey));
         Assert.True(_h.Ui.IsWndShown(GuildOfUi.GuildMainKey));
 
@@ -54,10 +54,10 @@ public sealed class GuildPrayFlowTests : CampaignTest
         _h.Store.SetPurse(_h.RoleId, _h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)) with { NonCash = 500 });
         var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
         Assert.Equal(zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin, hero.Property!.AtkDmgMin);
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == LocalServer.Servers.GateServer.TechRules.Techs.Length, "the technology window with its list");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_lstTech.Count == LocalServer.Servers.GateServer.TechRules.Techs.Length, "the technology window with its list");
         _h.Idle();
-        var tech = _h.Ui.guildScienceTechWnd!;
+        var tech = GuildOfUi.guildScienceTechWnd!;
         // The arrived list gives the hero its technologies' buffs: the attack bonus's first level raises the attack.
         Assert.True(hero.Property!.AtkDmgMin > zqGlobalDatabase.Instance.MainCharBaseProp!.AtkDmgMin,
             $"attack {hero.Property.AtkDmgMin} over the base {zqGlobalDatabase.Instance.MainCharBaseProp.AtkDmgMin}");
@@ -67,8 +67,8 @@ public sealed class GuildPrayFlowTests : CampaignTest
         Assert.Equal(1, _h.Store.FindGuild(me.GuildId)!.Level);
         _h.Click(Part(tech, "FullscreenFrame/btn_close", "the technology window"));
         GuildRoad.OpenActivities(_h);
-        _h.Click(Part(_h.Ui.guildActWnd, "Actpanel/item0", "the activity window"));
-        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window again");
+        _h.Click(Part(GuildOfUi.guildActWnd, "Actpanel/item0", "the activity window"));
+        _h.Road.Until(() => GuildOfUi.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window again");
         _h.Idle();
         _h.Click(Part(pray, "Sprite_middlepray/Sprite_middlepray_cost", "the pray window"));
         _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
@@ -77,9 +77,9 @@ public sealed class GuildPrayFlowTests : CampaignTest
         _h.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => Guild.m_nPrayTime == Pray.PerDay - 2, "the middle prayer answered");
         _h.Click(Part(pray, "btn_guildprayclose", "the pray window"));
-        _h.Click(Part(_h.Ui.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild1", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_activity >= 10, "the technology window again");
+        _h.Click(Part(GuildOfUi.guildActWnd, "ActFrame/btn_ActClose", "the activity window"));
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild1", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildScienceTechWnd is { GameObject.ActiveInHierarchy: true } && Guild.m_activity >= 10, "the technology window again");
         _h.Idle();
         _h.Click(Part(tech, "Panel/item0/btn_learn", "the cell"));
         _h.Road.Until(() => Text(Part(tech, "Panel/item0/Label_level", "the cell")) == "等级：2", "the guild level raised");
@@ -91,10 +91,10 @@ public sealed class GuildPrayFlowTests : CampaignTest
         int held = Pray.Levels[0].Contribution + Pray.Levels[1].Contribution;
         var potion = LocalServer.Mall.CommonShopCatalogue.GuildGoods[0];
         int potions = _h.Store.GetGear(_h.RoleId).Where(g => g.Tid == potion.Tid).Sum(g => g.Count);
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop with its goods");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild0", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop with its goods");
         _h.Idle(30);
-        var shop = _h.Ui.guildShopWnd!;
+        var shop = GuildOfUi.guildShopWnd!;
         Assert.Equal(held.ToString(), Text(Part(shop, zqGuildShopWnd.Money, "the shop")));
         Assert.Equal("仅限购买：" + potion.Limit + "/" + potion.Limit, Text(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuyTimes, "the first cell")));
         _h.Click(Part(shop, "Panel_goods/item0/" + zqGuildShopWnd.CellBuy, "the first cell"));

@@ -16,8 +16,8 @@ public static class GuildRoad
     /// <summary>From the main window: its activity card, the activity window once it is still.</summary>
     public static void OpenActivities(CampaignHarness h)
     {
-        h.Click(Part(h.Ui.guildMainWnd, "4:3/btn_guild3", "the main window"));
-        h.Road.Until(() => h.Ui.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
+        h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild3", "the main window"));
+        h.Road.Until(() => GuildOfUi.guildActWnd is { GameObject.ActiveInHierarchy: true }, "the activity window");
         h.Idle();
     }
 
@@ -26,12 +26,12 @@ public static class GuildRoad
     {
         h.EnterTown();
         OpenGuild(h);
-        h.Road.Until(() => h.Ui.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
+        h.Road.Until(() => GuildOfUi.guildViewWnd is { GameObject.ActiveInHierarchy: true }, "the guild browser");
         h.Idle();
-        h.Click(Part(h.Ui.guildViewWnd, "btn_create_guild", "the browser"));
-        h.Road.Until(() => h.Ui.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
+        h.Click(Part(GuildOfUi.guildViewWnd, "btn_create_guild", "the browser"));
+        h.Road.Until(() => GuildOfUi.guildCreate is { GameObject.ActiveInHierarchy: true }, "the founding window");
         h.Idle();
-        var create = h.Ui.guildCreate!;
+        var create = GuildOfUi.guildCreate!;
         h.Click(Part(create, "Panel_Create/Input_name", "the founding window"));
         h.Road.Type(name);
         h.Click(Part(create, "Panel_Create/Input_declaration", "the founding window"));
@@ -39,8 +39,8 @@ public static class GuildRoad
         h.Click(Part(create, "Panel_Create/btn_guild_create", "the founding window"));
         h.Road.Until(() => h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the price box");
         h.Click(h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
-        h.Road.Until(() => h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true } && zqGuildManager.Instance!.m_DBID != 0, "the guild main window");
-        h.Road.Until(() => h.Ui.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
+        h.Road.Until(() => GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true } && zqGuildManager.Instance!.m_DBID != 0, "the guild main window");
+        h.Road.Until(() => GuildOfUi.guildCreate is not { GameObject.ActiveInHierarchy: true }, "the fade into the main window");
         h.Idle(30);
     }
 }

@@ -25,12 +25,12 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         });
         _h.EnterTown();
         GuildRoad.OpenGuild(_h);
-        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
+        _h.Road.Until(() => GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildWarTeamListWnd is { GameObject.ActiveInHierarchy: true }, "the guild-war team list");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild4", "the main window"));
+        _h.Road.Until(() => GuildWarOfUi.guildWarTeamListWnd is { GameObject.ActiveInHierarchy: true }, "the guild-war team list");
         _h.Idle();
-        var list = _h.Ui.guildWarTeamListWnd!;
+        var list = GuildWarOfUi.guildWarTeamListWnd!;
 
         _h.Click(Part(list, zqGuildWarTeamListWnd.RankButton, "the team list"));
         _h.Road.Until(() => GuildWarRanksOfUi.guildWarRanklistWnd is { GameObject.ActiveInHierarchy: true } rank
@@ -67,7 +67,7 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         _h.Click(Part(rewards, zqGuildRewardWnd.CloseButton, "the rewards"));
 
         _h.Click(Part(list, zqGuildWarTeamListWnd.ShopButton, "the team list"));
-        _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true } shop && shop.GetShopType() == eShopType.eST_GuildWar
+        _h.Road.Until(() => GuildOfUi.guildShopWnd is { GameObject.ActiveInHierarchy: true } shop && shop.GetShopType() == eShopType.eST_GuildWar
             && zqMysteryShopMgr.Instance!.Slots(30).Count > 0, "the guild-war shop");
         Assert.False(list.GameObject.ActiveInHierarchy);
     }
@@ -83,12 +83,12 @@ public sealed class GuildWarWindowsFlowTests : CampaignTest
         _h.EnterTown();
         Assert.Equal(100, Coins);
         GuildRoad.OpenGuild(_h);
-        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
+        _h.Road.Until(() => GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
-        _h.Click(Part(_h.Ui.guildMainWnd, "4:3/btn_guild0", "the main window"));
-        _h.Road.Until(() => _h.Ui.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop");
+        _h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild0", "the main window"));
+        _h.Road.Until(() => GuildOfUi.guildShopWnd is { GameObject.ActiveInHierarchy: true, m_bCloseEnable: true } && zqMysteryShopMgr.Instance!.Slots(3).Count > 0, "the guild shop");
         _h.Idle(30);
-        var shop = _h.Ui.guildShopWnd!;
+        var shop = GuildOfUi.guildShopWnd!;
         _h.Click(Part(shop, zqGuildShopWnd.WarShopTab, "the shop"));
         _h.Road.Until(() => shop.GetShopType() == eShopType.eST_GuildWar && shop.m_bCloseEnable
             && zqMysteryShopMgr.Instance!.Slots(30).Count == CommonShopCatalogue.GuildWarGoods.Length, "the guild-war shop's goods");

@@ -18,7 +18,7 @@ public sealed class GuildBossListFlowTests : CampaignTest
     {
         GuildRoad.Found(_h, "首领会", "讨伐");
         GuildRoad.OpenActivities(_h);
-        var card = _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindBoss).GameObject;
+        var card = GuildOfUi.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindBoss).GameObject;
         _h.Click(card);
         _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list");
         _h.Idle();
@@ -46,7 +46,7 @@ public sealed class GuildBossListFlowTests : CampaignTest
         // Back closes the list first, leaving the activity window; the close button after a reopening.
         _h.Road.Key(KeyCode.Escape);
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildBossControl.ListKey), "the list closed by the Back key");
-        Assert.True(_h.Ui.guildActWnd!.GameObject.ActiveInHierarchy);
+        Assert.True(GuildOfUi.guildActWnd!.GameObject.ActiveInHierarchy);
         _h.Click(card);
         _h.Road.Until(() => zqGuildBossControl.List != null, "the guild boss list again");
         _h.Idle();
@@ -57,10 +57,10 @@ public sealed class GuildBossListFlowTests : CampaignTest
     GameObject OpenActivities()
     {
         GuildRoad.OpenActivities(_h);
-        return _h.Ui.guildActWnd!.GameObject;
+        return GuildOfUi.guildActWnd!.GameObject;
     }
 
-    GameObject ActCard(int kind) => _h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == kind).GameObject;
+    GameObject ActCard(int kind) => GuildOfUi.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == kind).GameObject;
 
     [Fact]
     public void The_president_summons_the_first_boss_after_a_prayer_paid_for_it()
@@ -68,13 +68,13 @@ public sealed class GuildBossListFlowTests : CampaignTest
         GuildRoad.Found(_h, "召唤会", "讨伐");
         OpenActivities();
         _h.Click(ActCard(zqGuildActCard.KindPray));
-        _h.Road.Until(() => _h.Ui.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window");
+        _h.Road.Until(() => GuildOfUi.guildPrayWnd is { GameObject.ActiveInHierarchy: true }, "the pray window");
         _h.Idle();
         var kind = GuildBossCatalogue.Kinds[0];
-        _h.Click(Part(_h.Ui.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
+        _h.Click(Part(GuildOfUi.guildPrayWnd, "Sprite_lowpray/Sprite_lowpray_cost", "the pray window"));
         _h.Road.Until(() => zqGuildManager.Instance!.m_activity >= kind.Cost, "the prayer's activity points");
-        _h.Click(Part(_h.Ui.guildPrayWnd, "btn_guildprayclose", "the pray window"));
-        _h.Road.Until(() => _h.Ui.guildPrayWnd is not { GameObject.ActiveInHierarchy: true }, "the pray window closed");
+        _h.Click(Part(GuildOfUi.guildPrayWnd, "btn_guildprayclose", "the pray window"));
+        _h.Road.Until(() => GuildOfUi.guildPrayWnd is not { GameObject.ActiveInHierarchy: true }, "the pray window closed");
         uint activity = zqGuildManager.Instance!.m_activity;
 
         _h.Click(ActCard(zqGuildActCard.KindBoss));
@@ -119,7 +119,7 @@ public sealed class GuildBossListFlowTests : CampaignTest
         });
         _h.EnterTown();
         GuildRoad.OpenGuild(_h);
-        _h.Road.Until(() => _h.Ui.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
+        _h.Road.Until(() => GuildOfUi.guildMainWnd is { GameObject.ActiveInHierarchy: true }, "the guild main window");
         _h.Idle();
         OpenActivities();
         _h.Click(ActCard(zqGuildActCard.KindBoss));

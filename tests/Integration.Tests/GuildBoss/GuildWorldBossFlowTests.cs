@@ -19,11 +19,11 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
 
     GameObject OpenWindow()
     {
-        if (_h.Ui.guildActWnd is not { GameObject.ActiveInHierarchy: true })
+        if (GuildOfUi.guildActWnd is not { GameObject.ActiveInHierarchy: true })
         {
             GuildRoad.OpenActivities(_h);
         }
-        _h.Click(_h.Ui.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindWorldBoss).GameObject);
+        _h.Click(GuildOfUi.guildActWnd!.GetComponentsInChildren<zqGuildActCard>().Single(c => c.GetActID() != 0 && c.iActItemID == zqGuildActCard.KindWorldBoss).GameObject);
         _h.Road.Until(() => zqGuildWorldBossWnd.Shown != null && zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo != null
             && Part(zqGuildWorldBossWnd.Shown.GameObject, "hpbarPanel").ActiveInHierarchy, "the guild world boss window drawn");
         _h.Idle();

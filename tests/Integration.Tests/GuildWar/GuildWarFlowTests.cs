@@ -29,7 +29,7 @@ public sealed class GuildWarFlowTests : CampaignTest
     {
         string me = IntoTheWar(_h);
         _h.Road.Until(() => Shown(GuildWarOfUi.GuildWarResultKey), "the result window", 120);
-        var result = _h.Ui.guildWarJiesuanWnd!;
+        var result = GuildWarOfUi.guildWarJiesuanWnd!;
         _h.Road.Until(() => Part(result, "score", "the result").ActiveSelf, "the result's details");
         Assert.StartsWith(zqGuildWarjiesuanWnd.ScorePrefix, Text(Part(result, zqGuildWarjiesuanWnd.ScoreLabel, "the result")));
         Assert.Contains(me, Text(Part(result, "main/player0/Label_name", "the result")));
@@ -41,10 +41,10 @@ public sealed class GuildWarFlowTests : CampaignTest
     {
         Found(h, "战旗公会", "为荣誉而战");
         string me = h.Store.FindRole(ZQ.Net.ZQNetGlobal.lastSelectDBID)!.Name;
-        h.Click(Part(h.Ui.guildMainWnd, "4:3/btn_guild4", "the main window"));
+        h.Click(Part(GuildOfUi.guildMainWnd, "4:3/btn_guild4", "the main window"));
         h.Road.Until(() => h.Ui.IsWndShown(GuildWarOfUi.GuildWarTeamListKey), "the guild-war team list");
         h.Idle();
-        var list = h.Ui.guildWarTeamListWnd!;
+        var list = GuildWarOfUi.guildWarTeamListWnd!;
         // The chat stands in the list's layout over the guild window, then follows the team's window.
         Assert.Same(Part(list, "chatpos", "the list").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         Assert.Same(Part(list, "chatmid", "the list").Transform, zqChatControl.m_ChatMiddlePanel!.Transform.Parent);
@@ -55,7 +55,7 @@ public sealed class GuildWarFlowTests : CampaignTest
         h.Click(Part(list, zqGuildWarTeamListWnd.CreateButton, "the list"));
         h.Road.Until(() => h.Ui.IsWndShown(GuildWarOfUi.GuildWarTeammateKey), "the teammate window");
         h.Idle();
-        var mates = h.Ui.guildWarTeammateWnd!;
+        var mates = GuildWarOfUi.guildWarTeammateWnd!;
         Assert.Same(Part(mates, "chatpos", "the teammates").Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         Assert.Equal(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, zqTeamMgr.Instance!.m_eTeamType);
         Assert.Contains(me, Text(Part(mates, "character0/Sprite_bg/Label_name", "the teammates")));
@@ -72,9 +72,9 @@ public sealed class GuildWarFlowTests : CampaignTest
             .Any(c => c.m_ChatDataType == (byte)Protocol.HeaderProto.EChatDataType.CHAT_DATA_TYPE_GUILDWAR && c.m_ChatUserData == "4" + zqTeamMgr.Instance!.teamId
                 && c.txt == zqConfDataMgr.Instance.GetShowStr(zqGuildTeammateWnd.CallText)), "the guild called in its channel");
         h.Idle();
-        Assert.False(Part(h.Ui.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
-        Assert.False(Part(h.Ui.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);
-        h.Click(Part(h.Ui.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
+        Assert.False(Part(GuildWarOfUi.inviteWnd, zqInviteWnd.FriendsTab, "the invite window").ActiveSelf);
+        Assert.False(Part(GuildWarOfUi.inviteWnd, zqInviteWnd.Template, "the invite window").ActiveSelf);
+        h.Click(Part(GuildWarOfUi.inviteWnd, zqInviteWnd.CloseButton, "the invite window"));
         h.Road.Until(() => !h.Ui.IsWndShown(GuildWarOfUi.InviteWndKey), "the invite window closed");
 
         h.Click(Part(mates, zqGuildTeammateWnd.StartButton, "the teammates"));
@@ -111,7 +111,7 @@ public sealed class GuildWarCrossServerFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.MsgBox) is { ActiveInHierarchy: true } box && Text(Part(box, UiWindows.BoxTextLabel, "the box")).Contains("秒后自动返回"), "the end's countdown", 120);
         Assert.False(_h.Ui.IsWndShown(GuildWarOfUi.GuildWarResultKey));
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && _h.Ui.IsWndShown(GuildWarOfUi.GuildWarResultKey), "the home result in the town", 120);
-        var result = _h.Ui.guildWarJiesuanWnd!;
+        var result = GuildWarOfUi.guildWarJiesuanWnd!;
         Assert.True(result.m_bCrossServer);
         Assert.True(zqGuildManager.Instance!.m_bReceiveResult);
         Assert.Null(zqTeamMgr.Instance!.m_cross_pvpresult_ntf);

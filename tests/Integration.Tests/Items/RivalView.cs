@@ -46,7 +46,7 @@ static class RivalView
         Assert.InRange(first, 0, 3);
         var row = list.Transform.Find(R.Panel + "/item" + first)!.GameObject;
         h.Pointer.Click(row.Transform.Find(R.RowView)!.GameObject);
-        h.Road.Until(() => h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && which(t.m_DBID), "the role's view");
-        return h.Ui.RoleTipWindow!;
+        h.Road.Until(() => RanksOfUi.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && which(t.m_DBID), "the role's view");
+        return RanksOfUi.RoleTipWindow!;
     }
 }

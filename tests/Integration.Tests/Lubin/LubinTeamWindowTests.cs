@@ -21,18 +21,18 @@ public sealed class LubinTeamWindowTests : FightRoadTest
     void OpenTeamWindow()
     {
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
-        if (Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }) _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && Ui.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
+        if (LubinOfUi.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }) _r.H.Pointer.Click(entry);
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && LubinOfUi.RubinStartWnd!.Parent!.Find(P.Item + 0) != null, "the start window with its levels");
         _r.H.Idle();
-        var start = Ui.RubinStartWnd!;
+        var start = LubinOfUi.RubinStartWnd!;
         _r.H.Pointer.Click(start.Parent!.Find(P.Item + 0)!.GameObject);
         _r.H.Pointer.Click(FightRoad.Part(start.GameObject, P.TeamBtn));
-        _r.H.Road.Until(() => Ui.TeamWndLubin is { GameObject.ActiveInHierarchy: true } && Team.teamId != 0 && Team.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_LUBINWAR
-            && Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the team window of the new team");
+        _r.H.Road.Until(() => LubinOfUi.TeamWndLubin is { GameObject.ActiveInHierarchy: true } && Team.teamId != 0 && Team.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_LUBINWAR
+            && LubinOfUi.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the team window of the new team");
         _r.H.Idle();
     }
 
-    string CardName(int i) => FightRoad.Part(Ui.TeamWndLubin!.GameObject, T.Card + i + "/" + TeamAssetPaths.CardName).GetComponent<UILabel>()!.Text;
+    string CardName(int i) => FightRoad.Part(LubinOfUi.TeamWndLubin!.GameObject, T.Card + i + "/" + TeamAssetPaths.CardName).GetComponent<UILabel>()!.Text;
 
     [Fact]
     public void The_team_entry_opens_the_team_window_whose_start_takes_the_team_into_the_run()
@@ -42,7 +42,7 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         // One cleared level with three stars: the role leads the ranking.
         _r.H.Store.SettleLubin(_r.H.RoleId, C.Levels[0].Id, 3, false, C.Levels[1].Id);
         OpenTeamWindow();
-        var wnd = Ui.TeamWndLubin!;
+        var wnd = LubinOfUi.TeamWndLubin!;
         // The chat stands under the window's anchor while it shows.
         Assert.Same(wnd.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         string me = zqGlobalDatabase.Instance!.MainCharBaseProp!.Name ?? "";
@@ -73,17 +73,17 @@ public sealed class LubinTeamWindowTests : FightRoadTest
 
         // Closing leaves the team; the start window comes back with the dungeon's state.
         _r.H.Pointer.Click(FightRoad.Part(wnd.GameObject, T.CloseButton));
-        _r.H.Road.Until(() => Team.teamId == 0 && Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
+        _r.H.Road.Until(() => Team.teamId == 0 && LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true } && !wnd.GameObject.ActiveInHierarchy, "out of the team, the start window again");
         Assert.Same(Ui.townUi!.GetComponent<zqTown_1>()!.chatPos!.Transform, zqChatControl.m_ChatSmallPanel!.Transform.Parent);
         _r.H.Idle();
 
         // The ranking: the own place and stars, the role's row with its figure among the leaders.
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.RankBtn));
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.RankBtn));
         // The pages and the leaders' summary are separate answers: wait for both to be drawn.
-        _r.H.Road.Until(() => Ui.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank && rank.nowData.Count == 1
+        _r.H.Road.Until(() => LubinOfUi.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank && rank.nowData.Count == 1
             && rank.GameObject.Transform.Find(LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0") is { GameObject.ActiveSelf: true }
             && rank.GameObject.Transform.Find(LuBinRankPanl.Slot + "0") is { GameObject.ActiveSelf: true }, "the ranking with the role's row and its figure");
-        var ranks = Ui.LuBinRankWnd!;
+        var ranks = LubinOfUi.LuBinRankWnd!;
         Assert.Equal("您当前排名为:[b]1[-]", ranks.ButtomLable!.Text);
         Assert.Equal("3", FightRoad.Part(ranks.GameObject, LuBinRankPanl.Rows + "/" + LuBinRankPanl.RowName + "0/starNum").GetComponent<UILabel>()!.Text);
         Assert.True(FightRoad.Part(ranks.GameObject, LuBinRankPanl.Slot + "0").ActiveSelf);
@@ -94,10 +94,10 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         _r.H.Idle();
 
         OpenTeamWindow();
-        _r.H.Pointer.Click(FightRoad.Part(Ui.TeamWndLubin!.GameObject, T.StartButton));
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.TeamWndLubin!.GameObject, T.StartButton));
         _r.H.Road.Until(() => SceneManager.ActiveSceneName == C.Scenes[0].Name && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.LuBinWar
             && !zqLevelLoading.g_bLoadingUIVisible, "the team in the first scene", 60);
-        Assert.True(Ui.TeamWndLubin is not { GameObject.ActiveInHierarchy: true });
+        Assert.True(LubinOfUi.TeamWndLubin is not { GameObject.ActiveInHierarchy: true });
     }
 
     [Fact]
@@ -106,20 +106,20 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         _r.EnterTownAsVeteran();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
         _r.H.Idle();
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.HallBtn));
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.HallBtn));
         var mgr = LubinWarStartMgr.Instance;
-        _r.H.Road.Until(() => mgr.HuiYi is { ActiveInHierarchy: true } && Ui.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the hall in place of the start window");
+        _r.H.Road.Until(() => mgr.HuiYi is { ActiveInHierarchy: true } && LubinOfUi.RubinStartWnd is not { GameObject.ActiveInHierarchy: true }, "the hall in place of the start window");
         _r.H.Idle();
         var hall = mgr.HuiYi!.GetComponent<HuiYiMgr>()!;
         Assert.Equal([LubinWarStartMgr.NpcName, "keeper"], mgr.GetNpcList().Select(n => n.Name));
         var guide = mgr.HuiYi.Transform.Find(HuiYiMgr.NpcRoot + "/" + LubinWarStartMgr.NpcName)!.GameObject;
         _r.H.Pointer.Click(guide);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window from the dungeon's state");
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window from the dungeon's state");
         _r.H.Idle();
         // The hall's close button hides it with its animation.
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.HallBtn));
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.HallBtn));
         _r.H.Road.Until(() => mgr.HuiYi is { ActiveInHierarchy: true }, "the hall again");
         _r.H.Idle();
         _r.H.Pointer.Click(hall.Btn_CloseHuiYi!);
@@ -133,9 +133,9 @@ public sealed class LubinTeamWindowTests : FightRoadTest
         _r.WithoutPets();
         var entry = Ui.townUi!.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "btn_EnterLubinwar").GameObject;
         _r.H.Pointer.Click(entry);
-        _r.H.Road.Until(() => Ui.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
+        _r.H.Road.Until(() => LubinOfUi.RubinStartWnd is { GameObject.ActiveInHierarchy: true }, "the start window");
         _r.H.Idle();
-        _r.H.Pointer.Click(FightRoad.Part(Ui.RubinStartWnd!.GameObject, P.MapBtn));
+        _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.MapBtn));
         var mgr = LubinWarStartMgr.Instance;
         _r.H.Road.Until(() => mgr.startBattle is { ActiveInHierarchy: true } && mgr.map != null, "the map start window");
         _r.H.Idle();

@@ -58,6 +58,9 @@ public sealed class GoldFingerFlowTests : CampaignTest
         _h.Road.Until(() => Panel.m_showMsgs.Count == 4 && !Panel.cacheProcess, "three more results, one at a time");
         Assert.Equal(4, _h.Store.GetGoldFingerUsed(_h.RoleId, LocalServer.Storage.ServerStore.DayOf(DateTimeOffset.Now)));
         Assert.Equal(4, Find(G.ItemRoot).Transform.ChildCount);
+        // The rows shown before slid down one place each, from 35 above where they stand.
+        var second = Find(G.ItemRoot + "/Item_1").GetComponent<TweenPosition>()!;
+        Assert.Equal((-35f + 35f, -35f), (second.from.Y, second.to.Y));
 
         // Over the divine equipment window, whose advance window it was opened from (an inheritance window
         // showing too does not count for this window): the close sends the divine window back to its bag.

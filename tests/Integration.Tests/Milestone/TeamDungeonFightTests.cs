@@ -66,16 +66,16 @@ public sealed class TeamDungeonFightTests : FightRoadTest
         // The boss's fall at the gate ends the run: the win, paused, with the player's money under its portrait;
         // the level's report, sent once when the fall shows before the end notice, only awaits that notice
         // (the gate answers it with the run's end, paying nothing), and the gate paid the monsters' money once.
-        h.Road.Until(() => h.Ui.TeamResultWindow is { PanelShown: true } r && r.shownType == TeamResultType.Win && zqTime.timeScale == 0f, "the team result", 90);
+        h.Road.Until(() => TeamOfUi.TeamResultWindow is { PanelShown: true } r && r.shownType == TeamResultType.Win && zqTime.timeScale == 0f, "the team result", 90);
         Assert.InRange(_r.ResultsSent(), 0, 1);
         Assert.Equal(moneyBefore + (uint)level.Monsters.Sum(m => m.Money), h.Road.Server.Store.GetPurse(role, 0, 0, 0, 0, Campaign.CampaignHarness.Today).NonMoney);
-        var drops = h.Ui.TeamResultWindow!.grids["self"].Drops;
+        var drops = TeamOfUi.TeamResultWindow!.grids["self"].Drops;
         Assert.Contains(drops, d => d.StartsWith("金币 ×", StringComparison.Ordinal));
         // Every item the gate paid is listed too, by template with its count.
         foreach (var item in level.Monsters.SelectMany(m => m.Items).GroupBy(i => i.Tid))
             Assert.Contains(zqConfDataMgr.Instance.GetItemInfoById((int)item.Key)!.ShowName + " ×" + item.Sum(i => i.Count), drops);
-        h.Road.Until(() => h.Ui.TeamResultWindow is not { PanelShown: true } && zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelTeam } && zqTime.timeScale == 1f,
-            () => "the lobby after the result's countdown (result shown " + (h.Ui.TeamResultWindow?.PanelShown) + ", lobby " + zqTeamCopyWnd_1.Shown?.panel
+        h.Road.Until(() => TeamOfUi.TeamResultWindow is not { PanelShown: true } && zqTeamCopyWnd_1.Shown is { panel: zqTeamCopyWnd_1.PanelTeam } && zqTime.timeScale == 1f,
+            () => "the lobby after the result's countdown (result shown " + (TeamOfUi.TeamResultWindow?.PanelShown) + ", lobby " + zqTeamCopyWnd_1.Shown?.panel
                 + ", time scale " + zqTime.timeScale + ")", 60);
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }

@@ -52,11 +52,32 @@ public sealed class PetHuntFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.IsWndShown(P.SelectKey), "the selection window");
         _h.Idle(20);
         var sel = Select!.GetComponent<zqOfflineAwardSltWnd>()!;
+        // Every opening starts on the "all jobs" filter.
+        Assert.True(Part(Select, P.Filters[0]).GetComponent<zqRadioButton>()!.isActive);
+        Assert.False(Part(Select, P.Filters[1]).GetComponent<zqRadioButton>()!.isActive);
         int index = sel.cardPet.First(kv => kv.Value == pet).Key;
         _h.ClickInReach(sel.petIconList[index], "the pet in the grid");
         _h.Road.Until(() => sel.m_uuSelectID == pet, "the pet picked");
         _h.ClickInReach(Part(Select, P.Slot(1)), "the second slot");
         _h.Road.Until(() => sel.m_uuSelectedList[1] == pet, "the pet placed");
+        // In the team: the grid card greyed, its stars too.
+        var placed = sel.petIconList[index];
+        Assert.True(Part(placed, P.CardInTeam).ActiveSelf);
+        Assert.Equal(0.3f, Part(placed, P.CardStars + "/" + P.Star(0)).GetComponent<UISprite>()!.Color.R, 3);
+        // A slot held down dips its picture, and lets it go back when released.
+        var slotIcon = Part(Select, P.Slot(1) + "/" + P.CardIcon);
+        Assert.Null(UIDriver.WhyNotClickable(Part(Select, P.Slot(1)), out var at));
+        _h.Pointer.Drag(at, at, 2, release: false);
+        _h.Road.Until(() => slotIcon.Transform.LocalPosition.X == 10, "the slot's picture dipped");
+        _h.Pointer.Release();
+        _h.Road.Until(() => slotIcon.Transform.LocalPosition.X == 0, "the slot's picture back");
+        // That press was a tap on a filled slot with nothing picked: the slot emptied. The pet goes back in.
+        _h.Road.Until(() => sel.m_uuSelectedList[1] == zqOfflineAwardMgr.Empty && !Part(placed, P.CardInTeam).ActiveSelf, "the slot emptied");
+        _h.Idle(20);
+        _h.ClickInReach(sel.petIconList[index], "the pet in the grid again");
+        _h.Road.Until(() => sel.m_uuSelectID == pet, "the pet picked again");
+        _h.ClickInReach(Part(Select, P.Slot(1)), "the second slot again");
+        _h.Road.Until(() => sel.m_uuSelectedList[1] == pet, "the pet placed again");
         _h.ClickInReach(Part(Select, P.SelectConfirm), "the confirm");
         _h.Road.Until(() => !_h.Ui.IsWndShown(P.SelectKey) && zqOfflineAwardMgr.Instance.m_uuSelectPetID[1] == pet, "the team in the hunt");
 

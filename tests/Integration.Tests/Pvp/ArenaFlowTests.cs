@@ -143,7 +143,7 @@ public sealed class ArenaFlowTests : CampaignTest
         _h.Road.Until(() => wnd.GetComponent<zqPVPMainWnd>()!.RankShown, "the ranking again");
         _h.Idle();
         _h.Pointer.Click(Part(wnd, rows + "0/" + zqPVPMainWnd.RankHead, "the first row"));
-        _h.Road.Until(() => _h.Ui.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID == first.roleID, "the first player's view");
+        _h.Road.Until(() => RanksOfUi.RoleTipWindow is { GameObject.ActiveInHierarchy: true } t && t.m_DBID == first.roleID, "the first player's view");
     }
 
     [Fact]

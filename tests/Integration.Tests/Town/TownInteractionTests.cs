@@ -189,7 +189,7 @@ public sealed class TownInteractionTests : IDisposable
         _pointer.Click(Part(P.BtnEquip));
         _road.Until(() => _road.Server.Controls.Received.Snapshot().Any(f => f.Message is CS_ROLE_INF_REQ { m_Req: var r } && r.m_RoleId == town.RoleId && r.m_ReqType == 104),
             "the role information request at the gate");
-        Assert.Equal(-400, Ui.RoleTipPosZ);
+        Assert.Equal(-400, RanksOfUi.RoleTipPosZ);
         // The gate answers with the walker's view, which stands in front of the card until it is closed.
         const string tipClose = RankAssetPaths.TipRoot + "/" + RankAssetPaths.TipClose;
         _road.Until(() => UIDriver.Find(tipClose) is { } close && UIDriver.WhyNotClickable(close, out _) == null, "the walker's view in front of the card");

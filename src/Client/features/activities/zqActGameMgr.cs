@@ -40,6 +40,8 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     public int m_iLastFrame_Day = -1, m_iNowFrame_Day;
     /// <summary>The town's world-boss hint icon is up.</summary>
     public bool bWorldBossBegin;
+    /// <summary>The chaos battle runs (its card's red point follows it); nothing sets it yet.</summary>
+    public bool bChaosBegin;
 
     /// <summary>The fight's damage statistics run; off once a world-boss result went out, on again at the next level start.</summary>
     public bool m_bStatisticsStart = true;

@@ -7,7 +7,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIActBaseWnd : Behaviour
 {
-    public const string CardTemplate = zqActGameControl.ActPanel + "/ActItem", CloseButton = "btnActClose";
+    public const string CardTemplate = zqActGameControl.ActPanel + "/ActItem", CloseButton = zqUIWorldBossWndBtn.CentreClose;
     public const string ClosedName = "ActCardClosed", CardPrefix = "ActCard";
     public const float CardPitch = 276f;
 
@@ -30,9 +30,6 @@ public sealed class zqUIActBaseWnd : Behaviour
         m_preWnd = previous;
         RefreshActListPage();
     }
-
-    /// <summary>The close button: the centre fades out.</summary>
-    public void OnClose() => zqActGameControl.Instance?.CloseUIActBaseWnd();
 
     /// <summary>The role's level now, 0 before the hero exists.</summary>
     static int HeroLevel => zqGlobalDatabase.MainCharProperties?.Level ?? 0;

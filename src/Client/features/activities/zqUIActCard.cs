@@ -142,7 +142,8 @@ public sealed class zqUIActCard : Behaviour
                 }
                 break;
             case PetHunt: Show(dot, PetHuntFeature?.CardMark ?? false); break;
-            default: Show(dot, open); break;
+            // A card closed today marks a hunt hole that can be started, whatever its activity.
+            default: Show(dot, open || iGrayType == 2 && (PetHuntFeature?.CanPlay ?? false)); break;
         }
         if (iActItemID == 1002) Show(desc, true);
         if (iActItemID == 1004)
@@ -167,6 +168,11 @@ public sealed class zqUIActCard : Behaviour
 
     protected override void Update()
     {
+        if (iActItemID is 1002 or 1006)
+        {
+            if (iCurTimes > 0 && zqActGameMgr.HasInstance && zqActGameMgr.Instance is { } act) Show(dot, iActItemID == 1002 ? act.bWorldBossBegin : act.bChaosBegin);
+            return;
+        }
         if (iActItemID is not (1003 or 1005)) return;
         int ep = zqGlobalDatabase.MainCharProperties?.EP ?? 0;
         Show(dot, iEnergy < ep && !bGray);
@@ -184,7 +190,7 @@ public sealed class zqUIActCard : Behaviour
     }
 
     public const int SecretShop = 1023, SealTower = 1007, PetHunt = 1017;
-    static PetHuntModule? PetHuntFeature => ClientLife.Current.Features.Has<PetHuntModule>() ? ClientLife.Current.Features.Get<PetHuntModule>() : null;
+    static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
     public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
@@ -233,12 +239,12 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == LadderJump)
         {
-            ui?.ShowWorldHero(true);
+            WorldHeroWndOfUi.ShowWorldHero(true);
             return true;
         }
         if (id == GuildWarJump)
         {
-            ui?.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+            GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
             return true;
         }
         if (id == ChaosJump)
@@ -248,7 +254,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == zqBattleMgr.ActId)
         {
-            ui?.ShowBattleWnd();
+            BattleOfUi.ShowBattleWnd();
             return true;
         }
         if (id == zqTeamMgr.TeamPvpActId)
@@ -274,7 +280,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == ArenaJump)
         {
-            ui?.ShowPVPMain(true);
+            PvpOfUi.ShowPVPMain(true);
             return true;
         }
         if (DungeonOf(id) is { } dungeon)

@@ -6,6 +6,12 @@ public sealed class zqUIActHintIcon : Behaviour
     public const string BackgroundChild = TownHintIcon.BackgroundChild, TimeChild = "time", RedPointChild = TownHintIcon.RedPointChild;
     public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = 1024, ExchangeShop = 1032, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
+    /// <summary>The atlases an icon's picture comes from: the wheel's and one town icon's their own, any other the town's.</summary>
+    public const string WheelIcon = "zhuanpanicon", Town2Icon = "icon80";
+    public const string WheelAtlas = "UI/AwardCenter/$Activity/AwardCenter4Atlas.prefab", Town2Atlas = "UI/$TownUI/town2/town2.prefab";
+
+    public static string AtlasOf(string icon) => icon switch { WheelIcon => WheelAtlas, Town2Icon => Town2Atlas, _ => zqConfDataMgr.TownAtlasPath };
+
     public int m_iActID;
     public UISprite? background;
     UILabel? m_time;
@@ -21,7 +27,12 @@ public sealed class zqUIActHintIcon : Behaviour
     {
         Bind();
         m_iActID = actId;
-        if (background != null) background.SpriteName = icon;
+        if (background != null)
+        {
+            // The name at once, so the icon is its own while its atlas comes.
+            background.SpriteName = icon;
+            if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.LoadAtlas(AtlasOf(icon), background, icon);
+        }
         m_time?.GameObject.SetActive(actId == DuelInvite);
         // Every icon takes its click: the ones without a window of their own answer with the jump table's line.
         if (GetComponent<UIBoxCollider>() is { } box) box.Enabled = true;
@@ -48,12 +59,12 @@ public sealed class zqUIActHintIcon : Behaviour
         {
             case TeamInvite: TeamLobbyOfUi.ShowTeamInviteWnd(); break;
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
-            case Duel1v1: ui.ShowBattleWnd(); break;
+            case Duel1v1: BattleOfUi.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;
             default:
-                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true)
+                if (!ClientLife.Current.Features.Each<ITownHintIcon>().Any(f => f.HintIcon(m_iActID)))
                     zqUIActCard.OnClickActCard(m_iActID);
                 break;
         }

@@ -9,6 +9,9 @@ namespace ZQ;
 public sealed class zqUIWorldBossWndBtn : Behaviour
 {
     public const string Close = "wndClose", Money = "btnMoney", Rmb = "btnRmb", Begin = "btnBegin", Relive = "btnRelive", Entry = "worldBossBtn", Bullet = "btnBullet", PetTeam1 = "petteam1", PetTeam2 = "petteam2";
+    /// <summary>The activity centre's closing buttons, served by this script as well.</summary>
+    public const string CentreClose = "btn_ActClose";
+
     public const string MoneyCooling = "金币鼓舞正在冷却中！", ReliveConfirm = "立即复活需要消耗{0}钻石，确定复活吗？", RmbConfirmKey = "CostIdealMoneyConfirm";
 
     static int Param(string key) => zqConfDataMgr.Instance.GetWorldBossParamValueByStringKey(key);
@@ -26,6 +29,12 @@ public sealed class zqUIWorldBossWndBtn : Behaviour
     public void OnClick()
     {
         var wnd = zqUIWorldBossWnd.Current;
+        if (GameObject.Name is CentreClose or "btn_ActClose_Up" or "btn_ActClose_Down" or "bg_grey")
+        {
+            zqActGameControl.Instance?.CloseUIActBaseWnd();
+            HomeUI.CloseWindow();
+            return;
+        }
         switch (GameObject.Name)
         {
             case Close: zqActGameControl.Instance?.CloseWorldBossWnd(); break;

@@ -21,9 +21,9 @@ public static class GuildButtons
             case "btn_impeach" or "btn_kickout" or "btn_guildposup" or "btn_guildposdown" or "btn_pk" or "btn_privatechat":
                 if (GuildTip() is { } tip) GuildRoleTipAction(n, tip.Id, tip.Name);
                 return;
-            case "btn_guildshopclose": ui?.ShowGuildShopWnd(false, zqRoleWndButton.GuildShopType); return;
-            case "btn_guildsciencetech_close": ui?.ShowGuildScienceTechWnd(false); return;
-            case "btn_guild_close": ui?.ShowGuildViewWnd(false); return;
+            case "btn_guildshopclose": GuildOfUi.ShowGuildShopWnd(false, zqRoleWndButton.GuildShopType); return;
+            case "btn_guildsciencetech_close": GuildOfUi.ShowGuildScienceTechWnd(false); return;
+            case "btn_guild_close": GuildOfUi.ShowGuildViewWnd(false); return;
             case "btn_enterguild": EnterGuild(go); return;
             case "btn_guildFind": g?.SendGuildSearchMsg(); return;
             case "btn_guildapplyagree" or "btn_guildapplyrefuse":
@@ -31,15 +31,15 @@ public static class GuildButtons
                 if (row >= 0) g?.SendApplyMessage(row, n == "btn_guildapplyagree");
                 return;
             case "Button_guildApply_refuseall": g?.SendApplyMessage(-1, false); return;
-            case "btn_guildmainclose": ui?.ShowGuildMainWnd(false, false); return;
-            case "btn_guildprayclose": ui?.ShowGuildPrayWnd(false); return;
+            case "btn_guildmainclose": GuildOfUi.ShowGuildMainWnd(false, false); return;
+            case "btn_guildprayclose": GuildOfUi.ShowGuildPrayWnd(false); return;
             case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? zqRoleWndButton.DefaultMinmoney); return;
             case "Sprite_middlepray_cost": Confirm(PrayQuestion(1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), () => Pray(2)); return;
             case "Sprite_highpray_cost": Confirm(PrayQuestion(2, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH), () => Pray(3)); return;
-            case "btn_guildroom_close": ui?.ShowGuildRoomWnd(false); return;
+            case "btn_guildroom_close": GuildOfUi.ShowGuildRoomWnd(false); return;
             case "btn_dismiss": DismissGuild(g); return;
-            case "btn_guildedit": ui?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
-            case "btn_editnotice": ui?.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
+            case "btn_guildedit": GuildOfUi.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
+            case "btn_editnotice": GuildOfUi.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
             case "btn_guildbuy": GuildBuy(go); return;
         }
         if (n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10)
@@ -60,12 +60,12 @@ public static class GuildButtons
     {
         switch (index)
         {
-            case 0: zqUICharacter.Instance?.ShowGuildShopWnd(true, zqRoleWndButton.GuildShopType); break;
-            case 1: zqUICharacter.Instance?.ShowGuildScienceTechWnd(true); break;
-            case 2: zqUICharacter.Instance?.ShowGuildParty(true); break;
-            case 3: zqUICharacter.Instance?.ShowGuildActWnd(true); break;
+            case 0: GuildOfUi.ShowGuildShopWnd(true, zqRoleWndButton.GuildShopType); break;
+            case 1: GuildOfUi.ShowGuildScienceTechWnd(true); break;
+            case 2: GuildPartyOfUi.ShowGuildParty(true); break;
+            case 3: GuildOfUi.ShowGuildActWnd(true); break;
             case 4: ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeamList(true, g?.m_WarSceneID ?? 0); break;
-            case 5: zqUICharacter.Instance?.ShowGuildRoomWnd(true); break;
+            case 5: GuildOfUi.ShowGuildRoomWnd(true); break;
         }
     }
 
@@ -102,24 +102,25 @@ public static class GuildButtons
         type = (T)Enum.ToObject(typeof(T), next);
     }
 
-    static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildViewWnd : null;
+    static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? GuildOfUi.guildViewWnd : null;
 
     /// <summary>
-    /// The role the guild buttons act on: the role tip window's, else the member picked in the guild
-    /// room's member panel (while no role tip window has been loaded).
+    /// The role the guild buttons act on: the member picked in the guild room's member panel while it
+    /// is open, else the shown role tip window's.
     /// </summary>
     static (ulong Id, string Name)? GuildTip()
     {
-        if (ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole is { } tip) return (tip.Id, tip.Name ?? string.Empty);
-        return zqUICharacter.HasInstance ? zqUICharacter.Instance!.guildRoomWnd?.SelectedMember : null;
+        if (zqUICharacter.HasInstance && GuildOfUi.guildRoomWnd?.SelectedMember is { } picked) return picked;
+        if (ClientLife.Current.Features.Get<RanksModule>() is { RoleTipShown: true, RoleTipRole: { } tip }) return (tip.Id, tip.Name ?? string.Empty);
+        return null;
     }
 
     static void ViewGuildMember(int row, zqGuildManager? g)
     {
         if (g == null) return;
-        // The room's member panel serves the guild buttons while no role tip window exists.
-        if (zqUICharacter.HasInstance && !(ClientLife.Current.Features.Get<RanksModule>()?.RoleTipLoaded ?? false)
-            && zqUICharacter.Instance!.guildRoomWnd is { } room)
+        // The room's member panel carries the guild buttons (the role tip window has none of them),
+        // whether or not a role tip window was loaded before.
+        if (zqUICharacter.HasInstance && GuildOfUi.guildRoomWnd is { } room && room.GameObject.ActiveInHierarchy)
         {
             room.SelectMember(row);
             return;
@@ -159,7 +160,7 @@ public static class GuildButtons
             case "btn_privatechat":
                 ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(zqRoleWndButton.RoleTipHideRank);
                 ClientLife.Current.Features.Show(zqFriendWnd.Key, false);
-                ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
+                ClientLife.Current.Features.One<IPrivateChat>()?.ChangeChatToPrivate(roleName);
                 break;
         }
     }
@@ -201,7 +202,7 @@ public static class GuildButtons
         if (GuildTip() is { } tip) zqGuildMsg.Send_CS_GUILD_KICKOUT_REQ(tip.Id);
     }
 
-    public static void OpenPray() => zqUICharacter.Instance?.ShowGuildPrayWnd(true);
+    public static void OpenPray() => GuildOfUi.ShowGuildPrayWnd(true);
 
     static void DismissGuild(zqGuildManager? g)
     {
@@ -277,7 +278,7 @@ public static class GuildButtons
     {
         var ui = zqUICharacter.Instance;
         if (ui == null || ui.CheckBagFull(1)) return;
-        if (ui.guildShopWnd is not { } shop) return;
+        if (GuildOfUi.guildShopWnd is not { } shop) return;
         int shopType = (int)shop.m_eShopType;
         int i = zqRoleWndButton.RowAfter(go.Transform.Parent?.GameObject.Name, 4);
         var slots = ClientLife.Current.Features.Get<MallModule>()?.Slots(shopType) ?? [];

@@ -62,7 +62,7 @@ static class GuildDump
         {
             ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
             ["bought"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)s.m_Bought)]),
-            ["closable"] = ui?.guildShopWnd?.m_bCloseEnable ?? false,
+            ["closable"] = GuildOfUi.guildShopWnd?.m_bCloseEnable ?? false,
         };
     }
 }

@@ -22,7 +22,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
-        .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
         .Window(GuildOfUi.Windows)
@@ -141,8 +141,8 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         if (!LinkInGuild(ui, out result)) return true;
         if (link.linkType == zqLinkType.GuildParty)
         {
-            ui.ShowGuildMainWnd(true, false);
-            ui.ShowGuildParty(true);
+            GuildOfUi.ShowGuildMainWnd(true, false);
+            GuildPartyOfUi.ShowGuildParty(true);
             result = "guild party";
         }
         else if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))

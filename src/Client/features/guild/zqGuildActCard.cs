@@ -104,7 +104,7 @@ public sealed class zqGuildActCard : GuildWindow
     {
         switch (kind)
         {
-            case KindPray: Ui?.ShowGuildPrayWnd(true); break;
+            case KindPray: GuildOfUi.ShowGuildPrayWnd(true); break;
             case KindMine: ClientLife.Current.Features.Show(MineWindow, true); break;
             case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
             case KindWorldBoss: zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null); break;

@@ -78,7 +78,7 @@ public sealed class zqGuildCreate : GuildWindow
         zqGuildMsg.Send_CSID_GUILD_CREATE_REQ(GuildName, Declaration, m_costtype);
     }
 
-    public void Close_wnd() => Ui?.ShowGuildCreateWnd(false);
+    public void Close_wnd() => GuildOfUi.ShowGuildCreateWnd(false);
 
     /// <summary>Enter in the declaration leaves no line break; the counter shows its length.</summary>
     public void Text_change()
@@ -113,9 +113,9 @@ public sealed class zqGuildCreate : GuildWindow
         m_fTime += Time.DeltaTime;
         if (m_fTime < ms_FadeOutTime) return;
         m_bFadeOut = false;
-        if (Ui is not { } ui || ui.guildMainWnd is not { } main) return;
+        if (Ui is not { } ui || GuildOfUi.guildMainWnd is not { } main) return;
         main.FadeIn();
-        ui.ShowGuildCreateWnd(false);
-        ui.ShowGuildViewWnd(false);
+        GuildOfUi.ShowGuildCreateWnd(false);
+        GuildOfUi.ShowGuildViewWnd(false);
     }
 }

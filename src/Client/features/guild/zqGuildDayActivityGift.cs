@@ -74,5 +74,5 @@ public sealed class zqGuildDayActivityGift : GuildWindow
         zqGuildMsg.Send_CS_GUILD_DAY_ACTIVITY_GIFT_REQ(g.m_lstDayActivityGift[row].m_UID);
     }
 
-    public void CloseWnd(GameObject? clicked) => Ui?.ShowGuildActivity(false);
+    public void CloseWnd(GameObject? clicked) => GuildOfUi.ShowGuildActivity(false);
 }

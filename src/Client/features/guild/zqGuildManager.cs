@@ -121,7 +121,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     public void SortGuildFindList()
     {
         StableSort(m_guildFoundlist, GuildOrder(m_Guildlist_sortType));
-        Ui?.guildViewWnd?.RefreshFindList(true);
+        GuildOfUi.guildViewWnd?.RefreshFindList(true);
     }
 
     public void SortMembers()
@@ -162,7 +162,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
         {
             if (GetMember(OwnRoleId) is { } me) { me.position = Common; known = true; }
             m_position = Common;
-            Ui?.guildRoomWnd?.Refresh();
+            GuildOfUi.guildRoomWnd?.Refresh();
         }
         if (known) Refresh_Member();
     }
@@ -223,7 +223,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
 
     public void JoinGuild(ulong id)
     {
-        if (Ui?.guildViewWnd is not { } view) return;
+        if (GuildOfUi.guildViewWnd is not { } view) return;
         bool search = view.GetSearchWords().Length > 0;
         var list = search ? m_guildFoundlist : m_guildlist;
         foreach (var g in list)
@@ -232,11 +232,11 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
         else Refresh_List(false);
     }
 
-    public void RefreshGuildViewList() => Ui?.guildViewWnd?.RefreshFindList(true);
+    public void RefreshGuildViewList() => GuildOfUi.guildViewWnd?.RefreshFindList(true);
 
     public void SendGuildSearchMsg()
     {
-        if (Ui?.guildViewWnd is not { } view) return;
+        if (GuildOfUi.guildViewWnd is not { } view) return;
         string words = view.GetSearchWords();
         if (words.Length == 0)
         {
@@ -248,7 +248,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
 
     public void SelectGuild(int index)
     {
-        if (Ui?.guildViewWnd is not { } view) return;
+        if (GuildOfUi.guildViewWnd is not { } view) return;
         var list = view.m_bSearch ? m_guildFoundlist : m_guildlist;
         int i = Shown(index, list.Count, m_Guildlist_sortAscend);
         if (i < 0) return;
@@ -275,8 +275,9 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
             case 4: Box(Show("leaveerror")); return;
             case 2: Box(Show("chairmanleave")); return;
             case 1:
-                Ui?.ShowGuildRoomWnd(false);
-                Ui?.ShowGuildMainWnd(false, false);
+                GuildVoice(false);
+                GuildOfUi.ShowGuildRoomWnd(false);
+                GuildOfUi.ShowGuildMainWnd(false, false);
                 Clear();
                 ForgetOnHero();
                 zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
@@ -291,7 +292,20 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
         {
             hero.mGuildID = 0;
             hero.mGuildName = string.Empty;
+            HeroPlateAgain();
         }
+    }
+
+    /// <summary>The hero's town plate drawn again with its guild (elsewhere the level's own plate stays).</summary>
+    public static void HeroPlateAgain()
+    {
+        if (zqGameLevel.instance?.levelType is zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap) MainCharLevelPlayer.ShowTownPlate();
+    }
+
+    /// <summary>The guild's voice button beside the chat panels, shown while the hero is in a guild.</summary>
+    public static void GuildVoice(bool on)
+    {
+        foreach (var b in zqVoiceBtnControl.Shown) b.SetGuildActive(on);
     }
 
     // ---- red points --------------------------------------------------------------------------

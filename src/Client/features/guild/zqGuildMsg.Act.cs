@@ -88,7 +88,7 @@ public static partial class zqGuildMsg
         switch (ack.m_Result)
         {
             case 0:
-                if (PrayGainText(ack.m_Type) is { } text) Ui?.guildPrayWnd?.PrayBubble(ack.m_Type, text);
+                if (PrayGainText(ack.m_Type) is { } text) GuildOfUi.guildPrayWnd?.PrayBubble(ack.m_Type, text);
                 StorePrayInfo(ack.m_Info);
                 break;
             case 2: Line("您不是该公会成员！"); HandlePrayError(); break;
@@ -101,8 +101,8 @@ public static partial class zqGuildMsg
     /// <summary>The role is no longer a member: the prayer and activity windows close and the client leaves the guild.</summary>
     public static void HandlePrayError()
     {
-        Ui?.ShowGuildPrayWnd(false);
-        Ui?.ShowGuildActWnd(false);
+        GuildOfUi.ShowGuildPrayWnd(false);
+        GuildOfUi.ShowGuildActWnd(false);
         Mgr?.LeaveGuild(1);
     }
 

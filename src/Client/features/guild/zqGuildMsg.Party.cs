@@ -43,8 +43,8 @@ public static partial class zqGuildMsg
         switch (a.m_Result)
         {
             case 0:
-                Ui?.guildPartyHoldWnd?.FadeOut();
-                Ui?.ShowGuildPartyDetail(true, a.m_UID, true);
+                GuildPartyOfUi.guildPartyHoldWnd?.FadeOut();
+                GuildPartyOfUi.ShowGuildPartyDetail(true, a.m_UID, true);
                 // The opened feast is announced in the guild chat.
                 if (Mgr?.FindParty(a.m_UID) is { } feast && zqGuildManager.PartyRow(feast.party.m_PartyType) is { } row) zqGuildManager.PostParty(feast, row);
                 break;
@@ -61,7 +61,7 @@ public static partial class zqGuildMsg
         var a = m.m_Ack;
         switch (a.m_Result)
         {
-            case 0: Ui?.ShowGuildPartyDetail(true, a.m_UID, false); break;
+            case 0: GuildPartyOfUi.ShowGuildPartyDetail(true, a.m_UID, false); break;
             default: Line(GuildAnswers.PartyEnter[a.m_Result]); break;
         }
     }
@@ -72,7 +72,7 @@ public static partial class zqGuildMsg
         {
             case 0:
                 Line(PartySauceOk);
-                Ui?.guildPartyDetail?.AddSauceAck();
+                GuildPartyOfUi.guildPartyDetail?.AddSauceAck();
                 break;
             default: Line(GuildAnswers.PartySauce[m.m_Ack.m_Result]); break;
         }

@@ -111,7 +111,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {
-        if (Ui is { } ui) ui.RoleTipPosZ = posZ;
+        RanksOfUi.SetRoleTipPosZ(posZ);
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
         return true;
     }
@@ -175,7 +175,7 @@ public static partial class zqGuildMsg
         {
             g.m_guildlist.Clear();
             g.m_nGuildlistPage = 1;
-            Ui?.ShowGuildViewWnd(true);
+            GuildOfUi.ShowGuildViewWnd(true);
         }
         int n = Count(a.m_Count, a.m_Info.Length);
         for (int i = 0; i < n; i++)
@@ -221,14 +221,14 @@ public static partial class zqGuildMsg
         switch (m.m_Ack.m_Result)
         {
             case 1:
-                Ui?.guildCreate?.FadeOut();
-                Ui?.ShowGuildMainWnd(true, true);
+                GuildOfUi.guildCreate?.FadeOut();
+                GuildOfUi.ShowGuildMainWnd(true, true);
                 break;
             case 8: Ui?.ShowReChargeOkCanel(); break;
             case 10:
                 Box("您已加入公会了！");
-                Ui?.ShowGuildCreateWnd(false);
-                Ui?.ShowGuildViewWnd(false);
+                GuildOfUi.ShowGuildCreateWnd(false);
+                GuildOfUi.ShowGuildViewWnd(false);
                 break;
             default: Box(GuildAnswers.Create[m.m_Ack.m_Result]); break;
         }
@@ -242,7 +242,7 @@ public static partial class zqGuildMsg
     {
         if (Mgr is not { } g) return;
         var a = m.m_Ack;
-        if (a.m_OpType == 1) Ui?.ShowGuildMainWnd(true, false);
+        if (a.m_OpType == 1) GuildOfUi.ShowGuildMainWnd(true, false);
         g.m_ID = (uint)Math.Max(0, a.m_GuildId);
         g.m_DBID = a.m_GuildDBId;
         g.m_name = Decode(a.m_GuildName);
@@ -260,8 +260,13 @@ public static partial class zqGuildMsg
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
         Send_CS_GUILD_DAY_ACTIVITY_REQ();
+        zqGuildManager.GuildVoice(true);
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero)
+        {
+            hero.RefreshMainTownGuildNameInfo();
+            zqGuildManager.HeroPlateAgain();
+        }
         ClientLife.Current.Features.Tell<IGuildInfoChanged>(f => f.GuildInfoChanged());
-        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }
 
     public static void msg_SC_GUILD_DETAIL_ACK(int id, SC_GUILD_DETAIL_ACK m)
@@ -387,18 +392,22 @@ public static partial class zqGuildMsg
     }
 
     /// <summary>
-    /// The player was expelled: the line, the main window closed, the state cleared and every loaded
-    /// guild window destroyed (they load afresh on their next use; their handlers stay registered and
-    /// find no window).
+    /// The player was expelled: the guild's voice off, the line, the main window closed, the state
+    /// cleared and every loaded guild window destroyed (they load afresh on their next use; their
+    /// handlers stay registered and find no window), the guild's help page closed, the hero's plate
+    /// without the guild.
     /// </summary>
     public static void BeKickOut()
     {
+        zqGuildManager.GuildVoice(false);
         Line(KickedOut);
-        Ui?.ShowGuildMainWnd(false, false);
+        GuildOfUi.ShowGuildMainWnd(false, false);
         Mgr?.Clear();
         if (UiWindows.UICamera() is { } camera)
             foreach (var child in camera.Transform.ToList())
                 if (child.GameObject.Name.Contains("Guild", StringComparison.Ordinal)) GameObject.Destroy(child.GameObject);
+        if (Ui?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>() is { m_nType: zqGuildActivityIntroduce.GuildActivity })
+            Ui.ShowGuildActivityIntroduce(false, 0, 0);
         Mgr?.ForgetOnHero();
     }
 

@@ -83,7 +83,7 @@ public sealed class zqGuildNoticeEdit : GuildWindow
         Close_Wnd();
     }
 
-    public void Close_Wnd() => Ui?.ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration);
+    public void Close_Wnd() => GuildOfUi.ShowGuildNoticeEdit(false, string.Empty, zqGuildManager.TypeDeclaration);
 
     protected override void Update()
     {

@@ -57,7 +57,7 @@ public sealed class zqGuildPartyDetail : GuildWindow
         _fadeIn = 0;
     }
 
-    public void CloseWnd() => Ui?.ShowGuildPartyDetail(false, 0, false);
+    public void CloseWnd() => GuildPartyOfUi.ShowGuildPartyDetail(false, 0, false);
 
     public void Refresh()
     {

@@ -21,7 +21,7 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
         if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, CloseWnd);
     }
 
-    public void CloseWnd() => Ui?.ShowGuildPartyHoldWnd(false);
+    public void CloseWnd() => GuildPartyOfUi.ShowGuildPartyHoldWnd(false);
 
     public void OnShow()
     {
@@ -94,17 +94,17 @@ public sealed class zqGuildPartyHoldWnd : GuildWindow
         if (m_fTime < ms_FadeOutTime) return;
         var ui = Ui;
         // The detail may still be loading: the cover waits for it a little, then gives the list back.
-        if (ui?.guildPartyDetail is not { } detail)
+        if (GuildPartyOfUi.guildPartyDetail is not { } detail)
         {
             if (m_fTime < ms_FadeOutTime + DetailWait) return;
             m_bFadeOut = false;
-            ui?.ShowGuildPartyHoldWnd(false);
+            GuildPartyOfUi.ShowGuildPartyHoldWnd(false);
             return;
         }
         m_bFadeOut = false;
         detail.FadeIn();
-        ui.ShowGuildPartyHoldWnd(false);
+        GuildPartyOfUi.ShowGuildPartyHoldWnd(false);
         detail.GameObject.SetActive(true);
-        ui.ShowGuildParty(false);
+        GuildPartyOfUi.ShowGuildParty(false);
     }
 }

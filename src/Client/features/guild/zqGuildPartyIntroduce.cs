@@ -15,7 +15,7 @@ public sealed class zqGuildPartyIntroduce : GuildWindow
         if (Find<UIButton>("FullscreenFrame/Sprite_close") is { } close) EventDelegate.Add(close.onClick, Close_Click);
     }
 
-    public void Close_Click() => Ui?.ShowGuildPartyIntroduce(false);
+    public void Close_Click() => GuildPartyOfUi.ShowGuildPartyIntroduce(false);
 
     public void Draw()
     {

@@ -33,9 +33,9 @@ public sealed class zqGuildPartyWnd : GuildWindow
         if (Guild is { } g) g.RefreshParty += Refresh;
     }
 
-    public void btnClose_Click() => Ui?.ShowGuildParty(false);
+    public void btnClose_Click() => GuildPartyOfUi.ShowGuildParty(false);
 
-    public void btnIntroduce_Click() => Ui?.ShowGuildPartyIntroduce(true);
+    public void btnIntroduce_Click() => GuildPartyOfUi.ShowGuildPartyIntroduce(true);
 
     public void OnShow()
     {
@@ -114,7 +114,7 @@ public sealed class zqGuildPartyWnd : GuildWindow
     public void HoldParty()
     {
         int level = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar?.mLevel ?? 0 : 0;
-        if (level >= zqGuildManager.PartyHostLevel) Ui?.ShowGuildPartyHoldWnd(true);
+        if (level >= zqGuildManager.PartyHostLevel) GuildPartyOfUi.ShowGuildPartyHoldWnd(true);
         else Ui?.ShowMsgLine(HostLow, MSGCOLOR.Yellow);
     }
 
@@ -131,7 +131,7 @@ public sealed class zqGuildPartyWnd : GuildWindow
         if (index < 0 || index >= list.Count) return;
         var feast = list[index];
         if (!feast.bIn) zqGuildMsg.Send_CS_GUILD_PARTY_ENTER_REQ(feast.party.m_UID);
-        else Ui?.ShowGuildPartyDetail(true, feast.party.m_UID, false);
+        else GuildPartyOfUi.ShowGuildPartyDetail(true, feast.party.m_UID, false);
     }
 
     protected override void Update()

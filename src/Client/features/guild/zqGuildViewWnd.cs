@@ -106,5 +106,5 @@ public sealed class zqGuildViewWnd : GuildWindow
 
     public void RefreshDeclaration(string text) => SetText(lb_declaration, DeclarationPrefix + zqGuildManager.Safe(text));
 
-    public void OpenCreatGuildWnd() => Ui?.ShowGuildCreateWnd(true);
+    public void OpenCreatGuildWnd() => GuildOfUi.ShowGuildCreateWnd(true);
 }

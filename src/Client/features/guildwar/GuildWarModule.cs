@@ -24,17 +24,17 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         .Needs<GuildModule>()
         .LevelMode(zqGameLevel.LevelType.GuildWar, new GuildWarLevelMode())
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
-        .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => Ui?.ShowGuildWarTeammateWnd(show))
+        .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => GuildWarOfUi.ShowGuildWarTeammateWnd(show))
         .Window(new WndDef(GuildWarOfUi.GuildWarResultKey, "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"))
         .Window(new WndDef(zqGuildWarRanklistWnd.Key, "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"), show => GuildWarRanksOfUi.ShowGuildWarRanklistWnd(show))
         .Window(new WndDef(zqGuildRewardWnd.Key, "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"), show => GuildWarRanksOfUi.ShowGuildRewardWnd(show))
         .Window(new WndDef(GuildWarOfUi.InviteWndKey, "UI/UIPrefab/$Guild/InviteWnd.prefab", Component: "zqInviteWnd"));
 
     /// <summary>The team list of a war scene (from level 40; the scene's teams asked for), or hides it.</summary>
-    public void ShowTeamList(bool show, int sceneId) => Ui?.ShowGuildWarTeamlistWnd(show, sceneId);
+    public void ShowTeamList(bool show, int sceneId) => GuildWarOfUi.ShowGuildWarTeamlistWnd(show, sceneId);
 
     /// <summary>The own war team's window, or hides it.</summary>
-    public void ShowTeammates(bool show) => Ui?.ShowGuildWarTeammateWnd(show);
+    public void ShowTeammates(bool show) => GuildWarOfUi.ShowGuildWarTeammateWnd(show);
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);

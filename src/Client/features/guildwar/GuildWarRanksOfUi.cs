@@ -18,13 +18,13 @@ public static class GuildWarRanksOfUi
     public static void ShowGuildWarRanklistWnd(bool show)
     {
         if (show) RegisterGuildWarRankEscapes();
-        Ui?.GuildWnd<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ShowGuildWarRanklistWnd(true))?.Open();
+        GuildOfUi.GuildWnd<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ShowGuildWarRanklistWnd(true))?.Open();
     }
 
     public static void ShowGuildRewardWnd(bool show)
     {
         if (show) RegisterGuildWarRankEscapes();
-        Ui?.GuildWnd<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ShowGuildRewardWnd(true))?.Open();
+        GuildOfUi.GuildWnd<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ShowGuildRewardWnd(true))?.Open();
     }
 }
 

@@ -198,7 +198,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
                 HeroChat.Send(EChatType.CHAT_TYPE_GUILD, call, EChatDataType.CHAT_DATA_TYPE_GUILDWAR,
                     zqTeamMgr.KZTEAM_TYPE_GUILDPVP.ToString(CultureInfo.InvariantCulture) + (zqTeamMgr.Current?.teamId ?? 0).ToString(CultureInfo.InvariantCulture));
         }
-        Ui?.ShowInviteWnd(true, 0, 0, -300);
+        GuildWarOfUi.ShowInviteWnd(true, 0, 0, -300);
     }
 
     public void Close_Click()
@@ -209,8 +209,8 @@ public sealed class zqGuildTeammateWnd : GuildWindow
             zqUICharacter.JumpToMainCity();
             return;
         }
-        Ui?.ShowGuildWarTeammateWnd(false);
-        Ui?.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+        GuildWarOfUi.ShowGuildWarTeammateWnd(false);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
     }
 
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, 3, -200);

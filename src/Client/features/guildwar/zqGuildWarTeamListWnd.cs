@@ -39,9 +39,11 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Bind(Find(QuestionButton), Question_Click);
     }
 
+    /// <summary>Each show: the own guild's place of the week asked for, the cards and the description drawn.</summary>
     public void Open()
     {
         FindOnce();
+        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, zqGuildWarRanklistWnd.WeekRank, 0);
         Refresh(true);
         m_fTime = 0;
         RefreshGuildWarDesc();
@@ -171,15 +173,15 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
             Ui?.TuiTu_To_WorldMap();
             return;
         }
-        Ui?.ShowGuildMainWnd(true, false);
-        Ui?.ShowGuildWarTeamlistWnd(false, 0);
+        GuildOfUi.ShowGuildMainWnd(true, false);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
     }
 
     /// <summary>The guild shop on its guild-war tab, in place of this window.</summary>
     public void Shop_Click()
     {
-        Ui?.ShowGuildWarTeamlistWnd(false, 0);
-        Ui?.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
+        GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
     }
 
     public void Reward_Click() => GuildWarRanksOfUi.ShowGuildRewardWnd(true);

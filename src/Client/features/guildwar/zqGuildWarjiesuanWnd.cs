@@ -144,7 +144,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     /// <summary>Leaves the result: the next match's teammates while the round runs, else the team list; without a team the world map.</summary>
     public void Back_Click()
     {
-        Ui?.ShowGuildWarJiesuanWnd(false, (SC_5V5_RESULT_NTF?)null);
+        GuildWarOfUi.ShowGuildWarJiesuanWnd(false, (SC_5V5_RESULT_NTF?)null);
         m_dmgPanel?.SetActive(false);
         var g = zqGuildManager.Instance;
         if (g is { m_bKickout: true })
@@ -155,13 +155,14 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
         if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar && zqTeamMgr.Current is { } mgr)
         {
             if (mgr.teamId == 0) zqUICharacter.JumpToWorldMap();
-            else if (g?.IsGuildWarOpen() == true) Ui?.ShowGuildWarTeammateWnd(true);
+            else if (g?.IsGuildWarOpen() == true) GuildWarOfUi.ShowGuildWarTeammateWnd(true);
             else
             {
                 zqTeamMsg.notifyLeaveTeam(mgr.teamId, mgr.m_eTeamType);
-                Ui?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0);
+                GuildWarOfUi.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0);
             }
         }
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15) zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
         if (g != null) g.m_bReceiveResult = false;
     }
 }

@@ -134,5 +134,5 @@ public sealed class zqInviteWnd : GuildWindow
         }
     }
 
-    public void Close_Click() => Ui?.ShowInviteWnd(false, 0, 0, -20);
+    public void Close_Click() => GuildWarOfUi.ShowInviteWnd(false, 0, 0, -20);
 }

@@ -15,6 +15,13 @@ public sealed partial class zqTeamMgr
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags =>
         campFlagInfo is not { } f ? null : [.. f.m_CampFlags.Take(Math.Clamp(f.m_Count, 0, f.m_CampFlags.Length)).Where(e => e != null).Select(e => (e!.m_RoleDBID, e.m_FlagBuffId))];
 
+    partial void ClearWarData()
+    {
+        m_teamList = null;
+        m_teamlstCount = 0;
+        campFlagInfo = null;
+    }
+
     /// <summary>The scores, the own camp's first.</summary>
     public int[] OwnFirstScores => selfCamp == 1 ? [m_teamScore[1], m_teamScore[0]] : [m_teamScore[0], m_teamScore[1]];
 }
@@ -32,7 +39,7 @@ public static partial class zqGuildMsg
         if (n < msg.m_Count) Debug.LogError($"team list counts {msg.m_Count} teams but carries {n}");
         mgr.m_teamList = msg.m_Teams;
         mgr.m_teamlstCount = n;
-        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.guildWarTeamListWnd is { } wnd && wnd.GameObject.ActiveInHierarchy) wnd.Refresh(false);
+        if (zqUICharacter.HasInstance && GuildWarOfUi.guildWarTeamListWnd is { } wnd && wnd.GameObject.ActiveInHierarchy) wnd.Refresh(false);
     }
 }
 
@@ -56,8 +63,8 @@ public static partial class zqTeamMsg
     static void OnGuildWarTeam()
     {
         if (Ui is not { } ui || zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar) return;
-        if (ui.guildWarTeammateWnd is { } w && w.GameObject.ActiveInHierarchy) w.Refresh();
-        else ui.ShowGuildWarTeammateWnd(true);
+        if (GuildWarOfUi.guildWarTeammateWnd is { } w && w.GameObject.ActiveInHierarchy) w.Refresh();
+        else GuildWarOfUi.ShowGuildWarTeammateWnd(true);
     }
 
     /// <summary>Out of the guild-war team: the teammate window goes ("teamkickout" when it showed), the team list comes back; in the war scene, the world map.</summary>
@@ -71,9 +78,9 @@ public static partial class zqTeamMsg
             return;
         }
         bool showing = ui.IsWndShown(GuildWarOfUi.GuildWarTeammateKey);
-        ui.ShowGuildWarTeammateWnd(false);
+        GuildWarOfUi.ShowGuildWarTeammateWnd(false);
         if (showing) zqTeamMgr.Yellow(zqTeamMgr.Line("teamkickout", "你已离开队伍"));
-        ui.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
     }
 
     // ---- flags ----
@@ -207,7 +214,7 @@ public static partial class zqTeamMsg
             Ui?.ShowOkMsg("本次战斗结束，{0}秒后自动返回。", GuildWarQuit, false, 3, false);
             return;
         }
-        Ui?.ShowGuildWarJiesuanWnd(true, msg);
+        GuildWarOfUi.ShowGuildWarJiesuanWnd(true, msg);
         if (zqGuildManager.Instance is { } g) g.m_bReceiveResult = true;
     }
 

@@ -22,7 +22,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
 
     public static bool init() => MessageHandlers.Init(typeof(LuBinWarMsg), "LUBINWARMsg.init");
 
-    static LuBinWarSettleWnd? Settle => Ui?.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>();
+    static LuBinWarSettleWnd? Settle => LubinOfUi.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>();
 
     // ---- handlers --------------------------------------------------------------------------------
 
@@ -65,8 +65,8 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
         ZQNetGlobal.SendMessageWaitRecv(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = (uint)m.m_sceneTemplateId, m_SceneID = (uint)m.m_sceneId }, SC_SELF_LOADSCENE.static_id);
         if (!InLubinScene)
         {
-            Ui?.ShowTeamWndLubinWar(false);
-            Ui?.ShowRubinStartWnd(false);
+            LubinOfUi.ShowTeamWndLubinWar(false);
+            LubinOfUi.ShowRubinStartWnd(false);
             zqLevelLoading.ActiveLoadingUI(0, LoadingTitle, null, string.Empty, string.Empty);
         }
     }
@@ -155,7 +155,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
         mgr.minfo.Clear();
         for (int i = 0; i < m.m_cnt && i < m.m_info.Length; i++)
             if (m.m_info[i] is { } r) mgr.minfo.Add(r);
-        if (Ui?.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.Init();
+        if (LubinOfUi.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.Init();
     }
 
     public static void msg_SC_LUBINWAR_RANK_GET_RES(int id, SC_LUBINWAR_RANK_GET_RES m)
@@ -165,7 +165,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
             if (m.m_info[i] is { } r && CheckIsAdd(list, r.m_Rank)) list.Add(r);
         list.Sort(s_rankOrder);
         Debug.Log(list.Count.ToString(CultureInfo.InvariantCulture));
-        if (Ui?.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.RefreshData();
+        if (LubinOfUi.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.RefreshData();
     }
 
     static bool CheckIsAdd(List<LuBinWarRankInfo> list, int rank) => !list.Exists(r => r.m_Rank == rank);
@@ -174,8 +174,8 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
     {
         Mgr.lubinRankNum = m.m_rank;
         Mgr.mainInfo = m.m_RankData;
-        Ui?.RubinStartWnd?.RefreshRankNumLb();
-        Ui?.LuBinRankWnd?.RefreshButtomLable();
+        LubinOfUi.RubinStartWnd?.RefreshRankNumLb();
+        LubinOfUi.LuBinRankWnd?.RefreshButtomLable();
     }
 
     // ---- senders ---------------------------------------------------------------------------------

@@ -114,7 +114,7 @@ public sealed class LuBinWarSettleWnd : Behaviour
 
     public void ClosePanl()
     {
-        zqUICharacter.Instance?.ShowLuBinWarSettle(false);
+        LubinOfUi.ShowLuBinWarSettle(false);
         TransferDoorMsg.Find()?.ShowTransferDoors();
     }
 
@@ -217,7 +217,7 @@ public sealed class LuBinWarSettleItemWnd : Behaviour, ITemporaryItemSlot
 
     public void ShowTip()
     {
-        if (equipment != null) zqUICharacter.Instance?.ShowLuBinWarItemTip(true, equipment);
+        if (equipment != null) LubinOfUi.ShowLuBinWarItemTip(true, equipment);
     }
 }
 
@@ -375,5 +375,5 @@ public sealed class LubinEquTipwnd : Behaviour
         }
     }
 
-    public void ClosePanl() => zqUICharacter.Instance?.ShowLuBinWarItemTip(false, null);
+    public void ClosePanl() => LubinOfUi.ShowLuBinWarItemTip(false, null);
 }

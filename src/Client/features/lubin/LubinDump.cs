@@ -10,7 +10,7 @@ static class LubinDump
     {
         if (!LubinWarManager.HasInstance || LubinWarManager.Instance is not { } mgr) return null;
         var holder = zqGameLevel.instance?.levelType == zqGameLevel.LevelType.LuBinWar ? TransferDoorMsg.Find() : null;
-        var settle = zqUICharacter.HasInstance ? zqUICharacter.Instance?.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>() : null;
+        var settle = zqUICharacter.HasInstance ? LubinOfUi.LuBinWarSettleObj?.GetComponent<LuBinWarSettleWnd>() : null;
         return new JsonObject
         {
             ["leader"] = LuBinWarMsg.teamLeaderId,

@@ -154,14 +154,14 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     /// <summary>The team window's wait, or the start window's when the team window is not shown.</summary>
     public void ShowTeamWaiteTime()
     {
-        if (Ui?.TeamWndLubin is { GameObject.ActiveInHierarchy: true } team) team.ShowWaitTime();
-        else Ui?.RubinStartWnd?.ShowTeamWaiteTime();
+        if (LubinOfUi.TeamWndLubin is { GameObject.ActiveInHierarchy: true } team) team.ShowWaitTime();
+        else LubinOfUi.RubinStartWnd?.ShowTeamWaiteTime();
     }
 
     public void HiddenTeamWaiteTime()
     {
-        Ui?.TeamWndLubin?.HiddenWaiteTime();
-        Ui?.RubinStartWnd?.HiddenWaiteTime();
+        LubinOfUi.TeamWndLubin?.HiddenWaiteTime();
+        LubinOfUi.RubinStartWnd?.HiddenWaiteTime();
     }
 
     // ---- the scene's finish ----------------------------------------------------------------------
@@ -193,7 +193,7 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
         Ui?.ShowJiesuanWnd(0);
         // The result window put the fight HUD away: the hero walks on to a door.
         Ui?.ShowFightUi();
-        if (dropItem.Count > 0) Ui?.ShowLuBinWarSettle(true);
+        if (dropItem.Count > 0) LubinOfUi.ShowLuBinWarSettle(true);
         TransferDoorMsg.Find()?.ShowTransferDoors();
     }
 

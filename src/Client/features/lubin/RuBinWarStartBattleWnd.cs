@@ -170,23 +170,22 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         Debug.Log("进入组队界面");
     }
 
-    public void ClosePnl() => Ui?.ShowRubinStartWnd(false);
+    public void ClosePnl() => LubinOfUi.ShowRubinStartWnd(false);
     public void SendCancleMsg() => LuBinWarMsg.msg_CS_LUBINWAR_CANCELMATCH_REQ();
     public void OpenDesc() => descPnl?.SetActive(true);
     public void CloseDesc() => descPnl?.SetActive(false);
 
-    /// <summary>The rank window is not part of this client yet: the button only says so in the log.</summary>
     /// <summary>The hall of the dungeon's figures in place of this window; its guide brings the window back.</summary>
     public void OpenHall()
     {
-        Ui?.ShowRubinStartWnd(false);
+        LubinOfUi.ShowRubinStartWnd(false);
         LubinWarStartMgr.Instance.ShowHuiYi();
     }
 
     /// <summary>The map-style start window in place of this one.</summary>
     public void OpenMap()
     {
-        Ui?.ShowRubinStartWnd(false);
+        LubinOfUi.ShowRubinStartWnd(false);
         LubinWarStartMgr.Instance.ShowStartBattle(LubinWarStartWnd.InitType.NORMAL);
     }
 
@@ -197,7 +196,7 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(own, own);
         LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(1, 7);
         LuBinWarMsg.msg_CS_LUBINWAR_RANK_INFO_REQ();
-        Ui?.ShowLuBinWarRank(true);
+        LubinOfUi.ShowLuBinWarRank(true);
     }
 
     public void RefreshRankNumLb()

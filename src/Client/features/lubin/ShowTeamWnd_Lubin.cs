@@ -4,9 +4,8 @@ namespace ZQ;
 
 /// <summary>
 /// The team window of the cross-server dungeon: the members' cards with their looks, the tickets,
-/// the leader's start (a cancel while matching), the kick buttons and the invitations (online guild
-/// members; friends and the world chat are features this client lacks). Every team broadcast of the
-/// team redraws it.
+/// the leader's start (a cancel while matching), the kick buttons and the invitations (the team
+/// channel's offer, online friends, online guild members). Every team broadcast of the team redraws it.
 /// </summary>
 public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 {
@@ -142,11 +141,11 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 
     public void OnCloseTeam()
     {
-        Ui?.HiddenTeamWnd_LubinWar();
+        LubinOfUi.HiddenTeamWnd_LubinWar();
         LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
     }
 
-    /// <summary>The world chat's call is the chat's, which this client lacks: the cooldown still holds, nothing is posted.</summary>
+    /// <summary>The team's offer in the team channel, at most every 30 s.</summary>
     public void InviteWorld()
     {
         // The team offer in the world's team channel: a link whose tap asks to join this team.
@@ -156,7 +155,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 
     public void InviteFriend() => ShowInvite(0);
 
-    /// <summary>The invite list: 0 online friends (no friend list in this client: empty), other values online guild members.</summary>
+    /// <summary>The invite list: 0 online friends (without one sorted first by level, then by power), other values online guild members.</summary>
     public void ShowInvite(int type)
     {
         FindOnce();

@@ -104,6 +104,6 @@ public sealed class TransferDoorTriggerReceiver : Behaviour
     public void ShowLeavePanl(int type)
     {
         string key = "LubinLeaveString" + type.ToString(CultureInfo.InvariantCulture);
-        zqUICharacter.Instance?.ShowLuBinWarLeave(true, zqConfDataMgr.Instance.GetShowStr(key) ?? key);
+        LubinOfUi.ShowLuBinWarLeave(true, zqConfDataMgr.Instance.GetShowStr(key) ?? key);
     }
 }

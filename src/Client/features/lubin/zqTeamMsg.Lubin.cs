@@ -11,14 +11,14 @@ public static partial class zqTeamMsg
         LubinWarManager.Instance!.SetCustomInfo(m.m_SceneCount, m.m_SceneInfo);
         // The map-style start window draws the same per-level state.
         LubinWarStartMgr.Instance.SetSceneInfo(m.m_SceneInfo.Take(Math.Clamp(m.m_SceneCount, 0, m.m_SceneInfo.Length)).ToArray());
-        Ui?.ShowRubinStartWnd(true);
+        LubinOfUi.ShowRubinStartWnd(true);
         switch (m.m_status)
         {
             case 2:
-                Ui?.ShowOkCanelMsg(LubinContinue, () => LuBinWarMsg.Instance?.StartMatchActivity(Mgr.senceId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR), null, 0, 0f);
+                Ui?.ShowOkCanelMsg(LubinContinue, () => LuBinWarMsg.Instance?.StartMatchActivity(Mgr.senceId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR), null, 0, -710f);
                 break;
             case 1:
-                Ui?.ShowMsgLine(LubinMatching);
+                zqTeamMgr.Yellow(LubinMatching);
                 LubinWarManager.Instance!.ShowTeamWaiteTime();
                 break;
         }

@@ -352,6 +352,19 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
             row.Transform.LocalScale = System.Numerics.Vector3.One;
             row.Transform.LocalPosition = new System.Numerics.Vector3(-5, -RowSpacing * i, 0);
             row.SetActive(true);
+            // A row shown before slides down one place; the new one pops in.
+            if (m.m_show && row.GetComponent<TweenPosition>() is { } slide)
+            {
+                slide.from = new System.Numerics.Vector3(-5, -RowSpacing * i + RowSpacing, 0);
+                slide.to = row.Transform.LocalPosition;
+                slide.ResetToBeginning();
+                slide.PlayForward();
+            }
+            else if (!m.m_show && row.GetComponent<TweenScale>() is { } pop)
+            {
+                pop.ResetToBeginning();
+                pop.PlayForward();
+            }
             Ui?.PlayAudio(ResultSound, 1f, 2);
             SetText(row.Transform.Find(GoldFingerAssetPaths.RowGem)?.GameObject, m.m_Cost.ToString(CultureInfo.InvariantCulture));
             SetText(row.Transform.Find(GoldFingerAssetPaths.RowCoin)?.GameObject, m.m_Add.ToString(CultureInfo.InvariantCulture));

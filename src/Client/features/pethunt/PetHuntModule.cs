@@ -7,7 +7,7 @@ namespace ZQ;
 /// assets, its four tables, its state, the hole list asked when a role enters the game, and what
 /// the activity centre asks of it (the card's mark, the window).
 /// </summary>
-public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges
+public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges, IPetHunt
 {
     public override string Name => "pethunt";
 
@@ -23,6 +23,9 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
 
     /// <summary>The activity card's mark: a hunt over, or a hole that can be started.</summary>
     public bool CardMark => State.IsPtTreasureEnd() || State.IsPtTreasureCanPlay();
+
+    /// <summary>A hole that can be started (the mark of a card closed today).</summary>
+    public bool CanPlay => State.IsPtTreasureCanPlay();
 
     /// <summary>A level-up changes which holes can be started.</summary>
     public void LevelChanged(int from, int to) => State.ResetPtTreasureCurTimes();

@@ -10,6 +10,8 @@ public static class PetHuntPaths
     public const string Close = "offlinelineWndClose", Start = "btnStart", HighStart = "btnHighStart", GetAward = "btnGetAward",
         SelectClose = "offlinelineSltWndClose", SelectConfirm = "btnSelectPet";
     public static readonly string[] Filters = ["RbOAAll", "RbOAZs", "RbOAFs", "RbOAYx", "RbOAMs"];
+    /// <summary>The radio group of the job filters.</summary>
+    public const int FilterGroup = 79;
 
     // ---- the hunt window ----
     public const string Caves = "caves", Papers = "papers", NoStart = "pnlNostart", Started = "pnlStart";

@@ -88,5 +88,22 @@ public sealed class zqOfflineAwardPetSltedCard : Behaviour
 
     public void OnClick() => zqOfflineAwardControl.m_UIOfflineAwardSltWnd?.GetComponent<zqOfflineAwardSltWnd>()?.OnSlot(index);
 
+    GameObject? Icon => Transform.Find(P.CardIcon)?.GameObject;
+
+    /// <summary>The slot's picture dips while it is held down.</summary>
+    void OnPress(bool pressed)
+    {
+        if (Icon is not { } icon || pressed == bIsMove) return;
+        icon.Transform.LocalPosition = pressed ? icon.Transform.LocalPosition + new Vector3(10, 10, 0) : Vector3.Zero;
+        bIsMove = pressed;
+    }
+
+    /// <summary>Back in place before the slot shows another pet.</summary>
+    public void Settle()
+    {
+        bIsMove = false;
+        if (Icon is { } icon) icon.Transform.LocalPosition = Vector3.Zero;
+    }
+
     public void ShowIconEffect(bool on) => effect?.SetActive(on);
 }

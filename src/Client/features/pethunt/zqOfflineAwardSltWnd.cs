@@ -47,8 +47,17 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
         if (Node(P.Tip) is { } tip && tip.GetComponent<UILabel>() is { } l)
             l.Text = "Tips:派遣战魂等级达到" + PetLevel().ToString(CultureInfo.InvariantCulture) + "级,有几率探得额外奖励";
         m_uuSelectedList = [.. Mgr.m_uuSelectPetID];
+        OnActivePnlSetRadioButton();
         ReflashPetBag();
         ReflashPetSelectedTeam();
+    }
+
+    /// <summary>The "all jobs" filter lit, the others of its group put out.</summary>
+    public void OnActivePnlSetRadioButton()
+    {
+        if (Node(P.Filters[0])?.GetComponent<zqRadioButton>() is not { } all) return;
+        all.Active(true);
+        Ui?.ActiceRadioBtn(all);
     }
 
     static int PetLevel() => zqConfDataMgr.Instance.m_ptTreasurePetAwardItemDB.FirstOrDefault()?.iPetLvl ?? 0;
@@ -116,7 +125,7 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
         card.Transform.Find(P.CardOnHunt)?.GameObject.SetActive(onHunt);
         card.Transform.Find(P.CardInTeam)?.GameObject.SetActive(inTeam);
         float tint = onHunt || inTeam ? 0.3f : 1f;
-        foreach (var part in new[] { P.CardBg, P.CardIcon, P.CardColor })
+        foreach (var part in (string[])[P.CardBg, P.CardIcon, P.CardColor, .. Enumerable.Range(0, 6).Select(k => P.CardStars + "/" + P.Star(k))])
             if (card.Transform.Find(part)?.GameObject.GetComponent<UISprite>() is { } sp) sp.Color = new Color(tint, tint, tint, 1);
     }
 
@@ -195,6 +204,7 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
         for (int k = 0; k < 3; k++)
             if (Node(P.Slot(k)) is { } slot)
             {
+                slot.GetComponent<zqOfflineAwardPetSltedCard>()?.Settle();
                 PetHuntCard.ReflashPetIconUI(slot, m_uuSelectedList[k], true);
                 slot.Transform.Find(P.CardEffect)?.GameObject.SetActive(false);
             }

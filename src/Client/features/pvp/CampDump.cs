@@ -9,7 +9,7 @@ public static class CampDump
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || zqPVP15V15Mgr.Current is not { } m) return null;
-        var wnd = ui.IsWndShown(zqPVP15V15Wnd.WndKey) ? ui.PVP15V15Window : null;
+        var wnd = ui.IsWndShown(zqPVP15V15Wnd.WndKey) ? CampOfUi.PVP15V15Window : null;
         var o = new JsonObject
         {
             ["window"] = wnd != null,
@@ -18,7 +18,7 @@ public static class CampDump
             ["win"] = m.numWin,
             ["buffs"] = m.buyBuffs.Count,
             ["campInfo"] = ui.IsWndShown(zqPVP15V5CampInfoWnd.WndKey),
-            ["result"] = ui.TeamResultWindow is { PanelShown: true },
+            ["result"] = TeamOfUi.TeamResultWindow is { PanelShown: true },
             ["inviteRows"] = PvpDump.InviteRows(wnd?.GameObject),
         };
         if (zqGameLevel.instance is not { levelType: zqGameLevel.LevelType.PVP_15V15 } level) return o;

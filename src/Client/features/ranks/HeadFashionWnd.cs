@@ -252,7 +252,7 @@ public sealed class HeadFashionWnd : WidgetBehaviour
 
     public void OnClickCloseWnd()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowHeadFashionWnd(false, 0);
+        if (zqUICharacter.HasInstance) RanksOfUi.ShowHeadFashionWnd(false, 0);
         m_CurTab = TabName.None;
         m_ContainerScroll = null;
         m_CurInfoList = null;

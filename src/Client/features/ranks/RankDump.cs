@@ -15,7 +15,7 @@ public static class RankDump
         var o = new JsonObject();
         if (zqRankListMgr.HasInstance && zqRankListMgr.Instance is { } store)
         {
-            var wnd = ui.RankListWindow;
+            var wnd = RanksOfUi.RankListWindow;
             var list = wnd == null ? null : ui.GetWnd(P.ListKey)?.Transform.Find(P.Panel);
             var names = new JsonArray();
             for (int i = 0; list != null && i < list.ChildCount; i++)
@@ -31,7 +31,7 @@ public static class RankDump
                 ["requests"] = store.requests,
             };
         }
-        if (ui.RoleTipWindow is { } tip)
+        if (RanksOfUi.RoleTipWindow is { } tip)
             o["tip"] = new JsonObject
             {
                 ["window"] = ui.IsWndShown(P.TipKey),

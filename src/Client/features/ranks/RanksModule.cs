@@ -36,7 +36,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
         })
         .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
-        .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => Ui?.ShowRankListWnd(show))
+        .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => RanksOfUi.ShowRankListWnd(show))
         .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))
         .LooksUp(() => P.Windows)
         .OnRoleSelected(() => { if (zqRankListMgr.HasInstance) zqRankListMgr.Instance?.ClearData(); });
@@ -53,20 +53,20 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
     }
 
     /// <summary>The head-fashion window on a tab (the titles are its fourth), or hidden.</summary>
-    public void ShowHeadFashion(bool show, int tab) => Ui?.ShowHeadFashionWnd(show, tab);
+    public void ShowHeadFashion(bool show, int tab) => RanksOfUi.ShowHeadFashionWnd(show, tab);
 
     /// <summary>Hides the other-player view (the source it was asked for).</summary>
     /// <summary>The role tip's tabs and its close.</summary>
     public static readonly string[] RoleTipNames =
         ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
 
-    public void HideRoleTip(int source) => Ui?.ShowRoleTipWnd(null, false, source);
+    public void HideRoleTip(int source) => RanksOfUi.ShowRoleTipWnd(null, false, source);
 
-    /// <summary>Whether the other-player view was ever loaded.</summary>
-    public bool RoleTipLoaded => Ui?.RoleTipWindow != null;
+    /// <summary>Whether the other-player view is on the screen.</summary>
+    public bool RoleTipShown => RanksOfUi.RoleTipWindow is { } tip && tip.GameObject.ActiveInHierarchy;
 
     /// <summary>The role the other-player view shows, null before it was loaded.</summary>
-    public (ulong Id, string? Name)? RoleTipRole => Ui?.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;
+    public (ulong Id, string? Name)? RoleTipRole => RanksOfUi.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;
 
     /// <summary>The other-player view's tabs and close: whether the name was one of them.</summary>
     public bool RoleTipClick(string button)
@@ -80,7 +80,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
     /// <summary>The other-player view's tab buttons.</summary>
     public void RoleTipTab(string button)
     {
-        if (Ui?.RoleTipWindow is not { } tip) return;
+        if (RanksOfUi.RoleTipWindow is not { } tip) return;
         switch (button)
         {
             case "tab_equip_roletip": tip.ShowEquip(); break;
@@ -93,7 +93,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
     }
 
     /// <summary>The other-player view's divine piece information goes.</summary>
-    public void HideDivineInfo(ulong noItem) => Ui?.RoleTipWindow?.ShowDivineInfo(false, noItem, 0);
+    public void HideDivineInfo(ulong noItem) => RanksOfUi.RoleTipWindow?.ShowDivineInfo(false, noItem, 0);
 
     // ---- titles ----
 

@@ -89,7 +89,7 @@ public static partial class zqActorMsg
         if (Titles is not { } mgr || m.m_Title is not { } t) return;
         var hero = TitleHero;
         int old = hero?.mTitleID ?? -1;
-        var host = Ui?.HeadFashionWindow;
+        var host = RanksOfUi.HeadFashionWindow;
         switch (t.m_Status)
         {
             case StatusInstall:
@@ -98,7 +98,7 @@ public static partial class zqActorMsg
                 // The worn title is the character's whether or not a window shows it.
                 hero.mTitleID = mgr.curUsedId = t.m_TitleID;
                 zqRoleTitleMgr.ShowHeroBar(hero);
-                Ui?.RefreshRoleTitle();
+                RanksOfUi.RefreshRoleTitle();
                 host?.MarkObtRoleTitle(true);
                 break;
             case StatusFinish when t.m_TitleID != old:
@@ -122,7 +122,7 @@ public static partial class zqActorMsg
                 SwapTitleBuff(hero, old, -1);
                 hero.mTitleID = mgr.curUsedId = -1;
                 zqRoleTitleMgr.ShowHeroBar(hero);
-                Ui?.RefreshRoleTitle();
+                RanksOfUi.RefreshRoleTitle();
                 host?.MarkObtRoleTitle(false);
                 break;
             case StatusDoing:

@@ -164,6 +164,6 @@ public sealed class zqRoleTipAvatarDrag : Behaviour
 {
     public void OnDrag(Vector2 delta)
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RoleTipWindow?.OnDrag(delta.X, delta.Y);
+        if (zqUICharacter.HasInstance) RanksOfUi.RoleTipWindow?.OnDrag(delta.X, delta.Y);
     }
 }

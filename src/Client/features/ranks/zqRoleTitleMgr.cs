@@ -121,15 +121,15 @@ public sealed class zqRoleTitleMgr : Singleton<zqRoleTitleMgr>
             if (hero != null) hero.mTitleID = -1;
             curUsedId = -1;
             if (hero != null && TitleBuff(id) is int buff) hero.RemoveBuff(buff);
-            Ui?.RefreshRoleTitle();
-            if (Ui?.HeadFashionWindow is { } host)
+            RanksOfUi.RefreshRoleTitle();
+            if (RanksOfUi.HeadFashionWindow is { } host)
             {
                 host.MarkObtRoleTitle(false);
                 host.RefreshRoleTitle();
             }
             if (hero != null && instance?.levelType is LevelType.MainCity or LevelType.WorldMap) RefreshBar(hero, -1, hero.mServerName);
         }
-        if (lExpireTitleIds.Count > 0) Ui?.HeadFashionWindow?.RefreshRoleTitle();
+        if (lExpireTitleIds.Count > 0) RanksOfUi.HeadFashionWindow?.RefreshRoleTitle();
     }
 
     internal static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;

@@ -183,7 +183,7 @@ public sealed class zqRoleTitleWnd_1 : WidgetBehaviour
             break;
         }
         RefreshUseButton(!worn);
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.RefreshRoleTitle();
+        if (zqUICharacter.HasInstance) RanksOfUi.RefreshRoleTitle();
     }
 
     public void RefreshUseButton(bool wear)
@@ -333,7 +333,12 @@ public sealed class zqUIRoleTitleIcon : Behaviour
             label.Color = zqConfDataMgr.ParseRgb(mTitleColor) ?? new Color(1f, 1f, 1f, 1f);
         }
         foreach (var path in new[] { "FullPNG/PNG", "Assemble/left", "Assemble/right" })
-            if (Get<UISprite>(path) is { } s) s.SpriteName = mTitlePic;
+            if (Get<UISprite>(path) is { } s)
+            {
+                s.SpriteName = mTitlePic;
+                // The end pieces take their picture's size, which places them by the name.
+                if (path != "FullPNG/PNG") s.MakePixelPerfect();
+            }
         if (label != null)
         {
             float w = mTitleName.Length * 23f;
@@ -371,11 +376,11 @@ public sealed class zqRoleTitleUseButton : Behaviour
     public void OnClick()
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        var host = ui?.HeadFashionWindow;
+        var host = RanksOfUi.HeadFashionWindow;
         string name = GameObject.Name;
         if (name == P.TitleClose)
         {
-            ui?.ShowHeadFashionWnd(false, 0);
+            RanksOfUi.ShowHeadFashionWnd(false, 0);
             return;
         }
         if (host == null) return;

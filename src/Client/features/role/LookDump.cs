@@ -11,7 +11,7 @@ public static class LookDump
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
         var cj = ChangeJobOfUi.ChangeJobWindow;
-        var hf = ui.HeadFashionWindow;
+        var hf = RanksOfUi.HeadFashionWindow;
         var looks = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
         return new JsonObject
         {

@@ -49,7 +49,7 @@ public sealed class zqUISpellBtnClick : Behaviour
                 main?.m_FuwenEffect?.SetActive(true);
                 break;
             case "btnSpellBagClose": c.CloseSpellBag(); break;
-            case RankAssetPaths.SpellInfoClose: zqUICharacter.Instance?.RoleTipWindow?.ShowSpellInfo(false, ulong.MaxValue); break;
+            case RankAssetPaths.SpellInfoClose: RanksOfUi.RoleTipWindow?.ShowSpellInfo(false, ulong.MaxValue); break;
             case "btnStrong": bag?.OnStrong(); break;
             case "btnEquip": bag?.OnEquip(); break;
             case "btnSimpleSale": bag?.OnSimpleSaleClick(); break;

@@ -34,11 +34,11 @@ public abstract class RuneRowsPanel : Behaviour
         m_ObjList.Where(o => o.IsAlive && o.ActiveSelf)
             .Select(o => string.Concat(o.GetComponentsInChildren<UILabel>(true).Select(l => l.Text)));
 
-    /// <summary>Lays one rune's list out in the rows panel at <paramref name="path"/> under <paramref name="root"/>; gives its rows' texts.</summary>
-    public static List<string> Fill(GameObject root, string path, zqGameItem rune)
+    /// <summary>Lays one rune's list out in the rows panel at <paramref name="path"/> under <paramref name="root"/>, its pool buttons shown with <paramref name="bShowBtn"/>; gives its rows' texts.</summary>
+    public static List<string> Fill(GameObject root, string path, zqGameItem rune, bool bShowBtn)
     {
         if (root.Transform.Find(path)?.GameObject.GetComponent<zqUISpellPropPnl>() is not { } panel) return [];
-        panel.CreatePropUI(rune, true, false, false);
+        panel.CreatePropUI(rune, true, bShowBtn, false);
         return panel.Texts().ToList();
     }
 
@@ -257,7 +257,7 @@ public sealed class zqUISpellPropPnl : RuneButtonRowsPanel
         {
             pos = PlaceTitle(titleItem2, pos);
             lastPosition = pos;
-            int worn = isRoletips ? zqUICharacter.HasInstance ? zqUICharacter.Instance?.RoleTipWindow?.GetRoleTipEquipSuitNumByID(t.SuitID) ?? 0 : 0
+            int worn = isRoletips ? zqUICharacter.HasInstance ? RanksOfUi.RoleTipWindow?.GetRoleTipEquipSuitNumByID(t.SuitID) ?? 0 : 0
                 : zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetEquipSuitNumByID(t.SuitID) : 0;
             if (Conf.GetSuit(t.SuitID) is not { } suit) return;
             for (int k = 1; k <= 9; k++)

@@ -28,7 +28,7 @@ public sealed class zqUISpellTipWnd : Behaviour
         RuneProps.Text(GameObject, P.RuneGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
         RuneProps.Text(GameObject, P.RuneValue, (zqGameItemMgr.Instance?.GetSpellBattleValue(rune) ?? 0).ToString(CultureInfo.InvariantCulture));
         lines.Clear();
-        lines.AddRange(RuneRowsPanel.Fill(GameObject, P.RuneProps, rune));
+        lines.AddRange(RuneRowsPanel.Fill(GameObject, P.RuneProps, rune, showButtons));
     }
 
     public void SetSpellName(zqGameItem? rune) =>

@@ -35,6 +35,7 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel("tab_starArray") ?? false) return;
             zqStarArrayWndControl.ActiveStarArrayMainWnd(null, 0, true);
         })
+        .OnRoleSelected(() => { if (zqStarArrayMgr.HasInstance) zqStarArrayMgr.Instance!.ClearData(); })
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
 
     /// <summary>The star array main window from another window's button (no role window on its close), unless its system is still locked.</summary>

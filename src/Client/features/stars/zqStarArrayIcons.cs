@@ -88,6 +88,14 @@ public sealed class zqStarArrayStarIcon : Behaviour
         }
     }
 
+    /// <summary>The placed mark: "active" shown exactly when the shown pet stands on the shown map; the right panel's pet keeps its look.</summary>
+    public void SetGray(bool bGray)
+    {
+        if (isRightIcon) return;
+        var main = zqStarArrayWndControl.Main;
+        Show("active", main != null && zqStarArrayMgr.HasInstance && zqStarArrayMgr.Instance!.IsPetActived(main.chooseButtonIndex, m_uuDBID));
+    }
+
     /// <summary>Draws a pet of the embattle list; 0 hides the icon.</summary>
     public void ReflashPetIconUI(ulong uid, bool placed)
     {

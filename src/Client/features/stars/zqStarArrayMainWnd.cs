@@ -579,9 +579,16 @@ public sealed class zqStarArrayMainWnd : Behaviour
         CancelSelectPet();
         RefreshStarInMap(starId, hole);
         ShowTeamIconEffect(false);
+        GrayAndSortPet(uid);
         ShowAllPet(false);
         RefreshRightMainIconFrame();
         GetCancelStatue();
+    }
+
+    /// <summary>A pet placed on the shown map: the first icon of the list refreshes its placed mark (the whole list is redrawn right after).</summary>
+    public void GrayAndSortPet(ulong petUid)
+    {
+        if (petUid != 0 && Mgr.IsPetActived(chooseButtonIndex, petUid) && petIconList.Count > 0) petIconList[0].SetGray(true);
     }
 
     public void OnMapUnlocked(int starId)

@@ -24,6 +24,8 @@ public static class TeamAssetPaths
     /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
     public const string Teamer = "teamer";
     public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
+    /// <summary>The member's job icon beside its name.</summary>
+    public const string CardJob = "job";
     /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
     public const string CardAvatar = "avatar", CardScore = "score";
     /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>
@@ -40,7 +42,7 @@ public static class TeamAssetPaths
     public const int EntryItems = 4;
     public const string HelpIcon = TeamPanel + "/helpIcon";
     /// <summary>The tickets held (icon and count, both panels) and a dungeon entry's cost line, whose first child is its icon.</summary>
-    public const string TicketIcon = "bg_money/icon_money", TicketNum = "bg_money/ticketNum", EntryTicket = "limitNum", TicketSprite = "menpiao0";
+    public const string TicketIcon = "bg_money/icon_money", TicketNum = "bg_money/ticketNum", EntryTicket = "limitNum", TicketSprite = "menpiao0", ChallengeTicketSprite = "zdmenpiao01";
     public const string InviteInfo = "info", InviteAccept = "btn_accept", InviteRefuse = "btn_refuse";
     // The team panel's list of players to invite (online guild members): rows copied from a template, one invite button each.
     public const string GuildButton = TeamPanel + "/btn_guild", MemberInvite = TeamPanel + "/memberInvite";

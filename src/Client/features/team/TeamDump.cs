@@ -10,7 +10,7 @@ static class TeamDump
     {
         if (zqTeamMgr.Current is not { } mgr) return null;
         var lobby = zqTeamCopyWnd_1.Shown;
-        var result = zqUICharacter.HasInstance ? zqUICharacter.Instance!.TeamResultWindow : null;
+        var result = zqUICharacter.HasInstance ? TeamOfUi.TeamResultWindow : null;
         static JsonArray Texts(IEnumerable<string> t) => new([.. t.Select(x => (System.Text.Json.Nodes.JsonNode?)x)]);
         return new JsonObject
         {
@@ -52,7 +52,7 @@ static class TeamDump
             ["monsters"] = TeamMonsters(),
             ["hell"] = HellState(mgr),
             ["challenge"] = ChallengeState(mgr),
-            ["matching"] = zqUICharacter.HasInstance && zqUICharacter.Instance!.MatchingPanel is { Shown: true } m ? new JsonObject
+            ["matching"] = zqUICharacter.HasInstance && TeamOfUi.MatchingPanel is { Shown: true } m ? new JsonObject
             {
                 ["max"] = m.maxNum, ["known"] = m.teamNum, ["cancel"] = m.cancelBtn is { ActiveInHierarchy: true }, ["found"] = m.bMatchFinished,
             } : null,

@@ -36,6 +36,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
         .Needs<ItemsModule>().Needs<LubinModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
+        .OnRoleSelected(() => Mgr?.ClearData())
         .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         // The hero's position answer names the scene he stands in.
         .Hears<SC_CHAOS_POS_NTF>(msg => { if (Mgr is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID; })
@@ -104,7 +105,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     bool IReloginScene.KeepsScene(int levelType) => levelType == 19 && InGame;
     bool IReloginScene.SceneNotLoaded(int levelType) => levelType == 21 && !LevelLoaded;
     bool IReloginScene.ResultOnShow => HasResultWindow;
-    void IReloginScene.SceneLoaded() { if (Mgr is { } team) team.m_bLevelLoaded = true; }
+    void IReloginScene.SceneLoaded() => Made.m_bLevelLoaded = true;
     void ISelfDataEnd.SelfDataEnded() => ClearPendingMonsters();
 
     void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => Made.m_bCrossServer = teamPvp;
@@ -131,8 +132,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     /// <summary>Whether the end of the run under way has come (its end notice taken).</summary>
     public bool RunEndTaken => Mgr is { m_runInstance: not 0 } t && t.m_runEnded == t.m_runInstance;
     public bool InGame => Mgr?.bInGame ?? false;
-    /// <summary>Whether the team's scene is loaded (true without a team state).</summary>
-    public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? true;
+    /// <summary>Whether a scene's load has ended since the role's selection or the war's start notice.</summary>
+    public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? false;
     public void LevelNotLoaded() { if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false; }
     public bool HasInvites => Mgr is { inviteList.Count: > 0 };
     public bool TeamPvpOpen => zqTeamMgr.IsPvpOpen();

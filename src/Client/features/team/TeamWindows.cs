@@ -45,7 +45,7 @@ public static class TeamWindows
         if (Ui is not { } ui) return;
         var go = ui.OpenWnd(TeamAssetPaths.InviteWndKey, _ => ShowInvites());
         if (go?.GetComponent<zqTeamInvitePanel>() is not { } panel) return;
-        ui.RegisterEscape(EscapeGroup.Team, TeamAssetPaths.InviteWndKey, () => ui.TeamInvitePanel is { Shown: true }, () => ui.TeamInvitePanel?.OnHide());
+        ui.RegisterEscape(EscapeGroup.Team, TeamAssetPaths.InviteWndKey, () => TeamOfUi.TeamInvitePanel is { Shown: true }, () => TeamOfUi.TeamInvitePanel?.OnHide());
         panel.ShowWnd();
     }
 

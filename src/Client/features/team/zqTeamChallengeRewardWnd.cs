@@ -24,7 +24,7 @@ public sealed class zqTeamChallengeRewardWnd : Behaviour
         {
             var btn = close.GetComponent<UIButton>() ?? close.AddComponent<UIButton>();
             btn.onClick.Clear();
-            btn.onClick.Add(new EventDelegate(() => zqUICharacter.Instance?.ShowTeamChallengeRewardWnd(false)));
+            btn.onClick.Add(new EventDelegate(() => TeamOfUi.ShowTeamChallengeRewardWnd(false)));
         }
     }
 

@@ -219,9 +219,9 @@ public sealed class zqTeamChallengeWnd : Behaviour
         HideRows(list, RankItem, shown);
     }
 
-    public void ViewRewardBtnOnClick() => Ui?.ShowTeamChallengeRewardWnd(true);
+    public void ViewRewardBtnOnClick() => TeamOfUi.ShowTeamChallengeRewardWnd(true);
 
-    public void CloseTeamChallengeSingleKillRankWnd() => Ui?.ShowTeamChallengeSingleKillRankWnd(false);
+    public void CloseTeamChallengeSingleKillRankWnd() => TeamOfUi.ShowTeamChallengeSingleKillRankWnd(false);
 
     /// <summary>Why a challenge team may not be made or joined now, or null: the level first, then the tickets.</summary>
     public static string? EntryFault(int heroLevel, int tickets, int roleLevel, int cost) =>

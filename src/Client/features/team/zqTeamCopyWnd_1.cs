@@ -95,16 +95,17 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         }
     }
 
-    /// <summary>The tickets of a team dungeon team (icon and count; other kinds leave them as they are), the team panel's tip and the entries' costs.</summary>
+    /// <summary>The tickets of a team dungeon or challenge team (icon and count; a hell team leaves them as they are), the team panel's tip and the entries' costs.</summary>
     public void ShowTickets()
     {
         var mgr = Mgr;
-        if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_PVE)
+        if (mgr.CreateTeamType is zqTeamMgr.EKZTeamSceneType_PVE or zqTeamMgr.EKZTeamSceneType_Challenge)
         {
-            if (ticketIcon != null) ticketIcon.SpriteName = P.TicketSprite;
-            if (ticketNum != null) ticketNum.Text = mgr.ticket.ToString(CultureInfo.InvariantCulture);
+            bool challenge = mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_Challenge;
+            if (ticketIcon != null) ticketIcon.SpriteName = challenge ? P.ChallengeTicketSprite : P.TicketSprite;
+            if (ticketNum != null) ticketNum.Text = mgr.TicketsOf(mgr.CreateTeamType).ToString(CultureInfo.InvariantCulture);
         }
-        if (tipLbl != null && teamPanel is { ActiveSelf: true } && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip)
+        if (tipLbl != null && teamPanel is { ActiveSelf: true } && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.TicketsOf(mgr.CreateTeamType), zqTeamMgr.TicketCost(mgr.senceId)) is { } tip)
             tipLbl.Text = tip;
         if (createPanel is { ActiveSelf: true })
             foreach (var c in copyList)
@@ -255,7 +256,7 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         int helpItems = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetItemCountByTemplateID(zqTeamMgr.HelpItem) : 0;
         helpIcon?.SetActive(zqTeamMgr.HelpMark(zqTeamMgr.HeroLevel, helpItems,
             mgr.teamerInfo.Where(m => m.m_BaseInfo.m_DBID != zqTeamMgr.HeroId).Select(m => m.m_BaseInfo.m_Level)));
-        if (tipLbl != null && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.ticket, zqTeamMgr.TicketCost(mgr.senceId)) is { } tip) tipLbl.Text = tip;
+        if (tipLbl != null && zqTeamMgr.TicketTip(mgr.CreateTeamType, mgr.TicketsOf(mgr.CreateTeamType), zqTeamMgr.TicketCost(mgr.senceId)) is { } tip) tipLbl.Text = tip;
     }
 
     /// <summary>The leader's start: with the random fill on, waiting players are pulled into a team that is not full first.</summary>
@@ -276,10 +277,10 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         checkItem?.SetActive(bRandom);
     }
 
-    /// <summary>Leaves the team from the team panel; the leave notice decides what shows next.</summary>
     /// <summary>The team's offer in the team channel, at most every 30 s.</summary>
     public void SendChat() => Mgr.Advertise(ref lastTime, Mgr.DungeonOffer(), zqTeamMgr.KZTEAM_TYPE_PVE);
 
+    /// <summary>Leaves the team from the team panel; the leave notice decides what shows next.</summary>
     public void OnCloseTeam()
     {
         if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) Ui?.HideTeamCopyWnd(true);
@@ -465,6 +466,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         {
             Child(P.CardPets)?.SetActive(false);
             if (name != null) name.Text = string.Empty;
+            if (Child(P.CardJob)?.GetComponent<UISprite>() is { } noJob) noJob.SpriteName = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
             Child(P.CardScore)?.SetActive(false);
@@ -474,7 +476,16 @@ public sealed class zqTeamerIcon_1 : Behaviour
             return;
         }
         DBID = b.m_DBID;
-        if (name != null) name.Text = UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture);
+        if (name != null)
+        {
+            name.Text = UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture);
+            name.Color = zqConfDataMgr.Instance.GetMilitaryColor(b.m_MilitaryLevel);
+        }
+        if (Child(P.CardJob)?.GetComponent<UISprite>() is { } job)
+        {
+            job.SpriteName = zqConfDataMgr.Instance.GetJobIcon(b.m_Job, false);
+            zqConfDataMgr.Instance.LoadJobAtlas(b.m_Job, new UISpriteTarget(job));
+        }
         Child(P.CardLeader)?.SetActive(leaderCard);
         // The leader kicks from every other card; a member sees no button.
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
@@ -557,7 +568,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         var create = new zqGameActorCreateInfo
         {
             mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
-            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = true, mbHideAvatar = true,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
         };
         Child(P.CardScore)?.SetActive(false);
         avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);

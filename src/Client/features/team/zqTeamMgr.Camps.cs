@@ -9,6 +9,6 @@ public sealed partial class zqTeamMgr
     public int selfCamp;
     /// <summary>The trimmed name of the first enemy seen.</summary>
     public string enemyName = string.Empty;
-    /// <summary>Cleared when a guild war's scene is asked for, until its level has been set up.</summary>
-    public bool m_bLevelLoaded = true;
+    /// <summary>Set when a scene's load ends; cleared when a guild war's scene is asked for and at a role's selection.</summary>
+    public bool m_bLevelLoaded;
 }

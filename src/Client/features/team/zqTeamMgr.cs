@@ -125,8 +125,12 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static string? TicketTip(int createTeamType, int tickets, int cost) => createTeamType switch
     {
         EKZTeamSceneType_PVE => tickets < cost ? Line("NoTicket1", "门票不足") : string.Empty,
+        EKZTeamSceneType_Challenge => tickets < cost ? Line("NoTicket2", "门票不足") : string.Empty,
         _ => null,
     };
+
+    /// <summary>The tickets a team of this kind runs on: a challenge team's own, else the team dungeon's.</summary>
+    public int TicketsOf(int createTeamType) => createTeamType == EKZTeamSceneType_Challenge ? m_TeamChallengeTicket : ticket;
 
     /// <summary>A dungeon entry's cost line: "NeedTicket1" with the cost, the cost in red when fewer tickets are held.</summary>
     public static string NeedTicketText(int cost, int tickets, string redHex)
@@ -352,6 +356,23 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     }
 
     public void NotifyTeamInfoEvent() => m_teamInfoEvent?.Invoke();
+
+    /// <summary>A role was selected: the last role's camps, lists and pending monsters go, and no scene counts as loaded.</summary>
+    public void ClearData()
+    {
+        selfCamp = 0;
+        pvpInfo = null;
+        teamerInfo = [];
+        campInfo = null;
+        ticketId = 0;
+        m_lstnetMonster.Clear();
+        m_bLevelLoaded = false;
+        zqActorMsg.m_bSendMoveSync = true;
+        ClearWarData();
+    }
+
+    /// <summary>The guild war's part of the role's reset (its lists), where the war is built.</summary>
+    partial void ClearWarData();
 
     /// <summary>The player is out of the team: no id, no members.</summary>
     public void ClearTeam()

@@ -16,7 +16,7 @@ public static partial class zqTeamMsg
         if (ack.m_LV != 0)
         {
             mgr.m_TeamChallengeSigleRankInfo = ack;
-            Ui?.ShowTeamChallengeSingleKillRankWnd(true);
+            TeamOfUi.ShowTeamChallengeSingleKillRankWnd(true);
             return;
         }
         if (Ui?.GetWnd(zqTeamChallengeWnd.UiKey)?.GetComponent<zqTeamChallengeWnd>() is not { } lobby) return;

@@ -31,13 +31,13 @@ public static partial class zqTeamMsg
     public static void msg_SC_1V1_APPLY_ACK(int id, SC_1V1_APPLY_ACK msg)
     {
         if (msg.m_Result != 0) return;
-        Ui?.ShowMatchingPanel(1, 1, [Self(true)], notifyBattleCancel);
+        TeamOfUi.ShowMatchingPanel(1, 1, [Self(true)], notifyBattleCancel);
     }
 
     public static void msg_SC_1V1_CANCEL_ACK(int id, SC_1V1_CANCEL_ACK msg)
     {
         if (msg.m_Result != 0) return;
-        Ui?.MatchingPanel?.GameObject.SetActive(false);
+        TeamOfUi.MatchingPanel?.GameObject.SetActive(false);
         Ui?.ShowMsgLine(DuelCancelled, MSGCOLOR.Yellow);
     }
 
@@ -50,8 +50,8 @@ public static partial class zqTeamMsg
         // The record before this duel: its result is the count that grows (a re-login on the way keeps it).
         var b = Battle;
         b.matchedRecord = (b.numWin, b.numTie, b.numLose);
-        Ui?.HideTeamPVPWnd();
-        Ui?.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
+        TeamPvpOfUi.HideTeamPVPWnd();
+        TeamOfUi.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
     }
 
     public static void msg_SC_1V1_INFO_ACK(int id, SC_1V1_INFO_ACK msg)
@@ -67,7 +67,7 @@ public static partial class zqTeamMsg
         else ShowReceived(msg.m_Items, ReceivedUid);
         var b = Battle;
         b.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
-        Ui?.ShowBattleWnd();
+        BattleOfUi.ShowBattleWnd();
         if (zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_Battle, b.AnyClaimable());
     }
 
@@ -163,7 +163,7 @@ public static partial class zqTeamMsg
     public static void JumpMainCity()
     {
         Ui?.ShowJiesuanWnd(0);
-        Ui?.ShowBattleWnd();
+        BattleOfUi.ShowBattleWnd();
     }
 
     public static void WorldShareMsg() => Ui?.ShowDmgPanel();

@@ -84,6 +84,7 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         Ui?.HideTeamCopyWnd(true);
+        TeamPvpOfUi.HideTeamPVPWnd();
         Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
         Enter(mgr.joinTeamtype, mgr.joinTeamid);
@@ -149,6 +150,7 @@ public static partial class zqTeamMsg
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
         TeamLobbyOfUi.HideTeamInviteWnd();
+        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3) mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVE)
         {
             mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
@@ -175,13 +177,13 @@ public static partial class zqTeamMsg
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
-            Ui?.ShowTeamPVPWnd();
+            TeamPvpOfUi.ShowTeamPVPWnd();
             return;
         }
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
-            Ui?.ShowTeamWndLubinWar(true);
-            Ui?.ShowRubinStartWnd(false);
+            LubinOfUi.ShowTeamWndLubinWar(true);
+            LubinOfUi.ShowRubinStartWnd(false);
             return;
         }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
@@ -215,14 +217,33 @@ public static partial class zqTeamMsg
         if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarLeave();
         if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
         {
-            // Out of the team: its window goes and the start window comes back with the dungeon's state.
-            Ui?.ShowTeamWndLubinWar(false);
+            // Put out while its window shows: the window goes, the member is told, and the start
+            // window comes back with the dungeon's state (a member closing the window asked already).
+            if (Ui is not { } lubinUi || !lubinUi.IsWndShown(ShowTeamWnd_Lubin.Key)) return;
+            LubinOfUi.HiddenTeamWnd_LubinWar();
+            lubinUi.ShowMsgLine(PutOutText, MSGCOLOR.White);
             LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+            return;
+        }
+        if (type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
+        {
+            // Its window goes with the chat back at the town's anchors.
+            TeamPvpOfUi.HideTeamPVPWnd();
+            if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) zqUICharacter.JumpToWorldMap();
             return;
         }
         if (type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(false);
-        else if (zqTeamCopyWnd_1.Shown != null) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
+        else if (IsUsable(zqTeamCopyWnd_1.Shown))
+        {
+            // A challenge team's members go back to the challenge's own lobby.
+            if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_Challenge)
+            {
+                Ui?.HideTeamCopyWnd(true);
+                TeamLobbyOfUi.showTeamChallengeWnd(true);
+            }
+            else Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelList);
+        }
     }
 
     public static void msg_SCID_TEAM_INVITE_NTF(int id, SC_TEAM_INVITE_NTF msg) => Mgr.AddInvite(msg);
@@ -250,8 +271,8 @@ public static partial class zqTeamMsg
     {
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
-        if (msg.m_Result == 0) Ui?.HideTeamPVPWnd();
-        Ui?.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
+        if (msg.m_Result == 0) TeamPvpOfUi.HideTeamPVPWnd();
+        TeamOfUi.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
         int type = zqGameLevel.CurrentType;
         if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)
         {
@@ -280,11 +301,11 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         ulong team = mgr.teamId;
-        Ui?.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
+        TeamOfUi.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
     }
 
     /// <summary>Withdraws the team from its matching.</summary>
-    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = Mgr.senceId, m_TeamID = teamID });
+    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = 0, m_TeamID = teamID });
 
     public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
         zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));

@@ -264,9 +264,10 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
     /// <summary>The countdown's whole seconds left after some seconds shown.</summary>
     public static int SecondsLeft(int ticktime, float shown) => Math.Max(0, ticktime - (int)shown);
 
-    /// <summary>Closes back to the lobby's team panel; the hero stands still in the finished dungeon.</summary>
+    /// <summary>Closes back to the lobby's team panel (a hell run's to the hell window); the hero stands still in the finished dungeon.</summary>
     public void Close_Click()
     {
+        Ui?.HideTip();
         Unpause();
         winPanel?.SetActive(false);
         deadPanel?.SetActive(false);
@@ -278,7 +279,7 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
         if (Is3v3)
         {
             // The 3v3 window comes back in the town: the fight's scene is left for it.
-            if (mgr.InTeam && Ui?.TeamPVPShown != true) mgr.BackToTeamPvp();
+            if (mgr.InTeam && TeamPvpOfUi.TeamPVPShown != true) mgr.BackToTeamPvp();
             return;
         }
         if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15)
@@ -287,11 +288,14 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
             zqUICharacter.JumpToWorldMap();
             zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
         }
+        // A hell run goes back to the hell window, a team dungeon to the lobby's team panel.
+        else if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(true);
         else if (mgr.InTeam) Ui?.ShowTeamCopyWnd(zqTeamCopyWnd_1.PanelTeam);
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
         {
             hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, false);
             hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY, false);
+            hero.AddDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN, false);
         }
     }
 

@@ -279,6 +279,12 @@ public partial class zqGameActor : zqActorInterface
         return left;
     }
 
+    /// <summary>A player's heal: the rising number of the amount healed, the same in every window that shows the heal.</summary>
+    protected void ShowHealNumber(int amount)
+    {
+        if (amount >= 1 && zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is { } bubbles) bubbles.CreateHPIncNumber(amount, GameObject);
+    }
+
     /// <summary>The job's skill property table of the table manager.</summary>
     public override zqHashtable? GetBaseSkillProperty()
     {

@@ -257,12 +257,9 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
 
     public override int AddHP(int amount)
     {
-        int before = GetCurrentHP();
         int r = base.AddHP(amount);
         var level = instance;
-        // The heal number shows what was healed: a regeneration tick at full health heals nothing and shows nothing.
-        int gained = GetCurrentHP() - before;
-        if (amount >= 1 && gained >= 1 && level?.tuiTuLogic?.bubbleWindow is { } w) w.CreateHPIncNumber(gained, GameObject);
+        ShowHealNumber(amount);
         int current = GetCurrentHP(), max = GetMaxHP();
         var ui = zqUICharacter.LiveInstance;
         if (ui != null)

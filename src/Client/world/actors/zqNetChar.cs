@@ -333,7 +333,7 @@ public partial class zqNetChar
     public override int AddHP(int hp)
     {
         int result = base.AddHP(hp);
-        if (hp > 0 && instance?.tuiTuLogic?.bubbleWindow is { } bubbles) bubbles.CreateHPIncNumber(hp, GameObject);
+        ShowHealNumber(hp);
         return result;
     }
 

@@ -32,8 +32,8 @@ public static partial class zqLevelInfo
     public const string BoxTakenTitle = "领取成功：";
     public const int MoneyItem = 100, CashItem = 101;
 
-    public static readonly string[] levelname =
-        ["@Easy", "@Hard", "@Nightmare", "@ReallyHard", "@Hades", "@LivingDeath", "@Crazy", "@DespairSuper", "@Shura", "@Legendary"];
+    /// <summary>The difficulty names a level entry takes by its difficulty digit: the scenes' own variant names.</summary>
+    public static readonly string[] levelname = LevelPaths.DifficultyNames;
 
     /// <summary>Whether the configuration was loaded (queries answer their unloaded values until then).</summary>
     public static bool Loaded => dic_levelinfos != null;

@@ -315,11 +315,11 @@ public class GuildActionTests : GuildServerTest
     {
         Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildActKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildAct", "components": [], "children": []}""", "act.prefab"));
-        Ui.ShowGuildActWnd(false);
+        GuildOfUi.ShowGuildActWnd(false);
         Log.Clear();
         Click("btn_guild3");
         Assert.True(Ui.IsWndShown(GuildOfUi.GuildActKey));
-        Assert.NotNull(Ui.guildActWnd);
+        Assert.NotNull(GuildOfUi.guildActWnd);
     }
 
     [Theory]
@@ -328,7 +328,7 @@ public class GuildActionTests : GuildServerTest
     public void Other_shops_pay_with_coin_five(int coins, string expect)
     {
         // The guild shop's second tab: the guild-war shop.
-        Ui.guildShopWnd!.m_eShopType = (eShopType)5;
+        GuildOfUi.guildShopWnd!.m_eShopType = (eShopType)5;
         zqGlobalDatabase.Instance!.MainCharBaseProp!.NewCoin5 = coins;
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,0\r\n");
         P.SetSlots(5, (900, 4, 0));
@@ -378,7 +378,7 @@ public class GuildActionTests : GuildServerTest
 
         // Shown again, the browser starts from the full list with the search box empty.
         view.m_bSearch = true;
-        Ui.ShowGuildViewWnd(true);
+        GuildOfUi.ShowGuildViewWnd(true);
         Assert.Equal((string.Empty, false), (view.GetSearchWords(), view.m_bSearch));
     }
 

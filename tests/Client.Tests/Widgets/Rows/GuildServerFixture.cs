@@ -55,7 +55,7 @@ public sealed class GuildServerWorld
         ShowTip(ui, 20, " Bob ");
         // The guild shop is loaded and hidden, its cells landed (so it may close).
         RowWorld.LoadWindow(ui, zqGuildShopWnd.Key, "GuildShopWnd", nameof(zqGuildShopWnd)).SetActive(false);
-        ui.guildShopWnd!.m_bCloseEnable = true;
+        GuildOfUi.guildShopWnd!.m_bCloseEnable = true;
         SetSlots(3, (900, 4, 1));
         _tap = new global::Tests.Shared.WireTap(gate: true);
         _log.Tap = _tap;
@@ -178,7 +178,7 @@ public abstract class GuildServerTest : WidgetTest
     {
         Ui.LoadWnd(new ResLoadParams { info = GuildOfUi.GuildViewKey }, Engine.Assets.Prefab.FromJson(
             """{"name": "GuildViewWnd", "components": [], "children": [{"name": "Input_search", "components": [{"type": "UIInput"}]}, {"name": "lb_declaration", "components": [{"type": "UILabel"}]}]}""", "view.prefab"));
-        var view = Ui.guildViewWnd!;
+        var view = GuildOfUi.guildViewWnd!;
         view.m_bSearch = search;
         view.input_search!.value = words;
         return view;

@@ -72,7 +72,7 @@ sealed class RoleWorld : IDisposable
     public zqItemSelectWnd Select => ItemsOfUi.ItemSelect!;
     public FashionWnd_2 Fashion => FashionWnd_2.Current!;
     /// <summary>The other player's view, shown unless a test hides it.</summary>
-    public zqRoleTipWnd RoleTip => Ui.RoleTipWindow!;
+    public zqRoleTipWnd RoleTip => RanksOfUi.RoleTipWindow!;
 
     /// <summary>The windows as their loads make them, the few children the rows act on included.</summary>
     void LoadWindows()

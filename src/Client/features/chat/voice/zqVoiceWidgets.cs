@@ -89,10 +89,30 @@ public sealed class zqVoiceBtnControl : Behaviour
         m_btnTeam = Transform.Find(Team)?.GameObject;
     }
 
+    zqTeamMgr? _team;
+    bool _inTeam;
+
     protected override void Start()
     {
         if (m_btnWorld != null) startpos = m_btnWorld.Transform.LocalPosition;
         RefreshMiddleVoiceBtn();
+        // The team channel's button comes with a team and goes (its queue stopped) with it.
+        _inTeam = InTeam;
+        _team = zqTeamMgr.Current;
+        if (_team != null) _team.m_teamInfoEvent += TeamChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_team != null) _team.m_teamInfoEvent -= TeamChanged;
+        _team = null;
+    }
+
+    void TeamChanged()
+    {
+        if (InTeam == _inTeam) return;
+        _inTeam = InTeam;
+        SetTeamActive(_inTeam);
     }
 
     static void Show(GameObject? b, bool on, Vector3 at)

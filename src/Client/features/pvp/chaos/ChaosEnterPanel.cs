@@ -119,7 +119,8 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
 
     /// <summary>
     /// A rank list's rows afresh: places 1-3 by medal, the others "第 N 名"; head picture and frame,
-    /// the name (escaped) in its military colour, the level, the mode's two figures; a head's tap
+    /// the name (escaped) in its military colour, the level, the mode's two figures, the job icon
+    /// where the row has one; a head's tap
     /// goes to <paramref name="onRole"/> with the row's index kept in <paramref name="roleBtns"/>.
     /// </summary>
     internal static void FillRankRows(GameObject grid, GameObject slot, SRankRoleAck ack, Dictionary<GameObject, int> roleBtns, Action<GameObject?> onRole,
@@ -155,6 +156,11 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
             var (upper, lower) = figures(role);
             Set(t, "frameRight/Kill", upper);
             Set(t, "frameRight/MaxComboKill", lower);
+            if (t.Find("Job")?.GameObject is { } job)
+            {
+                job.SetActive(true);
+                if (job.GetComponent<UISprite>() is { } js) zqPVPMainWnd.JobIcon(js, b.m_Job);
+            }
             if (t.Find("rankheadicon")?.GameObject is { } head)
             {
                 UIEventListener.Get(head).onClick = go => onRole(go);
@@ -278,7 +284,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     public void OnBuyBtn(GameObject? go)
     {
         if (m_AvaBuyTimes < 1) Ui?.ShowOkMsg(NoBuysText, null, false, 0, true);
-        else Ui?.ShowChallengeBuyWnd(BuyKindChaos);
+        else PvpOfUi.ShowChallengeBuyWnd(BuyKindChaos);
     }
 
     public void OnDescBtn(GameObject? go) => ChaosDescWnd.Instance?.OpenPanel();

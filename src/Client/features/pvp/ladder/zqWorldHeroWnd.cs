@@ -91,7 +91,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         lstrefreshtime.AddRange(RefreshHours(zqMysteryShopMgr.ShopRow(ShopType) is { } shop ? zqConfDataMgr.TextCell(shop, "RefreshTime") : null));
         On(RefreshButton, Refreshrivals_Click);
         On(AddTimesButton, BuyTimes_Click);
-        On(RewardsButton, () => zqUICharacter.Instance?.ShowWorldHeroRewards(true));
+        On(RewardsButton, () => WorldHeroRewardsOfUi.ShowWorldHeroRewards(true));
         for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
         {
             int row = i;
@@ -119,7 +119,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     public static void Close()
     {
         var ui = zqUICharacter.Instance;
-        ui?.ShowWorldHero(false);
+        WorldHeroWndOfUi.ShowWorldHero(false);
         if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldHero) ui?.TuiTu_To_WorldMap();
     }
 
@@ -167,7 +167,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     public void BuyTimes_Click()
     {
         if (Mgr is not { } m || m.m_buypkTimes <= 0) return;
-        zqUICharacter.Instance?.ShowChallengeBuyWnd(2);
+        PvpOfUi.ShowChallengeBuyWnd(2);
     }
 
     protected override void Update()
@@ -437,6 +437,8 @@ public sealed class zqWorldHeroWnd : Behaviour
             if (k >= 3) RowText(row, "Label_rankindex", "第" + N(k + 1) + "名");
             RowSprite(row, "Sprite_rankicon", k < 3 ? "if-n" + N(k + 1) : "if-n4");
             RowSprite(row, "Sprite_rankframe", k < 3 ? "if-n" + N(k + 1) + "a" : "if-n4a");
+            if (b != null && row.Transform.Find("Sprite_ranklisttitleicon")?.GameObject.GetComponent<UISprite>() is { } job) zqPVPMainWnd.JobIcon(job, b.m_Job);
+            if (b != null) ChaosEnterPanel.HeadFrame(row.Transform.Find("headDefualtBg")?.GameObject, row.Transform.Find("headFashionBg")?.GameObject, b.m_HeadIconFrame);
             if (b != null && row.Transform.Find(RankHead + "/Background")?.GameObject.GetComponent<UISprite>() is { } head)
                 conf.SetHeadPic(b.m_Sex, b.m_HairStyle, b.m_SkinColor, new UISpriteTarget(head, true), b.m_HeadIcon);
             if (Bracket((uint)(k + 1)) is { } reward)
@@ -586,6 +588,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             Text("Sprite_pk/Sprite_top/line1/Label_name", UIMarkup.Escape(me?.Name ?? string.Empty));
             Text("Sprite_pk/Sprite_top/line1/Label_level", "Lv." + N(me?.Level ?? 0));
             Text("Sprite_pk/Sprite_top/line2/Label_rank", RankText(m.m_Rank));
+            OwnHead(me);
             if (m.m_Rank == 0)
             {
                 Text("Sprite_pk/Sprite_top/line2/Label_cash", "0");
@@ -648,6 +651,14 @@ public sealed class zqWorldHeroWnd : Behaviour
         Text("Sprite_worship/Sprite_right/Sprite_bg/Sprite/Sprite_bg/Label_rewards", N((long)m.m_selfWSMoney));
     }
 
+    /// <summary>The player's own head: the fashion frame when one is worn (the plain one else), the picture by looks and fashion head.</summary>
+    void OwnHead(zqPlayerProperty? me)
+    {
+        var heads = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+        ChaosEnterPanel.HeadFrame(Transform.Find("Sprite_pk/Sprite_top/headDefualtBg")?.GameObject, Transform.Find("Sprite_pk/Sprite_top/headFashionBg")?.GameObject, heads?.GetHeadFrameFasionId() ?? 0);
+        if (me != null) ChaosEnterPanel.HeadPicture(Transform.Find("Sprite_pk/Sprite_top/head")?.GameObject, me.Sex, me.HairStyle, me.SkinColor, heads?.GetHeadFasionId() ?? 0);
+    }
+
     /// <summary>The summed battle value of a rival's battle pets (the first counted records).</summary>
     public static long RivalPetAttack(SRoleRsServerInfo r)
     {
@@ -662,20 +673,19 @@ public sealed class zqWorldHeroWnd : Behaviour
 // The UI manager's side of the ladder window: loaded once and kept; the first show asks for the rivals.
 public static class WorldHeroWndOfUi
 {
-    extension(zqUICharacter ui)
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static void ShowWorldHero(bool show)
     {
-        public void ShowWorldHero(bool show)
-        {
-            if (ui.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ui.ShowWorldHero(true), () => ui.ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
-            var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
-            bool first = !ui.IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
-            c.Bind();
-            PvpCenterPanel.Instance?.ClosePanel(true);
-            wnd.SetActive(true);
-            zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
-            c.Reset();
-            if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
-            WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
-        }
+        if (Ui?.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ShowWorldHero(true), () => ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
+        var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
+        bool first = Ui?.IsWndShown(zqWorldHeroWnd.WndKey) != true && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
+        c.Bind();
+        PvpCenterPanel.Instance?.ClosePanel(true);
+        wnd.SetActive(true);
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
+        c.Reset();
+        if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 }

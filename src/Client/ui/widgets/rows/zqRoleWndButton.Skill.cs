@@ -80,19 +80,8 @@ public sealed partial class zqRoleWndButton
         LearnSkill(TippedSkillId(), SkillLearnType.Cash);
     }
 
-    /// <summary>
-    /// The skill learn request: only for a skill row of the role's job; the wait spinner covers the
-    /// answer. The request carries the row's unique id.
-    /// </summary>
-    public static bool LearnSkill(int templateId, SkillLearnType type)
-    {
-        var row = zqConfDataMgr.Instance.GetSelfSkill(templateId);
-        if (row == null) return false;
-        var req = new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) };
-        ZQ.Net.ZQNetGlobal.SendMessage(req);
-        ZQ.Net.PendingRequests.Await(req, null, true, CliProto.SC_SKILL_INFO_NTF.static_id);
-        return true;
-    }
+    /// <summary>The skill learn request (the skill messages' sender: only for a skill row of the role's job, under the wait spinner).</summary>
+    public static bool LearnSkill(int templateId, SkillLearnType type) => zqSkillMsg.notifyLearnSkill(templateId, (int)type);
 
     static bool HasSkillPoints(zqSkillProperty row)
     {
