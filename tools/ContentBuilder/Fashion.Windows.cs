@@ -101,7 +101,8 @@ public static class FashionWindows
         var equips = root.Child(P.Equips);
         for (int p = 0; p < P.Parts; p++)
         {
-            float x = p < 4 ? -400 : -100, y = 180 - p % 4 * 120;
+            // Four rows, their names above them, kept under the role window's head line (its title and head buttons stay shown).
+            float x = p < 4 ? -400 : -100, y = 108 - p % 4 * 120;
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
@@ -115,8 +116,9 @@ public static class FashionWindows
         var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
         // The avatar picture over the role window's own, and the eight fashion slots around it.
         AvatarAndSlots(root, P.Avatar, true);
-        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
-        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
+        // Between the slot columns, under the avatar.
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -232, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -250, -288, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
 
         // The part tabs over the right side.
