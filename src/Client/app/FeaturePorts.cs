@@ -119,3 +119,39 @@ public interface IRoleStarArray
 /// </summary>
 public sealed record RoleStarArrayLines(string? Name, string? Icon, IReadOnlyList<string> Holes,
     IReadOnlyList<(string Text, bool Open)> Stars, IReadOnlyList<(string Text, bool Open)> Astrology);
+
+/// <summary>The pet treasure hunt, as the activity centre's card marks and opens it.</summary>
+public interface IPetHunt
+{
+    /// <summary>The card's mark: a hunt ended or a hole that can be started.</summary>
+    bool CardMark { get; }
+    /// <summary>A hole that can be started.</summary>
+    bool CanPlay { get; }
+    void Open();
+}
+
+/// <summary>The battle pass's information asked of the gate (its window opens on the answer of type 1).</summary>
+public interface IBattlePass
+{
+    void RequestPass(int type);
+}
+
+/// <summary>The market's item on show in its detail, as the item tip draws it when the item is not in the bag.</summary>
+public interface IMarketDetail
+{
+    zqGameItem? DetailItem();
+    /// <summary>The pet bag's piece on show (the pets' own kind of item).</summary>
+    zqGameItem? DetailPetItem();
+}
+
+/// <summary>The tutorial holds the hero: a step runs, its mask or its dialogue shows (the task walk waits).</summary>
+public interface IGuideHold
+{
+    bool HoldsHero { get; }
+}
+
+/// <summary>The guild's voice button beside the chat panels, which the guild turns on while the hero is in one.</summary>
+public interface IGuildVoice
+{
+    void GuildVoice(bool on);
+}

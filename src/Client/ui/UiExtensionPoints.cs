@@ -61,6 +61,12 @@ public interface IChatSender
     void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo);
 }
 
+/// <summary>The chat's big panel opened on the private channel to a player chosen elsewhere (a guild member, the town pop-up's player).</summary>
+public interface IPrivateChat
+{
+    void ChangeChatToPrivate(string name);
+}
+
 /// <summary>The chat's sender, as a feature that the chat needs reaches it (nothing is sent in a life without the chat).</summary>
 public static class HeroChat
 {

@@ -71,7 +71,10 @@ public sealed class ClientLayering
             if (!side.Core)
             {
                 string type = OuterName(m.GetDeclaringType());
-                foreach (var t in Targets(mh, m, pe)) NoteLink(side.Folder, type, t);
+                // A module's declaration of what it needs names the other module without using it.
+                var declared = _modules.Contains(m.GetDeclaringType()) && _md.GetString(m.Name) == "Declare" ? NeedsDeclared(m, pe) : [];
+                foreach (var t in Targets(mh, m, pe))
+                    if (!(t.Contract && declared.Remove(t.Name))) NoteLink(side.Folder, type, t);
                 continue;
             }
             var from = side;
@@ -280,6 +283,38 @@ public sealed class ClientLayering
                     break;
             }
         }
+    }
+
+    /// <summary>The modules a module's Declare names as its needs (<c>.Needs&lt;T&gt;()</c>, <c>.Uses&lt;T&gt;()</c>), once per naming.</summary>
+    List<string> NeedsDeclared(MethodDefinition m, PEReader pe)
+    {
+        var named = new List<string>();
+        if (m.RelativeVirtualAddress == 0) return named;
+        var il = pe.GetMethodBody(m.RelativeVirtualAddress).GetILReader();
+        while (il.RemainingBytes > 0)
+        {
+            int code = il.ReadByte();
+            if (code == 0xFE) code = 0xFE00 | il.ReadByte();
+            switch (OperandOf(code))
+            {
+                case Operand.Byte: il.ReadByte(); break;
+                case Operand.Short: il.ReadInt16(); break;
+                case Operand.Int: il.ReadInt32(); break;
+                case Operand.Long: il.ReadInt64(); break;
+                case Operand.Switch: il.Offset += 4 * il.ReadInt32(); break;
+                case Operand.Token:
+                    var handle = MetadataTokens.EntityHandle(il.ReadInt32());
+                    if (handle.Kind != HandleKind.MethodSpecification) break;
+                    var ms = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    if (ms.Method.Kind != HandleKind.MethodDefinition
+                        || _md.GetString(_md.GetMethodDefinition((MethodDefinitionHandle)ms.Method).Name) is not ("Needs" or "Uses")
+                        || OuterName(_md.GetMethodDefinition((MethodDefinitionHandle)ms.Method).GetDeclaringType()) != nameof(ZQ.FeatureDeclaration)) break;
+                    foreach (var t in ms.DecodeSignature(_collector, null).SelectMany(a => a))
+                        if (FeatureTarget(t) is { Contract: true } ft) named.Add(ft.Name);
+                    break;
+            }
+        }
+        return named;
     }
 
     /// <summary>A method a feature's folder adds to a shared class (a type with core files), or null.</summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
 namespace Client.Tests.App;
@@ -10,14 +12,12 @@ namespace Client.Tests.App;
 /// request (ZQ_WRITE_LAYERING=1) the lines of the loops broken are taken out. A feature meets one it
 /// would loop with through a port or a piece of news declared below the features
 /// (<c>app/ExtensionPoints.cs</c>, <c>ui/UiExtensionPoints.cs</c>). The window manager carries no
-/// feature's members either: a feature's folder that adds members to <c>zqUICharacter</c> (an
-/// <c>extension(zqUICharacter ui)</c> block) is listed in scripts/layering/ui-extensions.txt, which
-/// may only shrink.
+/// feature's members either: no feature adds members to <c>zqUICharacter</c> (an extension block or
+/// method, or a part of the class), and nothing in the client extends it at all.
 /// </summary>
 public sealed partial class FeatureGraphTests
 {
     static string CyclesPath => Path.Combine(LayeringTests.RepoRoot(), "scripts", "layering", "feature-cycles.txt");
-    static string UiExtensionsPath => Path.Combine(LayeringTests.RepoRoot(), "scripts", "layering", "ui-extensions.txt");
 
     /// <summary>The declared needs, module folder to module folder.</summary>
     static List<(string From, string To)> Needs()
@@ -97,7 +97,7 @@ public sealed partial class FeatureGraphTests
         Assert.Empty(OnLoops([("a", "b"), ("b", "c"), ("a", "c")]));
     }
 
-    [GeneratedRegex(@"\bextension\s*\(\s*zqUICharacter\b")]
+    [GeneratedRegex(@"\bextension\s*\(\s*zqUICharacter\b|\(\s*this\s+zqUICharacter\b|\bpartial\s+class\s+zqUICharacter\b")]
     private static partial Regex ExtendsUi();
 
     /// <summary>The feature folders whose sources add members to the window manager.</summary>
@@ -108,13 +108,33 @@ public sealed partial class FeatureGraphTests
             .Distinct().Order(StringComparer.Ordinal)];
 
     [Fact]
-    public void No_feature_beyond_the_listed_ones_adds_members_to_the_window_manager_and_the_list_only_shrinks()
+    public void No_feature_adds_members_to_the_window_manager_and_nothing_extends_it()
     {
-        var root = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "features");
-        var found = UiExtenders(root);
         Assert.Matches(ExtendsUi(), "    extension(zqUICharacter ui)\n");
+        Assert.Matches(ExtendsUi(), "public static void ShowX(this zqUICharacter ui)");
+        Assert.Matches(ExtendsUi(), "public sealed partial class zqUICharacter");
         Assert.DoesNotMatch(ExtendsUi(), "extension(zqRoleWndButton b)");
-        LayeringTests.HoldToList(UiExtensionsPath, found,
-            "features that add members to zqUICharacter; give the window its own opener on the feature's module or a port declared below the features (ui/UiExtensionPoints.cs)");
+        Assert.DoesNotMatch(ExtendsUi(), "static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;");
+        var found = UiExtenders(Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "features"));
+        Assert.True(found.Count == 0, "features that add members to zqUICharacter; give the window its opener in a class of the feature's own (NAMEOfUi, reading the life's window manager) or a port declared below the features (ui/UiExtensionPoints.cs): "
+            + string.Join(", ", found));
+        // What the compiler made of it, wherever its source lies: no method carries the extension
+        // mark with the window manager as its receiver (the core's members are the class's own).
+        var extending = UiExtensionMembers(typeof(ZQ.zqUICharacter).Assembly);
+        Assert.True(extending.Count == 0, "extension members of zqUICharacter: " + string.Join(", ", extending));
+        Assert.Equal(new[] { "Client.Tests.App.UiExtensionProbe.Probe" }, UiExtensionMembers(typeof(FeatureGraphTests).Assembly).Where(n => n.Contains("Probe")));
     }
+
+    /// <summary>The methods of an assembly marked as extensions whose receiver is the window manager.</summary>
+    static List<string> UiExtensionMembers(Assembly assembly) =>
+        [.. assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(m => m.IsDefined(typeof(ExtensionAttribute), false) && m.GetParameters() is [{ ParameterType: var receiver }, ..] && receiver == typeof(ZQ.zqUICharacter))
+            .Select(m => m.DeclaringType!.FullName + "." + m.Name).Distinct().Order(StringComparer.Ordinal)];
+}
+
+/// <summary>The reading's own check: an extension of the window manager it must see.</summary>
+static class UiExtensionProbe
+{
+    public static int Probe(this ZQ.zqUICharacter ui) => ui.GetHashCode();
 }

@@ -71,7 +71,8 @@ public sealed class LayeringTests
 
     /// <summary>
     /// Every use a feature's folder makes of another feature's types, members and grafts is declared
-    /// by its module (<c>.Needs&lt;OtherModule&gt;()</c>), and every declared need is such a use: a
+    /// by its module (<c>.Needs&lt;OtherModule&gt;()</c>), and every declared need is such a use (the
+    /// declaration's own naming of the module is none): a
     /// life that leaves a module out must leave out the modules that need it
     /// (<see cref="ZQ.ClientModules.Without"/>), and the declarations say which.
     /// </summary>

@@ -308,10 +308,10 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(Mgr.mLstMyAtkPetDBID[0], hero.Retainer.OfType<zqGameMonster>().Single().mDBID);
         _h.Road.Until(() => Mgr.m_eCountDownType == eCountDownType.eCDT_pvp, "the fight phase", 60);
         // Both teams on the pet-duel HUD: the attacker and the defender each an icon with its health, no boss or senior bar.
-        _h.Road.Until(() => Mgr.m_bInitMaxHP && _h.Ui.WorldheroHpBar is { GameObject.ActiveInHierarchy: true }, "the pet-duel HUD", 30);
+        _h.Road.Until(() => Mgr.m_bInitMaxHP && WorldheroHpBarWndOfUi.WorldheroHpBar is { GameObject.ActiveInHierarchy: true }, "the pet-duel HUD", 30);
         Assert.False(zqFightUi_1.Current?.seniorHp is { ActiveInHierarchy: true });
         Assert.Equal(defenders().Single().GetMaxHP(), (int)_h.Ui.GetProperty("MonsterMaxHp")!["value"]!);
-        var hud = _h.Ui.WorldheroHpBar!;
+        var hud = WorldheroHpBarWndOfUi.WorldheroHpBar!;
         _h.Road.Until(() => hud.m_selfpet.Count(p => p is { ActiveSelf: true }) == 1 && hud.m_rivalpet.Count(p => p is { ActiveSelf: true }) == 1, "one pet icon a side", 30);
 
         // The defenders' pet falls: the robbery is won and reported once.

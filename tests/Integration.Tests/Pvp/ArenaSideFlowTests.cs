@@ -181,7 +181,7 @@ public sealed class ArenaSideFlowTests : CampaignTest
         var effect = _h.Ui.GetWnd(zqLevelUpWnd.WndKey)!;
         Assert.Equal("[-]", Text(Part(effect, zqLevelUpWnd.Military + "/" + zqLevelUpWnd.Title, "the level-up effect"))[^3..]);
         Assert.Contains("伍长", Text(Part(effect, zqLevelUpWnd.Military + "/" + zqLevelUpWnd.Title, "the level-up effect")));
-        _h.Road.Until(() => !_h.Ui.IsLevelUp(), "the level-up effect gone", 60);
+        _h.Road.Until(() => !PvpOfUi.IsLevelUp(), "the level-up effect gone", 60);
         _h.Idle();
         Assert.Equal(0, Arena.m_nMilitaryLevelUp);
         Assert.False(_h.Ui.IsWndShown(zqPVPMainWnd.WndKey));

@@ -48,9 +48,9 @@ public sealed class CampFlowTests : IDisposable
         h.EnterTown();
         h.OpenPvpCentre();
         h.Pointer.Click(Part(h.Ui.GetWnd(PvpCenterPanel.WndKey), PvpCenterPanel.Modes[5].Path, "the centre"));
-        h.Road.Until(() => h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && h.Ui.PVP15V15Window != null, "the camp battle window", 30);
+        h.Road.Until(() => h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && CampOfUi.PVP15V15Window != null, "the camp battle window", 30);
         h.Idle();
-        return h.Ui.PVP15V15Window!;
+        return CampOfUi.PVP15V15Window!;
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class CampFlowTests : IDisposable
         // The rank list now holds the player; a row asks for its role's view.
         bool PlayerListed()
         {
-            var rows = Part(h.Ui.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
+            var rows = Part(CampOfUi.PVP15V15Window!.GameObject, zqPVP15V15Wnd.RankList, "the camp battle window").Transform;
             return Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject).Any(r => r.ActiveSelf && r.GetComponent<zqDualRankItem>()?.DBID == h.RoleId);
         }
         // A lost battle may leave the player below the list's first page (its reply says where): then the page is full without it.
@@ -180,7 +180,7 @@ public sealed class CampFlowTests : IDisposable
 
         // After the battle the window's close button works as before it: the town, the window gone, the game free.
         h.Idle();
-        var after = h.Ui.PVP15V15Window?.GameObject;
+        var after = CampOfUi.PVP15V15Window?.GameObject;
         h.Pointer.Click(Part(after, zqPVP15V15Wnd.CloseButton, "the camp battle window"));
         h.Road.Until(() => !h.Ui.IsWndShown(zqPVP15V15Wnd.WndKey) && zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && !zqLevelLoading.g_bLoadingUIVisible,
             "the camp battle window closed in the town", 60);

@@ -26,7 +26,7 @@ public sealed class CrossServerSwitchFlowTests : CampaignTest
         _h.OpenPvpCentre();
         var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;
         _h.Pointer.Click(Part(centre, PvpCenterPanel.Modes.First(m => m.ActId == zqTeamMgr.TeamPvpActId).Path, "the centre"));
-        _h.Road.Until(() => _h.Ui.TeamPVPShown, "the 3v3 window");
+        _h.Road.Until(() => TeamPvpOfUi.TeamPVPShown, "the 3v3 window");
         _h.Idle();
         var wnd = _h.Ui.GetWnd(zqTeamPVPWnd_1.WndKey)!;
         _h.Pointer.Click(Part(wnd, zqTeamPVPWnd_1.RewardTab, "the 3v3 window"));

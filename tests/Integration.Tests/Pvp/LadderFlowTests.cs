@@ -54,9 +54,9 @@ public sealed class LadderFlowTests : CampaignTest
     void PetHud()
     {
         var hero = zqGlobalDatabase.Instance!.mainChar!;
-        _h.Road.Until(() => _h.Ui.WorldheroHpBar is { } h && h.GameObject.ActiveInHierarchy && hero.Retainer.Count > 0
+        _h.Road.Until(() => WorldheroHpBarWndOfUi.WorldheroHpBar is { } h && h.GameObject.ActiveInHierarchy && hero.Retainer.Count > 0
             && h.m_selfpet[0]!.ActiveSelf, "the pet-duel HUD with the player's pets", 60);
-        var hud = _h.Ui.WorldheroHpBar!;
+        var hud = WorldheroHpBarWndOfUi.WorldheroHpBar!;
         var wnd = hud.GameObject;
         Assert.True(Part(wnd, zqWorldheroHpBarWnd.TopBar, "the HUD").ActiveSelf);
         Assert.Equal(UIMarkup.Escape(Duel.m_pvpRival!.mName ?? ""), Text(Part(wnd, zqWorldheroHpBarWnd.TopBar + "/label_seniorname", "the top bar")));

@@ -59,7 +59,7 @@ public sealed class WindowCloseSweepTests : CampaignTest
     static readonly Dictionary<string, Action<zqUICharacter>> Openers = new(StringComparer.Ordinal)
     {
         [PvpCenterPanel.WndKey] = _ => PvpCenterPanel.Instance!.OpenPanel(),
-        [zqPVP15V15Wnd.WndKey] = ui => ui.ShowPVP15V15Wnd(),
+        [zqPVP15V15Wnd.WndKey] = ui => CampOfUi.ShowPVP15V15Wnd(),
         // The board as the town's notice button shows it: a showing of its own, whose first close closes it
         // (shown behind the board's back it joins a close within two seconds of the last one to that one).
         [UiWindows.Bbs] = ui => ui.ShowbbsWnd(true, "公告", false, true),

@@ -190,7 +190,7 @@ public sealed class zqUIActCard : Behaviour
     }
 
     public const int SecretShop = 1023, SealTower = 1007, PetHunt = 1017;
-    static PetHuntModule? PetHuntFeature => ClientLife.Current.Features.Has<PetHuntModule>() ? ClientLife.Current.Features.Get<PetHuntModule>() : null;
+    static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
     public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
@@ -239,7 +239,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == LadderJump)
         {
-            ui?.ShowWorldHero(true);
+            WorldHeroWndOfUi.ShowWorldHero(true);
             return true;
         }
         if (id == GuildWarJump)
@@ -254,7 +254,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == zqBattleMgr.ActId)
         {
-            ui?.ShowBattleWnd();
+            BattleOfUi.ShowBattleWnd();
             return true;
         }
         if (id == zqTeamMgr.TeamPvpActId)
@@ -280,7 +280,7 @@ public sealed class zqUIActCard : Behaviour
         }
         if (id == ArenaJump)
         {
-            ui?.ShowPVPMain(true);
+            PvpOfUi.ShowPVPMain(true);
             return true;
         }
         if (DungeonOf(id) is { } dungeon)

@@ -59,12 +59,12 @@ public sealed class zqUIActHintIcon : Behaviour
         {
             case TeamInvite: TeamLobbyOfUi.ShowTeamInviteWnd(); break;
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
-            case Duel1v1: ui.ShowBattleWnd(); break;
+            case Duel1v1: BattleOfUi.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;
             default:
-                if (ClientLife.Current.Features.Get<ActivityModule>()?.HintIcon(m_iActID) != true && ClientLife.Current.Features.Get<SeasonModule>()?.HintIcon(m_iActID) != true)
+                if (!ClientLife.Current.Features.Each<ITownHintIcon>().Any(f => f.HintIcon(m_iActID)))
                     zqUIActCard.OnClickActCard(m_iActID);
                 break;
         }

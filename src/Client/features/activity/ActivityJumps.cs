@@ -36,7 +36,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
         K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => TaskGoto.PetList(0, 0),
         K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
-        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Ui?.ShowWorldHero(true),
+        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => WorldHeroWndOfUi.ShowWorldHero(true),
         K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
@@ -55,7 +55,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_DayPoint or K.MTASK_CONDITION_TYPE_DayPointCheck => DailyWindow,
         K.MTASK_CONDITION_TYPE_RuneChip => () => RuneChip(Para0),
         K.MTASK_CONDITION_TYPE_ChapterCheck => () => Ui?.ShowGuideBookWnd(true),
-        K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.Get<SeasonModule>()?.RequestPass(0); },
+        K.MTASK_CONDITION_TYPE_PrivilegeBuy => () => { if (Para0 <= 3) Ui?.ReCharge(); else if (Para0 == 4) ClientLife.Current.Features.One<IBattlePass>()?.RequestPass(0); },
         _ => null,
     };
 
@@ -129,9 +129,9 @@ public static class ActivityJumps
                     K.MTASK_CONDITION_TYPE_GuildPray => TaskGoto.GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => TaskGoto.GuildFeature.Party, _ => TaskGoto.GuildFeature.BossList,
                 });
                 return;
-            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Has<PetHuntModule>():
+            case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Provides<IPetHunt>():
                 CloseCentre();
-                ClientLife.Current.Features.Get<PetHuntModule>()!.Open();
+                ClientLife.Current.Features.One<IPetHunt>()!.Open();
                 return;
             case K.MTASK_CONDITION_TYPE_BuyPVP:
                 if (Para1 is 2 or 3 || Para1 == 1 && (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
@@ -192,7 +192,7 @@ public static class ActivityJumps
                 GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
-            case 3: Ui?.ShowWorldHero(true); break;
+            case 3: WorldHeroWndOfUi.ShowWorldHero(true); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
             case 5: zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity); break;
         }

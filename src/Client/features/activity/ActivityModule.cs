@@ -8,7 +8,7 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon
 {
     public override string Name => "activity";
 
@@ -22,8 +22,8 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<MallModule>().Needs<MarketModule>().Needs<PetHuntModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>().Needs<SeasonModule>()
+        .Needs<MallModule>().Needs<MarketModule>().Needs<PetsModule>()
+        .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>()
         .Needs<RunesModule>().Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())

@@ -324,7 +324,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
             case 106:
                 if (!Check(HeroLevel >= 12, "人物等级达到12级后开启竞技场系统！")) return;
                 Leave();
-                ui?.ShowPVPMain(true);
+                PvpOfUi.ShowPVPMain(true);
                 if (zqPVPManager.Instance is { m_bRequestMatch: true } pvp)
                 {
                     zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();

@@ -324,7 +324,7 @@ public sealed class zqSweepWnd : Behaviour
         }
         if (needLevelUp)
         {
-            ui?.LevelUp(0);
+            PvpOfUi.LevelUp(0);
             needLevelUp = false;
         }
     }

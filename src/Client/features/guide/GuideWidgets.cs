@@ -70,7 +70,7 @@ public sealed class zqMaskPanel : Behaviour
             OnCopy();
             var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
             bool worldMap = zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap;
-            if (ui?.IsLevelUp() != true && !worldMap) zqTime.timeScale = 0f;
+            if (PvpOfUi.IsLevelUp() != true && !worldMap) zqTime.timeScale = 0f;
         }
         else if (target != null)
         {

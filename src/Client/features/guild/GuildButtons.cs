@@ -160,7 +160,7 @@ public static class GuildButtons
             case "btn_privatechat":
                 ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(zqRoleWndButton.RoleTipHideRank);
                 ClientLife.Current.Features.Show(zqFriendWnd.Key, false);
-                ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(roleName);
+                ClientLife.Current.Features.One<IPrivateChat>()?.ChangeChatToPrivate(roleName);
                 break;
         }
     }

@@ -22,7 +22,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
-        .Needs<ActivitiesModule>().Needs<ChatModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
         .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
         .Window(GuildOfUi.Windows)

@@ -305,7 +305,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     /// <summary>The guild's voice button beside the chat panels, shown while the hero is in a guild.</summary>
     public static void GuildVoice(bool on)
     {
-        foreach (var b in zqVoiceBtnControl.Shown) b.SetGuildActive(on);
+        ClientLife.Current.Features.Tell<IGuildVoice>(v => v.GuildVoice(on));
     }
 
     // ---- red points --------------------------------------------------------------------------

@@ -26,7 +26,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<DivineModule>()
         .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
-        .Needs<MarketModule>().Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
+        .Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
         .Needs<SkillsModule>().Needs<TeamModule>()
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)

@@ -8,7 +8,7 @@ public sealed partial class zqTipWnd_2
     public void ShowPetEquipTip(ulong uuDBID, bool bInBag)
     {
         var pets = zqNewPetMgr.Instance;
-        var item = bInBag ? pets?.getPetItem(uuDBID) : ClientLife.Current.Features.Get<MarketModule>()?.DetailPetItem();
+        var item = bInBag ? pets?.getPetItem(uuDBID) : ClientLife.Current.Features.One<IMarketDetail>()?.DetailPetItem() as zqGamePetItem;
         if (item != null) petEquipPanel?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(item);
         if (bInBag) return;
         Show(PropComparePnl, false);

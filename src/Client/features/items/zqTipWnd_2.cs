@@ -197,7 +197,7 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     {
         if (fuwenPanel?.GetComponent<zqUISpellTipWnd>() is not { } tip) return;
         // Not in the bag: the market's listing or lot last detailed, shown the same way, its pool buttons too.
-        var rune = bInBag ? Store?.getItem(uuDBID) : ClientLife.Current.Features.Get<MarketModule>()?.DetailItem();
+        var rune = bInBag ? Store?.getItem(uuDBID) : ClientLife.Current.Features.One<IMarketDetail>()?.DetailItem();
         if (rune != null) tip.SetInfo(rune, true);
         Show(PropComparePnl, false);
         // A listed rune beside the one worn in its slot: what the swap changes.

@@ -8,7 +8,7 @@ namespace ZQ;
 /// template of one life and the role's reset. Its public members are what the core asks of the
 /// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
 /// </summary>
-public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons, IItemTipHidden
+public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons, IItemTipHidden, IMarketDetail
 {
     public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
         LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
@@ -61,6 +61,7 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITop
 
     /// <summary>The pet-equipment piece of the listing last detailed.</summary>
     public zqGamePetItem? DetailPetItem() => Mgr?.createPetItem();
+    zqGameItem? IMarketDetail.DetailPetItem() => DetailPetItem();
 }
 
 /// <summary>What the market keeps for one life: the template of the own listing a recall was last sent for.</summary>

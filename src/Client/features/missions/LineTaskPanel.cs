@@ -467,7 +467,7 @@ public abstract class LineTaskPanel<T> : Singleton<T>, ITaskHolder, ITaskGotoWin
         // A fight HUD shown with its settings hidden: the town keeps its HUD switched off, which is no reason to stay.
         if (Ui?.fightUi is { IsAlive: true, ActiveInHierarchy: true } fight && fight.Transform.Find("Set") is { } set && !set.GameObject.ActiveInHierarchy) return;
         if (zqUILoading.IsSmallLoadingUIActive()) return;
-        if (ClientLife.Current.Features.Get<GuideModule>()?.HoldsHero == true) return;
+        if (ClientLife.Current.Features.One<IGuideHold>()?.HoldsHero == true) return;
         if (!_missionInfos.ContainsKey(missionID)) return;
         bool finished = CheckMissionFinished();
         if (zqMissionMsg.Find(missionID) is not { } m) return;

@@ -114,7 +114,7 @@ public static class TaskGoto
             Box(ArenaLevelText);
             return false;
         }
-        Ui?.ShowPVPMain(true);
+        PvpOfUi.ShowPVPMain(true);
         if (zqPVPManager.Instance is { m_bRequestMatch: true } pvp)
         {
             zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
@@ -173,7 +173,7 @@ public static class TaskGoto
         switch (p0)
         {
             case 3: ChaosEnterPanel.Instance?.OpenPanel(); return true;
-            case 2: Ui?.ShowWorldHero(true); return true;
+            case 2: WorldHeroWndOfUi.ShowWorldHero(true); return true;
             case 1: return Arena();
             default: return true;
         }
@@ -227,7 +227,7 @@ public static class TaskGoto
                 else window.MoveNpcCB(taskId);
                 return true;
             case K.MTASK_CONDITION_TYPE_VIPLevel: zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null); return true;
-            case K.MTASK_CONDITION_TYPE_SkyRank: Ui?.ShowWorldHero(true); return true;
+            case K.MTASK_CONDITION_TYPE_SkyRank: WorldHeroWndOfUi.ShowWorldHero(true); return true;
             case K.MTASK_CONDITION_TYPE_Chaos: ChaosEnterPanel.Instance?.OpenPanel(); return true;
             case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
             case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, eActivityType.eAT_PT, PetDungeon); return true;
@@ -264,7 +264,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_Transfer: ChangeJobOfUi.ShowChangeJob(); break;
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
-            case K.MTASK_CONDITION_TYPE_Worship: Ui?.ShowWorldHero(true); break;
+            case K.MTASK_CONDITION_TYPE_Worship: WorldHeroWndOfUi.ShowWorldHero(true); break;
             case K.MTASK_CONDITION_TYPE_PetTreasure: ClientLife.Current.Features.Show(HuntWindow, true); break;
             case K.MTASK_CONDITION_TYPE_HandBookCheck: Ui?.ShowHandBookWnd(true); break;
             case K.MTASK_CONDITION_TYPE_GetItemByClass: if (p0 == 4 && p2 == 6) RoleWindow(true); break;

@@ -7,7 +7,7 @@ namespace ZQ;
 /// assets, its four tables, its state, the hole list asked when a role enters the game, and what
 /// the activity centre asks of it (the card's mark, the window).
 /// </summary>
-public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges
+public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges, IPetHunt
 {
     public override string Name => "pethunt";
 

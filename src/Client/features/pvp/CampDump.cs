@@ -9,7 +9,7 @@ public static class CampDump
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || zqPVP15V15Mgr.Current is not { } m) return null;
-        var wnd = ui.IsWndShown(zqPVP15V15Wnd.WndKey) ? ui.PVP15V15Window : null;
+        var wnd = ui.IsWndShown(zqPVP15V15Wnd.WndKey) ? CampOfUi.PVP15V15Window : null;
         var o = new JsonObject
         {
             ["window"] = wnd != null,

@@ -48,14 +48,14 @@ public static class PvpButtons
             case "Button_refresh": b.Button_refreshForConfirm(); break;
             case "Button_addchallenge":
                 if (zqPVPManager.Instance?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
-                else Ui?.ShowChallengeBuyWnd(0);
+                else PvpOfUi.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
                 if (!(zqPVPManager.Instance?.mMilitaryRewards ?? false)) zqPVPMsg.Send_CSID_GET_PVP_MILITARY_REWARD_REQ();
                 break;
-            case "Button_rewards" or "Button_openreward": Ui?.ShowPVPRewards(true); break;
+            case "Button_rewards" or "Button_openreward": PvpOfUi.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(b.GameObject); break;
-            case "Button_titleimage": Ui?.ShowPVPTitle(true); break;
+            case "Button_titleimage": PvpOfUi.ShowPVPTitle(true); break;
         }
     }
 
@@ -122,7 +122,7 @@ public static class PvpButtons
         switch (go.Name)
         {
             case "Button_pvpmainclose":
-                zqUICharacter.Instance?.ShowPVPMain(false);
+                PvpOfUi.ShowPVPMain(false);
                 zqRoleWndButton.PvpLeaveLevel(zqGameLevel.LevelType.PVP);
                 break;
             case "btn_hero_startpk":
@@ -143,10 +143,10 @@ public static class PvpButtons
             case "btn_formation":
                 break;
             case "btn_hero_addtimes":
-                zqUICharacter.Instance?.ShowChallengeBuyWnd(2);
+                PvpOfUi.ShowChallengeBuyWnd(2);
                 break;
             case "btn_saddchallenge":
-                zqUICharacter.Instance?.ShowChallengeBuyWnd(3);
+                PvpOfUi.ShowChallengeBuyWnd(3);
                 break;
             case "btn_worship":
             {
@@ -168,14 +168,14 @@ public static class PvpButtons
                 break;
             }
             case "btn_worldheroeswnd_close":
-                zqUICharacter.Instance?.ShowWorldHero(false);
+                WorldHeroWndOfUi.ShowWorldHero(false);
                 zqRoleWndButton.PvpLeaveLevel(zqGameLevel.LevelType.WorldHero);
                 break;
             case "Button_pvprewardclose":
-                zqUICharacter.Instance?.ShowPVPRewards(false);
-                zqUICharacter.Instance?.ShowBattleRewards(false);
+                PvpOfUi.ShowPVPRewards(false);
+                BattleOfUi.ShowBattleRewards(false);
                 ClientLife.Current.Features.Tell<IRewardsClosed>(f => f.RewardsClosed());
-                zqUICharacter.Instance?.ShowPVP15V15Rewards(false);
+                BattleOfUi.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
             {
@@ -269,7 +269,7 @@ public static class PvpButtons
                 if (!zqRoleWndButton.TablePrices(zqRoleWndButton.PvpBuyTimeTable, arena.m_ChallengeBought, all ? arena.m_ChallengeBuyLeft : 1, out var money, out ulong total, out int count)) return;
                 if (!ui.CheckMoney(money, PvpClamp(total))) { ui.ShowReChargeOkCanel(); return; }
                 zqPVPMsg.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
-                zqUICharacter.Instance?.ShowPVPMain(true, false);
+                PvpOfUi.ShowPVPMain(true, false);
                 break;
             }
             case 1:

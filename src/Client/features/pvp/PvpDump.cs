@@ -33,7 +33,7 @@ public static class PvpDump
             o["ladderGoods"] = ui.GetWnd(zqWorldHeroWnd.WndKey)?.Transform.Find(zqWorldHeroWnd.ExchangeList) is { } goods
                 ? Enumerable.Range(0, goods.ChildCount).Count(i => goods.GetChild(i).GameObject.ActiveSelf) : 0;
             o["ladderHud"] = ui.IsWndShown(zqWorldheroHpBarWnd.WndKey);
-            o["ladderHudPets"] = ui.WorldheroHpBar?.m_selfpet.Count(s => s is { ActiveSelf: true }) ?? 0;
+            o["ladderHudPets"] = WorldheroHpBarWndOfUi.WorldheroHpBar?.m_selfpet.Count(s => s is { ActiveSelf: true }) ?? 0;
         }
         if (ChaosEnterPanel.HasInstance && ChaosEnterPanel.Instance is { } lobby)
         {
@@ -65,14 +65,14 @@ public static class PvpDump
                 ["resultLine"] = ui.IsWndShown(UiWindows.Jiesuan) && ui.jiesuanWnd?.GetComponent<zqJiesuanWnd>()?.HeroScore is { ActiveInHierarchy: true } hs
                     ? (hs.GetComponent<Engine.UI.UILabel>() ?? hs.GetComponentInChildren<Engine.UI.UILabel>())?.Text : null,
                 // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
-                ["ranks"] = ui.BattleWindow?.rankPanel is { } ranks
+                ["ranks"] = BattleOfUi.BattleWindow?.rankPanel is { } ranks
                     ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)
                         .Select(t => (JsonNode?)(t.GameObject.GetComponent<zqDualRankItem>()?.DBID ?? 0))])
                     : null,
                 ["rewards"] = ui.IsWndShown(BattleOfUi.BattleRewardsKey) && ui.GetWnd(BattleOfUi.BattleRewardsKey)?.Transform.Find(zqPVPRewards.Panel) is { } rp
                     ? Enumerable.Range(0, rp.ChildCount).Count(i => rp.GetChild(i).GameObject.ActiveSelf) : -1,
                 ["desc"] = zqBattleDesc.HasInstance && zqBattleDesc.Instance is { IsShown: true },
-                ["champions"] = ui.BattleWindow?.championPanel is { ActiveSelf: true },
+                ["champions"] = BattleOfUi.BattleWindow?.championPanel is { ActiveSelf: true },
             };
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db)
             o["solo"] = new JsonObject
@@ -85,12 +85,12 @@ public static class PvpDump
             };
         if (zqTeamMgr.Current is { } t)
         {
-            var w = ui.TeamPVPWindow;
+            var w = TeamPvpOfUi.TeamPVPWindow;
             var res = TeamOfUi.TeamResultWindow;
             var dmg = zqTeamPvPMgr.HasInstance ? zqTeamPvPMgr.Instance : null;
             o["teamPvp"] = new JsonObject
             {
-                ["window"] = ui.TeamPVPShown, ["rewardView"] = w?.rewardPanel is { ActiveInHierarchy: true }, ["start"] = w?.startBtn is { ActiveInHierarchy: true },
+                ["window"] = TeamPvpOfUi.TeamPVPShown, ["rewardView"] = w?.rewardPanel is { ActiveInHierarchy: true }, ["start"] = w?.startBtn is { ActiveInHierarchy: true },
                 ["members"] = t.teamCount, ["teamType"] = t.m_eTeamType, ["win"] = t.numWin, ["lose"] = t.numLose, ["tie"] = t.numTie, ["rewardFlag"] = t.rewardFlag,
                 ["desc"] = TeamPvpDescWnd.HasInstance && TeamPvpDescWnd.Instance is { IsShown: true },
                 ["results"] = t.resultList.Count, ["points"] = t.getPoint, ["timesLeft"] = zqTeamMgr.TeamPvpTimesLeft(),
@@ -135,7 +135,7 @@ public static class PvpDump
         o["military"] = m.nMilitaryLevel;
         // The card a result granted, while not yet taken (-1 once asked for), and the title's level-up effect.
         o["cardIndex"] = m.m_nItemIndex;
-        o["levelUp"] = ui.IsLevelUp();
+        o["levelUp"] = PvpOfUi.IsLevelUp();
         o["success"] = Engine.EngineObject.Alive(zqCopyItem.successObj) && zqCopyItem.successObj!.ActiveInHierarchy;
         o["rewardFlag"] = m.mRewardFlag;
         return o;

@@ -17,7 +17,7 @@ public sealed class ArenaLevelMode(LT type, bool ladder) : DuelLevelMode
 
     public override HudLevelLayout Hud => _hud;
     public override zqGameActor? DuelRival => Arena?.m_pvpRival;
-    public override void ShowPetDuelBars(bool show) { if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowWorldheroHpbarWnd(show); }
+    public override void ShowPetDuelBars(bool show) { if (zqUICharacter.HasInstance) WorldheroHpBarWndOfUi.ShowWorldheroHpbarWnd(show); }
     public override bool Fighting => Arena is { m_eCountDownType: eCountDownType.eCDT_pvp };
     public override RivalData? Rival => Arena?.RivalFor(type);
     public override bool RivalLooks => true;

@@ -50,29 +50,29 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
                 if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
                 if (zqWorldHeroesMgr.HasInstance) zqWorldHeroesMgr.Instance?.ClearData();
             })
-            .Window(new WndDef(zqTeamPVPWnd_1.WndKey, "UI/UIPrefab/$Home2/TeamPVP.prefab"), show => { if (show) Ui?.ShowTeamPVPWnd(); else Ui?.HideTeamPVPWnd(); })
-            .Window(new WndDef(zqPVPMainWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true), show => Ui?.ShowPVPMain(show))
+            .Window(new WndDef(zqTeamPVPWnd_1.WndKey, "UI/UIPrefab/$Home2/TeamPVP.prefab"), show => { if (show) TeamPvpOfUi.ShowTeamPVPWnd(); else TeamPvpOfUi.HideTeamPVPWnd(); })
+            .Window(new WndDef(zqPVPMainWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true), show => PvpOfUi.ShowPVPMain(show))
             .Window(new WndDef(PvpCenterPanel.WndKey, PvpCenterPanel.AssetPath, Spinner: true), show => { if (show) OpenCenter(); else if (PvpCenterPanel.HasInstance) PvpCenterPanel.Instance?.ClosePanel(true); })
             .Window(new WndDef(ChaosEnterPanel.WndKey, ChaosEnterPanel.AssetPath, Spinner: true))
             .Window(new WndDef(ChaosDescWnd.WndKey, ChaosDescWnd.AssetPath, Spinner: true))
-            .Window(new WndDef(zqBattleDesc.WndKey, zqBattleDesc.AssetPath, Spinner: true, Z: -400), show => Ui?.ShowBattleDesc(show))
+            .Window(new WndDef(zqBattleDesc.WndKey, zqBattleDesc.AssetPath, Spinner: true, Z: -400), show => BattleOfUi.ShowBattleDesc(show))
             .Window(new WndDef(TeamPvpDescWnd.WndKey, TeamPvpDescWnd.AssetPath, Spinner: true, Z: -400))
             .Window(new WndDef(ChaosFightPanel.WndKey, ChaosFightPanel.AssetPath, Spinner: true))
             .Window(new WndDef(ChaosResultPanel.WndKey, ChaosResultPanel.AssetPath, Spinner: true))
-            .Window(new WndDef(zqPVPTitleWnd.WndKey, "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"), show => Ui?.ShowPVPTitle(show))
+            .Window(new WndDef(zqPVPTitleWnd.WndKey, "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"), show => PvpOfUi.ShowPVPTitle(show))
             .Window(new WndDef(zqPVPTitleUpWnd.WndKey, "UI/UIPrefab/$PVPPrefab/titleupgrade.prefab"))
             .Window(new WndDef(zqLevelUpWnd.WndKey, "UI/UIPrefab/$Home/LevelUp.prefab"))
             .Window(new WndDef(zqPVPRefreshWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"), ShowRefresh)
-            .Window(new WndDef(zqPVPRewards.WndKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"), show => Ui?.ShowPVPRewards(show))
-            .Window(new WndDef(BattleOfUi.CampRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowPVP15V15Rewards(show))
-            .Window(new WndDef(BattleOfUi.BattleRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => Ui?.ShowBattleRewards(show))
+            .Window(new WndDef(zqPVPRewards.WndKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"), show => PvpOfUi.ShowPVPRewards(show))
+            .Window(new WndDef(BattleOfUi.CampRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => BattleOfUi.ShowPVP15V15Rewards(show))
+            .Window(new WndDef(BattleOfUi.BattleRewardsKey, "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"), show => BattleOfUi.ShowBattleRewards(show))
             .Window(new WndDef(zqPVPTimeBuyWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500))
             .Window(new WndDef("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"))
-            .Window(new WndDef(zqBattleWnd.WndKey, zqBattleWnd.AssetPath, Spinner: true), show => { if (show) Ui?.ShowBattleWnd(); else HideDuelWindow(); })
-            .Window(new WndDef(zqWorldHeroWnd.WndKey, "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab", Spinner: true), show => Ui?.ShowWorldHero(show))
-            .Window(new WndDef(zqWorldHeroRewards.WndKey, "UI/UIPrefab/$Home2/WorldHeroRewards.prefab", Spinner: true, Component: "zqWorldHeroRewards"), show => Ui?.ShowWorldHeroRewards(show))
+            .Window(new WndDef(zqBattleWnd.WndKey, zqBattleWnd.AssetPath, Spinner: true), show => { if (show) BattleOfUi.ShowBattleWnd(); else HideDuelWindow(); })
+            .Window(new WndDef(zqWorldHeroWnd.WndKey, "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab", Spinner: true), show => WorldHeroWndOfUi.ShowWorldHero(show))
+            .Window(new WndDef(zqWorldHeroRewards.WndKey, "UI/UIPrefab/$Home2/WorldHeroRewards.prefab", Spinner: true, Component: "zqWorldHeroRewards"), show => WorldHeroRewardsOfUi.ShowWorldHeroRewards(show))
             .Window(new WndDef(zqWorldheroHpBarWnd.WndKey, "UI/UIPrefab/$Home3/WorldheroHpbar.prefab", Spinner: true, Component: "zqWorldheroHpBarWnd"), ShowLadderHpBars)
-            .Window(new WndDef(zqPVP15V15Wnd.WndKey, "UI/UIPrefab/$Home2/PVP15V15.prefab", Spinner: true), show => { if (show) Ui?.ShowPVP15V15Wnd(); else Ui?.HidePVP15V15Wnd(); })
+            .Window(new WndDef(zqPVP15V15Wnd.WndKey, "UI/UIPrefab/$Home2/PVP15V15.prefab", Spinner: true), show => { if (show) CampOfUi.ShowPVP15V15Wnd(); else CampOfUi.HidePVP15V15Wnd(); })
             .Window(new WndDef(zqPVP15V15ResultWnd.WndKey, "UI/UIPrefab/$PVP15V15Prefab/PVP15V15Result.prefab", Z: -500))
             .Window(new WndDef(zqPVP15V5CampInfoWnd.WndKey, "UI/UIPrefab/$PVP15V15Prefab/PVP15V15CampInfo.prefab"), ShowCampInfo)
             .Route("Btn_Pvp", _ => OpenCenter());
@@ -102,16 +102,16 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     }
 
     /// <summary>The shared "buy more times" window for a daily count (0 the arena, 1/4/5 the activity dungeons, 2/3 the ladder).</summary>
-    public void ShowBuyTimes(byte kind) => Ui?.ShowChallengeBuyWnd(kind);
+    public void ShowBuyTimes(byte kind) => PvpOfUi.ShowChallengeBuyWnd(kind);
 
     /// <summary>The arena's rival refresh question.</summary>
-    public void ShowRefresh(bool show) => Ui?.ShowPVPRefreshWnd(show);
+    public void ShowRefresh(bool show) => PvpOfUi.ShowPVPRefreshWnd(show);
 
     /// <summary>The 1v1 window goes (a duel's start takes its place).</summary>
-    public void HideDuelWindow() => Ui?.HideBattleWnd();
+    public void HideDuelWindow() => BattleOfUi.HideBattleWnd();
 
     /// <summary>The 3v3 window goes.</summary>
-    public void HideTeamPvp() => Ui?.HideTeamPVPWnd();
+    public void HideTeamPvp() => TeamPvpOfUi.HideTeamPVPWnd();
 
     /// <summary>A gate re-login closes the 3v3 window unless a team result is on show.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap)
@@ -120,13 +120,13 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     }
 
     /// <summary>The pet duels' health bars of both teams (the ladder and the mine's robbery), or hides them.</summary>
-    public void ShowLadderHpBars(bool show) => Ui?.ShowWorldheroHpbarWnd(show);
+    public void ShowLadderHpBars(bool show) => WorldheroHpBarWndOfUi.ShowWorldheroHpbarWnd(show);
 
     /// <summary>A pet of a pet duel loaded: its bar is set up.</summary>
-    public void CompanionLoaded() => Ui?.InitpetWorldherohpBar();
+    public void CompanionLoaded() => WorldheroHpBarWndOfUi.InitpetWorldherohpBar();
 
     /// <summary>The camp battle's camp lists, or hides them.</summary>
-    public void ShowCampInfo(bool show) => Ui?.ShowPVP15V15CampInfoWnd(show);
+    public void ShowCampInfo(bool show) => CampOfUi.ShowPVP15V15CampInfoWnd(show);
 
     // ---- the duel levels ----
 
@@ -176,8 +176,8 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The areas' and camps' resources, null before the battle's state.</summary>
     public CampResources? CampResources => zqPVP15V15Mgr.Current?.Resources;
 
-    public void SetCampMapChar(zqGameActor actor) => Ui?.SetPVP15V15SmallMapChar(actor);
-    public void SetCampMapFlag(ulong uid, int buffid, Vector3 position, bool show) => Ui?.SetPVP15V15SmallMapFlag(uid, buffid, position, show);
+    public void SetCampMapChar(zqGameActor actor) => CampOfUi.SetPVP15V15SmallMapChar(actor);
+    public void SetCampMapFlag(ulong uid, int buffid, Vector3 position, bool show) => CampOfUi.SetPVP15V15SmallMapFlag(uid, buffid, position, show);
 
     /// <summary>The camp battle's link in the guild chat, within a guild: its information request once the hero may enter (its answer opens the window).</summary>
     public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)

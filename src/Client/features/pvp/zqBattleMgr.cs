@@ -24,7 +24,7 @@ public sealed class zqBattleMgr : PvpModeRecord<zqBattleMgr>
     /// <summary>The reward marks of the 1v1 window when it exists.</summary>
     protected override void RedrawRewards()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshBattleReward();
+        if (zqUICharacter.HasInstance) BattleOfUi.RefreshBattleReward();
     }
 
     public int Total => Fought;

@@ -99,9 +99,9 @@ public sealed class zqBattleWnd : Behaviour
 
     public void ShowPetWnd() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
 
-    public void ShowRewardView() => Ui?.ShowBattleRewards(true);
+    public void ShowRewardView() => BattleOfUi.ShowBattleRewards(true);
 
-    public void ShowDesc() => Ui?.ShowBattleDesc(true);
+    public void ShowDesc() => BattleOfUi.ShowBattleDesc(true);
 
     /// <summary>
     /// The rank list: a row per place (made from the template, 100 below the one before, when
@@ -258,7 +258,7 @@ public sealed class zqBattleWnd : Behaviour
 
     public void OnClose()
     {
-        Ui?.HideBattleWnd();
+        BattleOfUi.HideBattleWnd();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) zqUICharacter.JumpToWorldMap();
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class zqPVPManager
         rival.Retainer.Add(pet);
         pet.NotifyKilled += KillRivalPet;
         pet.AddtionHpBuffID();
-        if (Ladder) Ui?.InitpetWorldherohpBar();
+        if (Ladder) WorldheroHpBarWndOfUi.InitpetWorldherohpBar();
     }
 
     /// <summary>The loading screen finished in an arena level: the ready count starts.</summary>
@@ -233,7 +233,7 @@ public sealed partial class zqPVPManager
         foreach (var r in m_pvpRival?.Retainer ?? []) r?.ShowHPBar(false);
         if (Ladder)
         {
-            Ui?.ShowWorldheroHpbarWnd(false);
+            WorldheroHpBarWndOfUi.ShowWorldheroHpbarWnd(false);
             Ui?.SetJiesuanInfo(bFail ? ResultType.Fail : ResultType.Success, "jx", null, "zdtj", FightStatistics, true, "jxtz", OnBack, "fhzc", JumpWorldMap);
             if (zqWorldHeroesMgr.Instance is { } ladder)
             {
@@ -307,12 +307,12 @@ public sealed partial class zqPVPManager
         ui?.ShowJiesuanWnd(0);
         if (Ladder)
         {
-            ui?.ShowWorldHero(true);
+            WorldHeroWndOfUi.ShowWorldHero(true);
             return;
         }
         // A new title: its congratulation first; closing it returns to the arena. Else the duel's
         // points and reputation, whose buttons return to the arena.
-        if (!ShowPendingPromotion()) Ui?.ShowPVPJiesuanWnd();
+        if (!ShowPendingPromotion()) PVPjiesuanWndOfUi.ShowPVPJiesuanWnd();
     }
 
     /// <summary>Shows the promotion window of a pending promotion and clears it; false when none is pending.</summary>
@@ -321,8 +321,8 @@ public sealed partial class zqPVPManager
         if (m_nMilitaryLevelUp == 0) return false;
         int type = m_nMilitaryLevelUp;
         m_nMilitaryLevelUp = 0;
-        Ui?.LevelUp(1);
-        Ui?.ShowPVPTitleUpWnd(true, type);
+        PvpOfUi.LevelUp(1);
+        PvpOfUi.ShowPVPTitleUpWnd(true, type);
         return true;
     }
 

@@ -147,7 +147,7 @@ public static partial class zqPVPMsg
         mgr.IsFighting = true;
         mgr.m_PreRank = mgr.nRank;
         string me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Name ?? string.Empty : string.Empty;
-        Ui?.ShowPVPMain(false);
+        PvpOfUi.ShowPVPMain(false);
         zqLevelLoading.ActiveLoadingUI((int)zqGameLevel.LevelType.PVP, string.Empty, null, me, stPVPRival.Name(m.m_BasePro?.m_Name));
         if (Ui is { } ui)
         {
@@ -202,7 +202,7 @@ public static partial class zqPVPMsg
         Debug.Log("reputation:" + m.m_Repute + "  nJiesuan_score:" + m.m_Points);
         if (mgr.m_bSweep)
         {
-            ui?.ShowQuickPvpResultWnd();
+            PvpOfUi.ShowQuickPvpResultWnd();
             ui?.RefreshTownQuickItem();
             mgr.RefreshPK();
             return;

@@ -39,7 +39,7 @@ public sealed class zqPVPRewards : Behaviour
     {
         var conf = zqConfDataMgr.Instance;
         // Over the 3v3 window the list is the 3v3 rank rewards, the cross-server ones when the gate matches across servers.
-        bool teamPvp = zqUICharacter.HasInstance && zqUICharacter.Instance!.TeamPVPShown;
+        bool teamPvp = zqUICharacter.HasInstance && TeamPvpOfUi.TeamPVPShown;
         string table = !teamPvp ? Table : zqTeamMgr.Current?.m_bCrossServer == true ? CrossTeamPvpTable : TeamPvpTable;
         string tipKey = teamPvp ? "TeamPvpRewardTip" : "PvpRewardTip";
         var rows = zqConfDataMgr.Rows(conf.GetTable(table)).Select(r => (UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();

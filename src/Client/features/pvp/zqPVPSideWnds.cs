@@ -63,7 +63,7 @@ public sealed class zqPVPTitleWnd : Behaviour
 
     protected override void Awake()
     {
-        if (Transform.Find(BoundButtons[0])?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => zqUICharacter.Instance?.ShowPVPTitle(false);
+        if (Transform.Find(BoundButtons[0])?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => PvpOfUi.ShowPVPTitle(false);
     }
 
     public void Refresh()
@@ -118,8 +118,8 @@ public sealed class zqPVPTitleUpWnd : Behaviour
 
     public void OnCloseBtnClick()
     {
-        zqUICharacter.Instance?.ShowPVPTitleUpWnd(false, 0);
-        if (m_nType == 1) zqUICharacter.Instance?.ShowPVPMain(true);
+        PvpOfUi.ShowPVPTitleUpWnd(false, 0);
+        if (m_nType == 1) PvpOfUi.ShowPVPMain(true);
     }
 }
 
@@ -157,10 +157,10 @@ public sealed class zqPVPRefreshWnd : Behaviour
                 Net.PendingRequests.Await(nameof(Protocol.CliProto.CS_GET_PVP_MATCH_REQ), () => m.m_bRefreshRival = false, false, Protocol.CliProto.SC_GET_PVP_MATCH_ACK.static_id);
             }
         }
-        zqUICharacter.Instance?.ShowPVPRefreshWnd(false);
+        PvpOfUi.ShowPVPRefreshWnd(false);
     }
 
-    public void btnNo_Click() => zqUICharacter.Instance?.ShowPVPRefreshWnd(false);
+    public void btnNo_Click() => PvpOfUi.ShowPVPRefreshWnd(false);
 }
 
 /// <summary>

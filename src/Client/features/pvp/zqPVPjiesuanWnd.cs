@@ -47,7 +47,7 @@ public sealed class zqPVPjiesuanWnd : Behaviour
         if (zqUICharacter.Instance is not { } ui) return;
         ui.fightUi?.SetActive(false);
         GameObject.SetActive(false);
-        ui.ShowPVPMain(true);
+        PvpOfUi.ShowPVPMain(true);
         ui.DestroyWnd(WndKey);
         CommonMemmory.ClearResource();
     }
@@ -56,18 +56,17 @@ public sealed class zqPVPjiesuanWnd : Behaviour
 // The UI manager's side: loaded on each showing, destroyed by its buttons.
 public static class PVPjiesuanWndOfUi
 {
-    extension(zqUICharacter ui)
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The arena result window over the duel's level, filled once from the last result.</summary>
+    public static void ShowPVPJiesuanWnd()
     {
-        /// <summary>The arena result window over the duel's level, filled once from the last result.</summary>
-        public void ShowPVPJiesuanWnd()
-        {
-            var wnd = ui.OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ui.ShowPVPJiesuanWnd());
-            if (wnd == null) return;
-            ui.NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
-            ui.RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => ui.GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
-            if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
-            wnd.SetActive(true);
-            WndAni.ShowWndAniImm(wnd, "bg_grey");
-        }
+        var wnd = Ui?.OpenWnd(zqPVPjiesuanWnd.WndKey, _ => ShowPVPJiesuanWnd());
+        if (wnd == null) return;
+        Ui?.NoteShown(UiShownKind.Window, "ShowPVPJiesuanWnd()");
+        Ui?.RegisterEscape(EscapeGroup.Popups, zqPVPjiesuanWnd.WndKey, () => Ui?.GetWnd(zqPVPjiesuanWnd.WndKey)?.GetComponent<zqPVPjiesuanWnd>()?.Quit());
+        if (wnd.GetComponent<zqPVPjiesuanWnd>() == null) wnd.AddComponent<zqPVPjiesuanWnd>();
+        wnd.SetActive(true);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 }

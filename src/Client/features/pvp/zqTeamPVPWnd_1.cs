@@ -233,7 +233,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
         else zqTeamMgr.Yellow(zqTeamMgr.Line("TeamPvpRewardError", "条件未达成，无法领取"));
     }
 
-    public void ShowRewardView() => Ui?.ShowPVPRewards(true);
+    public void ShowRewardView() => PvpOfUi.ShowPVPRewards(true);
 
     /// <summary>Hides the window, leaves the team, and returns to the town when elsewhere.</summary>
     public float lastTime;
@@ -245,7 +245,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
 
     public void OnClose()
     {
-        Ui?.HideTeamPVPWnd();
+        TeamPvpOfUi.HideTeamPVPWnd();
         Mgr.LeaveTeam();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) zqUICharacter.JumpToWorldMap();
     }

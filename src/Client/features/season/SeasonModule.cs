@@ -17,7 +17,7 @@ public sealed class SeasonState
 /// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
 /// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
-public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownEnabled, IPassRedPoint
+public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownEnabled, IPassRedPoint, ITownHintIcon, IBattlePass
 {
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;

@@ -31,7 +31,7 @@ public sealed partial class zqTeamMgr
     {
         if (zqGameLevel.CurrentType == LevelWorldMap)
         {
-            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTeamPVPWnd();
+            if (zqUICharacter.HasInstance) TeamPvpOfUi.ShowTeamPVPWnd();
             return;
         }
         m_reopenTeamPvp = true;

@@ -24,7 +24,7 @@ public static partial class zqTeamMsg
             mgr.m_reopenTeamPvp = false;
             if (mgr.InTeam && mgr.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
             {
-                Ui?.ShowTeamPVPWnd();
+                TeamPvpOfUi.ShowTeamPVPWnd();
                 return;
             }
         }
@@ -33,7 +33,7 @@ public static partial class zqTeamMsg
             switch (msg.m_Type)
             {
                 case zqTeamMgr.KZTEAM_TYPE_PVP3V3:
-                    Ui?.ShowTeamPVPWnd();
+                    TeamPvpOfUi.ShowTeamPVPWnd();
                     return;
                 case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
                     GuildWarOfUi.ShowGuildWarTeammateWnd(true);
@@ -62,7 +62,7 @@ public static partial class zqTeamMsg
         {
             case zqTeamMgr.KZTEAM_TYPE_PVP15V15:
                 if (zqGameLevel.CurrentType == LevelCamp15) HoldHero();
-                Ui?.ShowPVP15V15ResultWnd(true, msg);
+                CampOfUi.ShowPVP15V15ResultWnd(true, msg);
                 zqPVP15V15Mgr.Instance!.m_bReceiveResult = true;
                 break;
             case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:

@@ -50,7 +50,7 @@ public static partial class zqTeamMsg
         // The record before this duel: its result is the count that grows (a re-login on the way keeps it).
         var b = Battle;
         b.matchedRecord = (b.numWin, b.numTie, b.numLose);
-        Ui?.HideTeamPVPWnd();
+        TeamPvpOfUi.HideTeamPVPWnd();
         TeamOfUi.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
     }
 
@@ -67,7 +67,7 @@ public static partial class zqTeamMsg
         else ShowReceived(msg.m_Items, ReceivedUid);
         var b = Battle;
         b.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
-        Ui?.ShowBattleWnd();
+        BattleOfUi.ShowBattleWnd();
         if (zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_Battle, b.AnyClaimable());
     }
 
@@ -163,7 +163,7 @@ public static partial class zqTeamMsg
     public static void JumpMainCity()
     {
         Ui?.ShowJiesuanWnd(0);
-        Ui?.ShowBattleWnd();
+        BattleOfUi.ShowBattleWnd();
     }
 
     public static void WorldShareMsg() => Ui?.ShowDmgPanel();

@@ -30,7 +30,7 @@ public static partial class zqTeamMsg
     public static void msg_SC_3V3_INFO_ACK(int id, SC_3V3_INFO_ACK msg)
     {
         Mgr.RefreshTeamPVPInfo(msg.m_RoleInfo);
-        Ui?.RefreshTeamPVPInfo();
+        TeamPvpOfUi.RefreshTeamPVPInfo();
         TeamPvpRedPoint(clear: true);
     }
 
@@ -40,7 +40,7 @@ public static partial class zqTeamMsg
         if (msg.m_Result == 0) ShowReceived(msg.m_Items, ReceivedUid);
         else Protocol.NRVX.Error(msg.m_Result);
         Mgr.rewardFlag = (int)Math.Min(msg.m_RewardFlag, int.MaxValue);
-        Ui?.RefreshTeamPVPWnd();
+        TeamPvpOfUi.RefreshTeamPVPWnd();
         TeamPvpRedPoint(clear: true);
     }
 

@@ -84,7 +84,7 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         Ui?.HideTeamCopyWnd(true);
-        Ui?.HideTeamPVPWnd();
+        TeamPvpOfUi.HideTeamPVPWnd();
         Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
         Enter(mgr.joinTeamtype, mgr.joinTeamid);
@@ -177,7 +177,7 @@ public static partial class zqTeamMsg
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
-            Ui?.ShowTeamPVPWnd();
+            TeamPvpOfUi.ShowTeamPVPWnd();
             return;
         }
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
@@ -228,7 +228,7 @@ public static partial class zqTeamMsg
         if (type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             // Its window goes with the chat back at the town's anchors.
-            Ui?.HideTeamPVPWnd();
+            TeamPvpOfUi.HideTeamPVPWnd();
             if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) zqUICharacter.JumpToWorldMap();
             return;
         }
@@ -271,7 +271,7 @@ public static partial class zqTeamMsg
     {
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
-        if (msg.m_Result == 0) Ui?.HideTeamPVPWnd();
+        if (msg.m_Result == 0) TeamPvpOfUi.HideTeamPVPWnd();
         TeamOfUi.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
         int type = zqGameLevel.CurrentType;
         if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)
@@ -305,7 +305,7 @@ public static partial class zqTeamMsg
     }
 
     /// <summary>Withdraws the team from its matching.</summary>
-    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = Mgr.senceId, m_TeamID = teamID });
+    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = 0, m_TeamID = teamID });
 
     public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
         zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));

@@ -279,7 +279,7 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
         if (Is3v3)
         {
             // The 3v3 window comes back in the town: the fight's scene is left for it.
-            if (mgr.InTeam && Ui?.TeamPVPShown != true) mgr.BackToTeamPvp();
+            if (mgr.InTeam && TeamPvpOfUi.TeamPVPShown != true) mgr.BackToTeamPvp();
             return;
         }
         if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15)

@@ -155,7 +155,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) ClientLife.Current.Features.Get<ChatModule>()?.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) ClientLife.Current.Features.One<IPrivateChat>()?.ChangeChatToPrivate(who.name);
         Close(null);
     }
 

@@ -69,6 +69,12 @@ public interface ITownHold
     void TownHeld();
 }
 
+/// <summary>A tapped hint icon of the town that the feature opens (true), by its activity; false for another's.</summary>
+public interface ITownHintIcon
+{
+    bool HintIcon(int actId);
+}
+
 /// <summary>The hint icons' flags of the feature at the server's time <c>now</c>.</summary>
 public interface ITownFlags
 {

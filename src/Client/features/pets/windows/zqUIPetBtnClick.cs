@@ -142,7 +142,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
                         foreach (var other in new[] { "$LevelPrepareWnd(Clone)", "FmTowerWnd(Clone)" })
                             GameObject.Find(other)?.GetComponentInChildren<DoUpdatePet>(true)?.UpdatePet();
                     // The 1v1 window under it shows the first war team's pets.
-                    if (zqUICharacter.HasInstance && zqUICharacter.Instance!.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
+                    if (zqUICharacter.HasInstance && BattleOfUi.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
                 }
                 // The world boss window under it marks the day's bonus pets of the team.
                 if (zqUIWorldBossWnd.Current is { GameObject.ActiveInHierarchy: true } boss) boss.SetHasConfigPet();

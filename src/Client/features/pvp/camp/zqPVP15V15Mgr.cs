@@ -28,7 +28,7 @@ public sealed class zqPVP15V15Mgr : PvpModeRecord<zqPVP15V15Mgr>
     /// <summary>The camp battle window's reward boxes.</summary>
     protected override void RedrawRewards()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RefreshPVP15V15Reward();
+        if (zqUICharacter.HasInstance) CampOfUi.RefreshPVP15V15Reward();
     }
 
     public int Battles => Fought;

@@ -15,7 +15,7 @@ public static class zqPVP15V15Msg
 
     static zqPVP15V15Mgr Mgr => zqPVP15V15Mgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqPVP15V15Wnd? Wnd => Ui?.PVP15V15Window;
+    static zqPVP15V15Wnd? Wnd => CampOfUi.PVP15V15Window;
 
     public static bool init() => MessageHandlers.Init(typeof(zqPVP15V15Msg));
 
@@ -49,7 +49,7 @@ public static class zqPVP15V15Msg
     {
         HideSpinner();
         Mgr.SetRecord(msg.m_RoleInfo);
-        Ui?.ShowPVP15V15Wnd();
+        CampOfUi.ShowPVP15V15Wnd();
     }
 
     /// <summary>
@@ -76,7 +76,7 @@ public static class zqPVP15V15Msg
         // The battle level is known by its id (its small map's row).
         zqLevelInfo.curId = zqPVP15V15Mgr.LevelId;
         zqGameLevel.instance?.SetDuelBirth();
-        Ui?.HidePVP15V15Wnd();
+        CampOfUi.HidePVP15V15Wnd();
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public sealed class zqPVP15V5CampInfoWnd : WidgetBehaviour
 
     public void CloseWnd()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowPVP15V15CampInfoWnd(false);
+        if (zqUICharacter.HasInstance) CampOfUi.ShowPVP15V15CampInfoWnd(false);
     }
 
     /// <summary>Both lists from the held notice; nothing without one.</summary>
@@ -171,7 +171,7 @@ public sealed class zqPVP15V15ResultWnd : WidgetBehaviour
     {
         m_bEnd = false;
         m_fTime = 0f;
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowPVP15V15ResultWnd(false, null);
+        if (zqUICharacter.HasInstance) CampOfUi.ShowPVP15V15ResultWnd(false, null);
         m_dmgPanel?.SetActive(false);
         if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15) zqUICharacter.JumpToWorldMap();
         zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();

@@ -170,7 +170,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
         // The camp team this window made for the player alone goes with it: left behind, it would
         // stand in the way of the next team the player is asked into.
         if (!MatchShown && zqTeamMgr.Current is { InTeam: true, m_eTeamType: zqTeamMgr.KZTEAM_TYPE_PVP15V15, CurTeamNum: <= 1 } team) team.LeaveTeam();
-        Ui?.HidePVP15V15Wnd();
+        CampOfUi.HidePVP15V15Wnd();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) zqUICharacter.JumpToWorldMap();
     }
 
@@ -213,7 +213,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
         else Ui?.ShowMsgLine(zqTeamMgr.Line("TeamPvpRewardError", "条件未达成，无法领取"), zqPVP15V15Msg.NoticeColour, 0, false);
     }
 
-    public void ShowRewardView() => Ui?.ShowPVP15V15Rewards(true);
+    public void ShowRewardView() => BattleOfUi.ShowPVP15V15Rewards(true);
 
     // ---- buffs ------------------------------------------------------------------------------------
 

@@ -284,7 +284,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
     public void OnBuyBtn(GameObject? go)
     {
         if (m_AvaBuyTimes < 1) Ui?.ShowOkMsg(NoBuysText, null, false, 0, true);
-        else Ui?.ShowChallengeBuyWnd(BuyKindChaos);
+        else PvpOfUi.ShowChallengeBuyWnd(BuyKindChaos);
     }
 
     public void OnDescBtn(GameObject? go) => ChaosDescWnd.Instance?.OpenPanel();

@@ -57,7 +57,7 @@ public static partial class zqPVPMsg
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
                 // The 1v1 window stays under the fight otherwise.
-                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) Ui?.HideBattleWnd();
+                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) BattleOfUi.HideBattleWnd();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
         }
@@ -161,7 +161,7 @@ public static partial class zqPVPMsg
             zqActorMsg.send_CHAOS_BASE_PRO_NTF(robot);
             robot.OnAction(ActionType.PositionImmediately, [robot.Transform.Position, robot.mFaceDirection, MoveSyncController.Instant]);
             if (type == LT.DeadOrAlive) robot.isShowBubble = false;
-            if (type == LT.PVP_15V15) Ui?.SetPVP15V15SmallMapChar(robot);
+            if (type == LT.PVP_15V15) CampOfUi.SetPVP15V15SmallMapChar(robot);
         }
         zqFightUi_1.SetTeamer3V3();
     }

@@ -7,7 +7,7 @@ public sealed partial class zqPVPManager
     int _shownRivalHp = -1;
     bool _rivalNamed;
 
-    static zqWorldheroHpBarWnd? PetHud => Ui?.WorldheroHpBar is { } h && h.GameObject.ActiveInHierarchy ? h : null;
+    static zqWorldheroHpBarWnd? PetHud => WorldheroHpBarWndOfUi.WorldheroHpBar is { } h && h.GameObject.ActiveInHierarchy ? h : null;
 
     /// <summary>Shows the HUD for a new ladder rival and names it on the top bar.</summary>
     void ShowPetHud(zqOtherPVPChar rival)
@@ -15,7 +15,7 @@ public sealed partial class zqPVPManager
         if (!Ladder || Ui is not { } ui) return;
         _shownRivalHp = -1;
         _rivalNamed = false;
-        ui.ShowWorldheroHpbarWnd(true);
+        WorldheroHpBarWndOfUi.ShowWorldheroHpbarWnd(true);
         PublishRivalHp();
     }
 

@@ -139,7 +139,7 @@ public static class zqWorldHeroMsg
 
     static void EnterDuel(zqWorldHeroesMgr mgr, SRoleRsServerInfo enemy, bool names, bool resetPets)
     {
-        Ui?.ShowWorldHero(false);
+        WorldHeroWndOfUi.ShowWorldHero(false);
         mgr.SetRivalInfo(enemy);
         if (zqPVPManager.Instance is { } duel) duel.IsFighting = true;
         mgr.m_PreRank = mgr.m_Rank;

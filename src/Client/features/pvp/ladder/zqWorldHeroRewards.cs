@@ -24,7 +24,7 @@ public sealed class zqWorldHeroRewards : Behaviour
     {
         if (_bound) return;
         _bound = true;
-        if (Transform.Find(CloseButton)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => zqUICharacter.Instance?.ShowWorldHeroRewards(false);
+        if (Transform.Find(CloseButton)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => WorldHeroRewardsOfUi.ShowWorldHeroRewards(false);
     }
 
     public void Refresh()
@@ -55,16 +55,15 @@ public sealed class zqWorldHeroRewards : Behaviour
 // The UI manager's side: loaded once, refreshed on each show over the grey backdrop.
 public static class WorldHeroRewardsOfUi
 {
-    extension(zqUICharacter ui)
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static void ShowWorldHeroRewards(bool show)
     {
-        public void ShowWorldHeroRewards(bool show)
-        {
-            if (ui.ToggleWnd(zqWorldHeroRewards.WndKey, show, () => ui.ShowWorldHeroRewards(true), () => ui.ShowWorldHeroRewards(false), zqUICharacter.HideImmediately) is not { } wnd) return;
-            var c = wnd.GetComponent<zqWorldHeroRewards>() ?? wnd.AddComponent<zqWorldHeroRewards>();
-            c.Bind();
-            wnd.SetActive(true);
-            c.Refresh();
-            WndAni.ShowWndAniImm(wnd, "bg_grey");
-        }
+        if (Ui?.ToggleWnd(zqWorldHeroRewards.WndKey, show, () => ShowWorldHeroRewards(true), () => ShowWorldHeroRewards(false), zqUICharacter.HideImmediately) is not { } wnd) return;
+        var c = wnd.GetComponent<zqWorldHeroRewards>() ?? wnd.AddComponent<zqWorldHeroRewards>();
+        c.Bind();
+        wnd.SetActive(true);
+        c.Refresh();
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 }

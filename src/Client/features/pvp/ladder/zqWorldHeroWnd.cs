@@ -91,7 +91,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         lstrefreshtime.AddRange(RefreshHours(zqMysteryShopMgr.ShopRow(ShopType) is { } shop ? zqConfDataMgr.TextCell(shop, "RefreshTime") : null));
         On(RefreshButton, Refreshrivals_Click);
         On(AddTimesButton, BuyTimes_Click);
-        On(RewardsButton, () => zqUICharacter.Instance?.ShowWorldHeroRewards(true));
+        On(RewardsButton, () => WorldHeroRewardsOfUi.ShowWorldHeroRewards(true));
         for (int i = 0; i < zqWorldHeroesMgr.MaxRival; i++)
         {
             int row = i;
@@ -119,7 +119,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     public static void Close()
     {
         var ui = zqUICharacter.Instance;
-        ui?.ShowWorldHero(false);
+        WorldHeroWndOfUi.ShowWorldHero(false);
         if (zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldHero) ui?.TuiTu_To_WorldMap();
     }
 
@@ -167,7 +167,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     public void BuyTimes_Click()
     {
         if (Mgr is not { } m || m.m_buypkTimes <= 0) return;
-        zqUICharacter.Instance?.ShowChallengeBuyWnd(2);
+        PvpOfUi.ShowChallengeBuyWnd(2);
     }
 
     protected override void Update()
@@ -673,20 +673,19 @@ public sealed class zqWorldHeroWnd : Behaviour
 // The UI manager's side of the ladder window: loaded once and kept; the first show asks for the rivals.
 public static class WorldHeroWndOfUi
 {
-    extension(zqUICharacter ui)
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static void ShowWorldHero(bool show)
     {
-        public void ShowWorldHero(bool show)
-        {
-            if (ui.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ui.ShowWorldHero(true), () => ui.ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
-            var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
-            bool first = !ui.IsWndShown(zqWorldHeroWnd.WndKey) && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
-            c.Bind();
-            PvpCenterPanel.Instance?.ClosePanel(true);
-            wnd.SetActive(true);
-            zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
-            c.Reset();
-            if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
-            WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
-        }
+        if (Ui?.ToggleWnd(zqWorldHeroWnd.WndKey, show, () => ShowWorldHero(true), () => ShowWorldHero(false), zqUICharacter.HideGrey) is not { } wnd) return;
+        var c = wnd.GetComponent<zqWorldHeroWnd>() ?? wnd.AddComponent<zqWorldHeroWnd>();
+        bool first = Ui?.IsWndShown(zqWorldHeroWnd.WndKey) != true && zqWorldHeroesMgr.Instance is { m_listRival.Count: 0 };
+        c.Bind();
+        PvpCenterPanel.Instance?.ClosePanel(true);
+        wnd.SetActive(true);
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
+        c.Reset();
+        if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
+        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
     }
 }

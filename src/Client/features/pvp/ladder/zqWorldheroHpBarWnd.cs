@@ -173,25 +173,24 @@ public sealed class zqWorldheroHpBarWnd : Behaviour
 // The UI manager's side: loaded once and kept; each show opens it afresh.
 public static class WorldheroHpBarWndOfUi
 {
-    extension(zqUICharacter ui)
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public static zqWorldheroHpBarWnd? WorldheroHpBar => Ui?.GetWnd(zqWorldheroHpBarWnd.WndKey)?.GetComponent<zqWorldheroHpBarWnd>();
+
+    public static void ShowWorldheroHpbarWnd(bool show)
     {
-        public zqWorldheroHpBarWnd? WorldheroHpBar => ui.GetWnd(zqWorldheroHpBarWnd.WndKey)?.GetComponent<zqWorldheroHpBarWnd>();
+        if (Ui?.OpenOrHide(zqWorldheroHpBarWnd.WndKey, show, () => ShowWorldheroHpbarWnd(true), zqUICharacter.HideInactive) is not { } wnd) return;
+        zqUILoading.ActiveSmallLoadingUI(false);
+        var c = wnd.GetComponent<zqWorldheroHpBarWnd>() ?? wnd.AddComponent<zqWorldheroHpBarWnd>();
+        c.Make();
+        wnd.SetActive(true);
+        c.Open();
+    }
 
-        public void ShowWorldheroHpbarWnd(bool show)
-        {
-            if (ui.OpenOrHide(zqWorldheroHpBarWnd.WndKey, show, () => ui.ShowWorldheroHpbarWnd(true), zqUICharacter.HideInactive) is not { } wnd) return;
-            zqUILoading.ActiveSmallLoadingUI(false);
-            var c = wnd.GetComponent<zqWorldheroHpBarWnd>() ?? wnd.AddComponent<zqWorldheroHpBarWnd>();
-            c.Make();
-            wnd.SetActive(true);
-            c.Open();
-        }
-
-        /// <summary>A pet of either side arrived: the icons are laid out again (only in the two pet duels, once the HUD exists).</summary>
-        public void InitpetWorldherohpBar()
-        {
-            if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) return;
-            ui.WorldheroHpBar?.InitPetIcon();
-        }
+    /// <summary>A pet of either side arrived: the icons are laid out again (only in the two pet duels, once the HUD exists).</summary>
+    public static void InitpetWorldherohpBar()
+    {
+        if (zqGameLevel.instance?.levelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) return;
+        WorldheroHpBar?.InitPetIcon();
     }
 }
