@@ -81,6 +81,8 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
         var h = new SPTHoleInfo { m_End = (ulong)((long)Now + left) };
         Assert.Equal(text, zqOfflineAwardMgr.GetTimeString(h));
         Assert.Equal("[ffffff]00:00:00", zqOfflineAwardMgr.GetTimeString(null));
+        // The paper beside the caves shows the same clock without the colour mark.
+        Assert.Equal(text["[ffffff]".Length..], zqOfflineAwardPaper.PaperClock(h, Now));
     }
 
     [Fact]

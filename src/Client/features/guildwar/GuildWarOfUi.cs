@@ -49,7 +49,8 @@ public static class GuildWarOfUi
         }
         if (sceneId != 0) zqGuildMsg.Send_CS_TEAM2_LIST_REQ(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, sceneId);
         RegisterGuildWarEscapes();
-        if (GuildOfUi.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ShowGuildWarTeamlistWnd(true, sceneId)) is not { } list) return;
+        // Once loaded it shows without asking again: the scene's teams were asked for above.
+        if (GuildOfUi.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ShowGuildWarTeamlistWnd(true, 0)) is not { } list) return;
         list.Open();
         ChatPlaces.Move(ChatPlace.GuildWar);
     }
@@ -64,8 +65,10 @@ public static class GuildWarOfUi
             ChatPlaces.Move(ChatPlace.Fight);
             return;
         }
+        // A match kept for the matching panel is not shown over the war team any more.
         Ui?.bMatchingInfo = false;
-        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(false);
+        TeamOfUi.ForgetPendingMatch();
+        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(true);
         Ui?.HideWnd(GuildWarTeamListKey);
         Ui?.HideWnd(GuildOfUi.GuildMainKey);
         TeamLobbyOfUi.HideTeamInviteWnd();
@@ -80,11 +83,19 @@ public static class GuildWarOfUi
     {
         if (!show || result == null)
         {
-            Ui?.GetWnd(GuildWarResultKey)?.SetActive(false);
+            HideGuildWarResult();
             return;
         }
         RegisterGuildWarEscapes();
         GuildOfUi.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+    }
+
+    /// <summary>The result goes; over the war team the chat goes back to the team's layout.</summary>
+    static void HideGuildWarResult()
+    {
+        if (Ui?.GetWnd(GuildWarResultKey) is not { ActiveSelf: true } shown) return;
+        shown.SetActive(false);
+        if (Ui?.IsWndShown(GuildWarTeammateKey) == true) ChatPlaces.Move(ChatPlace.GuildWarTeammate);
     }
 
     /// <summary>The cross-server result of a guild war, shown back in the town; hiding is the other form's.</summary>
@@ -92,7 +103,7 @@ public static class GuildWarOfUi
     {
         if (!show || result == null)
         {
-            Ui?.GetWnd(GuildWarResultKey)?.SetActive(false);
+            HideGuildWarResult();
             return;
         }
         RegisterGuildWarEscapes();

@@ -64,11 +64,14 @@ public sealed class zqOfflineAwardPaper : WidgetBehaviour
         if (lbTime != null)
         {
             if (h != null && lbTime.GetComponent<UILabel>() is { } t)
-                t.Text = Mgr.IsFingerPtTreasureEnd(m_iMapID) ? Over : zqOfflineAwardMgr.GetTimeString(h);
+                t.Text = Mgr.IsFingerPtTreasureEnd(m_iMapID) ? Over : PaperClock(h, zqOfflineAwardMgr.Now);
             lbTime.SetActive(h != null);
         }
         select?.SetActive(selectedMap == m_iMapID);
     }
+
+    /// <summary>The paper's time left: the cave badge's clock without its colour mark (32-bit milliseconds, none below 0).</summary>
+    public static string PaperClock(SPTHoleInfo h, ulong now) => zqOfflineAwardMgr.Clock(Math.Max(0, unchecked((int)(long)(h.m_End - now))));
 
     static void Sprite(GameObject? go, string name)
     {

@@ -35,12 +35,13 @@ public static class CampOfUi
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
-    /// <summary>The cross-server camp battle result on the world map; hiding it puts nothing back.</summary>
+    /// <summary>The cross-server camp battle result on the world map; hidden over the camp battle's window, the chat goes back to that window's layout.</summary>
     public static void ShowPVP15V15ResultWnd(bool show, object? result)
     {
         if (!show)
         {
             if (Ui?.GetWnd(zqPVP15V15ResultWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "w_black", 0.2f);
+            if (Ui?.IsWndShown(zqPVP15V15Wnd.WndKey) == true) ChatPlaces.Move(ChatPlace.Pvp15v15);
             return;
         }
         if (result is not Protocol.CliProto.SC_CROSS_PVPRESULT_NTF msg) return;
