@@ -346,6 +346,9 @@ public interface IPassRedPoint
 public interface IGuildContribution
 {
     uint Contribution { get; }
+
+    /// <summary>A purchase paid in contribution: the purse takes it (never below none) and the guild's window shows it.</summary>
+    void Spend(long cost);
 }
 
 /// <summary>A given-up fight's loss report: a feature writes what the fight used (the pet drugs).</summary>
