@@ -85,6 +85,42 @@ public sealed class LevelMonstersTests : GateTest
     }
 
     [Fact]
+    public Task A_cross_server_scenes_wolf_is_its_levels_it_bites_the_member_and_turns_on_it_again_once_relived() => Logged(LubinWolf);
+
+    async Task LubinWolf()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "lb-stage", "鲁宾狼");
+        p.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamLubin, m_SceneID = LubinCatalogue.Levels[0].Id });
+        var match = await p.Next<SC_LUBINWAR_MATCH_RESULT_NTF>();
+        Assert.Equal(0, match.m_errorCode);
+        await p.SwitchAsync((uint)match.m_sceneTemplateId, (uint)match.m_sceneId);
+        uint inst = (uint)match.m_sceneId;
+        var at = new Vector3(0f, 0f, -4f);
+        p.Send(MoveTo(p, at));
+        // The scene's level played alone brings its wolf up, which strikes the member with its own skill where it stands.
+        var wolf = LubinCatalogue.Monsters.Single();
+        Assert.Equal([(ulong)wolf.UniqueId], Shown(await p.Next<SC_MONSTER_APPEAR>(x => Shown(x).Contains((ulong)wolf.UniqueId), 30)));
+        Assert.Equal(LubinCatalogue.First.MonsterLevel, Stage(inst).Scene);
+        var cast = await p.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == (ulong)wolf.UniqueId, 30);
+        Assert.True(wolf.HasSkill(cast.m_SkillID), "skill " + cast.m_SkillID + " is not the wolf's");
+        Assert.True(Vector3.Distance(At(cast.m_Pos), at) < 3f);
+        // Its bites, as the member's client reports them, bring the member down at the gate.
+        while (World.Player(p.Role)!.Hp > 0)
+        {
+            int hp = World.Player(p.Role)!.Hp;
+            p.Send(p.Hit(p.Role, (uint)Math.Min(hp, wolf.AtkMax), caster: (ulong)wolf.UniqueId));
+            await GateState.Until(_server, () => World.Player(p.Role)!.Hp < hp, "the bite counted");
+        }
+        // Relived, the member stands in the level again: the wolf turns on it and casts anew.
+        p.Send(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.Role });
+        Assert.Equal(0, (await p.Next<SC_TEAM_RELIVE_ACK>()).m_Result);
+        long relived = World.LastTickMs;
+        await p.Next<SC_USE_SKILL_NTF>(c => c.m_DBID == (ulong)wolf.UniqueId && (long)c.m_Time > relived, 30);
+        var target = await Stage(inst).On(() => (((AutoFight)LevelStage.MonsterOf(wolf.UniqueId)!.mAutoFight!).GetAttackTarget() as zqGameActor)?.mDBID ?? 0);
+        Assert.Equal(p.Role, target);
+    }
+
+    [Fact]
     public Task The_levels_boss_casts_its_trees_skill_calls_its_adds_at_half_health_and_enrages_for_every_member_and_its_fall_ends_the_level() => Logged(Boss);
 
     async Task Boss()

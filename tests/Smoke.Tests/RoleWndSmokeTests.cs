@@ -62,11 +62,11 @@ public sealed class RoleWndSmokeTests() : WindowGameTest("smoke-role-wnd", "role
             && (int?)r["upRequests"] == 1 && (bool?)r["effectDone"] == true && (bool?)r["scoreShown"] == true && (int?)r["bonusLines"] > 0);
         _g.Shot("05-upgraded");
 
-        // The gem tab: the armour's one hole lists the jades; one picked is set by the gate and its effect ends.
+        // The gem tab: the armour's one hole lists the jades in the item select window; one picked is set by the gate and its effect ends.
         _g.Click(ZQ.RoleAssetPaths.UpTabGem, "the gem panel", d => Role(d)?["gems"] is JsonArray { Count: 1 } g && Ints(g).Single() == 0);
         _g.Click(ZQ.RoleAssetPaths.GemSetIcon(1), "the gems that fit", d => Role(d)?["gemPicks"] is JsonArray { Count: > 0 } g && Ints(g).All(t => t == LocalServer.Items.ItemCatalogue.JadeGem));
         _g.Shot("06-gem-picks");
-        _g.Click(ZQ.RoleAssetPaths.GemPick(0), "the jade set", d => Role(d) is { } r && r["gems"] is JsonArray g && Ints(g).Single() == LocalServer.Items.ItemCatalogue.JadeGem
+        _g.Click("itemSelectWnd(Clone)/" + ZQ.ItemSelectAssetPaths.List + "/" + ZQ.ItemSelectAssetPaths.Row, "the jade set", d => Role(d) is { } r && r["gems"] is JsonArray g && Ints(g).Single() == LocalServer.Items.ItemCatalogue.JadeGem
             && (int?)r["gemRequests"] == 1 && (bool?)r["effectDone"] == true);
         _g.Shot("07-gem-set");
 

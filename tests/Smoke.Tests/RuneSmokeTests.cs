@@ -77,6 +77,9 @@ public sealed class RuneSmokeTests() : WindowGameTest("smoke-runes", "runes-")
             d => Tip(d) is { } t && (string?)t["kind"] == "Fuwen" && (ulong?)t["id"] == heldUid && (int?)t["runeLines"] > 0);
         _g.MouseUp();
         _g.Shot("06-rune-tip");
+        // The tip's traits button: the list of traits the rune can get, over the tip; closed, the tip is there again.
+        _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FuwenPanel + "/txBtn", "the rune's trait list", d => (bool?)Runes(d)?["sapDrop"] == true);
+        _g.Click("SpellSapDropWnd(Clone)/spellSapDropClose", "the trait list closed", d => (bool?)Runes(d)?["sapDrop"] == false && Tip(d) != null);
         _g.Click("TipWnd(Clone)/" + ZQ.TipAssetPaths.FuwenPanel + "/" + ZQ.TipAssetPaths.CloseTip, "the rune's tip closed", d => Tip(d) == null && (int?)Runes(d)?["meltChosen"] == 2);
         int essence = (int)Runes(_g.ReadDump()!)!["essence"]!;
         int gain = GateValue(ItemCatalogue.RuneMaterial) + GateValue(ItemCatalogue.RuneSmall);

@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 /// <summary>
 /// The star array and smelting for a person, in the real window with the OS mouse: the town's
 /// system panel opens the star array; the first map is composed and activated, its map area
-/// dragged, a position unlocked and raised (the success effect shows), the astrology rolled (its
+/// dragged, a position unlocked and raised (the success effect shows), a pet embattled on it, the astrology rolled (its
 /// effect plays); then the smelting window takes units of a cell while it is held and smelts them.
 /// With ZQ_SCREENSHOTS set its pictures are kept as stars-*.png.
 /// </summary>
@@ -53,6 +53,14 @@ public sealed class StarSmeltSmokeTests() : WindowGameTest("smoke-stars", "stars
         _g.Click("stararraypospanel/upd/unlock/btn_UpdateConfirm", "the raise question", Box);
         _g.Click("/" + WidgetPaths.MsgConfirm, "the position raised with its effect", d => Levels(d) is [1, ..] && (int?)Stars(d)?["successShown"] > 0);
         _g.Shot("04-raised");
+
+        // Embattle: the pet list slides in; the first pet goes onto the raised position; embattle mode left again.
+        _g.Click(Wnd + "bg/btn_Embattle", "embattle mode with its pet list", d => (bool?)Stars(d)?["embattle"] == true && (bool?)Stars(d)?["petList"] == true);
+        _g.Until(d => (int?)d["state"]!["uiMoving"] == 0, "the pet list in place");
+        _g.Click(Wnd + "leftPanel/stararraypospanel/dragpanel/petForGuide", "a pet chosen", d => (bool?)Stars(d)?["embattle"] == true);
+        _g.Click(Wnd + "middlePanel/dragpanel/bg0/allstars/starInBg0", "the pet on the position", d => (Stars(d)?["pets"] as JsonArray)?[0] is JsonNode n && (ulong)n != 0);
+        _g.Shot("04b-embattled");
+        _g.Click(Wnd + "bg/btn_Embattle", "embattle mode left", d => (bool?)Stars(d)?["embattle"] == false);
 
         // Astrology: the window opens on the chosen map; a roll brings a rolled property and plays the effect.
         _g.Click(Wnd + "btn_Astrology", "the astrology window", d => Stars(d)?["astrology"] is JsonObject);

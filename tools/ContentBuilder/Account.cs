@@ -190,7 +190,8 @@ public static class AccountWindows
         Common.Sprite(qr.Child(P.DisabledBg).At(0, 20), "white", 250, 250, 4, false, "#000000b0");
         Ui.Label(qr.Child(P.QRScanState).At(0, 20), "↻", 90, 200, 120, 5, "#40ff60");
         Ui.Label(qr.Child(P.QRTips).At(0, -135), "请使用游戏移动端扫码登录", 22, 520, 34, 4);
-        Common.Button(qr, P.QRRefresh, 0, -185, 160, 44, 4, label: "刷新二维码", body: "btn_blue");
+        // Below the phone page's bottom row (the guest login and the mode switches), which the code's panel lies over.
+        Common.Button(qr, P.QRRefresh, 0, -205, 160, 36, 4, label: "刷新二维码", body: "btn_blue");
 
         var list = Common.Panel(root.Child(P.AreaList), 90);
         Ui.Collider(Common.Sprite(list.Child("listBg").At(-60, 0), "panel_dark", 360, 460, 1), 360, 460);

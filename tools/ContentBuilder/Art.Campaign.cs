@@ -18,6 +18,10 @@ public sealed partial class Art
         ("divine4", "戒", new(0xa0, 0x60, 0xe0)), ("divine5", "魂", new(0x40, 0xb0, 0x70)), ("divine6", "印", new(0xc0, 0x80, 0x40)),
     ];
 
+    /// <summary>The levels' pictures ("P" and the number the chapter map rows give a level), as the campaign draws them.</summary>
+    public List<SpriteSpec> LevelPictureSprites() =>
+        [.. CampaignSprites().Where(s => s.Name.Length > 1 && s.Name[0] == 'P' && s.Name[1..].All(char.IsAsciiDigit))];
+
     List<SpriteSpec> CampaignSprites()
     {
         var s = new List<SpriteSpec>

@@ -10,6 +10,8 @@ public sealed partial class Art
         // The battle value digits.
         .. Enumerable.Range(0, 10).Select(d => new SpriteSpec("zl" + d, 16, 24, 0, (c, r) => Digit(c, r, d.ToString(System.Globalization.CultureInfo.InvariantCulture), new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10)))),
         new("up1", 24, 24, 0, (c, r) => Pointer(c, r, true, new SKColor(0x40, 0xe0, 0x40))),
+        // A bag item not yet looked at.
+        new("item_new", 40, 24, 0, (c, r) => Badge(c, r, new SKColor(0xe0, 0x30, 0x30), "新")),
         new("down1", 24, 24, 0, (c, r) => Pointer(c, r, false, new SKColor(0xe0, 0x40, 0x40))),
         // The select window's quality switches: off, on (pressed) and the on mark.
         new("btn_2", 96, 40, 14, (c, r) => Button(c, r, ButtonTop, ButtonBottom)),

@@ -148,6 +148,18 @@ public sealed partial class Art
         return s;
     }
 
+    /// <summary>A skill's picture dimmed, under a small lock.</summary>
+    static void LockedSkill(SKCanvas c, SKRect r, Action<SKCanvas, SKRect> picture)
+    {
+        picture(c, r);
+        using (var dim = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x10, 0x14, 0xb0) })
+            c.DrawCircle(r.MidX, r.MidY, r.Width * 0.47f, dim);
+        using var lockPaint = new SKPaint { IsAntialias = true, Color = new SKColor(0xc8, 0xc8, 0xd0) };
+        c.DrawRoundRect(new SKRect(r.Left + r.Width * 0.36f, r.Top + r.Height * 0.5f, r.Left + r.Width * 0.64f, r.Top + r.Height * 0.72f), r.Width * 0.03f, r.Width * 0.03f, lockPaint);
+        using var shackle = new SKPaint { IsAntialias = true, Color = lockPaint.Color, Style = SKPaintStyle.Stroke, StrokeWidth = r.Width * 0.05f };
+        c.DrawArc(new SKRect(r.Left + r.Width * 0.40f, r.Top + r.Height * 0.34f, r.Left + r.Width * 0.60f, r.Top + r.Height * 0.58f), 180, 180, false, shackle);
+    }
+
     public List<SpriteSpec> RoleSprites()
     {
         var s = new List<SpriteSpec>();
@@ -168,7 +180,12 @@ public sealed partial class Art
             var line = jobColours[(Tables.BaseJobOf(job.Key) - 1) / 3];
             var pictures = ItemIcons.Distinct(job.GroupBy(p => p.Name).Select(g => (g.Key, (Action<SKCanvas, SKRect>)((c, r) => SkillPicture(c, r, g.Key, line, g.First().Passive)))))
                 .ToDictionary(p => p.Name, p => p.Paint);
-            foreach (var (_, icon, name, _) in job) s.Add(new(icon, 64, 64, 0, pictures[name]));
+            foreach (var (_, icon, name, passive) in job)
+            {
+                s.Add(new(icon, 64, 64, 0, pictures[name]));
+                // The fight HUD shows a skill not learned yet by its picture's locked look, the name followed by "2".
+                if (!passive) s.Add(new(icon + "2", 64, 64, 0, (c, r) => LockedSkill(c, r, pictures[name])));
+            }
         }
         // The derived jobs: their badges and skill icons in a lighter shade of their base job's colour.
         foreach (var (job, name, key, baseJob) in Tables.DerivedJobs)

@@ -99,7 +99,9 @@ public static partial class Characters
                     break;
             }
         });
-        var node = new BoneNode { Name = part, MeshPart = new ModelPart { Name = part, Mesh = mesh, Materials = [Mat("fashion_" + part)] } };
+        // The aura hangs on the skeleton's root by name; its own node keeps its own name.
+        string own = part == ZQ.ModelAssetPaths.BoneRoot ? "effect" : part;
+        var node = new BoneNode { Name = own, MeshPart = new ModelPart { Name = own, Mesh = mesh, Materials = [Mat("fashion_" + own)] } };
         return new ModelAsset(name, [node], [], [], null, uniqueNames: false);
     }
 }

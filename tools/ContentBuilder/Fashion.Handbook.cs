@@ -39,7 +39,7 @@ public static partial class FashionHandbookWindow
             if (t != 0) lit.Inactive();
         }
         var grid = root.Child(H.Grid).At(80, 140).ScrollView(62, 420, 460, clipX: 130, clipY: -190);
-        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell));
+        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell)).With("UIDragScrollView");
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
     }

@@ -101,7 +101,8 @@ public static class FashionWindows
         var equips = root.Child(P.Equips);
         for (int p = 0; p < P.Parts; p++)
         {
-            float x = p < 4 ? -400 : -100, y = 180 - p % 4 * 120;
+            // Four rows, their names above them, kept under the role window's head line (its title and head buttons stay shown).
+            float x = p < 4 ? -400 : -100, y = 108 - p % 4 * 120;
             // The empty slot's frame and name stay when the slot's icon is emptied.
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
@@ -115,8 +116,9 @@ public static class FashionWindows
         var root = Common.Panel(new Node("FashionWnd_2"), 37).With(nameof(FashionWnd_2));
         // The avatar picture over the role window's own, and the eight fashion slots around it.
         AvatarAndSlots(root, P.Avatar, true);
-        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -270, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
-        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -400, -270, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
+        // Between the slot columns, under the avatar.
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_mall", -250, -232, 130, 46, 8, label: P.ClothesModeText, body: P.ClothesMode, onClick: Call("mall_Click"));
+        Common.Button(At(root, "Sprite_bg/Sprite_bottom"), "Sprite_handbook", -250, -288, 110, 46, 8, label: "图鉴", body: "btn_blue", onClick: Call("handbook_Click"));
         Common.Button(root, P.ViewProperty, -250, 250, 110, 40, 8, label: "时装属性", body: "btn_blue", onClick: Call("viewProperty_Click"));
 
         // The part tabs over the right side.
@@ -137,7 +139,7 @@ public static class FashionWindows
         Common.SolidFrame(clothes, "bg", 560, 420, 2, null);
         // Five cells a row, 120 apart.
         var bag = clothes.Child("panel").At(-240, 150).ScrollView(38, 580, 320, clipX: 240, clipY: -110);
-        Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        Icon(bag.Child(P.CellTemplate), 5).With(nameof(FashionCell)).With("UIDragScrollView");
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_merge", -240, -245, 80, 40, 7, label: "合成", body: "btn", onClick: Call("merge_Click"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_preview", -145, -245, 104, 40, 7, label: "套装预览", body: "btn", onClick: Call("OnPreviewClick"));
         Common.Button(At(clothes, "Sprite_bottom"), "Btn_transform", -50, -245, 80, 40, 7, label: "幻化", body: "btn", onClick: Call("transform_Click"));
@@ -152,7 +154,7 @@ public static class FashionWindows
         var mall = root.Child(P.MallPanel).At(230, 0).Inactive();
         Common.SolidFrame(mall, "bg", 560, 420, 2, null);
         var goods = mall.Child("panel").At(-200, 110).ScrollView(38, 540, 380, clipX: 200, clipY: -90);
-        var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell));
+        var cell = Icon(goods.Child(P.CellTemplate), 5).With(nameof(FashionCell)).With("UIDragScrollView");
         var price = Label(cell.Child(P.CellPrice).At(12, -84), "", 20, 100, 8);
         Common.Sprite(price.Child("cost").At(-46, 0), P.Diamond, 24, 24, 8, false);
         Label(mall.Child("empty").At(0, 40), "暂无商品", 22, 300, 6, Ui.DimColour).Inactive();
@@ -173,9 +175,9 @@ public static class FashionWindows
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
         }
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
-        // The pickers lay five cells a row, 110 apart.
+        // The pickers lay five cells a row, 110 apart; a drag on a cell scrolls the grid.
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-220, -110).ScrollView(38, 540, 120, clipX: 220, clipY: -50);
-        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick));
+        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick)).With("UIDragScrollView");
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
@@ -216,7 +218,7 @@ public static class FashionWindows
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
         var looks = At(tf, "FTransformSelectItemWnd/panel").At(-220, -80).ScrollView(38, 540, 110, clipX: 220, clipY: -40);
-        var look = Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick));
+        var look = Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick)).With("UIDragScrollView");
         Common.Sprite(look.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
@@ -261,7 +263,7 @@ public static class FashionWindows
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
         var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-220, -140).ScrollView(38, 540, 110, clipX: 220, clipY: -20);
-        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick));
+        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick)).With("UIDragScrollView");
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Label(pick.Child(P.EnchantWorn).At(0, -30), "已穿戴", 14, 80, 9, "#ffd060").Inactive();
@@ -284,7 +286,7 @@ public static class FashionWindows
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
         Common.SolidFrame(cv, "bg", 560, 420, 2, null);
         var grid = cv.Child(P.ConvertGrid).At(-220, 140).ScrollView(38, 560, 200, clipX: 220, clipY: -55);
-        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick));
+        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(cell.Child(P.ConvertFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();

@@ -219,6 +219,7 @@ public static class GuildWindows
         var bg = Common.Sprite(row.Child("Sprite_bg"), "panel_dark", 630, 72, 57);
         string[] cells = ["Label_name", "Label_level", "Label_attack", "Label_position", "Label_dayActivity", "Label_offtime"];
         for (int i = 0; i < cells.Length; i++) Label(bg, cells[i], -260 + i * 105, 0, "", 18, 100, 58);
+        Common.Sprite(bg.Child("Sprite_vip").At(-295, 22), "vs1", 40, 24, 59, false).Inactive();
         return row;
     }
 
@@ -230,6 +231,8 @@ public static class GuildWindows
         Label(left, "Label_name", -330, 0, "", 20, 140, 58);
         Label(left, "Label_level", -180, 0, "", 20, 120, 58);
         Label(left, "Label_attack", 120, 0, "", 20, 120, 58);
+        Common.Sprite(left.Child("Sprite_profession").At(-40, 0), "light", 40, 40, 58, false);
+        Common.Sprite(row.Child("Sprite_vip").At(-400, 22), "vs1", 40, 24, 59, false).Inactive();
         var btns = row.Child("buttons");
         Named(Button(btns, "btn_guildapplyagree", 260, 0, 110, 48, "同意", depth: 59));
         Named(Button(btns, "btn_guildapplyrefuse", 380, 0, 110, 48, "拒绝", "btn_blue", 59));

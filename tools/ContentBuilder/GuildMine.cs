@@ -70,9 +70,11 @@ public static class GuildMineContent
         Label(root, "mines/guildName/lbGuildName", 0, 240, "", 24, 400, 4, Ui.TitleColour);
         Label(root, "Coin2/bg_guildgx/lbTitle", -480, 250, "贡献", 20, 80, 4, Ui.DimColour);
         Label(root, "Coin2/bg_guildgx/label_money", -400, 250, "0", 22, 120, 4, Ui.TitleColour);
+        // The four mine buttons pop in each time the window shows.
+        static Node Pop(Node n) => n.WithState("TweenScale", false, ("from", new float[] { 0, 0, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.3f));
         for (int i = 0; i < 3; i++)
-            Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1]));
-        Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行"));
+            Pop(Named(Common.Button(At(root, "mines"), "mapmine" + N(i), -360 + 360 * i, 80, 300, 180, 5, label: GuildMineWindow.Titles[i + 1])));
+        Pop(Named(Common.Button(At(root, "mines"), "mapmine3", 420, -120, 200, 60, 5, label: "掠夺排行")));
         Named(Common.Button(root, "btnGuildBlackList", 200, -120, 200, 60, 5, label: "仇人名单"));
         // The ambient effect: a breathing glow over each kind.
         var fx = root.Child("Effect");
@@ -159,10 +161,14 @@ public static class GuildMineContent
             Slot(centre.Child("starPet" + N(i)).At(110 + 120 * i, 120), nameof(zqGuildMineDefSltPet));
         }
         Label(centre, "lbAwardAdd", 290, 35, "", 18, 460, 4);
+        Common.Sprite(At(root, "panRight/rightTop").Child("picAward").At(390, 235), "icon_jinb", 36, 36, 4, false);
+        // Each duration: its hours and its output beside the button that occupies the mine for it.
         for (int i = 0; i < 3; i++)
         {
-            var b = Named(Common.Button(root, "btnMineDef" + N(i), 290, -45 - 85 * i, 300, 74, 5, label: "派遣"));
-            Label(b, "lbTime", 0, -24, "", 18, 280, 7, Ui.DimColour);
+            var row = At(root, "panRight/rightDown").Child("resource" + N(i)).At(0, -45 - 85 * i);
+            Label(row, "lbTime", 150, 0, "", 20, 110, 4);
+            Label(row, "lbCountV", 250, 0, "", 20, 90, 4, Ui.TitleColour);
+            Named(Common.Button(root, "btnMineDef" + N(i), 380, -45 - 85 * i, 150, 64, 5, label: "派遣"));
         }
         return root;
     }
@@ -232,6 +238,8 @@ public static class GuildMineContent
             Label(root, "panRight/rightTop/lb" + N(i), 120, 170 - 50 * i, titles[i], 20, 120, 4, Ui.DimColour);
             Label(root, "panRight/rightTop/" + values[i], 330, 170 - 50 * i, "", 22, 260, 4);
         }
+        // The output's picture before its count.
+        Common.Sprite(At(root, "panRight/rightTop").Child("picAward").At(195, 70), "icon_jinb", 32, 32, 4, false);
         var centre = At(root, "panRight/rightCenter");
         Label(centre, "lbDefTitle", 280, 20, "防守战魂", 20, 200, 4, Ui.DimColour);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)

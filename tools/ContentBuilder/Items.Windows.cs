@@ -97,11 +97,11 @@ public static class ItemWindows
         return root;
     }
 
-    /// <summary>The sell view: quality switches, the clipped list of rows 170 apart from row 0, the total, OK and close.</summary>
+    /// <summary>The item select window (the sale, a gem for a hole, a piece for a slot): quality switches, the clipped list of rows 170 apart from row 0, the total, OK and close.</summary>
     public static Node SelectWnd()
     {
         var root = Common.Panel(new Node("itemSelectWnd"), 55).With(nameof(zqItemSelectWnd));
-        Common.DialogFrame(root, "frame", 520, 640, 1, "出售装备", mask: "bg_grey");
+        Common.DialogFrame(root, "frame", 520, 640, 1, "选择物品", mask: "bg_grey");
         var sell = root.Child(S.SellPanel).At(0, 240);
         string[] texts = ["白色", "绿色", "蓝色"];
         for (int i = 0; i < S.QualityButtons.Length; i++)
@@ -126,7 +126,7 @@ public static class ItemWindows
         Ui.Label(money.Child("title").At(-60, 0), "售价：", 22, 100, 30, 4, pivot: "Right");
         Common.Sprite(money.Child("coin").At(-40, 0), "icon_jinb", 28, 28, 4, false);
         Ui.Label(money.Child("moneyNum").At(-20, 0), "0", 22, 160, 30, 4, pivot: "Left");
-        Common.Button(root, S.Ok, 0, -280, 160, 52, 6, label: "出售", onClick: Select("OnOK"));
+        Common.Button(root, S.Ok, 0, -280, 160, 52, 6, label: "确定", onClick: Select("OnOK"));
         Common.Close(root, S.Close, 230, 290, 44, 40, 6, onClick: Select("OnClose"));
         return root;
     }

@@ -59,8 +59,10 @@ public static partial class Lint
             var sprites = Sprites(content, atlas);
             if (sprites == null) { yield return $"{atlas}: the skill atlas is missing"; continue; }
             var byName = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var (_, icon, name, _) in job)
+            foreach (var (_, icon, name, passive) in job)
             {
+                // The fight HUD draws a skill not learned yet by its locked look.
+                if (!passive && !sprites.ContainsKey(icon + "2")) yield return $"{atlas}: skill {name} has no locked picture '{icon}2'";
                 if (!sprites.TryGetValue(icon, out var hash)) { yield return $"{atlas}: skill {name} has no picture '{icon}'"; continue; }
                 if (byName.TryGetValue(hash, out var other) && other != name) yield return $"job {job.Key}: skill {name}'s picture looks the same as {other}'s";
                 else byName[hash] = name;

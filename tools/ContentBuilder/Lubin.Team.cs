@@ -27,6 +27,7 @@ public static class LubinTeamWindow
             var card = root.Child(T.Card + i).At(-480 + 240 * i, 40).With(nameof(zqTeamerIcon_1));
             Common.Sprite(card.Child("bg"), "panel_dark", 220, 380, 3);
             Label(card, P.CardLeader, 0, 165, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(P.CardJob).At(-85, 165), "mask", 30, 30, 6, false);
             Label(card, P.CardName, 0, 135, "", 22, 210, 5);
             Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
             card.Child(P.CardAvatar).At(0, -110);
@@ -86,14 +87,15 @@ public static class LubinRankWindow
         Common.Close(root, LuBinRankPanl.CloseButton, 590, 300, 52, 46, 8);
         Common.Button(root, LuBinRankPanl.DescButton, 520, 300, 52, 46, 8, label: "?", body: "btn_blue");
         Label(root, LuBinRankPanl.Total, -300, 250, "", 20, 560, 5, Ui.DimColour);
+        // Seven row objects recycled down the list as it scrolls (78 apart from its top); the template stands beside them.
         var list = root.Child("list").At(260, 0).ScrollView(47, 640, 440);
-        var row = Ui.Collider(list.Child("grid").Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
+        list.Child("grid").At(0, 180).With("UIWrapContent", ("itemSize", (int)LuBinRankPanl.RowPitch));
+        var row = Ui.Collider(list.Child("template").At(0, 180), 620, 70).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 620, 70, 2);
         Label(row, "rankNum", -260, 0, "", 24, 80, 4, Ui.TitleColour);
         Common.Sprite(row.Child("job").At(-180, 0), "title", 40, 40, 4);
         Label(row, "rolename", -20, 0, "", 22, 240, 4);
         Label(row, "starNum", 220, 0, "", 22, 120, 4, Ui.TitleColour);
-        Common.Button(root, LuBinRankPanl.PageRequest, 260, -250, 140, 48, 6, label: "更多", body: "btn_blue");
         var avatars = root.Child(LuBinRankPanl.Avatars).At(-360, 0);
         for (int i = 0; i < LuBinRankPanl.AvatarSlots; i++)
         {

@@ -37,8 +37,12 @@ public static class LubinContent
         content.Add(LubinWarManager.ChainFile, Encoding.UTF8.GetBytes(ChainXml()));
         content.Add(NpcClipFile, ContentSet.Json(NpcClips()));
         foreach (var s in C.Scenes)
+        {
             content.AddScene(s.Name, ContentSet.Json(Scene(s))).Dependencies.UnionWith(
                 [Art.CommonBundle, BundleGlobal.ResNameToBundleName(ModelAssetPaths.Monsters[0]), BundleGlobal.ResNameToBundleName(NpcClipFile)]);
+            content.AddScene(s.MonsterLevel, ContentSet.Json(AloneScene(s))).Dependencies.UnionWith(
+                [Art.CommonBundle, BundleGlobal.ResNameToBundleName(ModelAssetPaths.Monsters[0])]);
+        }
     }
 
     /// <summary>The item atlas of the temporary items (their table's "AtlaPath"): the items' own, which holds their pictures too.</summary>
@@ -284,6 +288,24 @@ public static class LubinContent
 
     public static JsonObject Scene(C.Scene s) => Arena.Scene(s.Name, "LuBinWar", extra: level => AddRun(level, s));
 
+    /// <summary>
+    /// The scene played alone, as the gate runs its monsters: the same square with the run's
+    /// monsters in their places as the level's own, in the area the start countdown wakes.
+    /// </summary>
+    public static JsonObject AloneScene(C.Scene s) => Arena.Scene(s.MonsterLevel, "Fight", extra: level =>
+    {
+        var area = level.Child("Areas").Child("Area" + C.MonsterArea).With("zqLevelArea", ("id", C.MonsterArea));
+        foreach (var m in C.Monsters) area.Add(Monster(m, net: false));
+    });
+
+    /// <summary>A run's monster where the scene stands it: a networked one in the run's scene, the level's own in the scene played alone.</summary>
+    static Node Monster(TeamMonsterDef m, bool net) =>
+        new Node(m.UniqueId == 1 ? "wolf" : "wolf_" + m.UniqueId) { Tag = "Monster", Layer = "Monster" }.At(m.X, m.Y, m.Z).Rot(0, 180, 0)
+            .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
+            .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.Monsters[0])))
+            .With(net ? "zqNetMonster" : "zqGameMonster", ("templateId", m.Template), ("uniqueId", m.UniqueId), ("useAI", true), ("bornLive", false),
+                ("actorType", net ? "AT_NetMonster" : "AT_Monster"), ("groupid", "GIT_MonsterA"));
+
     /// <summary>The run's parts of one scene: every root the run collects (present also when empty), and the transfer doors.</summary>
     static void AddRun(Node level, C.Scene s)
     {
@@ -301,11 +323,7 @@ public static class LubinContent
 
         var wolves = monsters.Child("Area&" + C.AreaTrigger).With("zqLevelArea",
             ("leaveReceivers", new[] { LubinWarManager.DoorRoot + "/" + DoorName, LubinWarManager.MonsterRoot + "/" + FinishArea }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
-        var wolf = new Node("wolf") { Tag = "Monster", Layer = "Monster" }.At(0, 0, 0).Rot(0, 180, 0)
-            .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
-            .With("zqMonsterBody", ("Model", Characters.FileOf(ModelAssetPaths.Monsters[0])))
-            .With("zqNetMonster", ("templateId", 5001), ("uniqueId", 1), ("useAI", true), ("bornLive", false), ("actorType", "AT_NetMonster"), ("groupid", "GIT_MonsterA"));
-        wolves.Add(wolf);
+        foreach (var m in C.Monsters) wolves.Add(Monster(m, net: true));
         monsters.Child(FinishArea).With("zqLevelArea");
 
         var door = doors.Child(DoorName).At(0, 0, 4);

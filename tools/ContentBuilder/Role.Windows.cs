@@ -193,6 +193,8 @@ public static class RoleWindows
         var items = bag.Child("itempanel").At(-240, 200).ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
         Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
+        // The mark of a piece not yet looked at, top left.
+        Common.Sprite(cell.Child(zqItemIcon_1.NewFlagChild).At(-30, 30), "item_new", 40, 24, 8, false).Inactive();
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
         cell.With("zqRoleBagCell").With("UIDragScrollView");
         Common.Button(bag, "Panel", 0, -280, 180, 48, 38, label: "宝石合成", body: "btn_blue", onClick: Call("ShowGemMerge")).Inactive();
@@ -295,9 +297,6 @@ public static class RoleWindows
         for (int i = 1; i <= P.Holes; i++)
             Common.Button(gem, "btn_gem" + i + "off", -130 + (i - 1) * 130, -14, 96, 40, 5, label: "卸下").With(nameof(zqRoleWndButton));
         Common.Button(gem, "btn_allgemoff", 0, -200, 160, 56, 5, label: "全部卸下").With(nameof(zqRoleWndButton));
-        var picks = gem.Child("gemList").Inactive();
-        Label(picks, "tip", 0, -50, "", 20, 360, 6, Ui.DimColour);
-        for (int i = 0; i < P.GemPicks; i++) Ui.Collider(CampaignWindows.ItemIcon(picks.Child("gem" + i).At(-150 + i * 60, -120), 6), 56, 56);
         Effect(gem, "镶嵌成功", 20, "baoshi1", "baoshi2", "baoshi3");
 
         // The up panel's four tabs, one lit at a time.

@@ -154,7 +154,7 @@ public static class RuneWindows
     {
         var root = Window("SpellBagWnd", 50, 1100, 620, "符文背包");
         var grid = root.Child(R.BagGrid).At(-300, 0).ScrollView(51, 460, 500);
-        Icon(grid.Child("spellBagTemplate").At(-165, 200), 4, false).Inactive();
+        Icon(grid.Child("spellBagTemplate").At(-165, 200), 4, false).With("UIDragScrollView").Inactive();
         Ui.Label(root.Child(R.BagNum).At(-300, -275), "", 20, 200, 28, 6);
         Ui.Label(root.Child(R.BagWomen).At(250, 0), "请选择符文", 22, 300, 40, 4, Ui.DimColour);
         var single = root.Child(R.Single).At(250, 40);
@@ -187,7 +187,7 @@ public static class RuneWindows
     {
         var root = Window("SpellSelectWnd", 50, 900, 620, "符文熔炼");
         var grid = root.Child(R.SaleGrid).At(-180, 20).ScrollView(51, 460, 460);
-        Icon(grid.Child("spellSaleTemplate").At(-165, 180), 4, false).Inactive();
+        Icon(grid.Child("spellSaleTemplate").At(-165, 180), 4, false).With("UIDragScrollView").Inactive();
         string[] texts = ["白色", "绿色", "蓝色"];
         for (int i = 0; i < 3; i++)
         {

@@ -28,9 +28,9 @@ public static partial class SeasonContent
         files[ConfigFileList.Folder + "dmkzpasschecknodesconfig.passchecktasks.txt"] = Tables.Csv(
             ["TaskId", "TaskType", "CondiType", "CondiNum", "GetExp", "TaskDesc", "Para1", "Para2", "GoLevel"],
             [.. c.PassTasks.Select(t => new object[] { t.Id, t.Type, t.Condition, t.Need, t.Exp, t.Desc, t.Para0, t.Para1, t.GoLevel })]);
-        // The retrieval's rate by VIP level (in ten-thousandths).
-        files[ConfigFileList.Folder + "dmkzvipconfig.vips.txt"] = Tables.Csv(["id", "ChatColor", "OLRewardRate"],
-            [.. Enumerable.Range(0, 16).Select(v => new object[] { v, "", 5000 + 500 * v })]);
+        // The retrieval's rate by VIP level (in ten-thousandths); the sealing tower's resets each level may buy, as many as the gate sells.
+        files[ConfigFileList.Folder + "dmkzvipconfig.vips.txt"] = Tables.Csv(["id", "ChatColor", "OLRewardRate", "FMTowerBuyResetTimeEx"],
+            [.. Enumerable.Range(0, 16).Select(v => new object[] { v, "", 5000 + 500 * v, LocalServer.Tower.TowerCatalogue.ResetCosts.Length })]);
         WheelTables(files);
     }
 

@@ -169,7 +169,8 @@ public static class StarWindows
         Label(tmp, "name", 0, -40, "", 20, 170, 4, Ui.TitleColour);
         Label(tmp, "pieceTxt", 0, -64, "", 18, 170, 4);
         Common.Sprite(tmp.Child("canGet").At(60, 50), "r", 20, 20, 5, false).Inactive();
-        Label(tmp, "active", -50, 50, "已激活", 16, 80, 5, "#60ff60").Inactive();
+        // The activated mark stays readable over the choice frame and the synthesis glow.
+        Label(tmp, "active", -50, 50, "已激活", 16, 80, 7, "#60ff60").Inactive();
         Common.Sprite(tmp.Child("chooseEffect"), "frame", 184, 164, 5).Inactive();
         Common.Sprite(tmp.Child("hechengtexiao"), "r", 120, 120, 6, false, "#ffe080").Inactive();
         tmp.Child("btn_StarIconBtn").Inactive();

@@ -336,6 +336,7 @@ public static partial class Tables
             group.AddRow([r, .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(c => (object)(Foes(r, c) ? 1 : 0))]);
         yield return (P("group.txt"), group.ToBytes());
 
+        var lubinWolf = LocalServer.World.LubinCatalogue.Wolf;
         var monsters = new (int Id, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill)[]
         {
             (5001, "森林野狼", 1, 500, 8, 40, "撕咬", "猛扑"),
@@ -345,6 +346,8 @@ public static partial class Tables
             (KnightMonster, "堕落骑士", 4, 1400, 14, 90, "重斩", "震地冲击"),
             (AssassinMonster, "影刺客", 3, 700, 14, 50, "刺击", "影遁"),
             (TotemMonster, "烈焰图腾", 3, 600, 10, 60, "灼烧", "烈焰爆发"),
+            // The cross-server run's wolf.
+            (lubinWolf.Template, lubinWolf.Name, lubinWolf.Level, lubinWolf.Hp, lubinWolf.Atk, lubinWolf.Def, lubinWolf.Attack, lubinWolf.Skill),
             // The world boss: the tree under the boss's own name (its window and its fight say the same), with the tree's skills.
             (WorldBossMonster, Bosses.Catalogue.WorldBossName, 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
         };

@@ -27,7 +27,7 @@ public static partial class Tables
         ("NoMakeUpItem", "请选择要打造的装备"), ("MakeUpNoLevel", "等级不足，无法打造"), ("MakeUpNoMoney", "金币不足，是否兑换？"), ("MakeUpNoItem", "打造材料不足"),
         ("Score", "评分"), ("Arrow", "→"), ("UpLimitOpen", "强化上限提升"), ("GetItemSpec", "获得特效"), ("ItemSpec", "特效"),
         ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0} +{1}（强化+{2}激活）"), ("itemUpLevelEffect2", "{0} +{1}（超出强化上限）"),
-        ("GemOnSuccess", "宝石镶嵌成功"), ("NoGemToSet", "背包中没有可镶嵌的宝石"), ("SelectGemToSet", "选择要镶嵌的宝石"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
+        ("GemOnSuccess", "宝石镶嵌成功"), ("GemOffConfirm", "确定要卸下这颗宝石吗？"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
         ("GemColor1", "红色宝石孔"), ("GemColor2", "黄色宝石孔"), ("GemColor3", "蓝色宝石孔"), ("GemColor4", "绿色宝石孔"), ("GemColor5", "紫色宝石孔"),
         .. GemMergeUI.Kinds.Select((k, i) => (k.Key, GemKindNames[i])),
         // The tip window's texts: the item tip's level and make counts, the skill tips' lines.

@@ -123,6 +123,7 @@ public static class TeamWindows
             Ui.Collider(body, 280, 360);
             body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(P.TeamPanel + "/" + P.Teamer + i, nameof(zqTeamerIcon_1), "OnClick") }));
             Label(card, P.CardLeader, 0, 155, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(P.CardJob).At(-112, 155), "mask", 30, 30, 6, false);
             Label(card, P.CardName, 0, 125, "", 24, 260, 5);
             Label(card, P.CardScore, 0, 95, "", 20, 260, 5, Ui.DimColour).Inactive();
             // The member's figure stands here, its feet above the kick button.
@@ -216,6 +217,7 @@ public static class TeamWindows
             Common.Sprite(card.Child("bg"), "panel_dark", 280, 240, 3);
             Label(card, P.CardName, 0, 72, "", 24, 260, 5);
             Label(card, P.CardLeader, 0, 100, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(P.CardJob).At(-112, 100), "mask", 30, 30, 6, false);
             Label(card, P.CardEvil, 0, 44, "", 20, 260, 5, Ui.DimColour).Inactive();
             MemberPets(card.Child(P.CardPets).At(0, -45).Inactive(), H.Teamer + i);
         }

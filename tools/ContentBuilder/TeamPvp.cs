@@ -39,6 +39,7 @@ public static class TeamPvpContent
             var card = team.Child("teamer" + i).At(-300 + 300 * i, 30).With(nameof(zqTeamerIcon_1));
             Common.Sprite(card.Child("bg"), "panel_dark", 260, 280, 3);
             Ui.Label(card.Child(TeamAssetPaths.CardLeader).At(0, 115), "队长", 22, 120, 30, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(TeamAssetPaths.CardJob).At(-105, 115), "mask", 30, 30, 6, false);
             Ui.Label(card.Child(TeamAssetPaths.CardName).At(0, 80), "", 22, 240, 30, 5);
             Ui.Label(card.Child(TeamAssetPaths.CardScore).At(0, 50), "", 18, 240, 26, 5, Ui.DimColour).Inactive();
             card.Child(TeamAssetPaths.CardAvatar).At(0, -110);

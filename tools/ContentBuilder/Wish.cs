@@ -97,9 +97,10 @@ public static class WishContent
         end.Child("effectNode");
         // The right column: the wish, the floors' awards, the automatic flip and the ticket.
         var award = root.Child("Award").At(330, 120);
-        var wish = Hit(Common.Sprite(award.Child("BtnShowWish"), "btn_blue", 180, 120, 4), 180, 120);
-        Ui.Label(wish.Child("Label").At(0, 40), "心愿奖励", 22, 160, 30, 6, Ui.TitleColour);
-        Icon(wish.Child("wishItem").At(0, -10), 6).Inactive();
+        // Tall enough for the wished item with its name under it, between the caption and the preview button.
+        var wish = Hit(Common.Sprite(award.Child("BtnShowWish"), "btn_blue", 180, 136, 4), 180, 136);
+        Ui.Label(wish.Child("Label").At(0, 46), "心愿奖励", 22, 160, 30, 6, Ui.TitleColour);
+        Icon(wish.Child("wishItem").At(0, -6), 6).Inactive();
         Ui.Label(wish.Child("hint").At(0, -14), "点击选择", 20, 160, 30, 6, Ui.DimColour);
         Common.Button(award, "BtnShowReward", 0, -100, 180, 54, 4, label: "奖励预览", body: "btn_blue");
         Common.Button(root, "Btn_auto", 330, -110, 180, 60, 4, label: "自动翻牌");

@@ -149,3 +149,9 @@ public interface IGuideHold
 {
     bool HoldsHero { get; }
 }
+
+/// <summary>The guild's voice button beside the chat panels, which the guild turns on while the hero is in one.</summary>
+public interface IGuildVoice
+{
+    void GuildVoice(bool on);
+}

@@ -194,7 +194,7 @@ public static class ConfigFileList
         Text("dmkzxactivitytemplateconfig.pttreasuredestemplates.txt", ["ID", "MapId", "Type", "Des"]),
         Text("pettreasureAwardEx.txt", ["id", "paramLevel", "paramJinhua", "paramTupo", "paramShuliang"]),
         Text("dmkzroleconfig.titleconfig.txt", ["titleName", "Description", "buffID", "isFullPNG", "c0.Para3", "titlePic", "Type", "RefreshDay", "LastDays", "rank", "color", "IsValid", "c0.Condtion", "c0.Para0", "c0.Para1", "c0.Para2"]),
-        Text("dmkzvipconfig.vips.txt", ["ChatColor", "OLRewardRate"]),
+        Text("dmkzvipconfig.vips.txt", ["ChatColor", "OLRewardRate", "FMTowerBuyResetTimeEx"]),
         Text("dmkzcreatureconfig.smeltdatas.txt", ["SmeltMask", "ItemID", "SmeltItemCount"]),
         Text("lubinWar.Temporaryequipment.txt", ["ID", "ShowName", "Quility", "Level", "Desc", "IconPath", "AtlaPath", "Param1", "Param2", "Param3", "Param4", "Param5"]),
         Text("ItemMakeClientTempitem.txt", ["item", "makeitem"]),

@@ -116,6 +116,78 @@ public sealed class AvatarRuleTests : PlayerActorTestBase
         Assert.Equal(("robe_f", "sword"), (Shown(ch)["fbody"], Shown(ch)["weapon"]));
     }
 
+    [Fact]
+    public void An_effect_piece_puts_one_copy_of_its_effect_on_its_node_upright_and_scaled_and_taking_it_off_takes_it_away()
+    {
+        Files.Add("Model/aura.model", Part("aura"));
+        Files.Add("Model/aura2.model", Part("aura2"));
+        var ch = Character<zqGameActor_Impl>("hero");
+        Db.mainChar = ch;
+        GiveBody(ch);
+        zqGameItem Effect(ulong uid, string model) => new() { instanceID = uid, templateID = (int)uid, itemClass = zqGameItem.ClassFashion, equipPos = zqGameItem.EffectSlot, mdlPartName = "dummy_back_at", mdlPath = model };
+
+        var aura = Effect(201, "Model/aura.model");
+        aura.takeOn(ch);
+        FramesUntil(() => ch.FashionEffectInternal != null);
+        var first = ch.FashionEffectInternal!;
+        // The character's node of the part's name.
+        Assert.Equal("dummy_back_at", first.Transform.Parent!.GameObject.Name);
+        Assert.Same(zqGameItem.FindInChildren(ch.Transform, "dummy_back_at"), first.Transform.Parent);
+        Assert.Equal((Vector3.Zero, Vector3.One), (first.Transform.LocalPosition, first.Transform.LocalScale));
+        Assert.NotNull(first.GetComponent<zqLevelNoRotate>());
+        Assert.Equal(first.Transform.LossyScale.X, first.GetComponent<zqEffectScaler>()!.scaler);
+        Assert.Contains(aura, ch.fashionInfo!.Values.Cast<zqGameItem>());
+
+        // Another effect piece takes the slot: one copy, the new one.
+        var aura2 = Effect(202, "Model/aura2.model");
+        aura2.takeOn(ch);
+        FramesUntil(() => ch.FashionEffectInternal is { } fx && fx != first);
+        Frame();
+        Assert.False(first.IsAlive);
+        Assert.Equal([aura2], ch.fashionInfo!.Values.Cast<zqGameItem>());
+
+        // Fashion hidden and shown again: the effect goes and comes back.
+        aura2.TryTakeOff(ch, false);
+        FramesUntil(() => ch.FashionEffectInternal == null);
+        aura2.TryTakeOn(ch);
+        FramesUntil(() => ch.FashionEffectInternal != null);
+
+        aura2.takeOff(ch);
+        FramesUntil(() => ch.FashionEffectInternal == null);
+        Assert.Empty(ch.fashionInfo!);
+    }
+
+    [Fact]
+    public void A_transformed_piece_is_worn_by_the_jobs_its_look_allows()
+    {
+        Conf.Items(new zqItemProperty { ID = 101, Class = 4, Character = 52 }, new zqItemProperty { ID = 301, Class = 4, Character = 52, NeedJob = 1 << 4 });
+        var ch = Character<zqGameActor_Impl>("hero", job: 1);
+        var robe = Item("robe");
+        robe.templateIDTransform = 301;
+        Assert.False(robe.takeOn(ch));
+        Assert.Null(ch.fashionInfo?[robe.instanceID]);
+        robe.templateIDTransform = 0;
+        Assert.True(robe.takeOn(ch));
+    }
+
+    [Fact]
+    public void The_search_by_name_goes_depth_first_and_never_tests_the_start_node()
+    {
+        // a → (b → x), x: the x under b comes first.
+        var root = new GameObject("a").Transform;
+        Transform Under(Transform parent, string name)
+        {
+            var t = new GameObject(name).Transform;
+            t.SetParent(parent, false);
+            return t;
+        }
+        var deep = Under(Under(root, "b"), "x");
+        Under(root, "x");
+        Assert.Same(deep, zqGameItem.FindInChildren(root, "x"));
+        Assert.Null(zqGameItem.FindInChildren(root, "a"));
+        Assert.Null(zqGameItem.FindInChildren(root, "none"));
+    }
+
     [Theory]
     [InlineData(0, 1024)]
     [InlineData(1, 1)]

@@ -57,4 +57,20 @@ public sealed class GuildMessageSenderTests : WireTapTest
         Assert.Equal("查看玩家信息失败！", Ui.msgBoxWnd!.Transform.Find("Label")?.GameObject.GetComponent<UILabel>()?.Text);
         Assert.Null(Ui.GetWnd(RankAssetPaths.TipKey));
     }
+
+    [Fact]
+    public void The_role_view_lists_the_battle_team_by_its_places_with_an_empty_slot_where_no_pet_record_came()
+    {
+        var info = new SRoleRsServerInfo();
+        info.m_BaseInfo = new SRoleBaseInfo { m_DBID = 5, m_Name = Encoding.UTF8.GetBytes("甲") };
+        var pets = info.m_BattlePets = new SRSBattlePets();
+        // Places: 11, empty, 12, 13 (no record of 13); the records come in another order.
+        (pets.m_PetUUID[0], pets.m_PetUUID[1], pets.m_PetUUID[2], pets.m_PetUUID[3]) = (11, 0, 12, 13);
+        pets.m_Pets[0] = new SDBPET { m_UID = 12, m_TID = 1001, m_LV = 3 };
+        pets.m_Pets[1] = new SDBPET { m_UID = 11, m_TID = 1002, m_LV = 4 };
+        pets.m_Count = 2;
+        var record = zqGuildMsg.RoleInfoRecord(info);
+        Assert.Equal(new ulong?[] { 11, null, 12, null }, record.battlePetList.Select(p => p?.DBID));
+        Assert.Equal(4, record.battlePetList[0]!.Level);
+    }
 }

@@ -58,6 +58,10 @@ public sealed class GuildStateTests : WireTapTest
         var main = LoadMain();
         _net.FromServer(Base("[ff0000]龙", "[b]集合"));
         Assert.Equal(("[[]ff0000]龙", "[[]b]集合"), (Text(main, "lb_name"), Text(main, "Sprite_notice/lb_notice")));
+        // The guild activities' help page goes with the guild; another help page would stay.
+        Load(zqGuildActivityIntroduce.Key, "ActivityIntroduce");
+        Ui.ShowGuildActivityIntroduce(true, zqGuildActivityIntroduce.GuildActivity, 0);
+        Assert.True(Ui.IsWndShown(zqGuildActivityIntroduce.Key));
 
         _net.FromServer(new SC_GUILD_KICKOUT_ACK { m_Ack = new SGuildKickoutAck { m_Result = 0, m_RoleId = Me } });
         Host.Step(1f / 60f, 2);
@@ -65,6 +69,7 @@ public sealed class GuildStateTests : WireTapTest
         Assert.Null(Child("GuildMainWnd(Clone)"));
         Assert.Equal(0ul, G.m_DBID);
         Assert.Contains(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == zqGuildMsg.KickedOut);
+        Assert.False(Ui.IsWndShown(zqGuildActivityIntroduce.Key));
 
         // The destroyed window's handler is still registered: a refresh finds no window and does nothing.
         _net.FromServer(Base("新会"));

@@ -180,7 +180,7 @@ public sealed class GuildMineRuleTests : UiTest
     public void Durations_show_their_hours_and_output()
     {
         var crystal = zqGuildMineMgr.Cave(1)!;
-        Assert.Equal(["8小时 x40", "12小时 x60", "24小时 x120"], Enumerable.Range(0, 3).Select(i => zqGuildMineDefWnd.DurationText(crystal, i)));
+        Assert.Equal([("8小时", "40"), ("12小时", "60"), ("24小时", "120")], Enumerable.Range(0, 3).Select(i => zqGuildMineDefWnd.DurationText(crystal, i)));
         Assert.Equal(10, zqGuildMineInfoWnd.Output(crystal, Mine(1001, 7, 0, 7_200)));
         Assert.Equal(5, zqGuildMineInfoWnd.Output(crystal, Mine(1001, 7, 0, 5_399)));
     }

@@ -175,6 +175,11 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
         Assert.False(Store.HasItemCount(99, 0));
         Assert.True(Store.HasItemCount(11, 0));
         Assert.Equal(2UL, Store.getItemByClass(51, 1)!.instanceID);
+        // The gear appended after what the caller's full array holds: the array doubles.
+        var gear = new zqGameItem?[] { new() };
+        int held = 1;
+        Store.GetAllEquipItems(ref gear, ref held);
+        Assert.Equal((2, 2, 1UL), (held, gear.Length, gear[1]!.instanceID));
         Assert.Equal(1, RuneBagSlots(199));
         Assert.Equal(0, RuneBagSlots(200));
         Assert.Equal(0, RuneBagSlots(230));

@@ -255,6 +255,10 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         // Not learned, index above 100: no lock line.
         Assert.Equal(string.Empty, Part(tip, P.SkillPanel + "/" + P.Lock).GetComponent<UILabel>()!.Text);
         Assert.Equal("SkillSystem_Img_Locked", Part(tip, P.SkillPanel + "/" + P.ImgLearn).GetComponent<UISprite>()!.SpriteName);
+        // The icon takes its name when the job's skill atlas load answers (here none: the job has no icon row).
+        var icon = Part(tip, P.SkillPanel + "/" + P.SkillIcon).GetComponent<UISprite>()!;
+        FramesUntil(() => icon.SpriteName == "skill_1");
+        Assert.Null(icon.Atlas);
     }
 
     [Fact]
@@ -392,6 +396,15 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         Assert.False(Part(tip, P.FashionPanel + "/" + P.FEnchantsBlock).ActiveSelf);
         Assert.False(Marked(2, zqTipWnd_2.WearMark));
         Assert.Equal(zqTipWnd_2.SourceText, Text(tip, P.FSource));
+
+        // Shown again from the bag, the enchant title's picture comes back with its count.
+        Part(tip, P.FashionPanel + "/" + P.FEnchantsTitle).SetActive(false);
+        tip.ShowFashionTip(20, false, true, zqTipWnd_2.Panel_FBag);
+        Assert.True(Part(tip, P.FashionPanel + "/" + P.FEnchantsTitle).ActiveSelf);
+
+        // From elsewhere an id whose upper half reads negative names the template of its lower half.
+        tip.ShowFashionTip(0xFFFFFFFF_00000000UL | 310, false, true, 0);
+        Assert.Equal("帽", Text(tip, P.FName));
     }
 
     public static TheoryData<(int Cost, bool Pay)[], int> GoodsChoices => new()

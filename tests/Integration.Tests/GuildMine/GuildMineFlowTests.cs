@@ -58,12 +58,14 @@ public sealed class GuildMineFlowTests : CampaignTest
         Assert.Equal(zqGuildMineWnd.Occupy, Text(Part(main, "bottom/mymine0/lbWord")));
         Assert.True(Part(main, "Effect").ActiveSelf);
 
+        int infoAsked = Sent(CS_GUILD_INFO_REQ.static_id);
         _h.Click(Part(main, "mines/mapmine0"));
         _h.Road.Until(() => zqGuildMineControl.List != null, "the crystal list");
         _h.Idle();
         var list = Wnd(zqGuildMineControl.ListKey);
-        // The list covers the main window: its ambient effect is off meanwhile.
+        // The list covers the main window: its ambient effect is off meanwhile; the guild's figures are asked for anew.
         Assert.False(Part(main, "Effect").ActiveSelf);
+        _h.Road.Until(() => Sent(CS_GUILD_INFO_REQ.static_id) == infoAsked + 1, "the guild's information asked for");
         Assert.Equal("水晶矿洞", Text(Part(list, "mines/mineName/lbMineName")));
         // As many mines as the guild may have members, ten a page.
         var (_, pages, _) = zqGuildMineListWnd.Paging(Crystal.Mines, zqGuildManager.Instance!.m_membersMax, 1);
@@ -75,6 +77,10 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.DefKey), "the defence window");
         _h.Idle();
         var def = Wnd(zqGuildMineControl.DefKey);
+        // Each duration of the kind: its hours and what they yield.
+        for (int i = 0; i < Crystal.PickHours.Length && i < 3; i++)
+            Assert.Equal((Crystal.PickHours[i] + "小时", (Crystal.PickHours[i] * Crystal.ItemPerHour).ToString()),
+                (Text(Part(def, "panRight/rightDown/resource" + i + "/lbTime")), Text(Part(def, "panRight/rightDown/resource" + i + "/lbCountV"))));
         _h.Click(Part(def, "btnMineDef0"));
         Assert.Equal(0, Sent(CS_GUILD_PICK_MINE_REQ.static_id));
         Assert.True(_h.Ui.IsWndShown(zqGuildMineControl.DefKey));
@@ -140,6 +146,9 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Idle();
         var info = Wnd(zqGuildMineControl.InfoKey);
         Assert.Equal("[00ff00]完成", Text(Part(info, "panRight/rightTop/lbTimeV")));
+        // The owner in his rank's colour, the output as a count beside its picture.
+        Assert.Matches(@"^\[[0-9a-fA-F]{6}\]" + System.Text.RegularExpressions.Regex.Escape(UIMarkup.Escape(me)) + "$", Text(Part(info, "panRight/rightTop/lbOwnerV")));
+        Assert.Equal("x" + Crystal.PickHours[0] * Crystal.ItemPerHour, Text(Part(info, "panRight/rightTop/lbAwardV")));
         // The defenders' icons carry their quality frame and star row from the pets' records.
         var defenders = info.GetComponentsInChildren<zqGuildMineInfoPet>().Where(p => p.m_dbPet != null).ToList();
         Assert.NotEmpty(defenders);

@@ -9,7 +9,7 @@ namespace Integration.Tests.Lubin;
 /// window's first level and single entry, the fight in the first scene, the result window's next
 /// step, a make in the settle window by dragging, the leader's transfer door into the second
 /// scene, its fight and an exchange there, then the leave door and its window back to the town; a
-/// hero brought down by the scene's wolf (which the hero's own game runs, its run's leader) relived
+/// hero brought down by the scene's wolf (which the gate runs on the scene's level code) relived
 /// from the relive panel, at the gate too.
 /// </summary>
 public sealed class LubinRunTests : FightRoadTest
@@ -117,10 +117,7 @@ public sealed class LubinRunTests : FightRoadTest
         Assert.DoesNotContain(_r.H.Road.Server.Gate.World.Instances(), i => i.Kind == InstanceKind.Lubin && !i.Ended && i.Players.Contains(_r.H.RoleId));
     }
 
-    // The cross-server run's wolf is walked by the gate (no level played alone places the run's
-    // monsters for the gate's level code), and its blows no longer outrun a member's regeneration,
-    // so the member never falls; the road comes back with the run's monsters on the level code.
-    [Fact(Skip = "the gate-walked wolf of the cross-server run does not bring a member down yet")]
+    [Fact]
     public void A_fallen_member_relives_from_the_relive_panel_and_the_gate_relives_it_in_the_run()
     {
         // A new role, whose health the wolf's blows bring down.
@@ -134,12 +131,15 @@ public sealed class LubinRunTests : FightRoadTest
         _r.H.Pointer.Click(FightRoad.Part(LubinOfUi.RubinStartWnd!.GameObject, P.PersionBtn));
         InScene(C.Scenes[0].Name);
 
-        // The hero stands while the wolf (which the hero's game runs, the run's leader) strikes it: its blows, less the hero's
-        // own regeneration, bring the member down in the health the gate keeps and here alike, and the relive panel opens.
+        // The hero stands while the wolf, which the gate runs on the scene's level code, strikes it: its blows, less the
+        // hero's own regeneration, bring the member down in the health the gate keeps and here alike, and the relive panel
+        // opens. The gate's wolf bites on real time, so the hero regenerates on it too.
         var gate = _r.H.Road.Server.Gate.World;
         GameWorld.PlayerView Member() => gate.Player(_r.H.RoleId)!;
         var hud = FightRoad.Hud;
-        _r.H.Road.Until(() => Member().Hp <= 0, () => "the member fallen at the gate to the wolf's blows (" + Member().Hp + " there)", 240);
+        var run = gate.Instances().Single(i => i.Kind == InstanceKind.Lubin && !i.Ended && i.Players.Contains(_r.H.RoleId));
+        _r.H.Road.Until(() => gate.StageFor(run.Id) is { Ready.IsCompletedSuccessfully: true }, "the run's monsters on the scene's level code");
+        _r.H.Road.UntilAtWallPace(() => Member().Hp <= 0, () => "the member fallen at the gate to the wolf's blows (" + Member().Hp + " there)", 240);
         _r.H.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, () => "the relive panel (" + FightRoad.Hero.GetCurrentHP() + " here)", 60);
         _r.H.Idle();
         int asked = _r.H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_TEAM_RELIVE_REQ.static_id);
@@ -150,6 +150,7 @@ public sealed class LubinRunTests : FightRoadTest
         Assert.False(hud.relive.ActiveInHierarchy);
         Assert.Equal(asked + 1, _r.H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_TEAM_RELIVE_REQ.static_id));
         Assert.True(Member().Hp > 0);
-        Assert.Equal(Member().MaxHp, Member().Hp);
+        // Whole again at the gate (its log says so: the wolf, which goes on at once, may have bitten since).
+        Assert.Contains($"{Member().Name} ({_r.H.RoleId}) relived in Lubin instance {run.Id} with {Member().MaxHp} of {Member().MaxHp}", File.ReadAllText(_r.H.Road.ServerLogFile));
     }
 }

@@ -172,7 +172,27 @@ public sealed class RoadHarness : IDisposable
     public void Until(Func<bool> condition, string step, double seconds = 30) => Until(condition, () => step, seconds);
 
     /// <summary>As above; the step's name is read when the wait gives up (it may say what held it).</summary>
-    public void Until(Func<bool> condition, Func<string> step, double seconds = 30)
+    public void Until(Func<bool> condition, Func<string> step, double seconds = 30) => Until(condition, step, seconds, () => { Step(); Pace(2); });
+
+    /// <summary>
+    /// As above, with the game's clock held to the wall's: the gate's monsters strike on its real
+    /// time, so a fight against them that is to be won or lost by the clock (a hero's regeneration
+    /// against their blows) runs on one clock; ahead of the wall, a frame waits for it.
+    /// </summary>
+    public void UntilAtWallPace(Func<bool> condition, Func<string> step, double seconds = 30)
+    {
+        long wall = System.Diagnostics.Stopwatch.GetTimestamp();
+        long frames = 0;
+        Until(condition, step, seconds, () =>
+        {
+            Step();
+            Pace(2);
+            double ahead = ++frames / 60.0 - System.Diagnostics.Stopwatch.GetElapsedTime(wall).TotalSeconds;
+            if (ahead > 0) Pace(ahead * 1000);
+        });
+    }
+
+    void Until(Func<bool> condition, Func<string> step, double seconds, Action frame)
     {
         string Seen()
         {
@@ -180,7 +200,7 @@ public sealed class RoadHarness : IDisposable
             return "the road stopped before " + step() + " (the life's log: " + FailureLogFile + "); stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12));
         }
         // The step's name is read when the wait gives up (it may say what held it).
-        global::Tests.Shared.FrameWait.Until(condition, () => { Step(); Pace(2); }, "the road's next step", seconds, Seen);
+        global::Tests.Shared.FrameWait.Until(condition, frame, "the road's next step", seconds, Seen);
     }
 
     /// <summary>

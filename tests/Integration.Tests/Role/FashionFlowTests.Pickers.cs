@@ -58,9 +58,18 @@ public sealed partial class FashionFlowTests
         Assert.Equal([ItemCatalogue.BlueCoat, ItemCatalogue.BlueCoat], Listed(Fashion.MergePicker.cells));
         Assert.Equal(FMergeSelectItemWnd_2.MAX_COUNT, Shown(Fashion.MergePicker.cells).Count);
         FiveARow(Fashion.MergePicker.cells, FashionWnd_2.PickerStep);
+        // Dragged up, the grid starts over when the picker lists another part.
+        var grid = Find(Fashion.GameObject, P.MergeList).Transform;
+        var home = grid.LocalPosition;
+        var start = UIDriver.RectOf(Fashion.MergePicker.cells[0].GameObject)!.Value.Centre;
+        _h.Pointer.Drag(start, start with { Y = start.Y - 100 }, 8);
+        _h.Road.Until(() => Vector3.Distance(grid.LocalPosition, home) > 20, "the merge grid dragged");
+        _h.Idle(30);
+        Assert.True(Vector3.Distance(grid.LocalPosition, home) > 20, "the grid sprang back by itself");
         // The hats: the flame hat merges no further and is not listed.
         ClickPart(0);
         _h.Road.Until(() => Fashion.MergePicker!.nBtnType == 0, "the merge picker's hats");
+        _h.Road.Until(() => Vector3.Distance(grid.LocalPosition, home) < 0.5f, "the grid back at its start");
         Assert.Equal([ItemCatalogue.FashionHat, ItemCatalogue.FashionHat], Listed(Fashion.MergePicker.cells));
         _h.Pointer.Click(Find(Fashion.GameObject, P.MergeBack));
         _h.Road.Until(() => !Fashion.MergeShown, "the clothes panel again");

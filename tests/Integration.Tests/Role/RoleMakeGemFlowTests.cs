@@ -21,6 +21,15 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     GameObject Part(string path) => Wnd.GameObject.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("role window lacks " + path);
     GameObject MergePart(string path) => Wnd.gemMergePanel?.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("merge window lacks " + path);
     string Label(string path) => Part(path).GetComponent<UILabel>()!.Text;
+    static zqItemSelectWnd Select => ItemsOfUi.ItemSelect ?? throw new Xunit.Sdk.XunitException("no item select window");
+
+    /// <summary>A gem of the item select window's list picked by mouse (the list dragged until its row is in view).</summary>
+    void PickGem(ulong uid)
+    {
+        var row = Select.rows.First(r => r.GameObject.ActiveSelf && r.itemId == uid).GameObject;
+        _h.DragIntoView(row, () => Select.rows.Select(r => r.GameObject), ZQ.ItemSelectAssetPaths.RowStep, "the gem's row");
+        _h.Pointer.Click(row);
+    }
     int Job => ItemCatalogue.KitJob(_h.Store.FindRole(_h.RoleId)!.Job);
     static uint Gold() => zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney;
     bool Said(string text) => _h.Ui.MsgLines?.Any(l => l.taken && (l.label?.Text ?? "").Contains(text, StringComparison.Ordinal)) ?? false;
@@ -118,8 +127,8 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle(3);
         Assert.True(Wnd.GemPicksShown);
         ulong ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID;
-        Assert.Equal([ruby], Wnd.gemPicks);
-        _h.Pointer.Click(Part(P.GemPick(0)));
+        Assert.Equal([ruby], Wnd.GemPicks());
+        PickGem(ruby);
         _h.Road.Until(() => Store.getItem(uid)?.gemList?[0]?.m_TID == ItemCatalogue.RubyGem && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the ruby set and its effect");
         Assert.Equal(1, Wnd.gemRequests);
         // The gate's store is its own thread's: waited for, as the window was.
@@ -143,7 +152,25 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Pointer.Click(Part(P.GemSetIcon(2)));
         _h.Idle(3);
         Assert.True(Wnd.GemPicksShown);
-        Assert.Equal([Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID], Wnd.gemPicks);
+        Assert.Equal([Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID], Wnd.GemPicks());
+        Assert.False(Select.rows[0].isSelect);
+
+        // The set hole lists its own ruby first, marked; a click on it asks, and the yes takes it out into the bag.
+        _h.Road.Key(Engine.KeyCode.Escape);
+        _h.Road.Until(() => !Wnd.GemPicksShown, "the select window closed by Back");
+        now += 3f;
+        _h.Pointer.Click(Part(P.GemSetIcon(1)));
+        _h.Road.Until(() => Wnd.GemPicksShown, "the select window for the set hole");
+        _h.Idle(3);
+        var own = Select.rows[0];
+        Assert.Equal(((ulong)ItemCatalogue.RubyGem, true), (own.itemId, own.isSelect));
+        _h.Pointer.Click(own.GameObject);
+        _h.Road.Until(() => WindowParts.ActiveConfirm() != null, "the take-off question");
+        Assert.Equal("确定要卸下这颗宝石吗？", _h.BoxText());
+        _h.Pointer.Click(WindowParts.ActiveConfirm()!);
+        _h.Road.Until(() => Store.getItem(uid)?.gemList?[0] is not { m_TID: not 0 } && Store.GetItemCount(ItemCatalogue.RubyGem) == 2, "the ruby taken out");
+        Assert.False(Wnd.GemPicksShown);
+        _h.Road.Until(() => _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).GemAt(0) == 0, "the hole empty in the gate's store");
     }
 
     [Fact]
@@ -217,11 +244,10 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle(3);
         Assert.True(Wnd.GemPicksShown);
         // The picks hold the refined rubies beside the plain stack; the first (line 7461) is picked.
-        var refinedPicks = Wnd.gemPicks.Where(g => Store.getItem(g)?.templateID == refined).ToList();
+        var refinedPicks = Wnd.GemPicks().Where(g => Store.getItem(g)?.templateID == refined).ToList();
         Assert.Equal(4, refinedPicks.Count);
-        ulong picked = Wnd.gemPicks[0];
-        Assert.Equal((refined, 7461), (Store.getItem(picked)!.templateID, Store.getItem(picked)!.iRDList2![0]));
-        _h.Pointer.Click(Part(P.GemPick(0)));
+        ulong picked = refinedPicks.First(g => Store.getItem(g)!.iRDList2![0] == 7461);
+        PickGem(picked);
         _h.Road.Until(() => Store.getItem(uid)?.gemList?[0] is { m_TID: var t, m_RDCount: 1 } && t == refined && Wnd.m_bEffectFinish && !Wnd.EffectPlaying, "the refined ruby set with its line");
         Assert.Equal(7461, Store.getItem(uid)!.gemList![0]!.m_RD[0]!.m_SID);
         Assert.True(Said("宝石镶嵌成功"));

@@ -265,14 +265,40 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         Assert.Equal(0, _h.Store.GetGear(_h.RoleId).Count(g => g.Tid == ItemCatalogue.RenameCard));
     }
 
-    [Fact]
-    public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
+    /// <summary>In town, the ruby gem the bag's only new piece, the role window open.</summary>
+    zqGameItem OnlyNewGemInTheOpenBag()
     {
         _h.EnterTown();
         foreach (var i in Store.itemDB.Values) i.newFlag = false;
         var gem = Store.GetItemByTid(ItemCatalogue.RubyGem)!;
         gem.newFlag = true;
         _h.OpenRoleWindow();
+        return gem;
+    }
+
+    [Fact]
+    public void A_new_bag_piece_looked_at_loses_its_mark_and_its_tab_the_red_point_when_nothing_else_is_new()
+    {
+        var gem = OnlyNewGemInTheOpenBag();
+        // The gem tab brings the gem to the top of the list.
+        _h.Pointer.Click(Part(P.TabGem));
+        _h.Idle(3);
+        var cell = Wnd.bagCells.First(c => c.itemId == gem.instanceID);
+        Assert.True(cell.newFlag!.GameObject.ActiveSelf);
+        Assert.True(Wnd.RedPointShown(P.TabGem));
+
+        _h.Pointer.Click(cell.GameObject);
+        _h.Road.Until(() => _h.Ui.IsTipShow(), "the gem's tip");
+        Assert.Equal(gem.instanceID, _h.Ui.lastTipId);
+        Assert.False(gem.newFlag);
+        Assert.False(cell.newFlag.GameObject.ActiveSelf);
+        Assert.False(Wnd.RedPointShown(P.TabGem));
+    }
+
+    [Fact]
+    public void Each_filter_tab_lists_only_its_kind_and_switching_tabs_clears_the_left_tabs_red_point()
+    {
+        var gem = OnlyNewGemInTheOpenBag();
         Assert.True(Wnd.RedPointShown(P.TabGem));
         Assert.False(Wnd.RedPointShown(P.TabUse));
 

@@ -116,6 +116,10 @@ public sealed class SourceFlowTests : RoleWindowTest
 
         var level = panel.rows[0];
         Assert.True(level.m_bCanClick);
+        // The level's own picture from the level atlas, at a plain level's size.
+        var picture = level.GameObject.Transform.Find(S.RowIcon)!.GameObject.GetComponent<UISprite>()!;
+        _h.Road.Until(() => picture.Atlas is { } a && a.HasSprite(picture.SpriteName), "the level's picture");
+        Assert.Equal(("P1", 85, 85), (picture.SpriteName, picture.Width, picture.Height));
         Assert.Equal(("推图关卡 第1关", "点击前往", "[FFFFFF]掉落装备碎片[FFFFFF]  (5/5)"), (Text(level, S.RowName), Text(level, S.RowClick), Text(level, S.RowDesc)));
         // The second level waits for the first: locked, and a tap says so.
         var second = panel.rows[1];

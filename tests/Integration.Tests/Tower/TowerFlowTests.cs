@@ -250,6 +250,31 @@ public sealed class TowerFlowTests : CampaignTest
     }
 
     [Fact]
+    public void A_reset_names_its_price_and_the_resets_the_vip_level_leaves_until_they_are_used_up()
+    {
+        EnterAtTowerLevel(p => p with { NonCash = 1000 });
+        OpenTower();
+        _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
+        Settled("the tower's answer");
+        var costs = LocalServer.Tower.TowerCatalogue.ResetCosts;
+        for (int n = 0; n < costs.Length; n++)
+        {
+            _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.ResetButton));
+            _h.Road.Until(() => ActiveConfirm() != null, "the reset's question");
+            Assert.Equal("是否花费" + costs[n] + "钻石重置封魔塔？\n今日剩余重置次数：" + (costs.Length - n) + "/" + costs.Length, _h.BoxText());
+            Confirm("the reset confirmed");
+            int bought = n + 1;
+            _h.Road.Until(() => _h.Store.GetTower(_h.RoleId).Buys == bought && Mgr.m_BuyCount == bought, "the reset bought");
+            Settled("the tower's answer");
+        }
+        Assert.Equal(1000 - costs.Sum(), (int)_h.Store.GetPurse(_h.RoleId, 0, 0, 0, 0, 0).NonCash);
+        // The allowance used up: the refusal's line, no question and no request.
+        _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.ResetButton));
+        _h.Road.Until(() => Said("今日重置次数已用完"), "the refusal's line");
+        Assert.Null(ActiveConfirm());
+    }
+
+    [Fact]
     public void A_sweep_into_a_full_bag_says_its_reward_went_by_mail_and_the_mail_button_shows_its_red_point()
     {
         EnterAtTowerLevel(p => p with { NonCash = 500 }, role =>

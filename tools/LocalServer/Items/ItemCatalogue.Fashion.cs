@@ -67,8 +67,8 @@ public sealed partial class ItemCatalogue
         int p = d.Slot - FashionSlot;
         if (d.Class != ClassFashion || p is < 0 or >= 8) return ("", "", "");
         string stem = "Model/Fashion/$fashion/fashion_" + d.Tid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The aura is one effect for both.
-        return p == 7 ? (stem + ".FBX", "", FashionParts[p]) : (stem + "_m.FBX", stem + "_f.FBX", FashionParts[p]);
+        // The aura is one effect for both, put on the skeleton's root node.
+        return p == 7 ? (stem + ".FBX", "", ZQ.ModelAssetPaths.BoneRoot) : (stem + "_m.FBX", stem + "_f.FBX", FashionParts[p]);
     }
 
     void AddFashion()

@@ -257,6 +257,7 @@ public sealed partial class GameWorld
             return;
         }
         p.Restore();
+        _log.Info($"world: {p} relived in {p.Instance} with {p.Hp} of {p.MaxHp}");
         Send(p, new SC_TEAM_RELIVE_ACK { m_Result = 0, m_RoleDBID = p.Id, m_ReliveCount = 1 });
         if (p.Instance != null) SendAll(p.Instance.Present, WorldMessages.Health(p));
     }

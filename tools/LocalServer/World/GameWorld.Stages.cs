@@ -2,7 +2,7 @@ using LocalServer.Stage;
 
 namespace LocalServer.World;
 
-// A team run's monsters on the level's own code (WorldOptions.LevelMonsters): the run's stage plays
+// A team or cross-server run's monsters on the level's own code (WorldOptions.LevelMonsters): the run's stage plays
 // its scene's level alone with the members standing in it where the gate has them; each step the
 // gate steps it and sends what its monsters did to the members, as a server sends what the actors
 // it moves do. The gate keeps their health (the members' hits come off it here) and gives it to
@@ -25,15 +25,18 @@ public sealed partial class GameWorld
     /// <summary>The run's stage, started with the run: null where the gate walks the monsters itself (the mode off, no content, or the stage failed).</summary>
     private StagedRun? StageOf(SceneInstance inst)
     {
-        if (!W.LevelMonsters || inst.TeamScene is not { } scene || !GateMonsters(inst) || _options.ContentDir is not { Length: > 0 } content) return null;
+        if (!W.LevelMonsters || MonsterLevel(inst) is not { } level || !GateMonsters(inst) || _options.ContentDir is not { Length: > 0 } content) return null;
         if (_stages.TryGetValue(inst.Id, out var run)) return run.Failed ? null : run;
         var dir = Path.Combine(_options.StateDir ?? Path.GetTempPath(), "stages", $"{inst.Id}-{Guid.NewGuid():N}");
         var log = _log;
-        run = new StagedRun(new LevelStage(content, scene.MonsterLevel, dir, line => log.Info("world: " + inst + ": " + line)));
+        run = new StagedRun(new LevelStage(content, level, dir, line => log.Info("world: " + inst + ": " + line)));
         _stages[inst.Id] = run;
-        _log.Info($"world: {inst} runs its monsters in the level {scene.MonsterLevel}");
+        _log.Info($"world: {inst} runs its monsters in the level {level}");
         return run;
     }
+
+    /// <summary>The level played alone that places the run's monsters: a team scene's, or the cross-server scene's own played alone.</summary>
+    private static string? MonsterLevel(SceneInstance inst) => inst.TeamScene?.MonsterLevel ?? inst.Lubin?.Scene.MonsterLevel;
 
     /// <summary>Whether the run's monsters are the level's (their wakes, clears and calls come from its areas and trees).</summary>
     private bool Staged(SceneInstance inst) => StageOf(inst) != null;

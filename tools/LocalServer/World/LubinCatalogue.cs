@@ -9,7 +9,11 @@ namespace LocalServer.World;
 public static class LubinCatalogue
 {
     public sealed record Level(int Id, string Name, bool Heart);
-    public sealed record Scene(uint Type, string Name, int Stage, uint[] Next);
+    public sealed record Scene(uint Type, string Name, int Stage, uint[] Next)
+    {
+        /// <summary>The scene played alone (its square, its monsters in their places as a level's own): where the gate runs the run's monsters.</summary>
+        public string MonsterLevel => Name + "_alone";
+    }
     public sealed record TempItemDef(int Id, string Name, int Quality, int Level, string Desc, string Icon, int Buff);
 
     public static readonly Level[] Levels =
@@ -45,10 +49,20 @@ public static class LubinCatalogue
     public const int LeaveDoor = 80000;
 
     /// <summary>
+    /// The run's wolf, its row of the monster table: fiercer than the first chapter's, its bites
+    /// outrun a new hero's regeneration, so a member left standing in its reach falls.
+    /// </summary>
+    public sealed record MonsterRow(int Template, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill);
+    public static readonly MonsterRow Wolf = new(5009, "鲁宾战狼", 3, 500, 24, 40, "撕咬", "猛扑");
+
+    /// <summary>
     /// Each scene's monsters, the gate's for the whole run (the scene places them as networked
     /// monsters): the wolf of the monsters' area, where the scene stands it, with its table values.
     /// </summary>
-    public static List<TeamMonsterDef> Monsters => [TeamMonsterDef.Of(1, 5001, 1, 0f, 0f, 0f, 500, 8, 40)];
+    public static List<TeamMonsterDef> Monsters => [TeamMonsterDef.Of(1, Wolf.Template, MonsterArea, 0f, 0f, 0f, Wolf.Hp, Wolf.Atk, Wolf.Def)];
+
+    /// <summary>The area of the scene played alone that holds its monsters (woken at the start countdown's end).</summary>
+    public const int MonsterArea = 1;
 
     /// <summary>Milliseconds from the first member's entry to the wolf's waking: it is up as the hero walks in.</summary>
     public const int FirstAreaAfterMs = 1_000;

@@ -20,7 +20,8 @@ public sealed class WorldOptions
 
     /// <summary>
     /// The shared scenes' monsters run on the level's own code: each run of a team scene with gate
-    /// monsters plays its scene's level alone (<see cref="TeamSceneDef.MonsterLevel"/>) in a headless
+    /// monsters, and each scene of a cross-server run, plays its scene's level alone
+    /// (<see cref="TeamSceneDef.MonsterLevel"/>, <see cref="LubinCatalogue.Scene.MonsterLevel"/>) in a headless
     /// life of the gate over the built content, and its monsters' moves, casts, buffs and
     /// appearances go to the members. Off (or without the built content), the gate walks them
     /// straight to the nearest member.

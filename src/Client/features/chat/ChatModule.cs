@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat, IGuildVoice
 {
     public override string Name => "chat";
 
@@ -110,6 +110,11 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     public void GraphicApplied(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);
 
     /// <summary>The big panel on the private channel with the player chosen elsewhere (the town pop-up, a friend).</summary>
+    public void GuildVoice(bool on)
+    {
+        foreach (var b in zqVoiceBtnControl.Shown) b.SetGuildActive(on);
+    }
+
     public void ChangeChatToPrivate(string name)
     {
         if (Mgr is not { } mgr) return;

@@ -29,8 +29,11 @@ public sealed class FEnchantsSelectItemWnd_1 : Behaviour
     /// <summary>A part's pieces, the worn one first and marked, the placed ones flagged, the held one pulsing.</summary>
     public void _RefreshItems(int part)
     {
+        // A pick relists the part to redraw its marks: only another part starts the grid over.
+        bool otherPart = part != nBtnType || !_listed;
         nBtnType = part;
         if (Wnd is not { } wnd) return;
+        _listed = true;
         wnd.enchantPart = part;
         var items = FashionWnd_2.EnchantItems(part);
         wnd.FillCells(cells, P.EnchantList, FashionCell.EnchantPick, Math.Max(items.Count, MAX_COUNT));
@@ -43,5 +46,8 @@ public sealed class FEnchantsSelectItemWnd_1 : Behaviour
             cell.GameObject.Transform.Find(P.EnchantWorn)?.GameObject.SetActive(filled && items[i].bagIndex == zqGameItemMgr.Panel_FEquip);
             cell.GameObject.Transform.Find(P.EnchantPulse)?.GameObject.SetActive(filled && wnd.m_isEnchantsActive && items[i].instanceID == wnd.m_enchantsItemUid);
         }
+        if (otherPart) wnd.ResetGrid(P.EnchantList);
     }
+
+    bool _listed;
 }

@@ -73,9 +73,16 @@ public sealed class FMergeSelectItemWnd_2 : Behaviour
             }
             lst.Add(uid);
         }
+        MarkPicks();
         wnd.RefreshMerger();
         if (lst.Count == 2) wnd.ChooseMerger();
-        _RefreshItems(nBtnType);
+    }
+
+    /// <summary>The picked pieces' cells show their flag, the others not.</summary>
+    void MarkPicks()
+    {
+        foreach (var cell in cells)
+            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && lst.Contains(cell.itemId));
     }
 
     /// <summary>Lists a part's pieces, the chosen ones marked.</summary>
@@ -86,8 +93,8 @@ public sealed class FMergeSelectItemWnd_2 : Behaviour
         wnd.m_lastMergerType = part;
         // A piece of the best quality merges no further.
         wnd.FillItemCells(cells, P.MergeList, FashionCell.MergePick, FashionWnd_2.PickItems(part, i => i.quility != 5), MAX_COUNT);
-        foreach (var cell in cells)
-            cell.GameObject.Transform.Find(P.PickMark)?.GameObject.SetActive(cell.itemId is not (0 or ulong.MaxValue) && lst.Contains(cell.itemId));
+        MarkPicks();
+        wnd.ResetGrid(P.MergeList);
     }
 
     /// <summary>Another part: no piece chosen.</summary>
@@ -98,7 +105,7 @@ public sealed class FMergeSelectItemWnd_2 : Behaviour
         _RefreshItems(part);
     }
 
-    /// <summary>After a merge: nothing chosen, the part relisted.</summary>
+    /// <summary>After a merge: nothing chosen, the part relisted; the merge's own steps empty its slots.</summary>
     public void Clear()
     {
         lst.Clear();

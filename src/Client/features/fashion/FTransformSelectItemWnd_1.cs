@@ -70,5 +70,6 @@ public sealed class FTransformSelectItemWnd_1 : Behaviour
         itemCount = items.Count;
         wnd.FillItemCells(cells, P.TransformList, FashionCell.TransformPick, items, MAX_COUNT);
         foreach (var cell in cells) Flag(cell, false);
+        wnd.ResetGrid(P.TransformList);
     }
 }

@@ -39,14 +39,20 @@ public sealed partial class FashionWnd_2
         if (MergePicker is { GameObject.ActiveInHierarchy: true } picker) picker._RefreshItems(picker.nBtnType);
     }
 
-    /// <summary>The two piece slots from the picker's choice; the result slot emptied.</summary>
+    /// <summary>
+    /// The two piece slots from the picker's choice; with a piece picked the result slot is emptied,
+    /// with none the merger and a shown result stay, so a running merge is not disturbed.
+    /// </summary>
     public void RefreshMerger()
     {
         var picks = MergePicks;
         SetMergeItem(SlotFirst, picks.Count > 0 ? picks[0] : 0);
         SetMergeItem(SlotSecond, picks.Count > 1 ? picks[1] : 0);
-        SetMergeItem(SlotResult, 0);
+        if (picks.Count > 0) SetMergeItem(SlotResult, 0);
     }
+
+    /// <summary>A picker's grid back at its start, as each listing leaves it.</summary>
+    internal void ResetGrid(string grid) => Child(grid)?.GetComponent<UIScrollView>()?.ResetPosition();
 
     zqItemIcon_1? MergeIcon(int slot)
     {

@@ -105,21 +105,22 @@ public static class GuildButtons
     static zqGuildViewWnd? GuildView => zqUICharacter.HasInstance ? GuildOfUi.guildViewWnd : null;
 
     /// <summary>
-    /// The role the guild buttons act on: the role tip window's, else the member picked in the guild
-    /// room's member panel (while no role tip window has been loaded).
+    /// The role the guild buttons act on: the member picked in the guild room's member panel while it
+    /// is open, else the shown role tip window's.
     /// </summary>
     static (ulong Id, string Name)? GuildTip()
     {
-        if (ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole is { } tip) return (tip.Id, tip.Name ?? string.Empty);
-        return zqUICharacter.HasInstance ? GuildOfUi.guildRoomWnd?.SelectedMember : null;
+        if (zqUICharacter.HasInstance && GuildOfUi.guildRoomWnd?.SelectedMember is { } picked) return picked;
+        if (ClientLife.Current.Features.Get<RanksModule>() is { RoleTipShown: true, RoleTipRole: { } tip }) return (tip.Id, tip.Name ?? string.Empty);
+        return null;
     }
 
     static void ViewGuildMember(int row, zqGuildManager? g)
     {
         if (g == null) return;
-        // The room's member panel serves the guild buttons while no role tip window exists.
-        if (zqUICharacter.HasInstance && !(ClientLife.Current.Features.Get<RanksModule>()?.RoleTipLoaded ?? false)
-            && GuildOfUi.guildRoomWnd is { } room)
+        // The room's member panel carries the guild buttons (the role tip window has none of them),
+        // whether or not a role tip window was loaded before.
+        if (zqUICharacter.HasInstance && GuildOfUi.guildRoomWnd is { } room && room.GameObject.ActiveInHierarchy)
         {
             room.SelectMember(row);
             return;

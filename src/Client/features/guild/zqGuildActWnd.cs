@@ -9,6 +9,8 @@ public sealed class zqGuildActWnd : GuildWindow
     public const float CardPitch = 276;
     public const string PanelPath = "Actpanel", TemplatePath = "Actpanel/actitem";
     public static readonly string[] BoundButtons = ["ActFrame/btn_ActClose", "bg_grey"];
+    /// <summary>The first cards, sliding in one after another as the window shows.</summary>
+    public static readonly string[] SlideCards = [PanelPath + "/item0", PanelPath + "/item1", PanelPath + "/item2", PanelPath + "/item3"];
 
     /// <summary>The cards by their number, made on the first refresh and kept.</summary>
     public readonly SortedDictionary<int, zqGuildActCard> actItemList = new();
@@ -21,12 +23,13 @@ public sealed class zqGuildActWnd : GuildWindow
             if (Find<UIButton>(path) is { } b) EventDelegate.Add(b.onClick, Close_wnd);
     }
 
-    /// <summary>Each show: the member list is asked for and the cards drawn for today.</summary>
+    /// <summary>Each show: the member list is asked for, the cards drawn for today and slid in.</summary>
     public void ActiveActBaseWnd()
     {
         FindOnce();
         zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
         RefreshActListPage();
+        WndAni.ShowWndAni2(GameObject, SlideCards, [PanelPath]);
     }
 
     public void Close_wnd() => GuildOfUi.ShowGuildActWnd(false);

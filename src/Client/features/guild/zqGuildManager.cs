@@ -275,6 +275,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
             case 4: Box(Show("leaveerror")); return;
             case 2: Box(Show("chairmanleave")); return;
             case 1:
+                GuildVoice(false);
                 GuildOfUi.ShowGuildRoomWnd(false);
                 GuildOfUi.ShowGuildMainWnd(false, false);
                 Clear();
@@ -291,7 +292,20 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
         {
             hero.mGuildID = 0;
             hero.mGuildName = string.Empty;
+            HeroPlateAgain();
         }
+    }
+
+    /// <summary>The hero's town plate drawn again with its guild (elsewhere the level's own plate stays).</summary>
+    public static void HeroPlateAgain()
+    {
+        if (zqGameLevel.instance?.levelType is zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap) MainCharLevelPlayer.ShowTownPlate();
+    }
+
+    /// <summary>The guild's voice button beside the chat panels, shown while the hero is in a guild.</summary>
+    public static void GuildVoice(bool on)
+    {
+        ClientLife.Current.Features.Tell<IGuildVoice>(v => v.GuildVoice(on));
     }
 
     // ---- red points --------------------------------------------------------------------------

@@ -260,8 +260,13 @@ public static partial class zqGuildMsg
         g.m_MineSelfGuildRank = unchecked((uint)a.m_MineRank);
         g.Refresh_BaseInfo();
         Send_CS_GUILD_DAY_ACTIVITY_REQ();
+        zqGuildManager.GuildVoice(true);
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero)
+        {
+            hero.RefreshMainTownGuildNameInfo();
+            zqGuildManager.HeroPlateAgain();
+        }
         ClientLife.Current.Features.Tell<IGuildInfoChanged>(f => f.GuildInfoChanged());
-        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar hero) hero.RefreshMainTownGuildNameInfo();
     }
 
     public static void msg_SC_GUILD_DETAIL_ACK(int id, SC_GUILD_DETAIL_ACK m)
@@ -387,18 +392,22 @@ public static partial class zqGuildMsg
     }
 
     /// <summary>
-    /// The player was expelled: the line, the main window closed, the state cleared and every loaded
-    /// guild window destroyed (they load afresh on their next use; their handlers stay registered and
-    /// find no window).
+    /// The player was expelled: the guild's voice off, the line, the main window closed, the state
+    /// cleared and every loaded guild window destroyed (they load afresh on their next use; their
+    /// handlers stay registered and find no window), the guild's help page closed, the hero's plate
+    /// without the guild.
     /// </summary>
     public static void BeKickOut()
     {
+        zqGuildManager.GuildVoice(false);
         Line(KickedOut);
         GuildOfUi.ShowGuildMainWnd(false, false);
         Mgr?.Clear();
         if (UiWindows.UICamera() is { } camera)
             foreach (var child in camera.Transform.ToList())
                 if (child.GameObject.Name.Contains("Guild", StringComparison.Ordinal)) GameObject.Destroy(child.GameObject);
+        if (Ui?.GetWnd(zqGuildActivityIntroduce.Key)?.GetComponent<zqGuildActivityIntroduce>() is { m_nType: zqGuildActivityIntroduce.GuildActivity })
+            Ui.ShowGuildActivityIntroduce(false, 0, 0);
         Mgr?.ForgetOnHero();
     }
 

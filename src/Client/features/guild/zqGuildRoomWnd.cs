@@ -160,6 +160,7 @@ public sealed class zqGuildRoomWnd : GuildWindow
             if (Under<UISprite>(row, "Sprite_bg/Sprite_position") is { } pos) pos.SpriteName = zqGuildManager.GetPosSpriteName(m.position);
             SetText(row, "Sprite_bg/Label_dayActivity", N(m.dayActivity));
             SetText(row, "Sprite_bg/Label_offtime", m.bOnline == 1 ? "在线" : conf.ConvertServerTimeToStrClientDate(m.offlineTime));
+            ShowVip(Under<UISprite>(row, "Sprite_bg/Sprite_vip"), m.Vip);
         }
         if (m_SelectedId != 0 && g.GetMember(m_SelectedId) is null) CloseMemberPanel();
     }
@@ -179,7 +180,25 @@ public sealed class zqGuildRoomWnd : GuildWindow
             if (name != null) name.Color = zqConfDataMgr.Instance.GetMilitaryColor(a.militaryLevel);
             SetText(row, "Sprite_left/Label_level", N(a.level));
             SetText(row, "Sprite_left/Label_attack", N(a.attack));
+            ShowVip(Under<UISprite>(row, "Sprite_vip"), a.Vip);
+            JobIcon(Under<UISprite>(row, "Sprite_left/Sprite_profession"), a.job);
         }
+    }
+
+    /// <summary>A row's VIP badge: "vs" and the level, hidden without VIP.</summary>
+    static void ShowVip(UISprite? vip, int level)
+    {
+        if (vip == null) return;
+        vip.GameObject.SetActive(level != 0);
+        if (level != 0) vip.SpriteName = "vs" + N(level);
+    }
+
+    /// <summary>An applicant's job icon: its sprite at once, the job icons' atlas set on it once that has loaded.</summary>
+    static void JobIcon(UISprite? icon, int job)
+    {
+        if (icon == null) return;
+        icon.SpriteName = zqConfDataMgr.Instance.GetJobIcon(job, false);
+        zqConfDataMgr.Instance.LoadJobAtlas(job, new UISpriteTarget(icon));
     }
 
     public void RefreshLog()

@@ -20,6 +20,11 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
     public int techType = TypeFunction;
     [Find("FullscreenFrame/Sprite_activity/Sprite/Label_activity")] public UILabel? lb_activity;
     public float m_fChildWidth = CellPitch, posxStart;
+    /// <summary>The list panel's place and clip offset as the window came, given back on every reset.</summary>
+    public Vector3 panelpos;
+    public Vector2 paneloffset;
+    /// <summary>The first cells slide in from the right after a reset.</summary>
+    public const int SlidingCells = 4;
 
     public static zqHashtable? TechRow(int id) => zqConfDataMgr.Instance.GetTable(TechTable)?[id] as zqHashtable;
     public static zqHashtable? LevelRow(int id, int level) => zqConfDataMgr.Instance.GetTable(LevelTable)?[id * 10000 + level] as zqHashtable;
@@ -31,6 +36,11 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
         {
             template.SetActive(false);
             posxStart = template.Transform.LocalPosition.X;
+        }
+        if (scrollview != null)
+        {
+            panelpos = scrollview.Transform.LocalPosition;
+            if (scrollview.GetComponent<UIPanel>() is { } panel) paneloffset = panel.ClipOffset;
         }
         if (Find<UIButton>("FullscreenFrame/btn_close") is { } close) EventDelegate.Add(close.onClick, CloseWnd);
         foreach (var tab in new[] { FuncTab, SkillTab })
@@ -99,6 +109,8 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
             cell.Transform.LocalPosition = new Vector3(posxStart + m_fChildWidth * j, p.Y, p.Z);
             cell.Transform.LocalScale = Vector3.One;
             cell.Transform.LocalRotation = Quaternion.Identity;
+            // A cell past the sliding ones keeps no slide of an earlier tab.
+            if (j >= SlidingCells && cell.GetComponent<TweenPosition>() is { } slide) EngineObject.Destroy(slide);
             cell.Transform.Find("Sprite_effect")?.GameObject.SetActive(false);
             cell.SetActive(true);
             SetText(cell, "Label_name", zqConfDataMgr.TextCell(row, "Name"));
@@ -127,6 +139,17 @@ public sealed class zqGuildScienceTechWnd : GuildWindow
         }
         foreach (var child in scrollview.Transform)
             if (child.GameObject.Name.StartsWith("item", StringComparison.Ordinal) && RowIndex(child.GameObject.Name) >= shown.Count) child.GameObject.SetActive(false);
+        if (bResetPos) SlideIn(shown.Count);
+    }
+
+    /// <summary>The list back at its first place, and its first cells sliding in one after another.</summary>
+    void SlideIn(int count)
+    {
+        if (scrollview!.GetComponent<SpringPanel>() is { } spring) spring.Enabled = false;
+        scrollview.Transform.LocalPosition = panelpos;
+        if (scrollview.GetComponent<UIPanel>() is { } panel) panel.ClipOffset = paneloffset;
+        var cells = Enumerable.Range(0, Math.Min(count, SlidingCells)).Select(i => "Panel/item" + N(i)).ToArray();
+        if (cells.Length > 0) WndAni.ShowWndAni2b(GameObject, cells, 0f);
     }
 
     static int RowIndex(string name) => int.TryParse(name.AsSpan(4), out int i) ? i : int.MaxValue;

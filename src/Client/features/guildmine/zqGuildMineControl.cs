@@ -62,6 +62,8 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineListWnd(int kind, int page)
     {
         if (Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page)) is not { } w) return;
+        // The guild's figures the list shows (contribution, the mine's rank) are asked for anew.
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineListWnd(kind, page);
     }
@@ -72,11 +74,32 @@ public static class zqGuildMineControl
     // The effect comes back once no full window covers the main window any more.
     static void UncoverMain() => ShowGuildMineWndEffect(!(Ui is { } ui && (ui.IsWndShown(ListKey) || ui.IsWndShown(RankKey) || ui.IsWndShown(RankTotalKey))));
 
-    public static void ActiveGuildMineDefWnd(int kind) => Open<zqGuildMineDefWnd>(DefKey, () => ActiveGuildMineDefWnd(kind))?.ActiveGuildMineDefWnd(kind);
+    // The pop-up windows pop in over their grey backdrop once their component is filled.
+    static void PopIn(Component? w)
+    {
+        if (w != null) WndAni.ShowWndAniImm(w.GameObject, "bg_grey");
+    }
 
-    public static void ActiveGuildMineInfoWnd(int kind, int index) => Open<zqGuildMineInfoWnd>(InfoKey, () => ActiveGuildMineInfoWnd(kind, index))?.ActiveGuildMineInfoWnd(kind, index);
+    public static void ActiveGuildMineDefWnd(int kind)
+    {
+        var w = Open<zqGuildMineDefWnd>(DefKey, () => ActiveGuildMineDefWnd(kind));
+        w?.ActiveGuildMineDefWnd(kind);
+        PopIn(w);
+    }
 
-    public static void ActiveGuildMineAtkListWnd(int kind) => Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind))?.ActiveGuildMineAtkListWnd(kind);
+    public static void ActiveGuildMineInfoWnd(int kind, int index)
+    {
+        var w = Open<zqGuildMineInfoWnd>(InfoKey, () => ActiveGuildMineInfoWnd(kind, index));
+        w?.ActiveGuildMineInfoWnd(kind, index);
+        PopIn(w);
+    }
+
+    public static void ActiveGuildMineAtkListWnd(int kind)
+    {
+        var w = Open<zqGuildMineAtkListWnd>(AtkListKey, () => ActiveGuildMineAtkListWnd(kind));
+        w?.ActiveGuildMineAtkListWnd(kind);
+        PopIn(w);
+    }
 
     /// <summary>The attack team window on a rival of the search (0 to 2), popped in; no control of the mine opens it.</summary>
     public static void ActiveGuildMineAtkWnd(GameObject? PreWnd, int iAtkIndex)
@@ -100,6 +123,7 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineRankListWnd(int tab)
     {
         if (Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab)) is not { } w) return;
+        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineRankListWnd(tab);
     }

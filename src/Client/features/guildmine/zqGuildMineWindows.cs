@@ -42,8 +42,18 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public const string Unranked = "第[FFEE00]10000[FFFFFF]名之后";
     public static readonly int[] ShownBonuses = [10, 30, 50];
 
+    public const string MapMine = "mines/mapmine";
+
     public void ActiveGuildMineWnd()
     {
+        // The four mine buttons pop in (one still growing from an earlier show goes on).
+        for (int i = 0; i < 4; i++)
+            if (Find(MapMine + N(i)) is { } button && button.GetComponent<TweenScale>() is { Enabled: false } pop)
+            {
+                button.Transform.LocalScale = Vector3.Zero;
+                pop.tweenFactor = 0;
+                pop.PlayForward();
+            }
         ShowWndEffect(true);
         zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
@@ -262,9 +272,15 @@ public sealed class zqGuildMineDefWnd : GuildMineBagWindow
 
     static zqGuildMineDefWnd? Loaded => zqGuildMineControl.m_GuildMineDefWnd?.GetComponent<zqGuildMineDefWnd>();
 
-    /// <summary>The duration buttons' texts: hours and output for each duration of the cave row.</summary>
-    public static string DurationText(GuildMineCaveItem cave, int i) =>
-        i < cave.lstPickHour.Count ? N(cave.lstPickHour[i]) + "小时 x" + N((long)cave.lstPickHour[i] * cave.iItemCount) : string.Empty;
+    /// <summary>A duration's texts: its hours and the output the cave gives for them.</summary>
+    public static (string Hours, string Output) DurationText(GuildMineCaveItem cave, int i) =>
+        (N(cave.lstPickHour[i]) + "小时", N((long)cave.lstPickHour[i] * cave.iItemCount));
+
+    /// <summary>The output's picture by kind: skill points, gold or runes (the pictures of what a robbery of that kind takes).</summary>
+    public static (string Atlas, string Sprite)? AwardPicture(int kind) => kind switch
+    {
+        1 => zqGuildMineAtkListWnd.RewardPicture(112), 2 => zqGuildMineAtkListWnd.RewardPicture(0), 3 => zqGuildMineAtkListWnd.RewardPicture(900002), _ => null,
+    };
 
     /// <summary>The bag's pets: at least the cave's pet level, by level, rebirth, evolve, break-through and template, each highest first.</summary>
     public static List<zqPetProperty> BagPets(int minLevel) =>
@@ -286,11 +302,13 @@ public sealed class zqGuildMineDefWnd : GuildMineBagWindow
         SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
         if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave) return;
         SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), zqConfDataMgr.Instance.GetItemById(cave.iItemTID)?.ShowName ?? Unknown);
-        for (int i = 0; i < 3; i++)
+        if (AwardPicture(m_iMineType) is { } picture) zqGuildMineAtkListWnd.ShowPicture(Find<UISprite>("panRight/rightTop/picAward"), picture);
+        // Durations the row lacks leave their labels as they were (their buttons send nothing).
+        for (int i = 0; i < 3 && i < cave.lstPickHour.Count; i++)
         {
-            var b = Find("btnMineDef" + N(i));
-            b?.SetActive(i < cave.lstPickHour.Count);
-            SetText(Under<UILabel>(b, "lbTime"), DurationText(cave, i));
+            var (hours, output) = DurationText(cave, i);
+            SetText(Find<UILabel>("panRight/rightDown/resource" + N(i) + "/lbTime"), hours);
+            SetText(Find<UILabel>("panRight/rightDown/resource" + N(i) + "/lbCountV"), output);
         }
     }
 
@@ -378,10 +396,15 @@ public sealed class zqGuildMineInfoWnd : GuildMineWindow
         if (!WindowAlive) return;
         var m = Mine;
         SetText(Find<UILabel>("PopwndFrame/frame1/title/title"), Title(m_iMineType));
-        SetText(Find<UILabel>("panRight/rightTop/lbOwnerV"), m == null ? string.Empty : Who(m.m_OwnerRoleName));
-        SetText(Find<UILabel>("panRight/rightTop/lbTimeV"), m == null ? string.Empty : zqGuildMineMgr.LeftText(m, Now));
         var cave = zqGuildMineMgr.Cave(m_iMineType);
-        SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), m != null && cave != null ? zqGuildMineMsg.ItemText(cave.iItemTID, (int)Output(cave, m)) : string.Empty);
+        // An owned mine: its owner in the colour of his rank, its output's picture and count, the time left or done.
+        if (m != null && cave != null && zqGuildMineMgr.IsFilled(m.m_OwnerRoleDBID))
+        {
+            SetText(Find<UILabel>("panRight/rightTop/lbOwnerV"), "[" + zqConfDataMgr.GetColorHex(zqConfDataMgr.Instance.GetMilitaryColor((int)m.m_OwnerMiliLv)) + "]" + Who(m.m_OwnerRoleName));
+            if (zqGuildMineDefWnd.AwardPicture(m_iMineType) is { } picture) zqGuildMineAtkListWnd.ShowPicture(Find<UISprite>("panRight/rightTop/picAward"), picture);
+            SetText(Find<UILabel>("panRight/rightTop/lbAwardV"), "x" + N(Output(cave, m)));
+            SetText(Find<UILabel>("panRight/rightTop/lbTimeV"), zqGuildMineMgr.LeftText(m, Now) is var left && zqGuildMineMgr.IsMineTimeEnd(m, Now) ? left : "[ffffff]" + left);
+        }
         ReflashDefPet(m, cave);
         ReflashRecordUI(m);
         // The collect button is lit for the player's own mine whose picking is over.
@@ -547,11 +570,15 @@ public sealed partial class zqGuildMineAtkListWnd : GuildMineWindow
     {
         if (zqConfDataMgr.Instance.GetItemById((int)e.m_PirateItemID) == null) return;
         SetText(count, "x" + e.m_PirateItemCount.ToString(CultureInfo.InvariantCulture));
-        var (atlas, sprite) = RewardPicture(e.m_PirateItemID);
-        // Gold is in the window's own atlas; the other pictures come with theirs.
+        ShowPicture(pic, RewardPicture(e.m_PirateItemID));
+    }
+
+    /// <summary>A mine's output picture: gold is in the window's own atlas; the other pictures come with theirs.</summary>
+    public static void ShowPicture(UISprite? pic, (string Atlas, string Sprite) picture)
+    {
         if (pic == null) return;
-        if (atlas == WidgetPaths.IconAtlas) pic.SpriteName = sprite;
-        else Ui?.LoadAtlas(atlas, pic, sprite);
+        if (picture.Atlas == WidgetPaths.IconAtlas) pic.SpriteName = picture.Sprite;
+        else Ui?.LoadAtlas(picture.Atlas, pic, picture.Sprite);
     }
 
     /// <summary>The picture of what a robbery takes: gold, skill points or runes by the item; gold for any other.</summary>

@@ -39,9 +39,11 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
         Bind(Find(QuestionButton), Question_Click);
     }
 
+    /// <summary>Each show: the own guild's place of the week asked for, the cards and the description drawn.</summary>
     public void Open()
     {
         FindOnce();
+        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, zqGuildWarRanklistWnd.WeekRank, 0);
         Refresh(true);
         m_fTime = 0;
         RefreshGuildWarDesc();

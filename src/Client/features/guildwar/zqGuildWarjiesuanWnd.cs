@@ -162,6 +162,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
                 GuildWarOfUi.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0);
             }
         }
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15) zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
         if (g != null) g.m_bReceiveResult = false;
     }
 }

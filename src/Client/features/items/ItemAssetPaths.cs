@@ -12,6 +12,7 @@ public static class ItemAssetPaths
     public const string ResultEffect = "effect", ResultEffect2 = "effect2", ResultConfirm = "treasureresult_confirm", ResultTitle = "Sprite_title";
     public const string ResultArrow = "ArrowBar", ResultArrowChild = "sp_arrow2", ResultBg = "treasureresult_bg";
     public const int ResultSlots = 30;
+    public const string ResultRootName = "TreasureResultWnd(Clone)";
     public const string OneItemSound = "$UI_sound_2/one_item.wav";
 
     public static string SlotPath(int i) => ResultScroll + "/" + ResultSlot + i;
@@ -53,6 +54,7 @@ public static class OpenTreasureAssetPaths
 {
     public const string Key = "opentreasure";
     public const string Top = "Sprite_top", BoxIcon = Top + "/$item", Name = Top + "/Label_name", KeySprite = Top + "/Sprite_key", KeyNum = Top + "/Label_num";
+    public const string RootName = "OpenTreasureWnd(Clone)";
     public const string Desc = Top + "/Label_desc", OpenOne = "open_one", OpenTen = "open_ten", Close = "btn_opentreasureclose";
     public const int MostPerOpen = 10;
 

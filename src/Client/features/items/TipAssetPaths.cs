@@ -27,7 +27,7 @@ public static class TipAssetPaths
     public static readonly string[] SmallKeys = ["Tip_Item_Name", "Tip_Item_Part", "Tip_Item_Price", "Tip_Item_Des"];
 
     // The skill panels.
-    public const string SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
+    public const string SkillSlot = "tipSlot", SkillIcon = "tipSlot/icon", ImgLearn = "Img_Learn", Lock = "lock";
     public const string PassiveIcon = "curSkill/tipSlot/icon", ImgPassiveLearn = "Img_passiveLearn", LearnBtn = "btn_passivelearn", ResetBtn = "btn_resetSkill";
     public const string Money2 = "money2", MoneyIcon = "money2/icon_money", NextSkill = "nextSkill", ErrorMsg = "errorMsg";
     /// <summary>The effect a learned passive level plays, kept hidden as the template of its copies.</summary>
@@ -39,7 +39,7 @@ public static class TipAssetPaths
     public const string FTakeOn = "Sprite_bottom/btn_TakeOn", FBuy = "Sprite_bottom/btn_buy", FEnchants = "Sprite_bottom/btn_enchants";
     public const string FName = "label_name", FAttack = "label_attack", FDownUp = "Sprite_downup", FDownUpLabel = "label_downup", FAtt = "label_att";
     public const string FEquipName = "Label_equipname", FUseLevel = "Label_uselevel", FDesc = "Label_desc", FPrice = "Label_price", FPriceSprite = "Label_price/Sprite";
-    public const string FSellPrice = "Label_sellprice", FSlot = "tipSlot";
+    public const string FSellPrice = "Label_sellprice", FSlot = "tipSlot", FEnchantsStar = "tipSlot/enchantsStar";
     /// <summary>The shop price block's amount and its currency's icon.</summary>
     public const string FSellMoney = FSellPrice + "/bg_fragment/label_money", FSellMoneyIcon = FSellPrice + "/bg_fragment/icon_money";
     // The fashion panel's column: the look line, then a scrolled list of the enchant lines and the suit.

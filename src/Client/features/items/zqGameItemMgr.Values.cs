@@ -64,6 +64,8 @@ public sealed partial class zqGameItemMgr
         var lines = new List<PropertyItem>();
         if (t.MainType != -1) AddProperty(lines, t.MainType, t.Get(t.MainType) + rune.upLevel * t.MainBase);
         MergeRandoms(lines, rune);
+        foreach (var line in lines)
+            if (!zqConfDataMgr.BasePropertyName.ContainsKey(line.propIndex)) Debug.Log("GetSpellBattleValue out of range");
         return WeightedSum(lines);
     }
 

@@ -36,6 +36,9 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public readonly List<zqGameItem> tempItemList = new();
     public readonly Dictionary<ulong, int> selGemList = new();
     public int gemIndex = -1;
+    /// <summary>The gem in the socket being changed, as its hole shows it (0 for an empty hole): the gem select list's first row. Kept by the one store, not a static.</summary>
+    public ulong GemChooseitemId;
+    public SXGEM? GemChooseItem;
     public int createGemId, createGemCount;
     /// <summary>Bag capacity: the server's limit minus 10; a usable size until the limit notice comes.</summary>
     public int maxBagNum = 100;
@@ -103,6 +106,8 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         sortUseList.Clear();
         upItem = null;
         gemIndex = -1;
+        GemChooseitemId = 0;
+        GemChooseItem = null;
         createGemId = 0;
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.lastTipId = zqUICharacter.Instance.learnedTipId = 0;
     }
@@ -400,6 +405,13 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
 
     public Dictionary<ulong, zqGameItem> GetChatLinkEquipItems() => Where(i => zqGameItem.IsGearClass(i.itemClass));
     public List<zqGameItem> GetAllEquipItems() => ListWhere(i => zqGameItem.IsGearClass(i.itemClass));
+
+    /// <summary>Appends the gear to the caller's array at its count; a full array is replaced by one twice its size.</summary>
+    public void GetAllEquipItems(ref zqGameItem?[] items, ref int count)
+    {
+        foreach (var item in itemDB.Values)
+            if (zqGameItem.IsGearClass(item.itemClass)) GrowArray.Append(ref items, ref count, item);
+    }
     public List<zqGameItem> GetEquipItemsInBag(bool ignoreLock) => ListWhere(i => zqGameItem.IsGearClass(i.itemClass) && i.bagIndex == Panel_Bag && (ignoreLock || !i.isLock));
     public List<zqGameItem> GetAllFormulaItems() => ListWhere(i => i.isFormulaItem);
 

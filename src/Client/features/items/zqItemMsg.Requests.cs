@@ -242,8 +242,8 @@ public static partial class zqItemMsg
         {
             Store.createGemId = (int)d.m_TemplateID;
             Store.createGemCount = d.m_Count;
+            RoleWnd?.OnGemMergeSuccess();
         }
-        RoleWnd?.OnGemMergeSuccess();
     }
 
     public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => DivineReplies.OnConcise(m);

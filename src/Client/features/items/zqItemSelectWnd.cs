@@ -112,8 +112,9 @@ public sealed class zqItemSelectWnd : WidgetBehaviour
         bool equippedFirst = type is SelectType.ItemUpChange or SelectType.GemOnChange;
         Comparison<zqGameItem> order = equippedFirst ? (sort != 0 ? OnSortEquipedLevel : OnSortEquipedQuility) : (sort != 0 ? OnSortLevel : OnSortQuility);
         itemTable.Sort(order);
+        int gemRow = GemRow(store) ? 1 : 0, n = itemTable.Count + gemRow;
         var row0 = rows[0].GameObject;
-        while (rows.Count < itemTable.Count)
+        while (rows.Count < n)
         {
             var go = EngineObject.Instantiate(row0, row0.Transform.Parent);
             go.Name = P.RowClone;
@@ -123,16 +124,41 @@ public sealed class zqItemSelectWnd : WidgetBehaviour
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            row.GameObject.SetActive(i < itemTable.Count);
-            if (i >= itemTable.Count) continue;
-            row.SetInfo(itemTable[i].instanceID);
-            row.isSelected = selectList.ContainsKey(itemTable[i].instanceID);
+            row.GameObject.SetActive(i < n);
+            row.SetSelect(false);
+            if (i >= n) continue;
+            if (i < gemRow)
+            {
+                // The gem in the socket first, marked: its click takes it out.
+                row.SetInfo(store.GemChooseitemId);
+                row.isSelected = false;
+                row.SetSelect(true);
+                continue;
+            }
+            var item = itemTable[i - gemRow];
+            row.SetInfo(item.instanceID);
+            row.isSelected = selectList.ContainsKey(item.instanceID);
             row.SetSelect(row.isSelected);
         }
         foreach (var uid in selectList.Keys.Where(u => !itemTable.Exists(i => i.instanceID == u)).ToList()) selectList.Remove(uid);
     }
 
     public void SortItem(int sort) => RefreshItem(selectType, sort);
+
+    // Only the gem setting's view lists the socket's own gem: a hole chosen once never adds its row to another view.
+    bool GemRow(zqGameItemMgr store) => selectType == SelectType.GemOn && store.GemChooseitemId != 0;
+
+    /// <summary>The row of the socket's own gem, when the view shows one.</summary>
+    public bool IsGemRow(zqItemIcon_1 row) => Store is { } store && GemRow(store) && rows.Count > 0 && ReferenceEquals(row, rows[0]);
+
+    public const string GemOffConfirmKey = "GemOffConfirm";
+
+    /// <summary>The socket's gem taken out on the player's word (the chosen hole of the piece being worked on); the window closes.</summary>
+    public void OnGemOff()
+    {
+        if (Store is { gemIndex: >= 0, upItem: { } up } store) zqItemMsg.notifyGemOff(store.gemIndex, up.instanceID);
+        Ui?.HideSelectWnd();
+    }
 
     public static int OnSortQuility(zqGameItem a, zqGameItem b) => a.quility != b.quility ? b.quility.CompareTo(a.quility) : b.level.CompareTo(a.level);
     public static int OnSortLevel(zqGameItem a, zqGameItem b) => a.level != b.level ? b.level.CompareTo(a.level) : b.quility.CompareTo(a.quility);
@@ -230,6 +256,11 @@ public sealed class zqItemSelectWnd : WidgetBehaviour
     public void OnRowClick(zqItemIcon_1 row)
     {
         if (row.itemId is 0 or ulong.MaxValue) return;
+        if (row.isSelect && IsGemRow(row))
+        {
+            Ui?.ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr(GemOffConfirmKey) ?? string.Empty, OnGemOff, null, 0, -710f);
+            return;
+        }
         if (selectType == SelectType.ItemSell)
         {
             if (!selectList.Remove(row.itemId)) selectList[row.itemId] = 1;

@@ -20,9 +20,13 @@ public sealed class zqOpenTreasureWnd : WidgetBehaviour
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    /// <summary>The window's root: its loaded copy when one stands in the scene, else this object.</summary>
+    public Transform? root;
+
     protected override void Awake()
     {
         base.Awake();
+        root ??= GameObject.Find(P.RootName)?.Transform ?? Transform;
     }
 
     /// <summary>Boxes that can be opened now: the boxes held, no more than the keys pay for (none without a key cost).</summary>

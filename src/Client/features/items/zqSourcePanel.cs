@@ -170,6 +170,27 @@ public sealed class zqitemsourceicon : Behaviour
         return false;
     }
 
+    /// <summary>The atlas the level pictures are drawn from.</summary>
+    public const string LevelAtlas = "UI/$levelui/LevelUIAtlas.prefab";
+
+    /// <summary>A level's picture in the level atlas: "P" and the number its chapter's map row gives that level.</summary>
+    static string LevelPicture(zqHashtable? path, int levelNumber) =>
+        "P" + zqConfDataMgr.TextCell(path, "b" + levelNumber.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The level atlas arrived: the row's picture takes it, at its level's size (level 6 as its chapter's map draws it).</summary>
+    public void OnLoadAtlas(ResLoadParams? bag, object? loaded)
+    {
+        if (loaded is not Engine.Assets.Atlas asset || !IsAlive || Find<UISprite>(P.RowIcon) is not { } icon) return;
+        var atlas = UIAtlas.FromAsset(asset);
+        icon.Atlas = atlas;
+        int n = m_iData % 1000 / 10;
+        var path = zqWorldMapPath.Row(m_iData / 1000);
+        if (n == 6 && !atlas.HasSprite(LevelPicture(path, n))) return;
+        var (w, h) = LevelPictureSize(n, zqConfDataMgr.IntOr(path, "b6w"), zqConfDataMgr.IntOr(path, "b6h"));
+        icon.Width = w;
+        icon.Height = h;
+    }
+
     public void SetInfo(zqHashtable row)
     {
         if (GameObject.GetComponent<UIBoxCollider>() is { } box) box.Enabled = true;
@@ -199,10 +220,8 @@ public sealed class zqitemsourceicon : Behaviour
         var path = zqWorldMapPath.Row(chapter);
         if (Find<UISprite>(P.RowIcon) is { } icon)
         {
-            // The level pictures' atlas is not in the content: the row keeps its template's picture, sized as the level's would be.
-            var (w, h) = LevelPictureSize(n, zqConfDataMgr.IntOr(path, "b6w"), zqConfDataMgr.IntOr(path, "b6h"));
-            icon.Width = w;
-            icon.Height = h;
+            icon.SpriteName = LevelPicture(path, n);
+            zqResourceMgr.Instance.LoadAtlas(LevelAtlas, OnLoadAtlas, new ResLoadParams(), zqConfDataMgr.PriorityImmediate);
         }
         m_bCanClick = zqLevelInfo.GetLevelValid(levelId);
         if (m_bCanClick)

@@ -75,6 +75,8 @@ public sealed partial class zqTipWnd_2
         var store = Store;
         mBuyTable.Clear();
         Show(Under(fashionPanel, P.FEnchants), false);
+        var stars = Under(fashionPanel, P.FEnchantsStar);
+        Show(stars, false);
         bool own = !bRoleTip && bInBags;
         zqGameItem? item;
         zqItemProperty? t;
@@ -91,8 +93,8 @@ public sealed partial class zqTipWnd_2
             item = byItem ? owned : null;
             int tid = byItem ? owned?.templateID ?? 0
                 : panelType is Panel_FEquip or Panel_FHandbook or Panel_FMall ? unchecked((int)(uint)id)
-                : (long)(id >> 32) < 1 ? unchecked((int)(uint)id) : owned?.templateID ?? 0;
-            if (!byItem && panelType is not (Panel_FEquip or Panel_FHandbook or Panel_FMall) && (long)(id >> 32) >= 1) item = owned;
+                : UpperIsTemplate(id) ? unchecked((int)(uint)id) : owned?.templateID ?? 0;
+            if (!byItem && panelType is not (Panel_FEquip or Panel_FHandbook or Panel_FMall) && !UpperIsTemplate(id)) item = owned;
             t = Conf.GetItemById(tid);
             FashionButtonSet(P.FTakeOn, takeOn);
             FashionButtonSet(P.FBuy, buy);
@@ -102,6 +104,7 @@ public sealed partial class zqTipWnd_2
                 pl.Text = sells ? "售价：" + (t?.Value ?? 0).ToString(CultureInfo.InvariantCulture)
                     : t != null && store?.GetItemByTid(t.ID) != null ? "已拥有" : string.Empty;
             Show(Under(fashionPanel, P.FPriceSprite), sells);
+            if (sells && owned != null) SetEnchantsStar(stars, owned);
         }
         else
         {
@@ -115,6 +118,7 @@ public sealed partial class zqTipWnd_2
             Show(Under(fashionPanel, P.FSellPrice), false);
             if (price?.GetComponent<UILabel>() is { } pl) pl.Text = string.Empty;
             Show(Under(fashionPanel, P.FPriceSprite), false);
+            SetEnchantsStar(stars, item);
         }
         if (t == null) return;
         shownPanel = P.FashionPanel;
@@ -147,6 +151,27 @@ public sealed partial class zqTipWnd_2
         // Where the tip was opened from a window that acts on nothing, no mark shows.
         bool marks = !own || panelType is Panel_FBag or Panel_FEquip or Panel_FHandbook or Panel_FMall or Panel_FConvertItem or Panel_FConvertSelectItem;
         ShowFashionLists(id, t, own, panelType, marks);
+    }
+
+    /// <summary>An id whose upper half, read signed, is below 1 names a template by its lower half.</summary>
+    static bool UpperIsTemplate(ulong id) => unchecked((int)(uint)(id >> 32)) < 1;
+
+    /// <summary>
+    /// The tip's enchant marks: each rolled line's mark is set, an empty one (255 with 0) cleared;
+    /// the row itself is left hidden, the tip's enchant lines saying the same.
+    /// </summary>
+    public static void SetEnchantsStar(GameObject? enchantsStar, zqGameItem? gameItem)
+    {
+        if (enchantsStar == null || gameItem == null) return;
+        enchantsStar.SetActive(false);
+        var t = enchantsStar.Transform;
+        for (int i = 0; i < 3 && i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
+        t.LocalPosition = FashionWnd_2.EnchantStarsAt;
+        for (int i = 0; i < gameItem.iEnchantsCount && i < 3 && i < t.ChildCount; i++)
+        {
+            bool empty = gameItem.iEnchantsBuffId is { } b && i < b.Length && b[i] == 255 && gameItem.iEnchantsNum is { } n && i < n.Length && n[i] == 0;
+            t.GetChild(i).GameObject.SetActive(!empty);
+        }
     }
 
     /// <summary>The fashion score against the worn one: "down1" with the loss in red, else "up1" with the gain in green.</summary>

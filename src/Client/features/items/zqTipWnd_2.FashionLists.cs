@@ -48,6 +48,7 @@ public sealed partial class zqTipWnd_2
                 if (colour == FashionWnd_2.White) rolled++;
                 if (FUnder(P.FEnchantLine(i))?.GetComponent<UILabel>() is { } l) { l.Text = text; l.Color = colour; }
             }
+            Show(FUnder(P.FEnchantsTitle), true);
             if (FUnder(P.FEnchantsTitleLabel)?.GetComponent<UILabel>() is { } el) el.Text = "（" + rolled.ToString(CultureInfo.InvariantCulture) + "/3）";
         }
 

@@ -29,7 +29,13 @@ public sealed partial class zqTipWnd_2
         if (skillPanel == null) return;
         var conf = Conf;
         if ((job == -1 ? conf.GetSelfSkill(id) : conf.GetSkill(id, job)) is not { } s) return;
-        if (Under(skillPanel, P.SkillIcon)?.GetComponent<UISprite>() is { } icon) icon.SpriteName = s.icon ?? string.Empty;
+        if (Under(skillPanel, P.SkillSlot) != null && Under(skillPanel, P.SkillIcon)?.GetComponent<UISprite>() is { } icon)
+        {
+            // The job's own skill atlas; a tip of the player's skill takes the player's job.
+            int atlasJob = job == -1 && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.MainCharBaseProp is { } me ? me.Job : job;
+            string path = string.Format(CultureInfo.InvariantCulture, "UI/Icon/$icon_skill_{0}/{0}.prefab", conf.GetJobIcon(atlasJob, true));
+            zqResourceMgr.Instance.LoadAtlas(path, SetAtlas, new ResLoadParams { info = s.icon ?? string.Empty, userdata0 = icon }, zqConfDataMgr.PriorityImmediate);
+        }
         Set("Tip_Skill_Name", s.strName ?? string.Empty);
         Set("Tip_Skill_IsPassive", Str("Active"));
         Set("Skill_Tip_Form", NameOf((SkillForm)s.byShape));
@@ -42,6 +48,14 @@ public sealed partial class zqTipWnd_2
         if (Under(skillPanel, P.ImgLearn)?.GetComponent<UISprite>() is { } mark) mark.SpriteName = learned ? "SkillSystem_Img_Learned" : "SkillSystem_Img_Locked";
         if (Under(skillPanel, P.Lock)?.GetComponent<UILabel>() is not { } lockLine) return;
         lockLine.Text = learned || s.Index > 100 ? string.Empty : F("{0}{1}{2}", s.nLearnLevel, Str("SimpleLevel"), Str("UnLock"));
+    }
+
+    /// <summary>The active skill's icon atlas arrived: the sprite takes it and the skill's icon name.</summary>
+    public void SetAtlas(ResLoadParams? bag, object? asset)
+    {
+        if (bag?.userdata0 is not UISprite { IsAlive: true } sprite) return;
+        sprite.Atlas = asset is Engine.Assets.Atlas atlas ? UIAtlas.FromAsset(atlas) : null;
+        sprite.SpriteName = bag.info;
     }
 
     static int RoleLevel => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.MainCharBaseProp is { } p ? p.Level : 1;

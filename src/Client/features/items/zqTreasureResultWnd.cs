@@ -40,11 +40,15 @@ public sealed class zqTreasureResultWnd : WidgetBehaviour
     /// <summary>Slots whose reveal played the sound, in order (for tests).</summary>
     public readonly List<int> soundSlots = new();
 
+    /// <summary>The window's root: its loaded copy when one stands in the scene, else this object.</summary>
+    public GameObject? root;
+
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
 
     protected override void Awake()
     {
         base.Awake();
+        root ??= GameObject.Find(P.ResultRootName) ?? GameObject;
         for (int i = 0; i < P.ResultSlots; i++) itemArray[i] ??= Child(P.SlotPath(i));
         if (lstTween.Count > 0) return;
         foreach (var slot in itemArray)

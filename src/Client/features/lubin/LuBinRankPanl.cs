@@ -7,12 +7,13 @@ namespace ZQ;
 /// </summary>
 public sealed class LuBinRankPanl : WidgetBehaviour
 {
-    public const string Key = "LuBinWarRankObj", Rows = "list/grid", Template = "list/grid/template", RowName = "Rankitem", CloseButton = "btn_close",
+    public const string Key = "LuBinWarRankObj", Rows = "list/grid", Template = "list/template", RowName = "Rankitem", CloseButton = "btn_close",
         DescButton = "btn_desc", DescPanel = "descPanl", DescClose = "descPanl/btn_close", Mask = "mask", Avatars = "Avata",
-        Total = "TotalLable", Desc = "descPanl/DescLable", Bottom = "ButtomLable", Help = "helplb", Pass = "passstar", Slot = "Avata/slot", PageRequest = "more";
-    public const int AvatarSlots = 3, MaxRows = 100, PageSize = 20;
+        Total = "TotalLable", Desc = "descPanl/DescLable", Bottom = "ButtomLable", Help = "helplb", Pass = "passstar", Slot = "Avata/slot";
+    /// <summary>Row objects drawn (recycled while scrolling); the list scrolls past this many rows.</summary>
+    public const int AvatarSlots = 3, RowObjects = 7, ScrollsPast = 5, PageSize = 20;
     public const float RowPitch = 78;
-    public static readonly string[] BoundButtons = [CloseButton, DescButton, DescClose, PageRequest];
+    public static readonly string[] BoundButtons = [CloseButton, DescButton, DescClose];
 
     public List<LuBinWarRankInfo> nowData = new();
     [Find(Rows)] public GameObject? dragPanl;
@@ -31,6 +32,10 @@ public sealed class LuBinRankPanl : WidgetBehaviour
     [Find(Help)] public UILabel? helplb;
     [Find(Pass)] public UILabel? passstar;
     public bool isRefreshPnl;
+    /// <summary>The recycling list on the rows' parent, its scroll view and that view's spring.</summary>
+    public UIWrapContent? wrap;
+    public UIScrollView? scvill;
+    public SpringPanel? spring;
 
     static LubinWarManager Mgr => LubinWarManager.Instance!;
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
@@ -57,7 +62,9 @@ public sealed class LuBinRankPanl : WidgetBehaviour
         Bind(closeBtn, ClosePnl);
         Bind(descBtn, OpenDesc);
         Bind(closePanl, CloseDesc);
-        Bind(Find(PageRequest), MoreRows);
+        wrap = dragPanl?.GetComponent<UIWrapContent>();
+        scvill = dragPanl?.Transform.Parent?.GameObject.GetComponent<UIScrollView>();
+        spring = scvill?.GetComponent<SpringPanel>();
     }
 
     static void Bind(GameObject? go, Action act)
@@ -77,11 +84,23 @@ public sealed class LuBinRankPanl : WidgetBehaviour
         RefreshButtomLable();
     }
 
+    /// <summary>
+    /// A page came: the rows a scroll can reach grow to the loaded ones. The rows are drawn again
+    /// only while fewer than the row objects stand (the first page), so a scroll keeps its place.
+    /// </summary>
     public void RefreshData()
     {
+        FindOnce();
         nowData = Mgr.RankLst;
-        isRefreshPnl = true;
+        if (wrap != null)
+        {
+            wrap.minIndex = 0;
+            wrap.maxIndex = Math.Max(0, nowData.Count - 1);
+        }
+        if (_drawn < Math.Min(nowData.Count, RowObjects)) isRefreshPnl = true;
     }
+
+    int _drawn;
 
     public void RefreshButtomLable()
     {
@@ -100,14 +119,41 @@ public sealed class LuBinRankPanl : WidgetBehaviour
         RefreshRightPnl();
     }
 
-    /// <summary>The loaded rows (more come by paging) and the leading players' figures.</summary>
+    /// <summary>
+    /// The first rows on the row objects (seven at most, recycled by the list as it scrolls, which
+    /// asks for the next page at the last loaded row) and the leading players' figures. Up to five
+    /// rows stand still.
+    /// </summary>
     public void RefreshRightPnl()
     {
         FindOnce();
-        int n = Math.Min(nowData.Count, MaxRows);
+        int n = Math.Min(nowData.Count, RowObjects);
+        _drawn = n;
         if (n == 0) return;
         for (int i = 0; i < n; i++) DrawRow(i);
+        bool scrolls = nowData.Count > ScrollsPast;
+        if (wrap != null)
+        {
+            wrap.minIndex = 0;
+            wrap.maxIndex = nowData.Count - 1;
+            wrap.Enabled = scrolls;
+            wrap.onInitializeItem = scrolls ? RefreshItemInfo : null;
+            if (scrolls) wrap.SortBasedOnScrollMovement();
+        }
+        if (scvill != null)
+        {
+            scvill.Enabled = scrolls;
+            if (scrolls) scvill.ResetPosition();
+        }
         ShowAvatar();
+    }
+
+    /// <summary>A row object the list moved to row <paramref name="realIndex"/>: the next page at the last loaded row, then that row's data when loaded.</summary>
+    public void RefreshItemInfo(GameObject row, int wrapIndex, int realIndex)
+    {
+        int r = realIndex;
+        if (NextPage(r, nowData.Count, Mgr.RankLstCount) is { } page) LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(page.Begin, page.End);
+        if (r >= 0 && r < nowData.Count) (row.GetComponent<LuBinWarRankItem>() ?? row.AddComponent<LuBinWarRankItem>()).SetInfo(nowData[r]);
     }
 
     void DrawRow(int i)
@@ -124,13 +170,6 @@ public sealed class LuBinRankPanl : WidgetBehaviour
         row.Transform.LocalPosition = new Vector3(0, -RowPitch * i, 0);
         row.SetActive(true);
         (row.GetComponent<LuBinWarRankItem>() ?? row.AddComponent<LuBinWarRankItem>()).SetInfo(nowData[i]);
-    }
-
-    /// <summary>The rows past the shown ones: the next page when the last loaded row is reached, then the rows that came.</summary>
-    public void MoreRows()
-    {
-        int r = Math.Min(nowData.Count, MaxRows) - 1;
-        if (NextPage(r, nowData.Count, Mgr.RankLstCount) is { } page) LuBinWarMsg.msg_CS_LUBINWAR_RANK_GET_REQ(page.Begin, page.End);
     }
 
     public void ShowAvatar()
@@ -190,7 +229,8 @@ public sealed class LuBinRankPanl : WidgetBehaviour
     {
         if (dragPanl != null)
             foreach (var child in dragPanl.Transform)
-                if (child.GameObject != tempItem) child.GameObject.SetActive(false);
+                child.GameObject.SetActive(false);
+        _drawn = 0;
         nowData = new();
         Mgr.RankLst.Clear();
     }

@@ -15,10 +15,10 @@ public static partial class zqTeamMsg
         switch (m.m_status)
         {
             case 2:
-                Ui?.ShowOkCanelMsg(LubinContinue, () => LuBinWarMsg.Instance?.StartMatchActivity(Mgr.senceId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR), null, 0, 0f);
+                Ui?.ShowOkCanelMsg(LubinContinue, () => LuBinWarMsg.Instance?.StartMatchActivity(Mgr.senceId, Mgr.teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR), null, 0, -710f);
                 break;
             case 1:
-                Ui?.ShowMsgLine(LubinMatching);
+                zqTeamMgr.Yellow(LubinMatching);
                 LubinWarManager.Instance!.ShowTeamWaiteTime();
                 break;
         }

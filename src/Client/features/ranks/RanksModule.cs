@@ -62,8 +62,8 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
 
     public void HideRoleTip(int source) => RanksOfUi.ShowRoleTipWnd(null, false, source);
 
-    /// <summary>Whether the other-player view was ever loaded.</summary>
-    public bool RoleTipLoaded => RanksOfUi.RoleTipWindow != null;
+    /// <summary>Whether the other-player view is on the screen.</summary>
+    public bool RoleTipShown => RanksOfUi.RoleTipWindow is { } tip && tip.GameObject.ActiveInHierarchy;
 
     /// <summary>The role the other-player view shows, null before it was loaded.</summary>
     public (ulong Id, string? Name)? RoleTipRole => RanksOfUi.RoleTipWindow is { } tip ? (tip.m_DBID, tip.m_strName) : null;

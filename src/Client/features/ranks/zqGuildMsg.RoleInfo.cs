@@ -20,12 +20,17 @@ public static partial class zqGuildMsg
             if (equip!.m_EquipInfo[i] is not { } it) continue;
             f.equipList.Add(new stEquipID { templateID = it.m_TRANTID > 0 ? it.m_TRANTID : it.m_TID, uID = it.m_UID, num = it.m_CT });
         }
+        // The battle team by its places: each place's pet looked up among the records sent, a place
+        // without one (empty, or a record the reply lacks) an empty slot.
         var pets = info.m_BattlePets;
         int count = Math.Min((int)(pets?.m_Count ?? 0), pets?.m_Pets?.Length ?? 0);
-        for (int i = 0; i < count; i++)
+        var places = pets?.m_PetUUID ?? [];
+        for (int i = 0; i < places.Length; i++)
         {
             zqPetProperty? pet = null;
-            if (pets!.m_Pets[i] is { m_TID: not 0 } record)
+            ulong uid = places[i];
+            int at = uid == 0 ? -1 : Array.FindIndex(pets!.m_Pets, 0, count, p => p is { m_TID: not 0 } && p.m_UID == uid);
+            if (at >= 0 && pets!.m_Pets[at] is { } record)
             {
                 pet = new zqPetProperty();
                 pet.Init(record, i);

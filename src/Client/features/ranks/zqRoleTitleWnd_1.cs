@@ -333,7 +333,12 @@ public sealed class zqUIRoleTitleIcon : Behaviour
             label.Color = zqConfDataMgr.ParseRgb(mTitleColor) ?? new Color(1f, 1f, 1f, 1f);
         }
         foreach (var path in new[] { "FullPNG/PNG", "Assemble/left", "Assemble/right" })
-            if (Get<UISprite>(path) is { } s) s.SpriteName = mTitlePic;
+            if (Get<UISprite>(path) is { } s)
+            {
+                s.SpriteName = mTitlePic;
+                // The end pieces take their picture's size, which places them by the name.
+                if (path != "FullPNG/PNG") s.MakePixelPerfect();
+            }
         if (label != null)
         {
             float w = mTitleName.Length * 23f;

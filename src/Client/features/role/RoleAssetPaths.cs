@@ -88,12 +88,11 @@ public static class RoleAssetPaths
     public static string MakeIcon(int i) => ItemMakePanel + "/item" + i;
 
     // The gem-set sub-panel: icon 0 the piece, 1 to 3 the holes (each with its background and its
-    // "update" marker); the bag's gems that fit, to pick for the chosen hole; the effect template.
-    public const int Holes = 3, GemPicks = 6;
+    // "update" marker; a hole's gems are picked in the item select window); the effect template.
+    public const int Holes = 3;
     public const string HoleBg = "holebg", HoleMark = "update", LockedHole = "role6";
-    public const string GemSetEffect = GemSetPanel + "/effectTemp", GemPickPanel = GemSetPanel + "/gemList", GemPickTip = GemPickPanel + "/tip";
+    public const string GemSetEffect = GemSetPanel + "/effectTemp";
     public static string GemSetIcon(int i) => GemSetPanel + (i == 0 ? "/item0" : "/hole" + i);
-    public static string GemPick(int i) => GemPickPanel + "/gem" + i;
 
     // The gem merge window, loaded on first use.
     public const string MergeKey = "GemMergeWnd";
@@ -127,12 +126,11 @@ public static class RoleAssetPaths
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
             FashionAssetPaths.RoleTabRedPoint, FashionAssetPaths.RoleTabRedPoint + "/" + FashionAssetPaths.RedDot,
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
-            GemSetEffect + "/fx/baoshi3", GemPickPanel, GemPickTip, .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
+            GemSetEffect + "/fx/baoshi3", .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
             .. MakeSuccessKeys.Select(k => MakeSuccess + "/" + k),
         ];
         return fixedPaths.Concat(Enumerable.Range(0, EquipSlots).Select(EquipIconPath)).Concat(Enumerable.Range(0, MakeIcons).Select(MakeIcon))
-            .Concat(Enumerable.Range(0, Holes + 1).Select(GemSetIcon)).Concat(Enumerable.Range(1, Holes).SelectMany(i => new[] { GemSetIcon(i) + "/" + HoleBg, GemSetIcon(i) + "/" + HoleMark }))
-            .Concat(Enumerable.Range(0, GemPicks).Select(GemPick));
+            .Concat(Enumerable.Range(0, Holes + 1).Select(GemSetIcon)).Concat(Enumerable.Range(1, Holes).SelectMany(i => new[] { GemSetIcon(i) + "/" + HoleBg, GemSetIcon(i) + "/" + HoleMark }));
     }
 
     /// <summary>Every object the gem merge window's code looks up.</summary>

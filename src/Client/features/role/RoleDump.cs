@@ -22,7 +22,7 @@ static class RoleDump
             ["upRequests"] = wnd.upRequests,
             // The gem-set sub-panel: the current piece's gems by hole while it shows, the pick list, requests sent; making and merging alike.
             ["gems"] = wnd.GemSetShown ? new JsonArray([.. (store?.getItem(wnd.currentId)?.gemList ?? []).Select(g => (System.Text.Json.Nodes.JsonNode?)(g?.m_TID ?? 0))]) : null,
-            ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.gemPicks.Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
+            ["gemPicks"] = wnd.GemPicksShown ? new JsonArray([.. wnd.GemPicks().Select(id => (System.Text.Json.Nodes.JsonNode?)Tid(id))]) : null,
             ["gemRequests"] = wnd.gemRequests,
             ["effectDone"] = wnd.m_bEffectFinish && !wnd.EffectPlaying,
             // The combat-power pop-up and the upgrade's bonus column.

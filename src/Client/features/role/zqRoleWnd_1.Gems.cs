@@ -19,15 +19,13 @@ public sealed partial class zqRoleWnd_1
     public Func<float> realTime = () => Time.RealtimeSinceStartup;
     /// <summary>Gem-set and merge requests this window sent (for the dump and tests).</summary>
     public int gemRequests, mergeRequests;
-    /// <summary>The gems the pick list shows for the chosen hole.</summary>
-    public readonly List<ulong> gemPicks = new();
 
     static Color RedColour => new(1f, 0f, 0f, 1f);
     zqItemIcon_1? GemSetIconAt(int i) => Icon(Child(P.GemSetIcon(i)));
     GemMergeUI? MergeList => gemMergePanel?.GetComponent<GemMergeUI>();
 
     public bool GemSetShown => gemSetPanel is { ActiveInHierarchy: true };
-    public bool GemPicksShown => Child(P.GemPickPanel) is { ActiveInHierarchy: true };
+    public bool GemPicksShown => Ui?.GetWnd(ItemSelectAssetPaths.Key) is { ActiveInHierarchy: true } && Ui.GetSelectType() == SelectType.GemOn;
     public bool GemMergeShown => gemMergePanel is { ActiveInHierarchy: true };
 
     // ---- gem setting ----
@@ -61,7 +59,6 @@ public sealed partial class zqRoleWnd_1
         Awake();
         if (Store is not { } store) return;
         store.selGemList.Clear();
-        Child(P.GemPickPanel)?.SetActive(false);
         if (store.upItem is not { } up || GemSetIconAt(0) is not { } icon0) return;
         icon0.panelType = Panel_GemSet;
         icon0.SetInfo(currentId);
@@ -78,34 +75,37 @@ public sealed partial class zqRoleWnd_1
         }
     }
 
-    /// <summary>Hole 1 to 3 was clicked: an open hole, more than two seconds after the last request, lists the bag's gems that fit.</summary>
+    /// <summary>
+    /// Hole 1 to 3 was clicked: an open hole, more than two seconds after the last request, opens
+    /// the item select window on the bag's gems that fit, the hole's own gem first.
+    /// </summary>
     public void OnHoleClick(int index)
     {
         if (Store is not { } store || store.upItem is not { } up || index < 1 || index > Math.Min(up.gemNum, P.Holes)) return;
         if (!RoleGems.HoleOpen(realTime(), lastMergeTime)) return;
         store.gemIndex = index - 1;
-        gemPicks.Clear();
-        gemPicks.AddRange(store.GetGemOnInBag().OrderBy(g => g.level).ThenBy(g => g.templateID).Select(g => g.instanceID).Take(P.GemPicks));
-        Child(P.GemPickPanel)?.SetActive(true);
-        for (int i = 0; i < P.GemPicks; i++)
-        {
-            if (Icon(Child(P.GemPick(i))) is not { } pick) continue;
-            if (pick.GetComponent<zqGemPickCell>() == null) pick.GameObject.AddComponent<zqGemPickCell>().wnd = this;
-            pick.GameObject.SetActive(i < gemPicks.Count);
-            pick.SetInfo(i < gemPicks.Count ? gemPicks[i] : 0);
-        }
-        if (Child<UILabel>(P.GemPickTip) is { } tip) tip.Text = gemPicks.Count == 0 ? Str("NoGemToSet") : Str("SelectGemToSet");
+        store.GemChooseitemId = GemSetIconAt(index)?.itemId ?? 0;
+        if (Ui is not { } ui) return;
+        ui.ShowItemSelectWnd(SelectType.GemOn);
+        ui.AddEventOnSelectWnd(SelectGemSet);
     }
 
-    /// <summary>A gem of the pick list: the request for the chosen hole; the hole guard starts now.</summary>
-    public void OnGemPick(ulong gem)
+    /// <summary>The gem chosen in the select window: the hole's old gem out, the chosen one in; the hole guard starts now.</summary>
+    public void SelectGemSet()
     {
-        if (Store is not { } store || store.upItem is not { } up || gem == 0 || store.gemIndex < 0) return;
-        Child(P.GemPickPanel)?.SetActive(false);
+        if (Store is not { } store || store.upItem is not { } up) return;
+        if (Ui?.GetSelectList() is not { Count: > 0 } picks || picks.Keys.First() is var gem && gem == zqGameItemMgr.NoItem) return;
         gemRequests++;
         lastMergeTime = realTime();
+        if (store.gemIndex < 0) return;
+        zqItemMsg.notifyGemOff(store.gemIndex, up.instanceID);
         zqItemMsg.notifyGemOn(store.gemIndex, up.instanceID, gem);
     }
+
+    /// <summary>The gems the select window lists for the chosen hole while it shows them.</summary>
+    public IReadOnlyList<ulong> GemPicks() =>
+        Ui is { } ui && ui.GetSelectType() == SelectType.GemOn && ui.GetWnd(ItemSelectAssetPaths.Key) is { ActiveInHierarchy: true } && ui.GetSelectWndAllItem() is { } items
+            ? [.. items.Select(i => i.instanceID)] : [];
 
     /// <summary>The gate set the gem: the effect with the hole's stone shown, then the redraw.</summary>
     public void OnGemOnSuccess(int index)
@@ -297,17 +297,5 @@ public sealed class zqGemHoleCell : Behaviour
         wnd ??= GetComponentInParent<zqRoleWnd_1>(true);
         if (GameObject.Name.StartsWith("hole", StringComparison.Ordinal) && int.TryParse(GameObject.Name.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int i))
             wnd?.OnHoleClick(i);
-    }
-}
-
-/// <summary>The click of a gem in the gem-set panel's pick list.</summary>
-public sealed class zqGemPickCell : Behaviour
-{
-    public zqRoleWnd_1? wnd;
-
-    public void OnClick()
-    {
-        wnd ??= GetComponentInParent<zqRoleWnd_1>(true);
-        if (GetComponent<zqItemIcon_1>() is { itemId: not 0 } icon) wnd?.OnGemPick(icon.itemId);
     }
 }

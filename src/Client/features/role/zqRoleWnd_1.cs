@@ -393,7 +393,17 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     {
         if (icon.itemId == 0) { CloseUpPanel(); return; }
         // A bag piece opens the shared tip window (its buttons wear, sell, use); a worn one the up panel.
-        if (icon.panelType == zqGameItemMgr.Panel_Bag && icon.RunClick()) return;
+        if (icon.panelType == zqGameItemMgr.Panel_Bag && icon.RunClick())
+        {
+            // The piece looked at is no longer new: its mark goes, and a tab with nothing new left loses its red point.
+            if (Store?.getItem(icon.itemId) is { newFlag: true } seen)
+            {
+                seen.newFlag = false;
+                icon.newFlag?.GameObject.SetActive(false);
+                RefreshRedPoints();
+            }
+            return;
+        }
         ShowUpPanelById(icon.itemId);
     }
 }

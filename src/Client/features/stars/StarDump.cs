@@ -32,6 +32,8 @@ public static class StarDump
             ["successEffects"] = w.SuccessEffects,
             ["successShown"] = w.successShown,
             ["embattle"] = w.m_isEmbattle,
+            ["petList"] = !w.PetPanelHidden(),
+            ["pets"] = m == null ? null : Arr(m.allStar.Select(p => (JsonNode?)p.petUid)),
             ["posPanel"] = w.isStarHoleInfoShow,
             ["astrology"] = astro == null ? null : new JsonObject
             {

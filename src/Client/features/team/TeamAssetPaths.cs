@@ -24,6 +24,8 @@ public static class TeamAssetPaths
     /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
     public const string Teamer = "teamer";
     public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
+    /// <summary>The member's job icon beside its name.</summary>
+    public const string CardJob = "job";
     /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
     public const string CardAvatar = "avatar", CardScore = "score";
     /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>

@@ -466,6 +466,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         {
             Child(P.CardPets)?.SetActive(false);
             if (name != null) name.Text = string.Empty;
+            if (Child(P.CardJob)?.GetComponent<UISprite>() is { } noJob) noJob.SpriteName = string.Empty;
             btn?.SetActive(false);
             Child(P.CardLeader)?.SetActive(false);
             Child(P.CardScore)?.SetActive(false);
@@ -475,7 +476,16 @@ public sealed class zqTeamerIcon_1 : Behaviour
             return;
         }
         DBID = b.m_DBID;
-        if (name != null) name.Text = UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture);
+        if (name != null)
+        {
+            name.Text = UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + " Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture);
+            name.Color = zqConfDataMgr.Instance.GetMilitaryColor(b.m_MilitaryLevel);
+        }
+        if (Child(P.CardJob)?.GetComponent<UISprite>() is { } job)
+        {
+            job.SpriteName = zqConfDataMgr.Instance.GetJobIcon(b.m_Job, false);
+            zqConfDataMgr.Instance.LoadJobAtlas(b.m_Job, new UISpriteTarget(job));
+        }
         Child(P.CardLeader)?.SetActive(leaderCard);
         // The leader kicks from every other card; a member sees no button.
         btn?.SetActive(playerLeads && DBID != zqTeamMgr.HeroId);
@@ -558,7 +568,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         var create = new zqGameActorCreateInfo
         {
             mDBID = b.m_DBID, mGender = (byte)b.m_Sex, mHairStyle = (byte)b.m_HairStyle, mSkinColor = (byte)b.m_SkinColor, mBaseJob = (byte)b.m_BaseJob, mJob = (byte)b.m_Job,
-            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = true, mbHideAvatar = true,
+            mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
         };
         Child(P.CardScore)?.SetActive(false);
         avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);

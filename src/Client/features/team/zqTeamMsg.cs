@@ -305,7 +305,7 @@ public static partial class zqTeamMsg
     }
 
     /// <summary>Withdraws the team from its matching.</summary>
-    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = Mgr.senceId, m_TeamID = teamID });
+    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = 0, m_TeamID = teamID });
 
     public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
         zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));

@@ -10,7 +10,7 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
     public const string SweepTableName = "dmkzxactivitytemplateconfig.fmt_moneysd";
     public const int MissingSweepPrice = 20, RepickCost = 20;
     public const string Locked = "不能更改已经选择的对手！", NoDiamonds = "钻石不足,扫荡失败", Repick = "是否花费20钻石重选对手？", RepickNoDiamonds = "您的钻石不足！",
-        BagFull = "背包已满,购买失败！", BoxesDone = "当前层宝箱已全部开启,请选择下一层继续冒险。", BoxShort = "不足,宝箱开启失败", ResetNone = "今日重置次数已用完",
+        BagFull = "背包已满,购买失败！", BoxesDone = "当前层宝箱已全部开启,请选择下一层继续冒险。", BoxShort = "不足,宝箱开启失败",
         NoBuff = "是否不选择任何BUFF直接进入下一层？", StarsShort = "封魔星数量不足,兑换失败！";
     /// <summary>The rival a "btnKill" button fights (0 to 2).</summary>
     public int m_CurBattleType;
@@ -62,11 +62,11 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
                 m.m_bQuickSaodang = false;
                 zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(m.m_CurTowerID);
                 break;
-            case zqUIFmTowerWnd.FastKill or zqFMTowerSweep.CurButton: SweepCurrent(m); break;
+            case zqUIFmTowerWnd.FastKill or zqFMTowerSweep.CurButton: SweepCurrent(m, m_CurBattleType); break;
             // A treasure floor is left when the player is done with its boxes.
             case zqUIFmTowerWnd.BoxNext or zqUIFmTowerBoxWnd.CloseButton: zqUIFmTowerControl.CloseFmTowerBoxWnd(); break;
             case zqUIFmTowerBoxWnd.OpenButton: OpenBox(m); break;
-            case zqUIFmTowerWnd.TotalFastKill or zqFMTowerSweep.AllButton: SweepToTreasure(m); break;
+            case zqUIFmTowerWnd.TotalFastKill or zqFMTowerSweep.AllButton: SweepToTreasure(m, m_CurBattleType); break;
             case zqUIFmTowerWnd.FastSweep: OpenSweepPanel(m); break;
             case zqFMTowerSweep.CloseButton: zqUIFmTowerControl.CloseSweepPanel(); break;
             case zqUIFmTowerWnd.DescButton: zqUIFmTowerControl.ActiveFmTowerDescWnd(); break;
@@ -162,27 +162,34 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         zqUIFmTowerControl.BoxWnd?.ShowBtns(false);
     }
 
-    static void SweepCurrent(zqFmTowerManager m)
+    /// <summary>A sweep the diamonds do not pay: its line and the top-up prompt; nothing is sent.</summary>
+    static void DiamondsShort()
+    {
+        Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
+        Ui?.ShowReChargeOkCanel();
+    }
+
+    static void SweepCurrent(zqFmTowerManager m, int battle)
     {
         m.m_CurMaxLayerID = m.m_CurTowerID + 1;
         m.m_bQuickSaodang = false;
         zqUIFmTowerControl.CloseSweepPanel();
         if (m.m_CurTowerID <= m.m_SDMax)
         {
-            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 2);
+            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, battle, 2);
             return;
         }
         int p = SweepPrices(m, SweepTable()).Current;
         void Go()
         {
-            if (Diamonds < SweepPrices(m, SweepTable()).Current) Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
-            else zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, 3);
+            if (Diamonds < SweepPrices(m, SweepTable()).Current) DiamondsShort();
+            else zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, battle, 3);
         }
         if (p < 1) Go();
         else Ui?.ShowOkCanelMsg(Ask(p, "扫荡该层？"), Go, null, 0, -710);
     }
 
-    static void SweepToTreasure(zqFmTowerManager m)
+    static void SweepToTreasure(zqFmTowerManager m, int battle)
     {
         m.m_bQuickSaodang = true;
         m.m_CurMaxLayerID = SweepEnd(m.m_CurTowerID);
@@ -195,44 +202,88 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
             {
                 if (Diamonds < SweepPrices(m, SweepTable()).ToTreasure)
                 {
-                    Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
+                    DiamondsShort();
                     m.m_bQuickSaodang = false;
                     return;
                 }
                 kind = 3;
             }
-            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, 0, kind);
+            zqFmTowerMsg.Send_CS_FMTOWER_ENTERLEVEL_REQ(m.m_CurTowerID, battle, kind);
         }
         if (s < 1) Go();
         else Ui?.ShowOkCanelMsg(Ask(s, "扫荡到宝箱层？"), Go, () => m.m_bQuickSaodang = false, 0, -710);
     }
 
-    /// <summary>The next reset's question with its price from the reset table's row of that purchase ("是否重置封魔塔？" without one).</summary>
+    public const string ResetKey = "resetFmTAllTowers", ResetCountKey = "restResetFmTAllTowersCount", NoResetKey = "nonFmtResetCount",
+        NoGold = "金币不足！", NoCash = "钻石不足！";
+    static readonly Color ResetLineColour = new(1f, 0.9215686f, 0.0156863f, 1f);
+
+    /// <summary>The resets the hero's VIP level may buy, null without a VIP row.</summary>
+    public static int? ResetLimit()
+    {
+        int vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel ?? 0 : 0;
+        return zqConfDataMgr.Instance.GetVIPTableDBItem(vip) is { } row ? zqConfDataMgr.IntOr(row, "FMTowerBuyResetTimeEx") : null;
+    }
+
+    static string CurrencyName(int moneyType) => moneyType switch { 1 => "钻石", 2 => "金币", _ => string.Empty };
+
+    /// <summary>A show string's text with its {0} and {1} filled (a text without them stands as it is).</summary>
+    static string Filled(string key, string a, string b = "") =>
+        (zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
+
+    /// <summary>The next reset's question: its price and currency, then the resets left of the VIP level's allowance.</summary>
     public static string ResetQuestion(zqFmTowerManager m)
     {
         var row = zqConfDataMgr.Instance.GetFmTowerResetBuyTableItem(m.m_BuyCount + 1);
-        int price = zqConfDataMgr.IntOr(row, "BuyMoney", 0);
-        var money = zqConfDataMgr.IntOr(row, "MoneyType", 0) switch
-        {
-            1 => (Protocol.HeaderProto.EMoneyType?)Protocol.HeaderProto.EMoneyType.MONEYTYPE_CASH,
-            2 => Protocol.HeaderProto.EMoneyType.MONEYTYPE_MONEY,
-            _ => null,
-        };
-        return price > 0 && money is { } kind ? zqUICharacter.CostQuestion(price, kind, "重置封魔塔") : "是否重置封魔塔？";
+        int limit = ResetLimit() ?? 0;
+        string price = row != null ? zqConfDataMgr.TextCell(row, "BuyMoney").Trim() : "0";
+        return Filled(ResetKey, price, CurrencyName(zqConfDataMgr.IntOr(row, "MoneyType", 0)))
+            + "\n" + Filled(ResetCountKey, N(limit - m.m_BuyCount) + "/" + N(limit));
     }
 
+    static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static void NoResetLine() => Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr(NoResetKey) ?? string.Empty, ResetLineColour, 0, false);
+
+    /// <summary>A reset while the server has one left, the VIP level allows another and its price is known; without a VIP row nothing.</summary>
     static void BuyReset(zqFmTowerManager m)
     {
-        if (m.m_BuyCountLeft < 1)
+        if (ResetLimit() is not { } limit) return;
+        if (m.m_BuyCountLeft >= 1 && limit >= 1 && limit - m.m_BuyCount > 0 && zqConfDataMgr.Instance.GetFmTowerResetBuyTableItem(m.m_BuyCount + 1) != null)
+            Ui?.ShowOkCanelMsg(ResetQuestion(m), () => OnConfirmResetAllTowers(m), null, 0, -710);
+        else NoResetLine();
+    }
+
+    /// <summary>The confirmed reset: the price's currency checked, then the purchase asked for.</summary>
+    public static void OnConfirmResetAllTowers(zqFmTowerManager m)
+    {
+        if (zqConfDataMgr.Instance.GetFmTowerResetBuyTableItem(m.m_BuyCount + 1) is not { } row)
         {
-            Ui?.ShowMsgLine(ResetNone, new Color(1f, 0.9215686f, 0.0156863f, 1f), 0, false);
+            NoResetLine();
             return;
         }
-        Ui?.ShowOkCanelMsg(ResetQuestion(m) + "\n剩余次数：" + m.m_BuyCountLeft.ToString(CultureInfo.InvariantCulture), () => zqFmTowerMsg.Send_CS_FMTOWER_BUY_TIME_REQ(1), null, 0, -710);
+        int type = zqConfDataMgr.IntOr(row, "MoneyType");
+        ulong price = ulong.TryParse(zqConfDataMgr.TextCell(row, "BuyMoney").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong v) ? v : 0;
+        if (type == 2 && (ulong)(Me?.NonMoney ?? 0) < price)
+        {
+            Ui?.ShowMsgLine(NoGold, MSGCOLOR.Red);
+            return;
+        }
+        if (type == 1 && (ulong)Diamonds < price)
+        {
+            Ui?.ShowMsgLine(NoCash, MSGCOLOR.Red);
+            return;
+        }
+        zqFmTowerMsg.Send_CS_FMTOWER_BUY_TIME_REQ(1);
     }
 
     void Buy()
     {
+        if (Ui?.CheckBagFull(1) == true)
+        {
+            Ui.ShowMsgLine(BagFull, MSGCOLOR.Red);
+            return;
+        }
         string row = Transform.Parent?.GameObject.Name ?? string.Empty;
         if (row.Length <= 4 || !int.TryParse(row.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return;
         zqMysteryShopMgr.Instance?.Buy(index, zqUIFmTowerShopWnd.m_ShopType);

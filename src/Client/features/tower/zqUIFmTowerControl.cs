@@ -82,6 +82,8 @@ public static class zqUIFmTowerControl
         zqFmTowerMsg.Send_CS_FMTOWER_STEP_NEXT_REQ();
         Ui?.GetWnd(BoxKey)?.SetActive(false);
         TowerModule.State.m_bBoxOpenAgain = false;
+        // The chest goes back to its resting place under the main window.
+        if (Main != null) zqUIFmTowerWnd.ReSetBoxModelPostion();
     }
 
     /// <summary>The treasure window after a box's result: its price moves on and its buttons come back.</summary>

@@ -34,10 +34,10 @@ public partial class zqGameItem
         _ => ch.itemInfo,
     };
 
-    /// <summary>Whether the template's job mask lets the character's job wear it (no row or no mask: every job).</summary>
+    /// <summary>Whether the look's template job mask lets the character's job wear it (no row or no mask: every job).</summary>
     public bool FitsJob(int job)
     {
-        var row = zqConfDataMgr.Instance.GetItemById(templateID);
+        var row = zqConfDataMgr.Instance.GetItemById(FashionID);
         return row == null || row.NeedJob == 0 || job is < 1 or > 30 || (row.NeedJob & (1 << job)) != 0;
     }
 
@@ -115,7 +115,7 @@ public partial class zqGameItem
             }
             if (equipPos == EffectSlot)
             {
-                if (shown && mdlPath.Length > 0) ch.changeAvatar(mdlPath, mdlPartName, anchorNodeName);
+                if (shown) LoadFashionEffect(ch, mdlPartName, EffectAttach);
             }
             else if (shown)
             {
@@ -193,7 +193,9 @@ public partial class zqGameItem
         if (equipPos == EffectSlot)
         {
             Debug.Log("zqgameitem TryTakeOn effect ~~~~");
-            if (mdlPath.Length > 0) ch.changeAvatar(mdlPath, mdlPartName, anchorNodeName);
+            // A try-on shows the effect also where none is on yet (a preview, the fashion shown again).
+            if (ch.FashionEffectInternal != null) LoadFashionEffect(ch, null, EffectRemove);
+            LoadFashionEffect(ch, mdlPartName, EffectAttach);
         }
         else
         {
@@ -210,13 +212,14 @@ public partial class zqGameItem
     /// </summary>
     public bool TryTakeOff(zqGameActor_Impl ch, bool tryOther)
     {
-        Debug.Log("zqGameItem.TryTakeOff tryOther:" + (tryOther ? "True" : "False") + " tempId:" + templateID + " itemClass:" + itemClass + " equipPos:" + equipPos);
+        Debug.Log("zqGameItem.TryTakeOff tryOther:" + (tryOther ? "True" : "False") + " tempId:" + templateID
+            + " itemClass:" + (HeaderProto.EItemClass)itemClass + " equipPos:" + (HeaderProto.ERoleItemEquipSlot)equipPos);
         if (itemClass != ClassFashion) return true;
         ch.fashionInfo ??= new Hashtable();
         if (equipPos == EffectSlot)
         {
             Debug.Log("zqgameitem TryTakeOff effect ~~~~");
-            ClearPart(ch);
+            LoadFashionEffect(ch, null, EffectRemove);
             if (tryOther) { DropSlot(ch.fashionInfo, EffectSlot); return true; }
         }
         if (Transparent)
@@ -291,7 +294,7 @@ public partial class zqGameItem
             if (equipPos == EffectSlot)
             {
                 Debug.Log("zqgameitem takeoff effect~~~~~");
-                ClearPart(ch);
+                LoadFashionEffect(ch, null, EffectRemove);
                 DropSlot(ch.fashionInfo, EffectSlot);
                 return true;
             }
@@ -333,6 +336,69 @@ public partial class zqGameItem
         DropSlot(itemClass == ClassRune ? ch.spellItemInfo : ch.itemInfo, equipPos);
         StoreIfPlayer(ch);
         return true;
+    }
+
+    public const int EffectRemove = 0, EffectAttach = 1;
+
+    /// <summary>
+    /// Loads the effect piece's model for the character: to attach it (mode 1, under the named
+    /// node) or to take the character's effect away (mode 0). Both go through one queue, so a
+    /// removal asked before an attach lands before it.
+    /// </summary>
+    void LoadFashionEffect(zqGameActor_Impl ch, string? nodeName, int mode) =>
+        zqResourceMgr.Instance.LoadResource(mdlPath, OnLoadFashionEffect, new ResLoadParams { info = mdlPath, userdata0 = ch, userdata1 = nodeName, userdata2 = mode }, null);
+
+    /// <summary>
+    /// The effect piece's load landed: attached, a copy sits at the part's node (or the node of
+    /// that name under the character, or the character itself), upright and scaled with it, in
+    /// place of the character's previous effect; removed, the character's effect goes.
+    /// </summary>
+    public void OnLoadFashionEffect(ResLoadParams? bag, object? loaded)
+    {
+        if (bag?.userdata0 is not zqGameActor_Impl { IsAlive: true } ch) return;
+        if (bag.userdata2 is EffectAttach)
+        {
+            if (zqGameActor.InstantiateNamed(loaded) is { } copy)
+            {
+                GameObject? node = null;
+                if (mdlPartName.Length > 0)
+                    node = ch.GetNode(mdlPartName) ?? FindInChildren(ch.Transform, bag.userdata1 as string ?? string.Empty)?.GameObject;
+                node ??= ch.GameObject;
+                copy.Transform.Position = Vector3.Zero;
+                copy.Transform.Rotation = Quaternion.Identity;
+                copy.Transform.SetParent(node.Transform, false);
+                copy.Transform.LocalPosition = Vector3.Zero;
+                copy.Transform.LocalRotation = Quaternion.Identity;
+                copy.Transform.LocalScale = Vector3.One;
+                copy.AddComponent<zqLevelNoRotate>();
+                var scaler = copy.AddComponent<zqEffectScaler>();
+                scaler.scaler = scaler.lastScaler = copy.Transform.LossyScale.X;
+                zqEffectScaler.ScaleParticleSystem(copy, scaler.scaler);
+                if (ch.FashionEffectInternal is { } previous) EngineObject.Destroy(previous);
+                ch.FashionEffectInternal = copy;
+            }
+            else if (loaded != null) Debug.LogError(mdlPath + ": the fashion effect is no model");
+        }
+        else if (ch.FashionEffectInternal is { } effect)
+        {
+            effect.Transform.SetParent(null);
+            EngineObject.Destroy(effect);
+            ch.FashionEffectInternal = null;
+        }
+        ch.RefreshAvatar();
+    }
+
+    /// <summary>The first node of that name under <paramref name="node"/>, depth first in child order; the node itself is not tested.</summary>
+    public static Transform? FindInChildren(Transform? node, string name)
+    {
+        if (node == null) return null;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.GameObject.Name == name) return child;
+            if (FindInChildren(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>The player's equipment changed in a level: the game state keeps what the character now wears.</summary>

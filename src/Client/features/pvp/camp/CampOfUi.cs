@@ -41,6 +41,7 @@ public static class CampOfUi
         if (!show)
         {
             if (Ui?.GetWnd(zqPVP15V15ResultWnd.WndKey) is { ActiveSelf: true } w) WndAni.HideWndAni(w, false, "w_black", 0.2f);
+            // Hidden over the camp battle's window, the chat goes back to that window's layout.
             if (Ui?.IsWndShown(zqPVP15V15Wnd.WndKey) == true) ChatPlaces.Move(ChatPlace.Pvp15v15);
             return;
         }
