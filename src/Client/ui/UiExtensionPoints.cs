@@ -61,6 +61,14 @@ public interface IChatSender
     void MainCharSendChat(int chatType, string strMsg, int chatDataType, string strChatUserData, string nameTo);
 }
 
+/// <summary>The level-up effect over the windows: kind 0 the role's own level, 1 the military title's (the arena's).</summary>
+public interface ILevelUpEffect
+{
+    void LevelUp(int kind);
+    /// <summary>The effect is showing.</summary>
+    bool IsLevelUp { get; }
+}
+
 /// <summary>The chat's big panel opened on the private channel to a player chosen elsewhere (a guild member, the town pop-up's player).</summary>
 public interface IPrivateChat
 {
@@ -346,6 +354,9 @@ public interface IPassRedPoint
 public interface IGuildContribution
 {
     uint Contribution { get; }
+
+    /// <summary>A purchase paid in contribution: the purse takes it (never below none) and the guild's window shows it.</summary>
+    void Spend(long cost);
 }
 
 /// <summary>A given-up fight's loss report: a feature writes what the fight used (the pet drugs).</summary>

@@ -315,7 +315,7 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { hasLvUp: true } ui)
         {
             ui.hasLvUp = false;
-            PvpOfUi.LevelUp(0);
+            ExtensionPoints.One<ILevelUpEffect>()?.LevelUp(0);
         }
         if (m_goWndRoot is not { IsAlive: true } wnd) return;
         if (_onFinish is { } done)

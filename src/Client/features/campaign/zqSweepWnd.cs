@@ -324,7 +324,7 @@ public sealed class zqSweepWnd : Behaviour
         }
         if (needLevelUp)
         {
-            PvpOfUi.LevelUp(0);
+            ExtensionPoints.One<ILevelUpEffect>()?.LevelUp(0);
             needLevelUp = false;
         }
     }

@@ -70,7 +70,7 @@ public sealed class zqMaskPanel : Behaviour
             OnCopy();
             var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
             bool worldMap = zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap;
-            if (PvpOfUi.IsLevelUp() != true && !worldMap) zqTime.timeScale = 0f;
+            if (ExtensionPoints.One<ILevelUpEffect>()?.IsLevelUp != true && !worldMap) zqTime.timeScale = 0f;
         }
         else if (target != null)
         {

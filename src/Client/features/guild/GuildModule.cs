@@ -75,6 +75,13 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
     /// <summary>The hero's guild contribution (0 before the guild manager exists).</summary>
     public uint Contribution => Made?.m_contribution ?? 0;
 
+    public void Spend(long cost)
+    {
+        if (zqGuildManager.Instance is not { } guild) return;
+        guild.m_contribution = (uint)Math.Max(0, guild.m_contribution - cost);
+        guild.Refresh_BaseInfo();
+    }
+
     /// <summary>The guild's technologies and their levels.</summary>
     public IReadOnlyList<HeaderProto.SGuildTech> Techs => zqGuildManager.Instance?.m_lstTech ?? [];
 

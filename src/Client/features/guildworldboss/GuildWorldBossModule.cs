@@ -10,7 +10,6 @@ public sealed class GuildWorldBossModule : FeatureModule
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<GuildBossModule>().Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<PetsModule>()
         .Window(zqGuildWorldBossControl.Windows);
 
     /// <summary>The world boss window (the settlement's button).</summary>

@@ -335,7 +335,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         go.Transform.LocalPosition = ModelAt;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 152f * MathF.PI / 180f);
         go.Transform.LocalScale = new Vector3(ModelScale);
-        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, UiWindows.UiLayerIndex);
         go.SetActive(true);
         return go;
     }

@@ -10,7 +10,7 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel
     public override string Name => "lubin";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<PetsModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)

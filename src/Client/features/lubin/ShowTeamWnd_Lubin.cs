@@ -76,7 +76,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
             return;
         }
         checkItem?.SetActive(mgr.bRandom);
-        guildbtn?.SetActive(zqGuildManager.Instance is { m_DBID: not 0 });
+        guildbtn?.SetActive(HeroParts.Guild is { Guild.Id: not 0 });
         if (mgr.bInGame)
         {
             if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) return;

@@ -302,11 +302,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
                 MainChar?.RefreshProp();
                 break;
             case CostContribution:
-                if (zqGuildManager.Instance is { } guild)
-                {
-                    guild.m_contribution = (uint)Math.Max(0, guild.m_contribution - ContributionCost(g.CostNum, g.Discount));
-                    guild.Refresh_BaseInfo();
-                }
+                ExtensionPoints.One<IGuildContribution>()?.Spend(ContributionCost(g.CostNum, g.Discount));
                 RefreshGood(2);
                 break;
         }

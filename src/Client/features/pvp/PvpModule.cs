@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect
 {
     public override string Name => "pvp";
 
@@ -190,4 +190,9 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
         result = "camp battle";
         return true;
     }
+
+    // ---- the level-up effect other features play ----
+
+    public void LevelUp(int kind) => PvpOfUi.LevelUp(kind);
+    public bool IsLevelUp => PvpOfUi.IsLevelUp();
 }

@@ -287,7 +287,7 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
     }
 
     /// <summary>The role's own level-up effect, once its bar has crossed a level.</summary>
-    public void LevelUp() => PvpOfUi.LevelUp(0);
+    public void LevelUp() => ExtensionPoints.One<ILevelUpEffect>()?.LevelUp(0);
 
     /// <summary>Reveals the next slot; an empty slot after a shown one, or the end of the slots, ends the reveal.</summary>
     protected void RevealOne(int cap)

@@ -29,6 +29,9 @@ public static class UiWindows
     public const string UICameraName = "UICamera";
     public const string UIRootName = "UIRoot";
 
+    /// <summary>The layer the UI camera draws: a model shown in a window goes onto it (5 where the layer has no name).</summary>
+    public static int UiLayerIndex => Engine.LayerMask.NameToLayer("UI") is var l and >= 0 ? l : 5;
+
     /// <summary>The UI camera object windows hang under: the game state's, else the object of that name.</summary>
     public static GameObject? UICamera() =>
         (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.UICamera : null) ?? GameObject.Find(UICameraName);

@@ -17,7 +17,7 @@ public static class PetWindowPaths
     /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>
     public const float UiModelScale = 230f;
     /// <summary>The layer the interface camera draws, where a window's model must stand.</summary>
-    public static int UiLayer => Engine.LayerMask.NameToLayer("UI") is var l and >= 0 ? l : 5;
+    public static int UiLayer => UiWindows.UiLayerIndex;
 
     public const string GlowEffect = "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab";
     public const string PaintingFolder = "UI/$zhaohuan/zh_role/";

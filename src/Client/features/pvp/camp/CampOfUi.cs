@@ -35,7 +35,7 @@ public static class CampOfUi
         WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
-    /// <summary>The cross-server camp battle result on the world map; hiding it puts nothing back.</summary>
+    /// <summary>The cross-server camp battle result on the world map; hidden over the camp battle's window, the chat goes back to that window's layout.</summary>
     public static void ShowPVP15V15ResultWnd(bool show, object? result)
     {
         if (!show)
