@@ -416,6 +416,72 @@ public sealed class SharedSceneTests : GateTest
         Assert.NotEqual(-1.5f, World.Monsters(run.Instance).Single(m => m.Id == id).Pos.X);
     }
 
+    public static TheoryData<string, string> ForgedNumbers => new()
+    {
+        { "a hit naming a step of no skill", "step 999999, none of its job's skills" },
+        { "a hit naming another line's step", "step 17, none of its job's skills" },
+        { "a hit naming a skill its level has not taught", "skill 1104, learned at level 10, not 1" },
+        { "a hit naming an expert skill not bought", "skill 1301, which it has not bought" },
+        { "a buff of no table on another", "buff 77777, none a role's skills put on another" },
+        { "a buff its skills put on itself only, on another", "buff 9003, none a role's skills put on another" },
+        { "a knock too fast", "a knock at 5000 m/s for 0.3 s" },
+        { "a knock too long", "a knock at 5 m/s for 3600 s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedNumbers))]
+    public async Task A_members_hit_buff_or_knock_of_numbers_no_skill_makes_is_refused_with_one_line_and_reaches_nobody(string which, string why)
+    {
+        using var run = await TeamInSceneAsync("数界甲", "数界乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var wolf = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001).Monsters.First(m => m.Area == 1);
+        ulong id = (ulong)wolf.UniqueId;
+        await b.Next<SC_MONSTER_APPEAR>(seconds: 20);
+        await b.Drain();
+        CMessage forged = which switch
+        {
+            "a hit naming a step of no skill" => Step(a.Hit(id, 10), 999_999),
+            "a hit naming another line's step" => Step(a.Hit(id, 10), 17),
+            "a hit naming a skill its level has not taught" => Step(a.Hit(id, 10), 110401),
+            "a hit naming an expert skill not bought" => Step(a.Hit(id, 10), 130101),
+            "a buff of no table on another" => new CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF { m_ObjID = b.Role, m_CastID = a.Role, m_BuffID = 77_777 },
+            "a buff its skills put on itself only, on another" => new CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF { m_ObjID = b.Role, m_CastID = a.Role, m_BuffID = 9003 },
+            "a knock too fast" => new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(0, 0, 0), m_Power = 5_000_000, m_Time = 300 },
+            _ => new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(0, 0, 0), m_Power = 5000, m_Time = 3_600_000 },
+        };
+        int hp = World.Monsters(run.Instance).Single(m => m.Id == id).Hp;
+        a.Send(forged);
+        await RefusedAsync(why);
+        Assert.Single(_server.Lines, l => l.Contains("refused: ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.DoesNotContain(await b.Drain(0.5), m => Same(m, forged));
+        Assert.Equal(hp, World.Monsters(run.Instance).Single(m => m.Id == id).Hp);
+
+        // What an honest client sends of the same kind goes through: the basic attack's step, its first skill's stun on the wolf, a stomp's knock.
+        CMessage honest = forged switch
+        {
+            CSSC_CHAOS_DAMAGE_NTF => a.Hit(id, 10),
+            CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF => new CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF { m_ObjID = id, m_CastID = a.Role, m_BuffID = RoleRules.StunBuff },
+            _ => new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.Role, m_StartPosition = At(0, 0, 0), m_Power = 8000, m_Time = 500 },
+        };
+        a.Send(honest);
+        await b.Next<CMessage>(m => Same(m, honest));
+    }
+
+    /// <summary>The relayed copy of what a member sent (the gate's own notices of the monsters are others).</summary>
+    static bool Same(CMessage m, CMessage sent) => (m, sent) switch
+    {
+        (CSSC_CHAOS_DAMAGE_NTF d, CSSC_CHAOS_DAMAGE_NTF s) => (d.m_CastID, d.m_ReceiveID, d.m_DamageFromData) == (s.m_CastID, s.m_ReceiveID, s.m_DamageFromData),
+        (CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF d, CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF s) => (d.m_CastID, d.m_ObjID, d.m_BuffID) == (s.m_CastID, s.m_ObjID, s.m_BuffID),
+        (CSSC_CHAOS_TELEPORT_NTF d, CSSC_CHAOS_TELEPORT_NTF s) => (d.m_ObjID, d.m_Power, d.m_Time) == (s.m_ObjID, s.m_Power, s.m_Time),
+        _ => false,
+    };
+
+    static CSSC_CHAOS_DAMAGE_NTF Step(CSSC_CHAOS_DAMAGE_NTF hit, uint step)
+    {
+        hit.m_DamageFromData = step;
+        return hit;
+    }
+
     /// <summary>Waits for the gate's refusal line naming the words (one line a second per kind of message: the first forgery of a kind is named).</summary>
     async Task RefusedAsync(string words) =>
         await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("refused: ", StringComparison.Ordinal) && l.Contains(words, StringComparison.Ordinal)),

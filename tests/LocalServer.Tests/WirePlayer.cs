@@ -168,9 +168,12 @@ public sealed class WirePlayer : IDisposable
         m_Position = new SPosInfo { m_X = (int)(x * 1000), m_Z = (int)(z * 1000) }, m_CurPosition = new SPosInfo { m_X = (int)(x * 1000), m_Z = (int)(z * 1000) },
     };
 
+    /// <summary>The first step of the basic attack: what a hit of a role's own names, as its client's does.</summary>
+    public const uint BasicAttackStep = 100101;
+
     public CSSC_CHAOS_DAMAGE_NTF Hit(ulong receiver, uint amount, ulong? caster = null) => new()
     {
-        m_CastID = caster ?? Role, m_ReceiveID = receiver, m_DamageData = amount, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
+        m_CastID = caster ?? Role, m_ReceiveID = receiver, m_DamageData = amount, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = BasicAttackStep,
     };
 
     public override string ToString() => Name;

@@ -11,7 +11,7 @@ namespace ContentBuilder;
 public static partial class Tables
 {
     public const int BasicAttackSkill = 1001, RollSkill = 1002, ExpertSkill = 1301;
-    public const int StunBuff = 9001, BurnBuff = 9002;
+    public const int StunBuff = LocalServer.Servers.RoleRules.StunBuff, BurnBuff = LocalServer.Servers.RoleRules.BurnBuff;
     public const int StunSkillEffect = 5001, BurnSkillEffect = 5002;
     // The mage's second skill chains lightning in its second step, its fourth sends homing fireballs
     // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
@@ -311,6 +311,10 @@ public static partial class Tables
     static IEnumerable<(string, byte[])> CombatTables()
     {
         var skills = SkillJobs.SelectMany(JobSkillRows).ToList();
+        // The gate bounds a role's hits by the same steps: the table and its word never part.
+        foreach (int job in SkillJobs)
+            if (!JobMoves(job).Select(m => (m.Id, m.Parent / 100)).SequenceEqual(LocalServer.Servers.RoleRules.SkillSteps(job)))
+                throw new InvalidOperationException("job " + job + "'s steps differ from the gate's RoleRules.SkillSteps");
         yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(skills.Cast<object>().ToList()));
         yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(SkillJobs
             .SelectMany(job => JobMoves(job).Select(m => (object)Action(m, job,

@@ -310,7 +310,7 @@ public sealed class MultiplayerHarness : IDisposable
     {
         CSSC_CHAOS_DAMAGE_NTF Hit(MonsterView m) => new()
         {
-            m_CastID = striker.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
+            m_CastID = striker.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 100101,
         };
         // A wait that gives up says where the gate holds each member and what the monster has left.
         string Held(ulong id) => "monster " + id + " at " + World.Monsters(inst).SingleOrDefault(n => n.Id == id)?.Hp + " hp; members "

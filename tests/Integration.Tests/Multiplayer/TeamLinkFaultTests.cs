@@ -44,7 +44,7 @@ public sealed class TeamLinkFaultTests
         else
             foreach (var m in h.World.Monsters(inst).Where(m => !m.Boss && m.Hp > 0).ToList())
             {
-                a.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageFromType = 1, m_DamageFromData = 1001 });
+                a.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = m.Id, m_DamageData = (uint)m.Hp, m_DamageFromType = 1, m_DamageFromData = 100101 });
                 h.Wait(() => h.World.Monsters(inst).Single(n => n.Id == m.Id).Hp == 0, "monster " + m.Id + " down");
             }
         var fallen = h.World.Monsters(inst).Where(m => m.Hp == 0).ToList();

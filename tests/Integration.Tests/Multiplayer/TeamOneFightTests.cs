@@ -193,7 +193,7 @@ public sealed class TeamOneFightTests
         while (h.World.Monsters(inst).Single(m => m.Boss).Hp * 4 > boss.MaxHp)
         {
             int hp = h.World.Monsters(inst).Single(m => m.Boss).Hp;
-            striker.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = striker.RoleId, m_ReceiveID = boss.Id, m_DamageData = (uint)Math.Min(100, hp - boss.MaxHp / 5), m_DamageFromType = 1, m_DamageFromData = 1001 });
+            striker.Send(new Protocol.CliProto.CSSC_CHAOS_DAMAGE_NTF { m_CastID = striker.RoleId, m_ReceiveID = boss.Id, m_DamageData = (uint)Math.Min(100, hp - boss.MaxHp / 5), m_DamageFromType = 1, m_DamageFromData = 100101 });
             h.Wait(() => h.World.Monsters(inst).Single(m => m.Boss).Hp < hp, striker.Name + "'s blow on the boss");
         }
         foreach (var g in games)

@@ -30,6 +30,31 @@ public static class RoleRules
     /// </summary>
     public static readonly (int Skill, int Level)[] SkillLadder = [(1001, 1), (1002, 1), (1101, 1), (1102, 4), (1103, 7), (1104, 10)];
 
+    /// <summary>
+    /// The steps a role of the job strikes with, each with its skill, as the content's action table
+    /// holds them (a hit names its step): a skill's steps are its id × 100 + 1 on; the mage line's
+    /// second skill chains lightning in a step of its own, the priest line's last skill has one step.
+    /// </summary>
+    public static IEnumerable<(int Step, int Skill)> SkillSteps(int job)
+    {
+        int line = (Math.Clamp(job, 1, 12) - 1) / 3;
+        for (int n = 1; n <= 3; n++) yield return (100100 + n, 1001);
+        yield return (100201, 1002);
+        yield return (110101, 1101);
+        yield return (110201, 1102);
+        if (line == 1) yield return (ZQ.zqLightningChainState0.ChainStateId, 1102);
+        yield return (110301, 1103);
+        yield return (110401, 1104);
+        if (line != 3) yield return (110402, 1104);
+        foreach (var (_, expert) in SkillBook.ExpertLines) yield return (expert * 100 + 1, expert);
+    }
+
+    /// <summary>The stun of a job's first skill and the burn of its last skill's second step, the buffs its skills put on whom they strike.</summary>
+    public const int StunBuff = 9001, BurnBuff = 9002;
+
+    /// <summary>The buffs a role's skills put on another actor, as the content's skill effects put them (every other buff of theirs is their own).</summary>
+    public static readonly int[] BuffsOnOthers = [StunBuff, BurnBuff];
+
     /// <summary>The highest level a role climbs to; the content's level table has a row up to it.</summary>
     public const int TopLevel = 20;
 

@@ -159,6 +159,13 @@ public sealed partial class GameWorld
 
     private string? PlaceFault(SceneInstance inst, SPosInfo? at, bool heading = true, float reach = 0f) => PlaceFault(BoundsOf(inst), at, heading, reach);
 
+    /// <summary>What makes a knock's speed (metres a second times 1000) or time (milliseconds) one no skill makes, or null.</summary>
+    public static string? KnockFault(CSSC_CHAOS_TELEPORT_NTF t)
+    {
+        float speed = t.m_Power * 0.001f, seconds = t.m_Time * 0.001f;
+        return RelayLimits.KnockWithin(speed, seconds) ? null : $"a knock at {speed:0.###} m/s for {seconds:0.###} s";
+    }
+
     // ---- actions without numbers -----------------------------------------------------------------
 
     /// <summary>Clips, effects, sounds, summons, knocks, buffs through a caster and state flags: the acting actor must be the sender's and alive.</summary>
@@ -203,6 +210,18 @@ public sealed partial class GameWorld
         if (place != null)
         {
             Refuse(p, msg, "a place of " + place);
+            return;
+        }
+        if (msg is CSSC_CHAOS_TELEPORT_NTF knock && KnockFault(knock) is { } fast)
+        {
+            Refuse(p, msg, fast);
+            return;
+        }
+        // Against the gate's monsters the members are one side: the buffs their skills put on another are the strikes' own.
+        if (msg is CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF buff && inst.Kind is InstanceKind.TeamRun or InstanceKind.Lubin && !p.Owns(buff.m_ObjID)
+            && Array.IndexOf(Servers.RoleRules.BuffsOnOthers, (int)Math.Min(buff.m_BuffID, int.MaxValue)) < 0)
+        {
+            Refuse(p, msg, $"buff {buff.m_BuffID}, none a role's skills put on another");
             return;
         }
         bool acts = msg is not (CSSC_CHAOS_STOP_ANIMATION_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_SUMMON_DEAD_NTF);
@@ -273,6 +292,7 @@ public sealed partial class GameWorld
         if (why == null && !p.Owns(d.m_CastID) && !p.Owns(d.m_ReceiveID)) why = "a hit that concerns neither its actors";
         if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
         if (why == null && d.m_CastID == p.Id && p.Dead) why = "its role has fallen";
+        if (why == null && d.m_CastID == p.Id) why = StepFault(p, d);
         if (why == null && receiver is { Dead: true } && d.m_ReceiveID == receiver.Id) why = $"{receiver.Name} has fallen already";
         // Nothing deals damage or heals before a match's start: its countdown is no fight.
         if (why == null && inst.Match is { Phase: MatchPhase.Countdown } m && Now < m.FightStartsMs) why = "the fight has not begun";
@@ -288,6 +308,25 @@ public sealed partial class GameWorld
         if (receiver is Monster struck) StageHit(inst, struck, d);
         ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
             (int)Math.Min(d.m_ExcessDamage, int.MaxValue), healedThere: p.Owns(d.m_ReceiveID) && inst.FindOrOwner(d.m_CastID) is not Monster);
+    }
+
+    /// <summary>The attack type of a skill's step (the hit names the step).</summary>
+    private const byte SkillAttack = 0;
+
+    /// <summary>
+    /// What makes the step a role's own hit names one it cannot strike with (a step outside its
+    /// job's table, of a skill its level has not taught it or it has not bought), or null. A skill
+    /// effect's change names no step (0).
+    /// </summary>
+    private string? StepFault(Player p, CSSC_CHAOS_DAMAGE_NTF d)
+    {
+        if (d.m_DamageFrom != SkillAttack || d.m_DamageFromData == 0) return null;
+        long step = d.m_DamageFromData;
+        var (found, skill) = Servers.RoleRules.SkillSteps(p.Job).FirstOrDefault(s => s.Step == step);
+        if (found == 0) return $"step {step}, none of its job's skills";
+        int learnAt = Servers.RoleRules.LearnLevel(skill);
+        if (learnAt > 0) return p.Level >= learnAt ? null : $"skill {skill}, learned at level {learnAt}, not {p.Level}";
+        return _store.GetSkills(p.Id, Servers.SkillBook.StartingCrystals).Classes.ContainsKey(skill) ? null : $"skill {skill}, which it has not bought";
     }
 
     /// <summary>

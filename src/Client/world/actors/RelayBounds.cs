@@ -16,8 +16,6 @@ public static partial class RelayBounds
     public const float SceneMarginMetres = 100f;
     /// <summary>Half the extent positions may have in a scene without a walkable mesh.</summary>
     public const float OpenSceneMetres = 20_000f;
-    /// <summary>The fastest and the longest a relayed knock or pull may move an actor.</summary>
-    public const float MaxKnockSpeed = 200f, MaxKnockSeconds = 30f;
     /// <summary>Headings are whole degrees within a turn either way.</summary>
     public const int MaxHeading = 360;
 
@@ -55,7 +53,7 @@ public static partial class RelayBounds
 
     /// <summary>A relayed knock's speed (m/s) and time (s).</summary>
     public static bool Knock(float speed, float seconds, ulong actor) =>
-        float.IsFinite(speed) && float.IsFinite(seconds) && MathF.Abs(speed) <= MaxKnockSpeed && seconds <= MaxKnockSeconds
+        RelayLimits.KnockWithin(speed, seconds)
         || Drop("knock", actor, "a speed of " + speed.ToString("0.###", CultureInfo.InvariantCulture) + " m/s for " + seconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
 
     /// <summary>
