@@ -98,6 +98,15 @@ public sealed class ReadableContentLintTests
     }
 
     [Fact]
+    public void The_guides_words_are_drawn_over_its_mask_so_a_word_spoken_under_a_dark_mask_is_read_undimmed()
+    {
+        var windows = Lint.WindowAssets(Content);
+        var mask = windows.Single(w => w.Path == GuideAssetPaths.MaskWindow.Path);
+        var word = windows.Single(w => w.Path == GuideAssetPaths.DialogueAsset);
+        Assert.True(word.Depths[0] > mask.Depths[^1], $"the guide's word at depths {string.Join(", ", word.Depths)} under its mask's {string.Join(", ", mask.Depths)}");
+    }
+
+    [Fact]
     public void Two_windows_that_show_together_at_one_depth_or_a_window_out_of_its_band_is_a_fault()
     {
         WindowAsset[] windows =

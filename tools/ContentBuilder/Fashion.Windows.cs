@@ -405,8 +405,9 @@ public static class FashionWindows
         var goods = mall.Child("panel").At(90, 100).ScrollView(44, 600, 500, clipX: 200, clipY: -130);
         var cell = goods.Child(P.CellTemplate);
         var bg = Ui.Collider(Common.Sprite(cell.Child("Sprite_bg"), "panel_dark", 180, 250, 4), 180, 250).With("UIDragScrollView");
-        Icon(bg.Child(P.GoodsIconName).At(0, 20), 6);
-        var buy = Common.Button(bg, "Button_buy", 0, -80, 130, 44, 7, label: "0", body: "btn");
+        // The icon and the buy button cover the cell: a drag on them scrolls the goods too.
+        Icon(bg.Child(P.GoodsIconName).At(0, 20), 6).With("UIDragScrollView");
+        var buy = Common.Button(bg, "Button_buy", 0, -80, 130, 44, 7, label: "0", body: "btn").With("UIDragScrollView");
         Common.Sprite(buy.Child("costtype").At(-45, 0), zqMallManager.HUIZHANG_SPRITE, 26, 26, 10, false);
         Label(cell.Child("Sprite_name").Child("Label_name").At(0, 96), "", 20, 170, 8);
         Common.Button(mall, "btn_restore", 220, -285, 130, 44, 7, label: "还原", body: "btn_blue");

@@ -19,7 +19,7 @@ public static class GuideContent
 
     /// <summary>
     /// The sample's steps: class 1 points at the main task button, then a word over the opened
-    /// window, then two seconds of a clear mask; class 2 (from level 3) asks for a tap anywhere;
+    /// window, then two seconds of a clear mask; class 2 (from level 3, in the town) asks for a tap anywhere;
     /// class 3 (from level 5) speaks of the campaign map once it has drawn and points at its first chapter.
     /// </summary>
     public static IEnumerable<object[]> Steps() =>
@@ -28,11 +28,15 @@ public static class GuideContent
         [1001, 1, "Level", 2, "Click", "1", "btn_main", "btn_main", 1, 1, 0, 1],
         [1002, 1, "HasTask", 256, "None", LocalServer.Tasks.TaskCatalogue.FirstMain.ToString(System.Globalization.CultureInfo.InvariantCulture), "l|" + TaskWord + "|-200@150", "", 1, 1, 0, 1],
         [1003, 1, "None", 0, "Timer", "", "", "2", 1, 1, 0, 0],
-        [2001, 2, "Level", 0, "Click", "3", "", "0", 1, 1, 0, 1],
-        // Class 3 (from level 5): once the campaign map has drawn its opened battles, its word and
-        // the mask over the map's first chapter, a scene object, which a tap on it opens.
+        // Class 2's tap anywhere is a lesson of the town: reaching level 3 in a dungeon or a match
+        // only opens the class (nothing shown, nothing to skip), and its mask and words wait for the
+        // town's HUD, so they cover no fight, result or team panel, nor take a tap meant for one.
+        [2000, 2, "Level", 0, "None", "3", "", "", 1, 1, 0, 0],
+        [2001, 2, "ExistObj", 0, "Click", ZQ.zqTown_1.MainCityFace, "", "0", 1, 1, 0, 1],
+        // Class 3 (from level 5): once the campaign map has drawn its opened battles, its word (above
+        // the chapter's hole) and the mask over the map's first chapter, a scene object, which a tap on it opens.
         [3001, 3, "Level", 0, "None", "5", "", "", 1, 1, 0, 0],
-        [3002, 3, "LevelUnLock", 256, "None", "", "l|" + UnlockWord + "|0@150", "", 1, 1, 0, 0],
+        [3002, 3, "LevelUnLock", 256, "None", "", "l|" + UnlockWord + "|0@220", "", 1, 1, 0, 0],
         [3003, 3, "InWorldMap", 2, "Click", "0", MapChapter, MapChapter, 1, 1, 0, 1],
     ];
 
@@ -115,15 +119,17 @@ public static class GuideContent
     static Node Skip()
     {
         var root = Common.Panel(new Node("skipguide"), 910).With(nameof(zqSkipGuide));
-        // At the left edge between the main task button and the daily row, where neither the town's
-        // controls nor a window's close button or purse stand.
-        Common.Button(root, P.SkipButton, -555, 25, 150, 52, 2, label: "跳过引导", body: "btn_blue");
+        // At the left edge, held there as the town's left column is, beside the mail under the day's
+        // buttons and over the chat: no town control (the challenges' "支线" from level 23 stands
+        // higher), no window's close button, purse or tab stands there.
+        Common.Button(root, P.SkipButton, -480, -141, 140, 52, 2, label: "跳过引导", body: "btn_blue").Pin("Left");
         return root;
     }
 
     static Node Dialogue()
     {
-        var root = Common.Panel(new Node("guidedialogue"), 890);
+        // Over the mask (900): a word spoken while the mask darkens the screen is read undimmed.
+        var root = Common.Panel(new Node("guidedialogue"), 902);
         // The guide's face inside the bubble's left end, the words beside it.
         var bg = Common.Sprite(root.Child(P.DialogueBackground), "guide_bubble", 440, 120, 1);
         Ui.Label(bg.Child(P.DialogueLabel).At(45, 0), "", 22, 320, 90, 2, "#271801");

@@ -168,11 +168,11 @@ public static class PvpContent
         }
         // The maintenance count in the rivals' place.
         Label(root, zqPVPMainWnd.SuspendLabel, 190, 0, "", 26, 760, 3, Ui.TitleColour).Inactive();
-        ArenaTab(root, zqPVPMainWnd.PkTab, -420, "挑战");
-        var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260, "奖励");
+        ArenaTab(root, zqPVPMainWnd.PkTab, -420);
+        var award = ArenaTab(root, zqPVPMainWnd.AwardTab, -260);
         // The award tab's red point while a reached reward waits.
         Common.Sprite(award.Child(zqPVPMainWnd.AwardRedPoint).At(60, 18), "r", 18, 18, 9, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_PVPRewards)));
-        ArenaTab(root, zqPVPMainWnd.RankTab, -100, "排行榜");
+        ArenaTab(root, zqPVPMainWnd.RankTab, -100);
         AwardPage(root);
         RankPage(root);
         return root;
@@ -195,9 +195,12 @@ public static class PvpContent
         return root;
     }
 
-    static Node ArenaTab(Node root, string name, float x, string text)
+    static Node ArenaTab(Node root, string name, float x)
     {
-        var tab = Common.Button(root, name, x, 258, 140, 48, 6, label: text).With(nameof(zqRoleWndButton));
+        var tab = Common.Button(root, name, x, 258, 140, 48, 6).With(nameof(zqRoleWndButton));
+        // The tab's caption picture, bright while its page shows.
+        var icon = zqPVPMainWnd.TabIcons.First(t => t.Tab == name);
+        Common.Sprite(tab.Child("Background"), icon.Icon + (name == zqPVPMainWnd.PkTab ? "" : "2"), 28 * icon.Caption.Length + 8, 36, 8, false);
         // The chosen tab's underline.
         Common.Sprite(tab.Child("sp_tab").At(0, -30), "btn_Tab_nml", 130, 10, 9);
         return tab;

@@ -69,6 +69,21 @@ public sealed class ItemStoreTests : Client.Tests.UiManager.UiTest
         Assert.Equal(0, new zqItemProperty().GetAtkDmg());
     }
 
+    [Fact]
+    public void A_pet_pieces_random_property_weighs_every_property_effect_of_its_buff_plain_or_percent()
+    {
+        // 100 hit (0.74) plain, 50 dodge (0.98) as a percent line, and a non-property effect that adds nothing.
+        Conf.m_Buff = new zqHashtable { [700] = new SBuffProperty { dwTemplateId = 700, adwBuffEffect_8_ = [1, 2, 3, 0, 0, 0, 0, 0] } };
+        Conf.m_BuffEffect = new zqHashtable
+        {
+            [1] = new SBuffEffect { effectID = 1, byEffectType = 6, byEffectExplain = 21, dwOperationData1 = 100 },
+            [2] = new SBuffEffect { effectID = 2, byEffectType = 6, byEffectExplain = 22, dwOperationID = 1, dwOperationData1 = 50 },
+            [3] = new SBuffEffect { effectID = 3, byEffectType = 2, byEffectExplain = 21, dwOperationData1 = 1000 },
+        };
+        Assert.Equal(123, zqGamePetItem.GetRandomPropertyAtkDmg(700));
+        Assert.Equal((0, 0), (zqGamePetItem.GetRandomPropertyAtkDmg(0), zqGamePetItem.GetRandomPropertyAtkDmg(701)));
+    }
+
     // ---- the record: class, slot and job ---------------------------------------------------------------
 
     public static TheoryData<int, int, int, int, int, bool, string> WearCases() => new()

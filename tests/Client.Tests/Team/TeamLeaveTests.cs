@@ -5,7 +5,8 @@ namespace Client.Tests.Team;
 /// <summary>
 /// The leave notice from the wire by the team's type: a member put out of a cross-server dungeon
 /// team while its window shows loses the window, is told, and asks for the dungeon's state again;
-/// one whose window was closed already (it asked to leave) is neither told nor asks twice.
+/// one whose window was closed already (it asked to leave) is neither told nor asks twice. A
+/// treasure box reward the gate refused is only logged; one that finds no box waiting is kept.
 /// </summary>
 public sealed class TeamLeaveTests : WireTapTest
 {
@@ -34,5 +35,18 @@ public sealed class TeamLeaveTests : WireTapTest
         Assert.Equal(shown, Ui.RecentlyShown.Any(s => s.Kind == UiShownKind.MsgLine && s.Text == zqTeamMsg.PutOutText));
         Assert.Equal(shown ? 1 : 0, _net.SentOf<CliProto.CS_LUBINWAR_INFO_REQ>().Count());
         Assert.Empty(_net.SentOf<CS_TEAM_LEAVE_REQ>());
+    }
+
+    [Fact]
+    public void A_refused_box_reward_is_logged_and_kept_out_and_one_without_a_waiting_box_is_kept_and_logged()
+    {
+        zqHellResult.State.boxInfo = null;
+        _net.FromServer(new SC_TEAM_ENGGAME_DROP_ACK { m_Result = 3 });
+        Assert.Equal(1, LogCount("SC_TEAM_ENGGAME_DROP_ACK m_Result 不为0, m_Result = 3"));
+        Assert.Null(zqHellResult.State.boxInfo);
+
+        _net.FromServer(new SC_TEAM_ENGGAME_DROP_ACK { m_Result = 0 });
+        Assert.NotNull(zqHellResult.State.boxInfo);
+        Assert.Equal(1, LogCount("zqUICharacter.Instance.waitingMsgTreasureBox is null"));
     }
 }

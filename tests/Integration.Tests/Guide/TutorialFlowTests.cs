@@ -63,6 +63,44 @@ public sealed class TutorialFlowTests : CampaignTest
     }
 
     [Fact]
+    public void A_level_reached_in_a_fight_leaves_the_tap_anywhere_lesson_for_the_town_so_it_covers_no_result()
+    {
+        using var h = new CampaignHarness(o => { o.Roles.Tutorial = true; o.Roles.NewRoleLevel = 2; });
+        h.EnterTown();
+        ulong role = h.RoleId;
+        // The first class behind the role, and a won first level's experience short of a level away.
+        h.BetweenLives(r =>
+        {
+            h.Store.SetRoleSettings(r, "guide1,1003;");
+            h.Store.SetRoleExperience(r, LocalServer.Servers.RoleRules.ExperienceToNext(2) - 100);
+        });
+        h.EnterTown();
+        h.Road.CloseTownNotice();
+        h.Idle();
+        Assert.Equal(-1, zqGuideMgr.Instance!.curClass);
+
+        h.StartFirstLevel();
+        zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+            .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
+        h.Road.Until(() => h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 90);
+        var back = h.Ui.GetWnd(UiWindows.JiesuanNew)!.Transform.Find(ZQ.ResultAssetPaths.NewBackTown)!.GameObject;
+        h.Road.Until(() => h.Store.FindRole(role)!.Level == 3 && zqGlobalDatabase.Instance!.MainCharBaseProp!.Level == 3, "level 3 reached in the level");
+        // The class opens in the level, but its tap anywhere waits: no mask and no words over the result.
+        h.Road.Until(() => zqGuideMgr.Instance!.curClass == 2, "the second class opened");
+        h.Idle(120);
+        Assert.NotEqual(2001, zqGuideMgr.Instance!.lastGuide?.id);
+        Assert.Null(Mask);
+        h.Road.Until(() => h.Store.GetRoleSettings(role).Contains("guide2,2000;", StringComparison.Ordinal), "the class's opening kept on the gate");
+        Assert.True(global::Engine.UI.UIDriver.IsClickable(back));
+
+        h.Pointer.Click(back);
+        h.Road.Until(() => Mask is { tempItem: null } m && m.bg?.SpriteName == string.Empty && m.clickBtn != null, "the tap anywhere over the town", 90);
+        h.Idle();
+        h.Pointer.Click(Mask!.clickBtn!.GameObject);
+        h.Road.Until(() => Mask == null && h.Store.GetRoleSettings(role).Contains("guide2,2001;", StringComparison.Ordinal), "the class done by the tap in the town");
+    }
+
+    [Fact]
     public void Without_the_tutorial_a_new_role_meets_no_mask()
     {
         using var h = new CampaignHarness();

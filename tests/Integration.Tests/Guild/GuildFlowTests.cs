@@ -106,6 +106,8 @@ public sealed class GuildFlowTests : CampaignTest
         var member = Part(GuildOfUi.guildRoomWnd!.GameObject, "Sprite_room/Panel_member/guild_member0", "the room");
         Assert.Equal(CampaignHarness.RoleName, member.Transform.Find("Sprite_bg/Label_name")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.Equal("会长", member.Transform.Find("Sprite_bg/Label_position")!.GameObject.GetComponent<UILabel>()!.Text);
+        // One row does not fill the list's view: it is not dragged to scroll.
+        Assert.False(member.GetComponent<Engine.UI.UIDragScrollView>()!.Enabled);
 
         // The president's own row: alone in the guild, the panel offers only to dissolve it; confirmed,
         // the guild is gone at the gate and the browser comes back.

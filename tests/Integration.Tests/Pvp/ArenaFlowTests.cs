@@ -57,6 +57,9 @@ public sealed class ArenaFlowTests : CampaignTest
         string entries = zqPVPMainWnd.AwardPage + "/" + zqPVPMainWnd.AwardPanel + "/" + zqPVPMainWnd.AwardEntry;
         GameObject E(int p, string child) => Part(wnd, entries + p + "/" + child, "award entry " + p);
         Assert.Equal("25", Text(Part(wnd, zqPVPMainWnd.AwardPage + "/Label_todayreputation", "the award page")));
+        // The chosen tab's caption is the bright one, the others' the dim ones.
+        Assert.Equal(["jj2", "jl", "phb2"], new[] { zqPVPMainWnd.PkTab, zqPVPMainWnd.AwardTab, zqPVPMainWnd.RankTab }
+            .Select(t => Part(wnd, t + "/Background", "the tab").GetComponent<UISprite>()!.SpriteName));
         Assert.Equal([0, 1, 2], page.lst);
         Assert.Equal("今日获得10点声望", Text(E(0, "Label_rewards20")));
         Assert.Equal("btn_2", E(0, zqPVPMainWnd.ClaimButton + "/Background").GetComponent<UISprite>()!.SpriteName);

@@ -321,12 +321,16 @@ public sealed partial class FashionFlowTests : IDisposable
         Assert.Equal(star.Order(), Shown());
         Assert.Equal(star, preview.ShownTemplates());
         Assert.Equal("星辰套装", Title());
+        // The suit's aura: one copy of its effect on the hero's body, which the role view draws.
+        _h.Road.Until(() => Hero.FashionEffectInternal != null, "the aura on the hero");
+        Assert.True(Hero.FashionEffectInternal!.Transform.IsChildOf(Hero.renderNode!.Transform));
         Assert.True(Find(Fashion.GameObject, P.PreviewTick).ActiveSelf);
 
         // The own outfit; the second suit chosen meanwhile only names itself; back to the suit shows it.
         _h.Pointer.Click(Find(Fashion.GameObject, P.PreviewSwitch));
         Assert.Equal([ItemCatalogue.FashionHat], Shown());
         Assert.False(Find(Fashion.GameObject, P.PreviewTick).ActiveSelf);
+        _h.Road.Until(() => Hero.FashionEffectInternal == null, "the aura off with the own outfit");
         _h.Pointer.Click(Find(Fashion.GameObject, P.SuitButton(1)));
         Assert.Equal(("烈焰套装", true, false), (Title(), Find(Fashion.GameObject, P.SuitButton(1) + "/" + P.SuitSelect).ActiveSelf,
             Find(Fashion.GameObject, P.SuitButton(0) + "/" + P.SuitSelect).ActiveSelf));

@@ -260,6 +260,17 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>Sets the experience a role holds towards its next level (tests make roles a level's reward climbs).</summary>
+    public void SetRoleExperience(ulong role, long experience)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            Exec("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx, ("$r", (long)role), ("$x", experience));
+            tx.Commit();
+        }
+    }
+
     /// <summary>Sets a role's level (tests and settings make roles that may sweep).</summary>
     public void SetRoleLevel(ulong role, int level)
     {

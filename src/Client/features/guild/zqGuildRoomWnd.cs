@@ -147,10 +147,12 @@ public sealed class zqGuildRoomWnd : GuildWindow
         HideRows(panel_memberlist);
         g.m_members = (ushort)n;
         var conf = zqConfDataMgr.Instance;
+        bool scrolls = ScrollBarWhen(panel_memberlist, m_fChildHeight * n);
         for (int i = 0; i < n; i++)
         {
             var m = g.m_memberList[zqGuildManager.Shown(i, n, g.m_Member_sortAscend)];
             if (Row(panel_memberlist, child_template, MemberPrefix, i, m_fChildHeight) is not { } row) break;
+            if (row.GetComponent<UIDragScrollView>() is { } drag) drag.Enabled = scrolls;
             var name = Under<UILabel>(row, "Sprite_bg/Label_name");
             SetText(name, zqGuildManager.Safe(m.name));
             if (name != null) name.Color = conf.GetMilitaryColor(m.militaryLevel);
@@ -171,10 +173,12 @@ public sealed class zqGuildRoomWnd : GuildWindow
         for (int i = 0; i < 4; i++) m_btnApplySortbg[i]?.SetActive(i == (int)g.m_Apply_sortType);
         HideRows(panel_applylist);
         int n = g.m_memberApplyList.Count;
+        bool scrolls = ScrollBarWhen(panel_applylist, m_fChildHeight * n);
         for (int i = 0; i < n; i++)
         {
             var a = g.m_memberApplyList[zqGuildManager.Shown(i, n, g.m_Apply_sortAscend)];
             if (Row(panel_applylist, applylist_template, "item", i, m_fChildHeight) is not { } row) break;
+            if (row.GetComponent<UIDragScrollView>() is { } drag) drag.Enabled = scrolls;
             var name = Under<UILabel>(row, "Sprite_left/Label_name");
             SetText(name, zqGuildManager.Safe(a.name));
             if (name != null) name.Color = zqConfDataMgr.Instance.GetMilitaryColor(a.militaryLevel);
@@ -183,6 +187,14 @@ public sealed class zqGuildRoomWnd : GuildWindow
             ShowVip(Under<UISprite>(row, "Sprite_vip"), a.Vip);
             JobIcon(Under<UISprite>(row, "Sprite_left/Sprite_profession"), a.job);
         }
+    }
+
+    /// <summary>A list's scroll bar, shown only when its rows fill the view or more; whether they do.</summary>
+    static bool ScrollBarWhen(GameObject? panel, float rowsHeight)
+    {
+        bool scrolls = ClipHeight(panel) <= rowsHeight;
+        panel?.GetComponent<UIScrollView>()?.verticalScrollBar?.GameObject.SetActive(scrolls);
+        return scrolls;
     }
 
     /// <summary>A row's VIP badge: "vs" and the level, hidden without VIP.</summary>
@@ -207,6 +219,9 @@ public sealed class zqGuildRoomWnd : GuildWindow
         HideRows(panel_loglist);
         int n = g.m_guildLogs.Count;
         var conf = zqConfDataMgr.Instance;
+        // The log scrolls at all only when its lines overfill the view.
+        bool scrolls = ScrollBarWhen(panel_loglist, m_fLogChild * n);
+        if (panel_loglist?.GetComponent<UIScrollView>() is { } view) view.Enabled = scrolls;
         for (int i = 0; i < n; i++)
         {
             var e = g.m_guildLogs[n - 1 - i];

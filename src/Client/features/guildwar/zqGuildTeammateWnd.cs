@@ -122,7 +122,16 @@ public sealed class zqGuildTeammateWnd : GuildWindow
     {
         if (m_uiAvatar[i] is not { } holder) return;
         holder.SetActive(true);
-        if (_avatarOf[i] == info.m_BaseInfo.m_DBID && _avatars[i] is { IsAlive: true }) return;
+        if (_avatarOf[i] == info.m_BaseInfo.m_DBID && _avatars[i] is { IsAlive: true } kept)
+        {
+            // The same member's figure stays: standing, it goes back to its idle clip.
+            if (kept.ready && kept.mAnimController is { } anim && !string.IsNullOrEmpty(kept.kIdleAnim) && anim[kept.kIdleAnim] != null)
+            {
+                anim.Play(kept.kIdleAnim);
+                Debug.Log("avatar playidle:" + N(i));
+            }
+            return;
+        }
         _avatarOf[i] = info.m_BaseInfo.m_DBID;
         _avatars[i] = zqFriAvatar.BuildIn(holder.Transform, info, zqTeamerIcon_1.AvatarAt, zqTeamerIcon_1.AvatarScale, UiWindows.UiLayerIndex);
     }

@@ -20,12 +20,17 @@ public sealed class zqGamePetItem : zqGameItem
     public int GetAtkDmg() =>
         (zqConfDataMgr.Instance.GetItemById(templateID)?.GetAtkDmg() ?? 0) + GetRandomPropertyAtkDmg(iRandomPropID);
 
-    /// <summary>The attack rating of a random property's effects; 0 for ids at or below 0 or without a buff.</summary>
+    /// <summary>
+    /// The attack rating of a random property: every property effect (type 6) of its buff, plain
+    /// or percent, weighed; 0 for ids at or below 0 or without a buff.
+    /// </summary>
     public static int GetRandomPropertyAtkDmg(int buffId)
     {
-        if (buffId <= 0) return 0;
+        var conf = zqConfDataMgr.Instance;
+        if (buffId <= 0 || conf.m_Buff?[buffId] is not SBuffProperty buff || buff.adwBuffEffect_8_ == null) return 0;
         float sum = 0f;
-        foreach (var p in zqConfDataMgr.Instance.GetBuffProperty(buffId)) sum += zqItemProperty.GetAtkDmgByProperty(p.propIndex, p.iValue);
+        foreach (int id in buff.adwBuffEffect_8_)
+            if (id != 0 && conf.m_BuffEffect?[id] is SBuffEffect { byEffectType: 6 } e) sum += zqItemProperty.GetAtkDmgByProperty(e.byEffectExplain, e.dwOperationData1);
         return (int)sum;
     }
 }

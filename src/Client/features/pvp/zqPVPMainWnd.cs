@@ -75,9 +75,14 @@ public sealed class zqPVPMainWnd : Behaviour
         Tab(RankTab, page == 3);
     }
 
+    /// <summary>Each page tab's caption picture (its "2" form on a tab not chosen) and the caption it draws.</summary>
+    public static readonly (string Tab, string Icon, string Caption)[] TabIcons = [(PkTab, "jj", "挑战"), (AwardTab, "jl", "奖励"), (RankTab, "phb", "排行榜")];
+
     void Tab(string name, bool on)
     {
         if (Transform.Find(name + "/sp_tab")?.GameObject.GetComponent<UISprite>() is { } s) s.SpriteName = on ? "btn_Tab_click" : "btn_Tab_nml";
+        if (Transform.Find(name + "/Background")?.GameObject.GetComponent<UISprite>() is { } icon && TabIcons.FirstOrDefault(t => t.Tab == name).Icon is { } sprite)
+            icon.SpriteName = on ? sprite : sprite + "2";
     }
 
     public void ShowPK()

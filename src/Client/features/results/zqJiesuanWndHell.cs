@@ -24,29 +24,35 @@ public static class zqHellResult
     {
         if (msg.m_Result != 0)
         {
-            Debug.LogWarning("hell box refused with " + msg.m_Result);
+            Debug.LogError("SC_TEAM_ENGGAME_DROP_ACK m_Result 不为0, m_Result = " + msg.m_Result);
             return;
         }
         State.boxInfo = msg;
         OpenWaitingBox(msg);
-        (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
-    }
-
-    /// <summary>The box that asked throws out the reply's items and the hero's own drops; the hero stays put for the show.</summary>
-    static void OpenWaitingBox(SC_TEAM_ENGGAME_DROP_ACK msg)
-    {
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        if (ui?.waitingMsgTreasureBox is not TreasureBox { IsAlive: true } box) return;
-        box.AddItems(msg.m_Items);
-        foreach (var m in OwnDrops()) box.AddItems(m.m_Monsters?.m_Items);
-        box.OpenBox();
-        ui.waitingMsgTreasureBox = null;
+        // The hero stays put for the show, a box waiting or not.
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
         {
             hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
             hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
             if (zqGameLevel.instance is { } level) level.mAutoMode = false;
         }
+        if (State.itemInfo == null) Debug.Log("SC_TEAM_ENGGAME_DROP_NTF  zqTeamMgr.Instance.itemInfo == null");
+        (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
+    }
+
+    /// <summary>The box that asked throws out the reply's items and the hero's own drops.</summary>
+    static void OpenWaitingBox(SC_TEAM_ENGGAME_DROP_ACK msg)
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui?.waitingMsgTreasureBox is not TreasureBox { IsAlive: true } box)
+        {
+            Debug.LogError("zqUICharacter.Instance.waitingMsgTreasureBox is null");
+            return;
+        }
+        box.AddItems(msg.m_Items);
+        foreach (var m in OwnDrops()) box.AddItems(m.m_Monsters?.m_Items);
+        box.OpenBox();
+        ui.waitingMsgTreasureBox = null;
     }
 
     /// <summary>The hero's own entries of the team's drop notice.</summary>

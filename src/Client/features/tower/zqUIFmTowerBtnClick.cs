@@ -147,7 +147,13 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
     static void OpenSweepPanel(zqFmTowerManager m)
     {
         var table = SweepTable();
-        if (m.m_fastkill_cost_level < 0 || m.m_fastkill_cost_level >= table.Length) Debug.LogError("FMT fast kill level " + m.m_fastkill_cost_level.ToString(CultureInfo.InvariantCulture));
+        // Each price the table lacks is logged: the current floor's, then each paid floor's to the treasure floor.
+        bool Missing(int k) => m.m_fastkill_cost_level + k is var i && (i < 0 || i >= table.Length);
+        void Log() => Debug.LogError("FMT fast kill level " + m.m_fastkill_cost_level.ToString(CultureInfo.InvariantCulture));
+        if (m.m_CurTowerID > m.m_SDMax && Missing(0)) Log();
+        int paid = 0;
+        for (int f = m.m_CurTowerID; f < SweepEnd(m.m_CurTowerID); f++)
+            if (f > m.m_SDMax && Missing(paid++)) Log();
         m.m_bQuickSaodang = true;
         m.m_CurMaxLayerID = SweepEnd(m.m_CurTowerID);
         var (p, t) = SweepPrices(m, table);
