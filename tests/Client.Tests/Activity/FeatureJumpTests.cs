@@ -118,6 +118,28 @@ public sealed class FeatureJumpTests : UiTest
         Assert.Empty(Lines());
     }
 
+    [Theory]
+    [InlineData("task", false)]
+    [InlineData("task", true)]
+    [InlineData("card", false)]
+    [InlineData("card", true)]
+    public void An_arena_jump_asks_for_the_record_once_and_for_the_rivals_once_when_they_are_due(string opener, bool due)
+    {
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        hero.mLevel = TaskGoto.ArenaLevel;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        try
+        {
+            zqPVPManager.Instance!.m_bRequestMatch = due;
+            _net.Clear();
+            Assert.True(opener == "task" ? TaskGoto.Arena() : zqUIActCard.OnClickActCard(zqUIActCard.ArenaJump));
+            Assert.Single(_net.SentOf<Protocol.CliProto.CS_SELF_PVP_PRO_REQ>());
+            Assert.Equal(due ? 1 : 0, _net.SentOf<Protocol.CliProto.CS_GET_PVP_MATCH_REQ>().Count());
+            Assert.False(zqPVPManager.Instance!.m_bRequestMatch);
+        }
+        finally { zqGlobalDatabase.Instance!.mainChar = null; }
+    }
+
     [Fact]
     public void The_rune_windows_tower_button_jumps_to_the_sealing_tower()
     {
