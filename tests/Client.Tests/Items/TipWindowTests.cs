@@ -378,6 +378,14 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
 
         var tip = Show(TipType.Fashion, 20, (PanelType)zqTipWnd_2.Panel_FBag);
         Assert.Equal(zqTipWnd_2.TransformText + "裤", Text(tip, P.FTransform));
+        // Under the look line the list's view is shorter by the line's height, its bottom where it was.
+        var view = Part(tip, P.FashionPanel + "/" + P.FSuitEnchantsPanel).AddComponent<UIPanel>();
+        view.Clipping = UIClipping.SoftClip;
+        view.BaseClipRegion = new Vector4(0, -10, 300, 500);
+        tip.ShowFashionTip(20, false, true, zqTipWnd_2.Panel_FBag);
+        float Bottom(Vector4 c) => c.Y - c.W / 2 + P.FListsShiftedY;
+        var shortened = view.BaseClipRegion;
+        Assert.Equal(474f, shortened.W);
         Assert.True(Part(tip, P.FashionPanel + "/" + P.FEnchantsBlock).ActiveSelf);
         Assert.Equal("（0/3）", Text(tip, P.FEnchantsTitleLabel));
         // An unrolled buff line names its buff's kind in grey.
@@ -393,6 +401,8 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
         // The same piece as a template from the handbook: no look, no enchant lines, no marks, the source line.
         tip.ShowFashionTip(311, false, true, zqTipWnd_2.Panel_FHandbook);
         Assert.False(Part(tip, P.FashionPanel + "/" + P.FTransform).ActiveSelf);
+        Assert.Equal(shortened.W - P.FListsShiftedY, view.BaseClipRegion.W);
+        Assert.Equal(Bottom(shortened), view.BaseClipRegion.Y - view.BaseClipRegion.W / 2, 3);
         Assert.False(Part(tip, P.FashionPanel + "/" + P.FEnchantsBlock).ActiveSelf);
         Assert.False(Marked(2, zqTipWnd_2.WearMark));
         Assert.Equal(zqTipWnd_2.SourceText, Text(tip, P.FSource));

@@ -18,6 +18,9 @@ public sealed partial class zqTipWnd_2
 
     GameObject? FUnder(string path) => Under(fashionPanel, path);
 
+    /// <summary>The list's view as the asset gives it, before a look line shortens it.</summary>
+    Vector4? listClip;
+
     /// <summary>The column for a fashion tip; <paramref name="marks"/> is false where the tip acts on nothing (every mark hidden).</summary>
     void ShowFashionLists(ulong id, zqItemProperty t, bool own, int panelType, bool marks)
     {
@@ -34,6 +37,13 @@ public sealed partial class zqTipWnd_2
             tl.Color = TransformColour;
         }
         if (FUnder(P.FSuitEnchants) is { } column) column.Transform.LocalPosition = column.Transform.LocalPosition with { Y = look != 0 ? P.FListsShiftedY : 0 };
+        // Pushed down under the look line, the list's view gives up that height and keeps its bottom.
+        if (FUnder(P.FSuitEnchantsPanel)?.GetComponent<UIPanel>() is { } view)
+        {
+            var full = listClip ??= view.BaseClipRegion;
+            float cut = look != 0 ? -P.FListsShiftedY : 0;
+            view.BaseClipRegion = new Vector4(full.X, full.Y + cut / 2, full.Z, full.W - cut);
+        }
 
         // The enchant lines of a piece of quality above 3 that has lines.
         bool enchants = withItem is { quility: > 3, iEnchantsCount: > 0 };
