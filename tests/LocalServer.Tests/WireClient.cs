@@ -251,6 +251,9 @@ public sealed class TestServer : IDisposable
         var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = StateDir };
         // The wire tests read exact answer sequences: the town's walker is switched on where a test asks for it.
         o.Town.Enabled = false;
+        // The wire players send no heart beats: on a busy machine a test outlasts the gate's patience
+        // with a silent client (the heart-beat tests set their own).
+        o.ClientHeartBeatMissesAllowed = 100;
         _configure?.Invoke(o);
         return new LocalServerHost(o, new ServerLog(Lines.Enqueue));
     }
