@@ -152,6 +152,12 @@ public interface IRobberySettlement
     RobberySettlement? Robbery { get; }
 }
 
+/// <summary>The power-up advice window: chooses its offers again while it shows (the skill or role window behind it closed).</summary>
+public interface IPowerUpAdvice
+{
+    void RefreshPowerUpAdvice();
+}
+
 /// <summary>A robbery that resolved at once: its settlement record filled from the notice and its items pop-up (the mine's).</summary>
 public interface IRobberySweep
 {
