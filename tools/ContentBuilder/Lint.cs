@@ -46,6 +46,9 @@ public static partial class Lint
                 if (path.EndsWith(".scene", StringComparison.Ordinal)) problems.AddRange(CheckTriggers(path, bytes));
             }
 
+        problems.AddRange(CheckRadioGroups(content.Builtin.Concat(content.Loose).Concat(content.Bundles.Values.SelectMany(b => b.Assets))
+            .Where(kv => IsTree(kv.Key) && !kv.Key.EndsWith(".scene", StringComparison.Ordinal)).Select(kv => (kv.Key, kv.Value))));
+
         foreach (var b in content.Bundles.Values)
             foreach (var d in b.Dependencies)
                 if (d == b.Path || !content.Bundles.ContainsKey(d)) problems.Add($"{b.Path}: dependency {d} is itself or no bundle");

@@ -12,7 +12,7 @@ public static class PetWindows
     internal static readonly Ui Pet = new(P.Atlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     internal const string Click = nameof(zqUIPetBtnClick);
-    const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
+    const int TabGroup = 98, JobGroup = 72, WarJobGroup = 73;
 
     public static void AddAll(ContentSet content, Art art)
     {
