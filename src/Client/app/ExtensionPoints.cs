@@ -215,6 +215,16 @@ public interface ILevelResultShown
     void LevelResultShown(bool abyssFollows);
 }
 
+/// <summary>
+/// The role's bag list is coming and has come: what counts items in it (the team's tickets) takes its
+/// ids before the list's items are made and follows their stacks after.
+/// </summary>
+public interface IBagListCame
+{
+    void BagListComing();
+    void BagListCame();
+}
+
 /// <summary>The bag's or the worn items changed, the item store up to date (the rune and divine windows redraw).</summary>
 public interface IItemsChanged
 {

@@ -90,7 +90,7 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
 
     public void ShowBag() => Choose(FailChooseType.ItemMake, () => Ui?.ShowRoleWndItemUp(false));
     public void ShowItemUp() => Choose(FailChooseType.ItemUp, () => Ui?.ShowRoleWndItemUp(true));
-    public void ShowSkill() => Choose(FailChooseType.Skill, () => SkillsOfUi.ShowImproveSkill());
+    public void ShowSkill() => Choose(FailChooseType.Skill, () => ExtensionPoints.Any<IFailGuide>(p => p.OpenFailGuide(FailChooseType.Skill)));
     public void ShowPet() => Choose(FailChooseType.Pet, () =>
     {
         OnClose();
