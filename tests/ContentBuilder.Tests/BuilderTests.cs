@@ -55,6 +55,26 @@ public class BuilderTests
     }
 
     [Theory]
+    [InlineData(71, 71, true)]
+    [InlineData(71, 98, false)]
+    [InlineData(null, null, true)]
+    [InlineData(null, 0, true)]
+    public void Lint_finds_a_radio_group_two_windows_share(int? first, int? second, bool shared)
+    {
+        static byte[] Window(string name, int? group)
+        {
+            string fields = group is { } g ? $$""", "fields": { "index": {{g}} }""" : "";
+            string tab = $$"""{ "name": "tab", "components": [ { "type": "zqRadioButton"{{fields}} } ] }""";
+            return Encoding.UTF8.GetBytes($$"""{ "name": "{{name}}", "children": [ { "name": "tabs", "children": [ {{tab}}, {{tab}} ] } ] }""");
+        }
+        var problems = Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first)), ("UI/b.prefab", Window("b", second))]).ToList();
+        Assert.Equal(shared, problems.Count == 1);
+        if (shared) Assert.Contains("UI/a.prefab and UI/b.prefab", problems[0]);
+        // One window's own tabs share their group: that is what makes them one group.
+        Assert.Empty(Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first))]));
+    }
+
+    [Theory]
     // A cell's collider with and without a drag-scroll, a button inside a cell, a collider outside any view, a slider in a view.
     [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIPanel" }, { "type": "UIScrollView" } ], "children": [ { "name": "row", "components": [ { "type": "UIBoxCollider" }, { "type": "UIDragScrollView" } ] } ] } ] }""", null)]
     [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIPanel" }, { "type": "UIScrollView" } ], "children": [ { "name": "row", "components": [ { "type": "UIBoxCollider" } ] } ] } ] }""", "w/list/row")]
@@ -80,26 +100,6 @@ public class BuilderTests
         var problems = Lint.CheckTwins("w.prefab", Encoding.UTF8.GetBytes(prefab)).ToList();
         if (hidden == null) Assert.Empty(problems);
         else Assert.Equal("w.prefab: '" + hidden + "' has a twin before it, so what lies under it cannot be found by its path", Assert.Single(problems));
-    }
-
-    [Theory]
-    [InlineData(71, 71, true)]
-    [InlineData(71, 98, false)]
-    [InlineData(null, null, true)]
-    [InlineData(null, 0, true)]
-    public void Lint_finds_a_radio_group_two_windows_share(int? first, int? second, bool shared)
-    {
-        static byte[] Window(string name, int? group)
-        {
-            string fields = group is { } g ? $$""", "fields": { "index": {{g}} }""" : "";
-            string tab = $$"""{ "name": "tab", "components": [ { "type": "zqRadioButton"{{fields}} } ] }""";
-            return Encoding.UTF8.GetBytes($$"""{ "name": "{{name}}", "children": [ { "name": "tabs", "children": [ {{tab}}, {{tab}} ] } ] }""");
-        }
-        var problems = Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first)), ("UI/b.prefab", Window("b", second))]).ToList();
-        Assert.Equal(shared, problems.Count == 1);
-        if (shared) Assert.Contains("UI/a.prefab and UI/b.prefab", problems[0]);
-        // One window's own tabs share their group: that is what makes them one group.
-        Assert.Empty(Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first))]));
     }
 
     [Fact]
