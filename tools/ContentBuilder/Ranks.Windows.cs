@@ -135,10 +135,29 @@ public static class RankWindows
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
         {
+            if (i == 2) continue;
             var r = root.Child(P.ButtonRows[i]).At(0, -270).Inactive();
             Label(r, "Label", 0, 0, "来自" + rows[i], 18, 200, 5, Ui.DimColour);
         }
+        GuildRow(root.Child(P.ButtonRows[2]).At(505, 0).Inactive());
         return root;
+    }
+
+    /// <summary>
+    /// The guild member row beside the window: a background and the member buttons in one column,
+    /// which the window shows, places and sizes by the viewer's guild position.
+    /// </summary>
+    static void GuildRow(Node row)
+    {
+        Common.Sprite(row.Child(P.GuildRowBg).At(0, -10), "panel_dark", 240, 550, 2);
+        string[] labels = ["发送邮件", "加为好友", "", "踢出公会", "升职", "降职", "", "切磋"];
+        for (int i = 0; i < P.GuildButtons.Length; i++)
+        {
+            if (P.GuildButtons[i] is not { } name || i == 6) continue;
+            Common.Button(row, name, 51, 200 - i * 60, 130, 48, 6, label: labels[i]).With(nameof(zqRoleWndButton)).Inactive();
+        }
+        var dismiss = Common.Button(row, "btn_dismiss", 51, -66, 130, 48, 6).With(nameof(zqRoleWndButton)).Inactive();
+        Common.Sprite(dismiss.Child(P.DismissWord), "Ttlgh", 28 * 4 + 8, 36, 8, false);
     }
 
     /// <summary>The star tab: the map's name and icon, ten position lines in two columns, the star and astrology lines with their marks; the lock over it all without a map.</summary>
