@@ -54,6 +54,54 @@ public class BuilderTests
         if (dead) Assert.Contains("no click target", problems[0]);
     }
 
+    [Theory]
+    [InlineData(71, 71, true)]
+    [InlineData(71, 98, false)]
+    [InlineData(null, null, true)]
+    [InlineData(null, 0, true)]
+    public void Lint_finds_a_radio_group_two_windows_share(int? first, int? second, bool shared)
+    {
+        static byte[] Window(string name, int? group)
+        {
+            string fields = group is { } g ? $$""", "fields": { "index": {{g}} }""" : "";
+            string tab = $$"""{ "name": "tab", "components": [ { "type": "zqRadioButton"{{fields}} } ] }""";
+            return Encoding.UTF8.GetBytes($$"""{ "name": "{{name}}", "children": [ { "name": "tabs", "children": [ {{tab}}, {{tab}} ] } ] }""");
+        }
+        var problems = Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first)), ("UI/b.prefab", Window("b", second))]).ToList();
+        Assert.Equal(shared, problems.Count == 1);
+        if (shared) Assert.Contains("UI/a.prefab and UI/b.prefab", problems[0]);
+        // One window's own tabs share their group: that is what makes them one group.
+        Assert.Empty(Lint.CheckRadioGroups([("UI/a.prefab", Window("a", first))]));
+    }
+
+    [Theory]
+    // A cell's collider with and without a drag-scroll, a button inside a cell, a collider outside any view, a slider in a view.
+    [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIPanel" }, { "type": "UIScrollView" } ], "children": [ { "name": "row", "components": [ { "type": "UIBoxCollider" }, { "type": "UIDragScrollView" } ] } ] } ] }""", null)]
+    [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIPanel" }, { "type": "UIScrollView" } ], "children": [ { "name": "row", "components": [ { "type": "UIBoxCollider" } ] } ] } ] }""", "w/list/row")]
+    [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIScrollView" } ], "children": [ { "name": "row", "components": [ { "type": "UIBoxCollider" }, { "type": "UIDragScrollView" } ], "children": [ { "name": "btn", "components": [ { "type": "UIBoxCollider" }, { "type": "UIButton" } ] } ] } ] } ] }""", "w/list/row/btn")]
+    [InlineData("""{ "name": "w", "children": [ { "name": "close", "components": [ { "type": "UIBoxCollider" }, { "type": "UIButton" } ] } ] }""", null)]
+    [InlineData("""{ "name": "w", "children": [ { "name": "list", "components": [ { "type": "UIScrollView" } ], "children": [ { "name": "bar", "components": [ { "type": "UIBoxCollider" }, { "type": "UISlider" } ] } ] } ] }""", null)]
+    public void Lint_finds_list_cells_a_drag_does_not_scroll(string prefab, string? stuck)
+    {
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(UiWindows).Assembly);
+        var problems = Lint.CheckScrollDrags("w.prefab", Encoding.UTF8.GetBytes(prefab)).ToList();
+        if (stuck == null) Assert.Empty(problems);
+        else Assert.Equal("w.prefab: '" + stuck + "' lies in a scroll view, and a drag on it does not scroll the view (no drag-scroll)", Assert.Single(problems));
+    }
+
+    [Theory]
+    // The second of two twins holds a child a path lookup never reaches; empty twins and distinct names are fine.
+    [InlineData("""{ "name": "w", "children": [ { "name": "tab", "children": [ { "name": "bg" } ] }, { "name": "tab", "children": [ { "name": "dot" } ] } ] }""", "w/tab")]
+    [InlineData("""{ "name": "w", "children": [ { "name": "b", "children": [ { "name": "Sprite", "children": [ { "name": "h1" } ] }, { "name": "Sprite", "children": [ { "name": "h2" } ] } ] } ] }""", "w/b/Sprite")]
+    [InlineData("""{ "name": "w", "children": [ { "name": "tab", "children": [ { "name": "bg" } ] }, { "name": "tab" } ] }""", null)]
+    [InlineData("""{ "name": "w", "children": [ { "name": "tab", "children": [ { "name": "bg" }, { "name": "dot" } ] }, { "name": "other", "children": [ { "name": "bg" } ] } ] }""", null)]
+    public void Lint_finds_objects_hidden_under_a_twin(string prefab, string? hidden)
+    {
+        var problems = Lint.CheckTwins("w.prefab", Encoding.UTF8.GetBytes(prefab)).ToList();
+        if (hidden == null) Assert.Empty(problems);
+        else Assert.Equal("w.prefab: '" + hidden + "' has a twin before it, so what lies under it cannot be found by its path", Assert.Single(problems));
+    }
+
     [Fact]
     public void Lint_finds_monsters_and_pets_naming_behaviour_trees_the_table_lacks_and_templates_that_do_not_read()
     {

@@ -157,6 +157,28 @@ public sealed class MatchTests : GateTest
         Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
     }
 
+    [Fact]
+    public async Task A_duelist_back_in_the_town_is_shown_where_it_left_the_town_not_at_the_arenas_place()
+    {
+        float x0 = _server.Host.Options.Town.CentreX, z0 = _server.Host.Options.Town.CentreZ;
+        using var watcher = await WirePlayer.EnterAsync(_server, "back-w", "归观");
+        using var a = await WirePlayer.EnterAsync(_server, "back-a", "归甲");
+        await watcher.Next<SC_OTHER_APPEAR>(m => m.m_RoleInfo[0]!.m_RoleInfo.m_ObjID == a.Role);
+        a.Send(a.Move(x0 + 3f, z0 + 2f, type: 0));
+        await watcher.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == a.Role);
+        using var b = await WirePlayer.EnterAsync(_server, "back-b", "归乙");
+        a.Send(new CS_1V1_APPLY_REQ());
+        b.Send(new CS_1V1_APPLY_REQ());
+        await EnterMatchAsync(a);
+        await EnterMatchAsync(b);
+        await watcher.Next<SC_OTHER_DISAPPEAR>(m => m.m_ObjID.Contains(a.Role));
+        // In the arena it stands at its side's birth point; it leaves the duel for the town.
+        Assert.NotEqual(new System.Numerics.Vector2(x0 + 3f, z0 + 2f), new System.Numerics.Vector2(World.Player(a.Role)!.Pos.X, World.Player(a.Role)!.Pos.Z));
+        await a.SwitchAsync(2, uint.MaxValue);
+        var back = await watcher.Next<SC_OTHER_APPEAR>(m => m.m_RoleInfo[0]!.m_RoleInfo.m_ObjID == a.Role);
+        Assert.Equal((WorldMessages.Mm(x0 + 3f), WorldMessages.Mm(z0 + 2f)), (back.m_RoleInfo[0]!.m_Pos.m_X, back.m_RoleInfo[0]!.m_Pos.m_Z));
+    }
+
     /// <summary>Two players matched in a 1v1 duel, both in its scene.</summary>
     async Task<(WirePlayer A, WirePlayer B)> DuelAsync(string account, string name)
     {

@@ -81,7 +81,7 @@ public static class Abyss
         Label(e, "lbTime2", -120, -52, "入口消失：", 18, 100, 5, Ui.DimColour, "Left");
         Label(e, "lbTime2V", -20, -52, zqUILapBossEnterIcon.NoTime, 18, 120, 5, pivot: "Left");
         var b = Ui.Collider(e.Child(zqUILapBossEnterIcon.EnterButton).At(175, -30), 124, 52)
-            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With(nameof(zqUILapBossWndBtn));
+            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With(nameof(zqUILapBossWndBtn)).With("UIDragScrollView");
         Common.Sprite(b.Child("Background"), "btn", 124, 52, 6);
         Common.Sprite(b.Child("word"), "kqsy", 114, 36, 7, false);
     }
@@ -106,7 +106,8 @@ public static class Abyss
         Tab(root, zqUILapBossWnd.TabMy, -450, "我的深渊");
         Tab(root, zqUILapBossWnd.TabOther, -290, "好友深渊");
         Tab(root, zqUILapBossWnd.TabDesc, -130, "深渊说明");
-        Common.Sprite(root.Child(zqUILapBossWnd.TabOther).Child("dot").At(66, 18), "r", 20, 20, 8, false).Inactive();
+        // The friends' tab's red point, on the tab itself (where the window looks for it).
+        Common.Sprite(root.Find(zqUILapBossWnd.TabOther)!.Child("dot").At(66, 18), "r", 20, 20, 8, false).Inactive();
         List(root, "panMy", "myItem", "ArrowBar1", "lbDescMy", "暂无深渊入口，通关推图关卡有机会发现深渊", true);
         List(root, "panOther", "otherItem", "ArrowBar2", "lbDescOther", "暂无好友开启的深渊", false);
         var sm = root.Child("panSM").At(-290, -20).Inactive();

@@ -124,7 +124,8 @@ public static class Activities
     static Node RowButton(Node parent, string name, string word, string label)
     {
         var b = parent.Child(name).At(300, 0).With("zqRoleWndButton");
-        Ui.Collider(b, 150, 60);
+        // A row's button lies in the list: a drag on it scrolls the rows.
+        Ui.Collider(b, 150, 60).With("UIDragScrollView");
         b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080"));
         Common.Sprite(b.Child(zqPTWnd.ButtonBack), "btn", 150, 60, 6);
         Common.Sprite(b.Child(zqPTWnd.ButtonWord).At(0, 14), word, 64, 28, 7, false);

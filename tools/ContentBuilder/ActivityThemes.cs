@@ -89,10 +89,13 @@ public static class ActivityThemeContent
     internal static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
         .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
 
+    /// <summary>A tap target inside a list's row: a drag that starts on it scrolls the list.</summary>
+    static Node RowHit(Node n, int w, int h) => Hit(n, w, h).With("UIDragScrollView");
+
     /// <summary>A row's claim button: its background, its word (picture and text apart), the glow, the diamond price, the sold-out text.</summary>
     static void GetButton(Node row, float x, float y, int depth)
     {
-        var b = Hit(Common.Sprite(At(row, P.Get).At(x, y), "btn_3", 120, 50, depth), 120, 50);
+        var b = RowHit(Common.Sprite(At(row, P.Get).At(x, y), "btn_3", 120, 50, depth), 120, 50);
         Common.Sprite(b.Child("Background"), "btn_3", 120, 50, depth + 1);
         Own.Sprite(b.Child("word"), "lj", 72, 33, depth + 2, false);
         Ui.Label(b.Child("wordtext"), "", 20, 110, 30, depth + 3);
@@ -131,7 +134,7 @@ public static class ActivityThemeContent
         var view = View(p, P.ScrollView, 0, -30, 1100, 440, 52, "Horizontal");
         var row = Ui.Collider(view.Child(P.Row0).At(-410, 0), 260, 400).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 260, 400, 1);
-        Hit(Own.Sprite(At(row, P.GiftPicture).At(0, 80), "gift_card", 200, 180, 2, false), 200, 180);
+        RowHit(Own.Sprite(At(row, P.GiftPicture).At(0, 80), "gift_card", 200, 180, 2, false), 200, 180);
         Label(row, P.Name, 0, -40, "", 22, 240, 3);
         Label(row, P.Limit, 0, -80, "", 18, 220, 3, Ui.DimColour);
         GetButton(row, 0, -140, 4);
@@ -155,7 +158,7 @@ public static class ActivityThemeContent
         // The theme strip along the top: four tabs 240 apart.
         // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
         var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
-        var tab = Hit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
+        var tab = RowHit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
         Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
         Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);
         Common.Sprite(tab.Child(P.TabRedPoint).At(104, 30), "r", 18, 18, 6, false).Inactive();
@@ -197,7 +200,7 @@ public static class ActivityThemeContent
         Icon(exRow, P.Reward(2), 80, -14, 3);
         Icon(exRow, P.Reward(3), 180, -14, 3);
         Own.Sprite(exRow.Child(P.ExBought).At(330, -10), "ylq", 100, 50, 6, false).Inactive();
-        var exBtn = Hit(Common.Sprite(exRow.Child(P.ExButton).At(330, -10), "btn", 130, 54, 4), 130, 54);
+        var exBtn = RowHit(Common.Sprite(exRow.Child(P.ExButton).At(330, -10), "btn", 130, 54, 4), 130, 54);
         Common.Sprite(exBtn.Child("Background"), "btn", 130, 54, 5);
         Ui.Label(exBtn.Child("Label"), "兑换", 24, 110, 34, 7);
         root.Child(P.Special).At(130, -40);
@@ -217,7 +220,7 @@ public static class ActivityThemeContent
         Common.Sprite(row.Child(P.RankHeadFashion).At(-300, 0), "frame", 96, 96, depth + 3).Inactive();
         var head = Common.Sprite(row.Child(P.RankHead).At(-300, 0), "panel_dark", 84, 84, depth + 2, false);
         // A listed player's head asks for that player's information; the player's own is only a picture.
-        if (headClicks) Hit(head, 84, 84);
+        if (headClicks) RowHit(head, 84, 84);
         Label(row, P.RankName, -230, 14, "", 30, 400, depth + 1, pivot: "Left");
         Label(row, "powerTitle", -230, -26, "战力", 24, 70, depth + 1, Ui.DimColour, pivot: "Left");
         Label(row, P.RankPower, -150, -26, "", 24, 300, depth + 1, pivot: "Left");
@@ -269,7 +272,7 @@ public static class ActivityThemeContent
         Common.Sprite(row.Child("bg"), "panel_dark", 880, 160, 1);
         Ui.Label(row.Child(P.FundLevel).At(-300, 0), "", 26, 200, 36, 3, Ui.TitleColour);
         for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -110 + 110 * i, 0, 3);
-        var get = Hit(Common.Sprite(row.Child(P.RowGet).At(320, 0), "btn_2", 130, 56, 4), 130, 56);
+        var get = RowHit(Common.Sprite(row.Child(P.RowGet).At(320, 0), "btn_2", 130, 56, 4), 130, 56);
         Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
         Ui.Label(get.Child("Label"), "领取", 24, 110, 34, 6);
         Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();
@@ -291,7 +294,7 @@ public static class ActivityThemeContent
         Own.Sprite(left.Child("Sprite_day_bg2").At(30, 30), "xf9", 48, 32, 4, false).Inactive();
         Own.Sprite(left.Child("Sprite_day").At(-3, -13), "xfn01", 60, 40, 3, false);
         for (int i = 0; i < 3; i++) Icon(row, P.Reward(i), -160 + 110 * i, 0, 3);
-        var get = Hit(Common.Sprite(row.Child(P.RowGet).At(300, 0), "btn_2", 130, 56, 4), 130, 56);
+        var get = RowHit(Common.Sprite(row.Child(P.RowGet).At(300, 0), "btn_2", 130, 56, 4), 130, 56);
         Common.Sprite(get.Child("Background"), "btn_2", 130, 56, 5);
         Own.Sprite(get.Child("word"), "xf4", 70, 32, 6, false);
         Common.Sprite(get.Child("Fx_Tishi06"), "light", 142, 68, 3, false).Inactive();

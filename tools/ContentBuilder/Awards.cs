@@ -166,7 +166,7 @@ public static class AwardWindows
         Ui.Label(block.Child("Descript").At(-330, 0), "10级可领取", 26, 200, 40, 4, Ui.TitleColour);
         var award = block.Child("Award");
         for (int i = 1; i <= 3; i++) CampaignWindows.ItemIcon(award.Child("$item" + N(i)).At(-140 + (i - 1) * 120, 6), 3).Find(zqItemIcon_1.NameChild)!.Inactive();
-        var button = Hit(block, "Button", 330, 0, 150, 58);
+        var button = Hit(block, "Button", 330, 0, 150, 58).With("UIDragScrollView");
         Common.Sprite(button.Child("Background"), "btn", 150, 58, 4);
         Ui.Label(button.Child("Label"), "领 取", 24, 130, 40, 6);
         Glow(button, "Fx_Tishi06", 170, 78, 3);
@@ -255,7 +255,7 @@ public static class AwardWindows
         Ui.Label(block.Child("Title1").At(-360, 20), "", 24, 240, 32, 3, Ui.TitleColour, pivot: "Left");
         Ui.Label(block.Child("Title2").At(-100, 20), "", 20, 200, 30, 3, "#80ff80", pivot: "Left");
         Ui.Label(block.Child("Descript").At(-360, -20), "", 20, 560, 30, 3, pivot: "Left");
-        var button = Hit(block, "Button", 350, 0, 150, 56);
+        var button = Hit(block, "Button", 350, 0, 150, 56).With("UIDragScrollView");
         var back = Common.Sprite(button.Child("Background"), "btn", 150, 56, 3);
         Own.Sprite(back.Child("Sprite"), "djqw", 88, 26, 5, false);
         var done = Common.Sprite(block.Child("Finished").At(350, 0), "panel", 150, 56, 4).Inactive();

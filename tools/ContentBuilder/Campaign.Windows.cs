@@ -220,7 +220,7 @@ public static partial class CampaignWindows
         var result = root.Child(P.SweepResult).Inactive();
         var list = result.Child("list").At(0, -10).ScrollView(41, 700, 440);
         list.Add(SweepLine());
-        Common.Button(list, "more", 0, 100, 200, 56, 5, label: "完成", onClick: Call("OnClose")).Inactive();
+        Common.Button(list, "more", 0, 100, 200, 56, 5, label: "完成", onClick: Call("OnClose")).With("UIDragScrollView").Inactive();
 
         var up = root.Child(P.SweepLevelUp).Inactive().With("UIPanel", ("mDepth", 43))
             .With("zqLevelUpPanel", UpPanelFields());
@@ -244,7 +244,8 @@ public static partial class CampaignWindows
     /// <summary>One result line: title, experience, money and five reward icons (hidden until revealed).</summary>
     static Node SweepLine()
     {
-        var line = Common.Sprite(new Node("line0").At(0, 140).Inactive(), "panel_dark", 680, 190, 2).With("zqSweepResultItem");
+        // The whole line and its icons drag the list.
+        var line = Ui.Collider(Common.Sprite(new Node("line0").At(0, 140).Inactive(), "panel_dark", 680, 190, 2), 680, 190).With("zqSweepResultItem").With("UIDragScrollView");
         Label(line, "title", -250, 70, "第一次扫荡", 24, 200, 4, Ui.TitleColour, "Left");
         Label(line, "lb_exp", 40, 70, "经验", 20, 60, 4, Ui.DimColour, "Right");
         Label(line, "exp", 50, 70, "0", 20, 100, 4, "#80ff80", "Left");
@@ -253,7 +254,7 @@ public static partial class CampaignWindows
         for (int i = 1; i <= 5; i++)
         {
             var icon = line.Child("icon" + i).At(-240 + (i - 1) * 120, -20).With("zqSweepResultIcon");
-            Ui.Collider(icon, 80, 80);
+            Ui.Collider(icon, 80, 80).With("UIDragScrollView");
             Common.Sprite(icon.Child("bg"), "IconFrame0", 80, 80, 4, true);
             Common.Sprite(icon.Child("colorbg"), "IconFrame1", 80, 80, 5, true);
             Common.Sprite(icon.Child("icon"), "icon_item", 56, 56, 6, false);

@@ -99,7 +99,7 @@ public static class ChaosContent
         Common.Sprite(medal.Child("BG"), "if-n1a", 80, 80, 4, false);
         var plain = Common.Sprite(slot.Child("NormalRankBg").At(-w / 2f + 50, 0), "panel_dark", 90, 50, 4);
         Label(plain, "Rank", 0, 0, "", 18, 90, 5);
-        var head = Ui.Collider(Common.Sprite(slot.Child("rankheadicon").At(-w / 2f + 150, 0), "mask", 90, 90, 4, false), 90, 90);
+        var head = Ui.Collider(Common.Sprite(slot.Child("rankheadicon").At(-w / 2f + 150, 0), "mask", 90, 90, 4, false), 90, 90).With("UIDragScrollView");
         Common.Sprite(head.Child("HeadDefualtBG"), "mask", 96, 96, 3, false);
         Common.Sprite(head.Child("HeadFashionBG"), "mask", 96, 96, 3, false).Inactive();
         Common.Sprite(head.Child("HeadIconHYJ"), "mask", 80, 80, 5, false);

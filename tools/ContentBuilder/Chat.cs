@@ -200,7 +200,7 @@ public static class ChatContent
         Ui.Collider(Sprite(row.Child("msgBg").At(own ? 410 : 102, -40), "chat_row", 240, 60, 3, own ? "TopRight" : "TopLeft"), 240, 60).With("zqLinkItem").With("UIDragScrollView");
         Sprite(row.Child("bubble").At(own ? 410 : 102, -40), "frame", 240, 60, 4, own ? "TopRight" : "TopLeft").Inactive();
         Ui.Label(row.Child("msg").At(own ? 200 : 128, -52), "", 20, 330, 28, 6, Dark, overflow: "ResizeHeight", pivot: "TopLeft");
-        var bar = Ui.Collider(Common.Sprite(row.Child("voice_bar").At(own ? 400 : 110, -60), "btn_blue", 200, 40, 5), 200, 40).With(nameof(zqVoiceBar)).Inactive();
+        var bar = Ui.Collider(Common.Sprite(row.Child("voice_bar").At(own ? 400 : 110, -60), "btn_blue", 200, 40, 5), 200, 40).With(nameof(zqVoiceBar)).With("UIDragScrollView").Inactive();
         Common.Sprite(bar.Child(zqVoiceBar.Tube).At(own ? -20 : 20, 0), zqVoiceBar.Idle, 40, 28, 6, false);
         Common.Sprite(row.Child("voice_time").At(own ? 380 : 130, -90), "panel_dark", 60, 24, 5).Inactive();
         Ui.Label(row.Child("voice_truetime").At(own ? 380 : 130, -90), "", 16, 60, 22, 6).Inactive();

@@ -210,12 +210,13 @@ public static class DivineContent
             .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 1.2f), ("delay", 0.5f));
     }
 
-    static void Tabs(Node parent, string prefix, float x, float y)
+    // Each window's six tabs are one group of its own.
+    static void Tabs(Node parent, string prefix, float x, float y, int group)
     {
         string[] names = ["武器", "圣器", "坠饰", "指环", "魂守", "刻印"];
         for (int i = 0; i < 6; i++)
             Common.Button(parent, prefix + DivineGrid.Suffixes[i], x + 92 * i, y, 88, 44, 12, label: names[i], body: "radio")
-                .With(nameof(zqRadioButton), ("index", i)).With(Click);
+                .With(nameof(zqRadioButton), ("index", group)).With(Click);
     }
 
     /// <summary>A grid's scroll view with its template cell (inactive) in the top-left place.</summary>
@@ -309,7 +310,7 @@ public static class DivineContent
         Mask(root, "BagBackground");
         Frame(root, "神器背包", 1240, 660);
         Button(root, "btnDivineEquipBagClose", 590, 300, 56, 48, "×", "btn_blue");
-        Tabs(root, "RbB", -560, 260);
+        Tabs(root, "RbB", -560, 260, 90);
         Grid(root, -340, -20, 62);
         Label(root, "count", -340, -270, "", 20, 200, 12, Ui.DimColour);
         Label(root, "Women", 150, 40, "请选择一件神器", 22, 380, 12, Ui.DimColour);
@@ -350,7 +351,7 @@ public static class DivineContent
         Mask(root);
         Frame(root, "选择神器", 1100, 660);
         Button(root, "btnDivineEquipBagSelectClose", 520, 300, 56, 48, "×", "btn_blue");
-        Tabs(root, "RbS", -500, 260);
+        Tabs(root, "RbS", -500, 260, 91);
         Grid(root, -260, -20, 82);
         Label(root, "Women", 260, 40, "请选择一件神器", 22, 380, 12, Ui.DimColour);
         SinglePanel(root, 260, lockButton: false, depth: 84);
@@ -369,7 +370,7 @@ public static class DivineContent
         Button(root, "btnDEquipDcpClose", 520, 300, 56, 48, "×", "btn_blue");
         Button(root, "btnDivineEquipDcpDesc", 450, 300, 56, 48, "?", "btn_blue");
         Button(root, "btnDEquipDcpHelp", 380, 300, 56, 48, "!", "btn_blue");
-        Tabs(root, "RbD", -500, 260);
+        Tabs(root, "RbD", -500, 260, 92);
         Grid(root, -260, -20, 62);
         var side = root.Child("side").At(280, 60);
         Common.Sprite(side.Child("bg"), "panel_dark", 380, 360, 2);

@@ -408,9 +408,10 @@ public static class FightHud
         var table = res.Child("resourceTable");
         for (int k = 0; k < 6; k++)
         {
-            var t = table.Child("table" + k).At(-250 + k * 100, 0);
-            Sprite(t, "bg", 0, 0, "buff_slot", 90, 36, 2, true);
-            Label(t, "labelnum", 0, 0, "", 16, 90, 3);
+            // Clear of the bonus button at the top left and of the buffs on the right.
+            var t = table.Child("table" + k).At(-205 + k * 88, 0);
+            Sprite(t, "bg", 0, 0, "buff_slot", 84, 36, 2, true);
+            Label(t, "labelnum", 0, 0, "", 16, 84, 3);
             if (k < 5)
                 Filled(t.Child("progressBar").Child("bg").At(0, -24), "hp_fg", 80, 8, 3, 0.5f)
                     .With("UIProgressBar", ("foregroundWidget", $"PVP15V15ResourceShow/resourceTable/table{k}/progressBar/bg"), ("mValue", 0.5f));

@@ -30,6 +30,10 @@ public static class FriendsContent
     static Node Button(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>
         Common.Button(parent, name, x, y, w, h, depth, label: text, body: body).With(Btn);
 
+    /// <summary>A button of a list's row: a drag that starts on it scrolls the list.</summary>
+    static Node RowButton(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>
+        Button(parent, name, x, y, w, h, depth, text, body).With("UIDragScrollView");
+
     /// <summary>A tab button of one group: its lit body shows while it is the tab chosen.</summary>
     static Node Tab(Node button, string path)
     {
@@ -159,12 +163,12 @@ public static class FriendsContent
         Label(row, R.Level, -95, 4, "", 18, 60, 4, Ui.DimColour, "Left");
         Label(row, R.Job, -35, 4, "", 18, 60, 4, Ui.DimColour, "Left");
         Label(row, R.Power, -95, -26, "", 18, 170, 4, Ui.DimColour, "Left");
-        var pet = Ui.Collider(Common.Sprite(row.Child(R.Pet).At(62, -8), "frame", 56, 56, 4), 56, 56).With(Btn).With(nameof(zqFriPetBtn)).Inactive();
+        var pet = Ui.Collider(Common.Sprite(row.Child(R.Pet).At(62, -8), "frame", 56, 56, 4), 56, 56).With(Btn).With(nameof(zqFriPetBtn)).With("UIDragScrollView").Inactive();
         PetIcons.Sprite(pet.Child(zqFriPetBtn.Icon), Tables.PetSet.Kinds[0].Icon, 48, 48, 5, false);
         var btns = row.Child(R.Btns);
-        Button(btns, "btn_getAp", 150, 30, 96, 40, 6, "领体力");
-        Button(btns, "btn_sendAP", 150, -18, 96, 40, 6, "送体力");
-        Button(btns, "btn_Look", 150, -52, 96, 26, 6, "查看", "btn_blue");
+        RowButton(btns, "btn_getAp", 150, 30, 96, 40, 6, "领体力");
+        RowButton(btns, "btn_sendAP", 150, -18, 96, 40, 6, "送体力");
+        RowButton(btns, "btn_Look", 150, -52, 96, 26, 6, "查看", "btn_blue");
     }
 
     /// <summary>One request or recommended role: head, name, level and score, add or accept and refuse.</summary>
@@ -175,10 +179,10 @@ public static class FriendsContent
         Label(row, R.NameLabel, -300, 30, "", 22, 220, 4, Ui.TextColour, "Left");
         Label(row, R.Level, -300, 0, "", 18, 100, 4, Ui.DimColour, "Left");
         Label(row, R.Power, -300, -30, "", 18, 220, 4, Ui.DimColour, "Left");
-        Button(row.Child(R.Btns), "btn_AddFri", 330, 0, 120, 48, 6, "加好友");
+        RowButton(row.Child(R.Btns), "btn_AddFri", 330, 0, 120, 48, 6, "加好友");
         row.Child(R.RcmFriBtn);
         var bg = row.Child(R.BtnPanel).Child("bg");
-        Button(bg, "btn_cfAddFri", 250, 0, 110, 48, 6, "同意");
-        Button(bg, "btn_rfAddFri", 370, 0, 110, 48, 6, "拒绝", "btn_blue");
+        RowButton(bg, "btn_cfAddFri", 250, 0, 110, 48, 6, "同意");
+        RowButton(bg, "btn_rfAddFri", 370, 0, 110, 48, 6, "拒绝", "btn_blue");
     }
 }

@@ -127,7 +127,7 @@ public static class GuildActivities
         Label(claimed, "Label", 0, -36, "已领取", 18, 100, 71, Ui.DimColour);
         // The claim button's look is its "Background" child: lit once the threshold is reached.
         var get = Ui.Collider(row.Child(zqGuildDayActivityGift.Claim).At(250, 0), 140, 56)
-            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click));
+            .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With("UIDragScrollView");
         Common.Sprite(get.Child("Background"), zqGuildDayActivityGift.NotReached, 140, 56, 68);
         Label(get, "Label", 0, 0, "领取", 24, 120, 70);
         Common.Sprite(get.Child("Fx_Tishi06"), "white", 150, 66, 67, false, "#ffe08060").Inactive();
@@ -192,7 +192,7 @@ public static class GuildActivities
         Ui.Label(cell.Child("Label_nexteffect").At(0, -80), "", 20, 260, 60, 4, Ui.DimColour);
         var cost = Common.Sprite(cell.Child("Sprite_cost").At(0, -135), "input", 200, 36, 3);
         Label(cost.Child("Sprite_bg"), "Label_cost", 0, 0, "", 20, 180, 4, Ui.TitleColour);
-        Common.Button(cell, "btn_learn", 0, -190, 160, 50, 6, label: "升级");
+        Common.Button(cell, "btn_learn", 0, -190, 160, 50, 6, label: "升级").With("UIDragScrollView");
         Common.Sprite(cell.Child("Sprite_effect"), "white", 290, 440, 12, false, "#ffffff00")
             .With("TweenAlpha", ("from", 0.8f), ("to", 0f), ("mDuration", 0.8f)).Inactive();
         return root;

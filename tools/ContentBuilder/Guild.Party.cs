@@ -41,7 +41,8 @@ public static class GuildPartyWindows
 
     static string Path(string key) => UiWindows.ByKey[key].Path;
 
-    static Node Tap(Node n, int w, int h) => Ui.Collider(n, w, h).With("UIButton");
+    // A list cell's tap target: a drag on it scrolls the list.
+    static Node Tap(Node n, int w, int h) => Ui.Collider(n, w, h).With("UIButton").With("UIDragScrollView");
 
     static Node Close(Node parent, string path, float x, float y)
     {
@@ -108,7 +109,7 @@ public static class GuildPartyWindows
         var cost = bottom.Child("Label_holdcost").At(0, -25);
         Label(cost, "Label_title", -50, 0, "举办花费钻石", 20, 150, 4, Ui.DimColour);
         Label(cost, "Label_cost", 60, 0, "0", 22, 80, 4);
-        Common.Button(bottom, "btn_hold", 0, -70, 180, 52, 5, label: "举办");
+        Common.Button(bottom, "btn_hold", 0, -70, 180, 52, 5, label: "举办").With("UIDragScrollView");
     }
 
     // ---- the detail ------------------------------------------------------------------------------

@@ -417,7 +417,7 @@ public static class GuildMineContent
         }
         Header(black, 200, [("排名", -440), ("公会", -280), ("会长", -80), ("掠夺值", 100), ("仇恨", 240)]);
         var row = RankList(black, 83, -20, 400, [("guildName", -280, 220), ("presidentName", -80, 180), ("lbgoal", 100, 140), ("lbHatred", 240, 100)]);
-        Named(Common.Button(row, zqGuildMineBtn.RevengeButton, 420, 0, 150, 52, 5, label: "复仇"));
+        Named(Common.Button(row, zqGuildMineBtn.RevengeButton, 420, 0, 150, 52, 5, label: "复仇")).With("UIDragScrollView");
         // Robberies of the chosen kind: those left, and more bought for diamonds.
         Label(black, "lbRobTime", 200, -250, "", 20, 260, 4);
         Named(Common.Button(black, zqGuildMineRankListWnd.BuyButton, 440, -250, 160, 56, 5, label: "购买次数"));

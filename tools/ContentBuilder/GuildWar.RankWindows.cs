@@ -16,9 +16,9 @@ public static class GuildWarRankWindows
         content.Add(UiWindows.ByKey[W.Key].Path, Rewards());
     }
 
-    static void Tab(Node root, string name, float x, string text) =>
+    static void Tab(Node root, string name, float x, string text, int group) =>
         Common.Button(root, name, x, 250, 160, 50, 66, label: text, body: "radio")
-            .With(nameof(zqRadioButton), ("index", 35), ("bg", name), ("normalBg", "radio"), ("activeBg", "radio_on"));
+            .With(nameof(zqRadioButton), ("index", group), ("bg", name), ("normalBg", "radio"), ("activeBg", "radio_on"));
 
     // Above the guild-war team list and the guild main window.
     static Node RankList()
@@ -26,8 +26,8 @@ public static class GuildWarRankWindows
         var root = Common.Panel(new Node("GuildWarRanklistWnd"), 62).With(nameof(zqGuildWarRanklistWnd));
         Common.DialogFrame(root, "frame", 1100, 640, 61, "公会战排行", mask: R.Grey);
         Common.Close(root, R.CloseButton, 520, 290, 52, 46, 68);
-        Tab(root, R.WeekTab, -420, "本周排行");
-        Tab(root, R.SeasonTab, -250, "赛季排行");
+        Tab(root, R.WeekTab, -420, "本周排行", 35);
+        Tab(root, R.SeasonTab, -250, "赛季排行", 35);
         Label(root, R.Desc, 200, 250, "", 20, 460, 66, Ui.DimColour);
         foreach (var (text, x) in new[] { ("排名", -440f), ("公会", -180f), ("积分", 120f), ("战绩", 330f) }) Label(root, "head" + x, x, 200, text, 18, 200, 66, Ui.DimColour);
         var list = root.Child(R.List).At(0, -30).ScrollView(63, 1040, 400);
@@ -52,8 +52,8 @@ public static class GuildWarRankWindows
         var frame = root.Child("Sprite");
         Common.SolidFrame(frame, "frame", 1000, 640, 61, "公会战奖励");
         Common.Close(frame, "btn_close", 470, 290, 52, 46, 68);
-        Tab(root, W.WeekTab, -380, "周排名奖励");
-        Tab(root, W.SeasonTab, -210, "赛季排名奖励");
+        Tab(root, W.WeekTab, -380, "周排名奖励", 97);
+        Tab(root, W.SeasonTab, -210, "赛季排名奖励", 97);
         var list = frame.Child("panel").At(0, -40).ScrollView(63, 940, 460);
         var row = Ui.Collider(list.Child(W.RowPrefix + "0").At(0, 160), 920, 136).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 136, 2);

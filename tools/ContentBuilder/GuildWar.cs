@@ -173,14 +173,15 @@ public static class GuildWarContent
         Common.Button(root, zqInviteWnd.FriendsTab, -60, 200, 140, 46, 6, label: "好友").With("UIDisplayOnly");
         Common.Button(root, zqInviteWnd.GuildTab, 80, 200, 140, 46, 6, label: "公会").With("UIDisplayOnly");
         var list = root.Child(zqInviteWnd.List).At(0, -30).ScrollView(72, 600, 400);
-        var row = list.Child("item0").At(0, 130);
+        // The row and its button drag the list.
+        var row = Ui.Collider(list.Child("item0").At(0, 130), 580, 120).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel_dark", 580, 120, 2);
         Common.Sprite(row.Child(zqInviteWnd.RowHead).At(-230, 0), "panel", 80, 80, 3, false);
         Label(row, zqInviteWnd.RowName, -70, 25, "", 22, 220, 4, pivot: "Center");
         Label(row, zqInviteWnd.RowLevel, -120, -20, "", 20, 100, 4, Ui.DimColour);
         Common.Sprite(row.Child(zqInviteWnd.RowJob).At(-30, -20), "panel", 36, 36, 4, false);
         Label(row, zqInviteWnd.RowScore, 60, -20, "", 20, 120, 4, Ui.TitleColour);
-        Common.Button(row, zqInviteWnd.RowButton, 200, 0, 130, 50, 6, label: zqInviteWnd.InviteText);
+        Common.Button(row, zqInviteWnd.RowButton, 200, 0, 130, 50, 6, label: zqInviteWnd.InviteText).With("UIDragScrollView");
         return root;
     }
 

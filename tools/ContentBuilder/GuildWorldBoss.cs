@@ -103,7 +103,7 @@ public static class GuildWorldBossContent
         Label(rrow, "lbRank", -215, 0, "", 22, 50, 5);
         Label(rrow, "lbName", -170, 0, "", 22, 200, 5, pivot: "Left");
         Label(rrow, "lbDamage", 120, 0, "", 22, 140, 5, Ui.TitleColour, "Right");
-        var detail = Common.Button(rrow, "btnDetail", 195, 0, 90, 44, 6, label: "详情", body: "btn_blue").With(nameof(zqGuildWorldBossRankBtn));
+        var detail = Common.Button(rrow, "btnDetail", 195, 0, 90, 44, 6, label: "详情", body: "btn_blue").With(nameof(zqGuildWorldBossRankBtn)).With("UIDragScrollView");
         _ = detail;
         Common.Sprite(rank.Child("ArrowBar").At(0, -165), "r", 24, 14, 6, false).Inactive();
         var down = rank.Child("bar_down").At(0, -200);

@@ -87,7 +87,7 @@ public static class ItemWindows
         Common.DialogFrame(root, "frame", 560, 600, 1, "获取途径", mask: Src.Bg);
         var drag = root.Child(Src.Drag).At(0, -10).ScrollView(71, 520, 500);
         Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
-        var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).Inactive();
+        var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).With("UIDragScrollView").Inactive();
         Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
         Common.Sprite(row.Child(Src.RowIcon).At(-190, 0), "icon_item", 85, 85, 4);
         Ui.Label(row.Child(Src.RowName).At(-130, 25), "", 22, 300, 30, 4, pivot: "Left");
@@ -116,7 +116,7 @@ public static class ItemWindows
         }
         var list = root.Child(S.List).At(0, 20).ScrollView(56, 480, 380);
         var row = list.Child(S.Row).At(-150, 120);
-        Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150);
+        Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150).With("UIDragScrollView");
         // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
         row.Children.RemoveAll(c => c.Name is zqItemIcon_1.NameChild or zqItemIcon_1.UpChild);
         Ui.Label(row.Child(zqItemIcon_1.NameChild).At(60, 14), "", 22, 240, 30, 6, pivot: "Left");
@@ -145,7 +145,7 @@ public static class ItemWindows
         for (int i = 0; i < P.ResultSlots; i++)
         {
             var slot = list.Child(P.ResultSlot + i).Inactive();
-            Ui.Collider(slot, 200, 200);
+            Ui.Collider(slot, 200, 200).With("UIDragScrollView");
             var inner = slot.Child(P.ResultSlotInner);
             // The slot's own name line under the picture: the icon's name gives way to it (said once).
             var icon = CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4);

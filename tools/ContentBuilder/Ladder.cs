@@ -98,8 +98,8 @@ public static class LadderContent
         Ui.Label(prow.Child("Label1").At(-460, 0), "", 18, 620, 28, 5, Ui.TextColour);
         Common.Sprite(prow.Child("Sprite_arrow").At(180, 0), "up1", 24, 28, 4, false);
         Ui.Label(prow.Child("Label2").At(240, 0), "", 18, 90, 28, 5, Ui.TextColour);
-        Common.Button(prow, zqWorldHeroWnd.ViewButton, 330, 0, 110, 50, 4, label: "查看");
-        Common.Button(prow, zqWorldHeroWnd.RevengeButton, 460, 0, 110, 50, 4, label: "复仇");
+        Common.Button(prow, zqWorldHeroWnd.ViewButton, 330, 0, 110, 50, 4, label: "查看").With("UIDragScrollView");
+        Common.Button(prow, zqWorldHeroWnd.RevengeButton, 460, 0, 110, 50, 4, label: "复仇").With("UIDragScrollView");
 
         var ws = root.Child(zqWorldHeroWnd.WorshipPanel);
         for (int i = 0; i < zqWorldHeroesMgr.MaxWorship; i++)

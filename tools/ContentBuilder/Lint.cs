@@ -23,12 +23,16 @@ public static partial class Lint
             problems.AddRange(Check(path, bytes, p => builtin.Contains(Engine.Assets.AssetPath.Normalize(p))));
             problems.AddRange(CheckButtons(path, bytes));
             problems.AddRange(CheckWidgets(path, bytes));
+            problems.AddRange(CheckScrollDrags(path, bytes));
+            problems.AddRange(CheckTwins(path, bytes));
         }
         foreach (var (path, bytes) in content.Loose.Where(kv => IsTree(kv.Key)))
         {
             problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
             problems.AddRange(CheckButtons(path, bytes));
             problems.AddRange(CheckWidgets(path, bytes));
+            problems.AddRange(CheckScrollDrags(path, bytes));
+            problems.AddRange(CheckTwins(path, bytes));
         }
         foreach (var b in content.Bundles.Values)
             foreach (var (path, bytes) in b.Assets.Where(kv => IsTree(kv.Key)))
@@ -37,8 +41,13 @@ public static partial class Lint
                 problems.AddRange(CheckReach(content, b, path, bytes));
                 problems.AddRange(CheckButtons(path, bytes));
                 problems.AddRange(CheckWidgets(path, bytes));
+                problems.AddRange(CheckScrollDrags(path, bytes));
+                problems.AddRange(CheckTwins(path, bytes));
                 if (path.EndsWith(".scene", StringComparison.Ordinal)) problems.AddRange(CheckTriggers(path, bytes));
             }
+
+        problems.AddRange(CheckRadioGroups(content.Builtin.Concat(content.Loose).Concat(content.Bundles.Values.SelectMany(b => b.Assets))
+            .Where(kv => IsTree(kv.Key) && !kv.Key.EndsWith(".scene", StringComparison.Ordinal)).Select(kv => (kv.Key, kv.Value))));
 
         foreach (var b in content.Bundles.Values)
             foreach (var d in b.Dependencies)

@@ -32,7 +32,7 @@ public static class LookWindows
         for (int i = 0; i < H.Tabs.Length; i++)
         {
             var t = Common.Button(tabs, H.Tabs[i], -440, 220 - i * 70, 120, 56, 6, label: captions[i], body: "btn_blue", onClick: Wnd("OnClickTab" + i));
-            t.With(nameof(zqRadioButton), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+            t.With(nameof(zqRadioButton), ("index", 93), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         }
         Common.Close(root, H.Close, 480, 290, onClick: Wnd(nameof(HeadFashionWnd.OnClickCloseWnd)));
         var common = root.Child(H.Common).Inactive();

@@ -148,7 +148,7 @@ public static class LubinContent
         var list = At(root, P.Scroll).At(-180, 0).ScrollView(33, 560, 480);
         list.Child("grid").At(0, 170).With("UIGrid", ("arrangement", "Vertical"), ("cellWidth", 520f), ("cellHeight", 120f));
         var entry = list.Child("template").Inactive().With(nameof(RuBinWarStarItemWnd));
-        Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110);
+        Ui.Collider(Common.Sprite(entry, "panel_dark", 520, 110, 2), 520, 110).With("UIDragScrollView");
         Ui.Label(entry.Child(P.ItemName).At(-120, 15), "", 24, 260, 34, 4);
         for (int i = 0; i < P.Stars; i++) Common.Sprite(entry.Child(P.ItemStar + i).At(-200 + 40 * i, -28), "star1", 32, 32, 4, false);
         Common.Sprite(entry.Child(P.ItemHeart).At(120, 0), "radio_on", 36, 36, 4, false, "#e0506a").Inactive();

@@ -56,6 +56,8 @@ public static class MailContent
         {
             var it = Ui.Collider(parent.Child("item" + i.ToString(CultureInfo.InvariantCulture)).At(x + pitch * (i - 1), y), 76, 76)
                 .With(nameof(zqUIMailItemIcon), ("bCanClick", clickable));
+            // A row's icons lie in the list: a drag on them scrolls it.
+            if (!clickable) it.With("UIDragScrollView");
             Common.Sprite(it.Child("paper"), "IconFrame0", 76, 76, depth, true);
             Common.Sprite(it.Child("icon"), "icon_item", 60, 60, depth + 1, false);
             Common.Sprite(it.Child("cover"), "IconFrame1", 76, 76, depth + 2, true);
@@ -86,7 +88,7 @@ public static class MailContent
         Common.Sprite(row.Child("bz").At(330, 0), "wd3", 56, 28, 5, false).Inactive();
         // The take button stands three levels under the row, as its click script climbs to find the row.
         var btns = row.Child("panel").Child("btns");
-        Button(btns, zqUIMailIcon.TakeButton, 320, 0, 120, 50, 6, "领取");
+        Button(btns, zqUIMailIcon.TakeButton, 320, 0, 120, 50, 6, "领取").With("UIDragScrollView");
     }
 
     static Node List(Node list, string panel, string wrap, string row, bool open)

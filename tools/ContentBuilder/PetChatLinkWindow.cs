@@ -12,7 +12,7 @@ namespace ContentBuilder;
 /// </summary>
 public static class PetChatLinkWindow
 {
-    const int TabGroup = 75;
+    const int TabGroup = 99;
 
     static string N(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

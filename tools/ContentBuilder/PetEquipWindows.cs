@@ -71,7 +71,7 @@ public static class PetEquipWindows
         var title = At(root, zqUIPetBagHelpWnd.TitleTemplate).Inactive();
         Common.Sprite(title.Child("bg"), "title", 360, 40, 62);
         Ui.Label(title.Child(zqUIPetBagHelpWnd.TitleName), "", 22, 340, 32, 63, Ui.TitleColour);
-        var from = Ui.Collider(At(root, zqUIPetBagHelpWnd.FromTemplate), 300, 40).With("UIButton").With(nameof(zqUIPetBagHelpItem)).With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
+        var from = Ui.Collider(At(root, zqUIPetBagHelpWnd.FromTemplate), 300, 40).With("UIButton").With(nameof(zqUIPetBagHelpItem)).With("UIPlaySound", ("audioClip", Sounds.Click)).With("UIDragScrollView").Inactive();
         Ui.Label(from.Child("name").At(140, 0), "", 20, 280, 32, 63, "#80d0ff", pivot: "Center");
     }
 
@@ -120,7 +120,7 @@ public static class PetEquipWindows
     {
         Common.Sprite(root.Child("gridBg").At(x, -10), "panel_dark", 470, 500, 2);
         Grid(root, grid, x, -10, 460, 480, 61);
-        Icon(At(root, template).At(-165, 180), 90, 62);
+        Icon(At(root, template).At(-165, 180), 90, 62).With("UIDragScrollView");
         Ui.Label(At(root, arrow).At(x, -270), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
     }
 
@@ -156,7 +156,7 @@ public static class PetEquipWindows
         Common.Sprite(bag.Child("bg").At(-250, -30), "panel_dark", 620, 470, 2);
         Grid(root, E.BagGrid, -250, -30, 610, 460, 61);
         // Five columns 120 apart, rows 115 apart.
-        Icon(At(root, E.BagTemplate).At(-240, 170), 90, 62);
+        Icon(At(root, E.BagTemplate).At(-240, 170), 90, 62).With("UIDragScrollView");
         Ui.Label(At(root, E.BagArrow).At(-250, -275), "▼", 22, 60, 30, 10, Ui.DimColour).Inactive();
         Label(root, E.BagNum, -250, -290, "", 18, 200, 6, Ui.DimColour);
 

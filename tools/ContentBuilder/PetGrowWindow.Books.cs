@@ -25,7 +25,7 @@ public static partial class PetGrowWindow
     {
         bag.At(-290, -20);
         var grid = At(root, G.BookGrid).ScrollView(47, 380, 400, clipY: -50);
-        Ui.Collider(BookIcon(At(root, G.BookTemplate).At(-112, 115), 80, 48), 96, 90).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click));
+        Ui.Collider(BookIcon(At(root, G.BookTemplate).At(-112, 115), 80, 48), 96, 90).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click)).With("UIDragScrollView");
         Ui.Label(At(root, G.BookArrow).At(0, -270), "▼", 22, 60, 30, 48, Ui.DimColour).Inactive();
         _ = grid;
 

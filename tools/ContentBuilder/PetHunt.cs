@@ -147,7 +147,7 @@ public static class PetHuntContent
             Common.Button(root, P.Filters[j], -470 + j * 100, 210, 90, 44, 4, label: jobs[j], body: "radio").With(nameof(zqOfflineAwardBtnClick))
                 .With(nameof(zqRadioButton), ("index", P.FilterGroup), ("isActive", j == 0), ("bg", P.Filters[j]), ("normalBg", "radio"), ("activeBg", "radio_on"));
         var grid = root.Child(P.Grid).At(-330, 0).ScrollView(52, 460, 400, clipY: -40);
-        var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2);
+        var card = Card(grid.Child("card").At(-165, 120).Scaled(0.5f, 0.5f, 1f), 3, false, k: 2).With("UIDragScrollView");
         PetArt.Sprite(card.Child(P.CardInTeam).At(0, 0), "inteam", 120, 60, 8, false).Inactive();
         Common.Sprite(card.Child(P.CardOnHunt), "mask", 192, 192, 7, false, "#000000a0").Inactive();
         Label(card.Find(P.CardOnHunt)!, "text", 0, 0, "探宝中", 36, 180, 8, Ui.TitleColour);

@@ -107,7 +107,7 @@ public static class PetTrainingWindow
 
         // The owned pets.
         var pets = At(root, T.PetsPanel).At(0, -282).ScrollView(47, 1180, 110, "Horizontal");
-        var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon));
+        var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon)).With("UIDragScrollView");
         Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
         Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();
         Head(item.Child(T.IconHead), 2);

@@ -12,7 +12,7 @@ public static class PetWindows
     internal static readonly Ui Pet = new(P.Atlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     internal const string Click = nameof(zqUIPetBtnClick);
-    const int TabGroup = 71, JobGroup = 72, WarJobGroup = 73;
+    const int TabGroup = 98, JobGroup = 72, WarJobGroup = 73;
 
     public static void AddAll(ContentSet content, Art art)
     {
@@ -113,7 +113,7 @@ public static class PetWindows
             if (k != 3) b.Inactive();
         }
         var grid = page.Child(zqUIPetCardEquip.Grid).At(-285, 98).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 280, clipX: 135, clipY: -90);
-        PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37);
+        PetEquipWindows.Icon(grid.Child("equipItem"), 80, 37).With("UIDragScrollView");
         PetEquipWindows.PropPanel(page.Child(zqUIPetCardEquip.Prop).At(115, 40).Scaled(0.65f, 0.65f, 1), 6);
     }
 
@@ -122,7 +122,7 @@ public static class PetWindows
     {
         Common.Sprite(page.Child("bg").At(-45, 40), "panel_dark", 550, 420, 3);
         var grid = page.Child(zqUIPetCardHunyin.Grid).At(-285, 190).Scaled(0.8f, 0.8f, 1).ScrollView(36, 380, 370, clipX: 135, clipY: -135);
-        PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37);
+        PetEquipWindows.Icon(grid.Child("bookItem"), 80, 37).With("UIDragScrollView");
         var select = page.Child(zqUIPetCardHunyin.Select).At(120, 215).With(nameof(zqUIPetBookProp_1));
         Ui.Label(select.Child("name").At(0, 14), "", 22, 240, 30, 6, Ui.TitleColour);
         Ui.Label(select.Child("grade").At(0, -10), "", 16, 240, 22, 6, Ui.DimColour);
@@ -350,7 +350,7 @@ public static class PetWindows
         Pet.Sprite(card.Child("qualityIcon").At(-100, -34), "q1", 24, 24, 39, false).Inactive();
         Pet.Sprite(card.Child("redPoint").At(100, 42), "red", 14, 14, 40, false).Inactive();
         // The owned pet's growth panel.
-        Common.Button(card, P.CallClick, 76, -30, 60, 32, 41, label: "培养", body: "btn_blue").With(Click);
+        Common.Button(card, P.CallClick, 76, -30, 60, 32, 41, label: "培养", body: "btn_blue").With(Click).With("UIDragScrollView");
     }
 
     // ---- the war team ----

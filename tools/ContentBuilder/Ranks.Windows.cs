@@ -44,10 +44,10 @@ public static class RankWindows
 
     static Node At(Node root, string path) => root.AtPath(path);
 
-    static Node Tab(Node parent, string name, float x, float y, string text, int depth)
+    static Node Tab(Node parent, string name, float x, float y, string text, int depth, int group)
     {
         var t = Common.Button(parent, name, x, y, 120, 50, depth, label: text, body: "btn_blue").With(nameof(zqRoleWndButton));
-        t.With(nameof(zqRadioButton), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+        t.With(nameof(zqRadioButton), ("index", group), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         return t;
     }
 
@@ -57,7 +57,7 @@ public static class RankWindows
         Common.DialogFrame(root, "frame", 980, 640, 1, "排行榜", mask: "bg_grey");
         Common.Close(root, P.ListClose, 470, 300).With(nameof(zqRoleWndButton));
         string[] names = ["战斗力", "等级", "战绩", "声望", "总战力", "公会"];
-        for (int i = 0; i < P.Tabs.Length; i++) Tab(root, P.Tabs[i], -400, 220 - i * 62, names[i], 6);
+        for (int i = 0; i < P.Tabs.Length; i++) Tab(root, P.Tabs[i], -400, 220 - i * 62, names[i], 6, 94);
         var head = Common.Sprite(At(root, "frame/Sprite_headline").At(70, 230), "panel_dark", 780, 44, 3);
         Label(head, "Label_name", -160, 0, "角色名", 20, 200, 4, Ui.TitleColour);
         Label(head, "Label_attack", 120, 0, "等级", 20, 160, 4, Ui.TitleColour);
@@ -95,7 +95,7 @@ public static class RankWindows
         Label(avatarBg, "label_name", 0, 240, "", 26, 500, 5, Ui.TitleColour);
         string[] tabs = ["装备", "时装", "宠物", "符文", "神器", "星阵"];
         for (int i = 0; i < P.TipTabs.Length; i++)
-            Tab(avatarBg, P.TipTabs[i]["bg2/avatarbg/".Length..], -320, 180 - i * 62, tabs[i], 6);
+            Tab(avatarBg, P.TipTabs[i]["bg2/avatarbg/".Length..], -320, 180 - i * 62, tabs[i], 6, 95);
         var equip = At(bg, P.EquipPanel);
         Common.Sprite(equip.Child("Sprite").At(60, -200), "panel_dark", 420, 40, 2);
         var avatar = equip.Child("avatar").At(60, 20);
@@ -135,10 +135,29 @@ public static class RankWindows
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
         {
+            if (i == 2) continue;
             var r = root.Child(P.ButtonRows[i]).At(0, -270).Inactive();
             Label(r, "Label", 0, 0, "来自" + rows[i], 18, 200, 5, Ui.DimColour);
         }
+        GuildRow(root.Child(P.ButtonRows[2]).At(505, 0).Inactive());
         return root;
+    }
+
+    /// <summary>
+    /// The guild member row beside the window: a background and the member buttons in one column,
+    /// which the window shows, places and sizes by the viewer's guild position.
+    /// </summary>
+    static void GuildRow(Node row)
+    {
+        Common.Sprite(row.Child(P.GuildRowBg).At(0, -10), "panel_dark", 240, 550, 2);
+        string[] labels = ["发送邮件", "加为好友", "", "踢出公会", "升职", "降职", "", "切磋"];
+        for (int i = 0; i < P.GuildButtons.Length; i++)
+        {
+            if (P.GuildButtons[i] is not { } name || i == 6) continue;
+            Common.Button(row, name, 51, 200 - i * 60, 130, 48, 6, label: labels[i]).With(nameof(zqRoleWndButton)).Inactive();
+        }
+        var dismiss = Common.Button(row, "btn_dismiss", 51, -66, 130, 48, 6).With(nameof(zqRoleWndButton)).Inactive();
+        Common.Sprite(dismiss.Child(P.DismissWord), "Ttlgh", 28 * 4 + 8, 36, 8, false);
     }
 
     /// <summary>The star tab: the map's name and icon, ten position lines in two columns, the star and astrology lines with their marks; the lock over it all without a map.</summary>

@@ -72,7 +72,7 @@ public static partial class SeasonContent
         foreach (var (item, state, taken, locked, y) in new[] { (P.ItemCommon, P.StateCommon, P.TakenCommon, P.LockCommon, 55f), (P.ItemSenior, P.StateSenior, P.TakenSenior, P.LockSenior, -65f) })
         {
             Common.Sprite(row.Child(state).At(0, y), "light", 100, 100, depth + 1, false).Inactive();
-            Ui.Collider(Icon(row, item, 0, y, depth + 2), 90, 90);
+            Ui.Collider(Icon(row, item, 0, y, depth + 2), 90, 90).With("UIDragScrollView");
             Own.Sprite(row.Child(taken).At(22, y - 22), "zl_gou", 40, 40, depth + 8, false).Inactive();
             // A padlock at the picture's top-left corner: the count stands at its foot.
             Own.Sprite(row.Child(locked).At(-26, y + 24), "zl_suo", 30, 34, depth + 8, false).Inactive();
@@ -147,7 +147,7 @@ public static partial class SeasonContent
         Ui.Label(task.Child(P.TaskDesc).At(-320, 12), "", 22, 480, 32, 3, pivot: "Left");
         Ui.Label(task.Child(P.TaskProgress).At(-320, -22), "", 20, 200, 28, 3, Ui.DimColour, pivot: "Left");
         Own.Sprite(task.Child(P.TaskTaken).At(350, 0), "zl_gou", 56, 56, 5, false).Inactive();
-        var tb = Hit(Common.Sprite(task.Child(P.TaskBtn).At(350, 0), "btn_2", 130, 52, 4), 130, 52);
+        var tb = Hit(Common.Sprite(task.Child(P.TaskBtn).At(350, 0), "btn_2", 130, 52, 4), 130, 52).With("UIDragScrollView");
         Common.Sprite(tb.Child("Background"), "btn_2", 130, 52, 5);
         Ui.Label(tb.Child("Sprite"), "领 取", 24, 110, 36, 7);
         return root;
@@ -184,13 +184,13 @@ public static partial class SeasonContent
             slot.Children.RemoveAll(c => c.Name is zqItemIcon_1.CountChild or zqItemIcon_1.NameChild);
             Ui.Label(slot.Child(zqItemIcon_1.CountChild).At(0, -52), "", 18, 146, 26, 6);
         }
-        var baseGet = Hit(Common.Sprite(row.Child(P.RBtnBase).At(-120, -20), "btn_2", 130, 52, 4), 130, 52);
+        var baseGet = Hit(Common.Sprite(row.Child(P.RBtnBase).At(-120, -20), "btn_2", 130, 52, 4), 130, 52).With("UIDragScrollView");
         Ui.Label(baseGet.Child("Label"), "免费找回", 22, 120, 36, 6);
         Own.Sprite(row.Child(P.RBaseBought).At(-120, -20), "zl_done", 110, 44, 6, false).Inactive();
         var dia = row.Child(P.RDiamondCost).At(380, 30);
         Own.Sprite(dia.Child("icon").At(-30, 0), "zl_diamond", 28, 28, 4, false);
         Ui.Label(dia.Child("Count").At(15, 0), "0", 22, 60, 30, 4, pivot: "Left");
-        var diaGet = Hit(Common.Sprite(row.Child(P.RBtnDiamond).At(380, -30), "btn_3", 130, 52, 4), 130, 52);
+        var diaGet = Hit(Common.Sprite(row.Child(P.RBtnDiamond).At(380, -30), "btn_3", 130, 52, 4), 130, 52).With("UIDragScrollView");
         Ui.Label(diaGet.Child("Label"), "钻石找回", 22, 120, 36, 6);
         Own.Sprite(row.Child(P.RDiamondBought).At(380, -30), "zl_done", 110, 44, 6, false).Inactive();
         Ui.Label(top.Child("ArrowBar").At(0, -190), "▼ 下方还有更多", 18, 300, 26, 60, Ui.DimColour).Inactive();

@@ -171,10 +171,9 @@ public static class TowerContent
     static void PetTeam(Node frame, string name, float x, float y, string caption)
     {
         var t = Common.Button(frame, name, x, y, 200, 84, 5, label: "", body: "radio").With(nameof(ChangePetTeam));
-        for (int i = 1; i <= 2; i++)
-        {
-            PetHeadArt.Head(t.Child("Sprite"), "$PetHead" + N(i), -44 + 88 * (i - 1), 6, 56, 7);
-        }
+        // Both heads under one "Sprite", where the switch looks for them.
+        var heads = t.Child("Sprite");
+        for (int i = 1; i <= 2; i++) PetHeadArt.Head(heads, "$PetHead" + N(i), -44 + 88 * (i - 1), 6, 56, 7);
         // Inside the button's foot.
         Label(t, "lb_team", 0, -30, caption, 16, 180, 8, Ui.DimColour);
     }

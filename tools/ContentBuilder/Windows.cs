@@ -193,11 +193,11 @@ public static class Windows
             Common.Sprite(b.Child("Sprite_status").At(-105, 0), "tc", 22, 22, 7, false);
         }
         var groups = root.Child("Panel_groupList").At(-360, -40).ScrollView(31, 170, 420);
-        var g = Common.Button(groups, "group0", 0, 180, 150, 56, 2, label: "大区1", body: "radio", textChild: "word");
+        var g = Common.Button(groups, "group0", 0, 180, 150, 56, 2, label: "大区1", body: "radio", textChild: "word").With("UIDragScrollView");
         // The groups are tabs of one radio group: the window lights the chosen one.
         g.With(nameof(zqRadioButton), ("index", SelectSrvWnd.GroupRadioIndex), ("bg", "Panel_groupList/group0"), ("normalBg", "radio"), ("activeBg", "radio_on"));
         var list = root.Child("Panel_srvlist").At(90, -60).ScrollView(32, 640, 380);
-        var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton");
+        var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton").With("UIDragScrollView");
         Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);
         Common.Close(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6).With("zqRoleWndButton");
         return root;

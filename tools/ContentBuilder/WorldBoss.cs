@@ -78,7 +78,7 @@ public static class WorldBossWindow
     static void Tab(Node tabs, string name, float x, string text)
     {
         var t = Clickable(tabs.Child(name).At(x, 0), 130, 48)
-            .With("zqRadioButton", ("index", 31), ("bg", zqUIWorldBossWnd.Tabs + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
+            .With("zqRadioButton", ("index", 96), ("bg", zqUIWorldBossWnd.Tabs + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         Common.Sprite(t.Child("bg"), "btn_blue", 130, 48, 4);
         Ui.Label(t.Child("Label"), text, 22, 120, 38, 6);
     }

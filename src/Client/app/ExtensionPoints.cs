@@ -152,6 +152,12 @@ public interface IRobberySettlement
     RobberySettlement? Robbery { get; }
 }
 
+/// <summary>The power-up advice window: chooses its offers again while it shows (the skill or role window behind it closed).</summary>
+public interface IPowerUpAdvice
+{
+    void RefreshPowerUpAdvice();
+}
+
 /// <summary>A robbery that resolved at once: its settlement record filled from the notice and its items pop-up (the mine's).</summary>
 public interface IRobberySweep
 {
@@ -207,6 +213,16 @@ public interface IGuildWarStarted
 public interface ILevelResultShown
 {
     void LevelResultShown(bool abyssFollows);
+}
+
+/// <summary>
+/// The role's bag list is coming and has come: what counts items in it (the team's tickets) takes its
+/// ids before the list's items are made and follows their stacks after.
+/// </summary>
+public interface IBagListCame
+{
+    void BagListComing();
+    void BagListCame();
 }
 
 /// <summary>The bag's or the worn items changed, the item store up to date (the rune and divine windows redraw).</summary>

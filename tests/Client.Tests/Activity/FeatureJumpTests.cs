@@ -118,6 +118,39 @@ public sealed class FeatureJumpTests : UiTest
         Assert.Empty(Lines());
     }
 
+    [Theory]
+    [InlineData("task", false)]
+    [InlineData("task", true)]
+    [InlineData("card", false)]
+    [InlineData("card", true)]
+    public void An_arena_jump_asks_for_the_record_once_and_for_the_rivals_once_when_they_are_due(string opener, bool due)
+    {
+        var hero = new GameObject("hero").AddComponent<zqGameActor>();
+        hero.mLevel = TaskGoto.ArenaLevel;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        try
+        {
+            zqPVPManager.Instance!.m_bRequestMatch = due;
+            _net.Clear();
+            Assert.True(opener == "task" ? TaskGoto.Arena() : zqUIActCard.OnClickActCard(zqUIActCard.ArenaJump));
+            Assert.Single(_net.SentOf<Protocol.CliProto.CS_SELF_PVP_PRO_REQ>());
+            Assert.Equal(due ? 1 : 0, _net.SentOf<Protocol.CliProto.CS_GET_PVP_MATCH_REQ>().Count());
+            Assert.False(zqPVPManager.Instance!.m_bRequestMatch);
+        }
+        finally { zqGlobalDatabase.Instance!.mainChar = null; }
+    }
+
+    [Fact]
+    public void The_return_from_a_daily_quests_jump_opens_the_daily_quests_again()
+    {
+        ClientLife.Current.Features.InGame();
+        Ui.PushWnd(EverydayQuestWnd.QuestStack);
+        Assert.False(Ui.IsWndLoading(AwardAssetPaths.QuestKey) || Ui.GetWnd(AwardAssetPaths.QuestKey) != null);
+        Ui.PopWnd();
+        Assert.True(Ui.IsWndLoading(AwardAssetPaths.QuestKey) || Ui.GetWnd(AwardAssetPaths.QuestKey) != null);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
+
     [Fact]
     public void The_rune_windows_tower_button_jumps_to_the_sealing_tower()
     {
@@ -154,6 +187,22 @@ public sealed class FeatureJumpTests : UiTest
             zqTeamMgr.Instance!.teamId = 0;
             conf.m_ShowStr = strings;
         }
+    }
+
+    [Theory]
+    [InlineData("skill")]
+    [InlineData("role")]
+    public void The_power_up_window_chooses_its_offers_again_when_the_skill_or_role_window_behind_it_closes(string closed)
+    {
+        Ui.ShowPowerUpWnd();
+        global::Tests.Shared.FrameWait.Until(() => Ui.powerUpWnd is { ActiveSelf: true } && !zqUILoading.IsSmallLoadingUIActive(), () => Host.Step(1f / 60f), "the power-up window", 30);
+        var panel = Ui.powerUpWnd!.GetComponent<zqFailGuidePanel>()!;
+        Assert.False(panel.itemUp!.ActiveSelf);
+        // A piece in the bag below the hero's level came while the player was in the other window.
+        zqGameItemMgr.Instance!.itemDB[9] = new zqGameItem { instanceID = 9, templateID = 1, bagIndex = 1, itemClass = 1, upLevel = 0, makeItemLv = 999, count = 1 };
+        if (closed == "skill") SkillsOfUi.HideSkillWnd();
+        else Ui.HideRoleWnd();
+        Assert.True(panel.itemUp.ActiveSelf);
     }
 
     [Fact]

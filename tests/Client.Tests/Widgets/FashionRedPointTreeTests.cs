@@ -47,4 +47,28 @@ public class FashionRedPointTreeTests : WidgetTest
         Assert.False(Mgr.CheckRedPoint(NewInfoType.Type_MainCharFashion_Equip_hat));
         Assert.True(Mgr.CheckRedPoint(P.RoleTabRedType));
     }
+
+    static zqGameItem Piece(ulong uid, int slot, int bag) => new() { instanceID = uid, templateID = (int)uid, itemClass = zqGameItem.ClassFashion, equipPos = slot, bagIndex = bag };
+
+    [Fact]
+    public void A_slot_is_due_by_the_heros_worn_table_and_nothing_changes_without_a_hero()
+    {
+        var store = zqGameItemMgr.Instance!;
+        store.itemDB.Clear();
+        // A hat and a cloak in the bag; the store also lists a worn hat the hero does not wear (a stale slot).
+        foreach (var piece in new[] { Piece(1, 51, zqGameItemMgr.Panel_FBag), Piece(2, 54, zqGameItemMgr.Panel_FBag), Piece(3, 51, zqGameItemMgr.Panel_FEquip) })
+            store.itemDB[piece.instanceID] = piece;
+        zqGlobalDatabase.Instance!.mainChar = null;
+        Mgr.CreateNewInfo(P.TabRedTypes[1]);
+        store.RefreshFashionRed();
+        Assert.Equal([false, true, false, false], Lit(P.TabRedTypes[..4]));
+
+        var hero = new GameObject("hero").AddComponent<zqMainChar>();
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        hero.fashionInfo = new System.Collections.Hashtable { [5ul] = Piece(5, 54, zqGameItemMgr.Panel_FEquip) };
+        store.RefreshFashionRed();
+        // The hat is due though the store lists one worn; the cloak is not, the hero wears one.
+        Assert.Equal([true, false, false, false], Lit(P.TabRedTypes[..4]));
+        zqGlobalDatabase.Instance!.mainChar = null;
+    }
 }

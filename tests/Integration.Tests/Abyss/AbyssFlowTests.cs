@@ -142,6 +142,8 @@ public sealed class AbyssFlowTests : CampaignTest
 
         _h.EnterTown();
         OpenAbyssWindow();
+        // The friends' tab's red point hangs on the tab the player taps.
+        Assert.Same(Part(Wnd, zqUILapBossWnd.TabOther).Transform, Lap.dot?.Transform.Parent);
         _h.Pointer.Click(Part(Wnd, zqUILapBossWnd.TabOther));
         _h.Road.Until(() => Lap.m_iShowPanel == 2 && Lap.otherItemList.Values.Any(i => i.GameObject.ActiveInHierarchy && i.actUUID == (ulong)id), "the friend's abyss on the friends' tab");
         var entry = Lap.otherItemList.Values.First(i => i.actUUID == (ulong)id);

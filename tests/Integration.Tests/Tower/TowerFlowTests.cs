@@ -309,6 +309,10 @@ public sealed class TowerFlowTests : CampaignTest
         OpenTower();
         _h.Road.Until(() => FloorShown == "第1层", "floor 1 shown");
         Settled("the tower's answer");
+        // Each pet team's switch finds both heads it shows by their paths.
+        foreach (var team in new[] { zqUIFmTowerWnd.PetTeam1, zqUIFmTowerWnd.PetTeam2 })
+            for (int i = 1; i <= 2; i++)
+                Assert.NotNull(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.KillFrame + "/" + team).Transform.Find("Sprite/$PetHead" + i));
 
         // The description window opens over the tower and closes again.
         _h.Pointer.Click(Part(Wnd(zqUIFmTowerControl.MainKey), zqUIFmTowerWnd.DescButton));

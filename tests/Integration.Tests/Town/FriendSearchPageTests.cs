@@ -76,6 +76,41 @@ public sealed class FriendSearchPageTests : IDisposable
         _road.Until(() => BoxShown() && Mgr.isReceive && Mgr.searchFri.name == "寻友", "the box asking about the second page's last role");
     }
 
+    [Fact]
+    public void A_friend_list_longer_than_its_view_is_dragged_by_its_rows_buttons_to_the_last_friend()
+    {
+        _road.Boot();
+        _road.WalkToTown("交友者");
+        ulong me = ZQNetGlobal.lastSelectDBID;
+        const int friends = 12;
+        for (int i = 0; i < friends; i++)
+        {
+            ulong f = StoredRole($"老友{i:00}");
+            Assert.Equal(FriendAskStatus.Asked, Store.AskFriend(f, me, 100, 1));
+            Assert.True(Store.AnswerFriend(me, f, true, 100, 1));
+        }
+        ZQNetGlobal.SendMessage(new CS_FRIENDS_LIST_REQ());
+        _road.Until(() => Mgr.GetFriendNum() == friends, "the twelve friends");
+        var wnd = OpenFriends();
+        var pointer = new PointerDriver(_road.Frames, _road.Until);
+        _road.Until(() => wnd.friendInfoList.Count(r => r.Value.GameObject.ActiveInHierarchy) == friends && AtRest(), "the twelve rows");
+        // Two friends a row, three rows in view: the last friend's buttons stand below it.
+        var look = wnd.friendInfoList.Values.Last().Transform.Find("btns/btn_Look")!.GameObject;
+        Assert.NotNull(UIDriver.WhyNotClickable(look, out _));
+        var panel = wnd.tab_fri!.Transform;
+        for (int drags = 0; UIDriver.WhyNotClickable(look, out _) != null; drags++)
+        {
+            Assert.True(drags < 8, "the last friend not in view after eight drags");
+            // Each drag starts on a row's point button, not on the row's back.
+            var button = wnd.friendInfoList.Values.Select(r => r.Transform.Find("btns/btn_sendAP")!.GameObject).First(g => UIDriver.WhyNotClickable(g, out _) == null);
+            UIDriver.WhyNotClickable(button, out var start);
+            float before = panel.LocalPosition.Y;
+            pointer.Drag(start, start with { Y = start.Y - 150 }, 10);
+            _road.Frames(60);
+            Assert.True(panel.LocalPosition.Y > before + 20, "a drag on a row's button did not scroll the friend list");
+        }
+    }
+
     static bool Dot(string button) => UIDriver.Find(button + "/Sprite") is { ActiveInHierarchy: true };
 
     [Fact]

@@ -14,6 +14,8 @@ public abstract class Actor
     public int Level = 1;
     public byte Job = 1, BaseJob, Gender, Hair, Skin;
     public Vector3 Pos;
+    /// <summary>Where it stood when it last left the town (for a duel, a run, a new load): its place there when it comes back.</summary>
+    public Vector3? TownPos;
     public int Orientation;
     public int Hp, MaxHp;
     public RoleStats Stats = RoleRules.StatsFor(1, 1);

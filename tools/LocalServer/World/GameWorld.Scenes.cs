@@ -19,6 +19,9 @@ public sealed partial class GameWorld
         p.Shown.Clear();
         p.Camp = -1;
         p.Owned.Clear();
+        // Back from a duel or a run: the town sees it where it left the town, not at the arena's place.
+        if (p.TownPos is { } back) p.Pos = back;
+        p.TownPos = null;
         if (p.Pos == Vector3.Zero) p.Pos = new Vector3(_options.Town.CentreX, _options.Town.CentreY, _options.Town.CentreZ);
         if (!_town.Players.Contains(p)) _town.Players.Add(p);
         DeliverPending(p);
@@ -27,7 +30,7 @@ public sealed partial class GameWorld
 
     private void LeaveTown(Player p)
     {
-        _town.Players.Remove(p);
+        if (_town.Players.Remove(p)) p.TownPos = p.Pos;
         foreach (var q in _town.Players)
             if (q.Shown.Remove(p.Id)) Send(q, [.. WorldMessages.Disappear([p.Id])]);
         p.Shown.Clear();

@@ -281,6 +281,7 @@ public sealed class zqUIActCard : Behaviour
         if (id == ArenaJump)
         {
             PvpOfUi.ShowPVPMain(true);
+            zqPVPMsg.OnOpenArena();
             return true;
         }
         if (DungeonOf(id) is { } dungeon)

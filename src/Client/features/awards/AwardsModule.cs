@@ -26,6 +26,8 @@ public sealed class AwardsModule : FeatureModule, ITownEnabled
         .Window(P.Quest, show => Page(EverydayQuestWnd.Instance, show))
         .LooksUp(P.Assets)
         .Route("btn_award_center", _ => AwardCenterWnd.Instance?.OpenPanel())
+        // A daily quest's jump leaves the quests on the return stack; coming back opens them again.
+        .OnInGame(() => { if (zqUICharacter.HasInstance) zqUICharacter.Instance!.RegisterPopHandler(EverydayQuestWnd.QuestStack, (_, _, _) => EverydayQuestWnd.Instance?.OpenPanel()); })
         .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_signs-3.bytes", "DailyAward"), place: 6)
         .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_levels-3.bytes", "UpgradeAward"), place: 7)
         .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_dayquests-3.bytes", "DailyQuest"), place: 5)

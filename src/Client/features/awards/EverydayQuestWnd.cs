@@ -325,12 +325,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
                 if (!Check(HeroLevel >= 12, "人物等级达到12级后开启竞技场系统！")) return;
                 Leave();
                 PvpOfUi.ShowPVPMain(true);
-                if (zqPVPManager.Instance is { m_bRequestMatch: true } pvp)
-                {
-                    zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
-                    pvp.m_bRequestMatch = false;
-                }
-                zqPVPMsg.Send_CSID_SELF_PVP_PRO_REQ();
+                zqPVPMsg.OnOpenArena();
                 break;
             case 107:
                 if (!Check(zqWorldMapPath.IsLevelValid(12011), "通关战役2-埃尔库斯森林后解锁战魂系统！")) return;

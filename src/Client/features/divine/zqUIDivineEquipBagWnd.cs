@@ -85,8 +85,8 @@ public static class DivineGrid
         var rb = root.Transform.Find(prefix + Suffixes[tab])?.GameObject.GetComponent<zqRadioButton>()
             ?? root.GetComponentsInChildren<zqRadioButton>().FirstOrDefault(r => r.GameObject.Name == prefix + Suffixes[tab]);
         if (rb == null) return;
+        rb.Active(true);
         if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ActiceRadioBtn(rb);
-        else rb.Active(true);
     }
 }
 

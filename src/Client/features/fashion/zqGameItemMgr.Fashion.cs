@@ -4,20 +4,20 @@ namespace ZQ;
 public sealed partial class zqGameItemMgr
 {
     /// <summary>
-    /// A fashion slot's red point is lit while nothing is worn there and the fashion bag holds a
-    /// piece of it. Worn means the store's worn slots: what the hero's model shows can be a piece
-    /// only tried on.
+    /// A fashion slot's red point is lit while the hero wears nothing there and the fashion bag holds
+    /// a piece of it; worn is what the hero's fashion table holds. Without a hero nothing changes.
     /// </summary>
     public void RefreshFashionRed()
     {
+        if (Hero?.fashionInfo is not { } worn) return;
         var wnd = FashionWnd_2.Current;
         for (int p = 0; p < FashionAssetPaths.Parts; p++)
         {
             int slot = FashionAssetPaths.FirstSlot + p;
-            bool due = GetAllFashionItem(Panel_FEquip, slot).Count == 0 && GetAllFashionItem(Panel_FBag, slot).Count > 0;
-            RedPoint(FashionAssetPaths.TabRedTypes[p], due);
+            bool wearing = worn.Values.OfType<zqGameItem>().Any(i => i.equipPos == slot);
+            RedPoint(FashionAssetPaths.TabRedTypes[p], !wearing && GetAllFashionItem(Panel_FBag, slot).Count > 0);
+            wnd?.SetRedPointVisible();
         }
-        wnd?.SetRedPointVisible();
     }
 
     /// <summary>

@@ -12,10 +12,10 @@ public sealed partial class zqRoleWnd_1
     public void OnTabFashion() => ShowFashionMode(false);
 
     /// <summary>Shows the fashion window inside this window (loading it the first time), in clothes or mall mode.</summary>
-    public void ShowFashionMode(bool mall)
+    public void ShowFashionMode(bool mall, bool convert = false)
     {
         Awake();
-        if (Ui?.OpenWnd(FashionAssetPaths.WndKey, _ => ShowFashionMode(mall)) is not { } wnd) return;
+        if (Ui?.OpenWnd(FashionAssetPaths.WndKey, _ => ShowFashionMode(mall, convert)) is not { } wnd) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (wnd.Transform.Parent != GameObject.Transform) wnd.Transform.SetParent(GameObject.Transform, false);
         var fashion = wnd.GetComponent<FashionWnd_2>() ?? wnd.AddComponent<FashionWnd_2>();
@@ -28,7 +28,14 @@ public sealed partial class zqRoleWnd_1
         foreach (var tab in RoleAssetPaths.FilterTabs) Child(tab)?.SetActive(false);
         wnd.SetActive(true);
         fashion.ShowFashion();
-        if (mall) fashion.ChangeToMall(0);
+        // The mall asks for the fashion shop's goods itself.
+        if (mall)
+        {
+            fashion.ChangeToMall(0);
+            return;
+        }
+        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(FashionWnd_2.ShopType);
+        if (convert) fashion.OnConvertClick();
     }
 
     /// <summary>Leaves the fashion mode; the fashion window's hide restores a tried outfit.</summary>

@@ -27,7 +27,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<DivineModule>()
         .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
-        .Needs<SkillsModule>().Needs<TeamModule>()
+        .Needs<SkillsModule>()
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")

@@ -134,20 +134,13 @@ public static partial class zqItemMsg
 
     public static void msg_SCID_ROLE_BAG_NTF(int id, SC_ROLE_BAG_NTF m)
     {
-        // The team state may not exist before the first bag list: the tickets are counted from it.
-        var team = zqTeamMgr.Instance;
-        team?.GetTicketId();
-        team?.GetTeamChallengeTicketId();
+        ClientLife.Current.Features.Tell<IBagListCame>(f => f.BagListComing());
         foreach (var rec in Records(m.m_Items))
         {
             if (Conf.GetItemById(rec.m_TID) is not { } t) continue;
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
-        if (team != null)
-        {
-            team.OnTicketStack(team.ticketId);
-            team.OnTicketStack(team.m_TeamChallengeTicketID);
-        }
+        ClientLife.Current.Features.Tell<IBagListCame>(f => f.BagListCame());
         bool makeable = MakeUpCheck(MakeCheck.Full);
         RebuildWornTables();
         if (Ui is { } ui)

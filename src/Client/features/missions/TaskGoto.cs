@@ -115,12 +115,7 @@ public static class TaskGoto
             return false;
         }
         PvpOfUi.ShowPVPMain(true);
-        if (zqPVPManager.Instance is { m_bRequestMatch: true } pvp)
-        {
-            zqPVPMsg.Send_CSID_GET_PVP_MATCH_REQ();
-            pvp.m_bRequestMatch = false;
-        }
-        zqPVPMsg.Send_CSID_SELF_PVP_PRO_REQ();
+        zqPVPMsg.OnOpenArena();
         return true;
     }
 

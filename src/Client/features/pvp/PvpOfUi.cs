@@ -1,19 +1,19 @@
 namespace ZQ;
 
-// The UI manager's side of the arena window: loaded once and kept; opening it asks for the rival
-// list when due and for the record.
+// The UI manager's side of the arena window: loaded once and kept. Showing it asks the gate for
+// nothing; the openers that must ask (the arena card, the task and daily-task jumps) call
+// zqPVPMsg.OnOpenArena once after it.
 public static class PvpOfUi
 {
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static void ShowPVPMain(bool bShow) => ShowPVPMain(bShow, true);
 
-    /// <summary>Shows the arena window (asking the gate when <paramref name="bRealShow"/> is false too) or hides it.</summary>
+    /// <summary>Shows the arena window (with its animation when <paramref name="bRealShow"/> is set) or hides it.</summary>
     public static void ShowPVPMain(bool bShow, bool bRealShow)
     {
         if (Ui?.ToggleWnd(zqPVPMainWnd.WndKey, bShow, () => ShowPVPMain(true, bRealShow), () => ShowPVPMain(false), zqUICharacter.HideGrey) is not { } wnd) return;
         (wnd.GetComponent<zqPVPMainWnd>() ?? wnd.AddComponent<zqPVPMainWnd>()).Refresh();
-        zqPVPMsg.OnOpenArena();
         if (!bRealShow) return;
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);

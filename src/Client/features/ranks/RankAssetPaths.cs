@@ -47,6 +47,9 @@ public static class RankAssetPaths
     /// <summary>The button rows under the window root, by source 100 to 104.</summary>
     public static readonly string[] ButtonRows = ["btnpanel_firend", "btnpanel_ranklist", "btnpanel_guild", "btnpanel_fmtower", "btnpanel_main"];
     public const string TipClose = "btn_roletipwnd_close";
+    /// <summary>The guild row's button places under "btnpanel_guild" (place 2 stays empty), its background and the leave button's word.</summary>
+    public static readonly string?[] GuildButtons = ["btn_sendmail", "btn_addfri", null, "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_dismiss", "btn_pk"];
+    public const string GuildRowBg = "Sprite", DismissWord = "word";
     public const float DigitStep = 16f, DragDegreesPerUnit = -0.5f;
 
     // ---- the title window (the fourth tab of the head-fashion window) ----
@@ -102,7 +105,8 @@ public static class RankAssetPaths
         new(UiWindows.ByKey[TipKey].Path, false,
         [
             TipBg, .. TipObjects().Select(p => TipBg + "/" + p),
-            .. ButtonRows, TipClose,
+            .. ButtonRows, TipClose, ButtonRows[2] + "/" + GuildRowBg,
+            .. GuildButtons.OfType<string>().Select(b => ButtonRows[2] + "/" + b), ButtonRows[2] + "/btn_dismiss/" + DismissWord,
         ]),
         new(UiWindows.ByKey[HeadFashionKey].Path, false,
         [

@@ -29,6 +29,9 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public ulong m_DBID { get; set; }
     public readonly GameObject?[] btnPanel = new GameObject?[5];
     public readonly GameObject?[] tabs = new GameObject?[6];
+    /// <summary>The guild row's button places (see <see cref="RankAssetPaths.GuildButtons"/>) and its background.</summary>
+    public readonly GameObject?[] btn_guild = new GameObject?[8];
+    public UISprite? m_btnguild_bg;
     public zqGameActorCreateInfo? m_kInfo;
     public stEquipID[] m_equiplist = [];
     public GameObject? m_shuzi, m_zhanli;
@@ -86,6 +89,11 @@ public sealed partial class zqRoleTipWnd : Behaviour
         for (int i = 0; i < divinestar.Length; i++) divinestar[i] = Obj(P.DivineStars + i.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < btnPanel.Length; i++) btnPanel[i] = root.Find(P.ButtonRows[i])?.GameObject;
         for (int i = 0; i < tabs.Length; i++) tabs[i] = Obj(P.TipTabs[i]);
+        if (btnPanel[GuildRow]?.Transform is { } guild)
+        {
+            for (int i = 0; i < btn_guild.Length; i++) btn_guild[i] = P.GuildButtons[i] is { } b ? guild.Find(b)?.GameObject : null;
+            m_btnguild_bg = guild.Find(P.GuildRowBg)?.GetComponent<UISprite>();
+        }
         m_zhanli = Obj(P.Power);
         m_shuzi = Obj(P.PowerDigit);
         if (m_shuzi != null) pos = m_shuzi.Transform.LocalPosition;
@@ -110,6 +118,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public void Refresh(zqFriend f, int source)
     {
         sourceType = source;
+        if (source == GuildMemberSource) ShowGuildButtons(f);
         for (int i = 0; i < btnPanel.Length; i++) btnPanel[i]?.SetActive(source == 100 + i);
         var conf = zqConfDataMgr.Instance;
         if (lb_name != null)
@@ -149,6 +158,55 @@ public sealed partial class zqRoleTipWnd : Behaviour
             if (row != null) m_sprite_military.SpriteName = zqConfDataMgr.TextCell(row, "icon");
         }
         if (m_sprite_profession != null) m_sprite_profession.SpriteName = conf.GetJobIcon(f.job, false);
+    }
+
+    /// <summary>The source of the guild member list, whose row is <see cref="GuildRow"/>.</summary>
+    public const int GuildMemberSource = 102, GuildRow = 2;
+    const int AddFri = 1, Kickout = 3, PosUp = 4, PosDown = 5, Dismiss = 6, Pk = 7;
+
+    /// <summary>
+    /// The guild row by the viewer's guild position: officers get the member management, a common
+    /// member befriending and the duel, oneself the leave (a president only when alone, as a dissolve).
+    /// </summary>
+    void ShowGuildButtons(zqFriend f)
+    {
+        foreach (var b in btn_guild) b?.SetActive(false);
+        int position = zqGuildManager.Instance?.m_position ?? 0;
+        ulong own = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
+        bool self = f.DBID is { } id && id == own;
+        if (!self && zqGuildManager.IsOfficer(position))
+            GuildLayout(550, -10, (AddFri, -150), (Kickout, -80), (PosUp, -10), (PosDown, 60), (Pk, 130));
+        else if (!self)
+            GuildLayout(350, 13, (AddFri, -20), (Pk, 50));
+        else if (position != zqGuildManager.President)
+            DismissButton("Ttlgh", "脱离公会");
+        else if (zqGuildManager.Instance?.m_memberList.Count == 1)
+            DismissButton("Tjsgh", "解散公会");
+        else m_btnguild_bg?.GameObject.SetActive(false);
+    }
+
+    void GuildLayout(int height, float y, params (int Place, float Y)[] buttons)
+    {
+        if (m_btnguild_bg != null)
+        {
+            m_btnguild_bg.GameObject.SetActive(true);
+            m_btnguild_bg.Height = height;
+            m_btnguild_bg.Transform.LocalPosition = new Vector3(0, y, 0);
+        }
+        foreach (var (place, at) in buttons)
+        {
+            if (btn_guild[place] is not { } b) continue;
+            b.SetActive(true);
+            b.Transform.LocalPosition = new Vector3(51, at, 0);
+        }
+    }
+
+    void DismissButton(string sprite, string text)
+    {
+        GuildLayout(290, -66, (Dismiss, -66));
+        if (btn_guild[Dismiss]?.Transform.Find(P.DismissWord)?.GameObject is not { } word) return;
+        if (word.GetComponent<UISprite>() is { } s) s.SpriteName = sprite;
+        if (word.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
     void ShowDigits(string text)

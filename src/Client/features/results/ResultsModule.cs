@@ -6,7 +6,7 @@ namespace ZQ;
 /// what the core asks of the results: the level report's flow, the levels a campaign result opens,
 /// the open window's damage panel and classic page steps, and the hell box.
 /// </summary>
-public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox, ILevelResults, IFollowingLevels, IResultWindows
+public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox, ILevelResults, IFollowingLevels, IResultWindows, IPowerUpAdvice
 {
     public override string Name => "results";
 
@@ -22,7 +22,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>()
         .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<SkillsModule>().Needs<TeamModule>()
+        .Needs<PvpModule>().Needs<TeamModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)
         .LooksUp(() => ResultAssetPaths.Windows);
@@ -75,4 +75,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
 
     /// <summary>Whether box items wait to be shown in the hell result.</summary>
     public bool HellBoxWaiting => State.boxInfo != null;
+
+    public void RefreshPowerUpAdvice() => zqFailGuidePanel.RefreshIfShown();
 }
+

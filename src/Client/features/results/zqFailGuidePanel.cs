@@ -25,9 +25,9 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         int level = hero?.Level ?? 0;
         bool up = false, make = false, skill = false;
-        foreach (var item in zqGameItemMgr.Instance?.GetAllItem(1, 0).ToList() ?? [])
+        // Every equipment piece the player owns, worn or in the bag.
+        foreach (var item in zqGameItemMgr.Instance?.GetAllEquipItems() ?? [])
         {
-            if (item.equipPos < 0) continue;
             if (item.upLevel < level) up = true;
             if (level >= item.makeItemLv) make = true;
         }
@@ -90,7 +90,7 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
 
     public void ShowBag() => Choose(FailChooseType.ItemMake, () => Ui?.ShowRoleWndItemUp(false));
     public void ShowItemUp() => Choose(FailChooseType.ItemUp, () => Ui?.ShowRoleWndItemUp(true));
-    public void ShowSkill() => Choose(FailChooseType.Skill, () => SkillsOfUi.ShowImproveSkill());
+    public void ShowSkill() => Choose(FailChooseType.Skill, () => ExtensionPoints.Any<IFailGuide>(p => p.OpenFailGuide(FailChooseType.Skill)));
     public void ShowPet() => Choose(FailChooseType.Pet, () =>
     {
         OnClose();
@@ -113,6 +113,12 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
         ui.PlayAudio("$UI_sound_1/tip_appear.wav");
         panel.Refresh();
         ui.RegisterEscape(EscapeGroup.Popups, UiWindows.PowerUp, () => ShowPowerUp(false));
+    }
+
+    /// <summary>The offers chosen again while the window shows: a window it sent the player to has closed.</summary>
+    public static void RefreshIfShown()
+    {
+        if (Ui?.powerUpWnd is { ActiveSelf: true } wnd) wnd.GetComponent<zqFailGuidePanel>()?.Refresh();
     }
 
     public void OnClose()

@@ -106,7 +106,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowFashionWnd(true, bMall, bConvert));
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ui.ShowRoleWnd(false, false, false, false);
-        role.ShowFashionMode(bMall);
+        role.ShowFashionMode(bMall, bConvert);
     }
 
     public void ShowGemOn() => Wnd?.ShowGemOn();

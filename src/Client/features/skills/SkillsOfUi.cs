@@ -23,7 +23,11 @@ public static class SkillsOfUi
     }
 
     public static void ShowImproveSkill() => ShowSkillWnd();
-    public static void HideSkillWnd() => Ui?.HideWnd(P.WndKey);
+    public static void HideSkillWnd()
+    {
+        Ui?.HideWnd(P.WndKey);
+        ExtensionPoints.One<IPowerUpAdvice>()?.RefreshPowerUpAdvice();
+    }
     public static void ShowSkillInfo(int id)
     {
         Ui?.curSkillId = id;

@@ -7,8 +7,23 @@ namespace ZQ;
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
 public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
-    IItemStackChanged, IGuildMembersCame
+    IItemStackChanged, IGuildMembersCame, IBagListCame
 {
+    // The team state may not exist before the first bag list: the tickets are counted from it.
+    public void BagListComing()
+    {
+        var team = zqTeamMgr.Instance;
+        team?.GetTicketId();
+        team?.GetTeamChallengeTicketId();
+    }
+
+    public void BagListCame()
+    {
+        if (zqTeamMgr.Instance is not { } team) return;
+        team.OnTicketStack(team.ticketId);
+        team.OnTicketStack(team.m_TeamChallengeTicketID);
+    }
+
     /// <summary>The guild's member list came: the team copy's window and the invite lists that asked for it list them.</summary>
     public void GuildMembersCame()
     {

@@ -66,14 +66,21 @@ public sealed class GuildServerWorld
     public static zqRoleTipWnd ShowTip(zqUICharacter ui, ulong id, string name)
     {
         var wnd = ui.GetWnd(RankAssetPaths.TipKey) ?? RowWorld.LoadWindow(ui, RankAssetPaths.TipKey, "RoleTipWnd", nameof(zqRoleTipWnd),
-            RankAssetPaths.EquipSlotPanel, RankAssetPaths.FEquipSlotPanel, RankAssetPaths.EquipBottom, RankAssetPaths.EquipPanel,
-            RankAssetPaths.PetPanel, RankAssetPaths.SpellPanel, RankAssetPaths.DivinePanel, RankAssetPaths.StarPanel);
+            [RankAssetPaths.EquipSlotPanel, RankAssetPaths.FEquipSlotPanel, RankAssetPaths.EquipBottom, RankAssetPaths.EquipPanel,
+            RankAssetPaths.PetPanel, RankAssetPaths.SpellPanel, RankAssetPaths.DivinePanel, RankAssetPaths.StarPanel, .. GuildRowPaths]);
         wnd.SetActive(true);
         var tip = wnd.GetComponent<zqRoleTipWnd>()!;
         tip.m_DBID = id;
         tip.m_strName = name;
         return tip;
     }
+
+    /// <summary>The guild member row of the view: its background, its buttons and the leave button's word.</summary>
+    public static readonly string[] GuildRowPaths =
+    [
+        RankAssetPaths.ButtonRows[2] + "/" + RankAssetPaths.GuildRowBg, RankAssetPaths.ButtonRows[2] + "/btn_dismiss/" + RankAssetPaths.DismissWord,
+        .. RankAssetPaths.GuildButtons.OfType<string>().Select(b => RankAssetPaths.ButtonRows[2] + "/" + b),
+    ];
 
     /// <summary>The gate connection the requests and scene switches go out on.</summary>
     public global::Tests.Shared.WireTap Net => _tap!;

@@ -642,4 +642,20 @@ public class RoleRowTests : WidgetTest
         zqConfDataMgr.Instance.dataTable[zqSystemMgr.TableName] = table;
         Assert.Equal(["line 40级开放"], Click("btn_enchants"));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_fashion_window_asks_once_for_the_fashion_shops_goods_and_opens_its_convert_panel_when_asked(bool mall, bool convert)
+    {
+        F.Fashion.Transform.Find(FashionAssetPaths.ConvertPanel)!.GameObject.SetActive(false);
+        F.Wire!.Clear();
+        Ui.ShowFashionWnd(true, mall, convert);
+        var asked = F.Wire.SentOf<Protocol.CliProto.CS_COMMON_SHOP_GOODS_REQ>().ToList();
+        Assert.Equal([FashionWnd_2.ShopType], asked.Select(r => r.m_ShopType));
+        Assert.Equal(convert, F.Fashion.Transform.Find(FashionAssetPaths.ConvertPanel)!.GameObject.ActiveSelf);
+        Assert.Equal(mall, F.Fashion.Transform.Find(FashionAssetPaths.MallPanel)!.GameObject.ActiveSelf);
+    }
 }
+

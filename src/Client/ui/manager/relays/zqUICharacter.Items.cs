@@ -95,7 +95,11 @@ public sealed partial class zqUICharacter
     /// <summary>The role window on the bag with worn equipment in the up panel: upgrading, or making.</summary>
     public void ShowRoleWndItemUp(bool up) => Role?.ShowRoleWndItemUp(this, up);
     public void ShowRoleWndGem() => Role?.ShowGemOn();
-    public void HideRoleWnd() => Role?.Close();
+    public void HideRoleWnd()
+    {
+        Role?.Close();
+        ExtensionPoints.One<IPowerUpAdvice>()?.RefreshPowerUpAdvice();
+    }
     public void ShowBag() => Role?.ShowBag();
     public void ShowRoleProperty() => Role?.ShowProperty();
     public void RefreshBag() => Role?.RefreshBag();
