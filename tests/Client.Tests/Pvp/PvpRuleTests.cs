@@ -95,6 +95,16 @@ public sealed class PvpRuleTests : WireTapTest
         Assert.False(PvpOpenTime.IsEveryDay([row], 1010));
     }
 
+    [Fact]
+    public void The_centre_slides_its_cards_in_display_order_open_ones_first()
+    {
+        // 15v15 and 3v3 open on some weekdays only, arena and duel open every day, ladder and chaos closed.
+        Assert.Equal(["Panel/PanelFrame/btn_PVP15V15", "Panel/PanelFrame/btn_TeamPvP", "Panel/PanelFrame/btn_Arena", "Panel/PanelFrame/btn_OneOne",
+            "Panel/PanelFrame/btn_HeroRank", "Panel/PanelFrame/btn_DeadOrAlive"],
+            PvpCenterPanel.SlidePaths([1029, 1012, 1010, 1024], [1009, 1006]));
+        Assert.Empty(PvpCenterPanel.SlidePaths([], []));
+    }
+
     [Theory]
     [InlineData(480, 2026, 12, 30, 23, 30, DayOfWeek.Thursday, 7, 30)]
     [InlineData(0, 2026, 12, 30, 23, 30, DayOfWeek.Wednesday, 23, 30)]

@@ -46,8 +46,13 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
         wnd.SetActive(true);
         ReflashPvpCard();
         InitOpenTime();
-        WndAni.ShowWndAni(wnd, false, Grey, 0.1f);
+        // The cards slide in one after another in the order they now stand: open ones first.
+        WndAni.ShowWndAni2(wnd, SlidePaths(openList, closeList), null);
     }
+
+    /// <summary>The cards' child paths in display order: the open cards, then the closed.</summary>
+    public static string[] SlidePaths(IEnumerable<int> open, IEnumerable<int> closed) =>
+        open.Concat(closed).Select(id => Modes.First(m => m.ActId == id).Path).ToArray();
 
     void Bind(GameObject wnd)
     {
@@ -68,7 +73,7 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
     {
         if (m_goWndRoot is not { IsAlive: true } wnd) return;
         if (bImm) WndAni.HideWndAniImm(wnd, false);
-        else WndAni.HideWndAni(wnd, false, Grey, 0.2f);
+        else WndAni.HideWndAni2(wnd, null);
     }
 
     public void OnCloseBtn()
