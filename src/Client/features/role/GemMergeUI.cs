@@ -34,7 +34,23 @@ public sealed class GemMergeUI : Behaviour
     static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key;
     static string Named(string format, int i) => string.Format(CultureInfo.InvariantCulture, format, i);
 
+    GoldFingerPanel? _gold;
+
     protected override void Awake() => Init();
+
+    // Gold from the gold finger changes which cost reads red: the costs are read again when it closes.
+    protected override void Start()
+    {
+        if (_gold != null || GoldFingerPanel.Instance is not { } gold) return;
+        _gold = gold;
+        gold.closegold += RefreshMoney;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gold != null) _gold.closegold -= RefreshMoney;
+        _gold = null;
+    }
 
     void Init()
     {
@@ -256,10 +272,25 @@ public sealed class GemMergeUI : Behaviour
         chooseID = id;
         if (id == zqGameItemMgr.NoItem) return;
         store.selGemList[id] = 1;
-        if (store.getItem(id) is not { } gem || zqConfDataMgr.Instance.GetItemById(gem.templateID) is not { } t || zqConfDataMgr.Instance.GetGemLevel(t.Level) is not { } row) return;
+        if (ShowCosts(store, id)) item0?.SetInfo(id);
+    }
+
+    /// <summary>Hands the candidate's two costs to the role window; false (costs unchanged) for a missing gem, template or level row.</summary>
+    static bool ShowCosts(zqGameItemMgr store, ulong id)
+    {
+        if (store.getItem(id) is not { } gem || zqConfDataMgr.Instance.GetItemById(gem.templateID) is not { } t || zqConfDataMgr.Instance.GetGemLevel(t.Level) is not { } row) return false;
         long one = zqConfDataMgr.IntOr(row, "HoleMergeMoney");
         zqUICharacter.Instance?.SetGemMergeMoney(one.ToString(CultureInfo.InvariantCulture), RoleGems.AllCost(one, gem.count).ToString(CultureInfo.InvariantCulture));
-        item0?.SetInfo(id);
+        return true;
+    }
+
+    /// <summary>The costs again while the merge window shows a candidate that still exists; the candidate's icon stays.</summary>
+    public void RefreshMoney()
+    {
+        if (Store is not { } store || chooseID == zqGameItemMgr.NoItem || !GameObject.ActiveInHierarchy) return;
+        if ((zqUICharacter.HasInstance ? zqUICharacter.Instance?.roleWnd?.GetComponent<zqRoleWnd_1>() : null) is not { GemMergeShown: true } role
+            || !role.GameObject.ActiveInHierarchy) return;
+        ShowCosts(store, chooseID);
     }
 
     /// <summary>Closing the window: the next opening with a gem scrolls to it again, the filter is off.</summary>
