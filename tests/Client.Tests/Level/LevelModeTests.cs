@@ -46,4 +46,18 @@ public sealed class LevelModeTests : LevelTestBase
         Assert.Equal(1, LogCount("level type " + type + " has no mode in this client (its feature is not registered): it runs as a plain level"));
         Assert.DoesNotContain(Logs, l => l.Type == Engine.Diagnostics.LogType.Exception);
     }
+
+    [Fact]
+    public void A_pet_drug_is_asked_of_the_server_only_where_it_runs_the_fight_and_a_strangers_drug_reads_friendly_only_in_the_cooperative_levels()
+    {
+        LevelType[] asked = [LevelType.DeadOrAlive, LevelType.PVE, LevelType.PVP_Sync, LevelType.PVP_TeamSync, LevelType.GuildWar, LevelType.DualBattle,
+            LevelType.PVP_15V15, LevelType.LuBinWar, LevelType.HellPVE];
+        LevelType[] coop = [LevelType.PVE, LevelType.HellPVE];
+        foreach (var t in Enum.GetValues<LevelType>())
+        {
+            Assert.True(asked.Contains(t) == zqPetDrugSkillShortCutIcon.ServerRunsFight(t), t + " asks the server: " + asked.Contains(t));
+            // Without a team, another player's use is a rival's except where everyone fights together.
+            Assert.True(coop.Contains(t) == zqPetDrugScrollWnd.Friendly(t, 987654321UL), t + " friendly: " + coop.Contains(t));
+        }
+    }
 }
