@@ -7,7 +7,7 @@ namespace Integration.Tests.Multiplayer;
 /// Two games in a team run on the local gate, one of them sending what a hostile client would:
 /// moves to positions that are no number or millions of metres away, a knock with every field at
 /// its largest, a heading past a turn, a hit and a heal of 2^32 − 1. The gate refuses what it can
-/// judge (a position that is no number, a knock outside the scene, an amount past the dealer's recorded values) with a line
+/// judge (a position that is no number, a knock outside the scene or past a skill's speed and time, an amount past the dealer's recorded values) with a line
 /// of its own; what it relays the other game logs and drops. Either way the other game is
 /// unaffected: the hostile player's copy stays where it last stood soundly, the hero keeps its
 /// place and its health, a sound blow on it is refused too (a team run has no friendly fire), and
@@ -44,17 +44,19 @@ public sealed class HostileRelayTwoGamesTests
             Move(At(int.MaxValue, int.MaxValue, int.MaxValue)),
             Move(At(-int.MaxValue, 0, -int.MaxValue)),
             Move(At(1000, 0, 1000, int.MaxValue)),
-            // A knock centred in the scene (the gate bounds where it puts B), every other field at its largest.
-            new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.RoleId, m_StartPosition = At(0, 0, -10_000, int.MaxValue), m_Power = int.MaxValue, m_Time = uint.MaxValue },
         })
         {
             a.Send(hostile);
             int before = dropped;
             b.Until(s => (dropped = (int?)s["relayDropped"] ?? 0) > before, "B dropped " + hostile.GetType().Name);
         }
-        // Judged by the gate: a position that is no number, a knock of B to millions of metres away and the hit and heal past A's values are never relayed.
+        // Judged by the gate: a position that is no number, a knock of B to millions of metres away, a knock
+        // centred in the scene with its speed and time at their largest, and the hit and heal past A's values are never relayed.
         a.Send(Move(At(int.MinValue, int.MinValue, int.MinValue)));
         a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.RoleId, m_StartPosition = At(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), m_Power = int.MaxValue, m_Time = uint.MaxValue });
+        // The gate logs one refusal a second per kind: the second knock's line may fall under the first's, and
+        // that B dropped nothing more below shows it was not relayed either.
+        a.Send(new CSSC_CHAOS_TELEPORT_NTF { m_ObjID = b.RoleId, m_StartPosition = At(0, 0, -10_000, int.MaxValue), m_Power = int.MaxValue, m_Time = uint.MaxValue });
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 0, m_DamageFromType = 1 });
         a.Send(new CSSC_CHAOS_DAMAGE_NTF { m_CastID = a.RoleId, m_ReceiveID = b.RoleId, m_DamageData = uint.MaxValue, m_DamageDataType = 2, m_DamageFromType = 1 });
         h.Wait(() => h.GateLines().Any(l => l.Contains("CSSC_CHAOS_DAMAGE_NTF of 敌意甲", StringComparison.Ordinal) && l.Contains("refused: amount 4294967295 above the", StringComparison.Ordinal))
@@ -63,6 +65,7 @@ public sealed class HostileRelayTwoGamesTests
 
         // B is unaffected: A's copy where it stood, B's hero where it stood, its health whole.
         var s1 = b.State();
+        Assert.Equal(dropped, (int?)s1["relayDropped"] ?? 0);
         float copyMoved = Vector3.Distance(GameProcess.Vec(GameProcess.Other(s1, a.RoleId)?["pos"]), copy);
         Assert.True(copyMoved < 0.25f, $"A's copy on B moved {copyMoved} m");
         float heroMoved = Vector3.Distance(GameProcess.Vec(b.Hero(s1)?["pos"]), hero);
