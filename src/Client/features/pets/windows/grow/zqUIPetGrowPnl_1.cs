@@ -378,7 +378,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
     public static string StunLine(int effective, int bonus) =>
         bonus < 1 ? N(effective / 100) + "%" : N((effective - bonus) / 100) + "%[00ff00]+" + N(bonus / 100) + "%";
 
-    static int Prop(zqActorProperty p, int index) => index switch
+    internal static int Prop(zqActorProperty p, int index) => index switch
     {
         5 => p.MaxHP, 11 => p.Def, 21 => p.Hit, 22 => p.Dodge, 23 => p.Cri, 24 => p.Flex, 20 => p.Pierce, 25 => p.CriDmg, 26 => p.CriDmgDef,
         36 => p.AttSpeed, 37 => p.MoveSpeed, 17 => p.FireDef, 16 => p.IceDef, 19 => p.ThunderDef, 18 => p.PoisonDef, _ => 0,
