@@ -292,7 +292,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
         ReflashPetReBornLevelInfo();
     }
 
-    static void Roll(GameObject? label, int value, string head)
+    internal static void Roll(GameObject? label, int value, string head)
     {
         SetText(label, head + N(value));
         label?.GetComponent<zqUILabelNumRoll>()?.AnmInit(value, head);
@@ -305,8 +305,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
         if (m_lbName?.GetComponent<UILabel>() is { } name)
         {
             zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
-            int n = zqNewPetMgr.GetPetAddNumFromUp(r.Up, r.m_ReBornLevel);
-            name.Text = UIMarkup.Escape(r.Name) + (n > 0 && r.m_ReBornLevel > 0 ? " +" + N(n) : "");
+            name.Text = zqUIPetCardStrong.WithPlus(UIMarkup.Escape(r.Name), r.Up, r.m_ReBornLevel);
         }
         SetPetStar(r.Ability, r.Up, r.Quality, r.m_ReBornLevel);
         if (m_pstars[0] is { } p0)
