@@ -212,6 +212,15 @@ public sealed class PetEquipRuleTests : PetTestBase
         Assert.Equal(frame, zqUIPetBookProp_1.GradeFrame(grade));
         Assert.Equal(grade == 0, zqUIPetBookProp_1.GradeColour(grade) == null);
     }
+
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void An_engraved_books_take_off_shows_under_an_owning_window_unless_a_chat_link_view_is_up(bool chatLink, bool grow, bool list, bool shown) =>
+        Assert.Equal(shown, zqUIPetBookProp_1.TakeOffOffered(chatLink, grow, list));
 }
 
 static class PieceExtensions

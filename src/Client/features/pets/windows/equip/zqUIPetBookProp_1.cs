@@ -47,7 +47,10 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
     }
 
     /// <summary>Whether an engraved book's take-off may be offered: a window that owns the pet is up and no chat-link view covers it.</summary>
-    static bool OwnerUp() => zqUIPetControl.Grow is { ActiveSelf: true } || zqUIPetControl.List is { ActiveSelf: true };
+    static bool OwnerUp() => TakeOffOffered(zqUIPetControl.ChatLink is { ActiveSelf: true }, zqUIPetControl.Grow is { ActiveSelf: true }, zqUIPetControl.List is { ActiveSelf: true });
+
+    /// <summary>Another player's pet seen over one's own offers nothing to take off, even with the growth panel beneath.</summary>
+    public static bool TakeOffOffered(bool chatLinkUp, bool growUp, bool listUp) => !chatLinkUp && (growUp || listUp);
 
     public void ReflashPetBookProp(int iBookID, bool isNeedBtn = false)
     {
