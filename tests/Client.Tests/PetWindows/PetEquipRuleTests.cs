@@ -104,6 +104,25 @@ public sealed class PetEquipRuleTests : PetTestBase
         Assert.True(icon.GameObject.ActiveSelf && icon.select.ActiveSelf && icon.HoldsSomething);
     }
 
+    [Fact]
+    public void An_item_atlas_arriving_puts_the_picture_on_and_one_arriving_after_the_icon_is_gone_is_dropped()
+    {
+        var icon = NewIcon();
+        var atlas = new Engine.Assets.Atlas("item_7.png", []);
+        icon.OnSetAtlas(new ResLoadParams { userdata0 = "sword" }, atlas);
+        var sprite = icon.icon!.GetComponent<UISprite>()!;
+        Assert.Equal("sword", sprite.SpriteName);
+        Assert.NotNull(sprite.Atlas);
+
+        var gone = NewIcon();
+        gone.ReflashPetEquipIcon1(null);
+        var goneSprite = gone.icon!.GetComponent<UISprite>()!;
+        EngineObject.DestroyImmediate(gone.GameObject);
+        gone.OnSetAtlas(new ResLoadParams { userdata0 = "axe" }, atlas);
+        gone.OnSetBookAtlas();
+        Assert.NotEqual("axe", goneSprite.SpriteName);
+    }
+
     [Theory]
     [InlineData(EPetEquipIconType.EPEIT_BagWnd, true, 1.4f, 0)]
     [InlineData(EPetEquipIconType.EPEIT_BagWnd, true, 3f, 1)]

@@ -75,11 +75,24 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
             color?.SetActive(true);
         }
         Text(lbLine1, b.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
-        if (icon?.GetComponent<UISprite>() is { } sprite)
+        if (icon?.GetComponent<UISprite>() != null)
         {
-            zqUIPetEquipIcon.SetBuffIcon(sprite, b.icon ?? string.Empty);
+            m_strIcon = b.icon ?? string.Empty;
+            if (Conf.BuffAtlas != null) OnSetBookAtlas();
+            else Conf.LoadBuffAtlas(OnSetBookAtlas);
             icon.SetActive(true);
         }
+    }
+
+    /// <summary>The picture of the book shown, waiting for the buff atlas.</summary>
+    string m_strIcon = string.Empty;
+
+    /// <summary>The buff atlas is there: the shown book's picture goes on, unless the view is gone.</summary>
+    public void OnSetBookAtlas()
+    {
+        if (!IsAlive || Conf.BuffAtlas is not { } a || icon?.GetComponent<UISprite>() is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        sprite.SpriteName = m_strIcon;
     }
 
     public void ReflashPriceUI(int tid)
