@@ -53,6 +53,16 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle(5);
     }
 
+    /// <summary>A group row of the merge list opened by a click, then its first gem picked.</summary>
+    void PickFirstOfGroup(int group)
+    {
+        var row = MergePart(P.MergeList + "/bigSelectitem" + group.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+        _h.Pointer.Click(row);
+        _h.Idle(3);
+        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
+        _h.Idle(3);
+    }
+
     /// <summary>The worn weapon's tip, then one of the up panel's tabs.</summary>
     ulong WornSwordTab(string tab)
     {
@@ -233,11 +243,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.EnterTown();
         _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 400, Cash = 1000 }));
         OpenMergeWindow();
-        var row = MergePart(P.MergeList + "/bigSelectitem02");
-        _h.Pointer.Click(row);
-        _h.Idle(3);
-        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
-        _h.Idle(3);
+        PickFirstOfGroup(2);
         string Cost(string path) => MergePart(path).GetComponent<UILabel>()!.Text;
         int one = ItemCatalogue.GemMergeMoney(1)!.Value;
         Assert.Equal(("[ff0000]" + one, "[ff0000]" + 2 * one), (Cost(P.MergeMoney1).ToLowerInvariant(), Cost(P.MergeMoney2).ToLowerInvariant()));
@@ -361,11 +367,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     public void A_ruby_picked_in_the_merge_window_is_refined_then_its_refine_cancelled_by_mouse()
     {
         OpenMergeWindow();
-        var row = MergePart(P.MergeList + "/bigSelectitem01");
-        _h.Pointer.Click(row);
-        _h.Idle(3);
-        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
-        _h.Idle(3);
+        PickFirstOfGroup(1);
         ulong ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID;
         Assert.Equal(1, Store.selGemList.GetValueOrDefault(ruby));
 
