@@ -252,9 +252,9 @@ public sealed class zqUIPetBaseSkillIcon : Behaviour
             return;
         }
         // The handbook's pet: its big tip opens at this skill.
-        if (zqUIHandBookWnd.Shown is { m_curPetData: { } pet } && m_iSkillIndex >= 0)
+        if (ClientLife.Current.Features.Provides<IHandBook>() && ClientLife.Current.Features.One<IHandBook>()!.ShownPet is { } pet && m_iSkillIndex >= 0)
         {
-            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet.iTemplateID, 0, 1, 0, m_iSkillIndex);
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet, 0, 1, 0, m_iSkillIndex);
             return;
         }
         if (zqUIPetControl.List is { ActiveInHierarchy: true } l && l.GetComponent<zqUIPetListPnl>()?.m_curPetData is { uuPetDBID: zqPetProperty.EmptyId } row)
