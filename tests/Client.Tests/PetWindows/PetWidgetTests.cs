@@ -44,6 +44,29 @@ public sealed class PetWidgetTests : AppHost
         Assert.Equal(rowX, head.m_pstars!.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(3, "bg a2 shown, num t3 shown, quality hidden")]
+    [InlineData(0, "bg a1 hidden, num t3 hidden, quality shown")]
+    // A corrupt negative level keeps the badge's picture but hides it, and the quality icon stands in its place.
+    [InlineData(-2, "bg a2 hidden, num t-2 shown, quality shown")]
+    public void A_heads_break_badge_shows_from_level_one_and_the_quality_icon_below(int tupo, string shown)
+    {
+        var go = Row(out _);
+        GameObject Part(string name)
+        {
+            var p = new GameObject(name);
+            p.Transform.SetParent(go.Transform, false);
+            p.AddComponent<UISprite>();
+            return p;
+        }
+        GameObject bg = Part("tpBg"), num = Part("tpNum"), quality = Part("qualityIcon");
+        var head = go.AddComponent<zqUIPetHead>();
+        head.SetPetHeadByInfo(new zqPetProperty { TemplateID = 1, DBID = 5, Tupo = 3 }, false);
+        head.SetPetHeadByInfo(new zqPetProperty { TemplateID = 1, DBID = 5, Tupo = tupo }, false);
+        static string State(GameObject o) => o.GetComponent<UISprite>()!.SpriteName + " " + (o.ActiveSelf ? "shown" : "hidden");
+        Assert.Equal(shown, $"bg {State(bg)}, num {State(num)}, quality {(quality.ActiveSelf ? "shown" : "hidden")}");
+    }
+
     public static TheoryData<int, int, int, string> ExtraRows => new()
     {
         { 3, 5, 0, "- 1:star4@10 2:star4@20 3:star0@30 - -" },
