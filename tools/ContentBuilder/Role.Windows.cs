@@ -234,6 +234,7 @@ public static class RoleWindows
         [
             ("ItemUp_Name", 40, 190, "{0}", "Left"), ("ItemUp_UpLevel", 40, 150, "强化等级 {0}", "Left"), ("ItemUp_Att", 0, 70, "{0}", "Center"),
             ("ItemUp_Money", 0, 20, "金币 {0}", "Center"), ("ItemUp_Stone", 0, -30, "强化石 {0}", "Center"), ("ItemUp_Ran", 0, -80, "{0}", "Center"),
+            ("Tip_Item_Score", 40, 120, "评分 {0}", "Left"),
         ];
         foreach (var l in upLabels) Bound(Label(itemUp, l.Key, l.X, l.Y, "", 22, 360, 4, pivot: l.Pivot), l.Key, l.Format);
         // The floating lines: templates, copied and risen by their tweens after each success.
