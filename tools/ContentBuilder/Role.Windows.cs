@@ -152,7 +152,11 @@ public static class RoleWindows
         Common.Button(head, "btn_fashion", -130, -48, 80, 34, 7, label: "头像", body: "btn_blue").With(nameof(zqRoleWndButton));
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
-            Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
+        {
+            var worn = Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
+            // The frame that marks the piece just made.
+            Common.Sprite(worn.Child(zqItemIcon_1.OverlayChild), "IconFrame0-tg", 76, 76, 8, true, enabled: false);
+        }
 
         // Property panel on the right.
         var prop = At(root, P.PropPanel).At(230, 0);
