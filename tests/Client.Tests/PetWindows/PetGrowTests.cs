@@ -752,6 +752,43 @@ public sealed class PetGrowTests : PetWindowTest
     }
 
     [Fact]
+    public void The_lists_property_window_splits_each_value_into_the_record_without_its_pieces_and_the_calculators_bonus()
+    {
+        OwnBuffedWolf();
+        var root = new GameObject("PetProWnd");
+        var lines = new GameObject("lines");
+        lines.Transform.SetParent(root.Transform, false);
+        for (int i = 0; i < zqUIPetProWnd.Lines.Length; i++)
+        {
+            var line = new GameObject("line" + i);
+            line.AddComponent<UILabel>();
+            line.Transform.SetParent(lines.Transform, false);
+        }
+        var wnd = root.AddComponent<zqUIPetProWnd>();
+        string Line(int i) => lines.Transform.Find("line" + i)!.GameObject.GetComponent<UILabel>()!.Text;
+        var row = Store.GetPetSmallClassByTemplateID(Wolf)!;
+
+        wnd.SetData(row);
+        // Health: the collar's own 60 and the buffs' 200 over the record's 1000 less the collar.
+        Assert.Equal("[b8b0a0]生命:[-] 940[00ff00]+260", Line(1));
+        Assert.Equal("[b8b0a0]攻击:[-] 60", Line(2));
+        // The open skill's +20 defence; the random line's +40 hit.
+        Assert.Equal("[b8b0a0]防御:[-] 30[00ff00]+20", Line(3));
+        Assert.Equal("[b8b0a0]命中:[-] 9000[00ff00]+40", Line(6));
+        Assert.Equal("[b8b0a0]等级:[-] Lv.5", Line(0));
+
+        // A piece naming health with both main properties counts it twice.
+        zqConfDataMgr.Instance.GetItemById(40010)!.IntExtra2 = 5;
+        Assert.Equal(120, zqNewPetMgr.GetPetEquipShare(Store.GetPetInfo(11), 5));
+        wnd.SetData(row);
+        Assert.Equal("[b8b0a0]生命:[-] 880[00ff00]+320", Line(1));
+        // Each showing makes a new calculator in place of the old one; hiding (no row) keeps the lines.
+        wnd.SetData(null);
+        Assert.Equal("[b8b0a0]生命:[-] 880[00ff00]+320", Line(1));
+        Assert.Single(root.GetComponentsInChildren<zqPetPropertyActor>(true), a => a.IsAlive);
+    }
+
+    [Fact]
     public void An_evolve_that_opens_a_slot_adds_its_skills_buff()
     {
         OwnBuffedWolf();

@@ -37,7 +37,7 @@ public static class GuideAssetPaths
 /// and the touch-move guide. It reads the main task window's shown task through the missions'
 /// module. Its public members are what the core asks of it.
 /// </summary>
-public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchGuide, IHoldsScreen, IGuideHold
+public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchGuide, IHoldsScreen, IGuideHold, IGuideSkip
 {
     public override string Name => "guide";
 

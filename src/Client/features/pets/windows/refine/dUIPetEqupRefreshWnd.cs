@@ -195,12 +195,20 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
         if (go?.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
-    static void Picture(GameObject? icon, GameObject? frame, zqItemProperty t)
+    void Picture(GameObject? icon, GameObject? frame, zqItemProperty t)
     {
-        if (icon?.GetComponent<UISprite>() is { } s) zqUIPetEquipIcon.SetItemIcon(s, t);
+        if (icon?.GetComponent<UISprite>() is { } s) Conf.LoadItemAtlas(t.IconID, OnSetAtlas, (s, t.IconPath ?? string.Empty), null);
         icon?.SetActive(true);
         if (frame?.GetComponent<UISprite>() is { } f) f.SpriteName = "IconFrame" + ConfigNumber.Text(t.Quility is >= 2 and <= 6 ? t.Quility : 1);
         frame?.SetActive(true);
+    }
+
+    /// <summary>A cost icon's item atlas arrived: the picture goes on the sprite the load was asked for, unless it is gone.</summary>
+    public void OnSetAtlas(ResLoadParams? param, object? obj)
+    {
+        if (obj is not Engine.Assets.Atlas a || param?.userdata0 is not ValueTuple<UISprite, string> target || !target.Item1.IsAlive) return;
+        target.Item1.Atlas = UIAtlas.FromAsset(a);
+        target.Item1.SpriteName = target.Item2;
     }
 
     public void ShowOtherCost()
@@ -363,7 +371,7 @@ public sealed class zqPetEquipRefreshMaterialItm : RecyleItemBaseUI
         bg?.SetActive(true);
         if (icon != null)
         {
-            zqUIPetEquipIcon.SetItemIcon(icon, t);
+            zqConfDataMgr.Instance.LoadItemAtlas(t.IconID, OnSetAtlas, t.IconPath ?? string.Empty, null);
             icon.GameObject.SetActive(true);
         }
         if (color?.GetComponent<UISprite>() is { } frame) frame.SpriteName = zqUIPetEquipIcon.ItemFrame(t.Quility);
@@ -375,6 +383,14 @@ public sealed class zqPetEquipRefreshMaterialItm : RecyleItemBaseUI
             lbLevel.SetActive(true);
         }
         Num(data_material.m_CT);
+    }
+
+    /// <summary>The row's item atlas arrived: its picture goes on, unless the row is gone.</summary>
+    public void OnSetAtlas(ResLoadParams? param, object? obj)
+    {
+        if (!IsAlive || obj is not Engine.Assets.Atlas a || icon is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        if (param?.userdata0 is string name) sprite.SpriteName = name;
     }
 
     void Num(int n)
