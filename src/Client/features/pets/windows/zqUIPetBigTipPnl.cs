@@ -287,7 +287,7 @@ public sealed class zqUIPetBaseSkillIcon : Behaviour
             return;
         }
         // The handbook's pet: its big tip opens at this skill.
-        if (zqUIHandBookWnd.Shown is { m_curPetData: { } pet } && m_iSkillIndex >= 0)
-            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet.iTemplateID, 0, 1, 0, m_iSkillIndex);
+        if (ClientLife.Current.Features.Provides<IHandBook>() && ClientLife.Current.Features.One<IHandBook>()!.ShownPet is { } pet && m_iSkillIndex >= 0)
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet, 0, 1, 0, m_iSkillIndex);
     }
 }
