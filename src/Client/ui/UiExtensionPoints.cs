@@ -411,6 +411,16 @@ public interface IHandBook
     int TaskMeasure(int mode);
 }
 
+/// <summary>
+/// A feature's window that can stand over the town as a new role comes in and take every click (the
+/// lesson's skip box, the resource retrieval offer): its key, the button a player takes it away by,
+/// and what the desktop program's road tour says when it did.
+/// </summary>
+public interface IWindowInTheWay
+{
+    (string Key, string Button, string Done) InTheWay { get; }
+}
+
 /// <summary>A feature's show that holds the screen, so that no offer's window opens over it (the guide's steps and masks).</summary>
 public interface IHoldsScreen
 {

@@ -105,6 +105,8 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         var made = Store.getItem(uid)!;
         Assert.Equal(ItemCatalogue.Weapon(Job, 2), made.templateID);
         Assert.Contains(uid, Wnd.WornIds());
+        // The made piece's worn slot is marked, the others are not.
+        Assert.Equal(Wnd.WornIds().Select(w => w == uid), Enumerable.Range(0, P.EquipSlots).Select(Wnd.WornMarked));
         Assert.Equal(ItemCatalogue.Weapon(Job, 2), _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).Tid);
         Assert.Equal((money - ItemCatalogue.MakeMoney, fragments - ItemCatalogue.MakeFragments), (Gold(), Store.GetItemCount(ItemCatalogue.Fragment)));
         Assert.Contains("→", Label(P.MakeSuccess + "/ItemMake_Score"));
