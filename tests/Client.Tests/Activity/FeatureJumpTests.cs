@@ -107,10 +107,16 @@ public sealed class FeatureJumpTests : UiTest
 
     [Theory]
     [InlineData(zqUIActCard.TeamDungeonJump, TeamAssetPaths.LobbyKey)]
-    [InlineData(zqUIActCard.SmeltJump, UiWindows.Smelt)]
     [InlineData(zqUIActCard.PetDrawJump, MagicTowerAssetPaths.Key)]
     [InlineData(zqUIActCard.CrossServerWarJump, null)]
-    public void An_activity_card_opens_its_features_window_or_asks_for_the_war_that_opens_it(int id, string? window)
+    public void An_activity_card_opens_its_features_window_or_asks_for_the_war_that_opens_it(int id, string? window) => Card(id, window);
+
+    // The smelt window is the star array's: a build without it has none to open.
+    [Fact]
+    [Trait("Feature", "stars")]
+    public void The_smelt_card_opens_the_star_arrays_smelt_window() => Card(zqUIActCard.SmeltJump, UiWindows.Smelt);
+
+    void Card(int id, string? window)
     {
         Assert.True(zqUIActCard.OnClickActCard(id));
         Assert.Equal(window == null ? [] : [window], Asked());
