@@ -15,7 +15,7 @@ public static partial class Tables
     public const int StunSkillEffect = 5001, BurnSkillEffect = 5002;
     // The mage's second skill chains lightning in its second step, its fourth sends homing fireballs
     // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
-    public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = 9003;
+    public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = LocalServer.Servers.RoleRules.ShieldBuff;
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
     // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
     public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
@@ -390,20 +390,20 @@ public static partial class Tables
             new SBuffProperty
             {
                 dwTemplateId = StunBuff, dwClassID = StunBuff, szName_ROLE_NAME_LEN_ = "眩晕", szDescription_DESCRIPTION_LEN_ = "无法移动和攻击。",
-                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 2000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(StunBuff), IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9101]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = StunEffect, Dummy = 2,
             },
             new SBuffProperty
             {
                 dwTemplateId = BurnBuff, dwClassID = BurnBuff, szName_ROLE_NAME_LEN_ = "灼烧", szDescription_DESCRIPTION_LEN_ = "每秒损失生命。",
-                byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = 5000, nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(BurnBuff), nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9102]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
             },
             new SBuffProperty
             {
                 dwTemplateId = ShieldBuff, dwClassID = ShieldBuff, szName_ROLE_NAME_LEN_ = "魔法护盾", szDescription_DESCRIPTION_LEN_ = "吸收伤害，受到攻击时恢复能量。",
-                byLevel = 1, byClass = 1, nTotalTime = 8000, IsRefresh = 1, byAugment = 1, IsTiming = 1, dwSwapFlag = ShieldBuff,
+                byLevel = 1, byClass = 1, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(ShieldBuff), IsRefresh = 1, byAugment = 1, IsTiming = 1, dwSwapFlag = ShieldBuff,
                 adwBuffEffect_8_ = Eight([9103, 9104]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = ShieldEffect, Dummy = 1,
             },

@@ -206,3 +206,11 @@ public interface IGuildVoice
 {
     void GuildVoice(bool on);
 }
+
+/// <summary>The mall's table of the platform's products, which the channel's product list fills.</summary>
+public interface IPlatformProducts
+{
+    void ClearWelkinProducts();
+    /// <summary>Adds a product under its code; false (nothing added) when the code is in the table already.</summary>
+    bool AddWelkinProduct(string productCode, int price, int cash);
+}
