@@ -110,4 +110,16 @@ public sealed class ExpertTabTests : Client.Tests.Widgets.WidgetTest
         _wnd.RefeshLight(7);
         Assert.Equal("tab3", glow.Transform.Parent!.GameObject.Name);
     }
+
+    [Fact]
+    public void The_shown_expert_skills_picture_is_taken_from_the_expert_atlas()
+    {
+        var bg = Add(_wnd.GameObject, "skillBg").AddComponent<UISprite>();
+        var atlas = new Atlas("special.png", []);
+        zqConfDataMgr.Instance.expertSkillAtlas = atlas;
+        ((zqSkillProperty)Db.MainCharSkillInfo![Expert]!).icon = "skill_1_1301";
+        _wnd.OnTab1();
+        Assert.Same(UIAtlas.FromAsset(atlas), bg.Atlas);
+        Assert.Equal("skill_1_1301", bg.SpriteName);
+    }
 }

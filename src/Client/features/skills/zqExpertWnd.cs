@@ -90,6 +90,8 @@ public sealed class zqExpertWnd : WidgetBehaviour
         Text(P.MaxLevel, MaxLevelFor(stars).ToString(CultureInfo.InvariantCulture));
         Awake();
         if (Mgr is not { } mgr || mgr.GetExpertSkill(index) is not { } expert) return;
+        // The expert skills' pictures are in their own atlas.
+        if (zqConfDataMgr.Instance.expertSkillAtlas is { } atlas && Of<UISprite>(P.SkillBg) is { } bg) bg.Atlas = UIAtlas.FromAsset(atlas);
         Sprite(P.SkillBg, expert.icon ?? string.Empty);
         Text(P.ExpertName, expert.strName ?? string.Empty);
         Text(P.ExpertDes, zqSkillWnd_1.Coloured(expert.Description));

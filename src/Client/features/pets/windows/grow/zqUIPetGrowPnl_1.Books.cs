@@ -136,6 +136,8 @@ public sealed partial class zqUIPetGrowPnl_1
 
     public void EngraveChosenBook()
     {
+        // A panel that shows no pet has nobody to engrave on.
+        if (m_PetInfo == null) return;
         var book = m_BookSelectedItem;
         string? refusal = EngraveRefusal(m_iPlayBookEffectType != 0, book != null, Store?.IsEquipPetBookAllInSuper(m_PetInfo) == true,
             book != null && Store?.IsPetBookIDExist(m_PetInfo, book.iBookID) == true);
