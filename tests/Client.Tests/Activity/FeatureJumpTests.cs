@@ -46,16 +46,10 @@ public sealed class FeatureJumpTests : UiTest
 
     [Theory]
     [InlineData((int)K.MTASK_CONDITION_TYPE_AttackCheck, 1, 0, UiWindows.PowerUp)]
+    [InlineData((int)K.MTASK_CONDITION_TYPE_PetTreasure, 0, 0, "OfflineAwardWnd")]
     [InlineData((int)K.MTASK_CONDITION_TYPE_Baoxiang, 0, 203, OpenTreasureAssetPaths.Key)]
     [InlineData((int)K.MTASK_CONDITION_TYPE_Baoxiang, 2, 203, null)]
-    public void A_guide_book_tasks_go_opens_the_window_of_its_feature(int kind, int p0, int ownedBox, string? window) => GuideBookGo(kind, p0, ownedBox, window);
-
-    // The pet treasure hunt's window is its feature's: a build without it has none to open.
-    [Fact]
-    [Trait("Feature", "pethunt")]
-    public void A_guide_book_pet_treasure_tasks_go_opens_the_hunts_window() => GuideBookGo((int)K.MTASK_CONDITION_TYPE_PetTreasure, 0, 0, "OfflineAwardWnd");
-
-    void GuideBookGo(int kind, int p0, int ownedBox, string? window)
+    public void A_guide_book_tasks_go_opens_the_window_of_its_feature(int kind, int p0, int ownedBox, string? window)
     {
         if (ownedBox != 0) Box(7, ownedBox);
         // The hunt's window comes with the pet hunt's feature (a build without it opens nothing).
