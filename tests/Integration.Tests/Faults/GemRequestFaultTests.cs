@@ -7,7 +7,8 @@ namespace Integration.Tests.Faults;
 /// The gem requests against the gate: a gem set is answered and shown as the gate holds it; a
 /// refusal (the gate's line, then its reply) is said in the gate's words and leaves nothing
 /// waiting; a merge whose answer never comes is settled from the bag the gate sends back and told
-/// as done, once; a set the gate refused with its answer lost is told as not done.
+/// as done, once; a set the gate refused with its answer lost is told as not done. The other
+/// claims that change what the player holds wait for their answers alike.
 /// </summary>
 public sealed class GemRequestFaultTests : IDisposable
 {
@@ -52,6 +53,27 @@ public sealed class GemRequestFaultTests : IDisposable
         Assert.Equal(0, _f.Road.Server.Controls.GateFaults.LoseAnswer[request]);
         Assert.DoesNotContain(zqUICharacter.Instance!.RecentlyShown, s => s.Text == ZQNetGlobal.TextReplyTimedOut);
         Assert.True(_f.Road.Logged("settled from the role's data read back"), "settled from the role's data");
+    }
+
+    public static TheoryData<string> Claims => ["fashion merge", "pet from fragments", "handbook claim"];
+
+    /// <summary>Each request waits for its answer through the gate; one the gate refuses (its line alone or its reply) leaves nothing waiting.</summary>
+    [Theory, MemberData(nameof(Claims))]
+    public void A_claim_that_pays_waits_for_the_gates_answer_and_a_refusal_ends_the_wait(string claim)
+    {
+        ToTown();
+        Action send = claim switch
+        {
+            "fashion merge" => () => zqItemMsg.Send_CS_ROLE_AVATAR_MERGE_REQ(777, 778, 779),
+            "pet from fragments" => () => zqPetMsg.Send_CS_GATHER_ITEM_MERGE_REQ(1),
+            _ => () => zqHandBookMsg.CS_HANDBOOK_RCV_REQ(HeaderProto.EHandBook.EHandBook_GET_PET, 1),
+        };
+        send();
+        Assert.Single(PendingRequests.Awaiting);
+        NothingWaits("the " + claim + "'s answer");
+        double until = _f.Now + ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 2;
+        _f.RunUntil(() => _f.Now >= until, "past the reply time", ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 10, 0.25f);
+        Assert.False(_f.Road.Logged("no answer to "), "the " + claim + " is not asked again");
     }
 
     [Fact]

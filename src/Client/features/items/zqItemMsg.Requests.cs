@@ -212,7 +212,8 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => Send(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId });
+    /// <summary>Two fashion pieces merged: kept until its answer comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
+    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => PendingRequests.Request(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId }, SC_ROLE_AVATAR_MERGE_ACK.static_id);
 
     public static bool notifyGetBonus()
     {
