@@ -55,7 +55,7 @@ public sealed class GemRequestFaultTests : IDisposable
         Assert.True(_f.Road.Logged("settled from the role's data read back"), "settled from the role's data");
     }
 
-    public static TheoryData<string> Claims => ["fashion merge", "pet from fragments", "handbook claim"];
+    public static TheoryData<string> Claims => ["fashion merge", "pet from fragments", "handbook claim", "money tree shake"];
 
     /// <summary>Each request waits for its answer through the gate; one the gate refuses (its line alone or its reply) leaves nothing waiting.</summary>
     [Theory, MemberData(nameof(Claims))]
@@ -66,6 +66,7 @@ public sealed class GemRequestFaultTests : IDisposable
         {
             "fashion merge" => () => zqItemMsg.Send_CS_ROLE_AVATAR_MERGE_REQ(777, 778, 779),
             "pet from fragments" => () => zqPetMsg.Send_CS_GATHER_ITEM_MERGE_REQ(1),
+            "money tree shake" => () => WishActivityMsg.Send_CS_FESTIVITY_MONEY_TREE_SHAKE_REQ(1),
             _ => () => zqHandBookMsg.CS_HANDBOOK_RCV_REQ(HeaderProto.EHandBook.EHandBook_GET_PET, 1),
         };
         send();
