@@ -52,8 +52,10 @@ public sealed class FeatureJumpTests : UiTest
     public void A_guide_book_tasks_go_opens_the_window_of_its_feature(int kind, int p0, int ownedBox, string? window)
     {
         if (ownedBox != 0) Box(7, ownedBox);
+        // The hunt's window comes with the pet hunt's feature (a build without it opens nothing).
+        bool absent = window == "OfflineAwardWnd" && !ClientLife.Current.Features.Registered.Any(m => m.Name == "pethunt");
         Assert.True(TaskGoto.Run(GotoForm.GuideBook, false, kind, p0, 0, 0, 1, new NoWalk()));
-        Assert.Equal(window == null ? [] : [window], Asked());
+        Assert.Equal(window == null || absent ? [] : [window], Asked());
         Assert.Equal(window == null ? [ActivityJumps.NoBox] : [], Lines());
     }
 
