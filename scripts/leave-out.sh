@@ -12,7 +12,9 @@
 #
 # The tree is a copy of the checkout's files (tracked and new ones) under $TMPDIR; the tests that
 # name one of the feature's types, and those the compiler then finds naming it, stay out of the
-# copy. Three kinds of test run only in the whole client: a test that holds the feature's part of a
+# copy, and so do the content builder's files that name one (its part of the shared content, a
+# line of tools/ContentBuilder/FeatureContent.cs, goes with them). Three kinds of test run only
+# in the whole client: a test that holds the feature's part of a
 # whole-client figure without naming its types carries [Trait("Feature", "NAME")] (or
 # [Trait("Figure", "whole-client")] for a figure every feature has a part of); the documents'
 # names, the layering figures and the design's named types describe the whole client. The copy is
@@ -120,6 +122,16 @@ leave_out() {
     (cd "$tree" && grep -rlwE --include='*.cs' "$pattern" tests) >>"$out" || true
   fi
   while read -r f; do [ -n "$f" ] && rm -f "$tree/$f"; done <"$out"
+  # The content builder's files that name the feature's types go with it, and so do the lines of
+  # the features' content parts (tools/ContentBuilder/FeatureContent.cs) that name a part they declare.
+  local content_files=$work/left-out-content.txt
+  : >"$content_files"
+  if [ -n "$pattern" ]; then
+    (cd "$tree" && grep -rlwE --include='*.cs' "$pattern" tools/ContentBuilder) >>"$content_files" || true
+  fi
+  local parts; parts=$(cd "$tree" && declared $(cat "$content_files") | paste -sd'|')
+  while read -r f; do [ -n "$f" ] && rm -f "$tree/$f"; done <"$content_files"
+  [ -n "$parts" ] && sed -i -E "/^\s*new ($parts)\(\),\s*$/d" "$tree/tools/ContentBuilder/FeatureContent.cs"
   # A helper program of the tests that names the feature (the crash tests' writer) goes with it,
   # and the client's tests no longer build it.
   for helper in $(grep -oE '^tests/[^/]+/' "$out" | sort -u | cut -d/ -f2 | grep -vxE 'Client\.Tests|Shared|Integration\.Tests|Smoke\.Tests|ContentBuilder\.Tests|LocalServer\.Tests|Engine\.Tests|Protocol\.Tests'); do

@@ -209,7 +209,7 @@ public sealed class RoadTour
     {
         var ui = zqUICharacter.Instance;
         if (ui == null) return false;
-        foreach (var (key, button, done) in Obstacles)
+        foreach (var (key, button, done) in ClientLife.Current.Features.Each<IWindowInTheWay>().Select(w => w.InTheWay))
         {
             if (ui.GetWnd(key) is not { ActiveInHierarchy: true } wnd || wnd.Transform.Find(button)?.GameObject is not { ActiveInHierarchy: true } go) continue;
             if (Click(go)) Reached.Add(done);
@@ -217,10 +217,6 @@ public sealed class RoadTour
         }
         return false;
     }
-
-    /// <summary>What stands in the way: the window's key, the button a player takes it away by, and what the tour's list says then.</summary>
-    static readonly (string Key, string Button, string Done)[] Obstacles =
-        [(GuideAssetPaths.SkipKey, GuideAssetPaths.SkipButton, "lesson skipped"), (SeasonPaths.RetrieveKey, SeasonPaths.RClose, "retrieval closed")];
 
     bool Shot(string file)
     {

@@ -467,6 +467,41 @@ public sealed class SharedSceneTests : GateTest
         await b.Next<CMessage>(m => Same(m, honest));
     }
 
+    [Fact]
+    public async Task A_buffs_end_is_the_gates_word_told_after_its_life_or_at_its_holders_fall_to_all_but_the_holders_client()
+    {
+        using var run = await TeamInSceneAsync("终甲", "终乙", "终丙");
+        var (a, b, c) = (run.Members[0], run.Members[1], run.Members[2]);
+        foreach (var m in run.Members) await m.Drain();
+        // A client that tells a buff's end itself is refused, and nobody hears it.
+        b.Send(new CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF { m_ObjID = b.Role, m_CastID = a.Role, m_BuffID = RoleRules.StunBuff });
+        await RefusedAsync("the end of a buff is the gate's to tell");
+        Assert.DoesNotContain(await c.Drain(0.5), m => m is CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF);
+
+        // The leader stuns the second: the stun ends on the leader's and the third's screens when its life is over.
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        a.Send(new CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF { m_ObjID = b.Role, m_CastID = a.Role, m_BuffID = RoleRules.StunBuff });
+        foreach (var m in new[] { a, c })
+        {
+            var end = await m.Next<CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF>(r => r.m_ObjID == b.Role, seconds: 30);
+            Assert.Equal(((uint)RoleRules.StunBuff, a.Role), (end.m_BuffID, end.m_CastID));
+        }
+        Assert.True(since.ElapsedMilliseconds >= RoleRules.BuffLifeMs(RoleRules.StunBuff) - 10, $"ended after {since.ElapsedMilliseconds} ms");
+        // The holder's client ends its own buffs by its own clock.
+        Assert.DoesNotContain(await b.Drain(0.5), m => m is CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF);
+
+        // The leader shows its shield and falls: the shield ends with it, long before its life is over.
+        a.Send(new CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF { m_ObjID = a.Role, m_ID = 1, m_Time = RoleRules.ShieldBuff, m_Type = 1 });
+        await c.Next<CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF>(e => e.m_ObjID == a.Role);
+        a.Send(new CS_CLIENT_OBJ_KILLED_NTF { m_CastID = b.Role, m_KilledID = a.Role });
+        foreach (var m in new[] { b, c })
+        {
+            // Told before the fall's own notice.
+            await m.Next<SC_TEAM_KILL_NTF>(k => k.m_KilledUID == a.Role);
+            Assert.Equal((uint)RoleRules.ShieldBuff, (await m.Next<CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF>(r => r.m_ObjID == a.Role, seconds: 0.01)).m_BuffID);
+        }
+    }
+
     /// <summary>The relayed copy of what a member sent (the gate's own notices of the monsters are others).</summary>
     static bool Same(CMessage m, CMessage sent) => (m, sent) switch
     {

@@ -422,6 +422,32 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void A_flows_own_line_hook_outlives_a_hook_set_in_another_flow()
+    {
+        var mine = new List<string>();
+        var process = new List<string>();
+        NRVX.FlowShowMessageLine = (t, _, _, _, _) => mine.Add(t);
+        try
+        {
+            // A life started in another flow sets the process's hook, as each life's start-up does.
+            var other = new Thread(() => { NRVX.ShowMessageLine = (t, _, _, _, _) => process.Add(t); NRVX.Error(1); });
+            other.UnsafeStart();
+            other.Join();
+            NRVX.Error(2);
+            Assert.Equal(["ErrorID=2"], mine);
+            Assert.Equal(["ErrorID=1"], process);
+            NRVX.FlowShowMessageLine = null;
+            NRVX.Error(3);
+            Assert.Equal(["ErrorID=1", "ErrorID=3"], process);
+        }
+        finally
+        {
+            NRVX.FlowShowMessageLine = null;
+            NRVX.ShowMessageLine = null;
+        }
+    }
+
+    [Fact]
     public void A_throwing_decoder_is_logged_as_an_error_and_ends_the_dispatch_as_a_protocol_error()
     {
         const ushort id = 8001;

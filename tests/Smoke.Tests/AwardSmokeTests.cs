@@ -59,6 +59,10 @@ public sealed class AwardSmokeTests : IDisposable
         _g.TypeText("zq2026", "the code typed", d => (string?)A(d)["code"] == "zq2026");
         _g.Shot("06-code");
         _g.Click(P.CodeExchange, "the code exchanged", d => Popup(d) && (string?)Tips(d)["heading"] == AwardRules.CodeTitle);
+        // Its line says the reward went to the mailbox, and the gate's mail holds it.
+        _g.Until(d => d["state"]!["msgLines"] is JsonArray lines && lines.Any(l => (string?)l == AwardRules.CodeMailed), "the line that the reward went to the mailbox");
+        ulong awardee = _g.Server.Store.FindRoleIdByName("Awardee")!.Value;
+        _g.Until(_ => _g.Server.Store.GetMails(awardee).Any(m => m.Title == LocalServer.Storage.ServerStore.GiftCodeTitle), "the code's mail at the gate");
         // The platform's route has no such code: its refusal is not shown over the reward the other route paid.
         _g.Until(d => d["state"]!["waitingFor"] is JsonArray { Count: 0 } && (int?)Tips(d)["pending"] == 0, "both routes' answers");
         _g.During(0.5, d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") == null, "no refusal shown over the reward");

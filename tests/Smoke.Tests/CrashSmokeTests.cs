@@ -1,3 +1,5 @@
+using P = ZQ.ChatAssetPaths;
+
 namespace Smoke.Tests;
 
 /// <summary>
@@ -46,5 +48,31 @@ public sealed class CrashSmokeTests() : WindowGameTest("smoke-crash", "crash-")
         _g.Restart();
         Submitted(_g, dump);
         _g.Shot("03-next-start");
+    }
+
+    /// <summary>
+    /// On the 当前 channel the line is the console's too: the game shows nothing for it (the test
+    /// error is the tester's, not the player's), sends nothing, keeps the line in the input, and
+    /// the error is logged with its stack and leaves its dump.
+    /// </summary>
+    [SkippableFact]
+    public void An_error_typed_on_the_current_channel_is_reported_and_sent_nowhere()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Town.Enabled = false });
+        _g.CreateRoleToTown("Tester", shots: false);
+        TogetherWindowsSmokeTests.CloseTownNotice(_g);
+        ChatWindow.OpenWorld(_g);
+        _g.Click(ChatWindow.Big + "tabs/" + P.ChannelTabs[2], "the 当前 channel", d => (int?)ChatWindow.Chat(d)?["channel"] == (int)Protocol.HeaderProto.EChatType.CHAT_TYPE_SCENE);
+        _g.Click(ChatWindow.Big + "chatInput", "the input selected", d => (bool?)WindowGame.Shown(d, ChatWindow.Big + "chatInput")?["selected"] == true);
+        _g.MapKeys(Line);
+        _g.TypeText(Line, "the typed line", d => (string?)ChatWindow.Chat(d)?["input"] == Line);
+        _g.Key("Return", "a dump and its record line in the data folder", _ => RecordedDump() != null);
+        _g.Until(_ => _g.ExceptionLines.Any(l => l.Contains("NullReferenceException", StringComparison.Ordinal)), "the error logged as an exception");
+
+        var d = _g.ReadDump()!;
+        Assert.Equal(Line, (string?)ChatWindow.Chat(d)?["input"]);
+        Assert.Null(ChatWindow.Chat(d)?["channels"]?[((int)Protocol.HeaderProto.EChatType.CHAT_TYPE_SCENE).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        Assert.Empty(d["state"]!["msgLines"]!.AsArray());
+        _g.Shot("04-current-channel");
     }
 }

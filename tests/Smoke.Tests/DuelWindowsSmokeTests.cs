@@ -8,7 +8,7 @@ namespace Smoke.Tests;
 /// The 1v1 window then shows both on its rank list, its reward list and its description; back in
 /// the town the first clicks the second player and challenges it from its card, the second opens
 /// the invitation from its duel icon and accepts, and both fight the solo duel to its draw.
-/// With ZQ_SCREENSHOTS set the pictures are kept as duel-a-*.png and duel-b-*.png.
+/// Neither game drops a relayed number on the way. With ZQ_SCREENSHOTS set the pictures are kept as duel-a-*.png and duel-b-*.png.
 /// </summary>
 public sealed class DuelWindowsSmokeTests() : TwoWindowGamesTest("smoke-duel", "duel-")
 {
@@ -88,6 +88,10 @@ public sealed class DuelWindowsSmokeTests() : TwoWindowGamesTest("smoke-duel", "
         _b.Until(d => WindowGame.Widget(d, ZQ.ResultAssetPaths.Count) != null, "the result's way back");
         _b.Shot("12-solo-result");
         _b.Click(ZQ.ResultAssetPaths.Count, "back in the town", WindowGame.InTown, 120);
+        // Neither game dropped a relayed number on the way: what the gate relayed to each was of
+        // the scene it stood in (a duel's arena or the town), before, during and after both duels.
+        foreach (var g in new[] { _a, _b })
+            Assert.Equal(0, (int?)g.State()["relayDropped"] ?? 0);
     }
 
     static JsonObject? Solo(JsonObject d) => d["state"]!["pvp"]?["solo"] as JsonObject;

@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// Refusals said in the game's words, in the real window with the OS mouse and keys: the market's
 /// recall of an own listing that has not expired yet (the gate refuses it), a black-market bid
 /// above the gold held (refused before it goes) and a mail to oneself (the gate refuses it); each
-/// refusal is read where the player reads it, on top of the window that asked, and the game logs no
+/// refusal is read where the player reads it, on top of the window that asked (the tower shop's, for a
+/// role without the price, in its one box), and the game logs no
 /// exception on the way. With ZQ_SCREENSHOTS set the pictures are kept as refusal-*.png.
 /// </summary>
 public sealed class RefusalSmokeTests() : WindowGameTest("smoke-refusal", "refusal-")
@@ -87,4 +88,31 @@ public sealed class RefusalSmokeTests() : WindowGameTest("smoke-refusal", "refus
 
         _g.NoExceptions("the refusals");
     }
+
+    /// <summary>
+    /// The tower shop of a role without the price: the gate refuses the purchase and the box says
+    /// why, alone (no floating line of another wording over it), and nothing is paid.
+    /// </summary>
+    [SkippableFact]
+    public void A_tower_shop_purchase_without_the_price_is_refused_in_one_box()
+    {
+        _g.Launch(new GameRun { NewRoleLevel = 10, ServerSetup = o => o.Levels.StartingMoney = 0 });
+        _g.CreateRoleToTown(Name, shots: false);
+        const string main = ZQ.zqUIFmTowerControl.MainKey + "(Clone)/", shop = ZQ.zqUIFmTowerControl.ShopKey + "(Clone)/";
+        _g.Click(_g.ActivityCard(ZQ.zqUIActCard.SealTower), "the tower window", d => d["state"]!["activities"]?["tower"] is JsonObject);
+        _g.Until(d => FightWindow.UiAtRest(d) && WindowGame.Widget(d, main + ZQ.zqUIFmTowerWnd.ShopButton) != null, "the tower window at rest", 60);
+        _g.Click(main + ZQ.zqUIFmTowerWnd.ShopButton, "the tower shop's goods",
+            d => WindowGame.Shown(d, shop + ZQ.zqUIFmTowerShopWnd.Panel + "/item0/" + ZQ.zqUIFmTowerShopWnd.BuyButton) != null && FightWindow.UiAtRest(d));
+        long money = (long?)_g.State()["money"] ?? -1;
+        var asked = _g.Click(shop + ZQ.zqUIFmTowerShopWnd.Panel + "/item0/" + ZQ.zqUIFmTowerShopWnd.BuyButton, "a box", d => (bool?)d["state"]!["box"] == true);
+        // A question of the price first, where the shop asks one: confirmed, the gate answers.
+        if (((string?)asked["state"]!["boxText"])?.Contains("无法", StringComparison.Ordinal) != true)
+            _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the refusal's box", d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains("无法", StringComparison.Ordinal) == true);
+        _g.During(1, d => (bool?)d["state"]!["box"] == true && d["state"]!["msgLines"] is JsonArray lines && !lines.Any(l => ((string?)l)?.Contains("不足", StringComparison.Ordinal) == true),
+            "the box alone, no line over it");
+        _g.Shot("10-tower-shop-refused");
+        Assert.Equal(money, (long?)_g.State()["money"] ?? -1);
+        _g.NoExceptions("the refused tower purchase");
+    }
 }
+

@@ -4,7 +4,8 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// The season features for a person, in the real window with the OS mouse: the retrieval window
-/// pops once the town shows and a free portion is taken; the battle pass opens from the town's
+/// pops once the town shows, a free portion is taken and a row bought with diamonds is paid once
+/// (its free part in the bought one); the battle pass opens from the town's
 /// icon, a drag moves its level rows (the sticky row follows), the claim-all takes level 1's award, and the
 /// task tab claims the login task's experience; the lucky wheel opens from its icon and stops on
 /// the gate's slot with its result; the referral finds a typed friend id and binds it. With
@@ -31,6 +32,17 @@ public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-
         _g.Shot("02-retrieved");
         _g.Key("Escape", "the pop-up closed", d => (bool?)Tips(d)["open"] != true);
         _g.Shot("03-retrieve-greyed");
+        // The reputation row bought with diamonds: its free part was in the bought one, so the row
+        // is paid once and neither of its buttons is offered again.
+        const string row1 = Retrieve + P.RView + "/item1/";
+        long diamonds = (long?)_g.State()["diamonds"] ?? -1;
+        _g.Click(row1 + P.RBtnDiamond, "the price's question", d => (bool?)d["state"]!["box"] == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the reputation bought", d => Popup(d));
+        _g.Key("Escape", "the pop-up closed", d => (bool?)Tips(d)["open"] != true);
+        _g.Until(d => WindowGame.Shown(d, row1 + P.RBtnBase) == null && WindowGame.Shown(d, row1 + P.RBtnDiamond) == null
+            && WindowGame.Shown(d, row1 + P.RBaseBought) != null && WindowGame.Shown(d, row1 + P.RDiamondBought) != null
+            && (long?)d["state"]!["diamonds"] == diamonds - LocalServer.Activities.SeasonCatalogue.PvpPrice, "both sides of the row greyed, its price paid once");
+        _g.Shot("03b-row-bought");
         _g.Click(Retrieve + P.RClose, "the retrieval window closed", d => (bool?)S(d)["retrieve"] != true && (bool?)S(d)["passOpen"] == true);
 
         // The pass's town icon (the hint icons' slot whose picture is "zl").

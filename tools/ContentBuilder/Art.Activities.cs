@@ -31,7 +31,7 @@ public sealed partial class Art
 
     List<SpriteSpec> ActivitySprites()
     {
-        var s = TowerSprites();
+        var s = FeatureContents.Each(p => p.ActivitySprites(this)).ToList();
         foreach (var (name, glyph, colour) in ActivityCards)
         {
             var col = new SKColor(colour);

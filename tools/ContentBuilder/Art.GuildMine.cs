@@ -6,7 +6,14 @@ namespace ContentBuilder;
 // runs over an occupied one.
 public sealed partial class Art
 {
-    List<SpriteSpec> GuildMineSprites()
+    /// <summary>The attack list's reward pictures, each in the small atlas its code loads.</summary>
+    internal IEnumerable<(string Stem, List<SpriteSpec> Sprites)> GuildMineRewardAtlases()
+    {
+        foreach (var (prefab, sprite) in new[] { ZQ.zqGuildMineAtkListWnd.RewardPicture(112), ZQ.zqGuildMineAtkListWnd.RewardPicture(900002) })
+            yield return (prefab[..^".prefab".Length], [new(sprite, 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0x50, 0x90, 0xd0), sprite == "sq22" ? "符" : "技"))]);
+    }
+
+    internal List<SpriteSpec> GuildMineSprites()
     {
         var s = new List<SpriteSpec>();
         foreach (var (name, glyph, colour) in new[]

@@ -15,7 +15,7 @@ public sealed partial class Art
     /// <summary>The tower coin's picture, in an atlas of its own.</summary>
     public IReadOnlyList<SpriteSpec> TowerCoinSprites() => [new(ZQ.zqUIFmTowerShopWnd.TowerCoinSprite, 42, 42, 0, (c, r) => Coin(c, r, new SKColor(0x50, 0x90, 0xe0), "封"))];
 
-    List<SpriteSpec> TowerSprites()
+    internal List<SpriteSpec> TowerSprites()
     {
         var s = new List<SpriteSpec>();
         foreach (var (name, text) in TowerGroupPictures) s.Add(new(name, 120, 36, 0, (c, r) => Text(c, r, text, 26, new SKColor(0xff, 0xd8, 0x60))));

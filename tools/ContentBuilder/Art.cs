@@ -140,7 +140,7 @@ public sealed partial class Art
         s.AddRange(GuildPartySprites());
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
-        s.AddRange(GuildMineSprites());
+        s.AddRange(FeatureContents.Each(p => p.Sprites(this)));
         s.AddRange(ChatSprites());
         s.AddRange(MissionSprites());
         s.AddRange(MarketSprites());

@@ -79,7 +79,7 @@ public static class Builder
         ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         HandbookContent.AddBuffAtlas(content, art);
-        TowerContent.AddCoinAtlas(content, art);
+        foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
@@ -128,11 +128,10 @@ public static class Builder
         GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
-        TowerContent.AddAll(content);
+        foreach (var part in FeatureContents.All) part.AddAll(content);
         ChatContent.AddAll(content, art);
         MailContent.AddAll(content);
         FriendsContent.AddAll(content);
-        GuildMineContent.AddAll(content);
         MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
         GuildWorldBossContent.AddAll(content);

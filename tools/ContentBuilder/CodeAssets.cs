@@ -75,8 +75,7 @@ public sealed partial class Art
         yield return (Stem(zqUIActHintIcon.Town2Atlas), [new(zqUIActHintIcon.Town2Icon, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0x30, 0xa0, 0x90), "活"))]);
         yield return (Stem(WidgetPaths.UseIconAtlas), [new("xiaoyaoji", 36, 44, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x40, 0xc0), "药"))]);
         yield return (Stem(zqMallBatchPanel.RoleImgAtlas), [new(zqMallBatchPanel.FashionCoinSprite, 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xff, 0x80, 0xc0), "币"))]);
-        foreach (var (prefab, sprite) in new[] { zqGuildMineAtkListWnd.RewardPicture(112), zqGuildMineAtkListWnd.RewardPicture(900002) })
-            yield return (Stem(prefab), [new(sprite, 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0x50, 0x90, 0xd0), sprite == "sq22" ? "符" : "技"))]);
+        foreach (var atlas in FeatureContents.Each(p => p.CodeAtlases(this))) yield return atlas;
         // No sample skill changes its buff (their "BuffChange" is empty): the halo atlas holds its ground only.
         yield return (Stem(zqFightUi_1.SecondSkillAtlas), [new("halo", 64, 64, 0, Glow)]);
         yield return (Stem(zqConfDataMgr.ShopAtlasPath), [new("icon_shop", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xe0, 0xa0, 0x30), "商"))]);

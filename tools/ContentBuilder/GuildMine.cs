@@ -12,6 +12,16 @@ namespace ContentBuilder;
 /// durations, the info window with the collect button, and the attack list with three rival cards
 /// and the own pets to send.
 /// </summary>
+/// <summary>The guild mine's part of the shared content: its windows, cave table, config row and pictures.</summary>
+sealed class GuildMineContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content) => GuildMineContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildMineContent.ApplyTables(files);
+    public override IEnumerable<object[]> ConfigRows() => GuildMineContent.ConfigRows();
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.GuildMineSprites();
+    public override IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => art.GuildMineRewardAtlases();
+}
+
 public static class GuildMineContent
 {
     public static void AddAll(ContentSet content)

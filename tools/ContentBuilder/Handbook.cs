@@ -43,7 +43,7 @@ public static class HandbookContent
     /// <summary>The buff atlas: one emblem per soul buff, its colour by the buff's level, its glyph the buff name's first character.</summary>
     public static void AddBuffAtlas(ContentSet content, Art art)
     {
-        var sprites = art.BuffSprites(Tables.PetSet.Buffs.Select(b => (BuffIcon(b.Id), b.Level, b.Name[..1])).Concat(TowerContent.BuffEmblems()));
+        var sprites = art.BuffSprites(Tables.PetSet.Buffs.Select(b => (BuffIcon(b.Id), b.Level, b.Name[..1])).Concat(FeatureContents.Each(p => p.BuffEmblems())));
         Outfits.Atlas(content, art, zqConfDataMgr.BuffAtlasPath[..^".prefab".Length], sprites);
     }
 

@@ -13,7 +13,9 @@ public static partial class MallWindows
 
     static Node GoldFingerPanel()
     {
-        var root = Common.Panel(new Node("GoldFingerPanel"), 47);
+        // Opened over whatever window ran short of gold (the gem merge window among them): above every plain window's asset.
+        const int Depth = 85;
+        var root = Common.Panel(new Node("GoldFingerPanel"), Depth);
         Common.Dim(root.Child(G.Grey));
         var frame = At(root, "Frame");
         Common.SolidFrame(frame, "bg", 760, 520, 1, "点金手");
@@ -43,7 +45,7 @@ public static partial class MallWindows
         Common.Sprite(list.Child("bg").At(0, -120), "panel_dark", 260, 300, 2);
         list.Child("ItemRoot");
         // The row's own slide and pop, which the window starts when it lays the rows out.
-        var row = list.Child("MsgItem").Inactive().With("UIPanel", ("mDepth", 48))
+        var row = list.Child("MsgItem").Inactive().With("UIPanel", ("mDepth", Depth + 1))
             .WithState("TweenPosition", false, ("from", new float[] { -5, 35, 0 }), ("to", new float[] { -5, 0, 0 }), ("mDuration", 0.2f))
             .WithState("TweenScale", false, ("from", new float[] { 1.3f, 1.3f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f));
         Common.Sprite(row.Child("gem").At(-100, 0), "icon_xz", 24, 24, 5, false);

@@ -219,7 +219,7 @@ public static partial class PetGrowWindow
     {
         var up = Common.Panel(root.Child(G.UpSuccess), 60).Inactive();
         Common.Dim(up.Child("bg"));
-        Common.Frame(up, "frame", 700, 460, 1, "进化成功");
+        Common.Frame(up, "frame", 700, 600, 1, "进化成功");
         Head(up, "headOld", -160);
         Head(up, "headNew", 160);
         Ui.Label(up.Child("arrow"), "→", 48, 80, 60, 62, Ui.TitleColour);
@@ -227,7 +227,17 @@ public static partial class PetGrowWindow
             Digits(up.Child(n).At(x, -90).With(nameof(zqUIPetZlNumber)), 62);
         Ui.Label(up.Child("txtsm_old").At(-160, -130), "", 18, 240, 28, 62);
         Ui.Label(up.Child("txtsm_new").At(160, -130), "", 18, 240, 28, 62);
-        Common.Button(up, G.UpClose, 0, -190, 160, 48, 64, label: "确定").With(Click);
+        // The skill the new evolve level opens (hidden when it opens none).
+        Ui.Label(up.Child(G.UpSkillTitle).At(0, -170), "新技能", 20, 200, 28, 62, Ui.TitleColour).Inactive();
+        Pet.Sprite(up.Child(G.UpSkillEffect).At(-230, -215), "slotfx", 84, 84, 62, false).Inactive();
+        foreach (var (n, size) in new[] { (G.UpSkill1, 60), (G.UpSkill2, 72) })
+        {
+            var frame = Common.Sprite(up.Child(n).At(-230, -215), "panel_dark", size, size, 63).Inactive();
+            SkillIcons.Sprite(frame.Child("skillicon"), Tables.PetSkillIcon(n == G.UpSkill2 ? 4 : 0), size - 12, size - 12, 64, false);
+        }
+        Ui.Label(up.Child(G.UpSkillName).At(-180, -195), "", 20, 380, 28, 62, Ui.TitleColour, pivot: "Left").Inactive();
+        Ui.Label(up.Child(G.UpSkillDesc).At(-180, -230), "", 16, 420, 44, 62, pivot: "Left").Inactive();
+        Common.Button(up, G.UpClose, 0, -265, 160, 48, 64, label: "确定").With(Click);
 
         var br = Common.Panel(root.Child(G.BrSuccess), 60).Inactive();
         Common.Dim(br.Child("bg"));
@@ -239,6 +249,8 @@ public static partial class PetGrowWindow
             Pet.Sprite(badge.Child("num").At(0, -30), "t1", 30, 22, 64, false).Inactive();
         }
         Pet.Sprite(br.Child("qualityIcon").At(-220, 40), "q1", 36, 36, 63, false);
+        // The background effect the panel copies (grown by its tweens) at every success.
+        Pet.Sprite(br.Child(G.BrEffectBg), "slotfx", 360, 360, 61, false).Inactive();
         Ui.Label(br.Child("txtDesc").At(0, -150), "", 20, 600, 30, 63);
         Common.Button(br, G.BrClose, 0, -210, 160, 48, 64, label: "确定").With(Click);
     }

@@ -39,7 +39,9 @@ public static class PetRefineWindow
         Common.Sprite(root.Child("listBg").At(-20, -10), "panel_dark", 200, 520, 2);
         Ui.Label(root.Child("listTitle").At(-20, 230), "魂石", 20, 180, 28, 4, Ui.TitleColour);
         E.Grid(root, R.Scroll, -20, -30, 190, 460, 61);
-        var row = E.Icon(At(root, R.Row).At(0, 170), 90, 62).With("UIDragScrollView");
+        // The recycling list starts half a row below the panel's top edge; its rows stand a row apart.
+        At(root, R.List).At(0, 230 - R.RowStep / 2f).With(nameof(RecyleWrapContent), ("itemWidth", 190), ("itemHeight", R.RowStep));
+        var row = E.Icon(At(root, R.Row), 90, 62).With("UIDragScrollView");
         row.With(nameof(zqPetEquipRefreshMaterialItm));
         Ui.Label(row.Child("num").At(30, -34), "", 18, 60, 24, 67, pivot: "Right").Inactive();
         Label(root, R.NoItem, -20, 0, "没有可用的魂石", 18, 180, 6, Ui.DimColour).Inactive();

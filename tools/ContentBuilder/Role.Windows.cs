@@ -152,7 +152,11 @@ public static class RoleWindows
         Common.Button(head, "btn_fashion", -130, -48, 80, 34, 7, label: "头像", body: "btn_blue").With(nameof(zqRoleWndButton));
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
-            Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
+        {
+            var worn = Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
+            // The frame that marks the piece just made.
+            Common.Sprite(worn.Child(zqItemIcon_1.OverlayChild), "IconFrame0-tg", 76, 76, 8, true, enabled: false);
+        }
 
         // Property panel on the right.
         var prop = At(root, P.PropPanel).At(230, 0);
@@ -234,6 +238,7 @@ public static class RoleWindows
         [
             ("ItemUp_Name", 40, 190, "{0}", "Left"), ("ItemUp_UpLevel", 40, 150, "强化等级 {0}", "Left"), ("ItemUp_Att", 0, 70, "{0}", "Center"),
             ("ItemUp_Money", 0, 20, "金币 {0}", "Center"), ("ItemUp_Stone", 0, -30, "强化石 {0}", "Center"), ("ItemUp_Ran", 0, -80, "{0}", "Center"),
+            ("Tip_Item_Score", 40, 120, "评分 {0}", "Left"),
         ];
         foreach (var l in upLabels) Bound(Label(itemUp, l.Key, l.X, l.Y, "", 22, 360, 4, pivot: l.Pivot), l.Key, l.Format);
         // The floating lines: templates, copied and risen by their tweens after each success.

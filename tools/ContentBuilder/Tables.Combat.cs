@@ -15,7 +15,7 @@ public static partial class Tables
     public const int StunSkillEffect = 5001, BurnSkillEffect = 5002;
     // The mage's second skill chains lightning in its second step, its fourth sends homing fireballs
     // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
-    public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = 9003;
+    public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = LocalServer.Servers.RoleRules.ShieldBuff;
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
     // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
     public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
@@ -390,20 +390,20 @@ public static partial class Tables
             new SBuffProperty
             {
                 dwTemplateId = StunBuff, dwClassID = StunBuff, szName_ROLE_NAME_LEN_ = "眩晕", szDescription_DESCRIPTION_LEN_ = "无法移动和攻击。",
-                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 2000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(StunBuff), IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9101]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = StunEffect, Dummy = 2,
             },
             new SBuffProperty
             {
                 dwTemplateId = BurnBuff, dwClassID = BurnBuff, szName_ROLE_NAME_LEN_ = "灼烧", szDescription_DESCRIPTION_LEN_ = "每秒损失生命。",
-                byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = 5000, nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(BurnBuff), nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9102]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
             },
             new SBuffProperty
             {
                 dwTemplateId = ShieldBuff, dwClassID = ShieldBuff, szName_ROLE_NAME_LEN_ = "魔法护盾", szDescription_DESCRIPTION_LEN_ = "吸收伤害，受到攻击时恢复能量。",
-                byLevel = 1, byClass = 1, nTotalTime = 8000, IsRefresh = 1, byAugment = 1, IsTiming = 1, dwSwapFlag = ShieldBuff,
+                byLevel = 1, byClass = 1, nTotalTime = LocalServer.Servers.RoleRules.BuffLifeMs(ShieldBuff), IsRefresh = 1, byAugment = 1, IsTiming = 1, dwSwapFlag = ShieldBuff,
                 adwBuffEffect_8_ = Eight([9103, 9104]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = ShieldEffect, Dummy = 1,
             },
@@ -418,7 +418,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(TowerContent.BuffRows()).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(StarWindows.BuffRows()).Concat(HandbookContent.BuffRows()).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
@@ -434,7 +434,7 @@ public static partial class Tables
             new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
         }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect))
-            .Concat(DivineContent.BuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = e.Amount })).Concat(StarWindows.BuffEffectRows()).Concat(HandbookContent.BuffEffectRows()).Concat(TowerContent.BuffEffectRows()).ToList()));
+            .Concat(DivineContent.BuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = e.Amount })).Concat(StarWindows.BuffEffectRows()).Concat(HandbookContent.BuffEffectRows()).Concat(FeatureContents.Each(p => p.BuffEffectRows())).ToList()));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new zqSummonAction

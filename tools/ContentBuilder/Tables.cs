@@ -65,9 +65,8 @@ public static partial class Tables
         DivineContent.ApplyTables(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
-        TowerContent.ApplyTables(files);
+        foreach (var part in FeatureContents.All) part.ApplyTables(files);
         MailContent.ApplyTables(files);
-        GuildMineContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
         GuildWorldBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
@@ -223,7 +222,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. GuildMineContent.ConfigRows(), .. GuildWarContent.ConfigRows(), .. MarketContent.ConfigRows(), .. SeasonContent.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows()), .. GuildWarContent.ConfigRows(), .. MarketContent.ConfigRows(), .. SeasonContent.ConfigRows()]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

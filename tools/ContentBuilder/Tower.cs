@@ -17,6 +17,18 @@ namespace ContentBuilder;
 /// the rival window with three rival slots, the treasure window, the sweep panel, the
 /// description window and the tower shop with its goods rows.
 /// </summary>
+/// <summary>The tower's part of the shared content: its windows, coin atlas, tables, buffs and pictures.</summary>
+sealed class TowerContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content) => TowerContent.AddAll(content);
+    public override void AddAtlases(ContentSet content, Art art) => TowerContent.AddCoinAtlas(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => TowerContent.ApplyTables(files);
+    public override IEnumerable<object> BuffRows() => TowerContent.BuffRows();
+    public override IEnumerable<object> BuffEffectRows() => TowerContent.BuffEffectRows();
+    public override IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => TowerContent.BuffEmblems();
+    public override IEnumerable<SpriteSpec> ActivitySprites(Art art) => art.TowerSprites();
+}
+
 public static class TowerContent
 {
     public const string SceneAsset = "Tower/SealTower_1F/$SealTower_1F";

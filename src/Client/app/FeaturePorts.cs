@@ -144,14 +144,66 @@ public interface IMarketDetail
     zqGameItem? DetailPetItem();
 }
 
+/// <summary>The market asked whether it is open (its window opens on the gate's answer), as a task's jump goes to it.</summary>
+public interface IMarketEntry
+{
+    void AskMarketOpen();
+}
+
+/// <summary>The tutorial's steps skipped from the testers' console.</summary>
+public interface IGuideSkip
+{
+    void OnNoGuide();
+}
+
 /// <summary>The tutorial holds the hero: a step runs, its mask or its dialogue shows (the task walk waits).</summary>
 public interface IGuideHold
 {
     bool HoldsHero { get; }
 }
 
+/// <summary>The chat's customer-service channel, which the service's conversation writes its lines to.</summary>
+public interface ICustomerServiceLines
+{
+    /// <summary>The channel's lines are cleared (a new conversation starts).</summary>
+    void ClearKefuLines();
+    /// <summary>A line of the agent, or with <c>system</c> of the system, under the name <c>from</c>.</summary>
+    void AddKefuLine(string from, string text, bool system);
+}
+
+/// <summary>The referral's referee came from the gate (its window shows the role).</summary>
+public interface IRefereeInfo
+{
+    void RefereeInfo(SRoleBaseInfo role);
+}
+
+/// <summary>The guild world boss's windows, which the boss messages (the activities') and the guild's activity card reach.</summary>
+public interface IGuildWorldBossWindows
+{
+    /// <summary>The boss window opens.</summary>
+    void OpenBoss();
+    /// <summary>The boss window is there (made, whether shown or not).</summary>
+    bool HasBossWindow { get; }
+    /// <summary>The boss record came: the shown boss window redraws.</summary>
+    void BossInfoCame();
+    /// <summary>The inspire was taken: the shown boss window redraws the hero's buff and the inspire button.</summary>
+    void InspireTaken();
+    /// <summary>The fight is entered from the shown boss window: its model hides and the enter is answered.</summary>
+    void FightEntered();
+    /// <summary>The guild's member ranking came: the shown detail window redraws it.</summary>
+    void RankingCame();
+}
+
 /// <summary>The guild's voice button beside the chat panels, which the guild turns on while the hero is in one.</summary>
 public interface IGuildVoice
 {
     void GuildVoice(bool on);
+}
+
+/// <summary>The mall's table of the platform's products, which the channel's product list fills.</summary>
+public interface IPlatformProducts
+{
+    void ClearWelkinProducts();
+    /// <summary>Adds a product under its code; false (nothing added) when the code is in the table already.</summary>
+    bool AddWelkinProduct(string productCode, int price, int cash);
 }

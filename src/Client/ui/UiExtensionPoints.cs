@@ -403,6 +403,22 @@ public interface IHandBook
 
     /// <summary>Takes off the preview of the fashion <paramref name="id"/> the handbook shows; false when it shows none of it.</summary>
     bool TakeOffPreviewFashion(ulong id);
+
+    /// <summary>The template of the pet the shown handbook has picked (null: not shown or none picked), whose skill icons open its big tip.</summary>
+    uint? ShownPet { get; }
+
+    /// <summary>The handbook by the tasks' mode: 0 its level, 1 the book's pets owned, 2 the book's soul books collected, 3 its fashion collected; 0 otherwise.</summary>
+    int TaskMeasure(int mode);
+}
+
+/// <summary>
+/// A feature's window that can stand over the town as a new role comes in and take every click (the
+/// lesson's skip box, the resource retrieval offer): its key, the button a player takes it away by,
+/// and what the desktop program's road tour says when it did.
+/// </summary>
+public interface IWindowInTheWay
+{
+    (string Key, string Button, string Done) InTheWay { get; }
 }
 
 /// <summary>A feature's show that holds the screen, so that no offer's window opens over it (the guide's steps and masks).</summary>

@@ -84,8 +84,26 @@ public sealed class NRVX
     public static Action<string>? LogError;
     /// <summary>The "message" text of an error code from the error-code table, or null.</summary>
     public static Func<uint, string?>? ErrorTextLookup;
-    /// <summary>Shows a floating message line in the colour (r, g, b, a).</summary>
-    public static Action<string, float, float, float, float>? ShowMessageLine;
+    /// <summary>
+    /// Shows a floating message line in the colour (r, g, b, a): the one set in this flow, else the
+    /// last one set in the process (a flow's own, set through <see cref="FlowShowMessageLine"/>, is
+    /// not replaced by the lives started in other flows).
+    /// </summary>
+    public static Action<string, float, float, float, float>? ShowMessageLine
+    {
+        get => s_flowLine.Value ?? s_line;
+        set { s_line = value; s_flowLine.Value = value; }
+    }
+
+    /// <summary>This flow's own line hook alone, leaving the process's as it was.</summary>
+    public static Action<string, float, float, float, float>? FlowShowMessageLine
+    {
+        get => s_flowLine.Value;
+        set => s_flowLine.Value = value;
+    }
+
+    static readonly System.Threading.AsyncLocal<Action<string, float, float, float, float>?> s_flowLine = new();
+    static Action<string, float, float, float, float>? s_line;
     /// <summary>
     /// One pass of the network receive pump: the one set in this flow (a client life's, so lives of
     /// tests beside each other pump their own), else the last one set in the process.

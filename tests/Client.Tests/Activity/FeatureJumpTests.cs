@@ -52,8 +52,10 @@ public sealed class FeatureJumpTests : UiTest
     public void A_guide_book_tasks_go_opens_the_window_of_its_feature(int kind, int p0, int ownedBox, string? window)
     {
         if (ownedBox != 0) Box(7, ownedBox);
+        // The hunt's window comes with the pet hunt's feature (a build without it opens nothing).
+        bool absent = window == "OfflineAwardWnd" && !ClientLife.Current.Features.Registered.Any(m => m.Name == "pethunt");
         Assert.True(TaskGoto.Run(GotoForm.GuideBook, false, kind, p0, 0, 0, 1, new NoWalk()));
-        Assert.Equal(window == null ? [] : [window], Asked());
+        Assert.Equal(window == null || absent ? [] : [window], Asked());
         Assert.Equal(window == null ? [ActivityJumps.NoBox] : [], Lines());
     }
 
@@ -107,10 +109,16 @@ public sealed class FeatureJumpTests : UiTest
 
     [Theory]
     [InlineData(zqUIActCard.TeamDungeonJump, TeamAssetPaths.LobbyKey)]
-    [InlineData(zqUIActCard.SmeltJump, UiWindows.Smelt)]
     [InlineData(zqUIActCard.PetDrawJump, MagicTowerAssetPaths.Key)]
     [InlineData(zqUIActCard.CrossServerWarJump, null)]
-    public void An_activity_card_opens_its_features_window_or_asks_for_the_war_that_opens_it(int id, string? window)
+    public void An_activity_card_opens_its_features_window_or_asks_for_the_war_that_opens_it(int id, string? window) => Card(id, window);
+
+    // The smelt window is the star array's: a build without it has none to open.
+    [Fact]
+    [Trait("Feature", "stars")]
+    public void The_smelt_card_opens_the_star_arrays_smelt_window() => Card(zqUIActCard.SmeltJump, UiWindows.Smelt);
+
+    void Card(int id, string? window)
     {
         Assert.True(zqUIActCard.OnClickActCard(id));
         Assert.Equal(window == null ? [] : [window], Asked());

@@ -235,6 +235,17 @@ public sealed class ActorRelayTests : ActorMsgTestBase
     }
 
     [Fact]
+    public void A_buffs_end_is_not_sent_the_server_tells_it()
+    {
+        var main = Main();
+        main.acb = zqActorMsg.OnActorAction;
+        var other = Mirror(2);
+        main.OnAction(ActionType.RemoveBuff_CastActor, [65, other]);
+        other.OnAction(ActionType.RemoveBuff_CastActor, [65, main]);
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
     public void A_local_blow_on_a_mirror_is_not_applied_until_it_comes_back_and_then_once()
     {
         var main = Main();

@@ -96,9 +96,9 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the customer service's window reads the chat's), and the window
+        // A type of another folder (the fashion's windows show the items' icons), and the window
         // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "kefu" && l.To == "chat");
+        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.To == "items" && l.Target == "zqItemIcon_1");
         Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
         // only the item store's own methods uses the items, not the fashion or the ranks that add to it.

@@ -225,9 +225,9 @@ public class SceneEntryTests : AppHost
     [Fact]
     public void SwitchSceneReplyRegisteredUnderItsOwnIdAndSilentOnSuccess()
     {
-        var ui = zqUICharacter.Instance!;
+        // This flow's own hook: the lives that test classes beside this one start set the process's.
         var lines = new List<string>();
-        NRVX.ShowMessageLine = (t, _, _, _, _) => lines.Add(t);
+        NRVX.FlowShowMessageLine = (t, _, _, _, _) => lines.Add(t);
         try
         {
             zqEnterScene.init();
@@ -238,7 +238,7 @@ public class SceneEntryTests : AppHost
             Assert.Equal(["ErrorID=17"], lines);
             Assert.Equal(1, LogCount("SWITCHSCENE_ACK Error=17 Jump To MainCity"));
         }
-        finally { NRVX.ShowMessageLine = null; }
+        finally { NRVX.FlowShowMessageLine = null; }
     }
 
     [Fact]

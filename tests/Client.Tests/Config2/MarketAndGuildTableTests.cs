@@ -16,7 +16,9 @@ public sealed class MarketAndGuildTableTests : IDisposable
         .Text("dmkzroleconfig.blackshopopens", "id,Week,FreshTime,ResultTime",
             "1,1,2026-1-5 12:00:00,2026-1-5 20:00:00", "2,3,2026-1-7 12:00:00,2026-1-7 20:00:00");
 
+    // The market's module loads these tables: a client without it has none of them.
     [Fact]
+    [Trait("Feature", "market")]
     public void Classes_items_and_offers()
     {
         var m = Market();
@@ -44,6 +46,7 @@ public sealed class MarketAndGuildTableTests : IDisposable
     [InlineData(6, 9, 7)]
     [InlineData(7, 15, 0)]
     [InlineData(7, 21, 0)]
+    [Trait("Feature", "market")]
     public void Next_black_market_opening(int day, int hour, int expectedDay)
     {
         var m = Market();

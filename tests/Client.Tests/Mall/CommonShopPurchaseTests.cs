@@ -62,6 +62,21 @@ public sealed class CommonShopPurchaseTests : WireTapTest
     }
 
     [Theory]
+    // A holy pet of the day's pool: the VIP level its row names; no row for the day: nothing.
+    [InlineData(true, "今日神圣宠物需要VIP7才能兑换！")]
+    [InlineData(false, "")]
+    public void A_purchase_refused_for_the_holy_pool_names_the_days_vip_level(bool rowToday, string told)
+    {
+        var day = MagicTowerPanel.ServerNow;
+        var holy = new zqCSVFile();
+        holy.Load("id,Month,Day,VIPLevel\r\n1," + day.Month + "," + (rowToday ? day.Day : day.Day % 28 + 1) + ",7\r\n", true);
+        zqConfDataMgr.Instance.dataTable[MagicTowerPanel.HolyTable] = holy;
+        zqConfDataMgr.Instance.m_ShowStr = new Dictionary<object, object?> { ["holy"] = "今日神圣宠物需要VIP{0}才能兑换！" };
+        Mgr.OnBuy(new SC_COMMON_SHOP_BUY_ACK { m_ShopType = 0, m_Result = 8, m_UID = 1 });
+        Assert.Equal(told, BoxShown() ? BoxText() : "");
+    }
+
+    [Theory]
     // A slot bought up to its limit is refused with the red line; under it, it goes at once.
     [InlineData(1, 1, "line")]
     [InlineData(1, 0, "sent")]

@@ -110,7 +110,8 @@ public sealed partial class PetWindowTests
         Assert.Empty(_net.SentOf<CS_PET_EQUIP_REQ>());
         Ui.GetMsgBoxContract()!.OnClickOK();
         Assert.Equal((501ul, 11ul, 1), _net.SentOf<CS_PET_EQUIP_REQ>().Select(r => (r.m_ItemUUID, r.m_PetUUID, r.m_IsEquip)).Single());
-        Assert.False(zqPetMsg.bPetEquiped);
+        // Waiting for the pet update: the growth panel, when next active, consumes it.
+        Assert.True(zqPetMsg.bPetEquiped);
 
         // An empty position wears at once.
         Tap(Child(page, zqUIPetCardEquip.SlotPrefix + "1"));

@@ -104,6 +104,25 @@ public sealed class PetEquipRuleTests : PetTestBase
         Assert.True(icon.GameObject.ActiveSelf && icon.select.ActiveSelf && icon.HoldsSomething);
     }
 
+    [Fact]
+    public void An_item_atlas_arriving_puts_the_picture_on_and_one_arriving_after_the_icon_is_gone_is_dropped()
+    {
+        var icon = NewIcon();
+        var atlas = new Engine.Assets.Atlas("item_7.png", []);
+        icon.OnSetAtlas(new ResLoadParams { userdata0 = "sword" }, atlas);
+        var sprite = icon.icon!.GetComponent<UISprite>()!;
+        Assert.Equal("sword", sprite.SpriteName);
+        Assert.NotNull(sprite.Atlas);
+
+        var gone = NewIcon();
+        gone.ReflashPetEquipIcon1(null);
+        var goneSprite = gone.icon!.GetComponent<UISprite>()!;
+        EngineObject.DestroyImmediate(gone.GameObject);
+        gone.OnSetAtlas(new ResLoadParams { userdata0 = "axe" }, atlas);
+        gone.OnSetBookAtlas();
+        Assert.NotEqual("axe", goneSprite.SpriteName);
+    }
+
     [Theory]
     [InlineData(EPetEquipIconType.EPEIT_BagWnd, true, 1.4f, 0)]
     [InlineData(EPetEquipIconType.EPEIT_BagWnd, true, 3f, 1)]
@@ -212,6 +231,15 @@ public sealed class PetEquipRuleTests : PetTestBase
         Assert.Equal(frame, zqUIPetBookProp_1.GradeFrame(grade));
         Assert.Equal(grade == 0, zqUIPetBookProp_1.GradeColour(grade) == null);
     }
+
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void An_engraved_books_take_off_shows_under_an_owning_window_unless_a_chat_link_view_is_up(bool chatLink, bool grow, bool list, bool shown) =>
+        Assert.Equal(shown, zqUIPetBookProp_1.TakeOffOffered(chatLink, grow, list));
 }
 
 static class PieceExtensions

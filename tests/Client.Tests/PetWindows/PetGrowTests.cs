@@ -34,7 +34,8 @@ public sealed class PetGrowTests : PetWindowTest
         Obj("panSkill", "", "", false), Obj("panEquip", "", "", false), Obj("panHy", "", "", false),
         Obj("panSx", "", string.Join(",", [.. G.PropLines.Where(l => l.Label != "lb3_1").Select(l => Label(l.Label)), Label("lb0_1"), Label("lb2_1"), Label("lb9_1"), Obj("lb3_1", "", Label("lb3_1")),
             Obj("lb1_10", "", Label("lb1_10")), Obj("lb1_11", "", Label("lb1_11"))]), false),
-        Obj(G.UpSuccess, "", string.Join(",", Button(G.UpClose, nameof(zqUIPetBtnClick)), Obj("headOld", "", Label("txtName")), Obj("headNew", "", Label("txtName"))), false),
+        Obj(G.UpSuccess, "", string.Join(",", Obj(G.UpClose, C(nameof(zqUIPetBtnClick)) + "," + C("TweenPosition") + "," + C("TweenScale")), Obj("headOld", "", Label("txtName")), Obj("headNew", "", Label("txtName")),
+            Label(G.UpSkillTitle), Sprite(G.UpSkillEffect), Sprite(G.UpSkill1, Sprite("skillicon")), Sprite(G.UpSkill2, Sprite("skillicon")), Label(G.UpSkillName), Label(G.UpSkillDesc)), false),
         Obj(G.BrSuccess, "", string.Join(",", Button(G.BrClose, nameof(zqUIPetBtnClick)), Sprite("oldNum", Sprite("num")), Sprite("newNum", Sprite("num")), Label("txtDesc")), false),
         Obj(G.Close, C(nameof(zqUIPetBtnClick))),
     ]));
@@ -366,10 +367,41 @@ public sealed class PetGrowTests : PetWindowTest
         var up = p.m_PetUpSuccessPnl!.GetComponent<zqUIPetUpSuccessPnl>()!;
         Assert.Equal(1, up.m_shows);
         Assert.Equal((0, 1), (zqUIPetUpSuccessPnl.m_iUp_Old, zqUIPetUpSuccessPnl.m_iUp_New));
+        // Evolve 1 opens no skill: the section hides and the close button comes in sooner.
+        var none = SkillSection(p);
+        Assert.Equal((false, false, false, zqUIPetUpSuccessPnl.CloseAfterNoSkill, zqUIPetUpSuccessPnl.CloseAfterNoSkill), (none.Title, none.Small, none.Big, none.Duration, none.Delay));
         _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 0 });
         Assert.Equal(1, up.m_shows);
         Tap(At(p, G.UpSuccess + "/" + G.UpClose));
         Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
+    }
+
+    /// <summary>The success panel's new-skill section and when its close button comes in.</summary>
+    static (bool Title, bool Small, bool Big, string Icon, string Name, float Duration, float Delay) SkillSection(zqUIPetGrowPnl_1 p)
+    {
+        var up = G.UpSuccess + "/";
+        var close = At(p, up + G.UpClose);
+        return (At(p, up + G.UpSkillTitle).ActiveSelf, At(p, up + G.UpSkill1).ActiveSelf, At(p, up + G.UpSkill2).ActiveSelf,
+            At(p, up + G.UpSkill2 + "/skillicon").GetComponent<UISprite>()!.SpriteName, Text(p, up + G.UpSkillName),
+            close.GetComponent<TweenPosition>()!.duration, close.GetComponent<TweenScale>()!.delay);
+    }
+
+    [Fact]
+    public void An_evolve_that_opens_the_big_skill_shows_it_in_the_big_frame_and_the_close_button_comes_in_later()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_MonsterSkillInfo = new zqHashtable { [20051] = new zqSkillProperty { uid = 20051, icon = "sk_big", strName = "天雷", Description = "召唤天雷" } };
+        var t = conf.GetPetTemplate(Wolf)!;
+        (t.SkillInfo4_SkillID, t.SkillInfo4_GetUpLevel) = (20051, 1);
+        Own(11, Wolf, level: 5);
+        Materials((Stone, 5), (Crystal, 1));
+        var p = Open(11, G.StrongTab);
+        Tap(At(p, "panStrong/" + G.EvolveButton));
+        Confirm();
+        _net.FromServer(new SC_PET_SINGLE_ENTER_NTF { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 5, m_Up = 1, m_MaxHP = 1000, m_HP = 1000 } });
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 0 });
+        Assert.Equal((true, false, true, "sk_big", "天雷", zqUIPetUpSuccessPnl.CloseAfterSkill, zqUIPetUpSuccessPnl.CloseAfterSkill), SkillSection(p));
+        Assert.Equal("召唤天雷", Text(p, G.UpSuccess + "/" + G.UpSkillDesc));
     }
 
     [Fact]
@@ -749,6 +781,43 @@ public sealed class PetGrowTests : PetWindowTest
         // Reopening makes one property object, not a second.
         Open(11, G.PropTab);
         Assert.Single(p.GameObject.GetComponentsInChildren<zqPetPropertyActor>(true), a => a.IsAlive);
+    }
+
+    [Fact]
+    public void The_lists_property_window_splits_each_value_into_the_record_without_its_pieces_and_the_calculators_bonus()
+    {
+        OwnBuffedWolf();
+        var root = new GameObject("PetProWnd");
+        var lines = new GameObject("lines");
+        lines.Transform.SetParent(root.Transform, false);
+        for (int i = 0; i < zqUIPetProWnd.Lines.Length; i++)
+        {
+            var line = new GameObject("line" + i);
+            line.AddComponent<UILabel>();
+            line.Transform.SetParent(lines.Transform, false);
+        }
+        var wnd = root.AddComponent<zqUIPetProWnd>();
+        string Line(int i) => lines.Transform.Find("line" + i)!.GameObject.GetComponent<UILabel>()!.Text;
+        var row = Store.GetPetSmallClassByTemplateID(Wolf)!;
+
+        wnd.SetData(row);
+        // Health: the collar's own 60 and the buffs' 200 over the record's 1000 less the collar.
+        Assert.Equal("[b8b0a0]生命:[-] 940[00ff00]+260", Line(1));
+        Assert.Equal("[b8b0a0]攻击:[-] 60", Line(2));
+        // The open skill's +20 defence; the random line's +40 hit.
+        Assert.Equal("[b8b0a0]防御:[-] 30[00ff00]+20", Line(3));
+        Assert.Equal("[b8b0a0]命中:[-] 9000[00ff00]+40", Line(6));
+        Assert.Equal("[b8b0a0]等级:[-] Lv.5", Line(0));
+
+        // A piece naming health with both main properties counts it twice.
+        zqConfDataMgr.Instance.GetItemById(40010)!.IntExtra2 = 5;
+        Assert.Equal(120, zqNewPetMgr.GetPetEquipShare(Store.GetPetInfo(11), 5));
+        wnd.SetData(row);
+        Assert.Equal("[b8b0a0]生命:[-] 880[00ff00]+320", Line(1));
+        // Each showing makes a new calculator in place of the old one; hiding (no row) keeps the lines.
+        wnd.SetData(null);
+        Assert.Equal("[b8b0a0]生命:[-] 880[00ff00]+320", Line(1));
+        Assert.Single(root.GetComponentsInChildren<zqPetPropertyActor>(true), a => a.IsAlive);
     }
 
     [Fact]

@@ -44,6 +44,29 @@ public sealed class PetWidgetTests : AppHost
         Assert.Equal(rowX, head.m_pstars!.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(3, "bg a2 shown, num t3 shown, quality hidden")]
+    [InlineData(0, "bg a1 hidden, num t3 hidden, quality shown")]
+    // A corrupt negative level keeps the badge's picture but hides it, and the quality icon stands in its place.
+    [InlineData(-2, "bg a2 hidden, num t-2 shown, quality shown")]
+    public void A_heads_break_badge_shows_from_level_one_and_the_quality_icon_below(int tupo, string shown)
+    {
+        var go = Row(out _);
+        GameObject Part(string name)
+        {
+            var p = new GameObject(name);
+            p.Transform.SetParent(go.Transform, false);
+            p.AddComponent<UISprite>();
+            return p;
+        }
+        GameObject bg = Part("tpBg"), num = Part("tpNum"), quality = Part("qualityIcon");
+        var head = go.AddComponent<zqUIPetHead>();
+        head.SetPetHeadByInfo(new zqPetProperty { TemplateID = 1, DBID = 5, Tupo = 3 }, false);
+        head.SetPetHeadByInfo(new zqPetProperty { TemplateID = 1, DBID = 5, Tupo = tupo }, false);
+        static string State(GameObject o) => o.GetComponent<UISprite>()!.SpriteName + " " + (o.ActiveSelf ? "shown" : "hidden");
+        Assert.Equal(shown, $"bg {State(bg)}, num {State(num)}, quality {(quality.ActiveSelf ? "shown" : "hidden")}");
+    }
+
     public static TheoryData<int, int, int, string> ExtraRows => new()
     {
         { 3, 5, 0, "- 1:star4@10 2:star4@20 3:star0@30 - -" },
@@ -166,6 +189,54 @@ public sealed class PetWidgetTests : AppHost
     [Theory]
     [InlineData(0, 0f, 0f)] [InlineData(4, 480f, 0f)] [InlineData(11, 120f, -270f)]
     public void The_war_grid_lays_five_cards_a_row(int n, float x, float y) => Assert.Equal(new Vector2(x, y), zqUIPetWarPnl.CardOffset(n));
+
+    static GameObject SkillIcon()
+    {
+        var go = new GameObject("skill");
+        GameObject Part(string name, Transform parent)
+        {
+            var p = new GameObject(name);
+            p.Transform.SetParent(parent, false);
+            return p;
+        }
+        foreach (var n in new[] { "icon", "bg", "select", "mlock" }) Part(n, go.Transform).AddComponent<UISprite>();
+        Part("lbStar", Part("star", go.Transform).Transform).AddComponent<UILabel>();
+        Part("lbLevel", Part("level", go.Transform).Transform).AddComponent<UILabel>();
+        return go;
+    }
+
+    [Fact]
+    public void A_chat_link_skill_icon_draws_the_records_slots_0_to_4_and_empties_a_wake_slot_or_an_unknown_skill()
+    {
+        zqConfDataMgr.Instance.m_MonsterSkillInfo = new zqHashtable { [3004] = new zqSkillProperty { uid = 3004, icon = "sk_a" }, [3101] = new zqSkillProperty { uid = 3101, icon = "sk_b" }, [3201] = new zqSkillProperty { uid = 3201, icon = "sk_c" } };
+        var pet = new zqPetProperty { Up = 3, SkillInfo0_SkillID = 3001, SkillInfo1_SkillID = 3101, SkillInfo1_GetUpLevel = 5, SkillInfo5_SkillID = 3201 };
+        (pet.Skill[0], pet.Skill[1], pet.Skill[2], pet.Skill[5]) = (3004, 3101, 3999, 3201);
+        var go = SkillIcon();
+        var icon = go.AddComponent<zqUIPetChatLinkSkillIcon>();
+        string Label(string path) => go.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
+        bool On(string path) => go.Transform.Find(path)!.GameObject.ActiveSelf;
+
+        // Open: four levels up its chain, white.
+        icon.ReflashPetSkillIconUI(pet, 0);
+        Assert.Equal(("Lv.4", true, false, 3001), (Label("level/lbLevel"), On("level"), On("star"), icon.m_iBaseSkillID));
+        Assert.Equal(Color.White, go.Transform.Find("icon")!.GameObject.GetComponent<UISprite>()!.Color);
+        // Closed until evolve 5 (three stars): the star plate, greyed.
+        icon.ReflashPetSkillIconUI(pet, 1);
+        Assert.Equal(("3星开启", true, false), (Label("star/lbStar"), On("star"), On("level")));
+        Assert.Equal(new Color(0.3f, 0.3f, 0.3f, 1f), go.Transform.Find("icon")!.GameObject.GetComponent<UISprite>()!.Color);
+        // A skill the table lacks, and a wake slot, empty the icon.
+        foreach (int slot in new[] { 2, 5 })
+        {
+            icon.ReflashPetSkillIconUI(pet, slot);
+            Assert.Equal((-1, 0, (zqPetProperty?)null), (icon.m_iSkillIndex, icon.m_iCurSkillID, icon.m_PetInfo));
+            Assert.False(On("icon"));
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 0, "狼崽 +2")] [InlineData(3, 0, "狼崽")] [InlineData(15, 1, "狼崽")] [InlineData(21, 0, "狼崽 +6")] [InlineData(16, 1, "狼崽 +1")]
+    public void A_name_carries_its_plus_count_whenever_the_count_is_above_0_reborn_or_not(int up, int rebirth, string text) =>
+        Assert.Equal(text, zqUIPetCardStrong.WithPlus("狼崽", up, rebirth));
 
     [Theory]
     [InlineData(100, 100, "100")]

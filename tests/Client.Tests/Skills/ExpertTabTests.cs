@@ -86,4 +86,40 @@ public sealed class ExpertTabTests : Client.Tests.Widgets.WidgetTest
         _wnd.ForgetNow();
         Assert.Equal((uint)(Expert * 100 + 1), Assert.Single(_net.SentOf<CS_RESET_ARCAN_SKILL_REQ>()).m_ExpertSkillID);
     }
+
+    [Fact]
+    public void The_glow_follows_the_active_line_from_tab_to_tab_and_restarts_only_on_a_learned_tab()
+    {
+        var root = _wnd.GameObject;
+        foreach (var (tab, bg) in new[] { ("tab1", "jnzj2"), ("tab2", "jnzj2"), ("tab3", "jnzj3") })
+            Add(root, tab + "/bg").AddComponent<UISprite>().SpriteName = bg;
+        var glow = Add(root, "effect", new Vector3(7, 7, 0));
+        var tween = glow.AddComponent<TweenColor>();
+        glow.SetActive(false);
+        _wnd.effect = null;
+
+        _wnd.RefeshLight(101);
+        Assert.Equal(("tab1", true, Vector3.Zero), (glow.Transform.Parent!.GameObject.Name, glow.ActiveSelf, glow.Transform.LocalPosition));
+        tween.Enabled = false;
+        _wnd.RefeshLight(102);
+        Assert.Equal(("tab2", true, true), (glow.Transform.Parent!.GameObject.Name, glow.ActiveSelf, tween.Enabled));
+        // A line not learned takes the glow under its tab without lighting it again.
+        tween.Enabled = false;
+        _wnd.RefeshLight(103);
+        Assert.Equal(("tab3", false), (glow.Transform.Parent!.GameObject.Name, tween.Enabled));
+        _wnd.RefeshLight(7);
+        Assert.Equal("tab3", glow.Transform.Parent!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_shown_expert_skills_picture_is_taken_from_the_expert_atlas()
+    {
+        var bg = Add(_wnd.GameObject, "skillBg").AddComponent<UISprite>();
+        var atlas = new Atlas("special.png", []);
+        zqConfDataMgr.Instance.expertSkillAtlas = atlas;
+        ((zqSkillProperty)Db.MainCharSkillInfo![Expert]!).icon = "skill_1_1301";
+        _wnd.OnTab1();
+        Assert.Same(UIAtlas.FromAsset(atlas), bg.Atlas);
+        Assert.Equal("skill_1_1301", bg.SpriteName);
+    }
 }

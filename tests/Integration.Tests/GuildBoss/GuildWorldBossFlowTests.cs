@@ -135,7 +135,7 @@ public sealed class GuildWorldBossFlowTests : CampaignTest
         Assert.Equal(("1", "12345"), (Text(Part(member, "lbRank")), Text(Part(member, "lbDamage"))));
         Assert.EndsWith(role.Name, Text(Part(member, "lbName")));
         _h.Click(Part(detail, "btnDetailClose"));
-        Assert.Null(zqGuildWorldBossDetailWnd.Shown);
+        _h.Road.Until(() => zqGuildWorldBossDetailWnd.Shown == null, "the detail's fade out");
         Assert.NotNull(zqGuildWorldBossWnd.Shown);
     }
 }

@@ -55,6 +55,10 @@ public sealed class PetReBornRoadTests : PetRoadTest
         // At the highest rebirth level: the rows' highest texts, the button greyed and saying why.
         Assert.True(Part(R.Rows[0] + "/" + R.Max).ActiveSelf);
         Assert.False(Part(R.Rows[0] + "/" + R.Now).ActiveSelf);
+        // The evolve cap at the highest level is the current row's step in stars, not the pet's own.
+        var (_, topUp, _, _, _, _) = PetCatalogue.Rebirth(1);
+        Assert.NotEqual(zqNewPetMgr.GetPetStarFromUp(topUp, 1), pet.Ability);
+        Assert.EndsWith("+" + zqNewPetMgr.GetPetStarFromUp(topUp, 1), Text(R.Rows[1] + "/" + R.Max), StringComparison.Ordinal);
         Assert.Equal("btn_shop_dis", Part(R.ReBornButton + "/Background").GetComponent<UISprite>()!.SpriteName);
         Assert.True(Part(R.Mark + "/Level").ActiveSelf);
         _h.Idle(10);

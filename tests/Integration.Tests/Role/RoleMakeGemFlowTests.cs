@@ -53,6 +53,16 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         _h.Idle(5);
     }
 
+    /// <summary>A group row of the merge list opened by a click, then its first gem picked.</summary>
+    void PickFirstOfGroup(int group)
+    {
+        var row = MergePart(P.MergeList + "/bigSelectitem" + group.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+        _h.Pointer.Click(row);
+        _h.Idle(3);
+        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
+        _h.Idle(3);
+    }
+
     /// <summary>The worn weapon's tip, then one of the up panel's tabs.</summary>
     ulong WornSwordTab(string tab)
     {
@@ -95,6 +105,8 @@ public sealed class RoleMakeGemFlowTests : IDisposable
         var made = Store.getItem(uid)!;
         Assert.Equal(ItemCatalogue.Weapon(Job, 2), made.templateID);
         Assert.Contains(uid, Wnd.WornIds());
+        // The made piece's worn slot is marked, the others are not.
+        Assert.Equal(Wnd.WornIds().Select(w => w == uid), Enumerable.Range(0, P.EquipSlots).Select(Wnd.WornMarked));
         Assert.Equal(ItemCatalogue.Weapon(Job, 2), _h.Store.GetGear(_h.RoleId).First(g => g.Uid == uid).Tid);
         Assert.Equal((money - ItemCatalogue.MakeMoney, fragments - ItemCatalogue.MakeFragments), (Gold(), Store.GetItemCount(ItemCatalogue.Fragment)));
         Assert.Contains("→", Label(P.MakeSuccess + "/ItemMake_Score"));
@@ -228,6 +240,48 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     }
 
     [Fact]
+    public void Short_of_gold_a_merge_opens_the_gold_finger_over_the_merge_window_and_its_gold_clears_the_red_costs_on_closing()
+    {
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetPurse(role, _h.Store.GetPurse(role, 0, 0, 0, 0, 0) with { NonMoney = 400, Cash = 1000 }));
+        OpenMergeWindow();
+        PickFirstOfGroup(2);
+        string Cost(string path) => MergePart(path).GetComponent<UILabel>()!.Text;
+        int one = ItemCatalogue.GemMergeMoney(1)!.Value;
+        Assert.Equal(("[ff0000]" + one, "[ff0000]" + 2 * one), (Cost(P.MergeMoney1).ToLowerInvariant(), Cost(P.MergeMoney2).ToLowerInvariant()));
+
+        // The merge asks to buy gold; its confirm brings the gold finger up over the merge window.
+        _h.Pointer.Click(MergePart(P.MergeOne));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the gold-short box");
+        var ok = _h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject;
+        _h.Road.Until(() => UIDriver.IsClickable(ok), "the box's confirm in reach");
+        _h.Pointer.Click(ok);
+        var gold = GoldFingerPanel.Instance!;
+        GameObject Finger(string path) => gold.m_goWndRoot!.Transform.Find(path)!.GameObject;
+        _h.Road.Until(() => gold is { IsOpen: true, m_goWndRoot.ActiveInHierarchy: true } && Finger(GoldFingerAssetPaths.Page).ActiveInHierarchy, "the gold finger");
+        _h.Idle(5);
+        Assert.Equal(0, Wnd.mergeRequests);
+        Assert.True(Wnd.GemMergeShown);
+
+        // One use, then its close: the costs are read again against the new gold, the candidate kept.
+        _h.Pointer.Click(Finger(GoldFingerAssetPaths.Use));
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true } && UIDriver.IsClickable(_h.Ui.msgBoxWnd.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject), "the use's confirmation");
+        _h.Pointer.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => gold.m_showMsgs.Count == 1 && !gold.cacheProcess && !zqUILoading.IsSmallLoadingUIActive() && Gold() >= 2 * one, "the use's gold");
+        _h.Idle(5);
+        Assert.Equal(("[ff0000]" + one), Cost(P.MergeMoney1).ToLowerInvariant());
+        _h.Pointer.Click(Finger(GoldFingerAssetPaths.Close));
+        _h.Road.Until(() => !gold.IsOpen, "the gold finger closed");
+        _h.Idle(3);
+        Assert.Equal((one.ToString(), (2 * one).ToString()), (Cost(P.MergeMoney1), Cost(P.MergeMoney2)));
+        Assert.Equal(Store.GetItemByTid(ItemCatalogue.JadeGem)!.instanceID, Wnd.gemMergePanel!.GetComponent<GemMergeUI>()!.chooseID);
+
+        // The merge now goes to the gate.
+        _h.Pointer.Click(MergePart(P.MergeOne));
+        _h.Road.Until(() => Wnd.mergeRequests == 1 && Store.GetItemCount(ItemCatalogue.JadeGem) == ItemCatalogue.StarterJades - 3, "the merge");
+    }
+
+    [Fact]
     public void A_refined_ruby_is_set_into_the_worn_swords_hole_with_its_line_as_the_heros_buff_and_three_merge_into_the_next()
     {
         int refined = ItemCatalogue.RefinedGemTid(ItemCatalogue.RubyGem);
@@ -315,11 +369,7 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     public void A_ruby_picked_in_the_merge_window_is_refined_then_its_refine_cancelled_by_mouse()
     {
         OpenMergeWindow();
-        var row = MergePart(P.MergeList + "/bigSelectitem01");
-        _h.Pointer.Click(row);
-        _h.Idle(3);
-        _h.Pointer.Click(row.Transform.Find("selectitem00")!.GameObject);
-        _h.Idle(3);
+        PickFirstOfGroup(1);
         ulong ruby = Store.GetItemByTid(ItemCatalogue.RubyGem)!.instanceID;
         Assert.Equal(1, Store.selGemList.GetValueOrDefault(ruby));
 

@@ -370,6 +370,7 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         Assert.False(Wnd.TipShown);
         Assert.Equal("强化等级 0", Label("ItemUp_UpLevel"));
         Assert.Equal("金币 100", Label("ItemUp_Money"));
+        Assert.Equal("评分 " + zqConfDataMgr.Instance.GetItemScore(uid), Label("Tip_Item_Score"));
 
         // Once: one request, one level, 100 gold and a stone gone; the panel shows level 1.
         int scoreBefore = zqConfDataMgr.PlayerScore();
@@ -387,6 +388,7 @@ public sealed class RoleWndFlowTests : RoleWindowTest
         Assert.StartsWith("[00FF00]", Wnd.lastPop);
         Assert.True(zqConfDataMgr.PlayerScore() > scoreBefore);
         Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.playerScore);
+        Assert.Equal("评分 " + zqConfDataMgr.Instance.GetItemScore(uid), Label("Tip_Item_Score"));
         _h.Road.Until(() => _h.Ui.IsWndShown(UiWindows.ScorePanel), "the combat-power pop-up");
         Assert.Equal(zqConfDataMgr.PlayerScore(), _h.Ui.GetWnd(UiWindows.ScorePanel)!.GetComponent<zqScorePanel>()!.dataTo);
         var bonus = Wnd.BonusLinesShown();

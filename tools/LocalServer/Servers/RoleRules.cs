@@ -55,6 +55,15 @@ public static class RoleRules
     /// <summary>The buffs a role's skills put on another actor, as the content's skill effects put them (every other buff of theirs is their own).</summary>
     public static readonly int[] BuffsOnOthers = [StunBuff, BurnBuff];
 
+    /// <summary>The mage line's shield, a buff its skill puts on its caster (and the chaos scene's buff points give).</summary>
+    public const int ShieldBuff = 9003;
+
+    /// <summary>
+    /// How long the buffs the roles' skills put last, in milliseconds, as the content's buff table
+    /// holds them (the content builder writes these): the gate ends them by its own clock.
+    /// </summary>
+    public static int BuffLifeMs(int buff) => buff switch { StunBuff => 2000, BurnBuff => 5000, ShieldBuff => 8000, _ => 0 };
+
     /// <summary>The highest level a role climbs to; the content's level table has a row up to it.</summary>
     public const int TopLevel = 20;
 

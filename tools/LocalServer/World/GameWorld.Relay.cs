@@ -171,6 +171,12 @@ public sealed partial class GameWorld
     /// <summary>Clips, effects, sounds, summons, knocks, buffs through a caster and state flags: the acting actor must be the sender's and alive.</summary>
     private void OnAction(Player p, SceneInstance inst, CMessage msg)
     {
+        if (msg is CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF)
+        {
+            // The clients tell when a buff is put, the gate when it ends (HoldBuff).
+            Refuse(p, msg, "the end of a buff is the gate's to tell");
+            return;
+        }
         (ulong actor, ulong other) = msg switch
         {
             CSSC_CHAOS_PLAY_ANIMATION_NTF a => (a.m_ObjID, 0UL),
@@ -182,8 +188,6 @@ public sealed partial class GameWorld
             CSSC_CHAOS_SUMMON_BORN_NTF s => (s.m_CastID, s.m_TargetID),
             CSSC_CHAOS_SUMMON_DEAD_NTF s => (s.m_CastID, 0UL),
             CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF b => (b.m_CastID, b.m_ObjID),
-            // The remover reports its own buff going; the other actor is the one who cast it.
-            CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF b => p.Owns(b.m_ObjID) ? (b.m_ObjID, b.m_CastID) : (b.m_CastID, b.m_ObjID),
             CSSC_CHAOS_REBIRTH_SUMMON_NTF r => p.Owns(r.m_OldOwnerObjID) ? (r.m_OldOwnerObjID, r.m_NewOwnerObjID) : (r.m_NewOwnerObjID, r.m_OldOwnerObjID),
             // A hit effect is shown on the actor struck and a knock moves the actor knocked: the sender is the one who struck.
             CSSC_CHAOS_PLAY_HIT_EFFECT_NTF h => (p.Id, h.m_ObjID),
@@ -224,13 +228,14 @@ public sealed partial class GameWorld
             Refuse(p, msg, $"buff {buff.m_BuffID}, none a role's skills put on another");
             return;
         }
-        bool acts = msg is not (CSSC_CHAOS_STOP_ANIMATION_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_SUMMON_DEAD_NTF);
+        bool acts = msg is not (CSSC_CHAOS_STOP_ANIMATION_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_SUMMON_DEAD_NTF);
         if (acts && actor == p.Id && p.Dead)
         {
             Refuse(p, msg, "its role has fallen");
             return;
         }
         SendAll(inst.Present, msg);
+        HoldBuff(inst, msg);
     }
 
     // ---- numbers ---------------------------------------------------------------------------------
@@ -503,6 +508,7 @@ public sealed partial class GameWorld
             killer.MaxStreak = Math.Max(killer.MaxStreak, killer.Streak);
         }
         _log.Info($"world: {victim.Name} fell in {inst}{(killer != null ? " to " + killer.Name : "")}");
+        EndHeldBuffs(inst, victim.Id);
         if (victim is Robot r) RobotFell(inst, r);
         OnFall(inst, victim, killer);
     }

@@ -184,6 +184,7 @@ public sealed partial class GameWorld
         }
         else if (inst.Kind == InstanceKind.Lubin) TickMonsters(inst, now);
         if (!inst.Ended) TickRobots(inst, now);
+        if (!inst.Ended) TickHeldBuffs(inst, now);
     }
 
     /// <summary>Results kept while the connection was down go out once the client is in a scene again.</summary>

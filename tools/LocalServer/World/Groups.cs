@@ -42,6 +42,8 @@ public sealed class SceneInstance
     /// <summary>A team challenge's purchases: time purchases per member, and each member's bought buffs with their server time.</summary>
     public readonly Dictionary<ulong, int> TimeBought = new();
     public readonly Dictionary<ulong, List<(int Buff, ulong AtMs)>> BuffsBought = new();
+    /// <summary>The buffs on the actors its clients play, until the gate ends them.</summary>
+    public readonly List<GameWorld.HeldBuff> HeldBuffs = new();
     /// <summary>Where fighters of camp 0 and camp 1 (or of a free-for-all) come in.</summary>
     public Vector3[] Births = [new(0f, 0f, -6f), new(0f, 0f, 6f)];
 

@@ -20,7 +20,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
-        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<GuildWarModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<PvpModule>()
         .Needs<TeamModule>()
         .Dump("activities", ActivityDump.State)

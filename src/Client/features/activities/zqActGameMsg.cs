@@ -360,11 +360,9 @@ public static partial class zqActGameMsg
         zqNewPetMgr.Instance?.OnEnterLevel();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.LevelDifficulty = levelId % 10 - 1;
         BundleGlobal.SetBundleDontUnload(FightBundle);
-        zqResourceMgr.Instance.LoadResource(FightPrefab, OnLoadFightUI, null);
+        zqResourceMgr.Instance.LoadResource(FightPrefab, zqUIWorldBossWndBtn.OnLoadFightUI, null);
         zqLevelLoading.ActiveLoadingUI((int)levelType, loadingText, null, string.Empty, string.Empty);
     }
-
-    public static void OnLoadFightUI(ResLoadParams? bag, object? asset) => Debug.Log("PreLoad FightUI!");
 
     /// <summary>The boss windows' switch to the level: its scene from the level record (none known: two empty texts).</summary>
     public static void SwitchToBossLevel(int levelId)

@@ -156,7 +156,7 @@ public static class zqGuildWorldBossMsg
     public const string AlreadyPlayed = "你已参与过本次活动！", InspireOk = "鼓舞成功，祝您好运";
 
     static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
-    static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
+    static IGuildWorldBossWindows? Wnd => ClientLife.Current.Features.Provides<IGuildWorldBossWindows>() ? ClientLife.Current.Features.One<IGuildWorldBossWindows>() : null;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     public static bool init() => MessageHandlers.Init(typeof(zqGuildWorldBossMsg));
@@ -197,7 +197,7 @@ public static class zqGuildWorldBossMsg
             mgr.m_GuildWorldBossInfo = info;
             mgr.CreateGuildWorldBossRedPoint();
         }
-        Wnd?.OnRecvBossInfoMsg();
+        Wnd?.BossInfoCame();
         Spinner(false);
     }
 
@@ -210,8 +210,7 @@ public static class zqGuildWorldBossMsg
                 info.m_Atk.m_Buf = 1;
                 info.m_Atk.m_BufId = m.m_BuffID;
             }
-            Wnd?.ReflashGuildBossPlayerBuff();
-            Wnd?.ReflashBtnRmbUI();
+            Wnd?.InspireTaken();
             Ui?.ShowMsgLine(InspireOk);
         }
         Spinner(false);
@@ -250,14 +249,13 @@ public static class zqGuildWorldBossMsg
         if (m.m_Result != 0 || Mgr is not { } mgr) return;
         mgr.m_GuildWorldBossInfo = m.m_Info;
         mgr.CreateGuildWorldBossRedPoint();
-        if (Wnd is not { } w) return;
-        w.OnRecvBossInfoMsg();
+        if (Wnd is not { HasBossWindow: true } w) return;
+        w.BossInfoCame();
         int level = mgr.GetLevelIDByBossTmpID();
         if (mgr.GetGuildWorldBossLevelItem() is not { } row || level <= 0) return;
         mgr.m_bResultSent = false;
         zqActGameMsg.PrepareBossLevel(level, 20, LT.GuildWorldBoss, row.strDesc);
-        w.setbossmodelVisible(false);
-        w.m_bGuildWorldBossAck = true;
+        w.FightEntered();
     }
 
     /// <summary>The hero killed the guild world boss.</summary>
@@ -302,7 +300,7 @@ public static class zqGuildWorldBossMsg
         mgr.SetGuildWorldBossCardInfo();
         BossesOfUi.SetGuildWorldBossJiesuanInfo();
         BossesOfUi.ShowGuildWorldBossAwardMsgDlg(true);
-        Wnd?.OnRecvBossInfoMsg();
+        Wnd?.BossInfoCame();
     }
 
     public static void msg_SC_GUILD_WB_GUILD_ATKLIST_ACK(int id, SC_GUILD_WB_GUILD_ATKLIST_ACK m)
@@ -322,7 +320,7 @@ public static class zqGuildWorldBossMsg
                 });
             }
             mgr.m_AtkInfoList.Sort(WorldBossAtkInfo.worldBossAtkInfoSort);
-            zqGuildWorldBossControl.m_GuildWorldBossDetailWnd?.ReflashRankListUI();
+            Wnd?.RankingCame();
         }
         Spinner(false);
     }

@@ -194,7 +194,7 @@ public static class ActivityJumps
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case 3: WorldHeroWndOfUi.ShowWorldHero(true); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
-            case 5: zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity); break;
+            case 5: ClientLife.Current.Features.One<IMarketEntry>()?.AskMarketOpen(); break;
         }
     }
 

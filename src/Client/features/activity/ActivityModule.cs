@@ -22,7 +22,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<MallModule>().Needs<MarketModule>().Needs<PetsModule>()
+        .Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>().Needs<RoleModule>()
         .Needs<RunesModule>().Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)

@@ -8,7 +8,7 @@ namespace ZQ;
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
 /// channel tabs switch, the role settings sent to the server).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat, IGuildVoice
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat, IGuildVoice, ICustomerServiceLines
 {
     public override string Name => "chat";
 
@@ -173,6 +173,12 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
             link.petProp = zqChatLinkItem_1.GetPetLinkProperty(link.linkInfo);
         }
     }
+
+    public void ClearKefuLines() => Mgr?.ClearKeFu();
+
+    /// <summary>A line of the customer service's conversation on its channel.</summary>
+    public void AddKefuLine(string from, string text, bool system) =>
+        Mgr?.AddChatInfo(new zqChatInfo { channelType = (byte)Protocol.HeaderProto.EChatType.CHAT_TYPE_KEFU, from = from, txt = text, m_SysMsg = system });
 }
 
 /// <summary>What the chat keeps for one life, read under the game's names (<see cref="zqChatMgr.BigPanelBeginPos"/>, <see cref="zqChatBigPanel_1.sendTime_World"/>, ...).</summary>

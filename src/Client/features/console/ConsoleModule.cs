@@ -11,7 +11,7 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
     public override string Name => "console";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuideModule>().Needs<GuildModule>().Needs<GuildWarModule>().Needs<LubinModule>()
+        .Needs<GuildModule>().Needs<GuildWarModule>().Needs<LubinModule>()
         .Needs<PetsModule>().Needs<TeamModule>()
         .LooksUp(ConsoleAssetPaths.Assets);
 

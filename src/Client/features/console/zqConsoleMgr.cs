@@ -26,7 +26,7 @@ public static class zqConsoleMgr
         int? n = Number(words, 2);
         switch (words[1])
         {
-            case "jumpguid": ClientLife.Current.Features.Get<GuideModule>()?.OnNoGuide(); break;
+            case "jumpguid": ClientLife.Current.Features.One<IGuideSkip>()?.OnNoGuide(); break;
             case "showid":
             {
                 string line = SceneIdText + (db?.SceneType ?? 0).ToString(CultureInfo.InvariantCulture);

@@ -25,7 +25,6 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<CampaignModule>().Needs<PetsModule>().Needs<RanksModule>()
-        .Needs<SeasonModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })

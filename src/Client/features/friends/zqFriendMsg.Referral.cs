@@ -1,7 +1,7 @@
 namespace ZQ;
 
-// The referral's search by friend id and its binding; the referral manager of the season features
-// shows their answers (the record itself is the actor messages', asked as the town is entered).
+// The referral's search by friend id and its binding; the referral window of the season features
+// shows their answers (through its port) (the record itself is the actor messages', asked as the town is entered).
 public static partial class zqFriendMsg
 {
     public static bool notifyConfirmQueryReferee(string keywords) => ZQNetGlobal.Request(new CS_RECOMMEND_QUERY_ROLE_REQ { m_Req = new Protocol.HeaderProto.SRecommendQueryRoleReq { m_KeyWords = Utf8(keywords) } });
@@ -10,7 +10,7 @@ public static partial class zqFriendMsg
 
     static void msg_SC_RECOMMEND_QUERY_ROLE_ACK(int id, SC_RECOMMEND_QUERY_ROLE_ACK m)
     {
-        if (m.m_Info?.m_BaseInfo is { m_DBID: not 0 } role) zqRefereeMgr.Instance?.RefreshRefereeInfo(role);
+        if (m.m_Info?.m_BaseInfo is { m_DBID: not 0 } role) ClientLife.Current.Features.Tell<IRefereeInfo>(r => r.RefereeInfo(role));
         else Ui?.ShowOkMsg(Str("SearchNoFri"), null, false, 0, true);
     }
 }

@@ -37,7 +37,7 @@ public static class GuideAssetPaths
 /// and the touch-move guide. It reads the main task window's shown task through the missions'
 /// module. Its public members are what the core asks of it.
 /// </summary>
-public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchGuide, IHoldsScreen, IGuideHold
+public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchGuide, IHoldsScreen, IGuideHold, IGuideSkip, IWindowInTheWay
 {
     public override string Name => "guide";
 
@@ -74,6 +74,9 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
     public bool HoldsScreen => Mgr is { } m && (m.isOperation || m.curClass != -1 || m.HasCanRun()) || GuideUi.MaskShown;
 
     /// <summary>Whether the tutorial holds the hero (a step running, the mask up or its small dialogue shown): the task walks wait.</summary>
+    /// <summary>The lesson's skip box over a new role's town, taken away by its skip button.</summary>
+    public (string Key, string Button, string Done) InTheWay => (GuideAssetPaths.SkipKey, GuideAssetPaths.SkipButton, "lesson skipped");
+
     public bool HoldsHero => Mgr is { isOperation: true } || GuideUi.MaskShown || zqGameLevel.instance?.GetComponent<zqGuideDialogue>() is { IsShown: true };
 
     /// <summary>The touch guide's ground marker.</summary>

@@ -13,7 +13,7 @@ static class GuildDump
         string[] keys = [GuildOfUi.GuildViewKey, GuildOfUi.GuildCreateKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey,
             GuildOfUi.GuildActKey, GuildOfUi.GuildPrayKey, GuildOfUi.GuildTechKey, zqGuildShopWnd.Key, GuildOfUi.GuildDayGiftKey,
             GuildPartyOfUi.GuildPartyKey, GuildPartyOfUi.GuildPartyHoldKey, GuildPartyOfUi.GuildPartyDetailKey, GuildPartyOfUi.GuildPartyIntroduceKey,
-            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey,
+            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, "GuildWorldBossWnd", "GuildWorldBossDetailWnd",
             GuildWarOfUi.GuildWarTeamListKey, GuildWarOfUi.GuildWarTeammateKey, GuildWarOfUi.GuildWarResultKey, GuildWarOfUi.InviteWndKey];
         return new JsonObject
         {

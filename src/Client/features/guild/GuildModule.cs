@@ -23,7 +23,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
         .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildBossModule>()
-        .Needs<GuildWarModule>().Needs<GuildWorldBossModule>().Needs<ItemsModule>()
+        .Needs<GuildWarModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<RanksModule>().Needs<TeamModule>()
         .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)

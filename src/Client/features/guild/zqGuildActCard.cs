@@ -107,7 +107,7 @@ public sealed class zqGuildActCard : GuildWindow
             case KindPray: GuildOfUi.ShowGuildPrayWnd(true); break;
             case KindMine: ClientLife.Current.Features.Show(MineWindow, true); break;
             case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
-            case KindWorldBoss: zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null); break;
+            case KindWorldBoss: ClientLife.Current.Features.One<IGuildWorldBossWindows>()?.OpenBoss(); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }

@@ -4,7 +4,7 @@ namespace ZQ;
 /// The guild world boss as a module of the client life: its windows, and the boss window the
 /// fight's settlement goes back to. The boss messages are the activities'.
 /// </summary>
-public sealed class GuildWorldBossModule : FeatureModule
+public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 {
     public override string Name => "guildworldboss";
 
@@ -14,4 +14,23 @@ public sealed class GuildWorldBossModule : FeatureModule
 
     /// <summary>The world boss window (the settlement's button).</summary>
     public void OpenBoss() => zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+
+    static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
+    public bool HasBossWindow => Wnd != null;
+    public void BossInfoCame() => Wnd?.OnRecvBossInfoMsg();
+
+    public void InspireTaken()
+    {
+        Wnd?.ReflashGuildBossPlayerBuff();
+        Wnd?.ReflashBtnRmbUI();
+    }
+
+    public void FightEntered()
+    {
+        if (Wnd is not { } w) return;
+        w.setbossmodelVisible(false);
+        w.m_bGuildWorldBossAck = true;
+    }
+
+    public void RankingCame() => zqGuildWorldBossControl.m_GuildWorldBossDetailWnd?.ReflashRankListUI();
 }

@@ -47,9 +47,14 @@ public static class zqGuildWorldBossControl
         ui.RegisterEscape(EscapeGroup.Popups, DetailKey, () => zqGuildWorldBossDetailWnd.Shown != null, CloseFromDetailButton);
         if (preWnd is { IsAlive: true } pre && pre != wnd.GameObject) pre.SetActive(false);
         wnd.ActiveGuildWorldBossDetailWnd(preWnd, guildId);
+        WndAni.ShowWndAniImm(wnd.GameObject, "bg_grey");
     }
 
-    public static void CloseGuildWorldBossDetailWnd() => Ui?.GetWnd(DetailKey)?.SetActive(false);
+    /// <summary>The detail fades out (the fade's end hides it).</summary>
+    public static void CloseGuildWorldBossDetailWnd()
+    {
+        if (Ui?.GetWnd(DetailKey) is { ActiveSelf: true } w) WndAni.HideWndAniImm(w, false);
+    }
 
     /// <summary>The detail's close: the main window's model shows again.</summary>
     public static void CloseFromDetailButton()

@@ -28,6 +28,37 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
 
     bool IHandBook.RedPoint => RedPoint;
     bool IHandBook.TakeOffPreviewFashion(ulong id) => TakeOffPreviewFashion(id);
+    uint? IHandBook.ShownPet => zqUIHandBookWnd.Shown?.m_curPetData?.iTemplateID;
+
+    /// <summary>The handbook by the tasks' mode: 0 its level, 1 the book's pets owned, 2 the book's soul books collected, 3 its fashion collected; 0 otherwise.</summary>
+    public int TaskMeasure(int mode)
+    {
+        var book = zqHandBookMgr.Instance;
+        var conf = zqConfDataMgr.Instance;
+        switch (mode)
+        {
+            case 0: return book?.m_Level ?? 0;
+            case 1:
+                int pets = 0;
+                foreach (zqHashtable row in zqConfDataMgr.Rows(conf.GetTable(zqHandBookMgr.PetsTable)))
+                {
+                    uint id = (uint)zqConfDataMgr.IntOr(row, "ID");
+                    if (zqNewPetMgr.Instance?.m_petBagList.Find(r => r.iTemplateID == id) is { bIsCalled: true }) pets++;
+                }
+                return pets;
+            case 2 or 3:
+                if (book == null) return 0;
+                int n = 0;
+                foreach (zqHashtable row in zqConfDataMgr.Rows(conf.GetTable(zqHandBookMgr.ItemsTable)))
+                {
+                    if (conf.m_ItemProperty?[zqConfDataMgr.IntOr(row, "ID")] is not zqItemProperty t) continue;
+                    bool soul = t.Class == zqGamePetItem.ClassPetItem && t.SubClass == zqGamePetItem.SubClassBook, fashion = t.Class == zqItemIcon_1.ClassFashion;
+                    if ((mode == 2 ? soul : fashion) && book.m_ItemList.Contains(t.ID)) n++;
+                }
+                return n;
+            default: return 0;
+        }
+    }
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<FashionModule>().Needs<ItemsModule>().Needs<PetsModule>()

@@ -10,7 +10,6 @@ public sealed class KefuModule : FeatureModule, ICustomerService
     public override string Name => "kefu";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ChatModule>()
         .LooksUp(new RoadAsset(WebAPI.CommentBoxPath, true, [.. zqChatComment.Buttons]))
         .OnRoleSelected(() =>
         {

@@ -1,5 +1,4 @@
 using ZQ.Login;
-using CT = Protocol.HeaderProto.EChatType;
 
 namespace ZQ;
 
@@ -64,7 +63,7 @@ public sealed partial class WebAPI : Singleton<WebAPI>
     public void StartReadyKefu()
     {
         if (ConfigMissing) StartConfig();
-        zqChatMgr.Instance?.ClearKeFu();
+        ClientLife.Current.Features.Tell<ICustomerServiceLines>(c => c.ClearKefuLines());
         myMsgType = MsgType.Coming;
         ReceiveKefuMsg(WelcomeText, true);
     }
@@ -117,14 +116,8 @@ public sealed partial class WebAPI : Singleton<WebAPI>
     /// <summary>Adds a line of the agent (or, with <paramref name="system"/>, of the system) to the channel, on one line.</summary>
     public void ReceiveKefuMsg(string text, bool system)
     {
-        var info = new zqChatInfo
-        {
-            channelType = (byte)CT.CHAT_TYPE_KEFU,
-            from = system ? SystemName : AgentName,
-            txt = text.Replace("\r", string.Empty).Replace("\n", string.Empty),
-            m_SysMsg = system,
-        };
-        zqChatMgr.Instance?.AddChatInfo(info);
+        string line = text.Replace("\r", string.Empty).Replace("\n", string.Empty);
+        ClientLife.Current.Features.Tell<ICustomerServiceLines>(c => c.AddKefuLine(system ? SystemName : AgentName, line, system));
     }
 
     public void ShowCommentWnd(bool show)

@@ -29,7 +29,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
     public static bool IsOpen(SMailDetail m) => !Finished(m);
     public bool GetMailHasRead(SMailDetail? m) => m != null && Finished(m);
 
-    public static string Text(byte[]? bytes) => zqChatMsg.Text(bytes);
+    public static string Text(byte[]? bytes) => Protocol.Helper.TextOf(bytes).Trim();
 
     public void ClearData()
     {

@@ -45,7 +45,8 @@ public sealed partial class MagicTowerPanel : Behaviour
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGameItemMgr? Items => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
-    static DateTime ServerNow => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
+    /// <summary>The server's date and time (the draw's pools and the holy pets follow it).</summary>
+    public static DateTime ServerNow => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
 
     GameObject? Obj(string path) => Transform.Find(path)?.GameObject;
     T? Get<T>(string path) where T : Component => Obj(path)?.GetComponent<T>();

@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -19,6 +19,11 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     public override string Name => "mall";
 
     static zqMallManager? Made => zqMallManager.HasInstance ? zqMallManager.Instance : null;
+
+    public void ClearWelkinProducts() => Made?.m_welkinProducts.Clear();
+
+    public bool AddWelkinProduct(string productCode, int price, int cash) =>
+        zqMallManager.Instance is { } m && m.m_welkinProducts.TryAdd(productCode, new zqMallManager.WelkinProduct { ProductCode = productCode, price = price, cash = cash });
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)

@@ -13,16 +13,20 @@ public sealed partial class zqMallManager
     public bool PetDrawShown => PetDrawWindow is { GameObject.ActiveInHierarchy: true };
 
     /// <summary>Opens the summon window at a pool (below 1: the first listed), or in only-card-show mode; the pool survives the first load.</summary>
-    public void ActiveMagicTowerPanel(bool bOnlyCardShow, int lookID)
+    public void ActiveMagicTowerPanel(bool bOnlyCardShow, int lookID) => ActiveMagicTowerPanel(null, bOnlyCardShow, lookID);
+
+    /// <summary>The same, hiding a given window first (the first load shows it with none).</summary>
+    public void ActiveMagicTowerPanel(GameObject? previous, bool bOnlyCardShow, int lookID)
     {
         if (Ui is not { } ui) return;
-        var wnd = ui.OpenWnd(P.Key, _ => ActiveMagicTowerPanel(bOnlyCardShow, lookID));
+        var wnd = ui.OpenWnd(P.Key, _ => ActiveMagicTowerPanel(null, bOnlyCardShow, lookID));
         if (wnd?.GetComponent<MagicTowerPanel>() is not { } panel) return;
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         ui.RegisterEscape(EscapeGroup.Mall + 7, "petDraw", () => PetDrawShown, () => PetDrawWindow!.OnClickClose());
         wnd.SetActive(true);
         panel.PrepareWnd(true, bOnlyCardShow, lookID);
-        if (!bOnlyCardShow) WndAni.ShowWndAni(wnd, true, null, 0.1f);
+        if (previous != null && previous != wnd) previous.SetActive(false);
+        if (!bOnlyCardShow) WndAni.ShowWndAni(wnd, true, "w_black", 0.1f);
     }
 
     /// <summary>A draw's reply: the results stored, the window shows them; the pools' counts are asked again.</summary>

@@ -18,6 +18,16 @@ public sealed partial class zqMallManager
         public bool bGet = bGet;
     }
 
+    /// <summary>A product of the platform's own shop (the Tencent channel's), by its product code.</summary>
+    public sealed class WelkinProduct
+    {
+        public string ProductCode = string.Empty, ItemName = string.Empty;
+        public int price, cash, type;
+    }
+
+    /// <summary>The platform's products by product code, as the channel's product list gave them.</summary>
+    public readonly Dictionary<string, WelkinProduct> m_welkinProducts = new(StringComparer.Ordinal);
+
     public const int coincostitemId = 162, diamondcostitemId = 163, holycostitemId = 164, PetResultCapacity = 100;
     public const string HUIZHANGBANG_SPRITE = "icon_xzb", MARKETCOIN_SPRITE = "Icon_l", ItemGain = "获得", ItemUse = "消耗", ItemShort = "不足";
     public static readonly Color ItemTipColour = new(0.85490197f, 0.75686276f, 0.6784314f, 1f);

@@ -241,7 +241,13 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
             if (msg.m_Result == 4) { Ui?.ShowReChargeOkCanel(); return; }
             var row = ShopRow(msg.m_ShopType);
             if (msg.m_Result == 7 && msg.m_ShopType == 8 && Goods(msg.m_UID) == null) { Debug.LogError("msg_SCID_COMMON_SHOP_BUY_ACK shopTable cannot found!"); return; }
-            if (msg.m_Result == 8) { Debug.LogWarning("common shop purchase refused for the holy pool"); return; }
+            if (msg.m_Result == 8)
+            {
+                // The holy pets of the day need a VIP level the row names.
+                if (MagicTowerPanel.GetHolySubTable(MagicTowerPanel.ServerNow) is { } holy)
+                    Ui?.ShowOkMsg(string.Format(CultureInfo.InvariantCulture, Conf.GetShowStr("holy") ?? "holy", zqConfDataMgr.IntOr(holy, "VIPLevel", 0)));
+                return;
+            }
             if (RefusalText(msg.m_Result, msg.m_ShopType, Goods(msg.m_UID)?.CostType ?? 0, row == null ? 0 : zqConfDataMgr.IntOr(row, "ActivityID", 0), row != null) is { } text)
                 Ui?.ShowOkMsg(text);
             return;

@@ -8,7 +8,7 @@ namespace ZQ;
 /// template of one life and the role's reset. Its public members are what the core asks of the
 /// market: the town's trade button and lock, the tip window's hiding and its items of a listing.
 /// </summary>
-public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons, IItemTipHidden, IMarketDetail
+public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITopBarButtons, IItemTipHidden, IMarketDetail, IMarketEntry
 {
     public const string BigClassTable = "TradingItemClass", SmallClassTable = "TradingItemSubClass", ItemTable = "dmkzxactivitytemplateconfig.marketitemtemplates",
         LotTable = "dmkzroleconfig.blackshop_items", OpenTable = "dmkzroleconfig.blackshopopens";
@@ -49,6 +49,9 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITop
     {
         if (zqTradeRingMgr.UnLockTradeRingIcon()) zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity);
     }
+
+    /// <summary>A task's jump to the market: the market asks the server whether it is open, as the trade button does past its lock.</summary>
+    public void AskMarketOpen() => zqTradeRingMsg.Send_CS_GET_ACTIVITY_STATUS_REQ(zqTradeRingMsg.MarketActivity);
 
     /// <summary>The shared tip window was hidden: the market's batch panel goes with it unless a cell's icon asked otherwise.</summary>
     public void ItemTipHidden() => Mgr?.OnTipHidden();

@@ -18,7 +18,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
-        .Needs<GuildBossModule>().Needs<GuildModule>().Needs<HandBookModule>()
+        .Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>()
         .Dump("missions", MissionDump.State)

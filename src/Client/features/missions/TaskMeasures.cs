@@ -11,7 +11,7 @@ public static class TaskMeasures
 {
     public const int RuneFirstSlot = 21, RuneLastSlot = 32, RuneFirstGroupLast = 24;
     public const int ArtifactFirstSlot = 71, ArtifactLastSlot = 76;
-    public const int ClassRune = 3, ClassAvatar = 4, ClassPetItem = 101, SubClassPetBook = 6;
+    public const int ClassRune = 3;
 
     static bool AtLeast(int value, int threshold) => threshold == 0 || value >= threshold;
 
@@ -126,34 +126,9 @@ public static class TaskMeasures
         return best;
     }
 
-    /// <summary>The handbook by mode: 0 its level, 1 the book's pets owned, 2 the book's soul books collected, 3 its fashion collected; 0 otherwise.</summary>
-    public static int Handbook(int mode)
-    {
-        var book = zqHandBookMgr.Instance;
-        switch (mode)
-        {
-            case 0: return book?.m_Level ?? 0;
-            case 1:
-                int pets = 0;
-                foreach (zqHashtable row in zqConfDataMgr.Rows(Conf.GetTable(zqHandBookMgr.PetsTable)))
-                {
-                    uint id = (uint)zqConfDataMgr.IntOr(row, "ID");
-                    if (Pets?.m_petBagList.Find(r => r.iTemplateID == id) is { bIsCalled: true }) pets++;
-                }
-                return pets;
-            case 2 or 3:
-                if (book == null) return 0;
-                int n = 0;
-                foreach (zqHashtable row in zqConfDataMgr.Rows(Conf.GetTable(zqHandBookMgr.ItemsTable)))
-                {
-                    if (Conf.m_ItemProperty?[zqConfDataMgr.IntOr(row, "ID")] is not zqItemProperty t) continue;
-                    bool soul = t.Class == ClassPetItem && t.SubClass == SubClassPetBook, fashion = t.Class == ClassAvatar;
-                    if ((mode == 2 ? soul : fashion) && book.m_ItemList.Contains(t.ID)) n++;
-                }
-                return n;
-            default: return 0;
-        }
-    }
+    /// <summary>The handbook by mode (its level, pets owned, soul books or fashion collected); 0 without the handbook.</summary>
+    public static int Handbook(int mode) =>
+        ClientLife.Current.Features.Provides<IHandBook>() ? ClientLife.Current.Features.One<IHandBook>()!.TaskMeasure(mode) : 0;
 
     /// <summary>The attack score of a kind: the hero's, with the pet team's, the worn divine equipment's or the worn runes'.</summary>
     public static int AttackScore(int kind) => (EMainTaskAttackType)kind switch

@@ -7,7 +7,7 @@ namespace ZQ;
 /// assets, its four tables, its state, the hole list asked when a role enters the game, and what
 /// the activity centre asks of it (the card's mark, the window).
 /// </summary>
-public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges, IPetHunt
+public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChanges, IPetHunt, ITownSecondRedPoints
 {
     public override string Name => "pethunt";
 
@@ -29,6 +29,9 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
 
     /// <summary>A level-up changes which holes can be started.</summary>
     public void LevelChanged(int from, int to) => State.ResetPtTreasureCurTimes();
+
+    /// <summary>The town looks at the hunt's red points each second (a hunt's end passes on the server clock).</summary>
+    public void TownSecondRedPoints() => State.CreateOrClearPtTreasureRedPoint();
 
     /// <summary>The activity card and the go-to jump open the hunt window.</summary>
     public void Open() => C.ActiveOfflineAwardWnd(null);

@@ -14,7 +14,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
-        .Needs<HandBookModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
         .Needs<RoleModule>().Needs<RunesModule>()
         .Dump("pets", PetWindowDump.State)
         .Route("Btn_Pet", _ => OpenPetList())

@@ -163,6 +163,25 @@ public sealed partial class zqNewPetMgr
         return ids;
     }
 
+    /// <summary>
+    /// The worn pieces' own share of one property (an item property index): a piece adds its value
+    /// once for each of its two main properties that names the index; pieces without a template add nothing.
+    /// </summary>
+    public static int GetPetEquipShare(IEnumerable<SXITEM?> worn, int index)
+    {
+        int share = 0;
+        foreach (var it in worn)
+        {
+            if (it == null || Conf.GetItemById(it.m_TID) is not { } t) continue;
+            if (t.IntExtra1 >= 0 && t.IntExtra1 == index) share += zqConfDataMgr.ItemPropertyValue(t, index);
+            if (t.IntExtra2 >= 0 && t.IntExtra2 == index) share += zqConfDataMgr.ItemPropertyValue(t, index);
+        }
+        return share;
+    }
+
+    /// <summary>The share of the pieces a pet's record wears.</summary>
+    public static int GetPetEquipShare(zqPetProperty? pet, int index) => GetPetEquipShare(Worn(pet), index);
+
     /// <summary>The buffs of the pet's open skill slots (0 to 6), from the monster skill table.</summary>
     public static List<int> GetPetSkillBuffIds(zqPetProperty? pet)
     {

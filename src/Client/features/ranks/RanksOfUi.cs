@@ -65,7 +65,7 @@ public static class RanksOfUi
                 EscapeGroup.Popups - 1) is not { } wnd) return;
         wnd.SetActive(true);
         wnd.GetComponent<HeadFashionWnd>()?.SwitchTab(tab);
-        WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);
+        WndAni.ShowWndAniImm(wnd, "bg_grey");
     }
 
     /// <summary>The role window's title line follows the worn title.</summary>

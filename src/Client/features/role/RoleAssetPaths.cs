@@ -76,7 +76,7 @@ public static class RoleAssetPaths
     public const int UpInfoRows = 10;
     public static string UpInfoLine(int i) => UpInfoLines + "/" + UpInfo + i;
     /// <summary>Property labels of the upgrade sub-panel, each under the sub-panel by its key.</summary>
-    public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran"];
+    public static readonly string[] UpKeys = ["ItemUp_Name", "ItemUp_UpLevel", "ItemUp_Att", "ItemUp_Money", "ItemUp_Stone", "ItemUp_Ran", "Tip_Item_Score"];
 
     // The making sub-panel: icons 0 source, 1 product, 2 to 5 materials; the score preview; the result panel.
     public const int MakeIcons = 6;

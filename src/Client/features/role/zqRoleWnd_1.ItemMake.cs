@@ -161,9 +161,24 @@ public sealed partial class zqRoleWnd_1
         ShowItemMakeById(made, true);
         EndEffect();
         ShowScoreChange();
-        if (Store?.getItem(made) is { } item) ShowMakeResult(item);
+        if (Store?.getItem(made) is { } item)
+        {
+            ShowMakeResult(item);
+            MarkWorn(currentId);
+        }
         m_bEffectFinish = true;
     }
+
+    /// <summary>The worn slot holding the given piece shows its border; the others do not.</summary>
+    void MarkWorn(ulong uid)
+    {
+        if (equipPanel == null) return;
+        for (int slot = 0; slot < P.EquipSlots; slot++)
+            if (Icon(equipPanel.Transform.Find(P.EquipIcon + slot)?.GameObject) is { petBorder: { } border } icon) border.Enabled = icon.itemId == uid;
+    }
+
+    /// <summary>Whether a worn slot shows its border (for the dump and tests).</summary>
+    public bool WornMarked(int slot) => Icon(equipPanel?.Transform.Find(P.EquipIcon + slot)?.GameObject) is { petBorder.Enabled: true };
 
     /// <summary>The result panel: the special effect a suit brings, the compared attribute and the score change.</summary>
     void ShowMakeResult(zqGameItem item)

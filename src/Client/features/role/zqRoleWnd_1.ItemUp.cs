@@ -95,6 +95,7 @@ public sealed partial class zqRoleWnd_1
         ShowBonusLines(t, L);
         var (riskKey, riskColour) = RoleItemUp.RiskTip(L, RoleLevel);
         Set("ItemUp_Ran", string.Format(CultureInfo.InvariantCulture, Str(riskKey), riskColour));
+        Set("Tip_Item_Score", conf.GetItemScore(item.instanceID).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The bonus column: the group's lines with the next level's bonus kept for the success; "CanNotItemUp" for a piece that never upgrades.</summary>
@@ -264,7 +265,12 @@ public sealed partial class zqRoleWnd_1
     {
         ShowPop();
         ShowScoreChange();
-        if (ItemUpShown) ShowUpPanelById(currentId);
+        // Back on the upgrade tab, whichever tab was chosen while the effect played.
+        if (IsActiveAndEnabled)
+        {
+            ShowUpPanel(Panel_ItemUp);
+            ShowUpPanelById(currentId);
+        }
         m_bEffectFinish = true;
     }
 

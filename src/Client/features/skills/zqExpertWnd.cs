@@ -18,6 +18,8 @@ public sealed class zqExpertWnd : WidgetBehaviour
     [Find(P.Forget)] public GameObject? forgetBtn;
     public UILabel? forgetLabel;
     public int learnId;
+    /// <summary>The glow on the active line's tab (it moves from tab to tab, so it is held, not looked up).</summary>
+    public GameObject? effect;
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
     T? Of<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
@@ -35,6 +37,7 @@ public sealed class zqExpertWnd : WidgetBehaviour
     {
         base.Awake();
         forgetLabel ??= forgetBtn?.Transform.Find(P.ForgetLabel)?.GameObject.GetComponent<UILabel>();
+        effect ??= Child(P.Glow);
     }
 
     protected override void Start()
@@ -87,6 +90,8 @@ public sealed class zqExpertWnd : WidgetBehaviour
         Text(P.MaxLevel, MaxLevelFor(stars).ToString(CultureInfo.InvariantCulture));
         Awake();
         if (Mgr is not { } mgr || mgr.GetExpertSkill(index) is not { } expert) return;
+        // The expert skills' pictures are in their own atlas.
+        if (zqConfDataMgr.Instance.expertSkillAtlas is { } atlas && Of<UISprite>(P.SkillBg) is { } bg) bg.Atlas = UIAtlas.FromAsset(atlas);
         Sprite(P.SkillBg, expert.icon ?? string.Empty);
         Text(P.ExpertName, expert.strName ?? string.Empty);
         Text(P.ExpertDes, zqSkillWnd_1.Coloured(expert.Description));
@@ -159,12 +164,18 @@ public sealed class zqExpertWnd : WidgetBehaviour
 
     public void RefeshLight(int index)
     {
-        if (Child(P.Glow) is not { } glow || index is < 101 or > 103) return;
+        Awake();
+        if (effect is not { } glow || index is < 101 or > 103) return;
         if (Child(Tab(index)) is not { } tab) return;
         glow.Transform.SetParent(tab.Transform, false);
         if (tab.Transform.Find(P.TabBg)?.GameObject.GetComponent<UISprite>() is { SpriteName: "jnzj2" })
         {
             glow.Transform.LocalPosition = Vector3.Zero;
+            foreach (var t in glow.GetComponents<UITweener>())
+            {
+                t.ResetToBeginning();
+                t.Enabled = true;
+            }
             glow.SetActive(true);
         }
     }
@@ -179,6 +190,7 @@ public sealed class zqExpertWnd : WidgetBehaviour
     /// <summary>The diamonds the next forget costs, from the forget fee table and the server clock.</summary>
     public static int getForgetDiamond()
     {
+        Debug.Log("getForgetDiamond ExpertResetCT " + zqGameSkillMgr.ExpertResetCT.ToString(CultureInfo.InvariantCulture));
         ulong now = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
         int fee = ForgetFee(zqConfDataMgr.Instance.m_expertReset, zqGameSkillMgr.ExpertResetCT, zqGameSkillMgr.ExpertResetTM, now);
         Debug.Log("refresh expert diamond:  + getForgetDiamond()" + fee);

@@ -18,8 +18,6 @@ public sealed partial class TencentCenter : Behaviour
 
     static TencentCenter? _instance { get => S._instance; set => S._instance = value; }
 
-    public sealed record WelkinProduct(string ProductCode, int price, int cash);
-
     public GameObject? screenobj;
     Coroutine? _qqWait, _wxWait;
 
@@ -90,7 +88,27 @@ public sealed partial class TencentCenter : Behaviour
     }
 
     /// <summary>The product list handler (the Tencent channel's platform prices).</summary>
-    public static void InitSync() => Net.MessageHandlers.Register(typeof(TencentProducts));
+    public static void InitSync() => Net.MessageHandlers.Register(typeof(TencentCenter));
+
+    /// <summary>
+    /// Only in the editor or on the Tencent channel: the list replaces the mall's platform products.
+    /// A product code given twice is logged and its later entry skipped; the rest of the list still counts.
+    /// </summary>
+    static void msg_SCID_SHOP_PRODUCTLIST_NTF(int id, SC_SHOP_PRODUCTLIST_NTF m)
+    {
+        if (!(Net.ZQNetGlobal.settings.IsEditor || platformtype == ClientType.PlatformTencent)) return;
+        var mall = ExtensionPoints.One<IPlatformProducts>();
+        mall?.ClearWelkinProducts();
+        Debug.Log("msg_SCID_SHOP_PRODUCTLIST_NTF");
+        if (mall == null) return;
+        int n = Math.Min(m.m_ProductCount, m.m_ProductList?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+        {
+            if (m.m_ProductList![i] is not { } e) continue;
+            string code = System.Text.Encoding.UTF8.GetString(e.m_UID ?? []).TrimEnd('\0').Trim();
+            if (!mall.AddWelkinProduct(code, e.m_RMB, e.m_Cash)) Debug.LogError("msg_SCID_SHOP_PRODUCTLIST_NTF: product " + code + " given twice, the later entry skipped");
+        }
+    }
 
     static void CallSdk(string method)
     {
@@ -265,26 +283,5 @@ public sealed partial class TencentCenter : Behaviour
         LoginSucceedQQ = false;
         openid = accessToken = refreshToken = payToken = flag = desc = pf = pf_key = string.Empty;
         platform = serverplatform = 0;
-        WelkinProducts.Clear();
-    }
-}
-
-/// <summary>The product list of the Tencent channel (the platform's prices of the mall's products).</summary>
-public static class TencentProducts
-{
-    /// <summary>Only in the editor or on the Tencent channel; a product code given twice keeps the later entry.</summary>
-    static void msg_SCID_SHOP_PRODUCTLIST_NTF(int id, SC_SHOP_PRODUCTLIST_NTF m)
-    {
-        if (!(Net.ZQNetGlobal.settings.IsEditor || TencentCenter.platformtype == ClientType.PlatformTencent)) return;
-        TencentCenter.WelkinProducts.Clear();
-        Debug.Log("msg_SCID_SHOP_PRODUCTLIST_NTF");
-        int n = Math.Min(m.m_ProductCount, m.m_ProductList?.Length ?? 0);
-        for (int i = 0; i < n; i++)
-        {
-            var e = m.m_ProductList![i];
-            if (e == null) continue;
-            string code = System.Text.Encoding.UTF8.GetString(e.m_UID ?? []).TrimEnd('\0').Trim();
-            TencentCenter.WelkinProducts[code] = new TencentCenter.WelkinProduct(code, e.m_RMB, e.m_Cash);
-        }
     }
 }

@@ -9,8 +9,6 @@ public sealed class TencentCenterState
 {
     // The owner's own: read through its Instance, set by its start.
     internal TencentCenter? _instance;
-    /// <summary>The platform products of the Tencent channel by product code (its prices come from the server's list).</summary>
-    public readonly Dictionary<string, TencentCenter.WelkinProduct> WelkinProducts = new(StringComparer.Ordinal);
     public ClientType platformtype = ClientType.PlatformPnest;
     public bool LoginSucceedQQ;
     public string openid = string.Empty;

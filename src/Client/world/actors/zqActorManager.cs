@@ -120,10 +120,20 @@ public sealed class zqActorManager
             if (g != group && (groupMask & (1 << g)) != 0) GetGroupActor(g, list, activeOnly);
     }
 
-    static GroupType Relation(int own, int other)
+    static GroupType Relation(int own, int other) => Relation(zqConfDataMgr.Instance.m_Group, own, other);
+
+    static GroupType Relation(GroupType[,] m, int own, int other)
+        => (uint)own < (uint)m.GetLength(0) && (uint)other < (uint)m.GetLength(1) ? m[own, other] : GroupType.GT_Friend;
+
+    /// <summary>The groups (bit g for group g) that stand in the relation to <paramref name="own"/>.</summary>
+    static int RelationMask(int own, GroupType relation)
     {
+        // The table is read once for all the groups: a crowd's searches ask this thousands of times a frame.
         var m = zqConfDataMgr.Instance.m_Group;
-        return (uint)own < (uint)m.GetLength(0) && (uint)other < (uint)m.GetLength(1) ? m[own, other] : GroupType.GT_Friend;
+        int mask = 0;
+        for (int g = 0; g < GroupCount; g++)
+            if (Relation(m, own, g) == relation) mask |= 1 << g;
+        return mask;
     }
 
     /// <summary>The actors a target type names for <paramref name="actor"/>, in a list of the caller's own.</summary>
@@ -186,24 +196,22 @@ public sealed class zqActorManager
 
     void CollectByRelation(int own, GroupType relation, ActorList into, bool activeOnly)
     {
+        int mask = RelationMask(own, relation);
         for (int g = 0; g < GroupCount; g++)
-            if (Relation(own, g) == relation) GetGroupActor(g, into, activeOnly);
+            if ((mask & (1 << g)) != 0) GetGroupActor(g, into, activeOnly);
     }
 
     /// <summary>The groups (bit g for group g) a target type reads, or 0 for the kinds that read no group.</summary>
     static int GroupsOf(int own, int targetType)
     {
-        int mask = 0;
         switch ((HeaderProto.ESkillObjType)targetType)
         {
             case SKILL_OBJ_TEAM or SKILL_OBJ_TEAM_EXCLOUD_SELF:
                 return (uint)own < GroupCount ? 1 << own : 0;
             case SKILL_OBJ_FRIENDLY_ROLE or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF or SKILL_OBJ_FRIENDLY:
-                for (int g = 0; g < GroupCount; g++) if (Relation(own, g) == GroupType.GT_Friend) mask |= 1 << g;
-                return mask;
+                return RelationMask(own, GroupType.GT_Friend);
             case SKILL_OBJ_ENEMY:
-                for (int g = 0; g < GroupCount; g++) if (Relation(own, g) == GroupType.GT_Enemy) mask |= 1 << g;
-                return mask;
+                return RelationMask(own, GroupType.GT_Enemy);
             case SKILL_OBJ_ALL or SKILL_OBJ_ALL_EXCLOUD_SELF:
                 return (1 << GroupCount) - 1;
             default:
@@ -319,13 +327,17 @@ public sealed class zqActorManager
         // With a large crowd the index reads the rings of cells round the origin, nearest first (a
         // monster looks for the nearest player every half second).
         int groups = actor == null || index.Count < IndexFrom ? 0 : GroupsOf((int)actor.GetGroupID(), targetType);
-        if (groups != 0 && !ExcludesSelf(targetType)
-            && index.TryNearest(origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius), groups,
+        float reach = AreaReach(areaType, dir, distance, angle, index.MaxRadius);
+        bool indexed = groups != 0 && !ExcludesSelf(targetType);
+        if (indexed
+            && index.TryNearest(origin, reach, groups,
                 (activeOnly, origin, dir, areaType, angle, distance), static (q, a) => !a.m_bHide
                     && (!q.activeOnly || (a.IsActive() && a.GetCurrentHP() > 0)) && Targetable(a)
                     && InArea(q.areaType, q.origin, q.dir, q.distance, q.angle, a), out var nearest))
             return nearest;
-        CollectNear(actor, targetType, activeOnly, tempList, origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius));
+        // A reach the index refused here it refuses for the collection too (the same cells): the groups are walked.
+        if (indexed) Collect(actor, targetType, activeOnly, tempList);
+        else CollectNear(actor, targetType, activeOnly, tempList, origin, reach);
         zqActorInterface? best = null;
         float bestD = 99999f;
         for (int i = 0; i < tempList.Count; i++)

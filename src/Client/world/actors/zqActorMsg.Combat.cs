@@ -8,7 +8,6 @@ namespace ZQ;
 public static partial class zqActorMsg
 {
     public static readonly CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF ADD_BUFF_CAST = new();
-    public static readonly CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF REMOVE_BUFF_CAST = new();
 
     public const int PropMaxHP = 5, PropHP = 64, PropSP = 65;
 
@@ -56,17 +55,6 @@ public static partial class zqActorMsg
         ADD_BUFF_CAST.m_BuffID = (uint)buff;
         ADD_BUFF_CAST.m_Time = 0;
         Send(ADD_BUFF_CAST);
-    }
-
-    static void RelayRemoveBuff(zqGameActor actor, object?[] v)
-    {
-        if (v.Length < 1 || v[0] is not int buff) return;
-        var other = v.Length >= 2 ? v[1] as zqGameActor : null;
-        if (actor.actorType == ActorType.AT_NetMonster && other?.actorType == ActorType.AT_NetMonster) return;
-        REMOVE_BUFF_CAST.m_ObjID = actor.mDBID;
-        REMOVE_BUFF_CAST.m_CastID = other?.mDBID ?? 0;
-        REMOVE_BUFF_CAST.m_BuffID = (uint)buff;
-        Send(REMOVE_BUFF_CAST);
     }
 
     /// <summary>Sends the actor's whole property record (the purses are the owner's business and go as 0).</summary>

@@ -65,7 +65,8 @@ public static partial class zqActorMsg
             case ActionType.SummonDead: RelaySummonDead(actor, values); break;
             case ActionType.Teleport: RelayTeleport(values); break;
             case ActionType.AddBuff_CastActor: RelayAddBuff(actor, values); break;
-            case ActionType.RemoveBuff_CastActor: RelayRemoveBuff(actor, values); break;
+            // A buff's end is the server's to tell the others (it keeps the buffs' lives); the client only hears it.
+            case ActionType.RemoveBuff_CastActor: break;
             case ActionType.Damage or ActionType.ReceiveDamage when netMonster:
                 OnNetMonsterDmg(actor, type, values);
                 break;

@@ -54,6 +54,12 @@ public interface ITownPetTraining
     void PetTrainingRedPoint();
 }
 
+/// <summary>The red points the town looks at every second (and on its first frame).</summary>
+public interface ITownSecondRedPoints
+{
+    void TownSecondRedPoints();
+}
+
 /// <summary>The timed red points, every 5 s of the town (and on its first frame).</summary>
 public interface ITownRedPoints
 {

@@ -213,7 +213,7 @@ public sealed partial class zqTown_1
         bool first = !m_RedPointsStarted;
         m_RedPointsStarted = true;
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
-        Tick(ref fCreateTime, 1f, dt);
+        if (first || Tick(ref fCreateTime, 1f, dt)) ExtensionPoints.Each<ITownSecondRedPoints>(p => p.TownSecondRedPoints());
         if (lubin) LubinRedPoint?.SetActive(ExtensionPoints.One<ILubinRedPoint>()?.LubinRedPoint ?? true);
         if (pets) ExtensionPoints.Each<ITownRedPoints>(p => p.TownRedPoints());
     }

@@ -190,8 +190,26 @@ public class TownRowTests : WidgetTest
         { "item3/bg/Button_buy", null, "send shop buy 0 900 3 1" },
     };
 
+    /// <summary>The rows of the star array's tab, which come with its feature (a build without it has no window to open).</summary>
+    static bool StarArrayRow(object[] row) => (string)row[0] == "tab_starArray";
+
+    static TheoryData<string, string?, string> RowsWhere(Func<object[], bool> which)
+    {
+        var rows = new TheoryData<string, string?, string>();
+        foreach (var r in Rows.Where(which)) rows.Add((string)r[0], (string?)r[1], (string)r[2]);
+        return rows;
+    }
+
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r));
+    public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
+
     [Theory]
-    [MemberData(nameof(Rows))]
+    [MemberData(nameof(StarArrayRows))]
+    [Trait("Feature", "stars")]
+    public void The_star_array_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(WholeClientRows))]
     public void Every_town_row_does_its_action(string path, string? open, string expected)
     {
         if (open == "board") OpenBoard();

@@ -131,27 +131,34 @@ public sealed class PetStrongShow
         if (panel.Transform.Find(P.PetView)?.GameObject.GetComponent<UITexture>() is { } tex) tex.Texture = Level?.petStrongTexture;
     }
 
-    /// <summary>Every position, alpha and scale tween under the panel restarts from its beginning and plays forward.</summary>
-    public static void PlayTweens(GameObject anm)
+    /// <summary>
+    /// Every position, alpha and scale tween under the panel restarts from its beginning and plays
+    /// forward; <paramref name="adjust"/> sees each one first (a panel's own timings), and with
+    /// <paramref name="group0Only"/> only the tweens of group 0 are put back at their start.
+    /// </summary>
+    public static void PlayTweens(GameObject anm, Action<UITweener>? adjust = null, bool group0Only = false)
     {
         foreach (var t in anm.GetComponentsInChildren<TweenPosition>())
         {
+            adjust?.Invoke(t);
             t.tweenFactor = 0;
-            t.value = t.from;
+            if (!group0Only || t.tweenGroup == 0) t.value = t.from;
             t.ResetToBeginning();
             t.PlayForward();
         }
         foreach (var t in anm.GetComponentsInChildren<TweenAlpha>())
         {
+            adjust?.Invoke(t);
             t.tweenFactor = 0;
-            if (t.GetComponent<UIWidget>() is { } w) w.Alpha = t.from;
+            if ((!group0Only || t.tweenGroup == 0) && t.GetComponent<UIWidget>() is { } w) w.Alpha = t.from;
             t.ResetToBeginning();
             t.PlayForward();
         }
         foreach (var t in anm.GetComponentsInChildren<TweenScale>())
         {
+            adjust?.Invoke(t);
             t.tweenFactor = 0;
-            t.Transform.LocalScale = Vector3.Zero;
+            if (!group0Only || t.tweenGroup == 0) t.Transform.LocalScale = Vector3.Zero;
             t.ResetToBeginning();
             t.PlayForward();
         }
@@ -161,11 +168,17 @@ public sealed class PetStrongShow
     {
         DestoryEffectBgCopy();
         if (_effectBg() is not { } bg || _anm() is not { } anm) return;
-        var copy = EngineObject.Instantiate(bg, anm.Transform);
+        m_EffectBgCopy = CopyEffectBg(bg, anm.Transform);
+    }
+
+    /// <summary>A shown copy of a background effect under <paramref name="parent"/>, at its centre and of no size (its tweens grow it).</summary>
+    public static GameObject CopyEffectBg(GameObject bg, Transform parent)
+    {
+        var copy = EngineObject.Instantiate(bg, parent);
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = Vector3.Zero;
         copy.SetActive(true);
-        m_EffectBgCopy = copy;
+        return copy;
     }
 
     public void DestoryEffectBgCopy()

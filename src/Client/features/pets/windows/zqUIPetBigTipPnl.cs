@@ -19,6 +19,8 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
     public uint m_iPetID;
     public int m_iUp, m_iLevel = 1, m_iTupo, m_iCurSelectSkillIndex, m_iSelectSkillID;
     public zqPetProperty? m_PetInfo;
+    /// <summary>A mark and a frame kept hidden, and the quality sprite (each where the asset has one).</summary>
+    public GameObject? m_picCz, m_picQuality, m_QualityFrame;
     public GameObject? m_preWnd, m_lbLevel2, m_lbAttack2, m_lbDef2, m_lbHp2, m_lbCurName, m_lbCurDesc, m_SkillPanel;
     [Find(P.ModelArea)] public GameObject? m_propModelLeft;
     [Find(P.TipJob)] public GameObject? m_picJob;
@@ -39,6 +41,7 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
         if (_found || IsPropModelLeft) return;
         _found = true;
         FindOnce();
+        m_picCz ??= Find("picCz"); m_picQuality ??= Find("picQuality"); m_QualityFrame ??= Find("QualityFrame");
         m_lbLevel2 ??= Find("lbLevel2"); m_lbAttack2 ??= Find("lbAttack2"); m_lbDef2 ??= Find("lbDef2"); m_lbHp2 ??= Find("lbHp2");
         m_lbCurName ??= Find("skills/lbCurName"); m_lbCurDesc ??= Find("skills/lbCurDesc"); m_SkillPanel ??= Find("skills/SkillPanel");
         m_pstars[0] ??= Find("pstar0");
@@ -59,8 +62,20 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
         FindParts();
         (m_preWnd, m_iPetID, m_iUp, m_iLevel, m_iTupo) = (PreWnd, iID, iUp, iLevel, iTupo);
         DestroyPetModel();
-        m_PetInfo = iID == 0 ? null : zqNewPetMgr.Instance?.GetPetInfoByTemplateID(iID, iUp, iLevel, iTupo);
+        FindPetInfoData();
         ReflashPetLeftUI();
+        ReflashSkillUI();
+    }
+
+    /// <summary>The preview record of the template at the tip's evolve level, level and break level; none for template 0.</summary>
+    public void FindPetInfoData()
+    {
+        m_PetInfo = null;
+        if (m_iPetID != 0) m_PetInfo = zqNewPetMgr.Instance?.GetPetInfoByTemplateID(m_iPetID, m_iUp, m_iLevel, m_iTupo);
+    }
+
+    public void ReflashSkillUI()
+    {
         ReflashSkillIcon();
         ReflashSkillDesc();
     }
@@ -79,11 +94,25 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
             if (job != null && m_picJob.GetComponent<UISprite>() is { } s) s.SpriteName = job;
             m_picJob.SetActive(job != null);
         }
+        m_picCz?.SetActive(false);
+        if (m_picQuality?.GetComponent<UISprite>() is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(r.Quality);
+        m_QualityFrame?.SetActive(false);
+        OnPetUpChange();
+        zqUIPetGrowPnl_1.Roll(m_lbLevel2, r.Level, "Lv.");
+        zqUIPetGrowPnl_1.Roll(m_lbAttack2, r.AtkDmgMax, "");
+        zqUIPetGrowPnl_1.Roll(m_lbDef2, r.Def, "");
+        zqUIPetGrowPnl_1.Roll(m_lbHp2, r.MaxHP, "");
+        SetText(m_lbDesc2, UIMarkup.Escape(r.Desc));
+    }
+
+    /// <summary>The name with its plus count, the stars and where they stand, the power.</summary>
+    public void OnPetUpChange()
+    {
+        if (m_PetInfo is not { } r) return;
         if (m_lbName?.GetComponent<UILabel>() is { } name)
         {
             zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
-            int n = zqNewPetMgr.GetPetAddNumFromUp(r.Up, r.m_ReBornLevel);
-            name.Text = UIMarkup.Escape(r.Name) + (n > 0 && r.m_ReBornLevel > 0 ? " +" + ConfigNumber.Text(n) : "");
+            name.Text = zqUIPetCardStrong.WithPlus(UIMarkup.Escape(r.Name), r.Up, r.m_ReBornLevel);
         }
         SetPetStar(r.Ability, r.m_ReBornLevel);
         if (m_pstars[0] is { } p0)
@@ -91,13 +120,15 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
             var p = p0.Transform.LocalPosition;
             p0.Transform.LocalPosition = new Vector3(r.m_ReBornLevel > 0 ? 85 : 100, p.Y, 0);
         }
-        if (m_zlBg != null) zqUIPetZlNumber.Digits(m_nums, zqConfDataMgr.Instance.GetPetScoreByTemplateID(m_iPetID, m_iUp, m_iLevel));
-        SetText(m_lbLevel2, "Lv." + ConfigNumber.Text(r.Level));
-        SetText(m_lbAttack2, ConfigNumber.Text(r.AtkDmgMax));
-        SetText(m_lbDef2, ConfigNumber.Text(r.Def));
-        SetText(m_lbHp2, ConfigNumber.Text(r.MaxHP));
-        SetText(m_lbDesc2, UIMarkup.Escape(r.Desc));
+        if (m_zlBg != null) SetPetPowerValue(zqConfDataMgr.Instance.GetPetScoreByTemplateID(m_iPetID, m_iUp, m_iLevel));
     }
+
+    public void SetPetPowerValue(int iValue) => zqUIPetZlNumber.Digits(m_nums, iValue);
+
+    /// <summary>The item of a skill level 2 to 10 ("skillItem1" to "skillItem9"); none for any other level.</summary>
+    public GameObject? GetPetSkillDescItem(int iLevel) => iLevel is >= 2 and <= 10 ? m_skillItems[iLevel - 2] : null;
+
+    public GameObject? GetPetModel() => m_PetModel;
 
     /// <summary>Lit stars "x2", unlit "Fstar0": ranks 1 to 5 light that many of star0..star4 (star5 keeps its sprite); 6 lights all six.</summary>
     public void SetPetStar(int iStar, int iReBornLevel)
@@ -145,10 +176,10 @@ public sealed partial class zqUIPetBigTipPnl : WidgetBehaviour
         for (int level = 2; level <= 10; level++)
         {
             if (!ConfigNumber.TryInt(zqConfDataMgr.Instance.GetPetLearnSkillValueByStringKey(current, "NextSkillID"), out int next) || next <= 0) break;
-            if (m_skillItems[level - 2] is { } item)
+            if (GetPetSkillDescItem(level) is { } item)
             {
                 if (Skill(next) is { } s) SetText(item.Transform.Find("txtContent")?.GameObject, s.Description ?? "");
-                if (level >= 3 && m_skillItems[level - 3] is { } above)
+                if (level >= 3 && GetPetSkillDescItem(level - 1) is { } above)
                 {
                     float h = above.Transform.Find("txtContent")?.GameObject.GetComponent<UILabel>()?.Height ?? 0;
                     var p = item.Transform.LocalPosition;
@@ -247,17 +278,16 @@ public sealed class zqUIPetBaseSkillIcon : Behaviour
         if (zqUIPetControl.BigTip is { ActiveInHierarchy: true } w && w.GetComponent<zqUIPetBigTipPnl>() is { } tip)
         {
             tip.m_iCurSelectSkillIndex = m_iSkillIndex;
-            tip.ReflashSkillIcon();
-            tip.ReflashSkillDesc();
-            return;
-        }
-        // The handbook's pet: its big tip opens at this skill.
-        if (zqUIHandBookWnd.Shown is { m_curPetData: { } pet } && m_iSkillIndex >= 0)
-        {
-            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet.iTemplateID, 0, 1, 0, m_iSkillIndex);
+            tip.ReflashSkillUI();
             return;
         }
         if (zqUIPetControl.List is { ActiveInHierarchy: true } l && l.GetComponent<zqUIPetListPnl>()?.m_curPetData is { uuPetDBID: zqPetProperty.EmptyId } row)
+        {
             zqUIPetControl.Instance?.ActivePetBigTipPnl(null, row.iTemplateID, 0, 1, 0, 0);
+            return;
+        }
+        // The handbook's pet: its big tip opens at this skill.
+        if (ClientLife.Current.Features.Provides<IHandBook>() && ClientLife.Current.Features.One<IHandBook>()!.ShownPet is { } pet && m_iSkillIndex >= 0)
+            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, pet, 0, 1, 0, m_iSkillIndex);
     }
 }

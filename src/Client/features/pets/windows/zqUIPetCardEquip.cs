@@ -141,8 +141,7 @@ public sealed class zqUIPetCardEquip : PetCardPage
     public void OnClickEquip()
     {
         if (m_selectPetItem is not { } piece || m_curPetData is not { } row) return;
+        // The flag stays set: the next single-pet update with the growth panel active plays the effect and the sale line.
         zqPetMsg.Send_CS_PET_EQUIP_REQ(piece.instanceID, row.uuPetDBID, 1);
-        // The growth panel's effect and sale line answer its own requests only.
-        zqPetMsg.bPetEquiped = false;
     }
 }

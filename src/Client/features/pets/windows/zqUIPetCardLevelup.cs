@@ -6,10 +6,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetWaterIcon : Behaviour
 {
+    public GameObject? icon, numText;
     public int index = 1;
     public int itemCount, selectCount;
     public zqPetProperty? m_petInfo;
     public zqItemProperty? m_waterInfo;
+    public SPetSmallClass? m_curPetData;
     public bool isPressDown;
     public float pressTime;
     public Action? countChangeCallback;
@@ -19,9 +21,10 @@ public sealed class zqUIPetWaterIcon : Behaviour
 
     public void SetData(SPetSmallClass? row, Action? onCountChange, Func<bool>? canEatExp)
     {
-        (countChangeCallback, canEatExpCallback) = (onCountChange, canEatExp);
+        (m_curPetData, countChangeCallback, canEatExpCallback) = (row, onCountChange, canEatExp);
         if (row == null) return;
         m_petInfo = zqNewPetMgr.Instance?.GetPetInfo(row.uuPetDBID);
+        // A row whose pet has gone (sold, or the bag changed under the page) keeps the slot as it was.
         if (m_petInfo == null) return;
         m_waterInfo = zqConfDataMgr.Instance.GetItemById(zqNewPetMgr.Instance!.GetMyPetWaterIDByIndex(m_petInfo.m_ReBornLevel, index));
         selectCount = 0;
@@ -30,13 +33,26 @@ public sealed class zqUIPetWaterIcon : Behaviour
 
     public void UpdateUI()
     {
-        if (m_petInfo != null && Part("icon")?.GetComponent<UISprite>() is { } s) s.SpriteName = zqConfDataMgr.Instance.GetPetExpWaterName(m_petInfo.m_ReBornLevel, index);
+        UpdateIcon();
         UpdateNum();
+    }
+
+    public void UpdateIcon()
+    {
+        icon ??= Part("icon");
+        if (m_petInfo != null && icon?.GetComponent<UISprite>() is { } s) s.SpriteName = zqConfDataMgr.Instance.GetPetExpWaterName(m_petInfo.m_ReBornLevel, index);
+    }
+
+    public void SelectCountChange()
+    {
+        UpdateNum();
+        countChangeCallback?.Invoke();
     }
 
     public void UpdateNum()
     {
-        if (Part("numText")?.GetComponent<UILabel>() is not { } l) return;
+        numText ??= Part("numText");
+        if (numText?.GetComponent<UILabel>() is not { } l) return;
         itemCount = m_waterInfo == null ? 0 : zqNewPetMgr.Instance?.getPetGatherItem(m_waterInfo.ID)?.m_CT ?? 0;
         selectCount = Math.Min(selectCount, itemCount);
         l.Text = ConfigNumber.Text(selectCount) + "/" + ConfigNumber.Text(itemCount);
@@ -48,13 +64,13 @@ public sealed class zqUIPetWaterIcon : Behaviour
         set
         {
             selectCount = value;
-            UpdateNum();
-            countChangeCallback?.Invoke();
+            SelectCountChange();
         }
     }
 
     public int RemainItemCount => itemCount - selectCount;
-    bool CanEat => canEatExpCallback?.Invoke() ?? true;
+    public bool GetCanEatExp() => canEatExpCallback?.Invoke() ?? true;
+    bool CanEat => GetCanEatExp();
     public int GetSingleExp() => m_waterInfo?.PetExp ?? 0;
     /// <summary>The selected potions' experience, multiplied in 64 bits (50 000 × 50 000 must not wrap).</summary>
     public ulong GetExp() => (ulong)Math.Max(0L, (long)GetSingleExp() * selectCount);

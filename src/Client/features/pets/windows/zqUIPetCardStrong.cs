@@ -56,7 +56,8 @@ public sealed class zqUIPetCardStrong : WidgetBehaviour
         UpdateTpPanel();
     }
 
-    static string WithPlus(string name, int up, int rebirth) =>
+    /// <summary>A name with " +" and the plus count of the evolve level when the count is above 0.</summary>
+    public static string WithPlus(string name, int up, int rebirth) =>
         zqNewPetMgr.GetPetAddNumFromUp(up, rebirth) is var n and > 0 ? name + " +" + ConfigNumber.Text(n) : name;
 
     public void UpdateNamePanel()

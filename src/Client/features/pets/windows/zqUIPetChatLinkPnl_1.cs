@@ -311,13 +311,15 @@ public sealed partial class zqUIPetChatLinkPnl_1 : WidgetBehaviour
 }
 
 /// <summary>
-/// One skill slot of the pet view: the current skill's picture; an open slot shows "Lv." and its
-/// level, a locked one the star rank that opens it ("N星开启") at 30 % brightness. A click selects it.
+/// One skill slot of the pet view, drawn from the record it is given (slots 0 to 4): the current
+/// skill's picture; an open slot shows "Lv." and its level, a locked one the star rank that opens
+/// it ("N星开启") greyed. A slot whose skill the table lacks is emptied. A click selects it.
 /// </summary>
 public sealed class zqUIPetChatLinkSkillIcon : Behaviour
 {
-    public int m_iSkillID, m_iSkillIndex = -1;
-    public bool bSelect, bEnabled;
+    public zqPetProperty? m_PetInfo;
+    public int m_iCurSkillID, m_iBaseSkillID, m_iSkillIndex = -1;
+    public bool bSelect;
 
     GameObject? Part(string name) => Transform.Find(name)?.GameObject;
 
@@ -326,47 +328,42 @@ public sealed class zqUIPetChatLinkSkillIcon : Behaviour
         if (plate?.Transform.Find(child)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
-    public void ReflashPetSkillIconUI(zqPetProperty pet, int index)
+    public void ResetSkillIcon()
     {
-        m_iSkillIndex = index;
-        int current = index >= 0 && index < pet.Skill.Length ? pet.Skill[index] : 0;
-        int baseId = pet.BaseSkillOf(index);
-        var skill = current > 0 ? zqConfDataMgr.Instance.m_MonsterSkillInfo?[current] as zqSkillProperty : null;
-        skill ??= baseId > 0 ? zqConfDataMgr.Instance.m_MonsterSkillInfo?[baseId] as zqSkillProperty : null;
-        m_iSkillID = current;
-        if (skill == null)
+        m_PetInfo = null;
+        m_iCurSkillID = m_iBaseSkillID = 0;
+        m_iSkillIndex = -1;
+        foreach (var n in new[] { "select", "icon", "star", "level" }) Part(n)?.SetActive(false);
+    }
+
+    public void ReflashPetSkillIconUI(zqPetProperty? petInfo, int iIndex)
+    {
+        int current = petInfo != null && iIndex is >= 0 and <= 4 && iIndex < petInfo.Skill.Length ? petInfo.Skill[iIndex] : 0;
+        if (petInfo == null || iIndex is < 0 or > 4 || zqConfDataMgr.Instance.m_MonsterSkillInfo?[current] is not zqSkillProperty skill)
         {
-            foreach (var n in new[] { "icon", "star", "level", "select" }) Part(n)?.SetActive(false);
-            Part("mlock")?.SetActive(true);
+            ResetSkillIcon();
             return;
         }
+        (m_PetInfo, m_iSkillIndex, m_iCurSkillID, m_iBaseSkillID) = (petInfo, iIndex, current, petInfo.BaseSkillOf(iIndex));
+        int openUp = petInfo.OpenUpOf(iIndex);
+        bool open = petInfo.Up >= openUp;
         if (Part("icon") is { } icon)
         {
             if (icon.GetComponent<UISprite>() is { } s) s.SpriteName = skill.icon ?? string.Empty;
             icon.SetActive(true);
         }
-        Part("mlock")?.SetActive(false);
         Part("bg")?.SetActive(true);
-        int openUp = pet.OpenUpOf(index);
-        bEnabled = pet.Up >= openUp;
         var star = Part("star");
+        SetText(star, "lbStar", ConfigNumber.Text(zqNewPetMgr.GetPetStarFromUp(openUp, petInfo.m_ReBornLevel)) + "星开启");
+        star?.SetActive(!open);
         var level = Part("level");
-        if (bEnabled)
-        {
-            star?.SetActive(false);
-            SetText(level, "lbLevel", "Lv." + ConfigNumber.Text(Math.Max(0, current - baseId + 1)));
-            level?.SetActive(true);
-        }
-        else
-        {
-            SetText(star, "lbStar", ConfigNumber.Text(zqNewPetMgr.GetPetStarFromUp(openUp, pet.m_ReBornLevel)) + "星开启");
-            star?.SetActive(true);
-            level?.SetActive(false);
-        }
-        var c = bEnabled ? Color.White : new Color(0.3f, 0.3f, 0.3f, 1f);
-        foreach (var n in new[] { "icon", "bg" })
-            if (Part(n)?.GetComponent<UIWidget>() is { } w) w.Color = c;
+        SetText(level, "lbLevel", "Lv." + ConfigNumber.Text(Math.Max(0, current - m_iBaseSkillID + 1)));
+        level?.SetActive(open);
+        SetPetSkillEnable(open);
+        SetSkillSelect(false);
     }
+
+    public void SetPetSkillEnable(bool bEnable) => zqUIPetSkillIcon.Tint(Transform, bEnable);
 
     public void SetSkillSelect(bool bSlt)
     {
@@ -374,5 +371,8 @@ public sealed class zqUIPetChatLinkSkillIcon : Behaviour
         Part("select")?.SetActive(bSlt);
     }
 
-    public void OnClick() => zqUIPetChatLinkPnl_1.Panel?.SelectSkill(m_iSkillIndex);
+    public void OnClick()
+    {
+        if (zqUIPetControl.ChatLink is { ActiveInHierarchy: true }) zqUIPetChatLinkPnl_1.Panel?.SelectSkill(m_iSkillIndex);
+    }
 }

@@ -153,7 +153,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
         }
         HidePrevious(PreWnd);
         wnd.SetActive(true);
-        if (wnd.GetComponent<zqUIPetChatLinkPnl_1>() is { } view)
+        if (wnd.GetComponentInChildren<zqUIPetChatLinkPnl_1>(true) is { } view)
         {
             if (type == PetInfoType.ChatType) view.ActivePetChatLinkPnl(PreWnd, record);
             else if (type == PetInfoType.InfoType) view.ActivePetPanelInfo(PreWnd, record);

@@ -69,7 +69,9 @@ public sealed class zqUIPetHead : WidgetBehaviour
         }
         if (txtLevel?.GetComponent<UILabel>() is { } level) level.Text = ConfigNumber.Text(r.Level);
         PetStars.Break(tpBg, tpNum, r.Tupo);
-        if (tpBg != null && r.Tupo >= 0) qualityIcon?.SetActive(r.Tupo < 1);
+        // Below 1 (a corrupt negative level too) the quality icon stands in the badge's place.
+        tpBg?.SetActive(r.Tupo >= 1);
+        qualityIcon?.SetActive(r.Tupo < 1);
     }
 
     public void SetPetAbility(int iStar, int iUp, int iQuality, int iReBornLevel)

@@ -267,9 +267,7 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
         m_curPetData = row;
         s_curPetuuDBID = row.uuPetDBID;
         UpdateInfoPanel();
-        LoadPetPainting(row);
-        LoadPetShowModel(row);
-        UpdatePetInfoView(row);
+        UpdateCardInfo(row);
         foreach (var c in Cards()) c.SetSelect(c.m_iTemplateID == row.iTemplateID);
     }
 
@@ -303,8 +301,21 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
             (equip.GetComponent<zqUIPetCardEquip>() ?? equip.AddComponent<zqUIPetCardEquip>()).SetData(row);
         if (m_selectIndex == 5 && m_pages[5] is { } books && row.bIsCalled)
             (books.GetComponent<zqUIPetCardHunyin>() ?? books.AddComponent<zqUIPetCardHunyin>()).SetData(row);
-        m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
-        m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
+        UpdateResetPetButton(row);
+        RefreshRetSkillUpRedPoint(row);
+    }
+
+    /// <summary>A reset gives back the evolve steps: only an evolved pet that was never reborn has one.</summary>
+    void UpdateResetPetButton(SPetSmallClass row) => m_resetButton?.SetActive(row.iJinhua >= 1 && row.m_ReBornLevel < 1);
+
+    void RefreshRetSkillUpRedPoint(SPetSmallClass row) => m_redPoint_Skill_tab?.SetActive(Store?.IsPetHasSkillUp(row.uuPetDBID) == true);
+
+    /// <summary>The selection's painting, show model and rarity with score.</summary>
+    void UpdateCardInfo(SPetSmallClass row)
+    {
+        LoadPetPainting(row);
+        LoadPetShowModel(row);
+        UpdatePetInfoView(row);
     }
 
     public const int CallCardsPerRow = 5, CallCardStepX = 100, CallCardStepY = 128;

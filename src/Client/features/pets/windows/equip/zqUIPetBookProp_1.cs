@@ -47,7 +47,10 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
     }
 
     /// <summary>Whether an engraved book's take-off may be offered: a window that owns the pet is up and no chat-link view covers it.</summary>
-    static bool OwnerUp() => zqUIPetControl.Grow is { ActiveSelf: true } || zqUIPetControl.List is { ActiveSelf: true };
+    static bool OwnerUp() => TakeOffOffered(zqUIPetControl.ChatLink is { ActiveSelf: true }, zqUIPetControl.Grow is { ActiveSelf: true }, zqUIPetControl.List is { ActiveSelf: true });
+
+    /// <summary>Another player's pet seen over one's own offers nothing to take off, even with the growth panel beneath.</summary>
+    public static bool TakeOffOffered(bool chatLinkUp, bool growUp, bool listUp) => !chatLinkUp && (growUp || listUp);
 
     public void ReflashPetBookProp(int iBookID, bool isNeedBtn = false)
     {
@@ -72,11 +75,24 @@ public sealed class zqUIPetBookProp_1 : WidgetBehaviour
             color?.SetActive(true);
         }
         Text(lbLine1, b.szDescription_DESCRIPTION_LEN_ ?? string.Empty);
-        if (icon?.GetComponent<UISprite>() is { } sprite)
+        if (icon?.GetComponent<UISprite>() != null)
         {
-            zqUIPetEquipIcon.SetBuffIcon(sprite, b.icon ?? string.Empty);
+            m_strIcon = b.icon ?? string.Empty;
+            if (Conf.BuffAtlas != null) OnSetBookAtlas();
+            else Conf.LoadBuffAtlas(OnSetBookAtlas);
             icon.SetActive(true);
         }
+    }
+
+    /// <summary>The picture of the book shown, waiting for the buff atlas.</summary>
+    string m_strIcon = string.Empty;
+
+    /// <summary>The buff atlas is there: the shown book's picture goes on, unless the view is gone.</summary>
+    public void OnSetBookAtlas()
+    {
+        if (!IsAlive || Conf.BuffAtlas is not { } a || icon?.GetComponent<UISprite>() is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        sprite.SpriteName = m_strIcon;
     }
 
     public void ReflashPriceUI(int tid)

@@ -94,5 +94,15 @@ public sealed partial class zqUIPetBtnClick
 
     public static void OnBuyHyProtectSuccess() { }
 
+    /// <summary>The fruit box's buttons, on the training window's pet; without the window the limit line says there is nothing to feed.</summary>
+    public static void CostOnePetPotentailFruit() => CostPetPotentailFruit(false);
+    public static void CostTenPetPotentailFruit() => CostPetPotentailFruit(true);
+
+    static void CostPetPotentailFruit(bool many)
+    {
+        if (zqUIPetTrainingWnd.Window is { } wnd) wnd.Feed(many);
+        else Ui?.ShowMsgLine(zqUIPetTrainingWnd.FruitLimitLine, zqUIPetTrainingWnd.FruitLineColour, 0, false);
+    }
+
     public static void OnBuyPetTrainingCostSuccess() => zqUIPetTrainingWnd.Window?.ReflashPetTrainingCostsPnl();
 }

@@ -34,6 +34,7 @@ public sealed partial class zqUIPetControl
             Load(E.BagPath, LoadPetBagWnd, new ResLoadParams { userdata0 = PreWnd });
             return;
         }
+        zqSystemMgr.Instance?.CheckSystemLock();
         ShowOver<zqUIPetBagWnd>(wnd, PreWnd, PetGrowPaths.Background, w => w.ActivePetBagWnd(PreWnd));
     }
 
@@ -51,6 +52,11 @@ public sealed partial class zqUIPetControl
             Load(E.BagHelpPath, LoadPetBagHelpWnd, new ResLoadParams { userdata0 = PreWnd });
             return;
         }
+        HidePrevious(PreWnd);
+        // Placed again at every showing: the gem help shares its component and may have moved it.
+        if (UiWindows.UICamera()?.Transform is { } cam) wnd.Transform.SetParent(cam, false);
+        wnd.Transform.LocalScale = Vector3.One;
+        wnd.Transform.LocalPosition = new Vector3(0, 0, E.BagHelpZ);
         wnd.SetActive(true);
         wnd.GetComponent<zqUIPetBagHelpWnd>()?.ActivePetBagHelpWnd(PreWnd);
         WndAni.ShowWndAni3(wnd, 0);

@@ -157,7 +157,7 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         FindOnce();
         if (Conf.GetItemById(tid) is not { } t) return;
         Show(bg, true);
-        if (icon?.GetComponent<UISprite>() is { } sprite) SetItemIcon(sprite, t);
+        if (icon?.GetComponent<UISprite>() != null) Conf.LoadItemAtlas(t.IconID, OnSetAtlas, t.IconPath ?? string.Empty, null);
         Show(icon, true);
         Frame(ItemFrame(t.Quility));
         Show(color, true);
@@ -166,6 +166,25 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         if (lbLevel?.GetComponent<UILabel>() is { } l) l.Text = "Lv." + ConfigNumber.Text(t.NeedLevel);
         Show(lbLevel, true);
         NameText(t.ShowName ?? string.Empty);
+    }
+
+    /// <summary>The book picture waiting for the buff atlas.</summary>
+    string m_strBookSprite = string.Empty;
+
+    /// <summary>An item atlas arrived for this icon: its picture (the sprite name came with the load) goes on, unless the icon is gone.</summary>
+    public void OnSetAtlas(ResLoadParams? param, object? obj)
+    {
+        if (!IsAlive || obj is not Engine.Assets.Atlas a || icon?.GetComponent<UISprite>() is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        if (param?.userdata0 is string name) sprite.SpriteName = name;
+    }
+
+    /// <summary>The buff atlas is there: the book's picture goes on, unless the icon is gone.</summary>
+    public void OnSetBookAtlas()
+    {
+        if (!IsAlive || Conf.BuffAtlas is not { } a || icon?.GetComponent<UISprite>() is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        sprite.SpriteName = m_strBookSprite;
     }
 
     /// <summary>An item's picture, put on when its atlas is there (at once, or when it arrives).</summary>
@@ -194,7 +213,12 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         FindOnce();
         if (bookId < 1 || Conf.m_Buff?[bookId] is not SBuffProperty b) return;
         Show(bg, true);
-        if (icon?.GetComponent<UISprite>() is { } sprite) SetBuffIcon(sprite, b.icon ?? string.Empty);
+        if (icon?.GetComponent<UISprite>() != null)
+        {
+            m_strBookSprite = b.icon ?? string.Empty;
+            if (Conf.BuffAtlas != null) OnSetBookAtlas();
+            else Conf.LoadBuffAtlas(OnSetBookAtlas);
+        }
         Show(icon, true);
         if (BookFrame(b.byLevel) is { } f) Frame(f);
         Show(color, true);

@@ -220,6 +220,7 @@ public sealed class zqUIPetEquipCmpPropPnl : Behaviour
         foreach (var go in m_ObjList)
             if (go.IsAlive) EngineObject.Destroy(go);
         m_ObjList.Clear();
+        CommonMemmory.ClearResource();
         var diffs = Differences(pet, worn, gamePetItem);
         int y = (int)(txtItem0?.Transform.LocalPosition.Y ?? 0);
         foreach (var gain in new[] { true, false })

@@ -41,6 +41,7 @@ public static partial class PetGrowPaths
 
     // ---- the success panels ----
     public const string UpSuccess = "PetUpSuccessPnl", BrSuccess = "PetBrSuccessPnl", UpClose = "btnPetUpClose", BrClose = "btnPetBrClose";
+    public const string UpSkillTitle = "txtTitle", UpSkillEffect = "skillEffect", UpSkill1 = "skill1", UpSkill2 = "skill2", UpSkillName = "txtSkillName", UpSkillDesc = "txtSkillDesc", BrEffectBg = "effectBg";
     public const string EvolveSound = "$UI_sound_2/evolve_sound.wav", BreakSound = "$UI_sound_2/break_sound.wav";
 
     // ---- the properties page: label of each line, its property and the equipment index of its bonus ----
@@ -73,6 +74,7 @@ public static partial class PetGrowPaths
         DescPanel, DescPanel + "/" + BreakLine(1) + "/txtName", DescPanel + "/" + BreakLine(1) + "/txtDesc",
         .. PropLines.Select(l => "panSx/" + l.Label), "panSx/lb0_1", "panSx/lb2_1", "panSx/lb9_1", "panSx/lb3_1/lb3_1", "panSx/lb1_10/lb1_10", "panSx/lb1_11/lb1_11",
         UpSuccess, UpSuccess + "/" + UpClose, UpSuccess + "/headOld", UpSuccess + "/headNew", UpSuccess + "/oldNum", UpSuccess + "/newNum",
+        .. new[] { UpSkillTitle, UpSkillEffect, UpSkill1 + "/skillicon", UpSkill2 + "/skillicon", UpSkillName, UpSkillDesc }.Select(p => UpSuccess + "/" + p), BrSuccess + "/" + BrEffectBg,
         BrSuccess, BrSuccess + "/" + BrClose, BrSuccess + "/oldNum", BrSuccess + "/newNum", BrSuccess + "/txtDesc", BrSuccess + "/PetView",
     ];
 

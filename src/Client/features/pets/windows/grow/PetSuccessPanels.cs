@@ -46,29 +46,80 @@ public sealed partial class zqUIPetUpSuccessPnl : Behaviour
         if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = name;
     }
 
+    public GameObject? m_headOld, m_headNew, m_newNum, m_oldNum, m_txtsm_old, m_txtsm_new, m_txtTitle, m_skillEffect, m_skill1, m_skill2, m_txtSkillName, m_txtSkillDesc;
+    bool _found;
+
+    public const float CloseAfterSkill = 0.95f, CloseAfterNoSkill = 0.75f;
+
+    void FindParts()
+    {
+        if (_found) return;
+        _found = true;
+        m_headOld ??= Find("headOld"); m_headNew ??= Find("headNew"); m_oldNum ??= Find("oldNum"); m_newNum ??= Find("newNum");
+        m_txtsm_old ??= Find("txtsm_old"); m_txtsm_new ??= Find("txtsm_new");
+        m_txtTitle ??= Find(G.UpSkillTitle); m_skillEffect ??= Find(G.UpSkillEffect); m_skill1 ??= Find(G.UpSkill1); m_skill2 ??= Find(G.UpSkill2);
+        m_txtSkillName ??= Find(G.UpSkillName); m_txtSkillDesc ??= Find(G.UpSkillDesc);
+    }
+
     public void ActivePetUpSuccessPnl(GameObject? preWnd)
     {
         m_preWnd = preWnd;
         OnShowPanel();
-        PetStrongShow.PlayTweens(GameObject);
+        OnPlayTweenAnimation();
         fSoundTime = 0;
         bHasPlay = false;
         m_shows++;
     }
 
+    /// <summary>The panel's tweens from the start; the close button comes in later when a new skill is shown.</summary>
+    public void OnPlayTweenAnimation()
+    {
+        float closeAt = m_txtTitle is { ActiveSelf: true } ? CloseAfterSkill : CloseAfterNoSkill;
+        PetStrongShow.PlayTweens(GameObject, t =>
+        {
+            if (t.GameObject.Name != G.UpClose) return;
+            if (t is TweenPosition) t.duration = closeAt;
+            else if (t is TweenScale) t.delay = closeAt;
+        }, group0Only: true);
+    }
+
+    /// <summary>The skill the new evolve level opens: the first of slots 0 to 4 that opens at it (slot 4 in the big frame), else the section hides.</summary>
+    void ShowNewSkill(zqPetProperty pet)
+    {
+        m_skill1?.SetActive(false);
+        m_skill2?.SetActive(false);
+        int slot = Enumerable.Range(0, 5).FirstOrDefault(i => pet.OpenUpOf(i) == m_iUp_New, -1);
+        int id = slot < 0 ? 0 : pet.BaseSkillOf(slot);
+        if (id < 1 || zqConfDataMgr.Instance.m_MonsterSkillInfo?[id] is not zqSkillProperty skill)
+        {
+            foreach (var go in new[] { m_txtSkillName, m_txtSkillDesc, m_txtTitle, m_skillEffect }) go?.SetActive(false);
+            return;
+        }
+        if ((slot == 4 ? m_skill2 : m_skill1) is { } frame)
+        {
+            SetSprite(frame.Transform.Find("skillicon")?.GameObject, skill.icon ?? "");
+            frame.SetActive(true);
+        }
+        SetText(m_txtSkillName, skill.strName ?? "");
+        SetText(m_txtSkillDesc, skill.Description ?? "");
+        foreach (var go in new[] { m_txtSkillName, m_txtSkillDesc, m_txtTitle, m_skillEffect }) go?.SetActive(true);
+    }
+
     public void OnShowPanel()
     {
+        FindParts();
         if (zqNewPetMgr.Instance?.GetPetInfo(m_uuDBID) is not { } pet) return;
-        Head(Find("headOld"), pet, m_iStar_Old, m_iUp_Old, m_iQuality_Old, m_iReBornLevel_Old);
-        Head(Find("headNew"), pet, m_iStar_New, m_iUp_New, m_iQuality_New, m_iReBornLevel_New);
-        Find("oldNum")?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_Old);
-        Find("newNum")?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_New);
+        Head(m_headOld, pet, m_iStar_Old, m_iUp_Old, m_iQuality_Old, m_iReBornLevel_Old);
+        Head(m_headNew, pet, m_iStar_New, m_iUp_New, m_iQuality_New, m_iReBornLevel_New);
+        m_oldNum?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_Old);
+        m_newNum?.GetComponent<zqUIPetZlNumber>()?.SetPetPowerValue(m_iZl_New);
         var conf = zqConfDataMgr.Instance;
         int t = (int)pet.TemplateID;
         if (conf.GetPetUp(t * 100 + m_iUp_Old) is { } oldRow && ConfigNumber.TryInt(zqConfDataMgr.TextCell(oldRow, "UpCoe"), out int oldCoe))
-            SetText(Find("txtsm_old"), "战魂成长率：" + ConfigNumber.Text(oldCoe / 1000));
+            SetText(m_txtsm_old, "战魂成长率：" + ConfigNumber.Text(oldCoe / 1000));
         if (conf.GetPetUp(t * 100 + m_iUp_New) is { } newRow && ConfigNumber.TryInt(zqConfDataMgr.TextCell(newRow, "UpCoe"), out int newCoe))
-            SetText(Find("txtsm_new"), ConfigNumber.Text(newCoe / 1000));
+            SetText(m_txtsm_new, ConfigNumber.Text(newCoe / 1000));
+        ShowNewSkill(pet);
     }
 
     void Head(GameObject? head, zqPetProperty pet, int star, int up, int quality, int rebirth)
@@ -126,6 +177,14 @@ public sealed partial class zqUIPetUpSuccessPnl : Behaviour
         zqUICharacter.Instance?.PlayAudio(G.EvolveSound, 1f, 0);
         fSoundTime = 0;
         bHasPlay = true;
+        RestartEffects(GameObject);
+    }
+
+    /// <summary>Off and on again at once: the panel's child effects start over with the sound.</summary>
+    public static void RestartEffects(GameObject panel)
+    {
+        panel.SetActive(false);
+        panel.SetActive(true);
     }
 }
 
@@ -144,7 +203,7 @@ public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
     public static int m_iBr_New { get => LifeState.m_iBr_New; set => LifeState.m_iBr_New = value; }
     public static GameObject? m_PetModel { get => LifeState.m_PetModel; set => LifeState.m_PetModel = value; }
 
-    public GameObject? m_preWnd;
+    public GameObject? m_preWnd, m_EffectBg, m_EffectBgCopy;
     [Find("txtDesc")] public GameObject? txtLabel;
     [Find] public GameObject? qualityIcon;
     public int m_iWordSpeed = 2, iMaxLength, iStringIndex, iSpeedIndex;
@@ -162,6 +221,7 @@ public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
         m_preWnd = preWnd;
         iMaxLength = iStringIndex = iSpeedIndex = 0;
         fTime = 0;
+        DestoryEffectBgCopy();
         LoadPetModel();
         fSoundTime = 0;
         bHasPlay = false;
@@ -184,7 +244,25 @@ public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
         PetStrongShow.ShowStrongView(GameObject);
         OnShowPanel();
         PetStrongShow.PlayTweens(GameObject);
+        CloneEffectBg();
         if (m_PetModel != null) zqConfDataMgr.OnModelPlayAnm(new PetModelView(m_PetModel), "cheer02");
+    }
+
+    /// <summary>A new copy of the background effect on the panel, grown by its tweens from nothing.</summary>
+    public void CloneEffectBg()
+    {
+        DestoryEffectBgCopy();
+        m_EffectBg ??= Find(G.BrEffectBg);
+        if (m_EffectBg == null) return;
+        m_EffectBg.SetActive(false);
+        m_EffectBgCopy = PetStrongShow.CopyEffectBg(m_EffectBg, Transform);
+    }
+
+    public void DestoryEffectBgCopy()
+    {
+        if (m_EffectBgCopy is { IsAlive: true } c) EngineObject.Destroy(c);
+        CommonMemmory.ClearResource();
+        m_EffectBgCopy = null;
     }
 
     public static void DestroyPetModel()
@@ -250,5 +328,6 @@ public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
         zqUICharacter.Instance?.PlayPetVoice((int)iPetID, true);
         fSoundTime = 0;
         bHasPlay = true;
+        zqUIPetUpSuccessPnl.RestartEffects(GameObject);
     }
 }

@@ -113,12 +113,13 @@ public sealed partial class zqUIPetGrowPnl_1
     /// <summary>A bag cell's book chosen (refused while a book flies).</summary>
     public void ChooseBook(zqUIPetEquipIcon icon)
     {
-        if (icon.m_GamePetItem == null) return;
+        // An engraving under way answers every tap, an empty cell's too.
         if (m_iPlayBookEffectType != 0)
         {
             Ui?.ShowMsgLine(G.EngravingText, MSGCOLOR.Yellow);
             return;
         }
+        if (icon.m_GamePetItem == null) return;
         SetAllBookIconUnSelected();
         icon.SetSelect(true);
         m_BookSelectedItem = icon.m_GamePetItem;
@@ -135,6 +136,8 @@ public sealed partial class zqUIPetGrowPnl_1
 
     public void EngraveChosenBook()
     {
+        // A panel that shows no pet has nobody to engrave on.
+        if (m_PetInfo == null) return;
         var book = m_BookSelectedItem;
         string? refusal = EngraveRefusal(m_iPlayBookEffectType != 0, book != null, Store?.IsEquipPetBookAllInSuper(m_PetInfo) == true,
             book != null && Store?.IsPetBookIDExist(m_PetInfo, book.iBookID) == true);

@@ -97,12 +97,7 @@ public sealed partial class zqUIPetGrowPnl_1
     partial void AddPetEquipProp(int index, ref int bonus)
     {
         if (m_PetInfo == null) return;
-        foreach (var worn in m_equipDatas)
-        {
-            if (worn == null || Conf.GetItemById(worn.m_TID) is not { } t) continue;
-            if (t.IntExtra1 >= 0 && t.IntExtra1 == index) bonus += zqConfDataMgr.ItemPropertyValue(t, index);
-            if (t.IntExtra2 >= 0 && t.IntExtra2 == index) bonus += zqConfDataMgr.ItemPropertyValue(t, index);
-        }
+        bonus += zqNewPetMgr.GetPetEquipShare(m_equipDatas, index);
     }
 
     /// <summary>The pet's new record: the slots and red points again; after a wear request the effect and the price of the piece sold.</summary>

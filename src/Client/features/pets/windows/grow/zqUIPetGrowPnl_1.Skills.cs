@@ -170,13 +170,20 @@ public sealed class zqUIPetSkillEvent : Behaviour
             return;
         }
         if (zqConfDataMgr.Instance.GetItemById(m_iNeedMatID) is not { } book) return;
-        ulong pet = m_uuDBID;
-        int slot = m_iSkillIndex, baseId = m_iBaseSkillID;
-        ui.ShowOkCanelMsg(Question(m_iNeedMatNum, book.ShowName ?? string.Empty), () =>
-        {
-            zqPetMsg.iPetSkillIndex = slot;
-            zqPetMsg.Send_CS_PET_LEARN_SKILL_REQ(pet, baseId);
-        }, null, 0, -710);
+        ui.ShowOkCanelMsg(Question(m_iNeedMatNum, book.ShowName ?? string.Empty), PetSkillLevelUpReq, null, 0, -710);
+    }
+
+    /// <summary>
+    /// The question's yes: the level-up of the stored pet's skill, and the slot the reply keeps
+    /// selected, the open panel's (the rebirth panel's over the growth panel's).
+    /// </summary>
+    public void PetSkillLevelUpReq()
+    {
+        // Kept before the request goes, so no answer can find the slot of an earlier one.
+        zqPetMsg.iPetSkillIndex = m_iSkillIndex;
+        if (zqUIPetControl.Grow is { ActiveInHierarchy: true } && zqUIPetGrowPnl_1.Panel is { } grow) zqPetMsg.iPetSkillIndex = grow.m_iCurSelectSkillIndex;
+        if (zqUIPetControl.ReBorn is { ActiveInHierarchy: true } && zqUIPetReBornPnl.Panel is { } reborn) zqPetMsg.iPetSkillIndex = reborn.m_iCurSelectSkillIndex;
+        zqPetMsg.Send_CS_PET_LEARN_SKILL_REQ(m_uuDBID, m_iBaseSkillID);
     }
 }
 

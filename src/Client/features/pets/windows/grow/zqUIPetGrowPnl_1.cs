@@ -292,7 +292,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
         ReflashPetReBornLevelInfo();
     }
 
-    static void Roll(GameObject? label, int value, string head)
+    internal static void Roll(GameObject? label, int value, string head)
     {
         SetText(label, head + N(value));
         label?.GetComponent<zqUILabelNumRoll>()?.AnmInit(value, head);
@@ -305,8 +305,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
         if (m_lbName?.GetComponent<UILabel>() is { } name)
         {
             zqNewPetMgr.SetLabelColorByAbility(r.Ability, name);
-            int n = zqNewPetMgr.GetPetAddNumFromUp(r.Up, r.m_ReBornLevel);
-            name.Text = UIMarkup.Escape(r.Name) + (n > 0 && r.m_ReBornLevel > 0 ? " +" + N(n) : "");
+            name.Text = zqUIPetCardStrong.WithPlus(UIMarkup.Escape(r.Name), r.Up, r.m_ReBornLevel);
         }
         SetPetStar(r.Ability, r.Up, r.Quality, r.m_ReBornLevel);
         if (m_pstars[0] is { } p0)
@@ -378,7 +377,7 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
     public static string StunLine(int effective, int bonus) =>
         bonus < 1 ? N(effective / 100) + "%" : N((effective - bonus) / 100) + "%[00ff00]+" + N(bonus / 100) + "%";
 
-    static int Prop(zqActorProperty p, int index) => index switch
+    internal static int Prop(zqActorProperty p, int index) => index switch
     {
         5 => p.MaxHP, 11 => p.Def, 21 => p.Hit, 22 => p.Dodge, 23 => p.Cri, 24 => p.Flex, 20 => p.Pierce, 25 => p.CriDmg, 26 => p.CriDmgDef,
         36 => p.AttSpeed, 37 => p.MoveSpeed, 17 => p.FireDef, 16 => p.IceDef, 19 => p.ThunderDef, 18 => p.PoisonDef, _ => 0,

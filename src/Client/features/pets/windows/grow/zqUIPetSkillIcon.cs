@@ -83,11 +83,14 @@ public sealed class zqUIPetSkillIcon : Behaviour
         if (plate?.Transform.Find(child)?.GameObject.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
-    public void SetPetSkillEnable(bool bEnable)
+    public void SetPetSkillEnable(bool bEnable) => Tint(Transform, bEnable);
+
+    /// <summary>A skill icon's selection mark, picture and background: white when open, grey (0.3) when closed.</summary>
+    public static void Tint(Transform icon, bool bEnable)
     {
         var c = bEnable ? Color.White : new Color(0.3f, 0.3f, 0.3f, 1f);
         foreach (var n in new[] { "select", "icon", "bg" })
-            if (Part(n)?.GetComponent<UIWidget>() is { } w) w.Color = c;
+            if (icon.Find(n)?.GameObject.GetComponent<UIWidget>() is { } w) w.Color = c;
     }
 
     public void SetSkillSelect(bool bSlt)

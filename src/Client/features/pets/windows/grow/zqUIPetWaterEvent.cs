@@ -60,6 +60,7 @@ public sealed class zqUIPetWaterEvent : Behaviour
             ResetHold(false);
             return;
         }
+        // The frame that ends the wait still counts its time, so the first potion goes a frame later.
         if (!bBeginEat)
         {
             if (m_fPressTime >= HoldDelay)
@@ -67,11 +68,8 @@ public sealed class zqUIPetWaterEvent : Behaviour
                 m_fPressTime = 0;
                 bBeginEat = true;
             }
-            else
-            {
-                m_fPressTime += dt;
-                return;
-            }
+            m_fPressTime += dt;
+            if (!bBeginEat) return;
         }
         if (m_fPressTime == 0)
         {
@@ -156,7 +154,9 @@ public sealed class zqUIPetSourceEvent : Behaviour
 {
     public int m_iItemID;
 
-    public void OnClick()
+    public void OnClick() => OnPetShowSourceWnd();
+
+    public void OnPetShowSourceWnd()
     {
         if (GameObject.Name == PetGrowPaths.PotionBuyButton)
             zqMallManager.Instance?.ActiveBatchPanel(true, m_iItemID, 1, zqMallManager.eST_Mall, OnBuyWaterSuccess, null);

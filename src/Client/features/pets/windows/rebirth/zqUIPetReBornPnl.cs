@@ -157,7 +157,9 @@ public sealed partial class zqUIPetReBornPnl : Behaviour
             MoveX(Child(m_JinhuaInfo, R.Stars1), re <= 0 ? 140 : 129);
             Stars(Child(m_JinhuaInfo, R.Stars2), s2, next!.iNeedUP, re + 1);
         }
-        else Text(Child(m_JinhuaInfo, R.Max), Show("petReachJinHuaMax") + "+" + ConfigNumber.Text(pet.Ability));
+        // At the highest level the cap is the current row's evolve step in stars; below it, without a next row, the pet's own stars.
+        else if (!atMax) Text(Child(m_JinhuaInfo, R.Max), Show("petReachJinHuaMax") + "+" + ConfigNumber.Text(pet.Ability));
+        else if (cur != null) Text(Child(m_JinhuaInfo, R.Max), Show("petReachJinHuaMax") + "+" + ConfigNumber.Text(zqNewPetMgr.GetPetStarFromUp(cur.iNeedUP, re)));
 
         int skillsNow = re == 0 ? 0 : Conf.GetPetReBornOpenSkillNum(re), skillsNext = Conf.GetPetReBornOpenSkillNum(re + 1);
         Text(Child(m_WakeSkillInfo, R.Now), ConfigNumber.Text(skillsNow) + "个");

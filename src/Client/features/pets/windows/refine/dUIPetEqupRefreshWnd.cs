@@ -23,8 +23,12 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
     public zqUIPetEquipProp? m_equipProp;
     public int theOldeMaterialCount;
     public readonly List<SC_GATHER_ITEM> allgift = new();
-    /// <summary>The material rows made so far (the template first); surplus rows hide.</summary>
-    public readonly List<zqPetEquipRefreshMaterialItm> rows = new();
+    /// <summary>The recycling list of the materials: a few rows re-bound as the list scrolls.</summary>
+    public RecyleWrapContent? wc;
+
+    /// <summary>The rows showing a material now, in list order.</summary>
+    public List<zqPetEquipRefreshMaterialItm> rows =>
+        wc == null ? [] : [.. wc.GetComponentsInChildren<zqPetEquipRefreshMaterialItm>(true).Where(r => r.GameObject.ActiveSelf && r.Int_RealIndex >= 0).OrderBy(r => r.Int_RealIndex)];
     /// <summary>The window it was opened from, hidden while this one is up.</summary>
     public GameObject? m_preWnd;
     /// <summary>The source the window was last opened for.</summary>
@@ -45,7 +49,7 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
     {
         if (isInit) return;
         isInit = true;
-        _scrv_items = Part(R.Scroll); _go_whenNoItem = Part(R.NoItem); go_item = Part(R.Row);
+        _scrv_items = Part(R.Scroll); _go_whenNoItem = Part(R.NoItem); go_item = Part(R.Row); wc = Part(R.List)?.GetComponent<RecyleWrapContent>();
         go_target = Part(R.Target); go_target2 = Part(R.Target2);
         go_selectCost = Part(R.CostIcon); go_selectColor = Part(R.CostColor); lbl_CostNum = Part(R.CostNum);
         go_otherCost = Part(R.OtherIcon); go_otherColor = Part(R.OtherColor); lbl_otherCostNum = Part(R.OtherNum);
@@ -58,8 +62,6 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
         if (btn_RevertGem != null) UIEventListener.Get(btn_RevertGem).onClick = OnClickRevertGemBtn;
         // The help panel's backdrop closes it.
         if (go_tipsWnd?.Transform.Find("bg")?.GameObject is { } tipsBg) UIEventListener.Get(tipsBg).onClick = _ => HideTipsWnd();
-        if (go_item?.GetComponent<zqPetEquipRefreshMaterialItm>() is { } first) rows.Add(first);
-        else if (go_item != null) rows.Add(go_item.AddComponent<zqPetEquipRefreshMaterialItm>());
     }
 
     protected override void Awake() => Init();
@@ -102,26 +104,9 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
         bool none = allgift.Count == 0;
         _go_whenNoItem?.SetActive(none);
         _scrv_items?.SetActive(!none);
-        if (none || go_item == null) return;
-        var at = go_item.Transform.LocalPosition;
-        while (rows.Count < allgift.Count)
-        {
-            var go = EngineObject.Instantiate(go_item, go_item.Transform.Parent);
-            go.Name = ConfigNumber.Text(rows.Count);
-            go.Transform.LocalScale = go_item.Transform.LocalScale;
-            go.Transform.LocalPosition = at + new Vector3(0, -rows.Count * R.RowStep, 0);
-            rows.Add(go.GetComponent<zqPetEquipRefreshMaterialItm>() ?? go.AddComponent<zqPetEquipRefreshMaterialItm>());
-        }
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            if (!row.IsInit) row.InitUI();
-            bool used = i < allgift.Count;
-            row.GameObject.SetActive(used);
-            if (!used) continue;
-            row.Int_RealIndex = i;
-            row.ShowUI(allgift[i]);
-        }
+        if (none) return;
+        if (wc == null) Debug.LogError("refine window: no recycling list at " + R.List);
+        wc?.CreateScrollView<zqPetEquipRefreshMaterialItm>(go_item, allgift);
     }
 
     // ---- the target ----------------------------------------------------------------------------
@@ -195,12 +180,20 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
         if (go?.GetComponent<UILabel>() is { } l) l.Text = text;
     }
 
-    static void Picture(GameObject? icon, GameObject? frame, zqItemProperty t)
+    void Picture(GameObject? icon, GameObject? frame, zqItemProperty t)
     {
-        if (icon?.GetComponent<UISprite>() is { } s) zqUIPetEquipIcon.SetItemIcon(s, t);
+        if (icon?.GetComponent<UISprite>() is { } s) Conf.LoadItemAtlas(t.IconID, OnSetAtlas, (s, t.IconPath ?? string.Empty), null);
         icon?.SetActive(true);
         if (frame?.GetComponent<UISprite>() is { } f) f.SpriteName = "IconFrame" + ConfigNumber.Text(t.Quility is >= 2 and <= 6 ? t.Quility : 1);
         frame?.SetActive(true);
+    }
+
+    /// <summary>A cost icon's item atlas arrived: the picture goes on the sprite the load was asked for, unless it is gone.</summary>
+    public void OnSetAtlas(ResLoadParams? param, object? obj)
+    {
+        if (obj is not Engine.Assets.Atlas a || param?.userdata0 is not ValueTuple<UISprite, string> target || !target.Item1.IsAlive) return;
+        target.Item1.Atlas = UIAtlas.FromAsset(a);
+        target.Item1.SpriteName = target.Item2;
     }
 
     public void ShowOtherCost()
@@ -216,8 +209,7 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
     public void SetSelect(SC_GATHER_ITEM dt)
     {
         Init();
-        foreach (var row in rows)
-            if (row.GameObject.ActiveSelf) row.SelectItem(dt);
+        wc?.SelectItem(dt);
         if (Conf.GetItemById(dt.m_ID) is { } t) Picture(go_selectCost, go_selectColor, t);
         Text(lbl_desc, "可洗出:" + Conf.GetSoulMaterialCostString(dt.m_ID));
         if (lbl_desc?.GetComponent<TweenScale>() is { } tween)
@@ -288,9 +280,9 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
         if (last >= 0)
         {
             var entry = new SC_GATHER_ITEM { m_ID = costTID, m_CT = ct };
-            allgift[last] = entry;
-            foreach (var row in rows)
-                if (row.GameObject.ActiveSelf && row.Int_RealIndex == last) row.RefreshItem(entry);
+            // The list the recycling rows read is this one: the entry is replaced there and its row redrawn if shown.
+            if (wc is { ilst_datas: not null }) wc.RefreshItemByIndexOfIList(entry, last);
+            else allgift[last] = entry;
             if (Store?.Data_selectItemForRefreshPetEquip is { } chosen && chosen.m_ID == costTID) chosen.m_CT = ct;
         }
         ShowOtherCost();
@@ -363,7 +355,7 @@ public sealed class zqPetEquipRefreshMaterialItm : RecyleItemBaseUI
         bg?.SetActive(true);
         if (icon != null)
         {
-            zqUIPetEquipIcon.SetItemIcon(icon, t);
+            zqConfDataMgr.Instance.LoadItemAtlas(t.IconID, OnSetAtlas, t.IconPath ?? string.Empty, null);
             icon.GameObject.SetActive(true);
         }
         if (color?.GetComponent<UISprite>() is { } frame) frame.SpriteName = zqUIPetEquipIcon.ItemFrame(t.Quility);
@@ -375,6 +367,14 @@ public sealed class zqPetEquipRefreshMaterialItm : RecyleItemBaseUI
             lbLevel.SetActive(true);
         }
         Num(data_material.m_CT);
+    }
+
+    /// <summary>The row's item atlas arrived: its picture goes on, unless the row is gone.</summary>
+    public void OnSetAtlas(ResLoadParams? param, object? obj)
+    {
+        if (!IsAlive || obj is not Engine.Assets.Atlas a || icon is not { IsAlive: true } sprite) return;
+        sprite.Atlas = UIAtlas.FromAsset(a);
+        if (param?.userdata0 is string name) sprite.SpriteName = name;
     }
 
     void Num(int n)

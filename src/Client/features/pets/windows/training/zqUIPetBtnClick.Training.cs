@@ -16,7 +16,7 @@ public sealed partial class zqUIPetBtnClick
     {
         if (!TrainLevelReached()) return;
         if (zqUIPetGrowPnl_1.Panel is not { } grow || !zqPetProperty.IsValidId(grow.m_uuDBID)) return;
-        Control?.ActivePetTraingWnd(zqUIPetControl.Grow, true, grow.m_uuDBID);
+        Control?.ActivePetTrainingWnd(zqUIPetControl.Grow, true, grow.m_uuDBID);
     }
 
     /// <summary>The hero has the level training needs; else the line says which.</summary>
@@ -38,7 +38,7 @@ public sealed partial class zqUIPetBtnClick
             return;
         }
         if (!TrainLevelReached()) return;
-        Control?.ActivePetTraingWnd(null, false, zqPetProperty.EmptyId);
+        Control?.ActivePetTrainingWnd(null, false, zqPetProperty.EmptyId);
     }
 
     public const string NoPetsForTraining = "noPetsForPetTraining";

@@ -14,6 +14,27 @@ public sealed class zqUIPetCardIcon : Behaviour
 
     public ulong PetId => m_PetData?.uuPetDBID ?? zqPetProperty.EmptyId;
 
+    /// <summary>The training flags of the pet this icon shows, kept by the window under the pet's id.</summary>
+    zqUIPetTrainingWnd.PetFlags? Flags => m_PetData != null ? zqUIPetTrainingWnd.Window?.FlagsOf(PetId) : null;
+
+    public bool m_bNeedAccept
+    {
+        get => Flags?.NeedAccept ?? false;
+        set { if (Flags is { } f) f.NeedAccept = value; }
+    }
+
+    public bool m_bDirectTrain
+    {
+        get => Flags?.DirectTrain ?? false;
+        set { if (Flags is { } f) f.DirectTrain = value; }
+    }
+
+    public bool m_bFirstTraining
+    {
+        get => Flags?.FirstTraining ?? true;
+        set { if (Flags is { } f) f.FirstTraining = value; }
+    }
+
     GameObject? Child(string name) => Transform.Find(name)?.GameObject;
 
     /// <summary>Shows a pet, or hides the icon when there is none.</summary>

@@ -18,7 +18,7 @@ public sealed partial class zqUIPetControl
     /// Opens the training window: from the list with no pet (the first sorted pet is shown), from
     /// the growth panel with that panel's pet. The previous window hides while it is up.
     /// </summary>
-    public void ActivePetTraingWnd(GameObject? PreWnd, bool bFromPetGrow, ulong uuDBID)
+    public void ActivePetTrainingWnd(GameObject? PreWnd, bool bFromPetGrow, ulong uuDBID)
     {
         if (Alive(m_UIPetTrainingWnd) is not { } wnd)
         {
@@ -32,6 +32,6 @@ public sealed partial class zqUIPetControl
     public void LoadPetTrainingWnd(ResLoadParams? bag, object? asset)
     {
         if (Place(ref S.m_UIPetTrainingWnd, asset, PetTrainingPaths.Z) == null) return;
-        ActivePetTraingWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0) == 1, Arg(bag?.userdata2, zqPetProperty.EmptyId));
+        ActivePetTrainingWnd(Arg<GameObject>(bag?.userdata0), Arg(bag?.userdata1, 0) == 1, Arg(bag?.userdata2, zqPetProperty.EmptyId));
     }
 }

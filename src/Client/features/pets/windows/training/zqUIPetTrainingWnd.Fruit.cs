@@ -5,7 +5,8 @@ namespace ZQ;
 // Potential fruit: a box offers one or as many as the pet may still eat; a shortage says so.
 public sealed partial class zqUIPetTrainingWnd
 {
-    static readonly Color FruitLineColour = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public static readonly Color FruitLineColour = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public const string FruitLimitLine = "已达潜能果可使用上限";
 
     /// <summary>Fruit the current pet may still eat at its level row; 0 without a pet.</summary>
     public int FruitLeft()
@@ -31,14 +32,15 @@ public sealed partial class zqUIPetTrainingWnd
         string name = UIMarkup.Escape(fruit.ShowName ?? string.Empty);
         string text = "是否使用[FFEE00]潜能果？\n[sub][FFFFFF](当前拥有[FFEE00]" + ConfigNumber.Text(owned) + name + "[FFFFFF])[/sub]\n[sub][FFFFFF](当前可使用[FFEE00]"
             + ConfigNumber.Text(left) + name + "[FFFFFF])[/sub]";
-        ui.ShowOneTenUseMsg(text, () => Feed(false), () => Feed(true), "Tsy0", "syxg", FruitOffer(left, FoodUseMax(), owned), false, 0);
+        ui.ShowOneTenUseMsg(text, zqUIPetBtnClick.CostOnePetPotentailFruit, zqUIPetBtnClick.CostTenPetPotentailFruit, "Tsy0", "syxg", FruitOffer(left, FoodUseMax(), owned), false, 0);
     }
 
-    void Feed(bool many)
+    /// <summary>The fruit box's use-one or use-many: the limit, a shortage (the purchase when on sale), else the request.</summary>
+    public void Feed(bool many)
     {
         if (Store?.GetPetInfo(m_uuDBID) == null || FruitLeft() <= 0)
         {
-            Ui?.ShowMsgLine("已达潜能果可使用上限", FruitLineColour, 0, false);
+            Ui?.ShowMsgLine(FruitLimitLine, FruitLineColour, 0, false);
             return;
         }
         int owned = Count(T.PotentialFruit);

@@ -59,6 +59,9 @@ public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
 
     public readonly Dictionary<ulong, PetFlags> m_PetFlags = new();
 
+    /// <summary>The flags of a pet (made at its first use, first training set).</summary>
+    public PetFlags FlagsOf(ulong pet) => Flags(pet);
+
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -86,6 +89,26 @@ public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
         m_PetPropItem?.SetActive(false);
         m_MyPetsItem?.SetActive(false);
         for (int i = 0; i < 6; i++) m_nums[i] = Find(T.Power + "/num" + ConfigNumber.Text(i));
+        if (m_propModelLeft != null)
+        {
+            var area = UIEventListener.Get(m_propModelLeft);
+            area.onClick = _ => OnModelTapped();
+            area.onDrag = (_, delta) => OnModelDragged(delta);
+        }
+        WndAniCB.HideHooks[T.Clone] = _ => Window?.DestroyPetModel();
+    }
+
+    /// <summary>A tap on the pet area plays one of the model's own clips and the pet's voice (with a model only).</summary>
+    void OnModelTapped()
+    {
+        if (m_PetModel is not { IsAlive: true } m) return;
+        zqConfDataMgr.OnModelClickRandomPlayAnm(new PetModelView(m));
+        Ui?.PlayPetVoice((int)m_nPetTemplateID, false);
+    }
+
+    void OnModelDragged(Vector2 delta)
+    {
+        if (m_PetModel is { IsAlive: true } m) PetModelView.Turn(m, delta.X);
     }
 
     protected override void Awake() => FindParts();

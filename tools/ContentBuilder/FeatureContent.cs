@@ -1,0 +1,43 @@
+namespace ContentBuilder;
+
+/// <summary>
+/// A feature's part of the shared pieces of the sample content: its windows and scenes, the rows it
+/// adds to the shared tables (the config table, the buff tables), the pictures it adds to shared
+/// atlases. The shared pieces take what the parts of <see cref="FeatureContents.All"/> give, so
+/// that a build without the feature (scripts/leave-out.sh: the content builder's files that name
+/// the feature's types, and their line in the list) builds the rest of the content without it.
+/// </summary>
+public abstract class FeatureContent
+{
+    /// <summary>Its windows, prefabs, scenes and sounds (in the builder's list of windows).</summary>
+    public virtual void AddAll(ContentSet content) { }
+    /// <summary>Atlases of its own (beside the other small atlases).</summary>
+    public virtual void AddAtlases(ContentSet content, Art art) { }
+    /// <summary>Its tables, written over the generated ones.</summary>
+    public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
+    /// <summary>Its rows of the "config" table (id, value).</summary>
+    public virtual IEnumerable<object[]> ConfigRows() => [];
+    /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
+    public virtual IEnumerable<object> BuffRows() => [];
+    public virtual IEnumerable<object> BuffEffectRows() => [];
+    /// <summary>Its buffs' emblems in the shared buff atlas (picture, level, glyph).</summary>
+    public virtual IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => [];
+    /// <summary>Its pictures in the common atlas.</summary>
+    public virtual IEnumerable<SpriteSpec> Sprites(Art art) => [];
+    /// <summary>Its pictures in the activities' atlas.</summary>
+    public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
+    /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
+    public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+}
+
+/// <summary>The features' parts of the shared content, one line each.</summary>
+public static class FeatureContents
+{
+    public static readonly FeatureContent[] All =
+    [
+        new TowerContentPart(),
+        new GuildMineContentPart(),
+    ];
+
+    public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
+}
