@@ -60,6 +60,7 @@ public sealed class DesktopApp : IDisposable
             Open(width, height, title, samples);
         }
         Device.GraphicsDeviceName = Renderer ?? string.Empty;
+        Device.GraphicsDeviceVendor = MultisampleChoice.CurrentVendor() ?? string.Empty;
         if (slot is { } placed) PlaceInSlot(placed);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int got = MultisampleChoice.CurrentSamples();

@@ -24,7 +24,7 @@ public static class MultisampleChoice
     public static bool MustReopen(bool? requested, bool opened, string? renderer, int qualityLevel)
         => requested == null && Choose(null, renderer, qualityLevel) != opened;
 
-    const int GlRenderer = 0x1F01;
+    const int GlRenderer = 0x1F01, GlVendor = 0x1F00;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     delegate IntPtr GetStringFn(int name);
@@ -48,11 +48,16 @@ public static class MultisampleChoice
     }
 
     /// <summary>The current GL context's renderer string; null when the GL library cannot be reached.</summary>
-    public static string? CurrentRenderer()
+    public static string? CurrentRenderer() => GlString(GlRenderer);
+
+    /// <summary>The maker of the GL driver of the window's context, or null without one.</summary>
+    public static string? CurrentVendor() => GlString(GlVendor);
+
+    static string? GlString(int name)
     {
         Bind();
         if (_getString == null) return null;
-        var p = _getString(GlRenderer);
+        var p = _getString(name);
         return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
     }
 

@@ -241,7 +241,13 @@ public static class PetWindows
         Ui.Collider(Pet.Sprite(callCard, "cardbg", 96, 120, 8), 96, 120).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
         Pet.Sprite(callCard.Child("icon").At(0, 28), "pet_wolfcub_y", 48, 48, 9, false);
         Label(callCard, "txtName", 0, -4, "", 16, 90, 10);
-        Label(callCard, "txtNum", 0, -22, "", 16, 90, 10);
+        // The fragment bar: its tail says where the fragments come from.
+        var paper = callCard.Child(zqUIPetCard.PaperBar).At(-10, -22);
+        Common.Sprite(paper.Child("bg"), "bar_bg", 60, 18, 9);
+        paper.Child("fg").At(-28, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 56), ("mHeight", 12), ("mDepth", 10), ("mType", "Sliced"), ("mPivot", "Left"));
+        paper.With("UIProgressBar", ("foregroundWidget", P.CallCard + "/" + zqUIPetCard.PaperBar + "/fg"), ("mValue", 0f));
+        Label(callCard, "txtNum", -10, -22, "", 14, 58, 11);
+        Common.Button(paper, zqUIPetCard.PaperTail, 44, 0, 26, 26, 12, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
         Common.Button(callCard, P.CallClick, 0, -45, 80, 28, 11, label: "召唤").With(Click);
         Pet.Sprite(At(callCard, P.CallClick + "/full").At(32, 10), "red", 12, 12, 13, false).Inactive();
         // The kind's summon show, as it plays when its fragments are summoned.

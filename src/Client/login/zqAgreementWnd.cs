@@ -44,7 +44,12 @@ public sealed partial class zqAgreementWnd : Behaviour
         if (type == 2)
         {
             if (box != null) box.Enabled = false;
-            if (bg != null) bg.SpriteName = "btn_2d";
+            if (bg != null)
+            {
+                // The grey face is in the common atlas, whatever atlas the button was drawn from.
+                if (zqConfDataMgr.Instance.commonAtlas is { } common) bg.Atlas = UIAtlas.FromAsset(common);
+                bg.SpriteName = "btn_2d";
+            }
         }
         else if (type == 1)
         {

@@ -9,7 +9,8 @@ public static class Device
     sealed class Settings : IHostSetting
     {
         internal string Model = s_model.Value;
-        internal string GraphicsDeviceName = string.Empty;
+        internal string GraphicsDeviceName = string.Empty, GraphicsDeviceVendor = string.Empty;
+        internal int GraphicsMemoryMB;
         internal int ScreenWidth = 1280, ScreenHeight = 720;
         internal float Dpi = 96f;
         public object CopyForNextHost() => MemberwiseClone();
@@ -29,6 +30,10 @@ public static class Device
     public static int ProcessorCount => Environment.ProcessorCount;
     /// <summary>The graphics renderer's name, as the window's driver gives it (empty without a window).</summary>
     public static string GraphicsDeviceName { get => S.GraphicsDeviceName; set => S.GraphicsDeviceName = value; }
+    /// <summary>The maker of the graphics driver, as the window's driver gives it (empty without a window).</summary>
+    public static string GraphicsDeviceVendor { get => S.GraphicsDeviceVendor; set => S.GraphicsDeviceVendor = value; }
+    /// <summary>Graphics memory in megabytes where the backend can tell it; 0 when the driver does not say (desktop GL has no common query).</summary>
+    public static int GraphicsMemoryMB { get => S.GraphicsMemoryMB; set => S.GraphicsMemoryMB = value; }
 
     static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "lavapipe", "swiftshader"];
 

@@ -349,6 +349,34 @@ public sealed class ActorRelayTests : ActorMsgTestBase
         Assert.Equal(123, other.GetCurrentHP());
     }
 
+    // Changes come only for a player's character and its pets: a pet copy takes health and spirit
+    // alone, a monster of this client's own fight nothing, a player's copy every listed value.
+    [Theory]
+    [InlineData("pet", 123, 9, 0)]
+    [InlineData("monster", 1000, 50, 0)]
+    [InlineData("netmonster", 1000, 50, 0)]
+    [InlineData("netchar", 123, 9, 77)]
+    public void A_property_change_lands_on_each_kind_of_actor_as_its_kind_takes_it(string kind, int hp, int sp, int str)
+    {
+        var main = Main();
+        zqGameActor a = kind switch
+        {
+            "pet" => Spawn<zqGameMonster>("pet", Vector3.One),
+            "monster" => Spawn<zqGameMonster>("monster", Vector3.One),
+            "netmonster" => Spawn<zqNetMonster>("netmonster", Vector3.One),
+            _ => Mirror(5),
+        };
+        a.mDBID = 5;
+        a.actorType = kind == "pet" ? ActorType.AT_Pet : kind == "netchar" ? a.actorType : ActorType.AT_Monster;
+        if (a is zqGameMonster) main.Retainer.Add(a); // the hero's own pet or summon, found by its id
+        var change = new CSSC_CHAOS_OBJ_PRO_CHANGE_NTF { m_ObjID = 5, m_Count = 3 };
+        (change.m_PropertyEnum[0], change.m_PropertyData[0]) = ((byte)zqActorMsg.PropHP, 123);
+        (change.m_PropertyEnum[1], change.m_PropertyData[1]) = ((byte)zqActorMsg.PropSP, 9);
+        (change.m_PropertyEnum[2], change.m_PropertyData[2]) = ((byte)0, 77); // strength
+        zqActorMsg.msg_CHAOS_OBJ_PRO_CHANGE_NTF(0, change);
+        Assert.Equal((hp, sp, str), (a.Property!.HP, a.Property.SP, a.Property.Str));
+    }
+
     [Fact]
     public void The_heros_record_goes_out_whole_with_its_current_health()
     {

@@ -74,6 +74,28 @@ public sealed class ConsoleTests : AppHost
     }
 
     [Fact]
+    public void The_machine_line_names_the_graphics_device_its_maker_and_memory_and_low_needs_its_value()
+    {
+        var was = (Device.GraphicsDeviceName, Device.GraphicsDeviceVendor, Device.GraphicsMemoryMB);
+        try
+        {
+            (Device.GraphicsDeviceName, Device.GraphicsDeviceVendor, Device.GraphicsMemoryMB) = ("Renderer X", "Maker Y", 256);
+            Assert.Contains(") GPU:Renderer X (Maker Y)256 MEM:" + Device.SystemMemoryMB, zqGMCmd.Info2Text(), StringComparison.Ordinal);
+            Assert.StartsWith("DEV:" + Device.Model + " CPU:", zqGMCmd.Info2Text(), StringComparison.Ordinal);
+        }
+        finally { (Device.GraphicsDeviceName, Device.GraphicsDeviceVendor, Device.GraphicsMemoryMB) = was; }
+
+        ChatConsole.GmCommand("#low 1");
+        Assert.True(zqConfDataMgr.Instance.m_bLowMemory);
+        // Without its value the line does nothing: the setting and the flag stay.
+        Assert.True(ChatConsole.GmCommand("#low"));
+        Assert.True(zqConfDataMgr.Instance.m_bLowMemory);
+        Assert.Equal("1", zqConfDataMgr.Instance.GetSetting("low"));
+        ChatConsole.GmCommand("#low 0");
+        Assert.False(zqConfDataMgr.Instance.m_bLowMemory);
+    }
+
+    [Fact]
     public void The_help_test_mode_ignores_letter_case_and_the_screen_line_sets_a_full_screen_of_at_least_one_pixel()
     {
         ChatConsole.GmCommand("#TESTCRMHELP 1");

@@ -54,6 +54,23 @@ public sealed class DivineRuleTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void The_battle_value_arrow_points_down_only_for_a_loss()
+    {
+        var root = new GameObject("m_ZlCompare");
+        var add = new GameObject("add");
+        add.Transform.SetParent(root.Transform, false);
+        add.AddComponent<UISprite>();
+        var panel = root.AddComponent<zqUIDivineEquipZlPnl>();
+        foreach (var (delta, sprite) in new[] { (0, "up1"), (-3, "down1"), (5, "up1") })
+        {
+            panel.SetNumber(Math.Abs(delta));
+            Assert.False(add.ActiveSelf);
+            panel.ShowAdd(delta);
+            Assert.Equal((sprite, true), (add.GetComponent<UISprite>()!.SpriteName, add.ActiveSelf));
+        }
+    }
+
+    [Fact]
     public void Digits_grids_and_the_slot_names_of_clicks()
     {
         Assert.Equal(["zl4", "zl0", "zl2", "zl1", "zl3"], zqUIDivineEquipZlPnl.Digits(40213));

@@ -43,8 +43,12 @@ public sealed class WindowTests : LoginHost
     public void AcceptingTheAgreementLetsTheLoginGoOnAndReadOnlyTouchesNothing()
     {
         var w = Agreement();
+        var common = new Engine.Assets.Atlas("common.png", []);
+        zqConfDataMgr.Instance.commonAtlas = common;
         w.Open(2);
         Assert.False(w.btn_Quit!.GetComponent<UIBoxCollider>()!.Enabled);
+        var grey = w.btn_Quit.Transform.Find("Background")!.GameObject.GetComponent<UISprite>()!;
+        Assert.Equal(("btn_2d", UIAtlas.FromAsset(common)), (grey.SpriteName, grey.Atlas));
         w.Quit_Click(null);
         w.Close_Click(null);
         Assert.False(Host.QuitRequested);

@@ -126,6 +126,21 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
     }
 
     [Theory]
+    // Rank, rebirth: where the reborn sixth star stands (its asset place is x 7).
+    [InlineData(6, 1, 10 + 175f, true)]
+    [InlineData(5, 1, 7f, true)]
+    [InlineData(6, 0, 7f, false)]
+    public void Only_the_six_star_row_places_the_sixth_star(int rank, int rebirth, float x, bool shown)
+    {
+        var card = Window("card", P.CardColor);
+        card.Transform.Find(P.CardColor)!.GameObject.AddComponent<Engine.UI.UISprite>();
+        for (int k = 0; k < 6; k++) Add(card, P.CardStars + "/" + P.Star(k), new System.Numerics.Vector3(k == 0 ? 10 : 7, 3, 0)).AddComponent<Engine.UI.UISprite>();
+        PetHuntCard.SetPetStar(card, rank, 0, rebirth);
+        var sixth = card.Transform.Find(P.CardStars + "/" + P.Star(5))!;
+        Assert.Equal((x, 3f, shown), (sixth.LocalPosition.X, sixth.LocalPosition.Y, sixth.GameObject.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(0.175f, 0.525f)]
     [InlineData(0.35f, 0.55f)]

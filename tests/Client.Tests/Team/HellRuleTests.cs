@@ -35,6 +35,9 @@ public sealed class HellRuleTests
         mgr.UpdateHellPetList([new SHELLPet { m_HellSceneID = 3101 }, null, new SHELLPet { m_HellSceneID = 0 }, new SHELLPet { m_HellSceneID = 3102 }]);
         Assert.Equal([3101, 3102], mgr.hellPets.Keys.Order());
         Assert.Null(mgr.GetHellPet(9));
+        // A scene listed twice keeps its first record.
+        mgr.UpdateHellPetList([new SHELLPet { m_HellSceneID = 5, m_HellBlocks = [1, 0, 0, 0, 0, 0, 0, 0, 0, 0] }, new SHELLPet { m_HellSceneID = 5 }]);
+        Assert.Equal(1, mgr.GetHellPet(5)!.m_HellBlocks[0]);
     }
 
     [Theory]

@@ -119,6 +119,29 @@ public sealed class TeamPvpTests : UiTest
     }
 
     [Fact]
+    public void A_record_keeps_the_place_before_it_and_the_battles_left()
+    {
+        var mgr = zqTeamMgr.Instance!;
+        mgr.RefreshTeamPVPInfo(Record(1, 0, 0, rank: 7));
+        var next = Record(2, 0, 0, rank: 3);
+        next.m_AvaTimes = 4;
+        mgr.RefreshTeamPVPInfo(next);
+        Assert.Equal((7, 3, 4), (mgr.m_PreRank, mgr.m_Rank, mgr.m_pkTimes));
+    }
+
+    [Fact]
+    public void The_random_fill_preference_is_on_when_absent_and_stored_as_zero_for_on()
+    {
+        var mgr = zqTeamMgr.Instance!;
+        PreferenceStore.Shared.DeleteKey(zqTeamMgr.PrefRandom);
+        Assert.True(mgr.bRandom);
+        mgr.bRandom = false;
+        Assert.Equal(1, PreferenceStore.Shared.GetInt(zqTeamMgr.PrefRandom, -1));
+        mgr.bRandom = true;
+        Assert.Equal(0, PreferenceStore.Shared.GetInt(zqTeamMgr.PrefRandom, -1));
+    }
+
+    [Fact]
     public void A_result_that_changes_no_count_adds_a_draw_to_the_history_and_keeps_the_record()
     {
         var mgr = zqTeamMgr.Instance!;

@@ -57,4 +57,17 @@ public sealed class RivalStarViewTests : CampaignTest
         Assert.True(tip.starArrayAstrologyBuffActive[0]!.ActiveSelf);
         Assert.False(tip.starArrayAstrologyBuffActive[1]!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_view_shows_the_rivals_job_icon_and_the_jobs_background_behind_the_figure()
+    {
+        var tip = RivalView.Open(_h);
+        int job = tip.myRoleInfo!.job;
+        var conf = zqConfDataMgr.Instance;
+        string icon = "job" + job.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Both come from atlases loaded on demand: wait for the pictures to arrive.
+        _h.Road.Until(() => tip.sprite_profession?.SpriteName == conf.GetJobBack(job) && tip.m_sprite_profession?.SpriteName == icon, "the job pictures");
+        Assert.NotNull(tip.m_sprite_profession!.Atlas!.GetSprite(tip.m_sprite_profession.SpriteName));
+        Assert.NotNull(tip.sprite_profession!.Atlas!.GetSprite(tip.sprite_profession.SpriteName));
+    }
 }

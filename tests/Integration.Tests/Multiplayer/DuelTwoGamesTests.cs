@@ -40,7 +40,11 @@ public sealed class DuelTwoGamesTests
 
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.OneVsOne && !i.Ended), "the duel's instance")!;
         foreach (var g in games)
+        {
             g.Until(s => (string?)s["levelType"] == "DualBattle" && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst.Id, "the duel's scene", 120);
+            // The 1v1 window does not stay open under the fight.
+            Assert.False((bool?)Duel(g.State())?["window"]);
+        }
         h.UntilAllSeeEachOther(games);
         h.Wait(() => h.World.Instances().Single(i => i.Id == inst.Id).Phase == MatchPhase.Fight, "the fight after the countdown", 60);
         // Each window shows its rival with the health the rival's own window has.

@@ -65,4 +65,22 @@ public sealed class PetWindowRoadTests : PetRoadTest
         _h.Pointer.Click(call.btnPetAnmClose!);
         _h.Road.Until(() => zqUIPetControl.Call is not { ActiveInHierarchy: true }, "the summon panel closed");
     }
+
+    [Fact]
+    public void A_fragment_cards_bar_shows_the_fragments_held_and_its_tail_opens_where_the_fragment_comes_from()
+    {
+        _h.EnterTown();
+        // Twelve of the thirty fragments that summon the fox.
+        _h.Road.Server.Gate.ChangeRolePets(_h.RoleId, d => d.Give((int)Fox + zqUIPetCard.FragmentOffset, 12));
+        _h.Road.Until(() => Store.GetPetSmallClassByTemplateID(Fox) is { iCurPaperNum: 12 }, "the fox's fragments");
+        OpenPetList();
+        var card = zqUIPetControl.List!.GetComponentsInChildren<zqUIPetCard>().First(c => c.GameObject.ActiveInHierarchy && c.m_iTemplateID == Fox);
+        var bar = card.Transform.Find(zqUIPetCard.PaperBar)!.GameObject;
+        Assert.Equal(12f / card.m_iMaxPaperNum, bar.GetComponent<Engine.UI.UIProgressBar>()!.value, 3);
+        Assert.Equal("[ffffff]12/" + card.m_iMaxPaperNum.ToString(System.Globalization.CultureInfo.InvariantCulture), card.Transform.Find("txtNum")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+
+        _h.Pointer.Click(bar.Transform.Find(zqUIPetCard.PaperTail)!.GameObject);
+        _h.Road.Until(() => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true }, "the source panel");
+        Assert.Equal((int)Fox + 7000, ItemsOfUi.SourcePanel!.m_iTid);
+    }
 }

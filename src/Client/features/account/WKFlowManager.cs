@@ -10,6 +10,8 @@ public sealed class WKFlowManager
     public static WKFlowManager Instance => ZQ.LifeHeld<WKFlowManager>.Current ??= new WKFlowManager();
     internal static void Reset() => ZQ.LifeHeld<WKFlowManager>.Current = null;
 
+    WKFlowManager() { }
+
     public bool initFlag, agreeFlag;
 
     /// <summary>The home login page with its status callback; the page object is returned for the controller to hold.</summary>

@@ -319,7 +319,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
             case 104 or 105:
                 if (!Check(zqWorldMapPath.IsLevelValid(11031), "通关战役1-废弃的矿坑（普通）后解锁装备强化系统！")) return;
                 Leave();
-                ui?.ShowItemUpWnd(true, PanelType.Panel_None);
+                ui?.ShowItemUpWnd(true, questType == 104 ? PanelType.Panel_None : PanelType.Panel_GemSet);
                 break;
             case 106:
                 if (!Check(HeroLevel >= 12, "人物等级达到12级后开启竞技场系统！")) return;

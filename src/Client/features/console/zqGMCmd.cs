@@ -80,6 +80,7 @@ public sealed partial class zqGMCmd : Behaviour
                 }
                 break;
             case "#low":
+                if (p.Length < 2) break;
                 zqConfDataMgr.Instance.SetSetting("low", arg);
                 zqConfDataMgr.Instance.m_bLowMemory = arg == "1";
                 break;
@@ -120,8 +121,7 @@ public sealed partial class zqGMCmd : Behaviour
                     + " TEX:" + QualitySettings.MasterTextureLimit + " FR:" + Application.TargetFrameRate + " Dev:" + (zqConfDataMgr.Instance.GetSetting("DeviceMode") ?? string.Empty));
                 break;
             case "#info2":
-                Ok("DEV:" + Device.Model + " CPU:" + System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture + "(" + Device.ProcessorCount
-                    + ") GPU:" + Device.GraphicsDeviceName + " ()0 MEM:" + Device.SystemMemoryMB);
+                Ok(Info2Text());
                 break;
             case "#openmemorylog":
                 CommonMemmory.Instance?.OpenMemoryLog(p.Length < 2 ? 1 : n ?? 0);
@@ -143,6 +143,11 @@ public sealed partial class zqGMCmd : Behaviour
         }
         return true;
     }
+
+    /// <summary>The machine's line: model, processor kind and count, graphics device, its maker and memory, system memory.</summary>
+    public static string Info2Text() =>
+        "DEV:" + Device.Model + " CPU:" + System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture + "(" + Device.ProcessorCount
+        + ") GPU:" + Device.GraphicsDeviceName + " (" + Device.GraphicsDeviceVendor + ")" + Device.GraphicsMemoryMB + " MEM:" + Device.SystemMemoryMB;
 
     /// <summary>The test summon's pet template and its key among the summon records.</summary>
     public const int TestSummonId = 1001;

@@ -426,12 +426,8 @@ public sealed class zqUIDivineEquipZlPnl : DivineWnd
     {
         Bind();
         if (add == null) return;
-        if (delta == 0)
-        {
-            Show(add, false);
-            return;
-        }
-        SetSprite(add, delta > 0 ? "up1" : "down1");
+        // No change counts as no loss: the up arrow.
+        SetSprite(add, delta < 0 ? "down1" : "up1");
         Show(add, true);
     }
 }

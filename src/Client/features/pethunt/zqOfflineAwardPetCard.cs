@@ -44,7 +44,8 @@ public static class PetHuntCard
             var t = stars[look.Shown[i]]!.Transform;
             if (look.Shown[i] != 0) t.LocalPosition = new Vector3(x0 + look.X[i], t.LocalPosition.Y, t.LocalPosition.Z);
         }
-        if (look.Sixth) stars[5]!.Transform.LocalPosition = new Vector3(x0 + 175, stars[5]!.Transform.LocalPosition.Y, stars[5]!.Transform.LocalPosition.Z);
+        // Only the six-star row places the sixth star; another rank leaves it where the asset has it.
+        if (look.Sixth && s == 6) stars[5]!.Transform.LocalPosition = new Vector3(x0 + 175, stars[5]!.Transform.LocalPosition.Y, stars[5]!.Transform.LocalPosition.Z);
         for (int k = 0; k < 6; k++)
             if (stars[k]!.GetComponent<UISprite>() is { } sp) sp.SpriteName = look.Raised.Contains(k) ? "xx2" : "xx";
     }

@@ -40,7 +40,8 @@ public static class RankAssetPaths
     ];
     public static readonly string[] PetPlaces = ["team1/item0", "team1/item1", "team2/item2", "team2/item3"];
     public const string Power = "bg2/avatarbg/equip/zhanli", PowerDigit = "bg2/avatarbg/equip/zhanli/shuzi0", PowerDigitPrefix = "shuzi", PowerIcon = "Sprite_zhanli";
-    public const string Vip = "bg2/avatarbg/equip/Sprite_vip", Military = "bg2/avatarbg/equip/Sprite_military", Job = "bg2/avatarbg/equip/Sprite_profession";
+    public const string Vip = "bg2/avatarbg/equip/Sprite_vip", Military = "bg2/avatarbg/equip/Sprite_military", Job = "bg2/avatarbg/equip/Sprite_profession",
+        JobBack = "bg2/avatarbg/equip/avatar/Sprite_profession";
     /// <summary>The view's tabs, in the order equipment, fashion, pets, runes, divine equipment, star array.</summary>
     public static readonly string[] TipTabs = ["bg2/avatarbg/tab_equip_roletip", "bg2/avatarbg/tab_fashion_roletip", "bg2/avatarbg/tab_pet_roletip",
         "bg2/avatarbg/tab_fuwen_roletip", "bg2/avatarbg/tab_shenqi_roletip", "bg2/avatarbg/tab_xingzhen_roletip"];
@@ -95,7 +96,7 @@ public static class RankAssetPaths
     public static IEnumerable<string> TipObjects() =>
     [
         Avatar, AvatarDrag, TipName, EquipPanel, EquipSlotPanel, FEquipSlotPanel, EquipBottom, PetPanel, SpellPanel, DivinePanel, StarPanel,
-        Power, PowerDigit, Vip, Military, Job, .. TipTabs, .. EquipSlots.Select(s => EquipSlotPanel + "/" + s), .. FEquipSlots.Select(s => FEquipSlotPanel + "/" + s),
+        Power, PowerDigit, Vip, Military, Job, JobBack, .. TipTabs, .. EquipSlots.Select(s => EquipSlotPanel + "/" + s), .. FEquipSlots.Select(s => FEquipSlotPanel + "/" + s),
         .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(), .. SpellObjects(), .. StarObjects().Select(p => StarPanel + "/" + p),
     ];
 

@@ -37,6 +37,8 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public GameObject? m_shuzi, m_zhanli;
     public Vector3 pos;
     public UISprite? m_sprite_military, m_sprite_vip, m_sprite_profession;
+    /// <summary>The job's background behind the figure.</summary>
+    public UISprite? sprite_profession;
     public zqFriend? myRoleInfo;
     /// <summary>The source the view was opened from (a rank type).</summary>
     public int sourceType;
@@ -100,6 +102,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         m_sprite_vip = Obj(P.Vip)?.GetComponent<UISprite>();
         m_sprite_military = Obj(P.Military)?.GetComponent<UISprite>();
         m_sprite_profession = Obj(P.Job)?.GetComponent<UISprite>();
+        sprite_profession = Obj(P.JobBack)?.GetComponent<UISprite>();
         AwakeSpell(Obj);
     }
 
@@ -136,6 +139,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         };
         DropAvatar();
         ShowDigits(PowerDigits(f.power));
+        if (sprite_profession != null) conf.LoadJobBackAtlas(f.job, new UISpriteTarget(sprite_profession), false);
         FillEquipment();
         FillSpell();
         FillDivine();
@@ -157,7 +161,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
             m_sprite_military.GameObject.SetActive(row != null);
             if (row != null) m_sprite_military.SpriteName = zqConfDataMgr.TextCell(row, "icon");
         }
-        if (m_sprite_profession != null) m_sprite_profession.SpriteName = conf.GetJobIcon(f.job, false);
+        if (m_sprite_profession != null) conf.LoadJobAtlas(f.job, new UISpriteTarget(m_sprite_profession));
     }
 
     /// <summary>The source of the guild member list, whose row is <see cref="GuildRow"/>.</summary>

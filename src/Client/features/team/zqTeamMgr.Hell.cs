@@ -13,7 +13,7 @@ public sealed partial class zqTeamMgr
     {
         hellPets.Clear();
         foreach (var rec in list ?? [])
-            if (rec is { m_HellSceneID: not 0 }) hellPets[rec.m_HellSceneID] = rec;
+            if (rec is { m_HellSceneID: not 0 }) hellPets.TryAdd(rec.m_HellSceneID, rec);
         zqTeamFightHellWnd.Loaded?.UpdateHellPetPanel();
     }
 

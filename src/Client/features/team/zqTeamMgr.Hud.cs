@@ -6,8 +6,11 @@ public sealed partial class zqTeamMgr
 {
     /// <summary>The members in the HUD's frames, 0 for an empty frame (the HUD writes it).</summary>
     public readonly ulong[] teamerID = new ulong[4];
-    /// <summary>The 3v3 rivals in the HUD's bars, 0 for none.</summary>
-    public readonly ulong[] enemyTeamerID = new ulong[3];
+    /// <summary>The rivals' ids (the 3v3 HUD's bars), 0 for none.</summary>
+    public readonly ulong[] enemyTeamerID = new ulong[5];
+
+    public int MatesCount => teamerID.Count(id => id != 0);
+    public int EnemyCount => enemyTeamerID.Count(id => id != 0);
 
     /// <summary>The members as the HUD's frames show them, the leader first.</summary>
     public IReadOnlyList<TeamMember> TeamMembers => [.. teamerInfo.Select(Member)];

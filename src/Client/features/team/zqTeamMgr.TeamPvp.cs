@@ -11,6 +11,8 @@ public sealed partial class zqTeamMgr
     public const string TeamPvpOpenTable = "dmkzxactivitytemplateconfig.3V3opentimetemplates";
 
     public int m_Rank, m_PvPPoint, numWin, numLose, numTie, rewardFlag;
+    /// <summary>The 3v3 place before the last record, and the 3v3 battles still open today.</summary>
+    public int m_PreRank, m_pkTimes;
     /// <summary>The points of the result being shown (its window's line).</summary>
     public int getPoint;
     public readonly List<TeamPVPReult> resultList = new();
@@ -41,7 +43,9 @@ public sealed partial class zqTeamMgr
     public void RefreshTeamPVPInfo(S3V3RoleInfo? r)
     {
         if (r == null) return;
+        m_PreRank = m_Rank;
         m_Rank = r.m_Rank;
+        m_pkTimes = r.m_AvaTimes;
         m_PvPPoint = r.m_Point;
         numWin = r.m_Win;
         numLose = r.m_Lose;

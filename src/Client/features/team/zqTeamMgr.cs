@@ -147,11 +147,11 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
 
     public const string PrefRandom = "bOpenRandomTeam";
 
-    /// <summary>Fill the team with waiting players at the start (kept in the preferences, on by default).</summary>
+    /// <summary>Fill the team with waiting players at the start (kept in the preferences as 0 for on, on by default).</summary>
     public bool bRandom
     {
-        get => PreferenceStore.Shared.GetInt(PrefRandom, 1) != 0;
-        set => PreferenceStore.Shared.SetInt(PrefRandom, value ? 1 : 0);
+        get => PreferenceStore.Shared.GetInt(PrefRandom, 0) == 0;
+        set => PreferenceStore.Shared.SetInt(PrefRandom, value ? 0 : 1);
     }
 
     // ---- who is who ----

@@ -8,8 +8,8 @@ namespace ZQ;
 public static partial class zqTeamMsg
 {
     public const string DuelCancelled = "匹配取消";
-    /// <summary>The scene templates of the 1v1 synchronised fight.</summary>
-    public const int DuelFirstTemplate = 10, DuelLastTemplate = 12;
+    /// <summary>The scene templates of the 1v1 duel's level.</summary>
+    public const int DuelFirstTemplate = 30, DuelLastTemplate = 32;
 
     static zqBattleMgr Battle => zqBattleMgr.Instance!;
 

@@ -14,7 +14,7 @@ public enum TeamResultType { None = 0, SelfDead = 1, TeamDead = 2, Win = 3, Tie 
 
 public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, Fuwen = 4, FuwenSimple = 5, Fashion = 6, RoleTipFashion = 7, ChatLinkFuwen = 8, PetEquip = 9, PetBook = 10, SourceItem = 11, DivineEquipItem = 12 }
 
-public enum PanelType { Panel_None = 0, Panel_Skill_Active = 8, Panel_Skill_Passive = 16, Panel_ItemMake = 16384 }
+public enum PanelType { Panel_None = 0, Panel_Skill_Active = 8, Panel_Skill_Passive = 16, Panel_GemSet = 8192, Panel_ItemMake = 16384 }
 
 /// <summary>The item select window's views.</summary>
 public enum SelectType { ItemUp = 0, ItemUpChange = 1, GemOn = 2, GemMerge = 3, GemReplace = 4, ItemSell = 5, EquipSelect = 6, ItemMake = 7, GemOnChange = 8 }

@@ -336,8 +336,8 @@ public sealed class zqActorManager
                     && InArea(q.areaType, q.origin, q.dir, q.distance, q.angle, a), out var nearest))
             return nearest;
         // A reach the index refused here it refuses for the collection too (the same cells): the groups are walked.
-        if (indexed) Collect(actor, targetType, activeOnly, tempList);
-        else CollectNear(actor, targetType, activeOnly, tempList, origin, reach);
+        if (indexed) return NearestInGroups(groups, origin, dir, areaType, angle, distance, activeOnly);
+        CollectNear(actor, targetType, activeOnly, tempList, origin, reach);
         zqActorInterface? best = null;
         float bestD = 99999f;
         for (int i = 0; i < tempList.Count; i++)
@@ -348,6 +348,30 @@ public sealed class zqActorManager
             if (d < bestD) { bestD = d; best = c; }
         }
         tempList.Clear();
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest target of the groups in the mask, read in the groups' order as the collection
+    /// gives them (its filters, then the search's), without copying them into a list first: a crowd
+    /// of monsters looking for the few players walks them thousands of times a second.
+    /// </summary>
+    zqActorInterface? NearestInGroups(int groups, Vector3 origin, Vector3 dir, int areaType, int angle, float distance, bool activeOnly)
+    {
+        zqActorInterface? best = null;
+        float bestD = 99999f;
+        for (int g = 0; g < GroupCount; g++)
+        {
+            if ((groups & (1 << g)) == 0 || !AllActor.TryGetValue(g, out var members)) continue;
+            foreach (var c in members)
+            {
+                if (c == null || !c.IsAlive || c.m_bHide) continue;
+                if (activeOnly && (!c.IsActive() || c.GetCurrentHP() <= 0)) continue;
+                if (!Targetable(c) || !InArea(areaType, origin, dir, distance, angle, c)) continue;
+                float d = Vector3.Distance(origin, c.Transform.Position);
+                if (d < bestD) { bestD = d; best = c; }
+            }
+        }
         return best;
     }
 

@@ -91,7 +91,7 @@ public static class PetWindowPaths
     [
         new(ListPath, false, [ModelArea, CardPanel, CardTemplate, .. CardParts.Select(p => CardTemplate + "/" + p), AnmPanel, AnmPanel + "/" + PetView, AnmName, AnmQuality, AnmEffect,
             PaintingNode, PaintingNode + "/" + Painting, Switch, Switch + "/" + Slider, Switch + "/" + Word1, Switch + "/" + Word2, Rarity, ScoreBg, .. ScoreDigits, Count0, Count1, Reset, SkillRed,
-            .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick,
+            .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick, CallCard + "/" + zqUIPetCard.PaperBar + "/" + zqUIPetCard.PaperTail,
             ListClose, WarButton, BagButton, TrainingButton, EquipClick, StarArrayButton, DrawButton, AnmPanel + "/" + AnmClose, ProWnd, ProWnd + "/" + ProClose, ProWnd + "/" + SmallCard, CardBar,
             .. zqUIPetCardEquip.LookedUp.Select(p => TabPages[4] + "/" + p), .. zqUIPetCardHunyin.LookedUp.Select(p => TabPages[5] + "/" + p)]),
         new(WarPath, false, [WarBody, .. WarLookedUp.Select(p => WarBody + "/" + p)]),

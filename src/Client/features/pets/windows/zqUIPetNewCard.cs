@@ -132,10 +132,14 @@ public sealed class zqUIPetNewCard : WidgetBehaviour
 /// </summary>
 public sealed class zqUIPetCard : Behaviour
 {
-    public const string CallSuccessButton = "btnPetCallSuccess";
+    public const string CallSuccessButton = "btnPetCallSuccess", PaperBar = "paperBar", PaperTail = "tail";
+    /// <summary>A pet's fragment item is its template id moved up by this.</summary>
+    public const int FragmentOffset = 7000;
     public static readonly string[] BoundButtons = [CallSuccessButton];
     public SPetSmallClass? m_curPetData;
-    public GameObject? btnPetCallSuccess;
+    public uint m_iTemplateID;
+    public int m_iCurPaperNum, m_iMaxPaperNum;
+    public GameObject? btnPetCallSuccess, paperBar;
     /// <summary>The summon button's word, which swells while the fragments call the pet.</summary>
     public GameObject? btnWORD;
     /// <summary>The pulse's amplitude (to 1.2 and back) and its clock of one second.</summary>
@@ -177,6 +181,7 @@ public sealed class zqUIPetCard : Behaviour
         _bound = true;
         btnPetCallSuccess = Transform.Find(CallSuccessButton)?.GameObject;
         btnWORD = Transform.Find(PetWindowPaths.CallClick + "/Label")?.GameObject;
+        paperBar = Transform.Find(PaperBar)?.GameObject;
         if (btnPetCallSuccess != null) UIEventListener.Get(btnPetCallSuccess).onClick = btnPetCallSuccessOnClick;
     }
 
@@ -192,6 +197,7 @@ public sealed class zqUIPetCard : Behaviour
     {
         FindParts();
         m_curPetData = row;
+        (m_iTemplateID, m_iCurPaperNum, m_iMaxPaperNum) = row == null ? (0u, 0, 0) : (row.iTemplateID, row.iCurPaperNum, row.iMaxPaperNum);
         GameObject.SetActive(row != null);
         if (row == null) return;
         var t = zqConfDataMgr.Instance.GetPetTemplate(row.iTemplateID);
@@ -205,5 +211,18 @@ public sealed class zqUIPetCard : Behaviour
         if (Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>() is { } num)
             num.Text = (full ? "[00ff00]" : "[ffffff]") + ConfigNumber.Text(row.iCurPaperNum) + "/" + ConfigNumber.Text(row.iMaxPaperNum);
         Transform.Find(PetWindowPaths.CallClick + "/full")?.GameObject.SetActive(full);
+        ShowPaperBar(row);
+    }
+
+    /// <summary>Held over needed, never past full and empty while none is needed.</summary>
+    public static float PaperValue(int held, int needed) => needed < 1 ? 0f : Math.Min(1f, (float)held / needed);
+
+    /// <summary>The fragment bar's fill; its tail opens where the pet's fragment item comes from.</summary>
+    void ShowPaperBar(SPetSmallClass row)
+    {
+        if (paperBar == null) return;
+        if (paperBar.GetComponent<UIProgressBar>() is { } bar) bar.value = PaperValue(row.iCurPaperNum, row.iMaxPaperNum);
+        paperBar.SetActive(true);
+        if (paperBar.Transform.Find(PaperTail)?.GameObject.GetComponent<zqUIPetSourceEvent>() is { } source) source.m_iItemID = (int)row.iTemplateID + FragmentOffset;
     }
 }
