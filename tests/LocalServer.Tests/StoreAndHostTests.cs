@@ -84,19 +84,32 @@ public sealed class StoreAndHostTests : StoreFolderTest
     [Fact]
     public void Host_on_port_zero_reports_distinct_chosen_ports_and_frees_them_on_stop()
     {
-        int login, gate, http;
-        using (var server = new TestServer())
+        // A freed port may be taken at once by another test process binding port 0, so a rebind
+        // refused as in use is tried again with fresh ports; a host that never freed its ports fails every try.
+        for (int attempt = 1; ; attempt++)
         {
-            login = server.Host.LoginPort;
-            gate = server.Host.GatePort;
-            http = server.Host.HttpPort;
-            Assert.All(new[] { login, gate, http }, p => Assert.InRange(p, 1, 65535));
-            Assert.Equal(3, new[] { login, gate, http }.Distinct().Count());
-            Assert.Equal($"http://127.0.0.1:{http}/arealist?areaid=", server.Host.AreaListUrl);
+            int login, gate, http;
+            using (var server = new TestServer())
+            {
+                login = server.Host.LoginPort;
+                gate = server.Host.GatePort;
+                http = server.Host.HttpPort;
+                Assert.All(new[] { login, gate, http }, p => Assert.InRange(p, 1, 65535));
+                Assert.Equal(3, new[] { login, gate, http }.Distinct().Count());
+                Assert.Equal($"http://127.0.0.1:{http}/arealist?areaid=", server.Host.AreaListUrl);
+            }
+            using var again = new LocalServerHost(new LocalServerOptions { LoginPort = login, GatePort = gate, HttpPort = http });
+            try
+            {
+                again.Start();
+            }
+            catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse && attempt < 5)
+            {
+                continue;
+            }
+            Assert.Equal((login, gate, http), (again.LoginPort, again.GatePort, again.HttpPort));
+            return;
         }
-        using var again = new LocalServerHost(new LocalServerOptions { LoginPort = login, GatePort = gate, HttpPort = http });
-        again.Start();
-        Assert.Equal((login, gate, http), (again.LoginPort, again.GatePort, again.HttpPort));
     }
 
     [Fact]
