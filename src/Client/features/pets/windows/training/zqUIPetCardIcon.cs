@@ -86,9 +86,7 @@ public sealed class zqUIPetCardIcon : Behaviour
         PetStars.Job(type, t.BaseJob);
         bool owned = zqPetProperty.IsValidId(row.uuPetDBID) && row.bIsCalled;
         if (owned) PetStars.WarMark(team, zqNewPetMgr.Instance?.GetIsInBattleTeam(row.uuPetDBID) ?? 99);
-        PetStars.Break(tpBg, tpNum, row.iTupo);
-        // The icon shows its badge at every break level, "a1" included.
-        tpBg?.SetActive(true);
+        PetStars.Break(tpBg, tpNum, row.iTupo, alwaysShown: true);
         SetPetAbility(row.iAbility, row.iJinhua, row.m_ReBornLevel);
         if (stars != null)
         {
