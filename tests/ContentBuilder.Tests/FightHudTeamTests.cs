@@ -100,7 +100,7 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.True(Child("Team/item0/flag").ActiveSelf);
         Assert.False(Child("Team/item1/flag").ActiveSelf);
         Hud.SetEnemyCamps();
-        Assert.Equal([41UL, 42UL, 0UL], Teams.enemyTeamerID);
+        Assert.Equal([41UL, 42UL, 0UL, 0UL, 0UL], Teams.enemyTeamerID);
 
         // Without a camp-match notice the frames go.
         Teams.PvpInfo = null;
@@ -273,7 +273,7 @@ public sealed class FightHudTeamTests : FightHudTest
         Frames(2);
 
         Assert.Equal([61UL, 0UL, 0UL, 0UL], Teams.teamerID);
-        Assert.Equal([51UL, 52UL, 53UL], Teams.enemyTeamerID);
+        Assert.Equal([51UL, 52UL, 53UL, 0UL, 0UL], Teams.enemyTeamerID);
         Assert.Equal("队友 Lv.13", Comp<UILabel>("Team/item0/word").Text);
         Assert.Equal("job10", Comp<UISprite>("Team/item0").SpriteName);
         Assert.Equal(0.6f, Comp<UISprite>("Team/item0/hp").FillAmount, 3);

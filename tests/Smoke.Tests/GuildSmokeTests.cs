@@ -10,11 +10,7 @@ public sealed class GuildSmokeTests : IDisposable
 {
     readonly WindowGame _a = new("smoke-guild-a", "guild-a-"), _b = new("smoke-guild-b", "guild-b-");
 
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
+    public void Dispose() => WindowGame.DisposeAll(_b, _a);
 
     const string Sys = "MainCity/" + zqTown_1.SysButtonName, GuildButton = "SysPanel/TableBig/Btn_Guild";
     const string View = "GuildViewWnd(Clone)/", Create = "GuildCreateWnd(Clone)/Panel_Create/", Main = "GuildMainWnd(Clone)/", Room = "GuildRoomWnd(Clone)/";

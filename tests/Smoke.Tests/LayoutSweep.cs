@@ -20,13 +20,14 @@ public sealed partial class LayoutSweep
     // Floating numbers rise over each other by design (the pet's experience copy too); an input's caret stands on its text.
     static readonly string[] ByDesign = ["ImageText(Clone)/Label", "/Caret", "/addExpCopy"];
 
-    // The town's big chat opens over the HUD it belongs to, as a window of its own would.
-    const string BigChat = "MainCity/chatPos/bigchat/";
+    // The big chat opens over the HUD or window whose chat anchor holds it (the town's, the
+    // fight's), as a window of its own would.
+    const string BigChat = "/chatPos/bigchat/";
 
     static bool OverlayByDesign(string fault)
     {
-        int chat = Count(fault, BigChat), hud = Count(fault, "MainCity/");
-        return chat > 0 && chat < hud;
+        int chat = Count(fault, BigChat), widgets = Count(fault, "UICamera/");
+        return chat > 0 && chat < widgets;
     }
 
     static int Count(string s, string part)
@@ -41,9 +42,14 @@ public sealed partial class LayoutSweep
 
     public IReadOnlyCollection<string> Found => _found.Values;
 
+    // With ZQ_LAYOUT_DUMPS naming a folder, one dump of each new set of windows is kept there (to read the checks against).
+    readonly HashSet<string> _kept = new();
+    string? _keepAs;
+
     public void Observe(JsonObject dump)
     {
         long frame = WindowGame.FrameOf(dump);
+        Keep(dump, frame);
         var now = new HashSet<string>();
         foreach (var p in UiLayout.Problems(dump, allowed: ByDesign))
         {
@@ -55,6 +61,45 @@ public sealed partial class LayoutSweep
         }
         foreach (var k in _streak.Keys.Where(k => !now.Contains(k)).ToList()) _streak.Remove(k);
     }
+
+    void Keep(JsonObject dump, long frame)
+    {
+        if (_keepAs == null || Environment.GetEnvironmentVariable("ZQ_LAYOUT_DUMPS") is not { Length: > 0 } folder) return;
+        var windows = string.Join("|", ((dump["widgets"] as JsonArray)?.OfType<JsonObject>() ?? []).Where(w => (bool?)w["moving"] != true)
+            .Select(w => UiLayout.WindowOf((string?)w["path"] ?? "")).Distinct().Order(StringComparer.Ordinal));
+        if (!_kept.Add(windows)) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, _keepAs + "-" + frame + ".json"), dump.ToJsonString());
+        }
+        catch (IOException) { }
+    }
+
+    /// <summary>The road's name for its kept dumps.</summary>
+    public string? Road { set => _keepAs = value?.Replace('/', '-'); }
+
+    /// <summary>
+    /// Faults a window's own design places so, each with its reason: a fault of that kind (the
+    /// line's start) whose line holds the part is not a fault of the road.
+    /// </summary>
+    static readonly (string Kind, string Part, string Why)[] Placed =
+    [
+        ("out of frame:", "TownUI(Clone)/WorldMap/LevelInfos/", "the world map's level plates stand on their places of the sliding map: one slid past the screen's edge is out of view, not out of a frame"),
+        ("overlap:", "TreasureItemNameUI(Clone)/Text", "a dropped thing's name stands over it on the ground: two lying close share their place until one is picked up"),
+        ("covered:", "TreasureItemNameUI(Clone)/Text", "a dropped thing's name stands over it on the ground: two lying close share their place until one is picked up"),
+        ("covered:", "'icon_zsdjs' UICamera/UIRoot/msgBoxPrefab(Clone)/icon0", "the pet rebirth's confirm box puts the stone's icon at the x its cost's count gives (-82 below 100), which our box's centred line puts over the stone's name"),
+    ];
+
+    static bool IsPlaced(string fault) => Placed.Any(p => fault.StartsWith(p.Kind, StringComparison.Ordinal) && fault.Contains(p.Part, StringComparison.Ordinal));
+
+    /// <summary>The faults that fail the road: those found that no entry of <see cref="Placed"/> names.</summary>
+    public IReadOnlyList<string> Faults => [.. _found.Values.Where(f => !IsPlaced(f)).Order(StringComparer.Ordinal)];
+
+    /// <summary>The road's failure for its faults, or null without one.</summary>
+    public string? Failure(string road) => Faults is { Count: > 0 } f
+        ? $"{road}: {f.Count} layout faults stood three seconds in its windows (see {nameof(LayoutSweep)}):\n" + string.Join("\n", f)
+        : null;
 
     /// <summary>The faults found, one a line, into the road's folder and (with ZQ_LAYOUT_SWEEP naming a file) the run's list.</summary>
     public void Write(string folder, string road)

@@ -81,6 +81,7 @@ public sealed class WindowGame : IDisposable
     {
         _shots = PicturesDir(shots);
         _keepPrefix = keepPrefix;
+        Layout.Road = RoadName;
     }
 
     /// <summary>
@@ -90,6 +91,9 @@ public sealed class WindowGame : IDisposable
     /// </summary>
     public static string PicturesDir(string name) =>
         Path.Combine(Environment.GetEnvironmentVariable("ZQ_PICTURES") is { Length: > 0 } root ? root : AppContext.BaseDirectory, name);
+
+    /// <summary>The road's name in the layout lists: its folder's, and its game's prefix where two games share a class.</summary>
+    string RoadName => Path.GetFileName(_shots) + (_keepPrefix is { } k ? "/" + k.TrimEnd('-') : "");
 
     public LocalServerHost Server => _server ?? throw new InvalidOperationException("this run has no servers");
 
@@ -110,9 +114,21 @@ public sealed class WindowGame : IDisposable
         _game?.Dispose();
         _server?.Dispose();
         _dumped?.Dispose();
-        Layout.Write(_shots, Path.GetFileName(_shots) + (_keepPrefix is { } k ? "/" + k.TrimEnd('-') : ""));
+        Layout.Write(_shots, RoadName);
         if (!_screenShared) _screen?.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        // Last, with everything ended: the road fails on a window a person would call broken.
+        if (Layout.Failure(RoadName) is { } broken) throw new Xunit.Sdk.XunitException(broken);
+    }
+
+    /// <summary>Ends every game in turn (the screen's owner last), whatever the layout faults of one; the road fails on any game's.</summary>
+    public static void DisposeAll(params WindowGame[] games)
+    {
+        var broken = new List<string>();
+        foreach (var g in games)
+            try { g.Dispose(); }
+            catch (Xunit.Sdk.XunitException e) { broken.Add(e.Message); }
+        if (broken.Count > 0) throw new Xunit.Sdk.XunitException(string.Join("\n", broken));
     }
 
     // ---- the run ----------------------------------------------------------------------------------

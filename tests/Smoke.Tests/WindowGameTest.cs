@@ -22,11 +22,7 @@ public abstract class TwoWindowGamesTest(string shots, string keepPrefix, bool s
     protected readonly WindowGame _a = new(shots, keepPrefix + "a-") { Columns = sideBySide ? 2 : 1 };
     protected readonly WindowGame _b = new(shots, keepPrefix + "b-");
 
-    public void Dispose()
-    {
-        _b.Dispose();
-        _a.Dispose();
-    }
+    public void Dispose() => WindowGame.DisposeAll(_b, _a);
 
     /// <summary>
     /// A launched on its run and B on A's servers beside it, then a new role in each (A's first),

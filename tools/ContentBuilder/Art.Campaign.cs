@@ -46,6 +46,11 @@ public sealed partial class Art
             new("icon_xzb", 48, 48, 0, (c, r) => Gem(c, r, new SKColor(0x60, 0xc0, 0xff))),
             new("ryb", 48, 48, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0x80, 0x60), "荣")),
             new("icon_item", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x70, 0x50), "物")),
+            // An item source's row: the picture a way to the item keeps, and the breaking-up row's own.
+            new("source_way", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0x50, 0x80, 0xa0), "途")),
+            new("source_break", 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xa0, 0x60, 0x40), "解")),
+            // The mystery shop's crystal beside the count held.
+            new("icon_crystal", 48, 48, 0, (c, r) => Gem(c, r, new SKColor(0x40, 0xe0, 0xd0))),
             // The prop window's one prop: the slot shows it and the detail takes its sprite's name for the prop's.
             new(LubinContent.PropSprite, 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xd0, 0x50, 0x30), "剑")),
             new("IconFrame0-cp", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xff, 0x60, 0xa0))),

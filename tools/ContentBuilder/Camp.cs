@@ -84,14 +84,15 @@ public static class CampContent
         Common.Button(left, "ButtonApply", -100, -200, 180, 60, 4, label: "报名");
         Common.Button(left, "ButtonDesc", 100, -200, 180, 60, 4, label: "说明");
 
-        var rewards = main.Child("rewardPanel").At(190, 200);
+        // The boxes fill the row between the left frame and the guild button, none under it.
+        var rewards = main.Child("rewardPanel").At(124, 200);
         for (int i = 0; i < zqPVP15V15Mgr.MaxRewards; i++)
         {
-            var box = Common.Button(rewards, "rewardbox" + i, -210 + i * 140, 0, 110, 90, 4, label: "奖励" + (i + 1));
+            var box = Common.Button(rewards, "rewardbox" + i, -162 + i * 108, 0, 100, 90, 4, label: "奖励" + (i + 1));
             // A claimed box's stamp along its foot, below its own words.
             var end = Common.Sprite(box.Child("end").At(0, -30), "btn_2d", 90, 30, 6).Inactive();
             Label(end, "Label", 0, 0, "已领取", 18, 90, 7);
-            Common.Sprite(box.Child("RedPoint").At(45, 35), "mask", 20, 20, 7, false, "#ff3030").Inactive();
+            Common.Sprite(box.Child("RedPoint").At(40, 35), "mask", 20, 20, 7, false, "#ff3030").Inactive();
         }
         Common.Button(main, "btn_reward", 525, 225, 90, 50, 4, label: "奖励");
         Common.Button(main, "btn_introduce", 525, 165, 90, 50, 4, label: "规则");

@@ -50,7 +50,7 @@ public static class CommonShopWindows
         Label(box, "Label_refreshinfo", -200, 10, "", 20, 380, 4);
         Label(box, "Label_timetick", -200, -16, "", 16, 380, 4, Ui.DimColour);
         Label(box, "Label_tips", 200, 0, "", 18, 380, 4, Ui.DimColour);
-        Common.Sprite(root.Child("Sprite_crystal").At(260, -305), "icon_item", 32, 32, 3, false);
+        Common.Sprite(root.Child("Sprite_crystal").At(260, -305), "icon_crystal", 32, 32, 3, false);
         Label(root, P.Crystal, 320, -305, "0", 20, 80, 4);
         Label(root, P.RefreshPrice, -240, -305, "", 20, 260, 4);
         Common.Sprite(root.Child(P.Cost).At(-90, -305), "icon_xz", 32, 32, 4, false);

@@ -170,7 +170,8 @@ public static class FightHud
         var p = root.Child("Player").At(-470, 290);
         Common.Sprite(p.Child("bg").At(40, 0), "panel_dark", 320, 110, 0);
         var head = Row(Ui.Collider(Sprite(p, "HeadBg", -90, 0, "head_frame", 96, 96, 2), 96, 96));
-        Bound(Label(head, "Level", 0, -44, "", 20, 90, 4, Ui.TitleColour), "Level", "Lv.{0}");
+        // The level stands inside the ring's foot, not across it.
+        Bound(Label(head, "Level", 0, -34, "", 20, 90, 4, Ui.TitleColour), "Level", "Lv.{0}");
         Bar(p, "hp", 60, 18, 200, 22, "HP", "MaxHP", "hp_fg", "buff_slot", 2);
         Bound(Label(p, "hpText", 60, 18, "", 16, 200, 5), "HP");
         Bar(p, "sp", 60, -10, 200, 18, "SP", "MaxSP", "sp_fg", "buff_slot", 2);
@@ -307,7 +308,8 @@ public static class FightHud
 
     static void Combo(Node root)
     {
-        var combo = F.Sprite(root.Child("combo").At(450, 130), "lianji", 96, 40, 20, false).Inactive();
+        // Low enough that its digits, popping larger on a hit, stay clear of the team dungeon's time above.
+        var combo = F.Sprite(root.Child("combo").At(450, 100), "lianji", 96, 40, 20, false).Inactive();
         for (int i = 0; i < 4; i++) F.Sprite(combo.Child("Sprite_num" + i).At(0, 50), "0", 40, 56, 21, false).Inactive();
         var panel = root.Child("comboPanel").At(300, -40).Inactive()
             .With("zqComboPanel", ("combo", "comboPanel/stage"), ("arrow", "comboPanel/arrow"), ("btn", "comboPanel/btn"));

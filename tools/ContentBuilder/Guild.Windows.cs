@@ -130,8 +130,9 @@ public static class GuildWindows
         Label(root, "lb_name", -250, 210, "", 28, 360, 4, Ui.TitleColour);
         Label(root, "lb_count", 200, 210, "人数：0/0", 22, 240, 4);
         var wide = root.Child("4:3");
-        // The chat panels stand here while the guild window shows.
-        wide.Child("chatPos").At(-440, -300);
+        // The chat panels stand here while the guild window shows: with the room the chat leaves on
+        // the anchor's left (50), its small panel's left edge meets the screen's.
+        wide.Child("chatPos").At(-400, -300);
         for (int i = 0; i < Functions.Length; i++)
             Named(Button(wide, "btn_guild" + i, -300 + (i % 3) * 300, 110 - (i / 3) * 110, 240, 80, Functions[i]));
         var notice = Common.Sprite(root.Child("Sprite_notice").At(0, -170), "panel_dark", 840, 170, 2);

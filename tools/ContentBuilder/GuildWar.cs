@@ -111,27 +111,29 @@ public static class GuildWarContent
 
     static Node Teammates()
     {
-        var root = Common.Panel(new Node("GuildTeammateWnd"), 50).With(nameof(zqGuildTeammateWnd));
+        // Under the chat's depth in the teammate layout (35), so that the chat reads over the window.
+        var root = Common.Panel(new Node("GuildTeammateWnd"), 30).With(nameof(zqGuildTeammateWnd));
         Common.DialogFrame(root, "frame", 1180, 620, 1, "公会战队伍");
-        // The chat panels stand here while the team window shows.
-        root.Child("chatpos").At(-580, -300);
+        // The chat panels stand here while the team window shows: in the frame's foot on the left,
+        // below the cards and beside the two buttons.
+        root.Child("chatpos").At(-290, -235);
         Btn(root, zqGuildTeammateWnd.CloseButton, 560, 280, 52, 46, "×", "btn_blue");
         Common.Button(root, zqGuildTeammateWnd.QuestionButton, 500, 280, 46, 46, 8, label: "?", body: "btn_blue");
         Common.Sprite(root.Child(zqGuildTeammateWnd.DigitTemplate), "zl0", 24, 24, 7, false);
         for (int i = 0; i < zqGuildTeammateWnd.Slots; i++)
         {
-            var slot = root.Child("character" + i).At(-440 + 220 * i, 20);
-            Common.Sprite(slot.Child("frame"), "panel_dark", 200, 440, 2);
+            var slot = root.Child("character" + i).At(-440 + 220 * i, 50);
+            Common.Sprite(slot.Child("frame"), "panel_dark", 200, 380, 2);
             slot.Child("Sprite_avatar").At(0, -40);
             var bg = slot.Child("Sprite_bg").At(0, 170);
             Common.Sprite(bg.Child("Sprite").At(-75, 0), "panel", 36, 36, 4, false);
             Label(bg, "Label_name", 15, 0, "", 18, 150, 4);
             var score = slot.Child("score").At(-100, 135);
             Label(score, "Sprite", 20, 0, "战力", 18, 60, 4, Ui.DimColour);
-            Common.Button(slot, "btn_worship", 0, -190, 120, 44, 6, label: i == 0 ? "队长" : "移出", body: "btn_blue");
+            Common.Button(slot, "btn_worship", 0, -155, 120, 44, 6, label: i == 0 ? "队长" : "移出", body: "btn_blue");
         }
-        Btn(root, zqGuildTeammateWnd.InviteButton, -150, -270, 180, 54, "邀请");
-        Btn(root, zqGuildTeammateWnd.StartButton, 150, -270, 180, 54, "开始匹配");
+        Btn(root, zqGuildTeammateWnd.InviteButton, 150, -235, 180, 54, "邀请");
+        Btn(root, zqGuildTeammateWnd.StartButton, 400, -235, 180, 54, "开始匹配");
         return root;
     }
 

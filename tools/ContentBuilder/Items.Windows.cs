@@ -89,7 +89,8 @@ public static class ItemWindows
         Ui.Label(drag.Child(Src.CopyTitle).At(-240, 220), "", 24, 480, 36, 4, pivot: "Left").Inactive();
         var row = Ui.Collider(drag.Child(Src.CopyItem).At(0, 140), 500, 120).With(nameof(zqitemsourceicon)).With("UIDragScrollView").Inactive();
         Common.Sprite(row.Child("rowbg"), "panel", 500, 120, 2);
-        Common.Sprite(row.Child(Src.RowIcon).At(-190, 0), "icon_item", 85, 85, 4);
+        // The picture a row of a shop, an activity or a dungeon keeps (a level's row and a plain one set their own).
+        Common.Sprite(row.Child(Src.RowIcon).At(-190, 0), "source_way", 85, 85, 4);
         Ui.Label(row.Child(Src.RowName).At(-130, 25), "", 22, 300, 30, 4, pivot: "Left");
         Ui.Label(row.Child(Src.RowDesc).At(-130, -20), "", 18, 300, 28, 4, pivot: "Left");
         Ui.Label(row.Child(Src.RowClick).At(190, 0), "", 20, 120, 30, 4, Ui.TitleColour);

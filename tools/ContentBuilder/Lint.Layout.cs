@@ -46,10 +46,11 @@ public static partial class Lint
             ["WKInputLoginUI", "WKInputLoginUI/WKCode", "WKInputLoginUI/WKNoCode"], ["WKRecentLginUI"], ["WKQRCodeBg"]],
     };
 
-    /// <summary>The faults of a text the lint reads in an asset: one over another, or out of its widget (cut, shrunk past reading, out of its button or its list's side).</summary>
+    /// <summary>The faults of a text the lint reads in an asset: one over another, out of its widget (cut, shrunk past reading, out of its button, its list's side or the picture it lies in), or an asset's name for its words.</summary>
     static bool TextFault(string problem) =>
         problem.StartsWith("overlap:", StringComparison.Ordinal) || problem.StartsWith("cut:", StringComparison.Ordinal) || problem.StartsWith("tiny:", StringComparison.Ordinal)
-        || problem.StartsWith("outside:", StringComparison.Ordinal) || problem.StartsWith("clipped:", StringComparison.Ordinal);
+        || problem.StartsWith("outside:", StringComparison.Ordinal) || problem.StartsWith("clipped:", StringComparison.Ordinal)
+        || problem.StartsWith("out of frame:", StringComparison.Ordinal) || problem.StartsWith("asset name:", StringComparison.Ordinal);
 
     /// <summary>The component types the layout keeps from an asset: the engine's widgets and layout, not the game's behaviours nor tweens (at rest, shown whole).</summary>
     static bool KeptAtRest(string type) =>

@@ -55,7 +55,7 @@ public static partial class MallWindows
             {
                 float x = (i - 1) % 2 == 0 ? -90 : 90, y = 90 - (i - 1) / 2 * 130;
                 // The award's name is the row's own label under the picture (not the icon's too).
-                CampaignWindows.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4).Children.RemoveAll(c => c.Name == zqItemIcon_1.NameChild);
+                CampaignWindows.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4, named: false);
                 Label(item, P.VipAwardName(i), x, y - 56, "", 16, 160, 4);
             }
             Common.Sprite(At(item, "frame1/CoinNum/icon").At(-70, -130), "icon_xz", 28, 28, 5, false);

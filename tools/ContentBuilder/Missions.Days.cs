@@ -56,8 +56,7 @@ public static partial class MissionContent
         var award = row.Child("Award").At(70, 14);
         for (int i = 0; i < 3; i++)
         {
-            var icon = CampaignWindows.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6);
-            icon.Children.RemoveAll(c => c.Name == zqItemIcon_1.NameChild);
+            CampaignWindows.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6, named: false);
             Ui.Label(award.Child("Item" + (i + 1) + "Num").At(i * 100, -52), "", 15, 98, 22, 8);
         }
         var get = Common.Button(row, P.RowGet, 335, 0, 120, 52, 6, label: "领取").Inactive();

@@ -119,7 +119,8 @@ public static class PetDrawContent
         for (int i = 0; i < P.SlotLights.Length; i++) Common.Sprite(At(slot, P.SlotLights[i]), "light", 240, 140, 13, false, lights[i]).Inactive();
         foreach (var item in new[] { P.Item1, P.Item2 })
         {
-            var icon = CampaignWindows.ItemIcon(At(slot, item), 14);
+            // The slot writes the name in its quality's colour under the icon: the icon's own name would print it twice.
+            var icon = CampaignWindows.ItemIcon(At(slot, item), 14, named: false);
             Ui.Label(icon.Child(P.ItemName).At(0, -50), "", 16, 120, 22, 17);
         }
         _ = items;

@@ -99,7 +99,7 @@ public static partial class Tables
         [2, 1, "11021", "推图关卡", "掉落装备碎片", " 第2关", ""],
         [3, 13, "0", "商城", "商城购买", "", ""],
         [4, 2, "teamcopyopen", "组队副本", "组队副本掉落", "", ""],
-        [5, 0, "", "分解装备", "分解装备获得", "", "icon_item"],
+        [5, 0, "", "分解装备", "分解装备获得", "", "source_break"],
         [6, zqitemsourceicon.KindMysteryShop, "", "神秘商店", "神秘商店购买", "", ""],
     ];
 

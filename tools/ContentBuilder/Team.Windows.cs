@@ -360,7 +360,8 @@ public static class TeamWindows
                 Label(cell, zqRoleIcon.NamePath, 0, -70, "", 18, 170, 5);
             }
         }
-        Label(root, "vs", 0, 10, "VS", 30, 100, 5, Ui.TitleColour);
+        // Beside the rows, between them: the middle is the third player's name.
+        Label(root, "vs", 455, 10, "VS", 30, 80, 5, Ui.TitleColour);
         Label(root, zqMatchingPanel_1.TipText, 0, -170, "", 22, 800, 5, Ui.DimColour);
         Label(root, zqMatchingPanel_1.ReadyText, 0, -170, "", 26, 800, 6, Ui.TitleColour);
         Common.Button(root, zqMatchingPanel_1.CancelButton, 0, -210, 160, 50, 6, label: "取消匹配", body: "btn_blue", onClick: Call<zqMatchingPanel_1>("OnLeaveWait")).Inactive();
@@ -415,7 +416,8 @@ public static class TeamWindows
         Label(win, "win", 0, 200, "胜利", 44, 300, 5, Ui.TitleColour).Inactive();
         Label(win, "fail", 0, 200, "失败", 44, 300, 5, "#ff7060").Inactive();
         Label(win, "tie", 0, 200, "平局", 44, 300, 5).Inactive();
-        Label(win, "lastTime", 0, -230, "", 22, 400, 5, Ui.DimColour);
+        // Below the points line, which the result moves to -230.
+        Label(win, "lastTime", 0, -262, "", 22, 400, 5, Ui.DimColour);
         for (int g = 0; g < P.Grids.Length; g++)
         {
             var grid = win.Child(P.Grids[g]).At(-340 + 340 * g, 20);

@@ -246,15 +246,18 @@ public static class TowerContent
         Label(frame, M.BuffMoneyName, 40, 140, "0", 22, 100, 4, Ui.TitleColour);
         for (int i = 0; i < 3; i++)
         {
-            var card = Named(Ui.Collider(Common.Sprite(frame.Child(M.BuffCardPrefix + N(i + 1)).At(-145 + 145 * i, 10), "panel_dark", 135, 210, 3), 135, 210)).With(nameof(zqUIFmTowerBuffIcon));
-            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Select), "frame", 145, 220, 4).Inactive();
-            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Icon).At(0, 60), "mask", 64, 64, 5, false);
-            Label(card, zqUIFmTowerBuffIcon.NameLabel, 0, 10, "", 20, 130, 5, Ui.TitleColour);
-            Label(card, zqUIFmTowerBuffIcon.Prop0, 0, -25, "", 18, 130, 5).Inactive();
-            Label(card, zqUIFmTowerBuffIcon.Prop1, 0, -50, "", 18, 130, 5).Inactive();
-            Label(card, zqUIFmTowerBuffIcon.Hint, 0, -85, "", 18, 130, 5, Ui.DimColour);
-            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Star).At(0, -85), "fmt_coin", 24, 24, 6, false);
-            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Alpha), "frame", 135, 210, 7)
+            // Tall enough below its middle to hold the cost line where the card's code puts its coin.
+            var card = Named(Ui.Collider(Common.Sprite(frame.Child(M.BuffCardPrefix + N(i + 1)).At(-145 + 145 * i, 0), "panel_dark", 135, 230, 3), 135, 230)).With(nameof(zqUIFmTowerBuffIcon));
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Select), "frame", 145, 240, 4).Inactive();
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Icon).At(0, 70), "mask", 64, 64, 5, false);
+            Label(card, zqUIFmTowerBuffIcon.NameLabel, 0, 20, "", 20, 130, 5, Ui.TitleColour);
+            Label(card, zqUIFmTowerBuffIcon.Prop0, 0, -15, "", 18, 130, 5).Inactive();
+            Label(card, zqUIFmTowerBuffIcon.Prop1, 0, -40, "", 18, 130, 5).Inactive();
+            // The card's code moves the coin to 70 less half the cost line's width (5 here), 100 down:
+            // the line starts there so that the coin stands in its blanks between "花费:" and the price.
+            Label(card, zqUIFmTowerBuffIcon.Hint, -49, -100, "", 18, 130, 5, Ui.DimColour, "Left");
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Star).At(5, -100), "fmt_coin", 24, 24, 6, false);
+            Common.Sprite(card.Child(zqUIFmTowerBuffIcon.Alpha), "frame", 135, 230, 7)
                 .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
         }
         Named(Common.Button(frame, M.EnterBuff, 0, -160, 240, 60, 5, label: "兑换并进入"));
@@ -263,7 +266,7 @@ public static class TowerContent
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.5f));
         var fly = root.Child(M.FlyTemplate).Inactive();
         for (int i = 0; i < 3; i++)
-            Common.Sprite(fly.Child("Quad" + N(i)).At(135 + 145 * i, 10), "frame", 150, 225, 9).Inactive();
+            Common.Sprite(fly.Child("Quad" + N(i)).At(135 + 145 * i, 0), "frame", 150, 245, 9).Inactive();
     }
 
     static Node KillWindow()

@@ -124,7 +124,8 @@ public static class WishContent
         {
             var e = Hit(grid.Child(N(i)).At((i - 1) * 120, 0), 96, 96);
             Common.Sprite(e.Child("frame"), "panel_dark", 100, 100, 2);
-            Icon(e.Child("icon"), 3);
+            // Raised so that the item's name under it stays in the cell.
+            Icon(e.Child("icon").At(0, 10), 3);
             var used = Common.Sprite(e.Child("mask1"), "mask", 100, 100, 8, false, "#000000a0").Inactive();
             Ui.Label(used.Child("Label"), "已使用", 20, 90, 28, 9, Ui.DimColour);
         }

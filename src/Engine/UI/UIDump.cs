@@ -45,6 +45,7 @@ public static class UIDump
                 case UILabel l:
                     o["text"] = secretLabels.TryGetValue(l, out var owner) ? owner.dumpedText : l.Text;
                     if (TextRect(l) is { } tr) o["textRect"] = Rect(tr);
+                    if (Gaps(l) is { Count: > 0 } gaps) o["gaps"] = new JsonArray([.. gaps.Select(g => (JsonNode)Rect(g))]);
                     o["fontSize"] = l.FontSize;
                     if (l.FinalFontSize != l.FontSize) o["shownSize"] = l.FinalFontSize;
                     if (Cut(l)) o["cut"] = true;
@@ -147,6 +148,34 @@ public static class UIDump
             points.Add(UISystem.WorldToScreen(t.TransformPoint(new Vector3(g.Position.X + g.Advance, g.Position.Y - g.Size, 0))));
         }
         return points.Count == 0 ? null : Bounds(points);
+    }
+
+    /// <summary>
+    /// The screen rectangles of the runs of three or more blanks inside a line of the label: the
+    /// room a text leaves for a picture placed in it (a coin between "花费:" and its price).
+    /// </summary>
+    public static List<ScreenRect> Gaps(UILabel l)
+    {
+        var gaps = new List<ScreenRect>();
+        var glyphs = l.Glyphs;
+        var t = l.Transform;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            if (glyphs[i].Codepoint != ' ') continue;
+            int end = i;
+            while (end + 1 < glyphs.Count && glyphs[end + 1].Codepoint == ' ' && glyphs[end + 1].Position.Y == glyphs[i].Position.Y) end++;
+            // Only between printed characters of the line: trailing or leading blanks hold nothing.
+            bool inside = i > 0 && end + 1 < glyphs.Count && glyphs[i - 1].Position.Y == glyphs[i].Position.Y && glyphs[end + 1].Position.Y == glyphs[i].Position.Y;
+            if (end - i >= 2 && inside)
+            {
+                var a = glyphs[i];
+                var b = glyphs[end];
+                gaps.Add(Bounds([UISystem.WorldToScreen(t.TransformPoint(new Vector3(a.Position.X, a.Position.Y, 0))),
+                    UISystem.WorldToScreen(t.TransformPoint(new Vector3(b.Position.X + b.Advance, b.Position.Y - b.Size, 0)))]));
+            }
+            i = end;
+        }
+        return gaps;
     }
 
     /// <summary>Whether the label prints fewer characters than its text holds (lines dropped by its height or line count).</summary>

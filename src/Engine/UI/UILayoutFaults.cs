@@ -6,13 +6,14 @@ namespace Engine.UI;
 /// <summary>
 /// What a person would call broken in a drawn window, read from the UI dump (<see cref="UIDump"/>):
 /// two texts printed over each other, a text under a picture drawn over it, a button's text
-/// spilling out of the button, a text cut short or shrunk past reading, a sprite its atlas lacks,
-/// and a placeholder picture where a thing's own should be. Only what shows counts: widgets fully
+/// spilling out of the button, a text cut short or shrunk past reading, a text running past the
+/// edge of the picture it lies in (or of the screen), a sprite its atlas lacks, a placeholder
+/// picture where a thing's own should be and a text that is an asset's name. Only what shows counts: widgets fully
 /// faded, texts a clipping panel hides and widgets of windows still moving are left out; two
 /// windows over each other are not compared. The window roads check the running game with it, the
 /// content lint every window asset at rest.
 /// </summary>
-public static class UILayoutFaults
+public static partial class UILayoutFaults
 {
     /// <summary>Overlaps smaller than this on either side (pixels) are shadows and outlines, not text over text.</summary>
     const float Slack = 3f;
@@ -64,6 +65,12 @@ public static class UILayoutFaults
         }
     }
 
+    // A sprite's or file's name: lower-case words joined by '_' (icon_item, btn_close), or a path with its extension.
+    [System.Text.RegularExpressions.GeneratedRegex(@"^([a-z][a-z0-9]*(_[a-z0-9]+)+|[A-Za-z0-9_$/]+\.(prefab|png|asb3d|scn|txt|json|bytes))$")]
+    private static partial System.Text.RegularExpressions.Regex AssetLike();
+
+    static Box? ScreenOf(JsonObject dump) => dump["screen"] is JsonArray { Count: 2 } s ? new Box(0, 0, (float)(double)s[0]!, (float)(double)s[1]!) : null;
+
     static string Plain(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "";
@@ -90,12 +97,22 @@ public static class UILayoutFaults
         s.Kind is "sprite" or "texture" && s.Window == l.Window && s.Alpha >= 0.9f && (bool?)s.Raw["hollow"] != true && !string.IsNullOrEmpty(s.Sprite)
         && Over(s, l) && !Under(l.Path, s.Path) && l.Seen!.Within(s.SeenRect!, 0));
 
+    /// <summary>Whether a picture of its window lies wholly over the widget (a page opened over its window's buttons): the widget is out of sight.</summary>
+    static bool OutOfSight(Item w, List<Item> items) => items.Any(s =>
+        s.Kind is "sprite" or "texture" && s.Window == w.Window && s.Alpha >= 0.9f && (bool?)s.Raw["hollow"] != true && !string.IsNullOrEmpty(s.Sprite)
+        && Over(s, w) && !Under(w.Path, s.Path) && !Under(s.Path, w.Path) && w.SeenRect!.Within(s.SeenRect!, 0));
+
+    static bool InGap(Box over, Item l) =>
+        (l.Raw["gaps"] as JsonArray)?.Select(BoxOf).Any(g => g != null && over.X >= g.X - Slack && over.Right <= g.Right + Slack
+            && over.Y + over.H / 2 >= g.Y && over.Y + over.H / 2 <= g.Bottom) == true;
+
     static bool Under(string path, string ancestor) => path.StartsWith(ancestor + "/", StringComparison.Ordinal);
 
     /// <summary>
     /// Every fault of the shown widgets whose path contains <paramref name="within"/> (all with none):
-    /// "overlap", "covered", "outside", "on another button", "cut", "clipped", "tiny", "missing" and
-    /// (with a <paramref name="placeholder"/> picture named) "placeholder" lines naming the widgets.
+    /// "overlap", "covered", "outside", "on another button", "cut", "clipped", "tiny", "missing",
+    /// (with a <paramref name="placeholder"/> picture named) "placeholder", "asset name" and "out of
+    /// frame" lines naming the widgets.
     /// A label whose path ends with <paramref name="marquee"/> runs through its clip by design.
     /// </summary>
     public static List<string> Find(JsonObject dump, string? within = null, IReadOnlyCollection<string>? allowed = null, string? placeholder = null, string? marquee = null)
@@ -141,7 +158,8 @@ public static class UILayoutFaults
                 if ((bool?)s.Raw["hollow"] == true) continue;
                 // A button without a picture of its own (a caption made clickable) draws nothing over it.
                 if (s.Kind == "button" && string.IsNullOrEmpty(s.Sprite)) continue;
-                if (s.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
+                // A picture in a run of the text's blanks (a coin between "花费:" and its price) stands in the room left for it.
+                if (s.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f && !InGap(o, l))
                     problems.Add($"covered: \"{Plain(l.Text)}\" {l.Path} under {s.Kind} '{s.Sprite}' {s.Path} over {o}");
             }
 
@@ -153,7 +171,7 @@ public static class UILayoutFaults
                 if ((bool?)b.Raw["hollow"] == true || b.Sprite == null) continue;
                 // A window's ground made clickable (the dim behind a pop-up, a tap-anywhere layer) is what the text stands on.
                 if (!Over(b, l) && b.SeenRect!.W * b.SeenRect.H >= 9 * l.Seen!.W * l.Seen.H) continue;
-                if (b.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f)
+                if (b.SeenRect!.Cut(l.Seen!) is { } o && o.W > Slack && o.H > l.Seen!.H * 0.3f && !OutOfSight(b, items))
                     problems.Add($"on another button: \"{Plain(l.Text)}\" {l.Path} lies on {b.Path} {b.Rect}");
             }
 
@@ -164,6 +182,25 @@ public static class UILayoutFaults
         if (placeholder != null)
             foreach (var s in items.Where(i => i.Sprite == placeholder && Mine(i)))
                 problems.Add($"placeholder: {s.Path} shows the shared picture '{placeholder}'");
+
+        // A title or a line that reads as an asset's name (a sprite's, a file's) was never given its words.
+        var sprites = items.Select(i => i.Sprite).Where(n => n is { Length: >= 3 }).ToHashSet(StringComparer.Ordinal);
+        var inputs = items.Where(i => i.Kind == "input").Select(i => i.Path).ToList();
+        foreach (var l in labels.Where(Mine))
+            if (Plain(l.Text) is var text && (sprites.Contains(text) || AssetLike().IsMatch(text)) && !inputs.Any(i => l.Path == i || Under(l.Path, i)))
+                problems.Add($"asset name: {l.Path} shows \"{text}\", an asset's name, as its words");
+
+        // A text that runs across the edge of the picture it lies in (its row's ground, its cell, its
+        // window's frame, a title's plate) spills out of it; one wholly beside it (a name under an icon) is placed so.
+        foreach (var l in labels.Where(Mine))
+        {
+            var frame = items.Where(s => s.Kind is "sprite" or "texture" && Under(l.Path, s.Path) && s.Alpha >= 0.5f && (s.Kind == "texture" || !string.IsNullOrEmpty(s.Sprite)))
+                .OrderByDescending(s => s.Path.Length).FirstOrDefault();
+            if (frame != null && frame.SeenRect!.W * frame.SeenRect.H > l.Seen!.W * l.Seen.H && l.Seen.Cut(frame.SeenRect) is { W: > Slack, H: > Slack } && !l.Seen.Within(frame.SeenRect, Slack))
+                problems.Add($"out of frame: \"{Plain(l.Text)}\" {l.Path} {l.Seen} runs past the edge of {frame.Path} {frame.SeenRect}");
+            else if (ScreenOf(dump) is { } screen && l.Seen!.Cut(screen) is { W: > Slack, H: > Slack } && !l.Seen.Within(screen, Slack))
+                problems.Add($"out of frame: \"{Plain(l.Text)}\" {l.Path} {l.Seen} runs past the edge of the screen {screen}");
+        }
         return problems;
     }
 

@@ -26,12 +26,12 @@ public sealed class TopUpCatalogue
     [
         new("zq.cash.6", 6, 60, 1, 0, 3, 1, "icon_xz", 0),
         new("zq.cash.30", 30, 300, 0, 0, 3, 2, "icon_xz", 0),
-        new("zq.card.week", 12, 120, 0, WeekCard, 3, 3, "icon_item", 0),
-        new("zq.card.month", 30, 300, 0, MonthCard, 3, 4, "icon_item", 0),
+        new("zq.card.week", 12, 120, 0, WeekCard, 3, 3, "zk_week", 0),
+        new("zq.card.month", 30, 300, 0, MonthCard, 3, 4, "zk_month", 0),
         new("zq.card.life", 198, 1980, 0, LifetimeCard, 1, 5, "zk", 0),
         new("zq.cash.98", 98, 980, 1, 0, 2, 6, "icon_xz", 0),
         new("zq.cash.328", 328, 3280, 0, 0, 0, 7, "icon_xz", 0),
-        new("zq.pass", 68, 0, 0, 0, 3, 8, "icon_item", 1),
+        new("zq.pass", 68, 0, 0, 0, 3, 8, "zk_pass", 1),
     ], [0, 10, 30, 100, 300, 1000]);
 
     /// <summary>The three items each card pays a day, by card id.</summary>
