@@ -2,11 +2,11 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The guild boss list's pictures: the enter button's captions, the three bosses' card pictures
+// The guild boss list's pictures: the enter button's captions (its "查看" is the common button word), the three bosses' card pictures
 // and the challenge glow.
 public sealed partial class Art
 {
-    public static readonly (string Name, string Text)[] GuildBossCaptions = [("Tkq", "召唤"), ("Tjs", "挑战"), ("Tck", "查看")];
+    public static readonly (string Name, string Text)[] GuildBossCaptions = [("Tkq", "召唤"), ("Tjs", "挑战")];
 
     List<SpriteSpec> GuildBossSprites()
     {

@@ -110,10 +110,22 @@ public static class PetTrainingWindow
         var item = Ui.Collider(At(root, T.PetsItem).At(-505, 0), 150, 100).With(nameof(zqUIPetCardIcon)).With("UIDragScrollView");
         Common.Sprite(item.Child("bg"), "panel", 150, 100, 1);
         Pet.Sprite(item.Child(T.IconSelect), "cardsel", 152, 102, 4, true).Inactive();
-        Head(item.Child(T.IconHead), 2);
+        Head(item.Child(T.IconHead).At(0, 8), 2);
+        IconParts(item, 5);
         Pet.Sprite(At(root, T.PetsArrow).At(580, -282), "plus", 30, 30, 50, false).Inactive();
         _ = pets;
         return root;
+    }
+
+    /// <summary>The icon's own marks around its head: job, war mark, break badge and a star row the code moves to x 87.</summary>
+    static void IconParts(Node item, int depth)
+    {
+        Pet.Sprite(item.Child("type").At(-58, 32), "zzs", 26, 26, depth, false);
+        Pet.Sprite(item.Child("team").At(54, 36), "cz", 36, 18, depth, false).Inactive();
+        Pet.Sprite(item.Child("tpBg").At(-58, -4), "a1", 24, 24, depth, false);
+        Pet.Sprite(item.Child("tpNum").At(-58, -4), "t1", 20, 14, depth + 1, false).Inactive();
+        var stars = item.Child("stars").At(87, -42);
+        for (int i = 0; i < 6; i++) Pet.Sprite(stars.Child("star" + N(i)).At(-137 + 16 * i, 0), "xx", 16, 16, depth, false).Inactive();
     }
 
     /// <summary>A pet head: icon, quality frame and level.</summary>

@@ -248,7 +248,8 @@ public static class PetWindows
         paper.With("UIProgressBar", ("foregroundWidget", P.CallCard + "/" + zqUIPetCard.PaperBar + "/fg"), ("mValue", 0f));
         Label(callCard, "txtNum", -10, -22, "", 14, 58, 11);
         Common.Button(paper, zqUIPetCard.PaperTail, 44, 0, 26, 26, 12, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
-        Common.Button(callCard, P.CallClick, 0, -45, 80, 28, 11, label: "召唤").With(Click);
+        // Its word is a picture: "查看" until the fragments are all there, then "召唤".
+        Common.Button(callCard, P.CallClick, 0, -41, 80, 36, 11, textSprite: ZQ.zqUIPetCard.WordView).With(Click);
         Pet.Sprite(At(callCard, P.CallClick + "/full").At(32, 10), "red", 12, 12, 13, false).Inactive();
         // The kind's summon show, as it plays when its fragments are summoned.
         Common.Button(callCard, zqUIPetCard.CallSuccessButton, 24, 46, 48, 26, 12, label: "展示", body: "btn_blue");

@@ -295,7 +295,7 @@ public sealed class PetWidgetTests : AppHost
     public void The_summon_word_swells_to_one_point_two_and_back_each_second_only_while_the_fragments_call_the_pet(int held, int needed, bool owned, string scales)
     {
         var card = new GameObject("PetCard_Call0");
-        var word = new GameObject("Label");
+        var word = new GameObject(UiWindows.BtnTextSprite);
         var button = new GameObject(ZQ.PetWindowPaths.CallClick);
         button.Transform.SetParent(card.Transform, false);
         word.Transform.SetParent(button.Transform, false);
@@ -313,5 +313,22 @@ public sealed class PetWidgetTests : AppHost
         c.m_curPetData!.iCurPaperNum = 0;
         c.Pulse(0.05f);
         Assert.Equal(1f, word.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(30, 30, "btn_3 Tzh")]
+    [InlineData(29, 30, "btn Tck")]
+    [InlineData(0, 0, "btn Tck")]
+    public void The_call_cards_button_says_summon_once_every_fragment_is_there_and_view_before(int held, int needed, string looks)
+    {
+        var card = new GameObject("PetCard_Call0");
+        var button = new GameObject(ZQ.PetWindowPaths.CallClick);
+        button.Transform.SetParent(card.Transform, false);
+        button.AddComponent<UISprite>();
+        var word = new GameObject(UiWindows.BtnTextSprite);
+        word.Transform.SetParent(button.Transform, false);
+        word.AddComponent<UISprite>();
+        card.AddComponent<zqUIPetCard>().Show(new SPetSmallClass { iTemplateID = 2001, iCurPaperNum = held, iMaxPaperNum = needed });
+        Assert.Equal(looks, button.GetComponent<UISprite>()!.SpriteName + " " + word.GetComponent<UISprite>()!.SpriteName);
     }
 }

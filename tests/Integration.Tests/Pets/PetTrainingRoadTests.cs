@@ -43,7 +43,14 @@ public sealed class PetTrainingRoadTests : PetRoadTest
         Assert.Equal("[00ff00]2 / 0", Text(Right(T.SpellCost + "/" + T.CostLabel)));
         Assert.True(Part(T.Train).ActiveSelf);
         Assert.False(Part(T.ReTrain).ActiveSelf);
-        Assert.True(w.m_MyPetIconList[0].m_select!.ActiveSelf);
+        Assert.True(w.m_MyPetIconList[0].selected!.ActiveSelf);
+        // The list's icon draws the pet's own marks from its bag row.
+        var first = w.m_MyPetIconList[0];
+        Assert.Equal(pet.DBID, first.m_uuDBID);
+        Assert.Equal(pet.TemplateID, first.m_iTemplateID);
+        Assert.True(first.tpBg!.ActiveSelf);
+        Assert.Equal("IconFrame" + pet.Ability, first.color!.GetComponent<UISprite>()!.SpriteName);
+        Assert.Contains(new[] { first.star0, first.star1, first.star2, first.star3, first.star4 }, s => s!.ActiveSelf);
 
         // Two fruit through the use box's use-many button.
         _h.Pointer.Click(Part(Right(T.Potential + "/" + T.AddPotential)));

@@ -30,6 +30,9 @@ public static class PetStars
         1 => 40, 2 => index == 2 ? 30 : 50, 4 => 20 * index - 10, _ => 20 * index,
     };
 
+    /// <summary>The star width the cards' offsets are laid out for.</summary>
+    public const float CardStarWidth = 35f;
+
     /// <summary>The war and small cards' offsets from star0.</summary>
     public static float CardOffset(int star, int index) => star switch
     {
@@ -98,6 +101,25 @@ public static class PetStars
         if (num == null) return;
         num.SetActive(tupo != 0);
         if (tupo != 0) SetSprite(num, "t" + ConfigNumber.Text(tupo));
+    }
+
+    /// <summary>The job sprite, shown for the four jobs and hidden for any other.</summary>
+    public static void Job(GameObject? go, int job)
+    {
+        if (go == null) return;
+        string sprite = zqUIPetTrainingWnd.JobSprite(job);
+        go.SetActive(sprite.Length > 0);
+        if (sprite.Length > 0) SetSprite(go, sprite);
+    }
+
+    /// <summary>The war-team mark of a slot: hidden first, then "cz" for slots 0-1 and "cz2" for 2-3.</summary>
+    public static void WarMark(GameObject? go, int slot)
+    {
+        if (go == null) return;
+        go.SetActive(false);
+        if (zqUIPetGrowPnl_1.WarMarkSprite(slot) is not { } mark) return;
+        SetSprite(go, mark);
+        go.SetActive(true);
     }
 
     /// <summary>Sets the colour (f, f, f, 1) on the sprites of the objects that exist.</summary>

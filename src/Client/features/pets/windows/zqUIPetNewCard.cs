@@ -133,13 +133,15 @@ public sealed class zqUIPetNewCard : WidgetBehaviour
 public sealed class zqUIPetCard : Behaviour
 {
     public const string CallSuccessButton = "btnPetCallSuccess", PaperBar = "paperBar", PaperTail = "tail";
+    /// <summary>The action button's body and word: summon once the fragments are all there, else view.</summary>
+    public const string BodySummon = "btn_3", BodyView = "btn", WordSummon = "Tzh", WordView = "Tck";
     /// <summary>A pet's fragment item is its template id moved up by this.</summary>
     public const int FragmentOffset = 7000;
     public static readonly string[] BoundButtons = [CallSuccessButton];
     public SPetSmallClass? m_curPetData;
     public uint m_iTemplateID;
     public int m_iCurPaperNum, m_iMaxPaperNum;
-    public GameObject? btnPetCallSuccess, paperBar;
+    public GameObject? btnPetCallSuccess, paperBar, btnBG;
     /// <summary>The summon button's word, which swells while the fragments call the pet.</summary>
     public GameObject? btnWORD;
     /// <summary>The pulse's amplitude (to 1.2 and back) and its clock of one second.</summary>
@@ -180,7 +182,8 @@ public sealed class zqUIPetCard : Behaviour
         if (_bound) return;
         _bound = true;
         btnPetCallSuccess = Transform.Find(CallSuccessButton)?.GameObject;
-        btnWORD = Transform.Find(PetWindowPaths.CallClick + "/Label")?.GameObject;
+        btnBG = Transform.Find(PetWindowPaths.CallClick)?.GameObject;
+        btnWORD = Transform.Find(PetWindowPaths.CallClick + "/" + UiWindows.BtnTextSprite)?.GameObject;
         paperBar = Transform.Find(PaperBar)?.GameObject;
         if (btnPetCallSuccess != null) UIEventListener.Get(btnPetCallSuccess).onClick = btnPetCallSuccessOnClick;
     }
@@ -211,6 +214,8 @@ public sealed class zqUIPetCard : Behaviour
         if (Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>() is { } num)
             num.Text = (full ? "[00ff00]" : "[ffffff]") + ConfigNumber.Text(row.iCurPaperNum) + "/" + ConfigNumber.Text(row.iMaxPaperNum);
         Transform.Find(PetWindowPaths.CallClick + "/full")?.GameObject.SetActive(full);
+        if (btnBG?.GetComponent<UISprite>() is { } body) body.SpriteName = full ? BodySummon : BodyView;
+        if (btnWORD?.GetComponent<UISprite>() is { } word) word.SpriteName = full ? WordSummon : WordView;
         ShowPaperBar(row);
     }
 

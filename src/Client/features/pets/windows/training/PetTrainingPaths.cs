@@ -48,7 +48,7 @@ public static class PetTrainingPaths
         .. new[] { RowTitle, RowNum, RowSelect, RowLock, RowUnlock }.Select(c => TopRight + "/" + RowTemplate + "/" + c),
         TopRight + "/" + Potential, TopRight + "/" + Potential + "/" + PotentialLabel, TopRight + "/" + Potential + "/" + FruitEffect, TopRight + "/" + Potential + "/" + AddPotential,
         TopRight + "/" + StoneCost + "/" + CostLabel, TopRight + "/" + SpellCost + "/" + CostLabel,
-        PetsPanel, PetsItem, PetsItem + "/" + IconSelect, PetsItem + "/" + IconHead + "/icon", PetsItem + "/" + IconHead + "/color", PetsItem + "/" + IconHead + "/txtLevel", PetsArrow,
+        PetsPanel, PetsItem, PetsItem + "/" + IconSelect, PetsItem + "/type", PetsItem + "/team", PetsItem + "/tpBg", PetsItem + "/stars/star0", PetsItem + "/stars/star5", PetsItem + "/" + IconHead + "/icon", PetsItem + "/" + IconHead + "/color", PetsItem + "/" + IconHead + "/txtLevel", PetsArrow,
     ];
 
     public static RoadAsset[] Windows =>
