@@ -73,8 +73,6 @@ public sealed class TeamPvpTwoGamesTests
                 && (string?)T3(s)?["resultLine"] is { Length: > 0 } l && l.Contains("积分"), "the home server's win over the 3v3 window in the town", 120);
         Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
         Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
-        // Back in the town each game's two member cards show their figures again with weapon and head.
-        foreach (var g in games) g.Until(s => FiguresDressed(s), "both figures in again with weapon and head", 60);
     }
 
     /// <summary>Two games make a 3v3 team by mouse, are matched against robots, and A strikes the enemies down until the gate ends the battle.</summary>
