@@ -15,6 +15,10 @@ public sealed class TeamPvpTwoGamesTests
 {
     static JsonObject? T3(JsonObject s) => s["pvp"]?["teamPvp"] as JsonObject;
 
+    /// <summary>Both member cards show their figures, each wearing its weapon and its head.</summary>
+    static bool FiguresDressed(JsonObject s) => T3(s)?["cards"] is JsonArray c && c.Count == 2
+        && c.All(x => (bool?)x?["ready"] == true && (bool?)x?["weapon"] == true && (bool?)x?["head"] == true);
+
     [Fact]
     public void Two_games_and_four_robots_fight_a_3v3_by_mouse_and_the_win_is_credited_once()
     {
@@ -94,6 +98,7 @@ public sealed class TeamPvpTwoGamesTests
         b.Until(s => (bool?)T3(s)?["window"] == true && (int?)T3(s)?["members"] == 2 && (bool?)T3(s)?["start"] == false, "B's 3v3 window, no start button");
         a.Until(s => (int?)T3(s)?["members"] == 2, "both members on A's cards");
 
+        foreach (var g in games) g.Until(s => FiguresDressed(s), "both members' figures in with weapon and head");
         a.Click(ZQ.zqTeamPVPWnd_1.StartButton);
         var inst = h.Wait(() => h.World.Instances().FirstOrDefault(i => i.Mode == MatchMode.ThreeVsThree && !i.Ended), "the 3v3's instance", 60)!;
         Assert.Equal(2, inst.Players.Count);
