@@ -134,7 +134,6 @@ public static class Builder
         FriendsContent.AddAll(content);
         MarketContent.AddAll(content, art);
         GuildBossContent.AddAll(content);
-        GuildWorldBossContent.AddAll(content);
         DivineContent.AddAll(content);
         MissionContent.AddAll(content, art);
         GuideContent.AddAll(content);

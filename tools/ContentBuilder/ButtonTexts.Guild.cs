@@ -16,7 +16,6 @@ public static partial class ButtonTexts
         ("guildapplying", "您已申请加入该公会，请等待审核。"),
         (ZQ.zqGuildMsg.CreateMoneyConfirmKey, $"是否花费{GuildRules.PriceMoney}金币创建公会？"),
         (ZQ.zqGuildMsg.CreateCashConfirmKey, $"是否花费{GuildRules.PriceCash}钻石创建公会？"),
-        ("GuildWorldBossTime", GuildWorldBossContent.ScheduleText),
         ("chairmanleave", "会长需先转让会长职位才能离开公会！"),
         ("leaveguildconfirm", "您是公会唯一的成员，离开后公会将解散，确定离开吗？"),
         ("leaveguild", "确定要离开公会吗？"),

@@ -22,6 +22,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<object> BuffEffectRows() => [];
     /// <summary>Its buffs' emblems in the shared buff atlas (picture, level, glyph).</summary>
     public virtual IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => [];
+    /// <summary>Its show strings (key, text), beside the buttons' texts.</summary>
+    public virtual IEnumerable<(string Key, string Text)> Strings() => [];
     /// <summary>Its pictures in the common atlas.</summary>
     public virtual IEnumerable<SpriteSpec> Sprites(Art art) => [];
     /// <summary>Its pictures in the activities' atlas.</summary>
@@ -37,6 +39,7 @@ public static class FeatureContents
     [
         new TowerContentPart(),
         new GuildMineContentPart(),
+        new GuildWorldBossContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -8,6 +8,14 @@ namespace ContentBuilder;
 /// The guild world boss content: its template and rank-award tables written from the local gate's
 /// own catalogue, its level (the boss arena once more), the main window and the guild detail window.
 /// </summary>
+/// <summary>The guild world boss's part of the shared content: its windows, tables and schedule text.</summary>
+sealed class GuildWorldBossContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content) => GuildWorldBossContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildWorldBossContent.ApplyTables(files);
+    public override IEnumerable<(string Key, string Text)> Strings() => [(zqGuildWorldBossWnd.TimeKey, GuildWorldBossContent.ScheduleText)];
+}
+
 public static class GuildWorldBossContent
 {
     static BossCatalogue Catalogue => Bosses.Catalogue;

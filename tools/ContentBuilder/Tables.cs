@@ -68,7 +68,6 @@ public static partial class Tables
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         MailContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
-        GuildWorldBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         DuelContent.ApplyTables(files);
@@ -284,6 +283,7 @@ public static partial class Tables
         foreach (EquipJob j in Enum.GetValues<EquipJob>())
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
         foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
+        foreach (var (key, text) in FeatureContents.Each(p => p.Strings())) t.TryAdd(key, text);
         foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
         foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
         foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);

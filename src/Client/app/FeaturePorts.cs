@@ -194,6 +194,13 @@ public interface IGuildWorldBossWindows
     void RankingCame();
 }
 
+/// <summary>The cross-server dungeon's settlement, whose next button goes on to the scene's offer and doors when no card is left.</summary>
+public interface ILubinSettlement
+{
+    /// <summary>Whether the settlement had no card left and went on (the result screen's next then does nothing else).</summary>
+    bool WentOnWithoutCards();
+}
+
 /// <summary>The guild's voice button beside the chat panels, which the guild turns on while the hero is in one.</summary>
 public interface IGuildVoice
 {

@@ -470,6 +470,17 @@ public sealed class PetGrowTests : PetWindowTest
     }
 
     [Fact]
+    public void The_growth_panels_break_badge_stays_shown_at_level_zero()
+    {
+        Own(11, Wolf, level: 5);
+        var p = Open(11, G.StrongTab);
+        p.SetPetTupoNumber(3);
+        p.SetPetTupoNumber(0);
+        Assert.True(At(p, "panStrong/tpicon").ActiveSelf);
+        Assert.Equal("a1", At(p, "panStrong/tpicon").GetComponent<UISprite>()!.SpriteName);
+    }
+
+    [Fact]
     public void A_pet_past_its_last_evolve_row_shows_a_full_bar_and_says_so()
     {
         Own(11, Wolf, level: 5, up: 3);

@@ -67,6 +67,35 @@ public sealed class PetWidgetTests : AppHost
         Assert.Equal(shown, $"bg {State(bg)}, num {State(num)}, quality {(quality.ActiveSelf ? "shown" : "hidden")}");
     }
 
+    // The growth panel and the pet views show the badge at every level; the list widgets hide it below 1.
+    public static TheoryData<int, bool, string> BreakBadges => new()
+    {
+        { 0, true, "a1 shown, t5 hidden" }, { 0, false, "a1 hidden, t5 hidden" },
+        { 1, true, "a2 shown, t1 shown" }, { 3, false, "a2 shown, t3 shown" },
+        { 4, true, "a3 shown, t4 shown" }, { 9, false, "a4 shown, t9 shown" },
+        { 10, true, "a5 shown, t10 shown" }, { 15, false, "a5 shown, t15 shown" },
+        // A negative level keeps the last picture; the views still show the badge, the list widgets leave it as it was.
+        { -2, true, "a3 shown, t-2 shown" }, { -2, false, "a3 shown, t-2 shown" },
+    };
+
+    [Theory, MemberData(nameof(BreakBadges))]
+    public void The_break_badge_by_level_shown_at_every_level_in_the_views_and_from_one_in_the_lists(int tupo, bool alwaysShown, string shown)
+    {
+        var root = new GameObject("badge");
+        GameObject Part(string name)
+        {
+            var p = new GameObject(name);
+            p.Transform.SetParent(root.Transform, false);
+            p.AddComponent<UISprite>();
+            return p;
+        }
+        GameObject bg = Part("tpBg"), num = Part("tpNum");
+        PetStars.Break(bg, num, 5, alwaysShown);
+        PetStars.Break(bg, num, tupo, alwaysShown);
+        static string State(GameObject o) => o.GetComponent<UISprite>()!.SpriteName + " " + (o.ActiveSelf ? "shown" : "hidden");
+        Assert.Equal(shown, State(bg) + ", " + State(num));
+    }
+
     public static TheoryData<int, int, int, string> ExtraRows => new()
     {
         { 3, 5, 0, "- 1:star4@10 2:star4@20 3:star0@30 - -" },

@@ -34,6 +34,9 @@ public sealed partial class GateServer
         CS_GET_BATTLE_BOX_REQ.static_id, CS_WISHMARK_LOGIN_GET_AWARD_REQ.static_id, CS_GUILD_DAY_ACTIVITY_GIFT_REQ.static_id,
         CS_1V1_REWARD_REQ.static_id, CS_3V3_REWARD_REQ.static_id, CS_15V15_REWARD_REQ.static_id,
         CS_TEAM_CREATE_REQ.static_id, CS_TEAM_PULL_REQ.static_id,
+        CS_ROLE_HOLE_ON_REQ.static_id, CS_ROLE_HOLE_OFF_REQ.static_id, CS_ROLE_HOLE_REFRESH_REQ.static_id, CS_ROLE_HOLE_MERGE2_REQ.static_id,
+        CS_ROLE_AVATAR_MERGE_REQ.static_id, CS_HANDBOOK_RCV_REQ.static_id, CS_GATHER_ITEM_MERGE_REQ.static_id,
+        CS_VIP_MONTHCARD_GETITEM_REQ.static_id, CS_FESTIVITY_MONEY_TREE_SHAKE_REQ.static_id,
     ];
 
     private sealed record KeptAnswer(byte[] Body, int Connection, CMessage[] Messages);

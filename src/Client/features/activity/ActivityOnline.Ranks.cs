@@ -181,10 +181,10 @@ public sealed partial class ActivityOnline
         {
             var hero = zqGlobalDatabase.MainCharProperties;
             var actor = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
-            var heads = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+            var heads = HeroParts.HeadLooks;
             int self = Ranks?.SelfRank(RankType) ?? 0;
             Refresh1Item(selfItem, true, self, I(zqConfDataMgr.PlayerTocalScore()), actor?.MilitaryLevel ?? 0, hero?.Name ?? string.Empty,
-                heads?.GetHeadFrameFasionId() ?? 0, hero?.Sex ?? 0, hero?.HairStyle ?? 0, hero?.SkinColor ?? 0, heads?.GetHeadFasionId() ?? 0);
+                heads?.HeadFrameId ?? 0, hero?.Sex ?? 0, hero?.HairStyle ?? 0, hero?.SkinColor ?? 0, heads?.HeadFashionId ?? 0);
         }
         ShowRank(true);
     }

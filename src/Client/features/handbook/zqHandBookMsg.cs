@@ -17,7 +17,8 @@ public static class zqHandBookMsg
     public static void CS_HANDBOOK_RCV_REQ(EHandBook type, int templateId)
     {
         Debug.Log($"zqHandBookMsg.CS_HANDBOOK_RCV_REQ {type} id:{templateId}");
-        ZQNetGlobal.SendMessage(new CS_HANDBOOK_RCV_REQ { m_Type = (int)type, m_Value = templateId });
+        // The claim pays: kept until its answer comes, asked again after a reconnect.
+        PendingRequests.Send(new CS_HANDBOOK_RCV_REQ { m_Type = (int)type, m_Value = templateId }, SC_HANDBOOK_RCV_ACK.static_id);
     }
 
     public static bool IsPetBreakOrUpgrade(int type) => type is (int)EHandBook.EHandBook_PET_UP or (int)EHandBook.EHandBook_PET_BR;

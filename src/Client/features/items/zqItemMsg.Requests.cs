@@ -124,15 +124,86 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool notifyGemOn(int hole, ulong item, ulong gem) => Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_HoleIndex = (byte)hole, m_ItemUUID = item, m_OtherUUID = gem } });
+    /// <summary>What the player is told when a gem request's answer never came and the gate's records show it not done.</summary>
+    public const string GemOnNotDone = "宝石镶嵌失败！", GemOffNotDone = "宝石摘除失败！", GemMergeNotDone = "宝石合成失败！", GemReplaceNotDone = "宝石转换失败！";
 
-    public static bool notifyGemOff(int hole, ulong item) => Send(new CS_ROLE_HOLE_OFF_REQ { m_Hole = new SROLE_HOLE_OFF { m_HoleIndex = (byte)hole, m_ItemUUID = item } });
+    /// <summary>The gem template in a piece's hole as the store holds it (0: empty or no such piece).</summary>
+    static int GemInHole(ulong item, int hole) => Store.getItem(item) is { gemList: { } gems } && hole >= 0 && hole < gems.Length ? gems[hole]?.m_TID ?? 0 : 0;
 
-    public static bool notifyGemReplace(ulong uid1, ulong uid2) => Send(new CS_ROLE_HOLE_REFRESH_REQ { m_Hole = new SROLE_HOLE_REFRESH { m_ItemUUID = uid1, m_Item2UUID = uid2 } });
+    static int GemsHeld(int tid) => tid == 0 ? 0 : Store.GetItemCount(tid);
 
-    public const int MaxGemMerge = 10000;
+    /// <summary>
+    /// A gem set: kept until its answer comes; one never answered is settled by the piece the gate
+    /// sends back (the gem in its hole: set, and shown as the answer would have).
+    /// </summary>
+    public static bool notifyGemOn(int hole, ulong item, ulong gem)
+    {
+        int tid = Store.getItem(gem)?.templateID ?? 0;
+        PendingRequests.Send(new CS_ROLE_HOLE_ON_REQ { m_Hole = new SROLE_HOLE_ON { m_HoleIndex = (byte)hole, m_ItemUUID = item, m_OtherUUID = gem } },
+            new PendingRequests.Answer(SC_ROLE_HOLE_ON_ACK.static_id)
+            {
+                Is = m => m is SC_ROLE_HOLE_ON_ACK { m_Error: 0 },
+                Refuses = m => m is SC_ROLE_HOLE_ON_ACK { m_Error: not 0 },
+                Settle = new PendingRequests.Settlement { Done = () => tid != 0 && GemInHole(item, hole) == tid, Told = () => GemOnDone(hole), NotDoneText = GemOnNotDone },
+            });
+        return true;
+    }
 
-    public static bool notifyGemMerge(ulong gem, int count) => Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = gem, m_Count = Math.Min(count, MaxGemMerge) } });
+    /// <summary>A gem taken out: kept until its answer comes; one never answered is settled by the piece's hole the gate sends back (empty: taken).</summary>
+    public static bool notifyGemOff(int hole, ulong item)
+    {
+        bool held = GemInHole(item, hole) != 0;
+        PendingRequests.Send(new CS_ROLE_HOLE_OFF_REQ { m_Hole = new SROLE_HOLE_OFF { m_HoleIndex = (byte)hole, m_ItemUUID = item } },
+            new PendingRequests.Answer(SC_ROLE_HOLE_OFF_ACK.static_id)
+            {
+                Is = m => m is SC_ROLE_HOLE_OFF_ACK { m_Error: 0 },
+                Refuses = m => m is SC_ROLE_HOLE_OFF_ACK { m_Error: not 0 },
+                Settle = new PendingRequests.Settlement { Done = () => !held || GemInHole(item, hole) == 0, Told = () => GemOffDone(item), NotDoneText = GemOffNotDone },
+            });
+        return true;
+    }
+
+    /// <summary>Two gems exchanged for one: kept until its answer comes; one never answered is settled by the bag (the first gem's count down).</summary>
+    public static bool notifyGemReplace(ulong uid1, ulong uid2)
+    {
+        int tid = Store.getItem(uid1)?.templateID ?? 0, before = GemsHeld(tid), spent = uid1 == uid2 || Store.getItem(uid2)?.templateID == tid ? 2 : 1;
+        PendingRequests.Send(new CS_ROLE_HOLE_REFRESH_REQ { m_Hole = new SROLE_HOLE_REFRESH { m_ItemUUID = uid1, m_Item2UUID = uid2 } },
+            new PendingRequests.Answer(SC_ROLE_HOLE_REFRESH_ACK.static_id)
+            {
+                Is = m => m is SC_ROLE_HOLE_REFRESH_ACK { m_Error: 0 },
+                Refuses = m => m is SC_ROLE_HOLE_REFRESH_ACK { m_Error: not 0 },
+                Settle = new PendingRequests.Settlement { Done = () => tid != 0 && GemsHeld(tid) <= before - spent, Told = () => { }, NotDoneText = GemReplaceNotDone },
+            });
+        return true;
+    }
+
+    public const int MaxGemMerge = 10000, GemsPerMerge = 3;
+
+    static Dictionary<int, int> GemCounts() => Store.GetGemInBag(0).GroupBy(g => g.templateID).ToDictionary(g => g.Key, g => g.Sum(i => i.count));
+
+    /// <summary>
+    /// A merge: kept until its answer comes; one never answered is settled by the bag the gate
+    /// sends back (the source gems spent: merged, and shown as the answer would have).
+    /// </summary>
+    public static bool notifyGemMerge(ulong gem, int count)
+    {
+        int n = Math.Min(count, MaxGemMerge), tid = Store.getItem(gem)?.templateID ?? 0, before = GemsHeld(tid);
+        var gems = GemCounts();
+        PendingRequests.Send(new CS_ROLE_HOLE_MERGE2_REQ { m_Hole = new SROLE_HOLE_MERGE2 { m_ItemUUID = gem, m_Count = n } },
+            new PendingRequests.Answer(SC_ROLE_HOLE_MERGE2_ACK.static_id)
+            {
+                Is = m => m is SC_ROLE_HOLE_MERGE2_ACK { m_Error: 0 },
+                Refuses = m => m is SC_ROLE_HOLE_MERGE2_ACK { m_Error: not 0 },
+                Settle = new PendingRequests.Settlement
+                {
+                    Done = () => tid != 0 && n > 0 && GemsHeld(tid) <= before - n * GemsPerMerge,
+                    // The gem made is the one the bag holds more of now.
+                    Told = () => GemMergeDone(GemCounts().FirstOrDefault(g => g.Value > gems.GetValueOrDefault(g.Key)).Key, n),
+                    NotDoneText = GemMergeNotDone,
+                },
+            });
+        return true;
+    }
 
     public static bool notifyLockItem(ulong uuid, int isLock)
     {
@@ -141,7 +212,8 @@ public static partial class zqItemMsg
         return true;
     }
 
-    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => Send(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId });
+    /// <summary>Two fashion pieces merged: kept until its answer comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
+    public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => PendingRequests.Request(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId }, SC_ROLE_AVATAR_MERGE_ACK.static_id);
 
     public static bool notifyGetBonus()
     {
@@ -221,13 +293,18 @@ public static partial class zqItemMsg
     /// <summary>A gem set: the role window plays its effect; a refusal (told by its own line) changes nothing.</summary>
     public static void msg_SCID_ROLE_HOLE_ON_ACK(int id, SC_ROLE_HOLE_ON_ACK m)
     {
-        if (m.m_Error == 0 && m.m_Hole != null) RoleWnd?.OnGemOnSuccess(m.m_Hole.m_HoleIndex);
+        if (m.m_Error == 0 && m.m_Hole != null) GemOnDone(m.m_Hole.m_HoleIndex);
     }
+
+    static void GemOnDone(int hole) => RoleWnd?.OnGemOnSuccess(hole);
+
     /// <summary>A gem taken out: the role window shows the piece's upgrade panel again, its holes as the gate holds them.</summary>
     public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m)
     {
-        if (m.m_Error == 0 && m.m_Hole != null) Ui?.ShowUpPanel(m.m_Hole.m_ItemUUID);
+        if (m.m_Error == 0 && m.m_Hole != null) GemOffDone(m.m_Hole.m_ItemUUID);
     }
+
+    static void GemOffDone(ulong item) => Ui?.ShowUpPanel(item);
 
     public static void msg_SCID_ROLE_HOLE_REFRESH_ACK(int id, SC_ROLE_HOLE_REFRESH_ACK m)
     {
@@ -238,12 +315,14 @@ public static partial class zqItemMsg
     public static void msg_SCID_ROLE_HOLE_MERGE_ACK(int id, SC_ROLE_HOLE_MERGE2_ACK m)
     {
         if (m.m_Error != 0) return;
-        if (m.m_Drops is { m_Count: > 0 } drops && drops.m_List.Length > 0 && drops.m_List[0] is { } d)
-        {
-            Store.createGemId = (int)d.m_TemplateID;
-            Store.createGemCount = d.m_Count;
-            RoleWnd?.OnGemMergeSuccess();
-        }
+        if (m.m_Drops is { m_Count: > 0 } drops && drops.m_List.Length > 0 && drops.m_List[0] is { } d) GemMergeDone((int)d.m_TemplateID, d.m_Count);
+    }
+
+    static void GemMergeDone(int made, int count)
+    {
+        Store.createGemId = made;
+        Store.createGemCount = count;
+        RoleWnd?.OnGemMergeSuccess();
     }
 
     public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => DivineReplies.OnConcise(m);

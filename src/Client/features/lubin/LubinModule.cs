@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel
+public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubinSettlement
 {
     public override string Name => "lubin";
 
@@ -25,6 +25,14 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel
     {
         if (type != zqGameLevel.LevelType.LuBinWar) return false;
         LeaveToMainCity();
+        return true;
+    }
+
+    /// <summary>A cleared scene without cards goes on to its offer and its doors from the result screen's next.</summary>
+    public bool WentOnWithoutCards()
+    {
+        if (LubinWarManager.Instance!.cardCount != 0) return false;
+        LubinWarManager.Instance.AfterSettlement();
         return true;
     }
 

@@ -160,7 +160,8 @@ public abstract class CardPanel<T> : Singleton<T> where T : CardPanel<T>, new()
             Ui?.ShowMsgLine(HintText, MSGCOLOR.Yellow);
             return;
         }
-        ZQNetGlobal.SendMessage(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = CardId });
+        // The day's items are paid: kept until its answer comes, asked again after a reconnect.
+        PendingRequests.Send(new CS_VIP_MONTHCARD_GETITEM_REQ { m_UId = CardId }, SC_VIP_MONTHCARD_GETITEM_ACK.static_id);
     }
 
     /// <summary>A confirmed claim: the three daily items in the items pop-up.</summary>

@@ -236,6 +236,7 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     /// <summary>Whether the common shop of this type is open.</summary>
     public bool ShopOpen(int shopType) => zqMysteryShopMgr.Instance?.IsOpen(shopType) ?? false;
     bool ISecretShop.SecretShopOpen => ShopOpen(0);
+    void ISecretShop.TakeOpeningBanner() => zqMysteryShopMgr.Instance?.TakeOpeningBanner();
 
     /// <summary>The VIP level the secret shop opens at.</summary>
     public int SecretShopVip => zqMysteryShopMgr.Instance?.openNeedVipLevel ?? 0;

@@ -20,7 +20,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
         .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
         .Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<RoleModule>().Needs<RunesModule>().Needs<SkillsModule>()
+        .Needs<SkillsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)

@@ -178,7 +178,10 @@ public static class TaskGoto
 
     public static void PetList(int tid, int tab) => zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, tid, tab);
 
-    public static void RuneWindow() => zqUISpellControl.Instance?.ActiveSpellWnd(null);
+    public static void RuneWindow() => ClientLife.Current.Features.Show(RuneWindowKey, true);
+
+    /// <summary>The rune feature's main window, which its module opens.</summary>
+    const string RuneWindowKey = "SpellWnd";
 
     public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
 

@@ -159,14 +159,14 @@ public sealed class zqUIGuideBookWnd : WidgetBehaviour
 
     public void UpdateHeadIcon()
     {
-        var fashion = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+        var fashion = HeroParts.HeadLooks;
         if (zqGlobalDatabase.MainCharProperties is { } hero && PlayerHeadIcon?.GetComponent<UISprite>() is { } head)
         {
-            zqConfDataMgr.Instance.SetHeadPic(hero.Sex, hero.HairStyle, hero.SkinColor, new UISpriteTarget(head, true), fashion?.GetHeadFasionId() ?? 0);
+            zqConfDataMgr.Instance.SetHeadPic(hero.Sex, hero.HairStyle, hero.SkinColor, new UISpriteTarget(head, true), fashion?.HeadFashionId ?? 0);
             head.MakePixelPerfect();
         }
         // Without a fashion frame the window's own frame stays.
-        if (fashion?.GetHeadFrameFasionId() is > 0 and var frameId && HeadFrame?.GetComponent<UISprite>() is { } frame)
+        if (fashion?.HeadFrameId is > 0 and var frameId && HeadFrame?.GetComponent<UISprite>() is { } frame)
             zqConfDataMgr.Instance.SetHeadFrame(new UISpriteTarget(frame, false), frameId);
     }
 

@@ -84,7 +84,8 @@ public static partial class zqPetMsg
 
     public static bool Send_CS_LOCK_RPT(byte byLockType, ulong uuDBID, int iLock) => Send(new CS_LOCK_RPT { m_UUID = uuDBID, m_LockType = byLockType, m_Lock = iLock });
 
-    public static bool Send_CS_GATHER_ITEM_MERGE_REQ(int iGId) => Send(new CS_GATHER_ITEM_MERGE_REQ { m_TID = iGId });
+    /// <summary>The fragments made a pet: kept until its answer comes, asked again after a reconnect.</summary>
+    public static bool Send_CS_GATHER_ITEM_MERGE_REQ(int iGId) => PendingRequests.Request(new CS_GATHER_ITEM_MERGE_REQ { m_TID = iGId }, SC_GATHER_ITEM_MERGE_ACK.static_id);
 
     public static bool Send_CS_PET_PUSH_BOOK_REQ(ulong uuPetDBID, ulong uuItemDBID, string strName)
     {

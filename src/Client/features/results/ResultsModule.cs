@@ -21,7 +21,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>()
-        .Needs<ItemsModule>().Needs<LubinModule>().Needs<MallModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<TeamModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)

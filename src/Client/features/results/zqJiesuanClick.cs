@@ -164,17 +164,13 @@ public sealed class zqJiesuanClick : Behaviour
         int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
         if (ui.bCampaignLastLevel) zqWorldMapPath.SetLevel(last / 1000, 1);
         // The secret shop's opening banner waits for a finished result screen.
-        zqMysteryShopMgr.Instance?.TakeOpeningBanner();
+        ClientLife.Current.Features.Tell<ISecretShop>(s => s.TakeOpeningBanner());
     }
 
     public void OnClickNext()
     {
         // A cleared scene of the cross-server dungeon without cards goes on to its offer and its doors.
-        if (LevelKind == LT.LuBinWar && LubinWarManager.Instance!.cardCount == 0)
-        {
-            LubinWarManager.Instance.AfterSettlement();
-            return;
-        }
+        if (LevelKind == LT.LuBinWar && ClientLife.Current.Features.One<ILubinSettlement>()?.WentOnWithoutCards() == true) return;
         ResultsOfUi.JiesuanGoNext(1);
         haveNext = true;
         Hide(nextBtn);

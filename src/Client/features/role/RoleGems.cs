@@ -6,7 +6,7 @@ namespace ZQ;
 /// </summary>
 public static class RoleGems
 {
-    public const int PerMerge = 3, MaxMerge = zqItemMsg.MaxGemMerge;
+    public const int PerMerge = zqItemMsg.GemsPerMerge, MaxMerge = zqItemMsg.MaxGemMerge;
     /// <summary>Seconds of real time a hole stays shut after a gem-set request.</summary>
     public const float SetGuardSeconds = 2f;
 

@@ -7,8 +7,8 @@ namespace ZQ;
 /// </summary>
 public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks
 {
-    public int HeadFashionId => HeadFashionMgr.Instance?.GetHeadFasionId() ?? 0;
-    public int HeadFrameId => HeadFashionMgr.Instance?.GetHeadFrameFasionId() ?? 0;
+    public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
+    public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
 
     public override string Name => "role";
 

@@ -23,7 +23,8 @@ public static class WishActivityMsg
     {
         Mgr.selectAwardId = award & 0xFF;
         Mgr.SendMessagetoWnd(Flip, 3);
-        ZQNetGlobal.SendMessage(new CS_FESTIVITY_MONEY_TREE_SHAKE_REQ { m_AwardID = (byte)award });
+        // The shake pays: kept until its answer comes, asked again after a reconnect.
+        PendingRequests.Send(new CS_FESTIVITY_MONEY_TREE_SHAKE_REQ { m_AwardID = (byte)award }, SC_FESTIVITY_MONEY_TREE_SHAKE_RSP.static_id);
         return true;
     }
 

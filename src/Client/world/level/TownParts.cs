@@ -94,6 +94,9 @@ public interface ISecretShop
 
     /// <summary>The town's level started: the shop's state asked.</summary>
     void RequestSecretShop();
+
+    /// <summary>A level's result screen finished: the shop's opening banner shows once when its notice waits.</summary>
+    void TakeOpeningBanner();
 }
 
 /// <summary>Whether the trade market's icon is unlocked.</summary>

@@ -80,13 +80,20 @@ public static class PetStars
         }
     }
 
-    /// <summary>The break badge: "a1" hidden at 0, "a2" 1-3, "a3" 4-6, "a4" 7-9, "a5" from 10; the number "t{n}" when not 0.</summary>
-    public static void Break(GameObject? bg, GameObject? num, int tupo)
+    /// <summary>The break badge's sprite: "a1" at 0, "a2" 1-3, "a3" 4-6, "a4" 7-9, "a5" from 10; null for a negative level (the sprite stays).</summary>
+    public static string? BadgeSprite(int tupo) => tupo switch { < 0 => null, 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" };
+
+    /// <summary>
+    /// The break badge and its number "t{n}" (shown when not 0). The growth panel and the pet views
+    /// show the badge at every level (<paramref name="alwaysShown"/>); the list widgets hide it below 1.
+    /// </summary>
+    public static void Break(GameObject? bg, GameObject? num, int tupo, bool alwaysShown = false)
     {
-        if (bg != null && tupo >= 0)
+        if (bg != null)
         {
-            SetSprite(bg, tupo switch { 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" });
-            bg.SetActive(tupo >= 1);
+            if (BadgeSprite(tupo) is { } sprite) SetSprite(bg, sprite);
+            if (alwaysShown) bg.SetActive(true);
+            else if (tupo >= 0) bg.SetActive(tupo >= 1);
         }
         if (num == null) return;
         num.SetActive(tupo != 0);

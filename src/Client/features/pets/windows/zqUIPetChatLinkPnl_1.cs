@@ -194,7 +194,7 @@ public sealed partial class zqUIPetChatLinkPnl_1 : WidgetBehaviour
         for (int i = 0; i < PetStars.Upgraded(n, u); i++) SetSprite(m_pstars[i], "x4");
     }
 
-    public void SetPetTupoNumber(int tupo) => PetStars.Break(m_tpicon, m_tpnum, tupo);
+    public void SetPetTupoNumber(int tupo) => PetStars.Break(m_tpicon, m_tpnum, tupo, alwaysShown: true);
 
     public void SetPetPowerValue(int value) => zqUIPetZlNumber.Digits(m_nums, value);
 

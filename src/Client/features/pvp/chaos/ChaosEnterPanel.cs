@@ -92,9 +92,9 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         Ui?.HideFightUi();
         var info = msg.m_Info ?? new SChaosAllData();
         var own = zqGlobalDatabase.MainCharProperties;
-        var fashion = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
-        HeadFrame(Part(HeadDefualtFrame), Part(HeadFashionFrame), fashion?.GetHeadFrameFasionId() ?? 0);
-        if (own != null) HeadPicture(Part(Head), own.Sex, own.HairStyle, own.SkinColor, fashion?.GetHeadFasionId() ?? 0);
+        var fashion = HeroParts.HeadLooks;
+        HeadFrame(Part(HeadDefualtFrame), Part(HeadFashionFrame), fashion?.HeadFrameId ?? 0);
+        if (own != null) HeadPicture(Part(Head), own.Sex, own.HairStyle, own.SkinColor, fashion?.HeadFashionId ?? 0);
         Text(Frame1 + "/PlayerName/Text", zqConfDataMgr.Instance.GetMilitartyColorStr(own?.MilitaryLevel ?? 0) + UIMarkup.Escape(own?.Name ?? string.Empty));
         Text(Frame1 + "/Text1/Value", N(info.m_Rank + 1L));
         Text(Frame1 + "/Text2/Value", N(info.m_TotalKill));

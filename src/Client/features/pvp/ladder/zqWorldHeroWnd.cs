@@ -654,9 +654,9 @@ public sealed class zqWorldHeroWnd : Behaviour
     /// <summary>The player's own head: the fashion frame when one is worn (the plain one else), the picture by looks and fashion head.</summary>
     void OwnHead(zqPlayerProperty? me)
     {
-        var heads = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
-        ChaosEnterPanel.HeadFrame(Transform.Find("Sprite_pk/Sprite_top/headDefualtBg")?.GameObject, Transform.Find("Sprite_pk/Sprite_top/headFashionBg")?.GameObject, heads?.GetHeadFrameFasionId() ?? 0);
-        if (me != null) ChaosEnterPanel.HeadPicture(Transform.Find("Sprite_pk/Sprite_top/head")?.GameObject, me.Sex, me.HairStyle, me.SkinColor, heads?.GetHeadFasionId() ?? 0);
+        var heads = HeroParts.HeadLooks;
+        ChaosEnterPanel.HeadFrame(Transform.Find("Sprite_pk/Sprite_top/headDefualtBg")?.GameObject, Transform.Find("Sprite_pk/Sprite_top/headFashionBg")?.GameObject, heads?.HeadFrameId ?? 0);
+        if (me != null) ChaosEnterPanel.HeadPicture(Transform.Find("Sprite_pk/Sprite_top/head")?.GameObject, me.Sex, me.HairStyle, me.SkinColor, heads?.HeadFashionId ?? 0);
     }
 
     /// <summary>The summed battle value of a rival's battle pets (the first counted records).</summary>

@@ -297,7 +297,7 @@ public sealed class zqUIPetBrSuccessPnl : WidgetBehaviour
     static void Badge(GameObject? badge, int level)
     {
         if (badge == null) return;
-        if (badge.GetComponent<UISprite>() is { } s) s.SpriteName = level switch { <= 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" };
+        if (badge.GetComponent<UISprite>() is { } s) s.SpriteName = PetStars.BadgeSprite(Math.Max(0, level))!;
         badge.SetActive(true);
         PetStars.Break(null, badge.Transform.Find("num")?.GameObject, level);
     }

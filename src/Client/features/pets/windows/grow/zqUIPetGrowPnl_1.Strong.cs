@@ -101,17 +101,7 @@ public sealed partial class zqUIPetGrowPnl_1
     public static string GetJobHunJingName(int job) => job switch { 2 => "hj_fashi", 3 => "hj_youxia", 4 => "hj_mushi", _ => "hj_zhanshi" };
 
     /// <summary>The break badge of the strengthen page; a negative level keeps the sprite.</summary>
-    public void SetPetTupoNumber(int level)
-    {
-        if (m_tpicon != null)
-        {
-            if (level >= 0) SetSprite(m_tpicon, level switch { 0 => "a1", <= 3 => "a2", <= 6 => "a3", <= 9 => "a4", _ => "a5" });
-            m_tpicon.SetActive(true);
-        }
-        if (m_tpnum == null) return;
-        m_tpnum.SetActive(level != 0);
-        if (level != 0) SetSprite(m_tpnum, "t" + N(level));
-    }
+    public void SetPetTupoNumber(int level) => PetStars.Break(m_tpicon, m_tpnum, level, alwaysShown: true);
 
     public void ReflashStrongUI()
     {

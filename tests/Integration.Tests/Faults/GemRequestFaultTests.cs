@@ -1,0 +1,122 @@
+using LocalServer.Items;
+using ZQ.Net;
+
+namespace Integration.Tests.Faults;
+
+/// <summary>
+/// The gem requests against the gate: a gem set is answered and shown as the gate holds it; a
+/// refusal (the gate's line, then its reply) is said in the gate's words and leaves nothing
+/// waiting; a merge whose answer never comes is settled from the bag the gate sends back and told
+/// as done, once; a set the gate refused with its answer lost is told as not done. The other
+/// claims that change what the player holds wait for their answers alike.
+/// </summary>
+public sealed class GemRequestFaultTests : IDisposable
+{
+    const string RoleName = "宝匠";
+    readonly FaultRoad _f = new(o => o.Levels.StartingMoney = 100_000);
+    ulong _role;
+
+    public void Dispose() => _f.Dispose();
+
+    ServerStore Store => _f.Road.Server.Store;
+    static zqGameItemMgr Items => zqGameItemMgr.Instance!;
+    bool Said(string text) => zqUICharacter.Instance!.RecentlyShown.Any(s => s.Text == text);
+    int GateHeld(int tid) => Store.GetGear(_role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
+    static int ShownHeld(int tid) => Items.itemDB.Values.Where(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).Sum(i => i.count);
+    GearRow Sword => Store.GetGear(_role).First(g => g.Tid == ItemCatalogue.Weapon(ItemCatalogue.KitJob(Store.FindRole(_role)!.Job), 1) && g.Pos == GearRow.Worn);
+    static int ShownGem(ulong piece, int hole) => Items.getItem(piece)?.gemList is { } g && hole < g.Length ? g[hole]?.m_TID ?? 0 : 0;
+
+    void ToTown()
+    {
+        _role = _f.RoleInStore(RoleName, level: 12);
+        // Gems enough for a merge beside the starter's.
+        Store.ChangeGear(_role, items =>
+        {
+            items.Add(new GearRow { Tid = ItemCatalogue.RubyGem, Count = 7, Pos = GearRow.InBag });
+            return true;
+        });
+        _f.Boot();
+        _f.ToServerChoice();
+        _f.ToTown();
+        _f.CloseNotice();
+    }
+
+    void NothingWaits(string what) => _f.RunUntil(() => PendingRequests.Awaiting.Count == 0 && PendingRequests.Settling == 0 && FaultRoad.Connected, what, 20);
+
+    /// <summary>The request goes out and the gate's answer is lost twice on a standing connection; the client settles it from the role's data read back.</summary>
+    void AnswerLostTwice(ushort request, Action send, Func<bool> told, string what)
+    {
+        _f.Road.Server.Controls.GateFaults.LoseAnswer[request] = 2;
+        send();
+        _f.RunUntil(() => told() && FaultRoad.Connected && PendingRequests.Awaiting.Count == 0 && PendingRequests.Settling == 0,
+            what + " after its answer was lost twice", 3 * ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 40);
+        Assert.Equal(0, _f.Road.Server.Controls.GateFaults.LoseAnswer[request]);
+        Assert.DoesNotContain(zqUICharacter.Instance!.RecentlyShown, s => s.Text == ZQNetGlobal.TextReplyTimedOut);
+        Assert.True(_f.Road.Logged("settled from the role's data read back"), "settled from the role's data");
+    }
+
+    public static TheoryData<string> Claims => ["fashion merge", "pet from fragments", "handbook claim", "money tree shake"];
+
+    /// <summary>Each request waits for its answer through the gate; one the gate refuses (its line alone or its reply) leaves nothing waiting.</summary>
+    [Theory, MemberData(nameof(Claims))]
+    public void A_claim_that_pays_waits_for_the_gates_answer_and_a_refusal_ends_the_wait(string claim)
+    {
+        ToTown();
+        Action send = claim switch
+        {
+            "fashion merge" => () => zqItemMsg.Send_CS_ROLE_AVATAR_MERGE_REQ(777, 778, 779),
+            "pet from fragments" => () => zqPetMsg.Send_CS_GATHER_ITEM_MERGE_REQ(1),
+            "money tree shake" => () => WishActivityMsg.Send_CS_FESTIVITY_MONEY_TREE_SHAKE_REQ(1),
+            _ => () => zqHandBookMsg.CS_HANDBOOK_RCV_REQ(HeaderProto.EHandBook.EHandBook_GET_PET, 1),
+        };
+        send();
+        Assert.Single(PendingRequests.Awaiting);
+        NothingWaits("the " + claim + "'s answer");
+        double until = _f.Now + ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 2;
+        _f.RunUntil(() => _f.Now >= until, "past the reply time", ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 10, 0.25f);
+        Assert.False(_f.Road.Logged("no answer to "), "the " + claim + " is not asked again");
+    }
+
+    [Fact]
+    public void A_gem_set_is_shown_as_the_gate_holds_it_a_refusal_is_said_and_lost_answers_are_settled_once()
+    {
+        ToTown();
+        ulong sword = Sword.Uid;
+        ulong ruby = Items.itemDB.Values.First(i => i.templateID == ItemCatalogue.RubyGem && i.bagIndex == zqGameItemMgr.Panel_Bag).instanceID;
+        int rubies = GateHeld(ItemCatalogue.RubyGem);
+
+        // Answered: the gem in the first hole, in the gate's record and on the client's piece.
+        zqItemMsg.notifyGemOn(0, sword, ruby);
+        Assert.Single(PendingRequests.Awaiting);
+        _f.RunUntil(() => ShownGem(sword, 0) == ItemCatalogue.RubyGem && PendingRequests.Awaiting.Count == 0, "the gem set", 20);
+        Assert.Equal(ItemCatalogue.RubyGem, Sword.GemAt(0));
+        Assert.Equal(rubies - 1, GateHeld(ItemCatalogue.RubyGem));
+        Assert.Equal(GateHeld(ItemCatalogue.RubyGem), ShownHeld(ItemCatalogue.RubyGem));
+
+        // Refused (no such gem): the gate's line, nothing waits, and no repair comes for it later.
+        zqItemMsg.notifyGemOn(1, sword, 777);
+        _f.RunUntil(() => Said(LocalServer.Servers.GateServer.TextNotGem) && PendingRequests.Awaiting.Count == 0, "the refusal's line", 20);
+        double until = _f.Now + ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 2;
+        _f.RunUntil(() => _f.Now >= until, "past the reply time", ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 10, 0.25f);
+        Assert.False(_f.Road.Logged("no answer to CS_ROLE_HOLE_ON_REQ"), "a refused gem set is not asked again");
+        Assert.Equal(0, Sword.GemAt(1));
+        Assert.Equal(0, ShownGem(sword, 1));
+
+        // A merge whose answer is lost twice: merged once, told as done, the bag as the gate holds it.
+        const int Fine = 31304;
+        int before = GateHeld(ItemCatalogue.RubyGem);
+        ulong stack = Items.itemDB.Values.First(i => i.templateID == ItemCatalogue.RubyGem && i.bagIndex == zqGameItemMgr.Panel_Bag && i.count >= 3).instanceID;
+        AnswerLostTwice(CS_ROLE_HOLE_MERGE2_REQ.static_id, () => zqItemMsg.notifyGemMerge(stack, 1), () => Items.createGemId == Fine, "the merge's result");
+        Assert.Equal(before - zqItemMsg.GemsPerMerge, GateHeld(ItemCatalogue.RubyGem));
+        Assert.Equal(1, GateHeld(Fine));
+        Assert.Equal(GateHeld(ItemCatalogue.RubyGem), ShownHeld(ItemCatalogue.RubyGem));
+        Assert.Equal(GateHeld(Fine), ShownHeld(Fine));
+        Assert.Equal(1, Items.createGemCount);
+        Assert.False(Said(zqItemMsg.GemMergeNotDone));
+
+        // A set the gate refused, its answer lost twice: nothing changed, and the player told so.
+        AnswerLostTwice(CS_ROLE_HOLE_ON_REQ.static_id, () => zqItemMsg.notifyGemOn(1, sword, 777), () => Said(zqItemMsg.GemOnNotDone), "the set's not-done line");
+        Assert.Equal(0, Sword.GemAt(1));
+        NothingWaits("nothing waiting");
+    }
+}
