@@ -35,6 +35,16 @@ public sealed class zqPVPRewards : Behaviour
         return row;
     }
 
+    /// <summary>A reward entry "id-count": an item id and a count, both plain decimal numbers.</summary>
+    public static bool ItemCount(string entry, out ulong id, out int count)
+    {
+        count = 0;
+        id = 0;
+        var pair = entry.Split('-');
+        return pair.Length == 2 && ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out id)
+            && int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out count);
+    }
+
     public void Refresh()
     {
         var conf = zqConfDataMgr.Instance;
@@ -50,6 +60,7 @@ public sealed class zqPVPRewards : Behaviour
     /// Fills a reward list window: a row per entry (made from row 00 when missing, 140 apart), the
     /// first three places by picture, the others with their range text, and the "id-count;id-count"
     /// rewards as icons up to the first item the item table does not know; rows past the entries hidden.
+    /// An entry not of that form is logged and leaves its icon as it was; the walk goes on past it.
     /// </summary>
     public static void Fill(Transform root, string tipText, IReadOnlyList<(string Range, string Rewards)> rows)
     {
@@ -61,18 +72,21 @@ public sealed class zqPVPRewards : Behaviour
         {
             var row = PlaceRow(panel, template.GameObject, RowName(r), r, rows[r].Range);
             var parts = rows[r].Rewards.Split(';', StringSplitOptions.RemoveEmptyEntries);
-            int filled = 0;
-            for (; filled < Math.Min(parts.Length, IconSlots); filled++)
+            int walked = 0;
+            for (; walked < Math.Min(parts.Length, IconSlots); walked++)
             {
-                var pair = parts[filled].Split('-');
-                if (pair.Length != 2 || !ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out ulong id)
-                    || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || conf.GetItemById((int)id) == null) break;
-                if (row.Transform.Find("Sprite_rewardicon1_" + N(filled + 1))?.GameObject is not { } slot || slot.GetComponent<zqItemIcon_1>() is not { } icon) break;
-                slot.SetActive(true);
+                if (row.Transform.Find("Sprite_rewardicon1_" + N(walked + 1))?.GameObject is not { } slot || slot.GetComponent<zqItemIcon_1>() is not { } icon) break;
                 icon.panelType = RankRewardPanel;
+                if (!ItemCount(parts[walked], out ulong id, out int count))
+                {
+                    Debug.LogError("reward list row " + N(r) + ": entry \"" + parts[walked] + "\" is not an item id and a count joined by \"-\"");
+                    continue;
+                }
+                if (conf.GetItemById(id <= int.MaxValue ? (int)id : -1) == null) break;
+                slot.SetActive(true);
                 icon.SetInfo(id, count);
             }
-            for (int k = filled; k < IconSlots; k++) row.Transform.Find("Sprite_rewardicon1_" + N(k + 1))?.GameObject.SetActive(false);
+            for (int k = walked; k < IconSlots; k++) row.Transform.Find("Sprite_rewardicon1_" + N(k + 1))?.GameObject.SetActive(false);
         }
         // Rows a longer list made before.
         for (int r = rows.Count; panel.Find(RowName(r)) is { } extra; r++) extra.GameObject.SetActive(false);
