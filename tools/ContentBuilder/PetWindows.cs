@@ -239,17 +239,17 @@ public static class PetWindows
         // The cards five to a row (the list lays them out), two rows clear of the bag and battle buttons.
         var callCard = At(root, P.CallCard).At(-206, -55);
         Ui.Collider(Pet.Sprite(callCard, "cardbg", 96, 120, 8), 96, 120).With(nameof(zqUIPetCard)).With("UIButton").With(Click);
-        Pet.Sprite(callCard.Child("icon").At(0, 28), "pet_wolfcub_y", 48, 48, 9, false);
-        Label(callCard, "txtName", 0, -4, "", 16, 90, 10);
-        // The fragment bar: its tail says where the fragments come from.
-        var paper = callCard.Child(zqUIPetCard.PaperBar).At(-10, -22);
+        Pet.Sprite(callCard.Child("icon").At(0, 31), "pet_wolfcub_y", 48, 48, 9, false);
+        Label(callCard, "txtName", 0, 0, "", 16, 90, 10);
+        // The fragment bar: its tail says where the fragments come from; it and its count sit clear of the word button below.
+        var paper = callCard.Child(zqUIPetCard.PaperBar).At(-10, -17);
         Common.Sprite(paper.Child("bg"), "bar_bg", 60, 18, 9);
         paper.Child("fg").At(-28, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 56), ("mHeight", 12), ("mDepth", 10), ("mType", "Sliced"), ("mPivot", "Left"));
         paper.With("UIProgressBar", ("foregroundWidget", P.CallCard + "/" + zqUIPetCard.PaperBar + "/fg"), ("mValue", 0f));
-        Label(callCard, "txtNum", -10, -22, "", 14, 58, 11);
+        Label(callCard, "txtNum", -10, -17, "", 14, 58, 11);
         Common.Button(paper, zqUIPetCard.PaperTail, 44, 0, 26, 26, 12, label: "+", body: "btn_blue").With(nameof(zqUIPetSourceEvent));
         // Its word is a picture: "查看" until the fragments are all there, then "召唤".
-        Common.Button(callCard, P.CallClick, 0, -41, 80, 36, 11, textSprite: ZQ.zqUIPetCard.WordView).With(Click);
+        Common.Button(callCard, P.CallClick, 0, -42, 80, 36, 11, textSprite: ZQ.zqUIPetCard.WordView).With(Click);
         Pet.Sprite(At(callCard, P.CallClick + "/full").At(32, 10), "red", 12, 12, 13, false).Inactive();
         // The kind's summon show, as it plays when its fragments are summoned.
         Common.Button(callCard, zqUIPetCard.CallSuccessButton, 24, 46, 48, 26, 12, label: "展示", body: "btn_blue");

@@ -61,8 +61,9 @@ public class LoginCharTests : PlayerActorTestBase
         GiveBody(ch);
         FramesUntil(() => ch.bShowEffectLoaded && ch.bShowEffectLoaded2);   // the queue is free of loads from here on
         ch.RequestEnd();
-        // The queue spends a slice of real time per frame, so a loaded machine serves fewer turns a frame.
-        for (int i = 0; i < zqLoginChar.MaxShowTries * 50 && !ch.m_showGivenUp; i++) Frame();
+        // The queue spends a slice of real time per frame, so a loaded machine serves fewer turns a frame:
+        // the wait is on the give-up, the bound only stops a show that never gives up.
+        for (int i = 0; i < zqLoginChar.MaxShowTries * 2000 && !ch.m_showGivenUp; i++) Frame();
         Assert.True(ch.m_showGivenUp);
         Assert.Equal(zqLoginChar.MaxShowTries, ch.m_showTries);
         Assert.Equal(1, LogCount("the show of job 1 was given up"));
