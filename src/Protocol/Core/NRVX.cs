@@ -91,27 +91,26 @@ public sealed class NRVX
     /// </summary>
     public static Action<string, float, float, float, float>? ShowMessageLine
     {
-        get => s_flowLine.Value ?? s_line;
-        set { s_line = value; s_flowLine.Value = value; }
+        get => s_line.Value;
+        set => s_line.Value = value;
     }
 
     /// <summary>This flow's own line hook alone, leaving the process's as it was.</summary>
     public static Action<string, float, float, float, float>? FlowShowMessageLine
     {
-        get => s_flowLine.Value;
-        set => s_flowLine.Value = value;
+        get => s_line.FlowValue;
+        set => s_line.FlowValue = value;
     }
 
-    static readonly System.Threading.AsyncLocal<Action<string, float, float, float, float>?> s_flowLine = new();
-    static Action<string, float, float, float, float>? s_line;
+    static readonly FlowHook<Action<string, float, float, float, float>> s_line = new();
     /// <summary>
     /// One pass of the network receive pump: the one set in this flow (a client life's, so lives of
     /// tests beside each other pump their own), else the last one set in the process.
     /// </summary>
     public static Action? ReceivePump
     {
-        get => s_flowPump.Value ?? s_pump;
-        set { s_pump = value; s_flowPump.Value = value; }
+        get => s_pump.Value;
+        set => s_pump.Value = value;
     }
 
     /// <summary>
@@ -121,12 +120,34 @@ public sealed class NRVX
     /// </summary>
     public static Action? FlowReceivePump
     {
-        get => s_flowPump.Value;
-        set => s_flowPump.Value = value;
+        get => s_pump.FlowValue;
+        set => s_pump.FlowValue = value;
     }
 
-    static readonly System.Threading.AsyncLocal<Action?> s_flowPump = new();
-    static Action? s_pump;
+    static readonly FlowHook<Action> s_pump = new();
+
+    /// <summary>
+    /// A hook set at start-up: the one set in this flow, else the last one set in the process.
+    /// Setting the hook sets both; setting the flow's own leaves the process's as it was.
+    /// </summary>
+    sealed class FlowHook<T> where T : class
+    {
+        readonly System.Threading.AsyncLocal<T?> flow = new();
+        T? process;
+
+        public T? Value
+        {
+            get => flow.Value ?? process;
+            set { process = value; flow.Value = value; }
+        }
+
+        public T? FlowValue
+        {
+            get => flow.Value;
+            set => flow.Value = value;
+        }
+    }
+
     /// <summary>Runs after decoding, before the handler (the connection class clears its awaited id here).</summary>
     public static Action<CMessage>? BeforeHandler;
     /// <summary>0 quiet, 1 log every received id, 2 time decoding and handlers.</summary>

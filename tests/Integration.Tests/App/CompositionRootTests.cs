@@ -44,6 +44,20 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 
+        // The protocol layer's hooks the client sets at start-up (fields and the flow-aware properties;
+        // a flow's own, set through the Flow… forms, is only a test's).
+        var protocolHooks = typeof(Protocol.NRVX).GetMembers(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(m => !m.Name.StartsWith("Flow", StringComparison.Ordinal))
+            .Select(m => m switch
+            {
+                FieldInfo f when typeof(Delegate).IsAssignableFrom(f.FieldType) => (m.Name, Set: f.GetValue(null) != null),
+                PropertyInfo p when typeof(Delegate).IsAssignableFrom(p.PropertyType) => (m.Name, Set: p.GetValue(null) != null),
+                _ => (m.Name, Set: true),
+            }).ToList();
+        Assert.Contains(protocolHooks, h => h.Name == nameof(Protocol.NRVX.ShowMessageLine));
+        var protocolEmpty = protocolHooks.Where(h => !h.Set).Select(h => h.Name).Order(StringComparer.Ordinal).ToList();
+        Assert.True(protocolEmpty.Count == 0, "protocol hooks left empty by the start-up: " + string.Join(", ", protocolEmpty));
+
         // No hook is left on a fixed answer that only a test would replace.
         var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
