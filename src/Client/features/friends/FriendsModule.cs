@@ -9,7 +9,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, ILevelResultShown
+public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, ITableLoaded, ILevelResultShown
 {
     public override string Name => "friends";
 
