@@ -418,7 +418,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
         // A feature's part inside another's or the core's: the tower's in the activities', the mailbox's and the customer
         // service's in the chat's, the consoles' inspection tools in the fight's.
-        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail"],
+        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools"],
             ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key).Order(StringComparer.Ordinal));
     }
 
