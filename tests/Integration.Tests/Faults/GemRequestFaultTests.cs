@@ -210,12 +210,41 @@ public sealed class GemRequestFaultTests : IDisposable
                     () => Store.GetPetDrug(_role).UsedAt != 0,
                     // Not the worn drug: its refusal is not shown.
                     () => zqItemMsg.Send_CS_USE_PETDRUG_REQ(ItemCatalogue.FoxDrug));
+            case "pet reset":
+            {
+                ulong pet = Store.GetPets(_role).Pets[0].Uid;
+                return new(CS_PET_RESET_REQ.static_id, SC_PET_RESET_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(pet),
+                    () => Said("重置成功") && Store.GetPets(_role).Pet(pet) is { Up: 0 },
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(777), "重置失败 错误码: 3");
+            }
+            case "pet piece sold":
+            {
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && !i.Locked);
+                return new(CS_PET_EVENT_REQ.static_id, SC_PET_EVENT_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, piece.Uid),
+                    () => Store.GetPets(_role).Item(piece.Uid) == null && zqNewPetMgr.Instance!.getPetItem(piece.Uid) == null,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 777), GateServer.TextPetRefused);
+            }
+            case "pet piece refined":
+            {
+                const int Soul = 7601;
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && GateServer.Pets.Item(i.Tid) is { Class: 100 });
+                int souls = Store.GetPets(_role).Count(Soul);
+                return new(CS_JINGLIAN_REQ.static_id, SC_JINGLIAN_RES.static_id,
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, Soul),
+                    () => Store.GetPets(_role).Count(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost && Store.GetPets(_role).Item(piece.Uid)!.Rd2.Count == 1
+                        && zqNewPetMgr.Instance!.GetPetGatherItemCountByTemplateID(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost,
+                    // Not a soul material: refused with the gate's line.
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501), GateServer.TextPetRefused);
+            }
             default:
                 throw new ArgumentOutOfRangeException(nameof(request), request, null);
         }
     }
 
-    public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used"];
+    public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
+        "pet reset", "pet piece sold", "pet piece refined"];
 
     [Theory, MemberData(nameof(Requests))]
     public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)
