@@ -169,6 +169,9 @@ public sealed class PendingRequestTests : WireTapTest
         ["a pet piece sold"] = (() => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 7), () => new SC_PET_EVENT_ACK(), null),
         ["a refine"] = (() => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, 7, 7601), () => new SC_JINGLIAN_RES { m_type = 1, m_itemUid = 7 }, () => new SC_JINGLIAN_RES { m_errorCode = 4, m_type = 1, m_itemUid = 7 }),
         ["a refine cancelled"] = (() => zqPetMsg.Send_CS_JINGLIAN_RESET_REQ(7), () => new SC_JINGLIAN_RESET_RES { m_itemUid = 7 }, () => new SC_JINGLIAN_RESET_RES { m_errorCode = 1, m_itemUid = 7 }),
+        ["stamina bought"] = (zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, () => new SC_SHOP_BUY_ACTION_POINT_ACK(), () => new SC_SHOP_BUY_ACTION_POINT_ACK { m_Result = 2 }),
+        ["a first top-up gift"] = (() => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, true), () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Index = 2, m_IsExtra = 1 },
+            () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 2, m_IsExtra = 1 }),
         ["a pet drug worn"] = (() => zqItemMsg.Send_CS_SET_PETDRUG_REQ(1401), () => new SC_SET_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_SET_PETDRUG_ACK { m_ItemID = 0 }),
     };
 
