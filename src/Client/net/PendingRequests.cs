@@ -40,6 +40,16 @@ public static class PendingRequests
         public bool Mask { get; init; }
         /// <summary>How the request is settled when its answer never comes (null: it is given up with <see cref="LostText"/>).</summary>
         public Settlement? Settle { get; init; }
+
+        /// <summary>
+        /// A refusal test alone would leave the success unmatched, so the wait would outlive its
+        /// answer: such an answer is a sender's fault, refused at once.
+        /// </summary>
+        internal void Check(CMessage request)
+        {
+            if (Refuses != null && Is == null)
+                throw new ArgumentException(request.GetType().Name + ": an answer that names its refusal must name its success too (Is beside Refuses)");
+        }
     }
 
     /// <summary>
@@ -127,6 +137,7 @@ public static class PendingRequests
     /// <summary>Sends a request that is kept until its answer comes, asked again after a reconnect, or given up with a word (see the class).</summary>
     public static void Send(CMessage request, Answer answer)
     {
+        answer.Check(request);
         Expire();
         s_open.Add(new Entry
         {

@@ -6,7 +6,7 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling
+public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage
 {
     public override string Name => "fashion";
 
@@ -31,6 +31,9 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
 
     /// <summary>The try-on cart's purchase window (it pays the fashion window's cart).</summary>
     static void ShowBuy(bool show) => FashionBuyWnd.Show(show, Wnd?.m_shoppingcart, Wnd is { } w ? w.PayShoppingCart : null);
+
+    /// <summary>The mall's fashion page in the mall's dump.</summary>
+    public System.Text.Json.Nodes.JsonObject? FashionPageState(GameObject page) => FashionDump.MallPage(page);
 
     /// <summary>The town shows again: the fashion slots' red points are looked at afresh.</summary>
     void ITownEnabling.TownEnabling() => zqGameItemMgr.Instance?.RefreshFashionRed();
