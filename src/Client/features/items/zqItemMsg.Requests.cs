@@ -29,12 +29,8 @@ public static partial class zqItemMsg
     static string HeroName => Db?.MainCharBaseProp?.Name ?? string.Empty;
 
     /// <summary>An opening's answer: the end of the grants it brings; a refused one ends with its error.</summary>
-    static PendingRequests.Answer UseAnswer(Action? lost = null) => new(SC_ROLE_USEITEM_END_ACK.static_id)
-    {
-        Is = m => m is SC_ROLE_USEITEM_END_ACK { m_Error: 0 },
-        Refuses = m => m is SC_ROLE_USEITEM_END_ACK { m_Error: not 0 },
-        Lost = lost,
-    };
+    static PendingRequests.Answer UseAnswer(Action? lost = null) =>
+        PendingRequests.Answer.Coded<SC_ROLE_USEITEM_END_ACK>(SC_ROLE_USEITEM_END_ACK.static_id, a => a.m_Error == 0, lost: lost);
 
     /// <summary>An item used (a box opened): kept until the end of what it brings, asked again after a reconnect.</summary>
     public static bool notifyUseItem(ulong uid, int count, eUseType type, zqGameItem? item)
@@ -257,11 +253,7 @@ public static partial class zqItemMsg
     /// <summary>A use of the worn pet drug: kept until its answer comes; a refusal is not shown.</summary>
     public static bool Send_CS_USE_PETDRUG_REQ(int templateId)
     {
-        PendingRequests.Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId }, new PendingRequests.Answer(SC_USE_PETDRUG_ACK.static_id)
-        {
-            Is = m => m is SC_USE_PETDRUG_ACK { m_Error: 0 },
-            Refuses = m => m is SC_USE_PETDRUG_ACK { m_Error: not 0 },
-        });
+        PendingRequests.Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId }, PendingRequests.Answer.Coded<SC_USE_PETDRUG_ACK>(SC_USE_PETDRUG_ACK.static_id, a => a.m_Error == 0));
         return true;
     }
 
@@ -274,12 +266,8 @@ public static partial class zqItemMsg
     /// </summary>
     public static bool Send_CS_SET_PETDRUG_REQ(int templateId)
     {
-        PendingRequests.Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId }, new PendingRequests.Answer(SC_SET_PETDRUG_ACK.static_id)
-        {
-            Is = m => m is SC_SET_PETDRUG_ACK a && a.m_ItemID == templateId,
-            Refuses = m => m is SC_SET_PETDRUG_ACK a && a.m_ItemID != templateId,
-            Lost = () => Ui?.ShowMsgLine(PetDrugNotSetText, MSGCOLOR.Red),
-        });
+        PendingRequests.Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId }, PendingRequests.Answer.Coded<SC_SET_PETDRUG_ACK>(SC_SET_PETDRUG_ACK.static_id,
+            a => a.m_ItemID == templateId, lost: () => Ui?.ShowMsgLine(PetDrugNotSetText, MSGCOLOR.Red)));
         return true;
     }
 
