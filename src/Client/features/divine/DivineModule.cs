@@ -16,7 +16,7 @@ public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, I
     public override string Name => "divine";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<RanksModule>()
+        .Needs<ItemsModule>()
         .Dump("divine", DivineDump.State)
         .Route("tab_divineEquip", _ => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null))
         .OnPurseChanged(DivineReplies.OnVolatile);

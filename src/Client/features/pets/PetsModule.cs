@@ -13,9 +13,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
-        .Needs<RoleModule>().Needs<RunesModule>()
+        .Needs<ItemsModule>()
         .Dump("pets", PetWindowDump.State)
         .Route("Btn_Pet", _ => OpenPetList())
         .Route("Btn_PetTeam", _ =>

@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IPetWarTeamClosed
 {
     public override string Name => "pvp";
 
@@ -20,6 +20,12 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     public zqGameActor? RivalActor(zqGameLevel.LevelType type) => null;
 
     /// <summary>A pet of the arena's or the hero ladder's rival team (the ladder's duel fills the arena's list).</summary>
+    /// <summary>The 1v1 window under the war team shows the first war team's pets.</summary>
+    public void WarTeamClosed()
+    {
+        if (zqUICharacter.HasInstance && BattleOfUi.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
+    }
+
     public zqPetProperty? RivalPet(ulong id) => zqPVPManager.LiveInstance?.GetPetPropertyFromDBID(id);
 
     protected override void Declare(FeatureDeclaration f)

@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged, IRoleWindowItemReplies
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined
 {
     public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
     public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
@@ -109,6 +109,12 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     }
 
     void IWornTitleChanged.WornTitleChanged() => RoleOfUi.RoleWindow?.RefreshTitle();
+
+    /// <summary>A refined pet gem redraws the gem merge window when it is up.</summary>
+    void IPetGemRefined.PetGemRefined()
+    {
+        if (Wnd is { GemMergeShown: true } role) role.OnGemMergeShow(false);
+    }
 
     public void ShowGemOn() => Wnd?.ShowGemOn();
     public void Close() => Wnd?.OnClose();
