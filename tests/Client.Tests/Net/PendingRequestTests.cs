@@ -172,6 +172,15 @@ public sealed class PendingRequestTests : WireTapTest
         ["stamina bought"] = (zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, () => new SC_SHOP_BUY_ACTION_POINT_ACK(), () => new SC_SHOP_BUY_ACTION_POINT_ACK { m_Result = 2 }),
         ["a first top-up gift"] = (() => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, true), () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Index = 2, m_IsExtra = 1 },
             () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 2, m_IsExtra = 1 }),
+        ["a fund bought"] = (() => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(1000), () => new SC_FUND_BUY_FUND_ACK { m_FundID = 1000 }, () => new SC_FUND_BUY_FUND_ACK { m_Result = 6, m_FundID = 1000 }),
+        ["the online reward"] = (() => zqActGameMsg.Send_CSID_OL_GET_REWARD_REQ(), () => new SC_OL_GET_REWARD_ACK(), null),
+        ["trial entries bought"] = (() =>
+        {
+            zqMsgBox.param = [1];
+            zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+        }, () => new SC_BUY_PT_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_PT_TIMES_ACK()),
+        ["money dungeon entries bought"] = (zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQForConfirm, () => new SC_BUY_MD_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_MD_TIMES_ACK()),
+        ["equipment trial entries bought"] = (zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQForConfirm, () => new SC_BUY_FD_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_FD_TIMES_ACK()),
         ["a pet drug worn"] = (() => zqItemMsg.Send_CS_SET_PETDRUG_REQ(1401), () => new SC_SET_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_SET_PETDRUG_ACK { m_ItemID = 0 }),
     };
 

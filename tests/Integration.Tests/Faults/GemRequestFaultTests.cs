@@ -1,4 +1,5 @@
 using LocalServer.Items;
+using System.Text.RegularExpressions;
 using LocalServer.Servers;
 using ZQ.Net;
 
@@ -37,7 +38,8 @@ public sealed class GemRequestFaultTests : IDisposable
 
     void ToTown()
     {
-        _role = _f.RoleInStore(RoleName, level: 12);
+        // Made today: the fund is on sale in a role's first week.
+        _role = _f.RoleInStore(RoleName, level: 12, createdMs: _f.Road.Server.Options.Levels.Clock().ToUnixTimeMilliseconds());
         // Gems enough for a merge beside the starter's.
         Store.ChangeGear(_role, items =>
         {
@@ -266,13 +268,43 @@ public sealed class GemRequestFaultTests : IDisposable
                     () => Store.GetFirstChargeClaims(_role).Base == 1 && (zqMallManager.Instance!.FirstChargeGetMask & 1) == 1,
                     // The second day is not reached on the day of the first top-up.
                     () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, false), zqMallMsg.GiftNotClaimed);
+            case "fund bought":
+            {
+                const uint Diamonds = 200;
+                return new(CS_FUND_BUY_FUND_REQ.static_id, SC_FUND_BUY_FUND_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = Diamonds });
+                        zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(LocalServer.Activities.ActivityCatalogue.FundId);
+                    },
+                    () => Store.GetTasks(_role).Any(t => t.Id == GateServer.FundMark) && Purse.NonCash == Diamonds - LocalServer.Activities.ActivityCatalogue.FundPrice
+                        && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash && Said(zqActGameMsg.FundBought),
+                    () => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(999), zqActGameMsg.FundOutOfTime);
+            }
+            case "trial entries bought":
+                return new(CS_BUY_PT_TIMES_REQ.static_id, SC_BUY_PT_TIMES_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = 500 });
+                        zqMsgBox.param = [1];
+                        zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+                    },
+                    () => Purse.NonCash < 500 && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash
+                        && Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), "buys 1 entries of activity " + GateServer.ActPetTrain + ": bought") == 1,
+                    // More than the day's purchases: refused, said by the reply's box.
+                    () =>
+                    {
+                        zqMsgBox.param = [99];
+                        zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+                    }, zqConfDataMgr.Instance.GetShowStr(zqActGameMsg.BuyFailKey) ?? zqActGameMsg.BuyFailKey);
             default:
                 throw new ArgumentOutOfRangeException(nameof(request), request, null);
         }
     }
 
     public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
-        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift"];
+        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift",
+        "fund bought", "trial entries bought"];
 
     [Theory, MemberData(nameof(Requests))]
     public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)
