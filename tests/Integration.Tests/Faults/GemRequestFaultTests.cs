@@ -31,6 +31,7 @@ public sealed class GemRequestFaultTests : IDisposable
     GearRow Sword => Store.GetGear(_role).First(g => g.Tid == ItemCatalogue.Weapon(ItemCatalogue.KitJob(Store.FindRole(_role)!.Job), 1) && g.Pos == GearRow.Worn);
     static ulong Held(int tid) => Items.itemDB.Values.First(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).instanceID;
     bool Replayed(string request) => File.ReadAllText(_f.Road.ServerLogFile).Contains(request + " of role " + _role + " came again after its reconnect", StringComparison.Ordinal);
+    int Logged(string line) => Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), Regex.Escape(line));
     int Sent(ushort id) => _f.Gate.Ids(Way.ToServer).Count(i => i == id);
     Purse Purse => Store.GetPurse(_role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now));
     uint GateGold => Purse.NonMoney;
@@ -44,8 +45,9 @@ public sealed class GemRequestFaultTests : IDisposable
         Store.ChangeGear(_role, items =>
         {
             items.Add(new GearRow { Tid = ItemCatalogue.RubyGem, Count = 7, Pos = GearRow.InBag });
-            // Materials enough for one making of the worn weapon.
+            // Materials enough for one making of the worn weapon, and the smelt value of a box.
             items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.MakeStones, Pos = GearRow.InBag });
+            items.Add(new GearRow { Tid = LocalServer.Stars.StarCatalogue.Currency(1), Count = LocalServer.Stars.StarCatalogue.BoxCosts[0], Pos = GearRow.InBag });
             return true;
         });
         _f.Boot();
@@ -297,6 +299,26 @@ public sealed class GemRequestFaultTests : IDisposable
                         zqMsgBox.param = [99];
                         zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
                     }, zqConfDataMgr.Instance.GetShowStr(zqActGameMsg.BuyFailKey) ?? zqActGameMsg.BuyFailKey);
+            case "smelt box bought":
+            {
+                int smelt = LocalServer.Stars.StarCatalogue.Currency(1), potions = GateHeld(ItemCatalogue.Potion);
+                var (tid, count) = LocalServer.Stars.StarCatalogue.BoxItem(1, 0);
+                Assert.Equal(ItemCatalogue.Potion, tid);
+                return new(CS_SMELT_BUY_REQ.static_id, SC_SMELT_BUY_END.static_id,
+                    () => zqActGameMsg.Send_CSID_SMELT_BUY_REQ(0, 1),
+                    () => GateHeld(smelt) == 0 && GateHeld(ItemCatalogue.Potion) == potions + count && ShownHeld(ItemCatalogue.Potion) == potions + count && ShownHeld(smelt) == 0,
+                    () => zqActGameMsg.Send_CSID_SMELT_BUY_REQ(0, 9), "熔炼值不足");
+            }
+            case "pass experience taken":
+                return new(CS_PASSCHECK_GETEXP_REQ.static_id, SC_PASSCHECK_GETEXP_ACK.static_id,
+                    () => BattlePassMsg.CS_PASSCHECK_GETEXP_REQ(1, 1, 101),
+                    () => Logged("pass task 1/101: level") == 1 && Logged("pass task 1/101: refused") == 0,
+                    () => BattlePassMsg.CS_PASSCHECK_GETEXP_REQ(1, 1, 999), "错误的任务ID");
+            case "wish card turned":
+                return new(CS_WISHMARK_CARD_START_TURN_REQ.static_id, SC_WISHMARK_CARD_START_TURN_RSP.static_id,
+                    () => WishActivityMsg.Send_CS_WISHMARK_CARD_START_TURN_REQ(0, 1),
+                    () => Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), @"wish flip 0/1: \d+ cards") == 1 && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == GateGold,
+                    () => WishActivityMsg.Send_CS_WISHMARK_CARD_START_TURN_REQ(5, 1), WishActivityMsg.FlipRefused);
             default:
                 throw new ArgumentOutOfRangeException(nameof(request), request, null);
         }
@@ -304,7 +326,7 @@ public sealed class GemRequestFaultTests : IDisposable
 
     public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
         "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift",
-        "fund bought", "trial entries bought"];
+        "fund bought", "trial entries bought", "smelt box bought", "pass experience taken", "wish card turned"];
 
     [Theory, MemberData(nameof(Requests))]
     public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)
