@@ -8,7 +8,7 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon, IOpeningDated, IThemeRedPoints
 {
     public override string Name => "activity";
 
@@ -48,6 +48,17 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     {
         if (ActivityOnline.Instance is { IsWndShown: true } a) a.ChooseActivity(a.m_nChooseIndex, true);
     }
+
+    /// <summary>The server's opening time came: the activities counted in days after it are dated.</summary>
+    void IOpeningDated.OpeningDated()
+    {
+        if (ActivityOnline.Instance is not { } activities) return;
+        activities.InitTaskData();
+        activities.CheckAcitityStatus(false);
+    }
+
+    /// <summary>A theme card's red point: the theme has something to claim.</summary>
+    bool IThemeRedPoints.ThemeRedPoint(int themeId) => ActivityOnline.Instance?.m_ActivityThemeRedpoint.GetValueOrDefault(themeId) ?? false;
 
     /// <summary>The centre on a theme tab.</summary>
     public void OpenCentre(int index) => ActivityOnline.Instance?.Open(index);

@@ -6,6 +6,22 @@ namespace ZQ;
 /// <summary>The fashion window in the dump: its mode, the cells with the point a click reaches, the cart, the buy window, what the hero wears and shows.</summary>
 static class FashionDump
 {
+    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one, whether the grid still moves and the listed goods' names.</summary>
+    public static JsonObject? MallPage(GameObject page)
+    {
+        if (page.GetComponent<FashionWnd_3>() is not { GameObject.ActiveInHierarchy: true } wnd) return null;
+        return new JsonObject
+        {
+            ["filters"] = new JsonArray([.. wnd.FilterNames().Select(n => (JsonNode?)n)]),
+            ["ticked"] = wnd.chooseButton.FirstOrDefault(b => b is { GameObject.ActiveSelf: true, select.ActiveSelf: true })?.Caption,
+            ["part"] = wnd.m_nFMallType,
+            // The grid springing back into its bounds (new cells in a grid reset while empty).
+            ["scrolling"] = wnd.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject.GetComponent<SpringPanel>() is { Enabled: true },
+            ["cells"] = new JsonArray([.. wnd.mallCells.Where(c => c.ActiveSelf)
+                .Select(c => (JsonNode?)c.Transform.Find(FashionAssetPaths.GoodsName)?.GameObject.GetComponent<UILabel>()?.Text)]),
+        };
+    }
+
     static JsonArray Cells(IEnumerable<zqItemIcon_1> cells, Func<zqItemIcon_1, int> tid) => new([.. cells.Where(c => c.GameObject.ActiveInHierarchy && c.itemId is not (0 or ulong.MaxValue)).Select(c =>
         (JsonNode?)new JsonObject
         {

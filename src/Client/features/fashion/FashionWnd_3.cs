@@ -13,9 +13,8 @@ namespace ZQ;
 /// </summary>
 public sealed class FashionWnd_3 : WidgetBehaviour
 {
-    /// <summary>The buttons the page binds in its code, below the shop window (the content lint reads them).</summary>
-    public static readonly string[] BoundButtons = [.. new[] { P.BuyAll, P.Restore, P.MallGrid + "/" + P.CellTemplate + "/" + P.GoodsBuy }
-        .Concat(Enumerable.Range(0, 4).Select(P.MainTab)).Select(b => P.TryOnPage + "/" + b)];
+    /// <summary>The buttons the page binds in its code, below the page's object (the content lint reads them).</summary>
+    public static readonly string[] BoundButtons = [P.BuyAll, P.Restore, P.MallGrid + "/" + P.CellTemplate + "/" + P.GoodsBuy, .. Enumerable.Range(0, 4).Select(P.MainTab)];
     public const float StepX = 200, StepY = 280;
     public const int Columns = 3;
 

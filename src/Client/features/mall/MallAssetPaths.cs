@@ -24,6 +24,8 @@ public static class MallAssetPaths
         "tabPanel/Mall/ButtonMall", "tabPanel/VIP/Button", "tabPanel/Charge/ButtonCharge", "tabPanel/Fashion/ButtonCharge",
         "tabPanel/Mall2/ButtonMall", "tabPanel/VIP2/Button", "tabPanel/Mall3/ButtonMall", "tabPanel/Permanent/ButtonMall",
     ];
+    /// <summary>The fashion tab's page object, whose try-on listing the fashion feature fills (what it looks up below it is its own).</summary>
+    public const string FashionPage = "tabPanel/Fashion/PanelMall/FashionWnd";
     public const string Vip2Group = "tabPanel/VIP2";
     /// <summary>The VIP page's button to the VIP shop page (it shows the shop page's group, hidden at every show).</summary>
     public const string VipShopEntry = "ShopVIP";
@@ -113,8 +115,7 @@ public static class MallAssetPaths
             .. StripChildren.Where(c => c != StripBar).Select(c => TabRoots[5] + "/" + c), TabRoots[5] + "/" + Vip2Bar, TabRoots[5] + "/" + VipArrowPrev, TabRoots[5] + "/" + VipArrowNext,
             TabRoots[5] + "/" + VipDragArea,
             .. VipPages.SelectMany(p => Enumerable.Range(1, 3).SelectMany(f => Vip2FrameChildren.Select(c => TabRoots[5] + "/" + p + "/" + Vip2Frame(f) + "/" + c))),
-            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c)),
-            .. FashionAssetPaths.TryOnLookedUp()]),
+            .. Enumerable.Range(1, ChargeSlots).SelectMany(n => ChargeSlotChildren.Select(c => TabRoots[2] + "/" + ChargeSlot + n + "/" + c))]),
         new(TipPath, false, [TipConfirm, TipCancel, TipClose, TipName0, TipName1, TipDescription, TipIcon, TipBadge, TipPrice]),
         new(ExchangePath, false, [ExchangeBackground, ExchangeClose, ExchangeTabTemplate, ExchangeScroll, ExchangeTemplate,
             .. new[] { TabActive, TabActiveText, TabBgText, TabRedPoint }.Select(c => ExchangeTabTemplate + "/" + c), .. ExchangeChildren.Select(c => ExchangeTemplate + "/" + c)]),

@@ -40,7 +40,7 @@ static class MallDump
             ["owned"] = Owned(mgr),
             ["vip"] = VipPageState(mall),
             ["vipShop"] = VipShopState(mall),
-            ["fashion"] = FashionShopState(mgr),
+            ["fashion"] = mgr.m_MallFashionPanel is { } fashion ? ClientLife.Current.Features.First<IMallFashionPage, JsonObject>(p => p.FashionPageState(fashion)) : null,
         };
     }
 
@@ -66,22 +66,6 @@ static class MallDump
             ["level"] = vip._VipIndex,
             ["title"] = page.Find(MallAssetPaths.VipTitle)?.GameObject.GetComponent<UILabel>()?.Text,
             ["x"] = page.LocalPosition.X,
-        };
-    }
-
-    /// <summary>The mall's fashion page while it shows: the filter buttons' parts, the ticked one, whether the grid still moves and the listed goods' names.</summary>
-    static JsonObject? FashionShopState(zqMallManager mgr)
-    {
-        if (mgr.m_MallFashionPanel?.GetComponent<FashionWnd_3>() is not { GameObject.ActiveInHierarchy: true } wnd) return null;
-        return new JsonObject
-        {
-            ["filters"] = new JsonArray([.. wnd.FilterNames().Select(n => (System.Text.Json.Nodes.JsonNode?)n)]),
-            ["ticked"] = wnd.chooseButton.FirstOrDefault(b => b is { GameObject.ActiveSelf: true, select.ActiveSelf: true })?.Caption,
-            ["part"] = wnd.m_nFMallType,
-            // The grid springing back into its bounds (new cells in a grid reset while empty).
-            ["scrolling"] = wnd.Transform.Find(FashionAssetPaths.MallGrid)?.GameObject.GetComponent<SpringPanel>() is { Enabled: true },
-            ["cells"] = new JsonArray([.. wnd.mallCells.Where(c => c.ActiveSelf)
-                .Select(c => (System.Text.Json.Nodes.JsonNode?)c.Transform.Find(FashionAssetPaths.GoodsName)?.GameObject.GetComponent<UILabel>()?.Text)]),
         };
     }
 
@@ -119,7 +103,7 @@ static class MallDump
     public static JsonObject? ExchangeShop()
     {
         int icon = zqTown_1.Instance is { } town
-            ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.ExchangeShop)
+            ? town.ShownHintIcon(zqMallManager.ExchangeShopAct)
             : -1;
         if (!zqMallManager.HasInstance || zqMallManager.Instance?.ExchangeWindow is not { } wnd) return new JsonObject { ["icon"] = icon, ["window"] = false };
         var panels = new JsonArray();

@@ -20,7 +20,7 @@ public sealed class MallPanel : Behaviour
     public static readonly string[] BoundButtons = [P.Close, MagicTowerAssetPaths.MallEntry, .. P.TabButtons, P.TabRoots[2] + "/" + P.StripVipButton, P.TabRoots[1] + "/" + P.StripVipButton,
         P.TabRoots[1] + "/" + P.VipArrowPrev, P.TabRoots[1] + "/" + P.VipArrowNext, .. P.VipPages.Select(p => P.TabRoots[1] + "/" + p + "/" + P.VipBuy),
         .. Enumerable.Range(1, P.ChargeSlots).Select(n => P.TabRoots[2] + "/" + P.ChargeSlot + n + "/" + P.ChargeButton),
-        P.TabRoots[1] + "/" + P.VipShopEntry, P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button)), .. FashionWnd_3.BoundButtons];
+        P.TabRoots[1] + "/" + P.VipShopEntry, P.TabRoots[5] + "/" + P.StripVipButton, P.TabRoots[5] + "/" + P.VipArrowPrev, P.TabRoots[5] + "/" + P.VipArrowNext, .. P.VipPages.SelectMany(p => Enumerable.Range(1, 3).Select(f => P.TabRoots[5] + "/" + p + "/" + P.Vip2Frame(f) + "/" + P.Vip2Button))];
 
     public bool m_isPanelOpen, m_isStart;
     /// <summary>The fashion page's window (the try-on listing), handed to the mall manager when the window is made.</summary>
@@ -39,7 +39,7 @@ public sealed class MallPanel : Behaviour
     protected override void Awake()
     {
         if (_tabs[0] != null) return;
-        m_MallFashion = Transform.Find(FashionAssetPaths.TryOnPage)?.GameObject;
+        m_MallFashion = Transform.Find(P.FashionPage)?.GameObject;
         if (Mgr is { } m) m.m_MallFashionPanel = m_MallFashion;
         GameObject? Root(TabName t) => Transform.Find(P.TabRoots[(int)t])?.GameObject;
         _tabs[0] = new MallTab(Root(TabName.TAB_NAME_MALL));

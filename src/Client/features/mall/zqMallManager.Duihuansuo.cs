@@ -7,6 +7,8 @@ namespace ZQ;
 public sealed partial class zqMallManager
 {
     public const int ExchangeCostType = 4;
+    /// <summary>The activity id of the exchange shop's town hint icon.</summary>
+    public const int ExchangeShopAct = 1032;
     /// <summary>The goods ids of the class shown last, in table order.</summary>
     public readonly List<int> tempDuihuansuoProducts = new();
 

@@ -47,11 +47,7 @@ public sealed partial class zqMallManager
         m_ServerStartTime = zqGlobalDatabase.ConvertServerTimeToClientTime((ulong)openSeconds * 1000);
         getServerStartTime = true;
         // The activities counted in days after the opening are dated now.
-        if (ActivityOnline.Instance is { } activities)
-        {
-            activities.InitTaskData();
-            activities.CheckAcitityStatus(false);
-        }
+        ClientLife.Current.Features.Tell<IOpeningDated>(f => f.OpeningDated());
         PrepareInitActivityTheme();
         // The task list that came before this answer is routed again, now that the opening time is known.
         ClientLife.Current.Features.Tell<IServerOpeningKnown>(f => f.ServerOpeningKnown());
@@ -91,5 +87,5 @@ public sealed partial class zqMallManager
 
     /// <summary>The red point of a theme with something to claim; none without an entry.</summary>
     public void RefreshActivityThemeRedpoint(UISprite dot, ActivityThemes theme) =>
-        dot.GameObject.SetActive(ActivityOnline.Instance?.m_ActivityThemeRedpoint.GetValueOrDefault(theme.ThemeID) ?? false);
+        dot.GameObject.SetActive(ClientLife.Current.Features.Any<IThemeRedPoints>(p => p.ThemeRedPoint(theme.ThemeID)));
 }

@@ -131,7 +131,7 @@ public static class zqMallMsg
     {
         zqMallManager.ShowDelivered(msg.m_TemplateID, msg.m_ItemCount, true);
         // The activity on show lays itself out again with what was delivered.
-        if (ActivityOnline.HasInstance && ActivityOnline.Instance is { IsWndShown: true, m_nChooseIndex: >= 0 } activities) activities.ChooseActivity(activities.m_nChooseIndex, true);
+        ClientLife.Current.Features.Tell<IShopCountsChanged>(f => f.ShopCountsChanged());
     }
 
     public static void msg_SCID_VIP_INFO_NTF(int id, SC_VIP_INFO_NTF msg)

@@ -148,6 +148,14 @@ public sealed partial class zqTown_1
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }
 
+    /// <summary>The slot of the shown hint icon of an activity, -1 when none shows.</summary>
+    public int ShownHintIcon(int actId)
+    {
+        for (int j = 0; j < Math.Min(Btn_ActIcon.Length, iActID.Length); j++)
+            if (iActID[j] == actId && Btn_ActIcon[j] is { ActiveInHierarchy: true }) return j;
+        return -1;
+    }
+
     /// <summary>Hides the hint icons of an activity (until the next icon update finds it due again).</summary>
     public void HideActIcon(int actId)
     {
