@@ -42,6 +42,17 @@ public static class PendingRequests
         public Settlement? Settle { get; init; }
 
         /// <summary>
+        /// The answer of one reply kind whose own fields tell success (<paramref name="done"/>) from
+        /// refusal; <paramref name="mine"/> picks this request's among replies of others (null: any).
+        /// </summary>
+        public static Answer Coded<T>(ushort reply, Func<T, bool> done, Func<T, bool>? mine = null, Action? lost = null) where T : CMessage => new(reply)
+        {
+            Is = m => m is T t && (mine == null || mine(t)) && done(t),
+            Refuses = m => m is T t && (mine == null || mine(t)) && !done(t),
+            Lost = lost,
+        };
+
+        /// <summary>
         /// A refusal test alone would leave the success unmatched, so the wait would outlive its
         /// answer: such an answer is a sender's fault, refused at once.
         /// </summary>

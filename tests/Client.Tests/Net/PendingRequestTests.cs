@@ -163,6 +163,15 @@ public sealed class PendingRequestTests : WireTapTest
             zqItemMsg.notifyGetBonus();
         }, () => new SC_BONUS_FETCH_END_NTF { m_UID = 41 }, () => new SC_BONUS_DATA_LEAVE_NTF { m_UID = 41 }),
         ["a pet drug used"] = (() => zqItemMsg.Send_CS_USE_PETDRUG_REQ(1401), () => new SC_USE_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_USE_PETDRUG_ACK { m_Error = 1, m_ItemID = 1401 }),
+        ["a pet's rise"] = (() => zqPetMsg.Send_CS_PET_UP_REQ(5, 6), () => new SC_PET_UP_ACK { m_DBID = 5, m_Ok = 1 }, () => new SC_PET_UP_ACK { m_DBID = 5 }),
+        ["a pet's experience"] = (() => zqPetMsg.Send_CS_PET_GET_EXP_RPT(5), () => new SC_PET_GET_EXP_ACK { m_OwnerDBID = 5 }, null),
+        ["a pet reset"] = (() => zqPetMsg.Send_CS_PET_RESET_REQ(5), () => new SC_PET_RESET_ACK { m_PetUUID = 5 }, () => new SC_PET_RESET_ACK { m_PetUUID = 5, m_ErrorCode = 3 }),
+        ["a pet piece sold"] = (() => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 7), () => new SC_PET_EVENT_ACK(), null),
+        ["a refine"] = (() => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, 7, 7601), () => new SC_JINGLIAN_RES { m_type = 1, m_itemUid = 7 }, () => new SC_JINGLIAN_RES { m_errorCode = 4, m_type = 1, m_itemUid = 7 }),
+        ["a refine cancelled"] = (() => zqPetMsg.Send_CS_JINGLIAN_RESET_REQ(7), () => new SC_JINGLIAN_RESET_RES { m_itemUid = 7 }, () => new SC_JINGLIAN_RESET_RES { m_errorCode = 1, m_itemUid = 7 }),
+        ["stamina bought"] = (zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, () => new SC_SHOP_BUY_ACTION_POINT_ACK(), () => new SC_SHOP_BUY_ACTION_POINT_ACK { m_Result = 2 }),
+        ["a first top-up gift"] = (() => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, true), () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Index = 2, m_IsExtra = 1 },
+            () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 2, m_IsExtra = 1 }),
         ["a pet drug worn"] = (() => zqItemMsg.Send_CS_SET_PETDRUG_REQ(1401), () => new SC_SET_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_SET_PETDRUG_ACK { m_ItemID = 0 }),
     };
 

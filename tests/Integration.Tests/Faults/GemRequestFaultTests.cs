@@ -31,7 +31,8 @@ public sealed class GemRequestFaultTests : IDisposable
     static ulong Held(int tid) => Items.itemDB.Values.First(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).instanceID;
     bool Replayed(string request) => File.ReadAllText(_f.Road.ServerLogFile).Contains(request + " of role " + _role + " came again after its reconnect", StringComparison.Ordinal);
     int Sent(ushort id) => _f.Gate.Ids(Way.ToServer).Count(i => i == id);
-    uint GateGold => Store.GetPurse(_role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now)).NonMoney;
+    Purse Purse => Store.GetPurse(_role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now));
+    uint GateGold => Purse.NonMoney;
     static int ShownGem(ulong piece, int hole) => Items.getItem(piece)?.gemList is { } g && hole < g.Length ? g[hole]?.m_TID ?? 0 : 0;
 
     void ToTown()
@@ -210,12 +211,68 @@ public sealed class GemRequestFaultTests : IDisposable
                     () => Store.GetPetDrug(_role).UsedAt != 0,
                     // Not the worn drug: its refusal is not shown.
                     () => zqItemMsg.Send_CS_USE_PETDRUG_REQ(ItemCatalogue.FoxDrug));
+            case "pet reset":
+            {
+                ulong pet = Store.GetPets(_role).Pets[0].Uid;
+                return new(CS_PET_RESET_REQ.static_id, SC_PET_RESET_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(pet),
+                    () => Said("重置成功") && Store.GetPets(_role).Pet(pet) is { Up: 0 },
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(777), "重置失败 错误码: 3");
+            }
+            case "pet piece sold":
+            {
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && !i.Locked);
+                return new(CS_PET_EVENT_REQ.static_id, SC_PET_EVENT_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, piece.Uid),
+                    () => Store.GetPets(_role).Item(piece.Uid) == null && zqNewPetMgr.Instance!.getPetItem(piece.Uid) == null,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 777), GateServer.TextPetRefused);
+            }
+            case "pet piece refined":
+            {
+                const int Soul = 7601;
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && GateServer.Pets.Item(i.Tid) is { Class: 100 });
+                int souls = Store.GetPets(_role).Count(Soul);
+                return new(CS_JINGLIAN_REQ.static_id, SC_JINGLIAN_RES.static_id,
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, Soul),
+                    () => Store.GetPets(_role).Count(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost && Store.GetPets(_role).Item(piece.Uid)!.Rd2.Count == 1
+                        && zqNewPetMgr.Instance!.GetPetGatherItemCountByTemplateID(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost,
+                    // Not a soul material: refused with the gate's line.
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501), GateServer.TextPetRefused);
+            }
+            case "stamina bought":
+            {
+                const uint Diamonds = 200;
+                int ep = Purse.Ep;
+                return new(CS_SHOP_BUY_ACTION_POINT_REQ.static_id, SC_SHOP_BUY_ACTION_POINT_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = Diamonds });
+                        zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm();
+                    },
+                    () => Purse.Ep == ep + _f.Road.Server.Options.Levels.MaxEnergy && Purse.NonCash < Diamonds
+                        && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash && zqUICharacter.HeroProperty("EP") == Purse.Ep,
+                    // No diamonds at the gate: refused.
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = 0, Cash = 0 });
+                        zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm();
+                    }, zqMallMsg.StaminaNotBought);
+            }
+            case "first top-up gift":
+                // A first top-up today, for its gift.
+                Assert.NotNull(Store.CreditTopUp(_role, "first-order", "first", 6, 60, false, 0, 0, _f.Road.Server.Options.Levels.Clock().ToUnixTimeMilliseconds()));
+                return new(CS_VIP_FIRST_PAY_GIFT_REQ.static_id, SC_VIP_FIRST_PAY_GIFT_ACK.static_id,
+                    () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(1, false),
+                    () => Store.GetFirstChargeClaims(_role).Base == 1 && (zqMallManager.Instance!.FirstChargeGetMask & 1) == 1,
+                    // The second day is not reached on the day of the first top-up.
+                    () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, false), zqMallMsg.GiftNotClaimed);
             default:
                 throw new ArgumentOutOfRangeException(nameof(request), request, null);
         }
     }
 
-    public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used"];
+    public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
+        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift"];
 
     [Theory, MemberData(nameof(Requests))]
     public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)

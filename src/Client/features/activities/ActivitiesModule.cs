@@ -8,7 +8,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards
 {
     public override string Name => "activities";
 
@@ -221,6 +221,9 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
             default: return LevelGivenUp.NotMine;
         }
     }
+
+    /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
+    public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
 }
 
 /// <summary>

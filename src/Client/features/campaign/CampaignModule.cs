@@ -23,7 +23,7 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows
+public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows, ILevelPreparation
 {
     public override string Name => "campaign";
 
@@ -184,4 +184,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         tasks.AddResult(0, true);
         return Math.Clamp(tasks.score, 0, zqLevelTaskMgr.TaskNum);
     }
+
+    /// <summary>The level of the preparation panel on show; null while none shows.</summary>
+    public int? ShownPreparationLevel => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null;
 }

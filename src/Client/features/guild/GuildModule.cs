@@ -7,7 +7,7 @@ namespace ZQ;
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
 public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages,
-    IGuildWarStarted
+    IGuildWarStarted, IGuildEntry
 {
     public override string Name => "guild";
 
@@ -159,4 +159,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         }
         return true;
     }
+
+    /// <summary>The guild's information asked (its answer opens the guild window, or says the hero has none).</summary>
+    public void AskGuildInfo() => zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
 }

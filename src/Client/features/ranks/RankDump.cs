@@ -40,7 +40,8 @@ public static class RankDump
             };
         }
         if (RanksOfUi.RoleTipWindow is { } tip)
-            o["tip"] = new JsonObject
+        {
+            var shown = new JsonObject
             {
                 ["window"] = ui.IsWndShown(P.TipKey),
                 ["name"] = tip.m_strName,
@@ -56,9 +57,10 @@ public static class RankDump
                 ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
                 ["divineInfo"] = tip.DivineInfoShown,
                 ["spellTab"] = tip.spellPanel is { ActiveInHierarchy: true },
-                ["spell"] = new JsonArray([.. tip.m_BigSpell.Concat(tip.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]),
-                ["spellInfo"] = tip.SpellInfoShown,
             };
+            ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.DumpTab(tip, shown));
+            o["tip"] = shown;
+        }
         if (zqRoleTitleMgr.HasInstance && zqRoleTitleMgr.Instance is { } titles)
             o["titles"] = new JsonObject
             {

@@ -15,8 +15,7 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>().Needs<RoleModule>()
-        .Needs<RunesModule>().Needs<TeamModule>()
+        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
@@ -35,6 +34,7 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
             ClientLife.Current.Features.Show(P.ListKey, true);
         })
         .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
+        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => RanksOfUi.ShowRankListWnd(show))
         .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))
