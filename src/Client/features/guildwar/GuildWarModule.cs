@@ -6,11 +6,13 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches
+public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IActivityJumps
 {
     public override string Name => "guildwar";
 
     public const string TeamListKey = GuildWarOfUi.GuildWarTeamListKey, TeammateKey = GuildWarOfUi.GuildWarTeammateKey;
+    /// <summary>The guild war's activity id in the activities' jump table.</summary>
+    public const int ActivityId = 1025;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -35,6 +37,14 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     /// <summary>The own war team's window, or hides it.</summary>
     public void ShowTeammates(bool show) => GuildWarOfUi.ShowGuildWarTeammateWnd(show);
+
+    /// <summary>The activities' jump to the guild war: the team list of the guild's war scene.</summary>
+    public bool ActivityJump(int id)
+    {
+        if (id != ActivityId) return false;
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+        return true;
+    }
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);
