@@ -236,7 +236,6 @@ public sealed partial class FightDump
             ["chainRibbons"] = _ribbons,
             ["bird"] = Bird(),
             ["classic"] = Classic(),
-            ["tools"] = Tools(),
         };
         _heroStates.Clear();
         _numbers = 0;

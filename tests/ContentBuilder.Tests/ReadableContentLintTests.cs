@@ -195,4 +195,25 @@ public sealed class OutfitIdTests
         foreach (var look in ZQ.Login.CreateChar.LookOutfit)
             Assert.All(look.Where(id => id % 1000 is 0 or 3 or 4), id => Assert.True(rows.ContainsKey((int)id), "no outfit row " + id));
     }
+
+    /// <summary>
+    /// What the gate dresses a new role in is all there: each piece a row of the item table with a
+    /// model of its job's line, and every job wears a weapon, a body piece, hands and feet.
+    /// </summary>
+    [Fact]
+    public void A_new_roles_outfit_is_rows_of_the_item_table_with_a_weapon_body_hands_and_feet_for_every_job()
+    {
+        var (_, tables) = Builder.Build();
+        var rows = Lint.ItemRows(tables).ToDictionary(r => r.ID);
+        foreach (byte job in LocalServer.Servers.RoleRules.CreatableJobs)
+        {
+            var outfit = LocalServer.Servers.RoleRules.StarterOutfit(job).Select(i => (int)i.Tid).ToArray();
+            var missing = outfit.Where(id => !rows.ContainsKey(id) || rows[id].Filename is not { Length: > 0 } || rows[id].FilePart is not { Length: > 0 });
+            Assert.True(!missing.Any(), $"job {job} starts in pieces without an item row or model: {string.Join(", ", missing)}");
+            int line = Array.IndexOf(LocalServer.Servers.RoleRules.CreatableJobs, job);
+            Assert.All(outfit, id => Assert.Equal(line, ContentBuilder.Outfits.PieceOf(id)?.Line));
+            Assert.Equal([ContentBuilder.Outfits.Body, ContentBuilder.Outfits.Hands, ContentBuilder.Outfits.Feet, ContentBuilder.Outfits.Weapon],
+                outfit.Select(id => rows[id].Character).Order());
+        }
+    }
 }

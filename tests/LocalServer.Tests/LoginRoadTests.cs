@@ -49,8 +49,8 @@ public sealed class LoginRoadTests
         Assert.Equal(created.m_RoleInfo.m_DBRoleId, dbid);
         Assert.Equal((1, (byte)4, (byte)1, (byte)2, (byte)3), (entry.m_RoleInfo.m_Level, entry.m_RoleInfo.m_Job, entry.m_RoleInfo.m_Gender, entry.m_RoleInfo.m_HairStyle, entry.m_RoleInfo.m_SkinColor));
         Assert.True(ulong.TryParse(Helper.TextOf(entry.m_RoleInfo.m_createtime), out _));
-        Assert.Equal(5, entry.m_Equip.m_ItemCount);
-        Assert.Equal(4000, entry.m_Equip.m_Items[0]!.m_TID);
+        // The mage's look set: weapon, body, hands and feet.
+        Assert.Equal([4000, 4001, 4003, 4004], entry.m_Equip.m_Items.Take(entry.m_Equip.m_ItemCount).Select(i => i!.m_TID));
 
         gate.Send(new CG_SELECTROLE { m_RoleDBID = dbid });
         Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);

@@ -20,7 +20,7 @@ public sealed class StoreAndHostTests : StoreFolderTest
             Assert.Equal(ServerStore.CurrentSchemaVersion, again.SchemaVersion);
             var a = again.GetOrCreateAccount("pt:x", "x", 3);
             var role = Assert.Single(again.ListRoles(a.Id));
-            Assert.Equal(("一", 6), (role.Name, role.Items.Count));
+            Assert.Equal(("一", RoleRules.StarterOutfit(1).Count), (role.Name, role.Items.Count));
             Assert.True(role.DbId >= ServerStore.FirstRoleId);
         }
     }
@@ -52,7 +52,7 @@ public sealed class StoreAndHostTests : StoreFolderTest
         // The name is free and the next role comes out whole.
         var (status, role) = store.CreateRole(a.Id, Role("半"), 4, 3);
         Assert.Equal(CreateRoleStatus.Created, status);
-        Assert.Equal(6, role!.Items.Count);
+        Assert.Equal(RoleRules.StarterOutfit(1).Count, role!.Items.Count);
     }
 
     [Fact]

@@ -2,6 +2,19 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
+/// <summary>The buff atlas: one emblem per soul buff and per buff a feature's part gives, its colour by the buff's level, its glyph the buff name's first character.</summary>
+public static class BuffAtlas
+{
+    /// <summary>The picture of a buff in the buff atlas.</summary>
+    public static string Icon(int buffId) => "buff_" + buffId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static void Add(ContentSet content, Art art)
+    {
+        var sprites = art.BuffSprites(Tables.PetSet.Buffs.Select(b => (Icon(b.Id), b.Level, b.Name[..1])).Concat(FeatureContents.Each(p => p.BuffEmblems())));
+        Outfits.Atlas(content, art, zqConfDataMgr.BuffAtlasPath[..^".prefab".Length], sprites);
+    }
+}
+
 // The buff atlas's pictures: an emblem per buff, coloured by its level.
 public sealed partial class Art
 {

@@ -14,7 +14,7 @@ public sealed partial class Art
         ("Czds", "#8e8dfe", "招"), ("Cxtb", "#c9a400", "系"), ("GongShiHongTiao", "#d03030", "公"), ("kfpd", "#30a0a0", "客"), ("wj", "#5080d0", "我"),
     ];
 
-    IEnumerable<SpriteSpec> ChatSprites()
+    internal IEnumerable<SpriteSpec> ChatSprites()
     {
         foreach (var (name, colour, glyph) in ChannelMarks)
         {

@@ -22,7 +22,7 @@ public sealed partial class Art
         ("key", "杂", new SKColor(0x90, 0x90, 0x60)),
     ];
 
-    List<SpriteSpec> MarketSprites() =>
+    internal List<SpriteSpec> MarketSprites() =>
     [
         new("Icon_l", 48, 48, 0, (c, r) => Coin(c, r, new SKColor(0x40, 0xd0, 0xb0), "易")),
         new(ZQ.MarketAssetPaths.SortDown, 28 * 3 + 8, 36, 0, (c, r) => Text(c, r, "价格↓", 26, SKColors.White)),

@@ -143,10 +143,6 @@ public sealed partial class Art
         s.AddRange(PetDrawSprites());
         s.AddRange(MallSprites());
         s.AddRange(FeatureContents.Each(p => p.Sprites(this)));
-        s.AddRange(ChatSprites());
-        s.AddRange(MissionSprites());
-        s.AddRange(MarketSprites());
-        s.AddRange(GuideSprites());
         s.AddRange(CodeSprites());
         return s;
     }

@@ -8,6 +8,12 @@ namespace ContentBuilder;
 /// message rows, input lines, buttons and link window with its card template), the speech bubble,
 /// the tip-image atlas of the system head, and the chat's texts.
 /// </summary>
+/// <summary>The chat's part of the shared content: its pictures in the common atlas.</summary>
+sealed class ChatContentPart : FeatureContent
+{
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.ChatSprites();
+}
+
 public static class ChatContent
 {
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);

@@ -10,22 +10,36 @@ namespace ContentBuilder;
 public abstract class FeatureContent
 {
     /// <summary>Its windows, prefabs, scenes and sounds (in the builder's list of windows).</summary>
-    public virtual void AddAll(ContentSet content) { }
+    public virtual void AddAll(ContentSet content, Art art) { }
     /// <summary>Atlases of its own (beside the other small atlases).</summary>
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its rows of the "config" table (id, value).</summary>
     public virtual IEnumerable<object[]> ConfigRows() => [];
+    /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>
+    public virtual IEnumerable<object> RoleBuffRows() => [];
     /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
     public virtual IEnumerable<object> BuffRows() => [];
     public virtual IEnumerable<object> BuffEffectRows() => [];
     /// <summary>Its buffs' emblems in the shared buff atlas (picture, level, glyph).</summary>
     public virtual IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => [];
+    /// <summary>Its rows of the scene dialogue table (after the tasks' dialogues).</summary>
+    public virtual IEnumerable<object[]> DialogueRows() => [];
     /// <summary>Its show strings (key, text), beside the buttons' texts.</summary>
     public virtual IEnumerable<(string Key, string Text)> Strings() => [];
     /// <summary>Its pictures in the common atlas.</summary>
     public virtual IEnumerable<SpriteSpec> Sprites(Art art) => [];
+    /// <summary>Its pictures in the pets' atlas.</summary>
+    public virtual IEnumerable<SpriteSpec> PetSprites(Art art) => [];
+    /// <summary>Its windows' buttons the window's code binds (by asset path, the paths below the root), for the lint.</summary>
+    public virtual IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [];
+    /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
+    public virtual IEnumerable<TableText> TableTexts() => [];
+    /// <summary>Its wired parts of the town HUD's component (field, path from the HUD's root), after the chat's anchors.</summary>
+    public virtual IEnumerable<(string Field, object? Value)> TownHudFields() => [];
+    /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
+    public virtual void AddToTownHud(Node city) { }
     /// <summary>Its pictures in the activities' atlas.</summary>
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
@@ -37,9 +51,19 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        new HandbookContentPart(),
         new TowerContentPart(),
         new GuildMineContentPart(),
         new GuildWorldBossContentPart(),
+        new KefuContentPart(),
+        new ChatContentPart(),
+        new MissionContentPart(),
+        new GuildWarContentPart(),
+        new MarketContentPart(),
+        new GuideContentPart(),
+        new PetHuntContentPart(),
+        new SeasonContentPart(),
+        new MailContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -8,6 +8,16 @@ namespace ContentBuilder;
 /// with its hole, pointer and ring, the arrow, the scene mask, the roll lesson, the skip button,
 /// the small dialogue and the touch guide's ground marker.
 /// </summary>
+/// <summary>The tutorial's part of the shared content: its windows, table, words, texts and pictures.</summary>
+sealed class GuideContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => GuideContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuideContent.ApplyTables(files);
+    public override IEnumerable<object[]> DialogueRows() => GuideContent.DialogueRows(900);
+    public override IEnumerable<(string Key, string Text)> Strings() => GuideContent.Strings;
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.GuideSprites();
+}
+
 public static class GuideContent
 {
     /// <summary>The small dialogue of the first class, shown once the main task window is open.</summary>
@@ -149,7 +159,7 @@ public static class GuideContent
 // The tutorial's pictures: the dark mask, the pointing hand, the ring, the arrow, the swipe hint, the bubble and the guide's face.
 public sealed partial class Art
 {
-    List<SpriteSpec> GuideSprites() =>
+    internal List<SpriteSpec> GuideSprites() =>
     [
         new(GuideAssetPaths.BackgroundSprite, 8, 8, 0, (c, r) => c.DrawRect(r, new SKPaint { Color = new SKColor(0, 0, 0, 0xa8) })),
         new(GuideAssetPaths.PointSprite, 64, 64, 0, Hand),

@@ -15,7 +15,7 @@ namespace ContentBuilder;
 /// <summary>The guild mine's part of the shared content: its windows, cave table, config row and pictures.</summary>
 sealed class GuildMineContentPart : FeatureContent
 {
-    public override void AddAll(ContentSet content) => GuildMineContent.AddAll(content);
+    public override void AddAll(ContentSet content, Art art) => GuildMineContent.AddAll(content);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildMineContent.ApplyTables(files);
     public override IEnumerable<object[]> ConfigRows() => GuildMineContent.ConfigRows();
     public override IEnumerable<SpriteSpec> Sprites(Art art) => art.GuildMineSprites();

@@ -6,6 +6,12 @@ namespace ContentBuilder;
 /// timetable (a round every day, all day, so the sample's war is always open), one season for the
 /// whole year, and the two camps' sceptre buffs.
 /// </summary>
+/// <summary>The guild war's part of the shared content: its rows of the config table.</summary>
+sealed class GuildWarContentPart : FeatureContent
+{
+    public override IEnumerable<object[]> ConfigRows() => GuildWarContent.ConfigRows();
+}
+
 public static class GuildWarContent
 {
     /// <summary>The two camps' sceptre buffs (held until the server takes them).</summary>

@@ -11,7 +11,7 @@ namespace ContentBuilder;
 /// <summary>The guild world boss's part of the shared content: its windows, tables and schedule text.</summary>
 sealed class GuildWorldBossContentPart : FeatureContent
 {
-    public override void AddAll(ContentSet content) => GuildWorldBossContent.AddAll(content);
+    public override void AddAll(ContentSet content, Art art) => GuildWorldBossContent.AddAll(content);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildWorldBossContent.ApplyTables(files);
     public override IEnumerable<(string Key, string Text)> Strings() => [(zqGuildWorldBossWnd.TimeKey, GuildWorldBossContent.ScheduleText)];
 }

@@ -8,6 +8,15 @@ namespace ContentBuilder;
 /// level panel, the three tabs with their clipped grids and card templates (the cards' fly-in
 /// effect bound to its arrival), the three show panels and the property window.
 /// </summary>
+/// <summary>The collection handbook's part of the shared content: its window, tables and level buffs.</summary>
+sealed class HandbookContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => HandbookContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => HandbookContent.ApplyTables(files);
+    public override IEnumerable<object> RoleBuffRows() => HandbookContent.BuffRows();
+    public override IEnumerable<object> BuffEffectRows() => HandbookContent.BuffEffectRows();
+}
+
 public static class HandbookContent
 {
     static readonly Ui PetArt = new(PetWindowPaths.Atlas);
@@ -36,16 +45,6 @@ public static class HandbookContent
         effectID = EffectId(l.BuffId, k), byEffectType = (int)Protocol.HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property,
         dwOperationID = 0, dwOperationData = e.Percent, dwOperationData1 = e.Value,
     }));
-
-    /// <summary>The picture of a soul's buff in the buff atlas.</summary>
-    public static string BuffIcon(int buffId) => "buff_" + buffId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The buff atlas: one emblem per soul buff, its colour by the buff's level, its glyph the buff name's first character.</summary>
-    public static void AddBuffAtlas(ContentSet content, Art art)
-    {
-        var sprites = art.BuffSprites(Tables.PetSet.Buffs.Select(b => (BuffIcon(b.Id), b.Level, b.Name[..1])).Concat(FeatureContents.Each(p => p.BuffEmblems())));
-        Outfits.Atlas(content, art, zqConfDataMgr.BuffAtlasPath[..^".prefab".Length], sprites);
-    }
 
     public static void AddAll(ContentSet content)
     {

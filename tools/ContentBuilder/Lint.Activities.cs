@@ -6,7 +6,7 @@ namespace ContentBuilder;
 // paths below the window's root (row templates' buttons too, as their copies are bound).
 public static partial class Lint
 {
-    static readonly Dictionary<string, string[]> ActivityBound = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, string[]> ActivityWindowsBound = new(StringComparer.OrdinalIgnoreCase)
     {
         [P.Hub.Path] = [P.HubClose, P.HubCloseUp, P.HubCloseDown, .. P.SlideButtons],
         [P.Sign.Path] = [P.PageClose, P.SignBlock + "/" + P.SignButton],
@@ -18,13 +18,17 @@ public static partial class Lint
         [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
         [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
-        [SeasonPaths.Pass.Path] = SeasonPaths.PassButtons,
-        [SeasonPaths.Retrieve.Path] = SeasonPaths.RetrieveButtons,
-        [SeasonPaths.Wheel.Path] = SeasonPaths.WheelButtons,
-        [SeasonPaths.Referee.Path] = SeasonPaths.RefereeButtons,
         [WishPaths.FlipWnd] = WishPaths.FlipButtons,
         [WishPaths.LoginWnd] = WishPaths.LoginButtons,
-        [PetHuntPaths.HuntWnd] = PetHuntPaths.HuntButtons,
-        [PetHuntPaths.SelectWnd] = PetHuntPaths.SelectButtons,
     };
+
+    /// <summary>The activity windows' bound paths and those the features' parts give.</summary>
+    static readonly Dictionary<string, string[]> ActivityBound = WithParts();
+
+    static Dictionary<string, string[]> WithParts()
+    {
+        var all = new Dictionary<string, string[]>(ActivityWindowsBound, StringComparer.OrdinalIgnoreCase);
+        foreach (var (path, buttons) in FeatureContents.Each(p => p.BoundButtons())) all[path] = buttons;
+        return all;
+    }
 }

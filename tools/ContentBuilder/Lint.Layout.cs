@@ -22,11 +22,10 @@ public static partial class Lint
     [
         // Every item icon's name under its picture: any item's name.
         new("*", "*" + zqItemIcon_1.NameChild, ItemNames, nameof(zqItemIcon_1)),
-        // The retrieval's reward lines: the item's name and a count ("小生命药水 x 20").
-        new(SeasonPaths.Retrieve.Path, "*" + zqItemIcon_1.CountChild, t => ItemNames(t).Select(n => n + " x 99999"), nameof(zqItemIcon_1)),
+        .. FeatureContents.Each(p => p.TableTexts()),
     ];
 
-    static IEnumerable<string> ItemNames(IReadOnlyDictionary<string, byte[]> tables) => ItemRows(tables).Select(r => r.ShowName ?? "");
+    internal static IEnumerable<string> ItemNames(IReadOnlyDictionary<string, byte[]> tables) => ItemRows(tables).Select(r => r.ShowName ?? "");
 
     /// <summary>
     /// The windows whose asset holds pages the client shows one at a time (tabs, a login's forms):

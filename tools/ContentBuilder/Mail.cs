@@ -8,6 +8,15 @@ namespace ContentBuilder;
 /// tabs with their rows, the take-all and delete-finished buttons, the send form), the detail
 /// window, and the town's mail button with its red point.
 /// </summary>
+/// <summary>The mailbox's part of the shared content: its windows, its table and the town's mail button.</summary>
+sealed class MailContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => MailContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => MailContent.ApplyTables(files);
+    public override IEnumerable<(string Field, object? Value)> TownHudFields() => [("mailBtn", TownHud.CityPath + zqMailMgr.MailBtn)];
+    public override void AddToTownHud(Node city) => MailContent.TownButton(city);
+}
+
 public static class MailContent
 {
     const string Btn = nameof(zqUIMailWndBtn);

@@ -10,6 +10,16 @@ namespace ContentBuilder;
 /// windows: the market window (Trade, Sale and Black market pages with their cell templates,
 /// filters and pager), the batch panel and the description window.
 /// </summary>
+/// <summary>The trade market's part of the shared content: its windows, tables, config rows, texts and pictures.</summary>
+sealed class MarketContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => MarketContent.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => MarketContent.ApplyTables(files);
+    public override IEnumerable<object[]> ConfigRows() => MarketContent.ConfigRows();
+    public override IEnumerable<(string Key, string Text)> Strings() => MarketContent.Strings;
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.MarketSprites();
+}
+
 public static partial class MarketContent
 {
     /// <summary>The subclass icons' atlas, an item atlas of the market's own.</summary>

@@ -10,6 +10,12 @@ namespace ContentBuilder;
 /// town NPCs who speak them (their rows, their models with name plates, their place in the town),
 /// the NPC portraits, the main task window and the town's main-line mini task bar.
 /// </summary>
+/// <summary>The tasks' part of the shared content: their pictures in the common atlas.</summary>
+sealed class MissionContentPart : FeatureContent
+{
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.MissionSprites();
+}
+
 public static partial class MissionContent
 {
     public const string PortraitStem = P.PortraitFolder + "$NpcPortraitQ/NpcPortrait_Q";
@@ -198,7 +204,7 @@ public static partial class MissionContent
 // The task NPCs' portraits (each a bust in its robe and colours) and the boss mark of a task's goal.
 public sealed partial class Art
 {
-    List<SpriteSpec> MissionSprites() => [new("boss", 36, 36, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0x30, 0x30), "首")), .. DayTaskSprites()];
+    internal List<SpriteSpec> MissionSprites() => [new("boss", 36, 36, 0, (c, r) => Emblem(c, r, new SKColor(0xc0, 0x30, 0x30), "首")), .. DayTaskSprites()];
 
     public List<SpriteSpec> PortraitSprites() =>
     [

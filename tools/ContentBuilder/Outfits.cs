@@ -13,7 +13,7 @@ public static class Outfits
     public const int Weapon = 57, Head = 2, Body = 3, Hands = 4, Feet = 5, Back = 6;
 
     /// <summary>The outfit id block of each base job (its thousands) and its job line.</summary>
-    static readonly (int Job, int Block, int Line)[] Jobs = [(1, 1000, 0), (4, 4000, 1), (7, 8000, 2), (10, 6000, 3)];
+    static readonly (int Job, int Block, int Line)[] Jobs = [.. LocalServer.Servers.RoleRules.CreatableJobs.Select((j, line) => ((int)j, LocalServer.Servers.RoleRules.OutfitBlock(j), line))];
 
     /// <summary>Piece offsets in a block: the look set (x0xx) carries no helmet so the hair shows; the preview set (x1xx) wears everything.</summary>
     static readonly (int Offset, int Position, string Part)[] Pieces =

@@ -9,6 +9,16 @@ namespace ContentBuilder;
 /// The pet treasure hunt's content: its four tables written from the gate's catalogue, the hunt
 /// window (caves, papers, preparation and hunt panels, story log) and the pet selection window.
 /// </summary>
+/// <summary>The pet treasure hunt's part of the shared content: its windows, tables, bound buttons and pictures in the pets' atlas.</summary>
+sealed class PetHuntContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => PetHuntContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => PetHuntContent.ApplyTables(files);
+    public override IEnumerable<SpriteSpec> PetSprites(Art art) => art.PetHuntSprites();
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+        [(P.HuntWnd, P.HuntButtons), (P.SelectWnd, P.SelectButtons)];
+}
+
 public static class PetHuntContent
 {
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);

@@ -10,6 +10,19 @@ namespace ContentBuilder;
 /// gate's catalogue, its window (tabs, header, the sliding level rows, the task lists, the present
 /// panel) and the resource retrieval window, with their own atlas.
 /// </summary>
+/// <summary>The season features' part of the shared content: their windows, tables, config rows, bound buttons and the retrieval's table-filled lines.</summary>
+sealed class SeasonContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => SeasonContent.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => SeasonContent.ApplyTables(files);
+    public override IEnumerable<object[]> ConfigRows() => SeasonContent.ConfigRows();
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+        [(P.Pass.Path, P.PassButtons), (P.Retrieve.Path, P.RetrieveButtons), (P.Wheel.Path, P.WheelButtons), (P.Referee.Path, P.RefereeButtons)];
+    // The retrieval's reward lines: the item's name and a count ("小生命药水 x 20").
+    public override IEnumerable<TableText> TableTexts() =>
+        [new(P.Retrieve.Path, "*" + zqItemIcon_1.CountChild, t => Lint.ItemNames(t).Select(n => n + " x 99999"), nameof(zqItemIcon_1))];
+}
+
 public static partial class SeasonContent
 {
     public const string AtlasStem = "UI/UIPrefab/$Home3/battlepassimg";

@@ -194,7 +194,7 @@ public static partial class Tables
         // The books' and the group's buffs: one flat property each.
         var buffs = c.Buffs.Select(b => new SBuffProperty
         {
-            dwTemplateId = b.Id, dwClassID = b.Id, dwSwapFlag = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Name + "：属性提升。", icon = HandbookContent.BuffIcon(b.Id),
+            dwTemplateId = b.Id, dwClassID = b.Id, dwSwapFlag = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Name + "：属性提升。", icon = BuffAtlas.Icon(b.Id),
             byLevel = (byte)b.Level, byClass = 1, IsHide = 1, adwBuffEffect_8_ = Eight([b.Id * 10]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
         }).ToList();
         Append(files, "buff-2.bytes", buffs, b => b.dwTemplateId, r => (r as SBuffProperty)?.dwTemplateId);

@@ -40,7 +40,6 @@ public static partial class Tables
         files[P("dmkzcreatureconfig.jobbuffs.txt")] = JobBuffTable();
         RoleWindows.ApplyTables(files);
         StarWindows.ApplyTables(files);
-        HandbookContent.ApplyTables(files);
         ApplyPets(files);
         ApplyPetBagHelp(files);
         ApplyPetRefine(files);
@@ -53,9 +52,7 @@ public static partial class Tables
         TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
-        SeasonContent.ApplyTables(files);
         WishContent.ApplyTables(files);
-        PetHuntContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);
@@ -66,7 +63,6 @@ public static partial class Tables
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
-        MailContent.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
@@ -77,9 +73,7 @@ public static partial class Tables
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
         MissionContent.ApplyTables(files);
-        GuideContent.ApplyTables(files);
         AwardWindows.ApplyTables(files);
-        MarketContent.ApplyTables(files);
         return files;
     }
 
@@ -136,8 +130,8 @@ public static partial class Tables
             [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""],
             // The tasks' dialogues.
             .. MissionContent.DialogueRows(),
-            // The tutorial's words.
-            .. GuideContent.DialogueRows(900),
+            // The features' words (the tutorial's).
+            .. FeatureContents.Each(p => p.DialogueRows()),
         ]));
 
         // The fight's drop models: money (its own kind), the class 0 gear, the chapter's plain items and materials and the boss's token box.
@@ -221,7 +215,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows()), .. GuildWarContent.ConfigRows(), .. MarketContent.ConfigRows(), .. SeasonContent.ConfigRows()]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. GuildPartyWindows.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows())]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).
@@ -283,12 +277,11 @@ public static partial class Tables
         foreach (EquipJob j in Enum.GetValues<EquipJob>())
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
         foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
-        foreach (var (key, text) in FeatureContents.Each(p => p.Strings())) t.TryAdd(key, text);
         foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
         foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
         foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
-        foreach (var (key, text) in MarketContent.Strings) t.TryAdd(key, text);
-        foreach (var (key, text) in GuideContent.Strings) t.TryAdd(key, text);
+        // The features' own texts come after the shared ones: a key the items' tips already hold keeps their text.
+        foreach (var (key, text) in FeatureContents.Each(p => p.Strings())) t.TryAdd(key, text);
         return t;
     }
 

@@ -20,7 +20,7 @@ namespace ContentBuilder;
 /// <summary>The tower's part of the shared content: its windows, coin atlas, tables, buffs and pictures.</summary>
 sealed class TowerContentPart : FeatureContent
 {
-    public override void AddAll(ContentSet content) => TowerContent.AddAll(content);
+    public override void AddAll(ContentSet content, Art art) => TowerContent.AddAll(content);
     public override void AddAtlases(ContentSet content, Art art) => TowerContent.AddCoinAtlas(content, art);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => TowerContent.ApplyTables(files);
     public override IEnumerable<object> BuffRows() => TowerContent.BuffRows();
@@ -66,7 +66,7 @@ public static class TowerContent
     /// <summary>The tower buffs (those the buff floors sell and those a copy of the player fights with), permanent for the duel they are given in.</summary>
     public static IEnumerable<object> BuffRows() => TowerCatalogue.BuffDefs.Select(b => (object)new SBuffProperty
     {
-        dwTemplateId = b.Id, dwClassID = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Text, icon = HandbookContent.BuffIcon(b.Id),
+        dwTemplateId = b.Id, dwClassID = b.Id, szName_ROLE_NAME_LEN_ = b.Name, szDescription_DESCRIPTION_LEN_ = b.Text, icon = BuffAtlas.Icon(b.Id),
         byLevel = 3, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = b.Id,
         adwBuffEffect_8_ = [.. Enumerable.Range(0, 8).Select(k => k < b.Effects.Length ? EffectId(b.Id, k) : 0)], bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
     });
@@ -80,7 +80,7 @@ public static class TowerContent
         dwOperationID = 0, dwOperationData = e.Property == TowerCatalogue.HpProperty ? 1 : 0, dwOperationData1 = e.Value,
     }));
 
-    public static IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => TowerCatalogue.BuffDefs.Select(b => (HandbookContent.BuffIcon(b.Id), 3, b.Name[..1]));
+    public static IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => TowerCatalogue.BuffDefs.Select(b => (BuffAtlas.Icon(b.Id), 3, b.Name[..1]));
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {

@@ -12,7 +12,9 @@ public static class TownHud
     // (the wheel and the referral last) with an invitation still in view.
     public const int ActIconCount = 11;
     const float ActIconCell = 70f;
-    const string City = zqTown_1.MainCityFace + "/";
+    const string City = CityPath;
+    /// <summary>The town face's path under the HUD's root.</summary>
+    public const string CityPath = zqTown_1.MainCityFace + "/";
     public const string ActRedPoint = "RedPoint";
     /// <summary>The activity button under the town HUD's root.</summary>
     public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Act";
@@ -25,7 +27,8 @@ public static class TownHud
         ("normalExpRate", zqTown_1.WorldMapFace + "/rates/normalExpRate"), ("eliteExpRate", zqTown_1.WorldMapFace + "/rates/eliteExpRate"),
         ("expertExpRate", zqTown_1.WorldMapFace + "/rates/expertExpRate"),
         ("powerUp", City + "powerUp"), ("useItem", City + "useItem"), ("dragPanel", City + "dragPanel"),
-        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"), ("mailBtn", City + zqMailMgr.MailBtn),
+        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"),
+        .. FeatureContents.Each(p => p.TownHudFields()),
         ("sysEntrancePanelTween", City + zqTown_1.SysPanelName), ("sysTopGride", City + "topbtns"),
         ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + "actIcons"),
         ("sysEntranceTableBig", City + zqTown_1.SysPanelName + "/TableBig"), ("sysEntranceTableSmall", City + zqTown_1.SysPanelName + "/TableSmall"),
@@ -56,7 +59,7 @@ public static class TownHud
         // The chat's anchors: the big window slides in from the left of chatPos, the line list stands on chatMid.
         city.Child("chatPos").At(-436, -270);
         city.Child("chatMid").At(-330, -260);
-        MailContent.TownButton(city);
+        foreach (var part in FeatureContents.All) part.AddToTownHud(city);
         var sys = Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
         // A friend request waits behind the system panel's friend button: its red point shows on both.
         FriendRedPoint(sys, 42, 18, 7);

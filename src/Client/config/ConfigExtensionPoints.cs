@@ -9,12 +9,6 @@ public interface ITableLoaded
     void TableLoaded(string name);
 }
 
-/// <summary>The role's settings changed (their text as the role's setting record keeps them).</summary>
-public interface IRoleSettingsChanged
-{
-    void RoleSettingsChanged(string settings);
-}
-
 /// <summary>The graphic choice was applied on a phone: the chat list keeps <c>chatLines</c> lines.</summary>
 public interface IGraphicChoice
 {

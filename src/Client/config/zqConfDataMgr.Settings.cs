@@ -117,8 +117,7 @@ public partial class zqConfDataMgr
     public void SetRoleSetting(string key, string value)
     {
         if (key.Length != 0) roleSetting[key] = value;
-        string text = RoleSettingText();
-        ClientLife.Current.Features.Tell<IRoleSettingsChanged>(f => f.RoleSettingsChanged(text));
+        RoleSettingsMsg.Send(RoleSettingText());
     }
 
     public string RoleSettingText()

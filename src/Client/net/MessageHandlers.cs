@@ -47,6 +47,23 @@ public static class MessageHandlers
     }
 
     /// <summary>
+    /// Registers the static handlers of a core class that stands in for a feature's: each handler
+    /// whose id no other class took in the connection's start-up (run after the modules'
+    /// registrations), so a life without that feature still answers the message, and a life with it
+    /// keeps the feature's handler.
+    /// </summary>
+    public static void RegisterUnclaimed(Type owner)
+    {
+        var owners = ClientLife.Current.Own<HandlerOwners>();
+        foreach (var h in Of(owner))
+        {
+            if (owners.ById.TryGetValue(h.Id, out var other) && other != owner) continue;
+            if (owners.Checking) owners.ById[h.Id] = owner;
+            ZQNetGlobal.setCallBackFunc(h.Id, s_static.GetOrAdd(h.Method, m => Callback(m, null)));
+        }
+    }
+
+    /// <summary>
     /// While the returned scope lasts (the connection's start-up, which runs the core's and the
     /// modules' registrations), a class's registration of an id another class registered in it fails.
     /// The screens that take an id over for a while (the login's and the role selection's role list)

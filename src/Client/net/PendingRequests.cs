@@ -40,6 +40,27 @@ public static class PendingRequests
         public bool Mask { get; init; }
         /// <summary>How the request is settled when its answer never comes (null: it is given up with <see cref="LostText"/>).</summary>
         public Settlement? Settle { get; init; }
+
+        /// <summary>
+        /// The answer of one reply kind whose own fields tell success (<paramref name="done"/>) from
+        /// refusal; <paramref name="mine"/> picks this request's among replies of others (null: any).
+        /// </summary>
+        public static Answer Coded<T>(ushort reply, Func<T, bool> done, Func<T, bool>? mine = null, Action? lost = null) where T : CMessage => new(reply)
+        {
+            Is = m => m is T t && (mine == null || mine(t)) && done(t),
+            Refuses = m => m is T t && (mine == null || mine(t)) && !done(t),
+            Lost = lost,
+        };
+
+        /// <summary>
+        /// A refusal test alone would leave the success unmatched, so the wait would outlive its
+        /// answer: such an answer is a sender's fault, refused at once.
+        /// </summary>
+        internal void Check(CMessage request)
+        {
+            if (Refuses != null && Is == null)
+                throw new ArgumentException(request.GetType().Name + ": an answer that names its refusal must name its success too (Is beside Refuses)");
+        }
     }
 
     /// <summary>
@@ -127,6 +148,7 @@ public static class PendingRequests
     /// <summary>Sends a request that is kept until its answer comes, asked again after a reconnect, or given up with a word (see the class).</summary>
     public static void Send(CMessage request, Answer answer)
     {
+        answer.Check(request);
         Expire();
         s_open.Add(new Entry
         {

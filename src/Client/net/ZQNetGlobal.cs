@@ -121,6 +121,8 @@ public static partial class ZQNetGlobal
                 Debug.LogException(e);
             }
         }
+        // The role settings are the core's: in a life whose modules leave their notice to nobody, the core takes it.
+        MessageHandlers.RegisterUnclaimed(typeof(RoleSettingsMsg));
     }
 
     /// <summary>The protocol layer's hooks: the client's log, texts, lines, pump and the awaited replies' bookkeeping.</summary>

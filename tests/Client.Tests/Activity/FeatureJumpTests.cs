@@ -169,7 +169,8 @@ public sealed class FeatureJumpTests : UiTest
         Assert.Empty(Lines());
     }
 
-    [Fact]
+    // The call goes out through the chat: a client without it has no guild call.
+    [Fact, Trait("Feature", "chat")]
     public void The_camp_battle_windows_guild_call_goes_to_the_guild_channel_once_in_half_a_minute()
     {
         var conf = zqConfDataMgr.Instance;

@@ -100,6 +100,34 @@ public sealed class MessageHandlerTests : AppHost
         using (MessageHandlers.OneClassPerId()) Assert.True(MessageHandlers.Register(typeof(AlsoLevel)));
     }
 
+    static class StandIn
+    {
+        public static void msg_SC_LEVEL_ACK(int id, SC_LEVEL_ACK m) => s_heard.Add("stand-in level");
+        public static void msg_SC_RESET_LEVEL_ACK(int id, SC_RESET_LEVEL_ACK m) => s_heard.Add("stand-in reset");
+    }
+
+    [Fact]
+    public void A_core_stand_in_takes_only_the_ids_no_class_took_in_the_start_up()
+    {
+        s_heard.Clear();
+        ZQNetGlobal.setCallBackFunc(SC_RESET_LEVEL_ACK.static_id, null);
+        using (MessageHandlers.OneClassPerId())
+        {
+            Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
+            MessageHandlers.RegisterUnclaimed(typeof(StandIn));
+        }
+        Deliver(new SC_LEVEL_ACK());
+        Deliver(new SC_RESET_LEVEL_ACK());
+        Assert.Equal(["level " + SC_LEVEL_ACK.static_id, "stand-in reset"], s_heard);
+        // The next start-up (a re-login) keeps each id's class; a class that now wants the stand-in's id clashes.
+        using (MessageHandlers.OneClassPerId())
+        {
+            Assert.True(MessageHandlers.Register(typeof(OneOfEach)));
+            MessageHandlers.RegisterUnclaimed(typeof(StandIn));
+            Assert.Throws<InvalidOperationException>(() => MessageHandlers.Register(typeof(AlsoLevel)));
+        }
+    }
+
     [Fact]
     public void Every_registration_of_the_connection_registers_exactly_the_handlers_its_class_declares()
     {
@@ -388,8 +416,9 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         var state = new System.Text.Json.Nodes.JsonObject();
         ClientLife.Current.Features.WriteDump(state);
         Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
-        // A feature's part inside another's: the tower's in the activities', the mailbox's and the customer service's in the chat's.
-        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail"],
+        // A feature's part inside another's or the core's: the tower's in the activities', the mailbox's and the customer
+        // service's in the chat's, the consoles' inspection tools in the fight's.
+        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools"],
             ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key).Order(StringComparer.Ordinal));
     }
 

@@ -109,6 +109,22 @@ public sealed class TownHudTests : AppHost
         root.SetActive(false);
         root.SetActive(true);
         Assert.Equal(12, Sent().Count);
+        // The battle pass's part of the batch is its quiet refresh: its answer opens no window.
+        Assert.All(_net.SentOf<Protocol.CliProto.CS_PASSCHECK_INFO_REQ>(), m => Assert.Equal((1, 1), (m.m_type, m.m_reqtype)));
+    }
+
+    [Fact]
+    public void A_town_without_the_features_sends_none_of_their_requests()
+    {
+        ClientLife.Start(modules: []);
+        using var net = new global::Tests.Shared.WireTap();
+        ZQNetGlobal.isGateClient = false;
+        _ = zqUICharacter.Instance;
+        Hud();
+        var sent = net.Sent.Select(m => m.GetType().Name).ToList();
+        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ"], sent.Take(2));
+        Assert.DoesNotContain("CS_PASSCHECK_INFO_REQ", sent);
+        Assert.DoesNotContain("CS_SHOP_GET_GOODSLIST_REQ", sent);
     }
 
     [Fact]

@@ -138,4 +138,63 @@ public sealed class PendingRequestTests : WireTapTest
         Refuse("通知");
         Assert.Equal(0, LogCount(" refused: 通知"));
     }
+
+    [Fact]
+    public void An_answer_that_names_its_refusal_but_not_its_success_is_refused_before_anything_goes_out()
+    {
+        var bad = new PendingRequests.Answer(SC_SET_PETDRUG_ACK.static_id) { Refuses = m => m is SC_SET_PETDRUG_ACK { m_ItemID: 0 } };
+        var x = Assert.Throws<ArgumentException>(() => PendingRequests.Send(new CS_SET_PETDRUG_REQ { m_ItemID = 5 }, bad));
+        Assert.Contains(nameof(CS_SET_PETDRUG_REQ), x.Message, StringComparison.Ordinal);
+        Assert.Empty(_net.SentOf<CS_SET_PETDRUG_REQ>());
+        Assert.Empty(PendingRequests.Awaiting);
+    }
+
+    /// <summary>An awaited request, the gate's answer that does it and the reply that refuses it (null: only an error notice refuses it).</summary>
+    static readonly Dictionary<string, (Action Send, Func<CMessage> Done, Func<CMessage>? Refused)> Awaited = new()
+    {
+        ["an item used"] = (() => zqItemMsg.notifyUseItem(11, 1, eUseType.eUT_OpenTreasure, null),
+            () => new SC_ROLE_USEITEM_END_ACK { m_UseType = 2 }, () => new SC_ROLE_USEITEM_END_ACK { m_Error = 1, m_UseType = 2 }),
+        ["a box's choice"] = (() => zqItemMsg.notifyUseItemWithSelect(11, 1, 2, eUseType.eUT_OpenTreasure),
+            () => new SC_ROLE_USEITEM_END_ACK { m_UseType = 2 }, () => new SC_ROLE_USEITEM_END_ACK { m_Error = 3, m_UseType = 2 }),
+        ["an item sold"] = (() => zqItemMsg.notifyProcessItem(11, 0), () => new SC_ROLE_EVENT_ACK(), null),
+        ["a bonus fetched"] = (() =>
+        {
+            zqGameItemMgr.Instance!.bonusList.Add(new zqBonusItem { uid = 41, fromName = "甲" });
+            zqItemMsg.notifyGetBonus();
+        }, () => new SC_BONUS_FETCH_END_NTF { m_UID = 41 }, () => new SC_BONUS_DATA_LEAVE_NTF { m_UID = 41 }),
+        ["a pet drug used"] = (() => zqItemMsg.Send_CS_USE_PETDRUG_REQ(1401), () => new SC_USE_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_USE_PETDRUG_ACK { m_Error = 1, m_ItemID = 1401 }),
+        ["a pet's rise"] = (() => zqPetMsg.Send_CS_PET_UP_REQ(5, 6), () => new SC_PET_UP_ACK { m_DBID = 5, m_Ok = 1 }, () => new SC_PET_UP_ACK { m_DBID = 5 }),
+        ["a pet's experience"] = (() => zqPetMsg.Send_CS_PET_GET_EXP_RPT(5), () => new SC_PET_GET_EXP_ACK { m_OwnerDBID = 5 }, null),
+        ["a pet reset"] = (() => zqPetMsg.Send_CS_PET_RESET_REQ(5), () => new SC_PET_RESET_ACK { m_PetUUID = 5 }, () => new SC_PET_RESET_ACK { m_PetUUID = 5, m_ErrorCode = 3 }),
+        ["a pet piece sold"] = (() => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 7), () => new SC_PET_EVENT_ACK(), null),
+        ["a refine"] = (() => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, 7, 7601), () => new SC_JINGLIAN_RES { m_type = 1, m_itemUid = 7 }, () => new SC_JINGLIAN_RES { m_errorCode = 4, m_type = 1, m_itemUid = 7 }),
+        ["a refine cancelled"] = (() => zqPetMsg.Send_CS_JINGLIAN_RESET_REQ(7), () => new SC_JINGLIAN_RESET_RES { m_itemUid = 7 }, () => new SC_JINGLIAN_RESET_RES { m_errorCode = 1, m_itemUid = 7 }),
+        ["stamina bought"] = (zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, () => new SC_SHOP_BUY_ACTION_POINT_ACK(), () => new SC_SHOP_BUY_ACTION_POINT_ACK { m_Result = 2 }),
+        ["a first top-up gift"] = (() => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, true), () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Index = 2, m_IsExtra = 1 },
+            () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 2, m_IsExtra = 1 }),
+        ["a pet drug worn"] = (() => zqItemMsg.Send_CS_SET_PETDRUG_REQ(1401), () => new SC_SET_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_SET_PETDRUG_ACK { m_ItemID = 0 }),
+    };
+
+    public static TheoryData<string> AwaitedRequests() => new(Awaited.Keys);
+
+    /// <summary>
+    /// Each waits for its answer: its own success or its own refusal ends it, as an error notice
+    /// does, whichever comes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AwaitedRequests))]
+    public void An_awaited_request_ends_at_its_success_at_its_refusal_and_at_an_error_notice(string request)
+    {
+        zqItemMsg.init();
+        var (send, done, refused) = Awaited[request];
+        foreach (var end in new[] { done, refused, null })
+        {
+            if (end == null && refused == null) continue;
+            send();
+            Assert.Single(PendingRequests.Awaiting);
+            if (end == null) Refuse("不行");
+            else _net.FromServer(end());
+            Assert.Empty(PendingRequests.Awaiting);
+        }
+    }
 }

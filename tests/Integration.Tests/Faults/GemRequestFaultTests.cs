@@ -1,4 +1,5 @@
 using LocalServer.Items;
+using LocalServer.Servers;
 using ZQ.Net;
 
 namespace Integration.Tests.Faults;
@@ -8,7 +9,10 @@ namespace Integration.Tests.Faults;
 /// refusal (the gate's line, then its reply) is said in the gate's words and leaves nothing
 /// waiting; a merge whose answer never comes is settled from the bag the gate sends back and told
 /// as done, once; a set the gate refused with its answer lost is told as not done. The other
-/// claims that change what the player holds wait for their answers alike.
+/// claims that change what the player holds wait for their answers alike: one table of them is
+/// refused in the gate's words (or in none where the refusal is not shown) with nothing left
+/// waiting, and done once though its answer is lost with the connection, asked again after the
+/// re-login and answered as before, what the client shows following the gate's record.
 /// </summary>
 public sealed class GemRequestFaultTests : IDisposable
 {
@@ -24,6 +28,11 @@ public sealed class GemRequestFaultTests : IDisposable
     int GateHeld(int tid) => Store.GetGear(_role).Where(g => g.Tid == tid && g.Pos == GearRow.InBag).Sum(g => g.Count);
     static int ShownHeld(int tid) => Items.itemDB.Values.Where(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).Sum(i => i.count);
     GearRow Sword => Store.GetGear(_role).First(g => g.Tid == ItemCatalogue.Weapon(ItemCatalogue.KitJob(Store.FindRole(_role)!.Job), 1) && g.Pos == GearRow.Worn);
+    static ulong Held(int tid) => Items.itemDB.Values.First(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).instanceID;
+    bool Replayed(string request) => File.ReadAllText(_f.Road.ServerLogFile).Contains(request + " of role " + _role + " came again after its reconnect", StringComparison.Ordinal);
+    int Sent(ushort id) => _f.Gate.Ids(Way.ToServer).Count(i => i == id);
+    Purse Purse => Store.GetPurse(_role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now));
+    uint GateGold => Purse.NonMoney;
     static int ShownGem(ulong piece, int hole) => Items.getItem(piece)?.gemList is { } g && hole < g.Length ? g[hole]?.m_TID ?? 0 : 0;
 
     void ToTown()
@@ -33,6 +42,8 @@ public sealed class GemRequestFaultTests : IDisposable
         Store.ChangeGear(_role, items =>
         {
             items.Add(new GearRow { Tid = ItemCatalogue.RubyGem, Count = 7, Pos = GearRow.InBag });
+            // Materials enough for one making of the worn weapon.
+            items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.MakeStones, Pos = GearRow.InBag });
             return true;
         });
         _f.Boot();
@@ -118,5 +129,183 @@ public sealed class GemRequestFaultTests : IDisposable
         AnswerLostTwice(CS_ROLE_HOLE_ON_REQ.static_id, () => zqItemMsg.notifyGemOn(1, sword, 777), () => Said(zqItemMsg.GemOnNotDone), "the set's not-done line");
         Assert.Equal(0, Sword.GemAt(1));
         NothingWaits("nothing waiting");
+    }
+
+    /// <summary>
+    /// One request of the table: how it is refused (and the line that says so), how it is sent to
+    /// be done, the reply whose loss is tested, and what the gate's record and the client's show
+    /// once it is done, applied once.
+    /// </summary>
+    sealed record Case(ushort Request, ushort Reply, Action Send, Func<bool> Done, Action? Refused = null, string? RefusalText = null);
+
+    Case For(string request)
+    {
+        int job = ItemCatalogue.KitJob(Store.FindRole(_role)!.Job);
+        switch (request)
+        {
+            case "box opened":
+            {
+                int boxes = GateHeld(ItemCatalogue.KeyedBox), keys = GateHeld(ItemCatalogue.BoxKey);
+                return new(CS_ROLE_USEITEM_REQ.static_id, SC_ROLE_USEITEM_END_ACK.static_id,
+                    () => zqItemMsg.notifyUseItem(Held(ItemCatalogue.KeyedBox), 1, eUseType.eUT_OpenTreasure, Items.getItem(Held(ItemCatalogue.KeyedBox))),
+                    () => GateHeld(ItemCatalogue.KeyedBox) == boxes - 1 && GateHeld(ItemCatalogue.BoxKey) == keys - 1 && ShownHeld(ItemCatalogue.KeyedBox) == boxes - 1,
+                    () => zqItemMsg.notifyUseItem(777, 1, eUseType.eUT_OpenTreasure, null), GateServer.TextNoItem);
+            }
+            case "choice taken":
+            {
+                int boxes = GateHeld(ItemCatalogue.ChoiceBox), gems = GateHeld(ItemCatalogue.RubyGem);
+                return new(CS_ROLE_USEITEM_WITH_SELECT_REQ.static_id, SC_ROLE_USEITEM_END_ACK.static_id,
+                    () => zqItemMsg.notifyUseItemWithSelect(Held(ItemCatalogue.ChoiceBox), 1, 2, eUseType.eUT_OpenTreasure),
+                    () => GateHeld(ItemCatalogue.ChoiceBox) == boxes - 1 && GateHeld(ItemCatalogue.RubyGem) == gems + 2 && ShownHeld(ItemCatalogue.RubyGem) == gems + 2,
+                    () => zqItemMsg.notifyUseItemWithSelect(Held(ItemCatalogue.ChoiceBox), 1, 9, eUseType.eUT_OpenTreasure), GateServer.TextBadChoice);
+            }
+            case "weapon made":
+            {
+                var sword = Store.GetGear(_role).First(g => g.Tid == ItemCatalogue.Weapon(job, 1) && g.Pos == GearRow.Worn);
+                int fragments = GateHeld(ItemCatalogue.Fragment);
+                return new(CS_ROLE_PROD_REQ.static_id, SC_ROLE_PROD_ACK.static_id,
+                    () =>
+                    {
+                        Items.upItem = Items.getItem(sword.Uid);
+                        zqItemMsg.notifyMakeUp();
+                    },
+                    () => Store.GetGear(_role).First(g => g.Uid == sword.Uid).Tid == ItemCatalogue.Weapon(job, 2) && GateHeld(ItemCatalogue.Fragment) == fragments - ItemCatalogue.MakeFragments
+                        && ShownHeld(ItemCatalogue.Fragment) == fragments - ItemCatalogue.MakeFragments,
+                    () =>
+                    {
+                        Items.upItem = Items.getItem(Held(ItemCatalogue.Potion));
+                        zqItemMsg.notifyMakeUp();
+                    }, GateServer.TextCannotMake);
+            }
+            case "potions sold":
+            {
+                uint gold = GateGold;
+                int potions = GateHeld(ItemCatalogue.Potion);
+                return new(CS_ROLE_EVENT_REQ.static_id, SC_ROLE_EVENT_ACK.static_id,
+                    () => zqItemMsg.notifyProcessItem(Held(ItemCatalogue.Potion), 0),
+                    () => GateHeld(ItemCatalogue.Potion) == 0 && GateGold == gold + (uint)(potions * GateServer.ItemDefs.Def(ItemCatalogue.Potion)!.Value)
+                        && ShownHeld(ItemCatalogue.Potion) == 0 && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == GateGold,
+                    () => zqItemMsg.notifyProcessItem(777, 0), GateServer.TextNoItem);
+            }
+            case "bonus fetched":
+            {
+                var offer = _f.Road.Server.Options.Bonus.Offers[0];
+                int had = GateHeld(offer.ItemId);
+                return new(CS_BONUS_FETCH_REQ.static_id, SC_BONUS_FETCH_END_NTF.static_id,
+                    () => Assert.True(zqItemMsg.notifyGetBonus()),
+                    () => GateHeld(offer.ItemId) == had + offer.ItemCount && ShownHeld(offer.ItemId) == had + offer.ItemCount && Items.bonusList.Count == 0);
+            }
+            case "pet drug worn":
+                return new(CS_SET_PETDRUG_REQ.static_id, SC_SET_PETDRUG_ACK.static_id,
+                    () => zqItemMsg.Send_CS_SET_PETDRUG_REQ(ItemCatalogue.WolfDrug),
+                    () => Store.GetPetDrug(_role).Item == ItemCatalogue.WolfDrug && Items.m_equipPetDrugID == ItemCatalogue.WolfDrug,
+                    // The fox's drug is held, its pet is not: the wolf's stays worn, and the player is told.
+                    () => zqItemMsg.Send_CS_SET_PETDRUG_REQ(ItemCatalogue.FoxDrug), zqItemMsg.PetDrugNotSetText);
+            case "pet drug used":
+                return new(CS_USE_PETDRUG_REQ.static_id, SC_USE_PETDRUG_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPetDrug(_role, ItemCatalogue.WolfDrug);
+                        zqItemMsg.Send_CS_USE_PETDRUG_REQ(ItemCatalogue.WolfDrug);
+                    },
+                    () => Store.GetPetDrug(_role).UsedAt != 0,
+                    // Not the worn drug: its refusal is not shown.
+                    () => zqItemMsg.Send_CS_USE_PETDRUG_REQ(ItemCatalogue.FoxDrug));
+            case "pet reset":
+            {
+                ulong pet = Store.GetPets(_role).Pets[0].Uid;
+                return new(CS_PET_RESET_REQ.static_id, SC_PET_RESET_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(pet),
+                    () => Said("重置成功") && Store.GetPets(_role).Pet(pet) is { Up: 0 },
+                    () => zqPetMsg.Send_CS_PET_RESET_REQ(777), "重置失败 错误码: 3");
+            }
+            case "pet piece sold":
+            {
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && !i.Locked);
+                return new(CS_PET_EVENT_REQ.static_id, SC_PET_EVENT_ACK.static_id,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, piece.Uid),
+                    () => Store.GetPets(_role).Item(piece.Uid) == null && zqNewPetMgr.Instance!.getPetItem(piece.Uid) == null,
+                    () => zqPetMsg.Send_CS_PET_EVENT_REQ(0, 777), GateServer.TextPetRefused);
+            }
+            case "pet piece refined":
+            {
+                const int Soul = 7601;
+                var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && GateServer.Pets.Item(i.Tid) is { Class: 100 });
+                int souls = Store.GetPets(_role).Count(Soul);
+                return new(CS_JINGLIAN_REQ.static_id, SC_JINGLIAN_RES.static_id,
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, Soul),
+                    () => Store.GetPets(_role).Count(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost && Store.GetPets(_role).Item(piece.Uid)!.Rd2.Count == 1
+                        && zqNewPetMgr.Instance!.GetPetGatherItemCountByTemplateID(Soul) == souls - LocalServer.Pets.PetCatalogue.EquipRefineCost,
+                    // Not a soul material: refused with the gate's line.
+                    () => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501), GateServer.TextPetRefused);
+            }
+            case "stamina bought":
+            {
+                const uint Diamonds = 200;
+                int ep = Purse.Ep;
+                return new(CS_SHOP_BUY_ACTION_POINT_REQ.static_id, SC_SHOP_BUY_ACTION_POINT_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = Diamonds });
+                        zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm();
+                    },
+                    () => Purse.Ep == ep + _f.Road.Server.Options.Levels.MaxEnergy && Purse.NonCash < Diamonds
+                        && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash && zqUICharacter.HeroProperty("EP") == Purse.Ep,
+                    // No diamonds at the gate: refused.
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = 0, Cash = 0 });
+                        zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm();
+                    }, zqMallMsg.StaminaNotBought);
+            }
+            case "first top-up gift":
+                // A first top-up today, for its gift.
+                Assert.NotNull(Store.CreditTopUp(_role, "first-order", "first", 6, 60, false, 0, 0, _f.Road.Server.Options.Levels.Clock().ToUnixTimeMilliseconds()));
+                return new(CS_VIP_FIRST_PAY_GIFT_REQ.static_id, SC_VIP_FIRST_PAY_GIFT_ACK.static_id,
+                    () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(1, false),
+                    () => Store.GetFirstChargeClaims(_role).Base == 1 && (zqMallManager.Instance!.FirstChargeGetMask & 1) == 1,
+                    // The second day is not reached on the day of the first top-up.
+                    () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, false), zqMallMsg.GiftNotClaimed);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(request), request, null);
+        }
+    }
+
+    public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
+        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift"];
+
+    [Theory, MemberData(nameof(Requests))]
+    public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)
+    {
+        ToTown();
+        var c = For(request);
+
+        // Refused: its words (or none where the refusal is not shown), and nothing waits.
+        if (c.Refused is { } refuse)
+        {
+            refuse();
+            Assert.Single(PendingRequests.Awaiting);
+            NothingWaits("the refusal's answer of " + request);
+            if (c.RefusalText is { } words) _f.RunUntil(() => Said(words), "the refusal's words " + words, 10);
+        }
+
+        // Its answer lost with the connection: asked again after the re-login, done once.
+        int connections = _f.Gate.Connections, sent = Sent(c.Request);
+        _f.Gate.Once(Way.ToClient, c.Reply, FrameFault.Drop);
+        c.Send();
+        Assert.Single(PendingRequests.Awaiting);
+        _f.RunUntil(() => c.Done() && FaultRoad.Connected && _f.Gate.Connections > connections && PendingRequests.Awaiting.Count == 0,
+            request + " after its answer was lost and the client logged in again", 30);
+        Assert.Equal(sent + 2, Sent(c.Request));
+        string name = LocalServer.Wire.MessageTable.Default.NameOf(c.Request);
+        if (GateServer.AnsweredOnce.Contains(c.Request)) Assert.True(Replayed(name), name + " answered as before, not applied again");
+        _f.Settle();
+        Assert.True(c.Done(), request + " applied once");
+
+        // Nothing is asked again later, and no time-out is told.
+        double until = _f.Now + ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 2;
+        _f.RunUntil(() => _f.Now >= until, "past the reply time", ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 10, 0.25f);
+        Assert.False(_f.Road.Logged("no answer to "), "nothing of " + request + " asked again");
+        Assert.False(Said(ZQNetGlobal.TextReplyTimedOut));
     }
 }

@@ -234,6 +234,8 @@ public sealed class TeamLobbyTests
         // The other member's card: the gate's details of that member in the role tip.
         a.Click(Lobby + "teamPanel/teamer1/bg");
         a.Until(s => (s["ranks"]?["tip"] as JsonObject) is { } t && (bool?)t["window"] == true && (ulong?)t["id"] == b.RoleId, "the member's role tip");
+        // Its figure is dressed as the gate records the member: in, with its weapon and its head.
+        a.Until(s => s["ranks"]?["tip"] is JsonObject t && (bool?)t["avatar"] == true && (bool?)t["weapon"] == true && (bool?)t["head"] == true, "the member's figure in the tip with weapon and head", 60);
         a.Click(ZQ.RankAssetPaths.TipRoot + "/" + ZQ.RankAssetPaths.TipClose);
         a.Until(s => (bool?)s["ranks"]?["tip"]?["window"] != true && (int?)Team(s)?["lobby"] == ZQ.zqTeamCopyWnd_1.PanelTeam, "the tip closed, the team kept");
         // The own pet card: the war team window.

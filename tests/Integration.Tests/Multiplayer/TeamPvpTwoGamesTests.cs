@@ -38,6 +38,7 @@ public sealed class TeamPvpTwoGamesTests
         a.Click(ZQ.TeamAssetPaths.LeaveButton);
         a.Until(s => (string?)s["levelType"] == "WorldMap" && (bool?)T3(s)?["window"] == true && (int?)T3(s)?["timesLeft"] == daily - 1,
             "A's 3v3 window in the town, one entry taken", 120);
+        a.Until(s => FiguresDressed(s) && (int?)T3(s)?["members"] == 2, "A's two member figures in again with weapon and head, two members", 60);
         int today = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
         long Money() => (long)h.Server.Store.GetPurse(a.RoleId, 0, 0, 0, 0, today).NonMoney;
         Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
@@ -73,6 +74,8 @@ public sealed class TeamPvpTwoGamesTests
                 && (string?)T3(s)?["resultLine"] is { Length: > 0 } l && l.Contains("积分"), "the home server's win over the 3v3 window in the town", 120);
         Assert.Single(h.Server.Store.MatchResults(a.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
         Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
+        // Back in the town each game's two member cards show their figures again with weapon and head, and the team counts its two members (not the match's camp of three).
+        foreach (var g in games) g.Until(s => FiguresDressed(s) && (int?)T3(s)?["members"] == 2, "both figures in again with weapon and head, two members", 60);
     }
 
     /// <summary>Two games make a 3v3 team by mouse, are matched against robots, and A strikes the enemies down until the gate ends the battle.</summary>

@@ -227,9 +227,11 @@ public sealed partial class GateServer
         });
         if (!done) return Refuse(role, "divine decompose of " + uid, refusal ?? TextDivineNoPiece);
         _log.Info($"gate: role {role.DbId} decomposed {uid}");
-        // The materials come before the piece's leave notice: the client's count of leaves ends the decompose.
+        // The materials come before the piece's leave notice: the client's count of leaves ends the
+        // decompose; the event's answer, as a sale's, ends the request's wait.
         var answer = Changes(changed, []);
         answer.Add(new SC_ROLE_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = uid });
+        answer.Add(new SC_ROLE_EVENT_ACK { m_EventType = (byte)ERoleItemEvent.ROLE_ITEM_EVENT_SELL });
         return [.. answer];
     }
 }

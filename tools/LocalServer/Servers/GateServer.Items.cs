@@ -368,8 +368,8 @@ public sealed partial class GateServer
         }
         bool done = petBox ? _store.ChangeGearAndPets(role.DbId, (items, pets) => Open(items, pets) ? UseDone : null) != null : _store.ChangeGear(role.DbId, items => Open(items, null)).Done;
         if (!done) return Refuse(role, "use of " + uid, refusal ?? TextNoItem);
-        var answer = new List<CMessage>();
-        if (treasure) answer.Add(new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType });
+        // Every use is bracketed, a potion's too: its end is the answer the client waits for.
+        var answer = new List<CMessage> { new SC_ROLE_USEITEM_START_ACK { m_Error = 0, m_UseType = useType } };
         AddStackChanges(answer, left, gone, gained);
         if (gavePets && petsBefore != null)
         {
@@ -379,7 +379,7 @@ public sealed partial class GateServer
             // Each new pet is told as added while the opening runs, so the client lists it for its card show.
             foreach (var p in petsAfter.Pets.Where(p => petsBefore.Pet(p.Uid) == null)) answer.Add(new SC_PET_ADD_NTF { m_TemplateID = (int)p.Tid });
         }
-        if (treasure) answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
+        answer.Add(new SC_ROLE_USEITEM_END_ACK { m_Error = 0, m_UseType = useType });
         return [.. answer];
     }
 

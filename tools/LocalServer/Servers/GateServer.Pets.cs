@@ -281,6 +281,8 @@ public sealed partial class GateServer
         CS_PET_ACCEPT_TRAIN_REQ r => [new SC_PET_ACCEPT_TRAIN_ACK { m_PetDBID = r.m_PetDBID, m_Error = code }],
         CS_PET_ABANDON_TRAIN_REQ r => [new SC_PET_ABANDON_TRAIN_ACK { m_PetDBID = r.m_PetDBID, m_Error = code }],
         CS_PET_USE_POTENTIAL_FOOD_REQ r => [new SC_PET_USE_POTENTIAL_FOOD_ACK { m_PetDBID = r.m_PetDBID, m_Error = code }],
+        CS_PET_UP_REQ r => [new SC_PET_UP_ACK { m_DBID = r.m_OwnerDBID, m_Ok = 0 }],
+        CS_PET_GET_EXP_RPT r => [new SC_PET_GET_EXP_ACK { m_OwnerDBID = r.m_OwnerDBID }],
         CS_PET_RESET_REQ r => [new SC_PET_RESET_ACK { m_PetUUID = r.m_PetUUID, m_ErrorCode = code }],
         CS_JINGLIAN_REQ r => [new SC_JINGLIAN_RES { m_errorCode = code, m_type = r.m_type, m_petid = r.m_petid, m_itemUid = r.m_itemUid, m_useGather = r.m_useGather }],
         CS_JINGLIAN_RESET_REQ r => [new SC_JINGLIAN_RESET_RES { m_errorCode = code, m_itemUid = r.m_itemUid }],

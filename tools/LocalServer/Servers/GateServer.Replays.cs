@@ -37,6 +37,10 @@ public sealed partial class GateServer
         CS_ROLE_HOLE_ON_REQ.static_id, CS_ROLE_HOLE_OFF_REQ.static_id, CS_ROLE_HOLE_REFRESH_REQ.static_id, CS_ROLE_HOLE_MERGE2_REQ.static_id,
         CS_ROLE_AVATAR_MERGE_REQ.static_id, CS_HANDBOOK_RCV_REQ.static_id, CS_GATHER_ITEM_MERGE_REQ.static_id,
         CS_VIP_MONTHCARD_GETITEM_REQ.static_id, CS_FESTIVITY_MONEY_TREE_SHAKE_REQ.static_id,
+        CS_ROLE_USEITEM_REQ.static_id, CS_ROLE_USEITEM_WITH_SELECT_REQ.static_id, CS_ROLE_PROD_REQ.static_id, CS_ROLE_EVENT_REQ.static_id,
+        CS_BONUS_FETCH_REQ.static_id,
+        CS_PET_UP_REQ.static_id, CS_PET_RESET_REQ.static_id, CS_PET_EVENT_REQ.static_id, CS_JINGLIAN_REQ.static_id, CS_JINGLIAN_RESET_REQ.static_id,
+        CS_SHOP_BUY_ACTION_POINT_REQ.static_id, CS_VIP_FIRST_PAY_GIFT_REQ.static_id,
     ];
 
     private sealed record KeptAnswer(byte[] Body, int Connection, CMessage[] Messages);

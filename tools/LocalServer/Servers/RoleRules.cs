@@ -10,18 +10,18 @@ public static class RoleRules
     /// <summary>The four jobs a role can be created with: race × 3 + 1.</summary>
     public static readonly byte[] CreatableJobs = [1, 4, 7, 10];
 
-    /// <summary>What a new role of each job wears (the looks the creation screen shows).</summary>
+    /// <summary>The outfit id block of each creatable job (the content's look pieces sit at its offsets); 0 for another job.</summary>
+    public static int OutfitBlock(int job) => job switch { 1 => 1000, 4 => 4000, 7 => 8000, 10 => 6000, _ => 0 };
+
+    /// <summary>The look set's offsets in a block a new role wears: weapon, body, hands and feet (no helmet, so the hair shows).</summary>
+    public static readonly int[] StarterOffsets = [0, 1, 3, 4];
+
+    /// <summary>What a new role of each job wears: its block's look set, every piece a row of the content's item table.</summary>
     public static IReadOnlyList<RoleItem> StarterOutfit(byte job)
     {
-        uint[] tids = job switch
-        {
-            1 => [1000, 1001, 1003, 1004, 1005, 1006],
-            4 => [4000, 4003, 4004, 4005, 4006],
-            7 => [8000, 8003, 8004, 8005, 8006],
-            10 => [6000, 6001, 6003, 6004, 6005, 6006],
-            _ => [],
-        };
-        return tids.Select((tid, slot) => new RoleItem(slot, tid, 0)).ToArray();
+        int block = OutfitBlock(job);
+        if (block == 0) return [];
+        return StarterOffsets.Select((offset, slot) => new RoleItem(slot, (uint)(block + offset), 0)).ToArray();
     }
 
     /// <summary>

@@ -74,6 +74,8 @@ public sealed class Player : Actor
     /// <summary>The instance its client was last told to load (0: none, or the town): entered after it ended, the client is moved to the town.</summary>
     public uint SentTo;
     public Team? Team;
+    /// <summary>Back from a match its team fought: the member list is owed to its client once it is in the town.</summary>
+    public bool TeamOwedInTown;
     public MatchQueue? Queue;
     /// <summary>Its pets and summons in the instance: ids it may act for.</summary>
     public readonly HashSet<ulong> Owned = new();

@@ -25,6 +25,11 @@ public sealed partial class GameWorld
         if (p.Pos == Vector3.Zero) p.Pos = new Vector3(_options.Town.CentreX, _options.Town.CentreY, _options.Town.CentreZ);
         if (!_town.Players.Contains(p)) _town.Players.Add(p);
         DeliverPending(p);
+        if (p.TeamOwedInTown)
+        {
+            p.TeamOwedInTown = false;
+            if (p.Team is { } team) Send(p, Broadcast(team));
+        }
         foreach (var q in TownNeighbours(p)) UpdateTownPair(p, q);
     }
 
@@ -146,6 +151,8 @@ public sealed partial class GameWorld
         p.Entered = 0;
         inst.Players.Remove(p);
         p.Camp = -1;
+        // Its client counted the match's camp as its team: back in the town it is told the team the gate holds.
+        if (inst.Match != null && p.Team is { Type: Team3v3 }) p.TeamOwedInTown = true;
         _log.Info($"world: {p} left {inst} ({why})");
         OnInstanceLeft(p, inst);
         if (!inst.Ended && inst.Players.Count == 0) EndInstance(inst, "nobody is left in it");

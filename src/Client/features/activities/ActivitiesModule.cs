@@ -20,7 +20,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)

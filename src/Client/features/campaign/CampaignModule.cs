@@ -36,7 +36,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>()
         .Dump("mapChapter", CampaignDump.MapChapter)
         .Dump("slidingMap", CampaignDump.SlidingMap)

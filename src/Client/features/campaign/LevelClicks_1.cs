@@ -49,7 +49,7 @@ public sealed partial class LevelClicks_1 : Behaviour
                 m_LevelPrepre?.OnPetTeamClick();
                 return;
             case P.FriendPet:
-                if (m_LevelPrepre != null) ClientLife.Current.Features.Get<FriendsModule>()?.ShowAssistChoice(m_LevelPrepre.GameObject);
+                if (m_LevelPrepre != null) ClientLife.Current.Features.One<IAssistPet>()?.ShowAssistChoice(m_LevelPrepre.GameObject);
                 return;
             case P.Start:
                 OnStart();

@@ -236,7 +236,7 @@ public sealed class ChoosePetButton : Behaviour
     public static int m_PetUnlockLevel { get => LifeState.m_PetUnlockLevel; set => LifeState.m_PetUnlockLevel = value; }
 
     /// <summary>The chosen assist's pet template, as the level request carries it; 0 without one.</summary>
-    public static uint AssistPetId => ClientLife.Current.Features.Get<FriendsModule>()?.AssistPetId ?? 0;
+    public static uint AssistPetId => ClientLife.Current.Features.One<IAssistPet>()?.AssistPetId ?? 0;
 
     protected override void Awake()
     {
@@ -258,7 +258,7 @@ public sealed class ChoosePetButton : Behaviour
         {
             // The borrowed pet has no team slot: it shows the chosen assist's pet, else the add mark.
             // It is open before the pet teams are (the assist is the server's offer, not a pet of one's own).
-            if (ClientLife.Current.Features.Get<FriendsModule>()?.AssistPet is { } borrowed) SetInfo(borrowed);
+            if (ClientLife.Current.Features.One<IAssistPet>()?.AssistPet is { } borrowed) SetInfo(borrowed);
             else Clear(true);
             return;
         }

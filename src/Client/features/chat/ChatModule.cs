@@ -6,9 +6,9 @@ namespace ZQ;
 /// Chat as a module of the client life: its messages, the four chat panels and the speech bubble,
 /// the chat's state of one life, the role's reset, and what the core asks of the chat (the panels
 /// of the town and the fight, the scene switch, the level's chat keys, the channel the named
-/// channel tabs switch, the role settings sent to the server).
+/// channel tabs switch).
 /// </summary>
-public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IRoleSettingsChanged, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat, IGuildVoice, ICustomerServiceLines
+public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightChat, IRoleChanges, IGraphicChoice, IChatLinkText, ISceneCleanUp, IVoiceSettings, IChatSender, IChatPlaces, IPrivateChat, IGuildVoice, ICustomerServiceLines
 {
     public override string Name => "chat";
 
@@ -102,9 +102,6 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     public void OnChangeChatType() => Mgr?.OnChangeChatType();
     public void ReflashBigChatPanel() => Mgr?.ReflashBigChatPanel();
     public void CreateOrClearChatPrivateRedPoint(bool on) => Mgr?.CreateOrClearChatPrivateRedPoint(on);
-
-    /// <summary>The role settings go to the server whole.</summary>
-    public void RoleSettingsChanged(string roleSettings) => zqChatMsg.notifyUpdateConfig(roleSettings);
 
     /// <summary>The graphic choice's chat list length.</summary>
     public void GraphicApplied(int count) => State.MaxChatNum = Math.Clamp(count, 1, zqChatMgr.MAX_CHAT_NUM_DEFAULT * 4);

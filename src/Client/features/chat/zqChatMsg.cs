@@ -106,19 +106,8 @@ public static class zqChatMsg
         mgr.AddChatInfo(info);
     }
 
-    public static bool notifyUpdateConfig(string text)
-    {
-        var msg = new CS_CLIENT_CONFIG_UPDATE();
-        byte[] bytes = Encoding.UTF8.GetBytes(text ?? string.Empty);
-        if (bytes.Length > msg.m_ConfigInfo.Length)
-        {
-            Debug.LogError($"role settings of {bytes.Length} bytes do not fit their message; not sent");
-            return false;
-        }
-        msg.m_ConfigInfo = bytes;
-        ZQNetGlobal.SendMessage(msg);
-        return true;
-    }
+    /// <summary>The role settings go up whole; the core's road carries them (a client without the chat sends them too).</summary>
+    public static bool notifyUpdateConfig(string text) => RoleSettingsMsg.Send(text);
 
     static void Yellow(string? text)
     {

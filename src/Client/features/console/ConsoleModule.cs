@@ -13,7 +13,8 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<GuildWarModule>().Needs<LubinModule>()
         .Needs<PetsModule>().Needs<TeamModule>()
-        .LooksUp(ConsoleAssetPaths.Assets);
+        .LooksUp(ConsoleAssetPaths.Assets)
+        .Dump("fight/tools", ConsoleDump.Tools);
 
     /// <summary>An "@ccmd" line of two or more words ("@ccmd" first).</summary>
     public void Command(string[] words) => zqConsoleMgr.Command(words);

@@ -202,7 +202,7 @@ public static class FashionAssetPaths
         BuyConfirm, BuyGrey, BuyClose, BuyCash, BuyFragment, .. Enumerable.Range(0, BuySlots).SelectMany(i => new[] { BuySlot(i), BuySlot(i) + "/name" }),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(BuyPath, false, [.. BuyLookedUp()]), new(MallAssetPaths.MallPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(RoleAssetPaths.WndPath, false, [RoleTabRedPoint, RoleTabRedPoint + "/" + RedDot]), new(BuyPath, false, [.. BuyLookedUp()]), new(MallAssetPaths.MallPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
         new(FMergeSelectWnd.Path, false, [MergerGrid, MergerGrid + "/" + CellTemplate, MergerGrid + "/" + CellTemplate + "/" + MergerFlag, MergerArrow, MergerConfirm, MergerClose, MergerGrey]),
         new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),

@@ -6,7 +6,7 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage
+public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage, IRoleFashionMode
 {
     public override string Name => "fashion";
 
@@ -37,6 +37,10 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
 
     /// <summary>The town shows again: the fashion slots' red points are looked at afresh.</summary>
     void ITownEnabling.TownEnabling() => zqGameItemMgr.Instance?.RefreshFashionRed();
+
+    public void ShowFashionMode(Behaviour roleWindow, bool mall, bool convert) => (roleWindow as zqRoleWnd_1)?.ShowFashionMode(mall, convert);
+
+    public void LeaveFashionMode(Behaviour roleWindow) => (roleWindow as zqRoleWnd_1)?.LeaveFashion();
 
     /// <summary>Whether the fashion window shows (the hero's avatar then wears its try-ons).</summary>
     public bool PanelOpen => FashionWnd_2.IsFPanelOpen();

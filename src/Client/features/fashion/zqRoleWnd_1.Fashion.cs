@@ -39,7 +39,7 @@ public sealed partial class zqRoleWnd_1
     }
 
     /// <summary>Leaves the fashion mode; the fashion window's hide restores a tried outfit.</summary>
-    void LeaveFashion()
+    public void LeaveFashion()
     {
         fashionMode = false;
         foreach (var tab in RoleAssetPaths.FilterTabs) Child(tab)?.SetActive(true);

@@ -9,7 +9,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, ILevelResultShown
+public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IWordFilter, ITableLoaded, ILevelResultShown
 {
     public override string Name => "friends";
 
@@ -180,6 +180,9 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, ITableLoaded, 
         foreach (var slot in panel.GetComponentsInChildren<ChoosePetButton>(true))
             if (slot.m_PetIdx == ChoosePetButton.FriendPet) slot.SetInfo(pet);
     }
+
+    /// <summary>Whether a text holds a banned word (nothing is banned while the filter loads).</summary>
+    public bool HasMaskWord(string text) => zqMaskWordMgr.HasMaskWord(text);
 
     /// <summary>The fight HUD started: the chosen assist is reported to the server.</summary>
     public void ReportAssist()

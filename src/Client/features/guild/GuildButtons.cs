@@ -9,6 +9,9 @@ namespace ZQ;
 /// </summary>
 public static class GuildButtons
 {
+    // The friend window, hidden by its key before a private chat (the friends may be left out of a client).
+    const string FriendWindow = "FriendWnd";
+
     /// <summary>A click the guild's dispatcher took, with the row its name or parents carry (-1 without).</summary>
     public static void Click(GameObject go, int row, zqRoleWndButton? b)
     {
@@ -111,7 +114,7 @@ public static class GuildButtons
     static (ulong Id, string Name)? GuildTip()
     {
         if (zqUICharacter.HasInstance && GuildOfUi.guildRoomWnd?.SelectedMember is { } picked) return picked;
-        if (ClientLife.Current.Features.Get<RanksModule>() is { RoleTipShown: true, RoleTipRole: { } tip }) return (tip.Id, tip.Name ?? string.Empty);
+        if (ClientLife.Current.Features.One<IRoleTip>() is { RoleTipShown: true, RoleTipRole: { } tip }) return (tip.Id, tip.Name ?? string.Empty);
         return null;
     }
 
@@ -158,8 +161,8 @@ public static class GuildButtons
                 zqActorMsg.sendSOLO_APPLY_REQ(id);
                 break;
             case "btn_privatechat":
-                ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip(zqRoleWndButton.RoleTipHideRank);
-                ClientLife.Current.Features.Show(zqFriendWnd.Key, false);
+                ClientLife.Current.Features.One<IRoleTip>()?.HideRoleTip(zqRoleWndButton.RoleTipHideRank);
+                ClientLife.Current.Features.Show(FriendWindow, false);
                 ClientLife.Current.Features.One<IPrivateChat>()?.ChangeChatToPrivate(roleName);
                 break;
         }

@@ -67,16 +67,18 @@ public static partial class zqGuildMsg
 
     public static string CreateConfirmKey(byte costtype) => costtype == zqGuildCreate.CostCash ? CreateCashConfirmKey : CreateMoneyConfirmKey;
 
+    /// <summary>Whether a text holds a banned word (nothing is banned without the word filter).</summary>
+    public static bool HasMaskWord(string text) => ClientLife.Current.Features.One<IWordFilter>()?.HasMaskWord(text) == true;
+
     /// <summary>The founding request after its confirm box; the two texts and the cost type wait in the box's shared parameters.</summary>
     public static bool Send_CSID_GUILD_CREATE_REQ(string name, string declaration, byte costtype)
     {
-        string n = name, d = declaration;
-        if (zqMaskWordMgr.Mask(ref n))
+        if (HasMaskWord(name))
         {
             Ui?.ShowOkMsg(Show("GuildNameHasMaskWords"), null, false, 0, true);
             return false;
         }
-        if (zqMaskWordMgr.Mask(ref d))
+        if (HasMaskWord(declaration))
         {
             Ui?.ShowOkMsg(Show("GuildNoticeHasMaskWords"), null, false, 0, true);
             return false;
@@ -111,7 +113,7 @@ public static partial class zqGuildMsg
 
     public static bool Send_CS_ROLE_INF_REQ(ulong dbid, int type, int posZ)
     {
-        RanksOfUi.SetRoleTipPosZ(posZ);
+        ClientLife.Current.Features.One<IRoleTip>()?.SetRoleTipPosZ(posZ);
         ZQNetGlobal.SendMessage(new CS_ROLE_INF_REQ { m_Req = new SRoleInfoReq { m_RoleId = dbid, m_ReqType = type } });
         return true;
     }

@@ -54,8 +54,7 @@ public sealed class zqGuildNoticeEdit : GuildWindow
     public void Confirm_Click()
     {
         string text = GetDeclaration();
-        string masked = text;
-        bool banned = (m_nType == zqGuildManager.TypeNotice || m_nType == zqGuildManager.TypeDeclaration) && zqMaskWordMgr.Mask(ref masked);
+        bool banned = (m_nType == zqGuildManager.TypeNotice || m_nType == zqGuildManager.TypeDeclaration) && zqGuildMsg.HasMaskWord(text);
         if (m_nType == zqGuildManager.TypeNotice)
         {
             if (banned)

@@ -28,26 +28,38 @@ public static partial class zqItemMsg
 
     static string HeroName => Db?.MainCharBaseProp?.Name ?? string.Empty;
 
+    /// <summary>An opening's answer: the end of the grants it brings; a refused one ends with its error.</summary>
+    static PendingRequests.Answer UseAnswer(Action? lost = null) =>
+        PendingRequests.Answer.Coded<SC_ROLE_USEITEM_END_ACK>(SC_ROLE_USEITEM_END_ACK.static_id, a => a.m_Error == 0, lost: lost);
+
+    /// <summary>An item used (a box opened): kept until the end of what it brings, asked again after a reconnect.</summary>
     public static bool notifyUseItem(ulong uid, int count, eUseType type, zqGameItem? item)
     {
-        Send(new CS_ROLE_USEITEM_REQ { m_UUID = uid, m_Count = count, m_UseType = (byte)type });
-        Sound(AcceptPrizeSound);
-        if (type == eUseType.eUT_OpenTreasure && item != null && IsSpecialBox(item.FashionID))
+        bool special = type == eUseType.eUT_OpenTreasure && item != null && IsSpecialBox(item.FashionID);
+        if (special)
         {
             s_bUsingItem = true;
-            s_nUsingItemId = item.FashionID;
+            s_nUsingItemId = item!.FashionID;
             s_lstTemplate.Clear();
         }
+        // A refused opening brings no pets to show.
+        PendingRequests.Send(new CS_ROLE_USEITEM_REQ { m_UUID = uid, m_Count = count, m_UseType = (byte)type }, UseAnswer(special ? () =>
+        {
+            s_bUsingItem = false;
+            s_nUsingItemId = 0;
+        } : null));
+        Sound(AcceptPrizeSound);
         return true;
     }
 
     public static bool notifyUseItemWithSelect(ulong uid, int count, int index, eUseType type)
     {
-        Send(new CS_ROLE_USEITEM_WITH_SELECT_REQ { m_UUID = uid, m_Count = count, m_Choice = index, m_UseType = (byte)type });
+        PendingRequests.Send(new CS_ROLE_USEITEM_WITH_SELECT_REQ { m_UUID = uid, m_Count = count, m_Choice = index, m_UseType = (byte)type }, UseAnswer());
         Sound(AcceptPrizeSound);
         return true;
     }
 
+    /// <summary>The make-up: kept until the made item comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
     public static bool notifyMakeUp()
     {
         if (Store.upItem is not { } up || Store.getItem(up.instanceID) == null) return false;
@@ -64,7 +76,7 @@ public static partial class zqItemMsg
             req.m_Count = n;
             makeUpId = zqConfDataMgr.IntOr(row, "P1.ItemID");
         }
-        Send(req);
+        PendingRequests.Send(req, new PendingRequests.Answer(SC_ROLE_PROD_ACK.static_id) { Lost = () => makeUpId = 0 });
         return true;
     }
 
@@ -76,19 +88,22 @@ public static partial class zqItemMsg
         return true;
     }
 
-    /// <summary>Sells (melts, decomposes) one item; a melt under way waits for this uid's leave notice.</summary>
+    /// <summary>
+    /// Sells (melts, decomposes) one item: kept until the gate's event answer, asked again after a
+    /// reconnect; a melt under way waits for this uid's leave notice.
+    /// </summary>
     public static bool notifyProcessItem(ulong uuid, int type)
     {
         bool counted = m_bBeginSaleSpell || m_bBeginSaleDivineEquip;
         if (counted) s_pendingSales.Add(uuid);
-        var req = new CS_ROLE_EVENT_REQ { m_EventType = (byte)type, m_ItemUUID = uuid };
-        Send(req);
         // A refused one never leaves the bag: it stops counting, and the melt it was the last of is over.
-        if (counted)
-            PendingRequests.Await(req, () =>
+        PendingRequests.Send(new CS_ROLE_EVENT_REQ { m_EventType = (byte)type, m_ItemUUID = uuid }, new PendingRequests.Answer(SC_ROLE_EVENT_ACK.static_id)
+        {
+            Lost = counted ? () =>
             {
                 if (s_pendingSales.Remove(uuid) && s_pendingSales.Count == 0) m_bBeginSaleSpell = m_bBeginSaleDivineEquip = false;
-            }, false, SC_ROLE_BAG_SINGLE_LEAVE_NTF.static_id);
+            } : null,
+        });
         return true;
     }
 
@@ -215,6 +230,10 @@ public static partial class zqItemMsg
     /// <summary>Two fashion pieces merged: kept until its answer comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
     public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => PendingRequests.Request(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId }, SC_ROLE_AVATAR_MERGE_ACK.static_id);
 
+    /// <summary>
+    /// The newest bonus fetched: kept until its end notice, asked again after a reconnect; one no
+    /// longer open leaves the list with its own notice, which is the refusal.
+    /// </summary>
     public static bool notifyGetBonus()
     {
         if (Store.bonusList.Count == 0)
@@ -222,13 +241,35 @@ public static partial class zqItemMsg
             Ui?.RefreshBonus();
             return false;
         }
-        Send(new CS_BONUS_FETCH_REQ { m_UID = Store.bonusList[^1].uid });
+        ulong uid = Store.bonusList[^1].uid;
+        PendingRequests.Send(new CS_BONUS_FETCH_REQ { m_UID = uid }, new PendingRequests.Answer(SC_BONUS_FETCH_END_NTF.static_id, SC_BONUS_DATA_LEAVE_NTF.static_id)
+        {
+            Is = m => m is SC_BONUS_FETCH_END_NTF e && e.m_UID == uid,
+            Refuses = m => m is SC_BONUS_DATA_LEAVE_NTF l && l.m_UID == uid,
+        });
         return true;
     }
 
-    public static bool Send_CS_USE_PETDRUG_REQ(int templateId) => Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId });
+    /// <summary>A use of the worn pet drug: kept until its answer comes; a refusal is not shown.</summary>
+    public static bool Send_CS_USE_PETDRUG_REQ(int templateId)
+    {
+        PendingRequests.Send(new CS_USE_PETDRUG_REQ { m_ItemID = templateId }, PendingRequests.Answer.Coded<SC_USE_PETDRUG_ACK>(SC_USE_PETDRUG_ACK.static_id, a => a.m_Error == 0));
+        return true;
+    }
 
-    public static bool Send_CS_SET_PETDRUG_REQ(int templateId) => Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId });
+    /// <summary>Said when the gate answers a pet drug's wearing with another drug worn.</summary>
+    public const string PetDrugNotSetText = "战魂药剂装备失败！";
+
+    /// <summary>
+    /// The pet drug worn (0: taken off): kept until its answer, which names the drug worn after; a
+    /// different one is the refusal, said in red.
+    /// </summary>
+    public static bool Send_CS_SET_PETDRUG_REQ(int templateId)
+    {
+        PendingRequests.Send(new CS_SET_PETDRUG_REQ { m_ItemID = templateId }, PendingRequests.Answer.Coded<SC_SET_PETDRUG_ACK>(SC_SET_PETDRUG_ACK.static_id,
+            a => a.m_ItemID == templateId, lost: () => Ui?.ShowMsgLine(PetDrugNotSetText, MSGCOLOR.Red)));
+        return true;
+    }
 
     // ---- replies ----------------------------------------------------------------------------------
 

@@ -12,7 +12,7 @@ public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged, ITr
     public override string Name => "mail";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>().Needs<PetsModule>()
         .Handlers("zqMailMsg.init", zqMailMsg.init, place: 9, logBefore: "MailMsg")
         .Dump("chat/mail", MailDump.State)
         .Window<zqUIMailWnd>(zqMailControl.Windows[0], show => { if (show) zqMailControl.ActiveMailWnd(null); else zqMailControl.m_UIMailWnd?.SetActive(false); })

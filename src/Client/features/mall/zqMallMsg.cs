@@ -91,10 +91,24 @@ public static class zqMallMsg
         Ui?.ShowOkCanelMsg(text, Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, null, 0, -710f);
     }
 
-    public static void Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm() => ZQNetGlobal.SendMessage(new CS_SHOP_BUY_ACTION_POINT_REQ());
+    /// <summary>Said when the gate refuses a stamina purchase, or a first top-up gift's claim.</summary>
+    public const string StaminaNotBought = "购买体力失败！", GiftNotClaimed = "领取失败！";
 
-    /// <summary>A claim of gift day <paramref name="day"/>'s base or VIP extra award.</summary>
-    public static void Send_CS_VIP_FIRST_PAY_GIFT_REQ(int day, bool extra) => ZQNetGlobal.SendMessage(new CS_VIP_FIRST_PAY_GIFT_REQ { m_Index = day, m_IsExtra = (byte)(extra ? 1 : 0) });
+    /// <summary>The stamina purchase: kept until its answer comes (a result other than 0 refuses it), asked again after a reconnect.</summary>
+    public static void Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm() =>
+        PendingRequests.Send(new CS_SHOP_BUY_ACTION_POINT_REQ(), PendingRequests.Answer.Coded<SC_SHOP_BUY_ACTION_POINT_ACK>(SC_SHOP_BUY_ACTION_POINT_ACK.static_id,
+            a => a.m_Result == 0, lost: () => Ui?.ShowMsgLine(StaminaNotBought, MSGCOLOR.Yellow)));
+
+    /// <summary>
+    /// A claim of gift day <paramref name="day"/>'s base or VIP extra award: kept until the answer
+    /// for that day comes (a result other than 0 refuses it), asked again after a reconnect.
+    /// </summary>
+    public static void Send_CS_VIP_FIRST_PAY_GIFT_REQ(int day, bool extra)
+    {
+        byte kind = (byte)(extra ? 1 : 0);
+        PendingRequests.Send(new CS_VIP_FIRST_PAY_GIFT_REQ { m_Index = day, m_IsExtra = kind }, PendingRequests.Answer.Coded<SC_VIP_FIRST_PAY_GIFT_ACK>(SC_VIP_FIRST_PAY_GIFT_ACK.static_id,
+            a => a.m_Result == 0, a => a.m_Index == day && a.m_IsExtra == kind, () => Ui?.ShowMsgLine(GiftNotClaimed, MSGCOLOR.Yellow)));
+    }
 
     /// <summary>A draw of a pool (behind the small spinner until its reply).</summary>
     public static void Send_CS_SHOP_BUY_PET_REQ(byte buyType, int lootId)

@@ -12,7 +12,7 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
     public override string Name => "pethunt";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>()
+        .Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Handlers("zqOfflineAwardMsg.init", zqOfflineAwardMsg.init, place: 23)
         .Window<zqOfflineAwardWnd>(C.Windows[0], show => { if (show) C.ActiveOfflineAwardWnd(null); else C.CloseOfflineAwardWnd(); })

@@ -6,7 +6,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks
+public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction
 {
     public override string Name => "pets";
 
@@ -180,5 +180,11 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
         pets.ActivePetChatLinkPnl(null, pet, PetInfoType.ChatType);
         result = "pet " + pet.TemplateID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return true;
+    }
+
+    /// <summary>The reset question's confirm (the gains pop-up's mode 5): the reset of the pet the list has selected is asked.</summary>
+    public void GainsPopupAction(int kind)
+    {
+        if (kind == 5) zqPetMsg.Send_CS_PET_RESET_REQ(zqUIPetListPnl.s_curPetuuDBID);
     }
 }

@@ -10,9 +10,24 @@ public static partial class zqPetMsg
     static void ResultLine(string text) => Ui?.ShowMsgLine(text, ResultColour, 0, false);
     static void YellowLine(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
-    public static bool Send_CS_PET_GET_EXP_RPT(ulong ownerDBID) => Send(new CS_PET_GET_EXP_RPT { m_OwnerDBID = ownerDBID, m_OtherCount = 0 });
+    /// <summary>Kept until the gate's answer for the pet comes, asked again after a reconnect.</summary>
+    public static bool Send_CS_PET_GET_EXP_RPT(ulong ownerDBID)
+    {
+        PendingRequests.Send(new CS_PET_GET_EXP_RPT { m_OwnerDBID = ownerDBID, m_OtherCount = 0 },
+            new PendingRequests.Answer(SC_PET_GET_EXP_ACK.static_id) { Is = m => m is SC_PET_GET_EXP_ACK a && a.m_OwnerDBID == ownerDBID });
+        return true;
+    }
 
-    public static bool Send_CS_PET_UP_REQ(ulong ownerDBID, ulong otherDBID) => Send(new CS_PET_UP_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID });
+    /// <summary>Said when the gate answers a pet's rise with "not done".</summary>
+    public const string PetUpRefusedText = "战魂升星失败！";
+
+    /// <summary>Kept until the answer for the pet comes; one that says "not done" is said so.</summary>
+    public static bool Send_CS_PET_UP_REQ(ulong ownerDBID, ulong otherDBID)
+    {
+        PendingRequests.Send(new CS_PET_UP_REQ { m_OwnerDBID = ownerDBID, m_OtherDBID = otherDBID },
+            PendingRequests.Answer.Coded<SC_PET_UP_ACK>(SC_PET_UP_ACK.static_id, a => a.m_Ok == 1, a => a.m_DBID == ownerDBID, () => YellowLine(PetUpRefusedText)));
+        return true;
+    }
 
     public static bool Send_CS_PET_MERGE_REQ(ulong ownerDBID, ulong otherDBID)
     {
@@ -78,7 +93,13 @@ public static partial class zqPetMsg
         return true;
     }
 
-    public static bool Send_CS_PET_RESET_REQ(ulong uuPetDBID) => Send(new CS_PET_RESET_REQ { m_PetUUID = uuPetDBID });
+    /// <summary>A pet reset: kept until its answer comes (its code says a refusal), asked again after a reconnect.</summary>
+    public static bool Send_CS_PET_RESET_REQ(ulong uuPetDBID)
+    {
+        PendingRequests.Send(new CS_PET_RESET_REQ { m_PetUUID = uuPetDBID },
+            PendingRequests.Answer.Coded<SC_PET_RESET_ACK>(SC_PET_RESET_ACK.static_id, a => a.m_ErrorCode == 0, a => a.m_PetUUID == uuPetDBID));
+        return true;
+    }
 
     // ---- replies -------------------------------------------------------------------------------
 

@@ -80,7 +80,23 @@ public static partial class zqPetMsg
         return true;
     }
 
-    public static bool Send_CS_PET_EVENT_REQ(byte byEventType, ulong itemDBID) => Send(new CS_PET_EVENT_REQ { m_EventType = byEventType, m_UUID = itemDBID });
+    /// <summary>
+    /// A piece sold: kept until its answer comes, asked again after a reconnect; a refused one
+    /// (the gate's line) is no longer due nor counted in the gold.
+    /// </summary>
+    public static bool Send_CS_PET_EVENT_REQ(byte byEventType, ulong itemDBID)
+    {
+        int value = Store.getPetItem(itemDBID) is { } item && Conf.GetItemById(item.templateID) is { } t ? t.Value : 0;
+        PendingRequests.Send(new CS_PET_EVENT_REQ { m_EventType = byEventType, m_UUID = itemDBID }, new PendingRequests.Answer(SC_PET_EVENT_ACK.static_id)
+        {
+            Lost = () =>
+            {
+                iPetSaleMoney -= value;
+                SaleAnswered(sold: false);
+            },
+        });
+        return true;
+    }
 
     public static bool Send_CS_LOCK_RPT(byte byLockType, ulong uuDBID, int iLock) => Send(new CS_LOCK_RPT { m_UUID = uuDBID, m_LockType = byLockType, m_Lock = iLock });
 
@@ -104,18 +120,34 @@ public static partial class zqPetMsg
         Ui?.HideTip();
     }
 
-    public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID) => Send(new CS_JINGLIAN_REQ { m_type = int_type, m_petid = int_petTID, m_itemUid = targetID, m_useGather = int_costTID });
+    /// <summary>A refine: kept until its answer comes (its code says a refusal, shown by nothing but the material's effect), asked again after a reconnect.</summary>
+    public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID)
+    {
+        PendingRequests.Send(new CS_JINGLIAN_REQ { m_type = int_type, m_petid = int_petTID, m_itemUid = targetID, m_useGather = int_costTID },
+            PendingRequests.Answer.Coded<SC_JINGLIAN_RES>(SC_JINGLIAN_RES.static_id, a => a.m_errorCode == 0));
+        return true;
+    }
 
-    public static bool Send_CS_JINGLIAN_RESET_REQ(ulong itemUid) => Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = itemUid });
+    /// <summary>A refine cancelled: kept until its answer comes, asked again after a reconnect.</summary>
+    public static bool Send_CS_JINGLIAN_RESET_REQ(ulong itemUid)
+    {
+        PendingRequests.Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = itemUid },
+            PendingRequests.Answer.Coded<SC_JINGLIAN_RESET_RES>(SC_JINGLIAN_RESET_RES.static_id, a => a.m_errorCode == 0));
+        return true;
+    }
 
     // ---- replies -------------------------------------------------------------------------------
 
     /// <summary>One reply per item sold: the result line comes once, after the last one awaited.</summary>
-    public static void msg_SC_PET_EVENT_ACK(int id, SC_PET_EVENT_ACK msg)
+    public static void msg_SC_PET_EVENT_ACK(int id, SC_PET_EVENT_ACK msg) => SaleAnswered(sold: true);
+
+    static void SaleAnswered(bool sold)
     {
+        S.bPetSaleSold |= sold;
         if (iPetEquipSaleCount > 0) iPetEquipSaleCount--;
         if (iPetEquipSaleCount >= 1) return;
-        YellowLine("出售成功,获得金币x" + iPetSaleMoney);
+        if (S.bPetSaleSold) YellowLine("出售成功,获得金币x" + iPetSaleMoney);
+        S.bPetSaleSold = false;
         Busy(false);
         if (zqUIPetControl.BagWnd is { ActiveSelf: true } && zqUIPetBagWnd.Window is { } bag)
         {

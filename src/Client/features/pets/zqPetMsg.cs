@@ -19,6 +19,7 @@ public static partial class zqPetMsg
         bJingHua = bPetMerging = bPetEquiped = bPetBookPushed = bPetBookPoped = false;
         iPetEquipSaleCount = iPetBookID = iPetOldEquipID = iPetSaleMoney = iPetSkillIndex = 0;
         strBookName = string.Empty;
+        S.bPetSaleSold = false;
         zqUIPetControl.m_HasPetTrainWndOpened = false;
     }
 

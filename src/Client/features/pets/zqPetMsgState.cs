@@ -17,5 +17,7 @@ public sealed class zqPetMsgState
     public string strBookName = string.Empty;
     public int iPetOldEquipID;
     public int iPetSaleMoney;
+    /// <summary>A piece of the sale under way was sold (a refused one is not): the gold line is due at its end.</summary>
+    public bool bPetSaleSold;
     public int iPetSkillIndex;
 }

@@ -10,14 +10,6 @@ public static class PvpDump
         ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == actId)
         : -1;
 
-    /// <summary>A figure's worn pieces and fashion as "position:template", in position order.</summary>
-    static IEnumerable<string> FigureWorn(zqFriAvatar? fig)
-    {
-        if (fig == null) return [];
-        var all = (fig.itemInfo?.Values.OfType<zqGameItem>() ?? []).Concat(fig.fashionInfo?.Values.OfType<zqGameItem>() ?? []);
-        return all.OrderBy(i => i.equipPos).ThenBy(i => i.templateID).Select(i => i.equipPos.ToString(CultureInfo.InvariantCulture) + ":" + i.templateID.ToString(CultureInfo.InvariantCulture));
-    }
-
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
@@ -110,7 +102,7 @@ public static class PvpDump
                 ["cards"] = w == null ? null : new JsonArray([.. w.teamerList.Where(c => c is { DBID: not 0 }).Select(c => (JsonNode?)new JsonObject
                 {
                     ["id"] = c!.DBID, ["ready"] = c.AvatarShown,
-                    ["worn"] = new JsonArray([.. FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
+                    ["worn"] = new JsonArray([.. RankDump.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
                     // The model parts the figure shows: its weapon and its head (hair or helmet).
                     ["weapon"] = c.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = c.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 })]),

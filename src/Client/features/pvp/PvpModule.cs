@@ -8,7 +8,8 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IActivityJumps, IBuyTimes, IActivityTimesCame
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed,
+    IActivityJumps, IBuyTimes, IActivityTimesCame
 {
     public override string Name => "pvp";
 
@@ -195,6 +196,12 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
 
     public void LevelUp(int kind) => PvpOfUi.LevelUp(kind);
     public bool IsLevelUp => PvpOfUi.IsLevelUp();
+
+    /// <summary>The plain gains pop-up confirmed (mode 0): the promotion a fight left waiting shows.</summary>
+    public void GainsPopupConfirmed(int kind)
+    {
+        if (kind == 0 && zqPVPManager.HasInstance) zqPVPManager.Instance?.ShowPendingPromotion();
+    }
 
     // ---- the activities' jumps and news ----
 

@@ -81,11 +81,6 @@ public static class RankAssetPaths
     public const string SpellInfo = "bg2/avatarbg/SpellBagWnd", SpellInfoName = SpellInfo + "/PropSinglePnl/nameBg/txtName", SpellInfoSuit = SpellInfo + "/PropSinglePnl/nameBg/tzIcon",
         SpellInfoValue = SpellInfo + "/PropSinglePnl/fwzl", SpellInfoGrow = SpellInfo + "/PropSinglePnl/txtCz", SpellInfoProps = SpellInfo + "/PropSinglePnl/itempanelBag/props",
         SpellInfoClose = "btnRankInfoSpellBagClose";
-    public static IEnumerable<string> SpellObjects() =>
-    [
-        .. Enumerable.Range(0, RuneAssetPaths.BigSlots).Select(SpellBig), .. Enumerable.Range(0, RuneAssetPaths.SmallSlots).Select(SpellSmall),
-        SpellInfo, SpellInfoName, SpellInfoSuit, SpellInfoValue, SpellInfoGrow, SpellInfoProps, SpellInfo + "/" + SpellInfoClose,
-    ];
     public static IEnumerable<string> DivineObjects() =>
     [
         .. DivineIcons, DivineIdle, DivineInfo, DivineDetail, DivineIcon, DivinePower, DivineName, DivineLevel, DivineDesc, DivineProps,
@@ -97,7 +92,7 @@ public static class RankAssetPaths
     [
         Avatar, AvatarDrag, TipName, EquipPanel, EquipSlotPanel, FEquipSlotPanel, EquipBottom, PetPanel, SpellPanel, DivinePanel, StarPanel,
         Power, PowerDigit, Vip, Military, Job, JobBack, .. TipTabs, .. EquipSlots.Select(s => EquipSlotPanel + "/" + s), .. FEquipSlots.Select(s => FEquipSlotPanel + "/" + s),
-        .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(), .. SpellObjects(), .. StarObjects().Select(p => StarPanel + "/" + p),
+        .. PetPlaces.Select(p => PetPanel + "/" + p), .. DivineObjects(), .. StarObjects().Select(p => StarPanel + "/" + p),
     ];
 
     public static readonly RoadAsset[] Windows =

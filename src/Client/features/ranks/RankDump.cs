@@ -9,6 +9,14 @@ public static class RankDump
 {
     static JsonArray Ids(IEnumerable<int> ids) => new([.. ids.Select(i => (JsonNode?)i)]);
 
+    /// <summary>A figure's worn pieces and fashion as "position:template", in position order.</summary>
+    public static IEnumerable<string> FigureWorn(zqFriAvatar? fig)
+    {
+        if (fig == null) return [];
+        var all = (fig.itemInfo?.Values.OfType<zqGameItem>() ?? []).Concat(fig.fashionInfo?.Values.OfType<zqGameItem>() ?? []);
+        return all.OrderBy(i => i.equipPos).ThenBy(i => i.templateID).Select(i => i.equipPos.ToString(CultureInfo.InvariantCulture) + ":" + i.templateID.ToString(CultureInfo.InvariantCulture));
+    }
+
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
@@ -32,7 +40,8 @@ public static class RankDump
             };
         }
         if (RanksOfUi.RoleTipWindow is { } tip)
-            o["tip"] = new JsonObject
+        {
+            var shown = new JsonObject
             {
                 ["window"] = ui.IsWndShown(P.TipKey),
                 ["name"] = tip.m_strName,
@@ -40,14 +49,18 @@ public static class RankDump
                 ["digits"] = tip.digits,
                 ["equip"] = tip.m_equiplist.Length,
                 ["avatar"] = tip.avatar is { ready: true },
+                // What the figure wears and whether it shows its weapon and its head (hair or helmet).
+                ["worn"] = new JsonArray([.. FigureWorn(tip.avatar).Select(x => (JsonNode?)x)]),
+                ["weapon"] = tip.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = tip.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 ["yaw"] = tip.avatar is { } a ? MathF.Round(a.Yaw, 1) : null,
                 ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
                 ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
                 ["divineInfo"] = tip.DivineInfoShown,
                 ["spellTab"] = tip.spellPanel is { ActiveInHierarchy: true },
-                ["spell"] = new JsonArray([.. tip.m_BigSpell.Concat(tip.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]),
-                ["spellInfo"] = tip.SpellInfoShown,
             };
+            ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.DumpTab(tip, shown));
+            o["tip"] = shown;
+        }
         if (zqRoleTitleMgr.HasInstance && zqRoleTitleMgr.Instance is { } titles)
             o["titles"] = new JsonObject
             {

@@ -8,15 +8,14 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGuildNamesSwitched
+public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched
 {
     public override string Name => "ranks";
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>().Needs<RoleModule>()
-        .Needs<RunesModule>().Needs<TeamModule>()
+        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))
@@ -35,6 +34,7 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
             ClientLife.Current.Features.Show(P.ListKey, true);
         })
         .Handlers("zqRankLisrMsg.init", zqRankLisrMsg.init, place: 14)
+        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(new WndDef(P.HeadFashionKey, "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab", Component: "HeadFashionWnd"))
         .Window(new WndDef(P.ListKey, "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"), show => RanksOfUi.ShowRankListWnd(show))
         .Window(new WndDef(P.TipKey, "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"))
@@ -55,12 +55,15 @@ public sealed class RanksModule : FeatureModule, ITownEnabling, IWornTitle, IGui
     /// <summary>The head-fashion window on a tab (the titles are its fourth), or hidden.</summary>
     public void ShowHeadFashion(bool show, int tab) => RanksOfUi.ShowHeadFashionWnd(show, tab);
 
-    /// <summary>Hides the other-player view (the source it was asked for).</summary>
     /// <summary>The role tip's tabs and its close.</summary>
     public static readonly string[] RoleTipNames =
         ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
 
+    /// <summary>Hides the other-player view (the source it was asked for).</summary>
     public void HideRoleTip(int source) => RanksOfUi.ShowRoleTipWnd(null, false, source);
+
+    /// <summary>The depth the other-player view opens at with the next role information.</summary>
+    public void SetRoleTipPosZ(float z) => RanksOfUi.SetRoleTipPosZ(z);
 
     /// <summary>Whether the other-player view is on the screen.</summary>
     public bool RoleTipShown => RanksOfUi.RoleTipWindow is { } tip && tip.GameObject.ActiveInHierarchy;

@@ -69,7 +69,7 @@ public static class RanksOfUi
     }
 
     /// <summary>The role window's title line follows the worn title.</summary>
-    public static void RefreshRoleTitle() => RoleOfUi.RoleWindow?.RefreshTitle();
+    public static void RefreshRoleTitle() => ClientLife.Current.Features.Tell<IWornTitleChanged>(w => w.WornTitleChanged());
 }
 
 /// <summary>What the feature keeps with one window manager.</summary>

@@ -22,6 +22,8 @@ public sealed class zqFriAvatar : zqLoginChar
 
     /// <summary>Set once every part is in and the model stands on the window's layer.</summary>
     [NonSerialized] public bool ready;
+    /// <summary>Whether the idle clip was asked for again after the idle start missed it.</summary>
+    [NonSerialized] bool _idleAskedAgain;
     /// <summary>The layer the model goes to when loaded (−1: the avatar camera's).</summary>
     [NonSerialized] public int layerOverride = -1;
 
@@ -36,9 +38,22 @@ public sealed class zqFriAvatar : zqLoginChar
 
     void OnIdleStart(ResLoadParams? bag, object? loaded)
     {
-        if (!IsAlive || mAnimController == null) return;
+        if (!IsAlive) return;
+        // The end of the loads can come before the body: the body's arrival finishes the figure then.
+        if (mAnimController == null)
+        {
+            m_bLoadAnimController = true;
+            return;
+        }
         if (string.IsNullOrEmpty(kIdleAnim) || mAnimController[kIdleAnim] is not { } idle)
         {
+            // The idle clip's arrival finishes it; asked again once only, so a file without the clip is not loaded over and over.
+            if (!_idleAskedAgain)
+            {
+                _idleAskedAgain = true;
+                LoadALlJobData(true, zqConfDataMgr.Instance.m_jobInfo.GetValueOrDefault(mJob));
+                m_bLoadIdleAnim = true;
+            }
             Debug.LogError(IdleMissing + m_Index.ToString(CultureInfo.InvariantCulture) + " " + kIdleAnim);
             return;
         }
@@ -54,6 +69,7 @@ public sealed class zqFriAvatar : zqLoginChar
         base.Clear();
         m_Index = 0;
         NotifyOnAllLoadFinished = null;
+        _idleAskedAgain = false;
     }
 
     protected override void Update()

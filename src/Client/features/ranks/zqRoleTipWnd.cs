@@ -103,7 +103,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         m_sprite_military = Obj(P.Military)?.GetComponent<UISprite>();
         m_sprite_profession = Obj(P.Job)?.GetComponent<UISprite>();
         sprite_profession = Obj(P.JobBack)?.GetComponent<UISprite>();
-        AwakeSpell(Obj);
+        ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabAwake(this, Obj));
     }
 
     static zqItemIcon_1? Icon(GameObject? panel, string name)
@@ -141,7 +141,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         ShowDigits(PowerDigits(f.power));
         if (sprite_profession != null) conf.LoadJobBackAtlas(f.job, new UISpriteTarget(sprite_profession), false);
         FillEquipment();
-        FillSpell();
+        ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabFilled(this));
         FillDivine();
         myRoleInfo = f;
         FillPets(f.battlePetList);
@@ -302,7 +302,8 @@ public sealed partial class zqRoleTipWnd : Behaviour
 
     public void CloseWindow()
     {
-        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel, divineEquipInfoPanel, spellInfoPanel }) p?.SetActive(false);
+        foreach (var p in new[] { equipPanel, petPanel, fEquipSlotPanel, spellPanel, divineEquipPanel, starArrayPanel, divineEquipInfoPanel }) p?.SetActive(false);
+        ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabClosed(this));
     }
 
     public void ShowEquip()

@@ -124,7 +124,6 @@ public static class RoleAssetPaths
             HeadPanel, VipIcon, HeadIcon, HeadBorder, .. TitleParts.Select(t => HeadPanel + "/" + t), CopyId, Rename, BtnExp, ExpTipBack, ExpTipLabel,
             .. RoleProps.RankKeys.Select(k => BonusBlock + "/" + k.Key), .. RoleProps.GuildKeys.Select(k => BonusBlock + "/" + k),
             TabRole, TabBag, Close, .. FilterTabs, .. FilterTabs.Skip(1).Select(t => t + "/" + RedPoint),
-            FashionAssetPaths.RoleTabRedPoint, FashionAssetPaths.RoleTabRedPoint + "/" + FashionAssetPaths.RedDot,
             MakeScore, MakeBtn, MakeEffect, MakeSuccess, MakeSuccessClose, UpTabMake, UpTabGem, GemSetEffect, GemSetEffect + "/fx/baoshi1", GemSetEffect + "/fx/baoshi2",
             GemSetEffect + "/fx/baoshi3", .. MakeKeys.Select(k => ItemMakePanel + "/" + k), .. MakeScoreKeys.Select(k => MakeScore + "/" + k),
             .. MakeSuccessKeys.Select(k => MakeSuccess + "/" + k),
@@ -142,5 +141,6 @@ public static class RoleAssetPaths
 
     public const string MergeWndPath = "UI/UIPrefab/$Home/gemSynPanelWnd.prefab";
 
-    public static readonly RoadAsset[] Windows = [new("UI/UIPrefab/$RoleWnd/RoleWnd.prefab", false, [.. LookedUp()]), new(MergeWndPath, false, [.. MergeLookedUp()])];
+    public const string WndPath = "UI/UIPrefab/$RoleWnd/RoleWnd.prefab";
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(MergeWndPath, false, [.. MergeLookedUp()])];
 }

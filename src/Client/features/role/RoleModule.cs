@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged
 {
     public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
     public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
@@ -14,14 +14,14 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
 
     public static readonly WndDef[] Windows =
     [
-        new(RoleAssetPaths.WndKey, "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
+        new(RoleAssetPaths.WndKey, RoleAssetPaths.WndPath, Spinner: true),
         new(RoleAssetPaths.MergeKey, RoleAssetPaths.MergeWndPath, Spinner: true),
         new(DetailAssetPaths.Key, "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
-        .Needs<FashionModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
@@ -29,7 +29,6 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         .Route("tab_use", _ => SetBagFilter(zqRoleWndButton.FilterUse))
         .Route("tab_bagother", _ => SetBagFilter(zqRoleWndButton.FilterOther))
         .Dump("looks", LookDump.State)
-        .Handlers("HeadFashionMsg.Init", HeadFashionMsg.Init, place: 35)
         .Window(Windows)
         .LooksUp(() => [.. RoleAssetPaths.Windows, .. DetailAssetPaths.Windows])
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
@@ -106,8 +105,10 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowFashionWnd(true, bMall, bConvert));
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ui.ShowRoleWnd(false, false, false, false);
-        role.ShowFashionMode(bMall, bConvert);
+        ClientLife.Current.Features.One<IRoleFashionMode>()?.ShowFashionMode(role, bMall, bConvert);
     }
+
+    void IWornTitleChanged.WornTitleChanged() => RoleOfUi.RoleWindow?.RefreshTitle();
 
     public void ShowGemOn() => Wnd?.ShowGemOn();
     public void Close() => Wnd?.OnClose();

@@ -63,6 +63,18 @@ public static class RuneAssetPaths
         new[] { IconBg, IconPic, IconSelect, IconSuit, IconEquip, IconUp, IconNew, IconRed, IconLocked }.Select(c => at + "/" + c)
             .Concat(Enumerable.Range(0, IconStars).Select(i => at + "/" + IconStar + i));
 
+    /// <summary>The other-player view's rune tab under the view's widget root: its slots (big 21 to 24, small 25 to 32) and the detail of one rune.</summary>
+    public static IEnumerable<string> RoleTipObjects()
+    {
+        string[] paths =
+        [
+            .. Enumerable.Range(0, BigSlots).Select(RankAssetPaths.SpellBig), .. Enumerable.Range(0, SmallSlots).Select(RankAssetPaths.SpellSmall),
+            RankAssetPaths.SpellInfo, RankAssetPaths.SpellInfoName, RankAssetPaths.SpellInfoSuit, RankAssetPaths.SpellInfoValue, RankAssetPaths.SpellInfoGrow,
+            RankAssetPaths.SpellInfoProps, RankAssetPaths.SpellInfo + "/" + RankAssetPaths.SpellInfoClose,
+        ];
+        return paths.Select(p => RankAssetPaths.TipBg + "/" + p);
+    }
+
     public static readonly RoadAsset[] Windows =
     [
         new(WindowDefs[0].Path, false,

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 using W = ZQ.RuneAssetPaths;
 
 namespace ZQ;
@@ -7,7 +9,7 @@ namespace ZQ;
 /// rune upgrade table (its rows grouped by quality for the table manager's upgrade lookups) and the
 /// cost lines that follow the hero's purse. The rune messages are the items' (one bag holds both).
 /// </summary>
-public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag
+public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IRoleTipTab
 {
     public const string UpgradeTable = "dmkzcreatureconfig.itemups4rune";
 
@@ -21,6 +23,18 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag
     /// <summary>A rune that left the bag leaves the pick and bag windows.</summary>
     public void ItemLeftBag(ulong uid) => zqUISpellControl.OnSaleLeft(uid);
 
+    // The other-player view's rune tab.
+    public void TabAwake(Behaviour view, Func<string, GameObject?> find) => (view as zqRoleTipWnd)?.AwakeSpell(find);
+    public void TabFilled(Behaviour view) => (view as zqRoleTipWnd)?.FillSpell();
+    public void TabClosed(Behaviour view) => (view as zqRoleTipWnd)?.CloseSpellInfo();
+
+    public void DumpTab(Behaviour view, JsonObject tip)
+    {
+        if (view is not zqRoleTipWnd shown) return;
+        tip["spell"] = new JsonArray([.. shown.m_BigSpell.Concat(shown.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]);
+        tip["spellInfo"] = shown.SpellInfoShown;
+    }
+
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<RanksModule>()
         .Dump("runes", RuneDump.State)
@@ -31,6 +45,7 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag
         .Window(W.WindowDefs[4])
         .Window<zqUISpellSapDropWnd>(W.WindowDefs[5])
         .LooksUp(W.Windows)
+        .LooksUp(() => [new RoadAsset(UiWindows.ByKey[RankAssetPaths.TipKey].Path, false, [.. W.RoleTipObjects()])])
         .Route("Btn_Rune", _ => Control?.ActiveSpellWnd(null))
         .Table(ConfigFileInfo.Compressed(UpgradeTable + "-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpRuneCost", "UpMoney", "UpExp2"]), (zqConfDataMgr conf, zqCompressCSV table) =>
         {

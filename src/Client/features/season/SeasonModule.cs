@@ -17,7 +17,7 @@ public sealed class SeasonState
 /// a role's selection, the lucky wheel and the referral (their town icons, windows and messages;
 /// the referral's messages are the friend feature's). It joins the activity centre's windows and jumps.
 /// </summary>
-public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownEnabled, IPassRedPoint, ITownHintIcon, IBattlePass, IRefereeInfo, IWindowInTheWay
+public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITownRequests, ITownEnabled, IPassRedPoint, ITownHintIcon, IBattlePass, IRefereeInfo, IWindowInTheWay
 {
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
@@ -48,6 +48,11 @@ public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITown
 
     /// <summary>The battle pass's info request that opens its window on the reply (pass type 1 from the town, 0 from the activity centre).</summary>
     public void RequestPass(int type) => BattlePassMsg.CS_PASSCHECK_INFO_REQ(type, 0);
+
+    void ITownRequests.FirstTownRequests() { }
+
+    /// <summary>The town shows again: the pass's quiet refresh (its answer opens nothing, it keeps the red points true).</summary>
+    void ITownRequests.LaterTownRequests() => BattlePassMsg.CS_PASSCHECK_INFO_REQ(1, 1);
 
     /// <summary>The resource retrieval offer over a new role's town, closed by its close button.</summary>
     public (string Key, string Button, string Done) InTheWay => (SeasonPaths.RetrieveKey, SeasonPaths.RClose, "retrieval closed");

@@ -10,7 +10,7 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
     public override string Name => "wish";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>().Needs<MallModule>()
         .Dump("wish", WishDump.State)
         .Needs<ActivityModule>()
         .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)

@@ -119,7 +119,6 @@ public sealed partial class zqTown_1
             zqUICharacter.backWorld = false;
         }
         ExtensionPoints.Each<ITownRequests>(p => p.LaterTownRequests());
-        Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         MainCharLevelPlayer.ShowTownPlate();
         UI?.HideFightUi();
         zqLevelMsg.Send_GMOPERATE();

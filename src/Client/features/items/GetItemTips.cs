@@ -280,19 +280,21 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
         if (m_goWndRoot is { IsAlive: true }) Reveal(_itemInfos, l => l.m_activeTime, (l, t) => l.m_activeTime = t, l => l.m_item);
     }
 
-    /// <summary>The confirm button, the close button and the grey background: the promotion a fight left waiting shows (mode 0), then the pop-up closes.</summary>
+    /// <summary>The confirm button, the close button and the grey background: the feature of the mode hears of it (a promotion a fight left waiting shows, mode 0), then the pop-up closes.</summary>
     void OnConfirm()
     {
         if (_nType == 3) TellClosed(false);
-        if (_nType == 0 && zqPVPManager.HasInstance) zqPVPManager.Instance?.ShowPendingPromotion();
+        int kind = _nType;
+        ClientLife.Current.Features.Tell<IGainsPopupConfirmed>(f => f.GainsPopupConfirmed(kind));
         ClosePanel();
     }
 
-    /// <summary>The action button: the received gear put on (modes 1 and 2), or the pet reset of the pet the list has selected (mode 5).</summary>
+    /// <summary>The action button: the received gear put on (modes 1 and 2), or the feature of the mode hears of it (the pet reset, mode 5).</summary>
     void OnAction()
     {
         if (_nType is 1 or 2) WearReceived();
-        if (_nType == 5) zqPetMsg.Send_CS_PET_RESET_REQ(zqUIPetListPnl.s_curPetuuDBID);
+        int kind = _nType;
+        ClientLife.Current.Features.Tell<IGainsPopupAction>(f => f.GainsPopupAction(kind));
         ClosePanel();
     }
 

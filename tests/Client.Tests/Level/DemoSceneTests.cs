@@ -1,4 +1,4 @@
-namespace Client.Tests.Console;
+namespace Client.Tests.Level;
 
 /// <summary>The demo scene's characters: the run and its turn, the knock-back, the hit flash, and a dead monster's vanishing and slot.</summary>
 public sealed class DemoSceneTests : AppHost

@@ -1,14 +1,14 @@
 using System.Text.Json.Nodes;
-using Engine;
 using Engine.Rendering;
-using ZQ;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 
-namespace Desktop;
+namespace ZQ;
 
-public sealed partial class FightDump
+/// <summary>The inspection tools a level carries, for the fight's part of the dump.</summary>
+static class ConsoleDump
 {
-    /// <summary>The testers' inspection tools a level carries: the effect previews, the billboards, the drawn walkable surface and the regenerations.</summary>
-    static JsonObject? Tools()
+    /// <summary>The effect previews, the billboards, the drawn walkable surface and the regenerations; null in a level without them.</summary>
+    public static JsonObject? Tools()
     {
         var effects = EngineObject.FindObjectsOfType<MonsterSkillAutoPlay>();
         var boards = EngineObject.FindObjectsOfType<NameRotate>();
@@ -30,7 +30,7 @@ public sealed partial class FightDump
             ["boards"] = new JsonArray([.. boards.Select(b => (JsonNode?)new JsonObject
             {
                 ["rot"] = new JsonArray(MathF.Round(b.Transform.Rotation.X, 3), MathF.Round(b.Transform.Rotation.Y, 3), MathF.Round(b.Transform.Rotation.Z, 3), MathF.Round(b.Transform.Rotation.W, 3)),
-                ["pos"] = Vec(b.Transform.Position),
+                ["pos"] = new JsonArray(MathF.Round(b.Transform.Position.X, 2), MathF.Round(b.Transform.Position.Y, 2), MathF.Round(b.Transform.Position.Z, 2)),
             })]),
             ["navMeshes"] = new JsonArray([.. views.Select(v => (JsonNode?)new JsonObject
             {
@@ -39,5 +39,13 @@ public sealed partial class FightDump
             })]),
             ["regens"] = new JsonArray([.. regens.Select(r => (JsonNode?)new JsonObject { ["name"] = r.GameObject.Name, ["hp"] = r.HP, ["clock"] = MathF.Round(r.fcurrent, 2) })]),
         };
+    }
+
+    /// <summary>Where a point of the level shows on the screen (top-left origin), or null behind the camera.</summary>
+    static JsonArray? Screen(Vector3 world)
+    {
+        if (Camera.Main is not { } cam) return null;
+        var p = cam.WorldToScreenPoint(world);
+        return p.Z <= 0f ? null : new JsonArray(MathF.Round(p.X, 1), MathF.Round(Device.ScreenHeight - p.Y, 1));
     }
 }

@@ -2,15 +2,17 @@ using P = ZQ.RankAssetPaths;
 
 namespace ZQ;
 
-// The view's rune tab: four big and eight small slots filled from the viewed role's runes, and the
+// The other-player view's rune tab (the runes fill it, IRoleTipTab): four big and eight small slots filled from the viewed role's runes, and the
 // detail of one rune (name with its suit mark, growth, battle value and property list).
 public sealed partial class zqRoleTipWnd
 {
-    public readonly zqUISpellInfoIcon?[] m_BigSpell = new zqUISpellInfoIcon?[RuneAssetPaths.BigSlots];
-    public readonly zqUISpellInfoIcon?[] m_SmallSpell = new zqUISpellInfoIcon?[RuneAssetPaths.SmallSlots];
+    // Made on first use: an initialiser would run in the view's constructor, which is the ranks'.
+    zqUISpellInfoIcon?[]? _bigSpell, _smallSpell;
+    public zqUISpellInfoIcon?[] m_BigSpell => _bigSpell ??= new zqUISpellInfoIcon?[RuneAssetPaths.BigSlots];
+    public zqUISpellInfoIcon?[] m_SmallSpell => _smallSpell ??= new zqUISpellInfoIcon?[RuneAssetPaths.SmallSlots];
     public GameObject? spellInfoPanel, txtName, tzIcon, fwzl, txtCz, itempanelBag;
 
-    void AwakeSpell(Func<string, GameObject?> obj)
+    public void AwakeSpell(Func<string, GameObject?> obj)
     {
         for (int i = 0; i < m_BigSpell.Length; i++) m_BigSpell[i] = obj(P.SpellBig(i))?.GetComponent<zqUISpellInfoIcon>();
         for (int i = 0; i < m_SmallSpell.Length; i++) m_SmallSpell[i] = obj(P.SpellSmall(i))?.GetComponent<zqUISpellInfoIcon>();
@@ -23,7 +25,7 @@ public sealed partial class zqRoleTipWnd
     }
 
     /// <summary>Every slot emptied, then each of the viewed role's runes in the slot of its position (big slots first; the last of equal positions wins).</summary>
-    void FillSpell()
+    public void FillSpell()
     {
         for (int i = 0; i < m_BigSpell.Length; i++)
             if (m_BigSpell[i] is { } b) { b.m_iIndex = RuneAssetPaths.FirstSlot + i; b.SetInfo(ulong.MaxValue, zqUISpellIcon.TypeBig); }
@@ -67,6 +69,8 @@ public sealed partial class zqRoleTipWnd
         // Reset once shown: the view measures only the rows that are active.
         props?.GameObject.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
     }
+
+    public void CloseSpellInfo() => spellInfoPanel?.SetActive(false);
 
     /// <summary>The id of the rune whose detail shows, or null while it is closed (the dump reads it).</summary>
     public ulong? SpellInfoShown => spellInfoPanel is { ActiveSelf: true } ? itempanelBag?.GetComponent<zqUISpellPropPnl>()?.m_uuDBID : null;

@@ -1,0 +1,35 @@
+namespace ZQ;
+
+// Ports between the guild, the campaign, the results and the team and the features above them in
+// the order of needs, declared below the features (see FeaturePorts.cs for how a port is found).
+
+/// <summary>The friend's pet lent for the next level, which the level preparation shows and the level request carries.</summary>
+public interface IAssistPet
+{
+    /// <summary>The chosen assist's pet record, or null.</summary>
+    zqPetProperty? AssistPet { get; }
+    /// <summary>The chosen assist's pet template; 0 without one.</summary>
+    uint AssistPetId { get; }
+    /// <summary>The preparation panel's assist choice: shown over the panel, filled from the candidates.</summary>
+    void ShowAssistChoice(Engine.GameObject panel);
+}
+
+/// <summary>The word filter every name and line passes, as the guild's founding, notice and declaration ask it.</summary>
+public interface IWordFilter
+{
+    /// <summary>Whether a text holds a banned word (nothing is banned while the filter loads).</summary>
+    bool HasMaskWord(string text);
+}
+
+/// <summary>The other-player view (the role tip), which other features' buttons act on and hide.</summary>
+public interface IRoleTip
+{
+    /// <summary>Whether the view is on the screen.</summary>
+    bool RoleTipShown { get; }
+    /// <summary>The role the view shows, null before it was loaded.</summary>
+    (ulong Id, string? Name)? RoleTipRole { get; }
+    /// <summary>Hides the view (the source it was asked for).</summary>
+    void HideRoleTip(int source);
+    /// <summary>The depth the view opens at with the next role information.</summary>
+    void SetRoleTipPosZ(float z);
+}
