@@ -45,11 +45,12 @@ public static class PendingRequests
         /// The answer of one reply kind whose own fields tell success (<paramref name="done"/>) from
         /// refusal; <paramref name="mine"/> picks this request's among replies of others (null: any).
         /// </summary>
-        public static Answer Coded<T>(ushort reply, Func<T, bool> done, Func<T, bool>? mine = null, Action? lost = null) where T : CMessage => new(reply)
+        public static Answer Coded<T>(ushort reply, Func<T, bool> done, Func<T, bool>? mine = null, Action? lost = null, bool mask = false) where T : CMessage => new(reply)
         {
             Is = m => m is T t && (mine == null || mine(t)) && done(t),
             Refuses = m => m is T t && (mine == null || mine(t)) && !done(t),
             Lost = lost,
+            Mask = mask,
         };
 
         /// <summary>

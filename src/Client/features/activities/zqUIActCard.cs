@@ -189,9 +189,9 @@ public sealed class zqUIActCard : Behaviour
         }
     }
 
-    public const int SecretShop = 1023, SealTower = 1007, PetHunt = 1017;
+    public const int SecretShop = 1023, SealTower = IActivityCards.SealTower, PetHunt = 1017;
     static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
-    public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006;
+    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = 1009, ChaosJump = 1006;
     /// <summary>The 1v1 duel's, the 3v3 team fight's and the camp battle's activity ids.</summary>
     public const int DuelAct = 1024, TeamPvpAct = 1012, CampBattleAct = 1029;
     public const string SecretShopLocked = "神秘商店暂未解锁！";

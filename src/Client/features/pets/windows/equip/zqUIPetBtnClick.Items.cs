@@ -74,7 +74,7 @@ public sealed partial class zqUIPetBtnClick
         zqPetMsg.Send_CSID_PET_POP_BOOK_REQ(pet, book, name);
     }
 
-    static bool QuickBuy(int item, Action? onSuccess) => zqMallManager.Instance?.QuickBuy(item, onSuccess) == true;
+    static bool QuickBuy(int item, Action? onSuccess) => ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(item, onSuccess) == true;
 
     static void BuyOrSay(int item, string soldOutKey)
     {
