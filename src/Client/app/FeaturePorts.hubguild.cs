@@ -33,3 +33,29 @@ public interface IRoleTip
     /// <summary>The depth the view opens at with the next role information.</summary>
     void SetRoleTipPosZ(float z);
 }
+
+/// <summary>A card of the guild's activity window that another feature serves (the guild boss's, the world boss's).</summary>
+public interface IGuildActivityCard
+{
+    /// <summary>The activity kind of the card's row in the guild activity table.</summary>
+    int GuildActKind { get; }
+    /// <summary>The card is drawn: the feature's red point is worked out again before the card reads it.</summary>
+    void CardDrawn();
+    /// <summary>The open card was tapped.</summary>
+    void OpenCard();
+}
+
+/// <summary>The windows of the features beside the guild that the guild's part of the state dump lists with its own when shown.</summary>
+public interface IGuildWindowKeys
+{
+    IReadOnlyList<string> GuildWindowKeys { get; }
+}
+
+/// <summary>The guild war, as the guild's main window and the hero's guild reach it.</summary>
+public interface IGuildWar
+{
+    /// <summary>The two camps' flag buffs ([0, 0] before the settings load).</summary>
+    int[] WarFlags { get; }
+    /// <summary>The team list of the guild's war scene (the main window's war button).</summary>
+    void ShowWarTeamList();
+}

@@ -189,9 +189,9 @@ public sealed class zqUIActCard : Behaviour
         }
     }
 
-    public const int SecretShop = 1023, SealTower = 1007, PetHunt = 1017;
+    public const int SecretShop = 1023, SealTower = IActivityCards.SealTower, PetHunt = 1017;
     static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
-    public const int ArenaJump = 1010, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
+    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     public const int TeamDungeonJump = 1008, SmeltJump = 1018, PetDrawJump = 1019, CrossServerWarJump = 1030;

@@ -67,7 +67,7 @@ public static class GuildButtons
             case 1: GuildOfUi.ShowGuildScienceTechWnd(true); break;
             case 2: GuildPartyOfUi.ShowGuildParty(true); break;
             case 3: GuildOfUi.ShowGuildActWnd(true); break;
-            case 4: ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeamList(true, g?.m_WarSceneID ?? 0); break;
+            case 4: ClientLife.Current.Features.One<IGuildWar>()?.ShowWarTeamList(); break;
             case 5: GuildOfUi.ShowGuildRoomWnd(true); break;
         }
     }

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace ZQ;
 
-/// <summary>The guild for the dump: the player's guild, its shop and its war.</summary>
+/// <summary>The guild for the dump: the player's guild and its shop (the war's part is the guild war's, "guild/war").</summary>
 static class GuildDump
 {
     /// <summary>The player's guild as the client holds it: ids, position, members and applicants by name, the guild windows shown.</summary>
@@ -13,8 +13,8 @@ static class GuildDump
         string[] keys = [GuildOfUi.GuildViewKey, GuildOfUi.GuildCreateKey, GuildOfUi.GuildMainKey, GuildOfUi.GuildRoomKey, GuildOfUi.GuildNoticeKey,
             GuildOfUi.GuildActKey, GuildOfUi.GuildPrayKey, GuildOfUi.GuildTechKey, zqGuildShopWnd.Key, GuildOfUi.GuildDayGiftKey,
             GuildPartyOfUi.GuildPartyKey, GuildPartyOfUi.GuildPartyHoldKey, GuildPartyOfUi.GuildPartyDetailKey, GuildPartyOfUi.GuildPartyIntroduceKey,
-            zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey, "GuildWorldBossWnd", "GuildWorldBossDetailWnd",
-            GuildWarOfUi.GuildWarTeamListKey, GuildWarOfUi.GuildWarTeammateKey, GuildWarOfUi.GuildWarResultKey, GuildWarOfUi.InviteWndKey];
+            // The guild boss's, the world boss's and the war's windows, listed with the guild's.
+            .. ClientLife.Current.Features.Each<IGuildWindowKeys>().SelectMany(f => f.GuildWindowKeys)];
         return new JsonObject
         {
             ["id"] = g.m_DBID,
@@ -36,13 +36,6 @@ static class GuildDump
             ["browse"] = new JsonArray([.. g.m_guildlist.Select(x => (System.Text.Json.Nodes.JsonNode?)zqGuildManager.Decode(x.m_GuildName))]),
             ["windows"] = new JsonArray([.. keys.Where(k => ui?.GetWnd(k) is { ActiveInHierarchy: true }).Select(k => (System.Text.Json.Nodes.JsonNode?)k)]),
             ["shop"] = GuildShopState(ui),
-            // The guild war: the own team's members, the sceptres carried home by camp, the tickets held.
-            ["war"] = new JsonObject
-            {
-                ["team"] = zqTeamMgr.Current is { m_eTeamType: zqTeamMgr.KZTEAM_TYPE_GUILDPVP } t ? t.teamCount : 0,
-                ["scores"] = zqTeamMgr.Current is { } w ? new JsonArray(w.m_teamScore[0], w.m_teamScore[1]) : null,
-                ["tickets"] = zqGuildManager.WarTickets,
-            },
             // The feasts: each one's guests by name, whether the player sits there, and the day's joins left.
             ["feasts"] = new JsonArray([.. g.m_lstParty.Select(f => (System.Text.Json.Nodes.JsonNode?)new JsonObject
             {

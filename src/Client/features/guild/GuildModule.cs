@@ -6,8 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, IHeroGuild, ITableLoaded, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages,
-    IGuildWarStarted
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry
 {
     public override string Name => "guild";
 
@@ -22,9 +21,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
-        .Needs<ActivitiesModule>().Needs<GuildBossModule>()
-        .Needs<GuildWarModule>().Needs<ItemsModule>()
-        .Needs<MallModule>().Needs<TeamModule>()
+        .Needs<ItemsModule>().Needs<MallModule>()
         .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
@@ -99,33 +96,13 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
     // The same watcher makes an equal notice each time, so it is removed as it was added.
     static TechUpEvent AsTechUp(Action<int, int> up) => (TechUpEvent)Delegate.CreateDelegate(typeof(TechUpEvent), up.Target, up.Method);
 
-    // ---- the guild war ----
-
-    /// <summary>The two camps' flag buffs of the guild war.</summary>
-    public int[] WarFlags => zqGuildManager.WarFlags;
-
-    /// <summary>Whether the guild war is open (the town's hint).</summary>
-    public bool WarOpen => Made is { m_bWarOpen: true };
-    TownActFlags ITownFlags.TownFlags(DateTime now) => WarOpen ? TownActFlags.GuildWarOpen : 0;
-
-    /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
-    public void GuildWarStarted()
-    {
-        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
-    }
+    /// <summary>The two camps' flag buffs of the guild war ([0, 0] without it).</summary>
+    public int[] WarFlags => ClientLife.Current.Features.One<IGuildWar>()?.WarFlags ?? [0, 0];
 
     // ---- messages and tables ----
 
     /// <summary>Asks for a role's information (the other-player view opens with the answer, at a depth).</summary>
     public void RequestRoleInfo(ulong dbid, int type, int posZ) => zqGuildMsg.Send_CS_ROLE_INF_REQ(dbid, type, posZ);
-
-    /// <summary>A table the guild reads loaded: the flags from the settings, the war times from either war table.</summary>
-    public void TableLoaded(string name)
-    {
-        // Either war table may come last: the timetable is read again with each.
-        if (name == "config") zqGuildManager.Live?.InitGuildFlag();
-        else if (name is "dmkzguildpvpconfig.guildpvpopens" or "dmkzguildpvpconfig.guildpvpmonths") zqGuildManager.Live?.InitGuildWarTime();
-    }
 
     /// <summary>The shared help window shows the page of a help type (its controller added on first use).</summary>
     public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
@@ -140,23 +117,18 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, ITownFlags, 
         return false;
     }
 
-    /// <summary>A guild's party or boss link, within a guild: the party's window, or the guild boss window on the link's boss.</summary>
+    /// <summary>A guild party's link, within a guild: the party's window (a guild boss's link is the guild boss's).</summary>
     public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
     {
         result = null;
-        if (link.linkType is not (zqLinkType.GuildParty or zqLinkType.GuildBoss)) return false;
+        if (link.linkType != zqLinkType.GuildParty) return false;
         if (!LinkInGuild(ui, out result)) return true;
-        if (link.linkType == zqLinkType.GuildParty)
-        {
-            GuildOfUi.ShowGuildMainWnd(true, false);
-            GuildPartyOfUi.ShowGuildParty(true);
-            result = "guild party";
-        }
-        else if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
-        {
-            zqGuildBossControl.ActiveGuildBossWnd(null, boss);
-            result = "guild boss " + boss.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        GuildOfUi.ShowGuildMainWnd(true, false);
+        GuildPartyOfUi.ShowGuildParty(true);
+        result = "guild party";
         return true;
     }
+
+    /// <summary>The guild's information asked (its answer opens the guild window, or says the hero has none).</summary>
+    public void AskGuildInfo() => zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
 }

@@ -22,6 +22,9 @@ public sealed class zqGuildActCard : GuildWindow
         if (GameObject.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, OnClick);
     }
 
+    /// <summary>The feature that serves the cards of an activity kind (the guild boss, the world boss), if it is in the client.</summary>
+    static IGuildActivityCard? CardOf(int kind) => ClientLife.Current.Features.Each<IGuildActivityCard>().FirstOrDefault(c => c.GuildActKind == kind);
+
     public int GetActID() => iActID;
     public bool GetIsActive() => bGray;
 
@@ -50,8 +53,7 @@ public sealed class zqGuildActCard : GuildWindow
             SetText(time, GetTimeString(row));
             iActItemID = row.iActID;
         }
-        if (iActItemID == KindBoss) zqGuildBossMgr.Instance?.RefreshRedPoint();
-        if (iActItemID == KindWorldBoss) zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
+        CardOf(iActItemID)?.CardDrawn();
         var point = iActItemID switch
         {
             KindMine => NewInfoType.Type_GuildMine, KindBoss => NewInfoType.Type_GuildActivity_Boss, KindWorldBoss => NewInfoType.Type_GuildWorldBoss, _ => (NewInfoType?)null,
@@ -106,8 +108,7 @@ public sealed class zqGuildActCard : GuildWindow
         {
             case KindPray: GuildOfUi.ShowGuildPrayWnd(true); break;
             case KindMine: ClientLife.Current.Features.Show(MineWindow, true); break;
-            case KindBoss: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
-            case KindWorldBoss: ClientLife.Current.Features.One<IGuildWorldBossWindows>()?.OpenBoss(); break;
+            case KindBoss or KindWorldBoss: CardOf(kind)?.OpenCard(); break;
             default: Ui?.ShowMsgLine(Show("InDevelop"), MSGCOLOR.Yellow); break;
         }
     }

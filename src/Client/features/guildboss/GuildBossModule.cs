@@ -1,10 +1,11 @@
 namespace ZQ;
 
 /// <summary>
-/// The guild boss list and window as a module of the client life: its windows, and the boss
-/// window the fight's settlement goes back to. The boss messages are the activities'.
+/// The guild boss list and window as a module of the client life: its windows, the guild activity
+/// window's boss card, a guild boss's chat link, and the boss window the fight's settlement goes
+/// back to. The boss messages are the activities'.
 /// </summary>
-public sealed class GuildBossModule : FeatureModule
+public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLinks, IGuildWindowKeys
 {
     public override string Name => "guildboss";
 
@@ -14,4 +15,24 @@ public sealed class GuildBossModule : FeatureModule
 
     /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>
     public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+
+    public int GuildActKind => zqGuildActCard.KindBoss;
+    public void CardDrawn() => zqGuildBossMgr.Instance?.RefreshRedPoint();
+    public void OpenCard() => zqGuildBossControl.ActiveGuildBossListWnd(null);
+
+    public IReadOnlyList<string> GuildWindowKeys { get; } = [zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey];
+
+    /// <summary>A guild boss's link, within a guild: the guild boss window on the link's boss.</summary>
+    public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if (link.linkType != zqLinkType.GuildBoss) return false;
+        if (!GuildModule.LinkInGuild(ui, out result)) return true;
+        if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
+        {
+            zqGuildBossControl.ActiveGuildBossWnd(null, boss);
+            result = "guild boss " + boss.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return true;
+    }
 }

@@ -6,7 +6,7 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches
+public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys
 {
     public override string Name => "guildwar";
 
@@ -22,6 +22,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         .Needs<ItemsModule>().Needs<PvpModule>().Needs<RanksModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
+        .Dump("guild/war", GuildWarDump.State)
         .LevelMode(zqGameLevel.LevelType.GuildWar, new GuildWarLevelMode())
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))
         .Window(new WndDef(TeammateKey, "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"), show => GuildWarOfUi.ShowGuildWarTeammateWnd(show))
@@ -35,6 +36,33 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     /// <summary>The own war team's window, or hides it.</summary>
     public void ShowTeammates(bool show) => GuildWarOfUi.ShowGuildWarTeammateWnd(show);
+
+    /// <summary>The team list of the guild's war scene.</summary>
+    public void ShowWarTeamList() => ShowTeamList(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+
+    /// <summary>The two camps' flag buffs.</summary>
+    public int[] WarFlags => zqGuildManager.WarFlags;
+
+    /// <summary>Whether the guild war is open (the town's hint).</summary>
+    public bool WarOpen => zqGuildManager.HasInstance && zqGuildManager.Instance is { m_bWarOpen: true };
+    TownActFlags ITownFlags.TownFlags(DateTime now) => WarOpen ? TownActFlags.GuildWarOpen : 0;
+
+    /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
+    public void GuildWarStarted()
+    {
+        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
+    }
+
+    /// <summary>A table the war reads loaded: the flags from the settings, the war times from either war table.</summary>
+    public void TableLoaded(string name)
+    {
+        // Either war table may come last: the timetable is read again with each.
+        if (name == "config") zqGuildManager.Live?.InitGuildFlag();
+        else if (name is zqGuildManager.WarOpensTable or zqGuildManager.WarSeasonsTable) zqGuildManager.Live?.InitGuildWarTime();
+    }
+
+    /// <summary>The war's windows the guild's state lists with its own.</summary>
+    public IReadOnlyList<string> GuildWindowKeys { get; } = [TeamListKey, TeammateKey, GuildWarOfUi.GuildWarResultKey, GuildWarOfUi.InviteWndKey];
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);

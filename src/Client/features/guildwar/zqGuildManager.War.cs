@@ -24,7 +24,9 @@ public sealed partial class zqGuildManager
     public int m_WarSceneID = 2001;
     public bool m_bReceiveResult, m_bKickout, m_bWarOpen, m_bGuildWarCrossServer;
     public float m_fWarTime;
-    public readonly List<stGuildWarTime> m_lstGuildWarTime = new(), m_lstSeasonWarTime = new();
+    // Made on first use by the war's own code (the guild manager's construction names no type of the war).
+    public List<stGuildWarTime> m_lstGuildWarTime => field ??= [];
+    public List<stGuildWarTime> m_lstSeasonWarTime => field ??= [];
 
     static readonly string[] WeekNames = ["周日 ", "周一 ", "周二 ", "周三 ", "周四 ", "周五 ", "周六 "];
 

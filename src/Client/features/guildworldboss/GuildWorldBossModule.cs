@@ -1,10 +1,10 @@
 namespace ZQ;
 
 /// <summary>
-/// The guild world boss as a module of the client life: its windows, and the boss window the
-/// fight's settlement goes back to. The boss messages are the activities'.
+/// The guild world boss as a module of the client life: its windows, the guild activity window's
+/// world boss card, and the boss window the fight's settlement goes back to. The boss messages are the activities'.
 /// </summary>
-public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
+public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows, IGuildActivityCard, IGuildWindowKeys
 {
     public override string Name => "guildworldboss";
 
@@ -14,6 +14,12 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 
     /// <summary>The world boss window (the settlement's button).</summary>
     public void OpenBoss() => zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
+
+    public int GuildActKind => zqGuildActCard.KindWorldBoss;
+    public void CardDrawn() => zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
+    public void OpenCard() => OpenBoss();
+
+    public IReadOnlyList<string> GuildWindowKeys { get; } = [zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey];
 
     static zqGuildWorldBossWnd? Wnd => zqGuildWorldBossControl.m_GuildWorldBossWnd;
     public bool HasBossWindow => Wnd != null;

@@ -128,7 +128,7 @@ public static partial class zqItemMsg
         return any;
     }
 
-    static bool PlaysChangeSound => makeUpId == 0 && !ChangeJobMgr.ChangeJobIng;
+    static bool PlaysChangeSound => makeUpId == 0 && !(SkillParts.Windows?.ChangingJob ?? false);
 
     // ---- the lists ----------------------------------------------------------------------------------
 
@@ -151,7 +151,7 @@ public static partial class zqItemMsg
         }
         Store.SortUseItem();
         zqUICharacter.backWorld = true;
-        Store.RefreshFashionRed();
+        Fashion?.RefreshFashionRed();
     }
 
     public static void msg_SCID_ROLE_EQUIP_NTF(int id, SC_ROLE_EQUIP_NTF m)
@@ -166,7 +166,7 @@ public static partial class zqItemMsg
         RebuildWornTables();
         if (Store.GetAllFormulaItems().Count > 0) MakeUpCheck(MakeCheck.Full);
         Ui?.RefreshEquip();
-        Store.RefreshFashionRed();
+        Fashion?.RefreshFashionRed();
         var hero = zqGameItemMgr.Hero;
         var snapshot = hero?.RefreshBuffBegin();
         RefreshEquipmentBuffs();
@@ -226,7 +226,7 @@ public static partial class zqItemMsg
         }
         if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
-        if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
+        if (t.Class == zqGameItem.ClassFashion) Fashion?.RefreshFashionRed();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
@@ -275,15 +275,14 @@ public static partial class zqItemMsg
     // A bag or worn change: the fashion red point (for a fashion piece), the rune and artifact windows.
     static void ItemsChanged(bool fashion)
     {
-        if (fashion) Store.RefreshFashionRed();
+        if (fashion) Fashion?.RefreshFashionRed();
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
-    static void RefreshFashion(zqUICharacter ui)
-    {
-        FashionOfUi.RefreshFBag();
-        FashionOfUi.RefreshFEquip();
-    }
+    static void RefreshFashion(zqUICharacter ui) => Fashion?.RefreshFashionWindows();
+
+    /// <summary>The fashion's windows and red points, which the fashion pieces' changes redraw (none without the fashion).</summary>
+    static IFashionPieces? Fashion => ClientLife.Current.Features.One<IFashionPieces>();
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
     {

@@ -8,7 +8,7 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IDuelResults, IPetWarTeamClosed
 {
     public override string Name => "pvp";
 
@@ -19,7 +19,40 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The arena's and the ladder's rival copy is found by their own HUD; none is told here.</summary>
     public zqGameActor? RivalActor(zqGameLevel.LevelType type) => null;
 
+    public zqResultModes.Arena? ArenaResult => zqPVPManager.Instance?.Result;
+    public zqResultModes.Ladder? LadderResult => zqWorldHeroesMgr.Instance?.Result;
+    public int DuelPoints => zqBattleMgr.HasInstance ? zqBattleMgr.Instance!.jiesuanScore : 0;
+
+    /// <summary>The arena's and the ladder's cards are asked by their own requests, once for the index their card notice kept.</summary>
+    public bool OpenDuelCard(zqGameLevel.LevelType kind)
+    {
+        switch (kind)
+        {
+            case zqGameLevel.LevelType.PVP:
+                if (zqPVPManager.Instance is { m_nItemIndex: >= 0 } arena)
+                {
+                    zqPVPMsg.Send_CS_PVP_OPEN_CARD_REQ(arena.m_nItemIndex);
+                    arena.m_nItemIndex = -1;
+                }
+                return true;
+            case zqGameLevel.LevelType.WorldHero:
+                if (zqWorldHeroesMgr.Instance is { m_nItemIndex: >= 0 } ladder)
+                {
+                    Net.ZQNetGlobal.SendMessage(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = ladder.m_nItemIndex });
+                    ladder.m_nItemIndex = -1;
+                }
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>A pet of the arena's or the hero ladder's rival team (the ladder's duel fills the arena's list).</summary>
+    /// <summary>The 1v1 window under the war team shows the first war team's pets.</summary>
+    public void WarTeamClosed()
+    {
+        if (zqUICharacter.HasInstance && BattleOfUi.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
+    }
+
     public zqPetProperty? RivalPet(ulong id) => zqPVPManager.LiveInstance?.GetPetPropertyFromDBID(id);
 
     protected override void Declare(FeatureDeclaration f)

@@ -22,7 +22,6 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<TeamModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)
         .LooksUp(() => ResultAssetPaths.Windows);

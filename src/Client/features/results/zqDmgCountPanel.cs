@@ -181,11 +181,9 @@ public sealed class zqDmgCountPanel : Behaviour
     /// <summary>The team dungeon's other members found in the level, in team order (the hell dungeon counts without the excess taken off).</summary>
     static void TeammateRows(zqGameActor hero, List<zqDmgInfo> rows, bool absolute)
     {
-        if (zqTeamMgr.Current is not { } team || zqGameLevel.instance is not { } level) return;
-        int n = Math.Clamp(team.teamCount, 0, team.teamerInfo.Length);
-        for (int i = 0; i < n; i++)
+        if (ClientLife.Current.Features.One<ITeamFightRows>() is not { } team || zqGameLevel.instance is not { } level) return;
+        foreach (ulong id in team.TeammateIds())
         {
-            ulong id = team.teamerInfo[i]?.m_BaseInfo?.m_DBID ?? 0;
             if (id == 0 || id == hero.mDBID || level.FindNetCharByDBID(id) is not zqGameActor mate) continue;
             rows.Add(RowOf(mate, false, false, absolute));
         }
@@ -210,15 +208,16 @@ public sealed class zqDmgCountPanel : Behaviour
         if (_gathered) return;
         _gathered = true;
         var kind = zqGameLevel.instance?.levelType ?? LT.None;
-        bool teamPvp = zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance!.infoList.Count > 0;
+        var kept = ClientLife.Current.Features.One<ITeamFightRows>()?.KeptRows();
+        bool teamPvp = kept != null;
         // Back on the world map only a cross-server team fight's result window shows statistics, from the rows kept with its result.
         if (kind == LT.WorldMap && !(teamPvp && TeamPvpResultShown())) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         // Team PVP's rows were gathered when its result came, both sides.
-        if (kind is LT.PVP_TeamSync or LT.GuildWar or LT.WorldMap && teamPvp)
+        if (kind is LT.PVP_TeamSync or LT.GuildWar or LT.WorldMap && kept is { } rows)
         {
-            infoList.AddRange(zqTeamPvPMgr.Instance!.infoList.Select(r => r.ToRow()));
-            enemyInfoList.AddRange(zqTeamPvPMgr.Instance.enemyInfoList.Select(r => r.ToRow()));
+            infoList.AddRange(rows.Ours);
+            enemyInfoList.AddRange(rows.Theirs);
         }
         else
         {

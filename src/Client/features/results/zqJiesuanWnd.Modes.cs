@@ -58,7 +58,8 @@ public sealed partial class zqJiesuanWnd
     {
         var root = timeRoot;
         var kind = LevelKind;
-        if (zqPVPManager.Instance?.Result is { m_bShowInJiesuan: true } arena)
+        var duels = ClientLife.Current.Features.One<IDuelResults>();
+        if (duels?.ArenaResult is { m_bShowInJiesuan: true } arena)
         {
             ResultSound(arena.mbWin);
             if (pvpRoot != null) pvpRoot.Transform.LocalPosition = new Vector3(0, arena.mbWin ? -355 : -390, 0);
@@ -82,13 +83,13 @@ public sealed partial class zqJiesuanWnd
             m_bShowPvp = true;
             string key = result == ResultType.Victory ? "DualResultWin1" : result == ResultType.Fail ? "DualResultLose1" : "DualResultTie1";
             // The points the duel's result notice gave, kept by the 1v1 manager.
-            Text(LabelOf(HeroScore), Show(key, N(zqBattleMgr.HasInstance ? zqBattleMgr.Instance!.jiesuanScore : 0)));
+            Text(LabelOf(HeroScore), Show(key, N(duels?.DuelPoints ?? 0)));
             if (result != ResultType.Fail && HeroScore is { Transform.ChildCount: > 0 })
                 HeroScore.Transform.GetChild(0).GameObject.GetComponent<zqjiesuanIcon>()?.SetRole(0);
             HeroScore?.SetActive(true);
             root?.SetActive(false);
         }
-        else if (zqWorldHeroesMgr.Instance?.Result is { m_bShowInJiesuan: true } ladder)
+        else if (duels?.LadderResult is { m_bShowInJiesuan: true } ladder)
         {
             ResultSound(ladder.mbWin);
             ladder.m_bShowInJiesuan = false;

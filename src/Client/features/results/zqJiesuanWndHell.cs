@@ -36,7 +36,7 @@ public static class zqHellResult
             hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
             if (zqGameLevel.instance is { } level) level.mAutoMode = false;
         }
-        if (State.itemInfo == null) Debug.Log("SC_TEAM_ENGGAME_DROP_NTF  zqTeamMgr.Instance.itemInfo == null");
+        if (State.itemInfo == null) Debug.Log("SC_TEAM_ENGGAME_DROP_NTF: the hell result holds no items");
         (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
     }
 

@@ -75,23 +75,8 @@ public sealed class zqTreasureBtn : Behaviour
     /// </summary>
     static void TakeCard(TreasureInfo card)
     {
-        switch (zqGameLevel.instance?.levelType)
-        {
-            case zqGameLevel.LevelType.PVP:
-                if (zqPVPManager.Instance is { m_nItemIndex: >= 0 } arena)
-                {
-                    zqPVPMsg.Send_CS_PVP_OPEN_CARD_REQ(arena.m_nItemIndex);
-                    arena.m_nItemIndex = -1;
-                }
-                return;
-            case zqGameLevel.LevelType.WorldHero:
-                if (zqWorldHeroesMgr.Instance is { m_nItemIndex: >= 0 } ladder)
-                {
-                    Net.ZQNetGlobal.SendMessage(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = ladder.m_nItemIndex });
-                    ladder.m_nItemIndex = -1;
-                }
-                return;
-        }
+        var kind = zqGameLevel.instance?.levelType ?? zqGameLevel.LevelType.None;
+        if (ClientLife.Current.Features.One<IDuelResults>()?.OpenDuelCard(kind) == true) return;
         Net.ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = (byte)Math.Clamp(card.index, 0, 255) });
     }
 

@@ -7,7 +7,7 @@ namespace ZQ;
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
 public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
-    IItemStackChanged, IGuildMembersCame, IBagListCame
+    ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame
 {
     // The team state may not exist before the first bag list: the tickets are counted from it.
     public void BagListComing()
@@ -195,6 +195,20 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
         foreach (ulong id in team.teamerID)
             if (id != 0 && zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor c && c.GetCurrentHP() > 0) return c;
         return null;
+    }
+
+    /// <summary>The damage panel's rows of the last 3v3 or guild-war battle, kept with its result (with the roles' heads).</summary>
+    public (List<zqDmgInfo> Ours, List<zqDmgInfo> Theirs)? KeptRows() =>
+        zqTeamPvPMgr.HasInstance && zqTeamPvPMgr.Instance is { infoList.Count: > 0 } fight
+            ? ([.. fight.infoList.Select(r => r.ToRow())], [.. fight.enemyInfoList.Select(r => r.ToRow())])
+            : null;
+
+    /// <summary>The own team's members' role ids in team order, as many as the team counts.</summary>
+    public IReadOnlyList<ulong> TeammateIds()
+    {
+        if (zqTeamMgr.Current is not { } team) return [];
+        int n = Math.Clamp(team.teamCount, 0, team.teamerInfo.Length);
+        return [.. team.teamerInfo.Take(n).Select(m => m?.m_BaseInfo?.m_DBID ?? 0)];
     }
 
     /// <summary>A role name of the wire, its padding cut.</summary>
