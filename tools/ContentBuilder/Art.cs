@@ -74,7 +74,7 @@ public sealed partial class Art
         (ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看"),
         (ZQ.FPropertyWnd.BaseTitle, "时装属性"), (ZQ.FPropertyWnd.SuitTitle, "套装属性"), (ZQ.FPropertyWnd.EnchantTitle, "铭刻属性"),
         ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
-        (ZQ.StarAssetPaths.PosPetLockedSprite, "还未解锁星位"), (ZQ.StarAssetPaths.PosPetEmptySprite, "还未装备战魂"),
+        .. FeatureContents.Each(p => p.ButtonWords()),
         // The help window's titles.
         ("Thydsm", "活动说明"), ("Tszhcsm", "时装合成说明"), ("ghz2", "公会战"), ("Tsm", "说明"),
         ("SkillSystem_Img_Learned", "已学会"), ("SkillSystem_Img_Locked", "未学会"), ("max", "已满级"),

@@ -74,7 +74,7 @@ public static class Builder
         ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
-        StarWindows.AddAll(content);
+        foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         BuffAtlas.Add(content, art);
@@ -128,7 +128,6 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
-        ChatContent.AddAll(content, art);
         FriendsContent.AddAll(content);
         GuildBossContent.AddAll(content);
         DivineContent.AddAll(content);

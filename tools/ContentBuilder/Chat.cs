@@ -8,10 +8,20 @@ namespace ContentBuilder;
 /// message rows, input lines, buttons and link window with its card template), the speech bubble,
 /// the tip-image atlas of the system head, and the chat's texts.
 /// </summary>
-/// <summary>The chat's part of the shared content: its pictures in the common atlas.</summary>
+/// <summary>The chat's part of the shared content: its panels, texts, private-message sound, pictures in the common atlas and strips on the HUD's screens.</summary>
 sealed class ChatContentPart : FeatureContent
 {
+    public override void AddAll(ContentSet content, Art art) => ChatContent.AddAll(content, art);
+    public override IEnumerable<(string File, byte[] Tone)> Sounds() => [(zqChatMgr.PrivateSound, ContentBuilder.Sounds.Tone(1200, 1500, 0.15f, 5))];
+    public override IEnumerable<(string Key, string Text)> Strings() => ChatContent.Texts;
     public override IEnumerable<SpriteSpec> Sprites(Art art) => art.ChatSprites();
+    public override IEnumerable<string> HudAssets(string screen) => screen switch
+    {
+        Lint.TownScreen => [zqChatControl.MiddlePath],
+        Lint.TownSmallChatScreen => [zqChatControl.SmallPath],
+        Lint.FightScreen or Lint.CampBattleScreen or Lint.PetDuelScreen => [zqChatControl.FightMiddlePath],
+        _ => [],
+    };
 }
 
 public static class ChatContent

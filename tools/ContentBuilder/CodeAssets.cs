@@ -16,7 +16,6 @@ public static class CodeAssets
     static readonly (string Name, byte[] Tone)[] CodeSounds =
     [
         (zqFriendMsg.AddSound, Sounds.Tone(660, 990, 0.3f, 4)),
-        (zqChatMgr.PrivateSound, Sounds.Tone(1200, 1500, 0.15f, 5)),
         ("$UI_sound/PK_receive.wav", Sounds.Tone(440, 330, 0.4f, 3)),
         ("$UI_sound_1/pitchon_item.wav", Sounds.Tone(1000, 1400, 0.1f, 6)),
         ("$UI_sound_1/pickup_item.wav", Sounds.Tone(800, 1200, 0.2f, 5)),

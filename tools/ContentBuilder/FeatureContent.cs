@@ -11,6 +11,11 @@ public abstract class FeatureContent
 {
     /// <summary>Its windows, prefabs, scenes and sounds (in the builder's list of windows).</summary>
     public virtual void AddAll(ContentSet content, Art art) { }
+    /// <summary>
+    /// Its sounds under "Music/", written before the windows: a sound file several features play
+    /// keeps the tone of the last one that writes it.
+    /// </summary>
+    public virtual IEnumerable<(string File, byte[] Tone)> Sounds() => [];
     /// <summary>Atlases of its own (beside the other small atlases).</summary>
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
@@ -40,17 +45,30 @@ public abstract class FeatureContent
     public virtual IEnumerable<(string Field, object? Value)> TownHudFields() => [];
     /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
     public virtual void AddToTownHud(Node city) { }
+    /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
+    public virtual void AddToSystemGrid(Node grid) { }
+    /// <summary>Its tabs of the role window.</summary>
+    public virtual void AddToRoleWindow(Node root) { }
+    /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
+    public virtual IEnumerable<(string Name, string Text)> ButtonWords() => [];
+    /// <summary>Its HUD assets shown on one of the lint's HUD screens (<see cref="Lint.HudTogether"/>), for the stacking rule.</summary>
+    public virtual IEnumerable<string> HudAssets(string screen) => [];
     /// <summary>Its pictures in the activities' atlas.</summary>
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
 }
 
-/// <summary>The features' parts of the shared content, one line each.</summary>
+/// <summary>
+/// The features' parts of the shared content, one line each. A shared piece takes the parts' rows
+/// and pictures in this order (an atlas packs its pictures in their listed order among equal
+/// heights), so the order keeps the content as it was built before the parts took it over.
+/// </summary>
 public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        new StarsContentPart(),
         new HandbookContentPart(),
         new TowerContentPart(),
         new GuildMineContentPart(),

@@ -4,10 +4,6 @@ using W = ZQ.zqGuildWorldBossWnd;
 
 namespace ContentBuilder;
 
-/// <summary>
-/// The guild world boss content: its template and rank-award tables written from the local gate's
-/// own catalogue, its level (the boss arena once more), the main window and the guild detail window.
-/// </summary>
 /// <summary>The guild world boss's part of the shared content: its windows, tables and schedule text.</summary>
 sealed class GuildWorldBossContentPart : FeatureContent
 {
@@ -16,6 +12,10 @@ sealed class GuildWorldBossContentPart : FeatureContent
     public override IEnumerable<(string Key, string Text)> Strings() => [(zqGuildWorldBossWnd.TimeKey, GuildWorldBossContent.ScheduleText)];
 }
 
+/// <summary>
+/// The guild world boss content: its template and rank-award tables written from the local gate's
+/// own catalogue, its level (the boss arena once more), the main window and the guild detail window.
+/// </summary>
 public static class GuildWorldBossContent
 {
     static BossCatalogue Catalogue => Bosses.Catalogue;

@@ -19,13 +19,18 @@ public static partial class Lint
     /// </summary>
     public static readonly IReadOnlyList<(string Screen, string[] Assets)> HudTogether =
     [
-        ("town", ["UI/$TownUI/TownUI.prefab", zqChatControl.MiddlePath, Banner]),
-        ("town with the small chat", ["UI/$TownUI/TownUI.prefab", zqChatControl.SmallPath, Banner]),
-        ("fight", [zqFightUi_1.AssetPath, zqChatControl.FightMiddlePath, zqTuiTuLogic.SmallMap, zqDPSMoniter.Path, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
-        ("camp battle", [zqFightUi_1.AssetPath, zqChatControl.FightMiddlePath, zqPVP15V15SmallMap.AssetPath, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
-        ("pet duel", [zqFightUi_1.AssetPath, zqChatControl.FightMiddlePath, zqWorldheroHpBarWnd.AssetPath, Banner]),
+        (TownScreen, ["UI/$TownUI/TownUI.prefab", .. Hud(TownScreen), Banner]),
+        (TownSmallChatScreen, ["UI/$TownUI/TownUI.prefab", .. Hud(TownSmallChatScreen), Banner]),
+        (FightScreen, [zqFightUi_1.AssetPath, .. Hud(FightScreen), zqTuiTuLogic.SmallMap, zqDPSMoniter.Path, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
+        (CampBattleScreen, [zqFightUi_1.AssetPath, .. Hud(CampBattleScreen), zqPVP15V15SmallMap.AssetPath, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
+        (PetDuelScreen, [zqFightUi_1.AssetPath, .. Hud(PetDuelScreen), zqWorldheroHpBarWnd.AssetPath, Banner]),
         ("role", ["UI/SelectChar/$SelectChar/SelectCharWnd.prefab", "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"]),
     ];
+
+    /// <summary>The HUD's screens the features' parts add their strips to (the chat's).</summary>
+    public const string TownScreen = "town", TownSmallChatScreen = "town with the small chat", FightScreen = "fight", CampBattleScreen = "camp battle", PetDuelScreen = "pet duel";
+
+    static IEnumerable<string> Hud(string screen) => FeatureContents.Each(p => p.HudAssets(screen));
 
     const string Banner = "UI/UIPrefab/$bbs/scrolltextWnd.prefab", PetDrugScroll = "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab";
 

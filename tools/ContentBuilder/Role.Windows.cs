@@ -127,7 +127,7 @@ public static class RoleWindows
         Tab(root, zqRoleWnd_1.TabFashion, -520, 50, "时装", "OnTabFashion", false);
         FashionWindows.RedPoint(root.Find(zqRoleWnd_1.TabFashion)!, 48, 20, 9, FashionAssetPaths.RoleTabRedType);
         Common.Button(root, "tab_divineEquip", -520, -230, 150, 50, 6, label: "神器", body: "radio").With("zqRoleWndButton");
-        StarWindows.RoleTab(root);
+        foreach (var part in FeatureContents.All) part.AddToRoleWindow(root);
         At(root, "Coin2/bg_fragment");
 
         // Avatar and worn slots on the left.

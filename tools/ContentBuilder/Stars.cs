@@ -9,6 +9,19 @@ namespace ContentBuilder;
 /// object names their code looks up (maps of positions and lines per table row, entry and pet
 /// templates, the right panels, the touch stars; the smelting grid, bars, dots and boxes).
 /// </summary>
+/// <summary>The star array's and the smelting's part of the shared content: their windows, tables, property buffs, button words, the role window's tab and the town's entries.</summary>
+sealed class StarsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => StarWindows.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => StarWindows.ApplyTables(files);
+    public override IEnumerable<(string File, byte[] Tone)> Sounds() => StarWindows.Sounds();
+    public override IEnumerable<object> RoleBuffRows() => StarWindows.BuffRows();
+    public override IEnumerable<object> BuffEffectRows() => StarWindows.BuffEffectRows();
+    public override IEnumerable<(string Name, string Text)> ButtonWords() => [(P.PosPetLockedSprite, "还未解锁星位"), (P.PosPetEmptySprite, "还未装备战魂")];
+    public override void AddToRoleWindow(Node root) => StarWindows.RoleTab(root);
+    public override void AddToSystemGrid(Node grid) => StarWindows.TownEntries(grid);
+}
+
 public static class StarWindows
 {
     // The pets' portraits, quality frames, break badges and power digits.
@@ -100,16 +113,18 @@ public static class StarWindows
         content.Add(Path(P.SmeltKey), SmeltWnd());
         content.Add(Path(P.SmeltDescKey), Simple(P.SmeltDescKey, "熔炼说明：熔炼不需要的物品获得熔炼值，兑换宝箱。", "smeltDescClose", nameof(zqSmeltButtons)));
         for (int i = 0; i < P.BgNames.Length; i++) content.Add(P.BgFolder + P.BgNames[i] + P.BgSuffix, Background(i));
-        // The star array's and smelting's sounds (the pet icons' click, spelled with a lower-case i,
-        // would make a second bundle of the same name in another case: it stays without a file).
-        (string File, byte[] Tone)[] sounds =
-        [
-            (zqStarArrayMsg.UpgradeSound, Sounds.Tone(500, 1400, 0.4f, 3)), (zqStarArrayMsg.PlaceSound, Sounds.Tone(900, 1300, 0.2f, 4)),
-            (zqStarArrayMsg.HoleSound, Sounds.Tone(700, 1100, 0.3f, 4)), (zqStarArrayMsg.OffSound, Sounds.Tone(600, 400, 0.2f, 4)),
-            (zqStarArrayWndControl.TipSound, Sounds.Tone(1200, 1500, 0.1f, 5)), (zqSmeltButtons.SmeltSound, Sounds.Tone(300, 900, 0.4f, 3)),
-        ];
-        foreach (var (file, tone) in sounds) content.Add("Music/" + file, tone);
     }
+
+    /// <summary>
+    /// The star array's and smelting's sounds (the pet icons' click, spelled with a lower-case i,
+    /// would make a second bundle of the same name in another case: it stays without a file).
+    /// </summary>
+    public static IEnumerable<(string File, byte[] Tone)> Sounds() =>
+    [
+        (zqStarArrayMsg.UpgradeSound, ContentBuilder.Sounds.Tone(500, 1400, 0.4f, 3)), (zqStarArrayMsg.PlaceSound, ContentBuilder.Sounds.Tone(900, 1300, 0.2f, 4)),
+        (zqStarArrayMsg.HoleSound, ContentBuilder.Sounds.Tone(700, 1100, 0.3f, 4)), (zqStarArrayMsg.OffSound, ContentBuilder.Sounds.Tone(600, 400, 0.2f, 4)),
+        (zqStarArrayWndControl.TipSound, ContentBuilder.Sounds.Tone(1200, 1500, 0.1f, 5)), (zqSmeltButtons.SmeltSound, ContentBuilder.Sounds.Tone(300, 900, 0.4f, 3)),
+    ];
 
     static string Path(string key) => UiWindows.ByKey[key].Path;
 
@@ -410,16 +425,13 @@ public static class StarWindows
     public static void RoleTab(Node root) =>
         Common.Button(root, "tab_starArray", -520, 110, 110, 52, 6, label: "星阵", body: "btn_blue").With("zqRoleWndButton");
 
-    /// <summary>The town's system panel entries that open the star array and smelting.</summary>
-    public static void TownEntries(Node panel)
+    /// <summary>The town's system panel entries that open the star array and smelting: first and second in its third row's grid.</summary>
+    public static void TownEntries(Node grid)
     {
-        // In the third row of the panel's grid: the star array first, the smelting second (the pet drugs fourth).
-        var grid = panel.Child("StarGrid").At(TownHud.SysColumn(0), TownHud.SysThirdRow);
         var enter = Common.Button(grid, zqStarArrayEnterBtn.ButtonName, 0, 0, 92, 52, 12, label: "星阵").With(nameof(zqStarArrayEnterBtn));
         Common.Sprite(enter.Child("unequiped").At(34, 18), "r", 14, 14, 15, false, "#808080");
         var on = enter.Child("equiped").At(34, 18).Inactive();
         Common.Sprite(on.Child("Sprite"), "light", 18, 18, 15, false);
         Common.Button(grid, "btn_smelt", TownHud.SysColumnStep, 0, 92, 52, 12, label: "熔炼").With("zqRoleWndButton");
-        PetDrugWindows.TownEntry(grid);
     }
 }

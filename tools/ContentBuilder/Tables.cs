@@ -39,7 +39,6 @@ public static partial class Tables
         ResultTables.Apply(files);
         files[P("dmkzcreatureconfig.jobbuffs.txt")] = JobBuffTable();
         RoleWindows.ApplyTables(files);
-        StarWindows.ApplyTables(files);
         ApplyPets(files);
         ApplyPetBagHelp(files);
         ApplyPetRefine(files);

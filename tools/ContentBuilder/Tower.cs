@@ -10,13 +10,6 @@ using W = ZQ.zqFMTowerSweep;
 
 namespace ContentBuilder;
 
-/// <summary>
-/// The sealing tower's content: its floor, treasure and sweep-price tables written from the local
-/// gate's catalogue, its duel scene (the shared fight square with the tower's level type and its
-/// four doors) and its windows: the main window with the group of five floors and its buttons,
-/// the rival window with three rival slots, the treasure window, the sweep panel, the
-/// description window and the tower shop with its goods rows.
-/// </summary>
 /// <summary>The tower's part of the shared content: its windows, coin atlas, tables, buffs and pictures.</summary>
 sealed class TowerContentPart : FeatureContent
 {
@@ -29,6 +22,13 @@ sealed class TowerContentPart : FeatureContent
     public override IEnumerable<SpriteSpec> ActivitySprites(Art art) => art.TowerSprites();
 }
 
+/// <summary>
+/// The sealing tower's content: its floor, treasure and sweep-price tables written from the local
+/// gate's catalogue, its duel scene (the shared fight square with the tower's level type and its
+/// four doors) and its windows: the main window with the group of five floors and its buttons,
+/// the rival window with three rival slots, the treasure window, the sweep panel, the
+/// description window and the tower shop with its goods rows.
+/// </summary>
 public static class TowerContent
 {
     public const string SceneAsset = "Tower/SealTower_1F/$SealTower_1F";

@@ -193,7 +193,10 @@ public static class TownHud
         // The third row on the tables' grid: the tables lay their 92-wide entries 104 apart from 52 right of their left edge.
         Entries(panel.Child("SettingGrid").At(SysColumn(2), SysThirdRow).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", SysColumnStep), ("cellHeight", 60f)), 12,
             ("bt_systemnotice", "公告"));
-        StarWindows.TownEntries(panel);
+        // The third row's grid (named for its first entries, the star array's): the features' entries, the pet drugs' fourth.
+        var grid = panel.Child("StarGrid").At(SysColumn(0), SysThirdRow);
+        foreach (var part in FeatureContents.All) part.AddToSystemGrid(grid);
+        PetDrugWindows.TownEntry(grid);
     }
 
     /// <summary>The red point of a waiting friend request (the friend type of the red-point tree).</summary>

@@ -25,9 +25,12 @@ public partial class zqConfDataMgr
         return new Color((v >> 16 & 0xFF) / 255f, (v >> 8 & 0xFF) / 255f, (v & 0xFF) / 255f, 1f);
     }
 
+    /// <summary>The military titles' table, one row a military level.</summary>
+    public const string MilitaryLevelTable = "militarylevel";
+
     public Color GetMilitaryColor(int level)
     {
-        if (GetTable("militarylevel")?[level] is not zqHashtable row) return new Color(1f, 1f, 1f, 1f);
+        if (GetTable(MilitaryLevelTable)?[level] is not zqHashtable row) return new Color(1f, 1f, 1f, 1f);
         string s = TextCell(row, "namecolor");
         return (s.Length > 0 ? ParseRgb(s[1..]) : null) ?? new Color(1f, 1f, 1f, 1f);
     }
@@ -35,7 +38,7 @@ public partial class zqConfDataMgr
     public string GetMilitartyColorStr(int level) => "[" + GetColorHex(GetMilitaryColor(level)) + "]";
 
     public string GetRoleQuilityBorder(int level) =>
-        GetItemQuilityBorder(GetTable("militarylevel")?[level] is zqHashtable row ? IntOr(row, "quality") : 0);
+        GetItemQuilityBorder(GetTable(MilitaryLevelTable)?[level] is zqHashtable row ? IntOr(row, "quality") : 0);
 }
 
 /// <summary>What the model previews need of a legacy animation component (the engine's implements it).</summary>

@@ -172,6 +172,23 @@ public sealed class PendingRequestTests : WireTapTest
         ["stamina bought"] = (zqMallMsg.Send_CS_SHOP_BUY_ACTION_POINT_REQForConfirm, () => new SC_SHOP_BUY_ACTION_POINT_ACK(), () => new SC_SHOP_BUY_ACTION_POINT_ACK { m_Result = 2 }),
         ["a first top-up gift"] = (() => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, true), () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Index = 2, m_IsExtra = 1 },
             () => new SC_VIP_FIRST_PAY_GIFT_ACK { m_Result = 3, m_Index = 2, m_IsExtra = 1 }),
+        ["a fund bought"] = (() => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(1000), () => new SC_FUND_BUY_FUND_ACK { m_FundID = 1000 }, () => new SC_FUND_BUY_FUND_ACK { m_Result = 6, m_FundID = 1000 }),
+        ["the online reward"] = (() => zqActGameMsg.Send_CSID_OL_GET_REWARD_REQ(), () => new SC_OL_GET_REWARD_ACK(), null),
+        ["trial entries bought"] = (() =>
+        {
+            zqMsgBox.param = [1];
+            zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+        }, () => new SC_BUY_PT_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_PT_TIMES_ACK()),
+        ["money dungeon entries bought"] = (zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQForConfirm, () => new SC_BUY_MD_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_MD_TIMES_ACK()),
+        ["equipment trial entries bought"] = (zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQForConfirm, () => new SC_BUY_FD_TIMES_ACK { m_Result = 1 }, () => new SC_BUY_FD_TIMES_ACK()),
+        ["a pet placed on a star map"] = (() => zqStarArrayMsg.Send_CS_PUSH_PET2STAR_REQ(2, 3, 2001, 9), () => new SC_PUSH_PET2STAR_ACK { m_StarID = 2, m_HoleID = 3, m_TID = 2001, m_UUID = 9 }, null),
+        ["a smelt box"] = (() => zqActGameMsg.Send_CSID_SMELT_BUY_REQ(1, 2), () => new SC_SMELT_BUY_END { m_SmeltMask = 2, m_Index = 1 }, null),
+        ["a hunt collected"] = (() => zqOfflineAwardMsg.Send_CS_PT_TREASURE_RESULT_REQ(3), () => new SC_PT_TREASURE_RESULT_ACK { m_MapId = 3 }, () => new SC_PT_TREASURE_RESULT_ACK { m_Result = 2, m_MapId = 3 }),
+        ["a hunt's fortune"] = (() => zqOfflineAwardMsg.Send_CS_PT_TREASURE_GET_FORTUNE_REQ(3), () => new SC_PT_TREASURE_GET_FORTUNE_ACK(), () => new SC_PT_TREASURE_GET_FORTUNE_ACK { m_Result = 1 }),
+        ["a pass task's experience"] = (() => BattlePassMsg.CS_PASSCHECK_GETEXP_REQ(1, 2, 3), () => new SC_PASSCHECK_GETEXP_ACK { m_type = 1, m_taskType = 2, m_taskId = 3 },
+            () => new SC_PASSCHECK_GETEXP_ACK { m_result = 8, m_type = 1, m_taskType = 2, m_taskId = 3 }),
+        ["a wish card turned"] = (() => WishActivityMsg.Send_CS_WISHMARK_CARD_START_TURN_REQ(0, 4), () => new SC_WISHMARK_CARD_START_TURN_RSP { m_Pos = 4 },
+            () => new SC_WISHMARK_CARD_START_TURN_RSP { m_Pos = 4, m_ErrorCode = 2 }),
         ["a pet drug worn"] = (() => zqItemMsg.Send_CS_SET_PETDRUG_REQ(1401), () => new SC_SET_PETDRUG_ACK { m_ItemID = 1401 }, () => new SC_SET_PETDRUG_ACK { m_ItemID = 0 }),
     };
 
@@ -196,5 +213,20 @@ public sealed class PendingRequestTests : WireTapTest
             else _net.FromServer(end());
             Assert.Empty(PendingRequests.Awaiting);
         }
+    }
+
+    /// <summary>A melt's sales answered without their leave notices (a re-login's whole bag stood for them): the last answer ends the melt.</summary>
+    [Fact]
+    public void A_melt_whose_sales_are_answered_without_their_leave_notices_ends_at_the_last_answer()
+    {
+        zqItemMsg.init();
+        zqItemMsg.m_bBeginSaleSpell = true;
+        zqItemMsg.notifyProcessItem(11, 0);
+        zqItemMsg.notifyProcessItem(12, 0);
+        _net.FromServer(new SC_ROLE_EVENT_ACK());
+        Assert.True(zqItemMsg.m_bBeginSaleSpell);
+        _net.FromServer(new SC_ROLE_EVENT_ACK());
+        Assert.False(zqItemMsg.m_bBeginSaleSpell);
+        Assert.Empty(PendingRequests.Awaiting);
     }
 }

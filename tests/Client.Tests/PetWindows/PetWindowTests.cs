@@ -47,6 +47,7 @@ public sealed partial class PetWindowTests : PetWindowTest
         .. P.WarSlots.Select((s, i) => WarSlot(s, P.SlotLevels[i])),
         Obj(P.WarBag, "", Obj("PetWarCard", C(nameof(zqUIPetWarCard)), string.Join(",", Obj("icon", C("UISprite"), Stars()), Label("txtName"), Label("txtLevel"), Sprite("color")), false)),
         Obj("jobs", "", string.Join(",", P.WarJobRadios.Select(r => Radio(r, 73)))),
+        Obj(P.WarClose, C(nameof(zqUIPetBtnClick))),
     ])));
 
     static string TipPrefab() => Obj("PetBigTipPnl", C(nameof(zqUIPetBigTipPnl)), string.Join(",", Label(P.TipName),

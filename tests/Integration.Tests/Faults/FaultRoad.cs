@@ -128,11 +128,11 @@ public sealed class FaultRoad : IDisposable
     public void PressStart() => Tap(LoginUI.m_btEnterGameButton!);
 
     /// <summary>The desktop account (named by its platform ticket) with one role, before the client starts.</summary>
-    public ulong RoleInStore(string name, string ticket = "local-ticket", int level = 1)
+    public ulong RoleInStore(string name, string ticket = "local-ticket", int level = 1, long createdMs = 1)
     {
         var store = Road.Server.Store;
         var account = store.GetOrCreateAccount(LoginServer.AccountOf("pnest", ticket).Key, "", 1);
-        return store.CreateRole(account.Id, new NewRole(name, level, 1, 1, 0, 3, 2, 1, RoleRules.StarterOutfit(1)), 4, 1).Role!.DbId;
+        return store.CreateRole(account.Id, new NewRole(name, level, 1, 1, 0, 3, 2, 1, RoleRules.StarterOutfit(1)), 4, createdMs).Role!.DbId;
     }
 
     /// <summary>The role scene's selection window, its slide finished.</summary>

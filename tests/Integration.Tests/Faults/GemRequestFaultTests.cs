@@ -1,4 +1,5 @@
 using LocalServer.Items;
+using System.Text.RegularExpressions;
 using LocalServer.Servers;
 using ZQ.Net;
 
@@ -30,6 +31,7 @@ public sealed class GemRequestFaultTests : IDisposable
     GearRow Sword => Store.GetGear(_role).First(g => g.Tid == ItemCatalogue.Weapon(ItemCatalogue.KitJob(Store.FindRole(_role)!.Job), 1) && g.Pos == GearRow.Worn);
     static ulong Held(int tid) => Items.itemDB.Values.First(i => i.templateID == tid && i.bagIndex == zqGameItemMgr.Panel_Bag).instanceID;
     bool Replayed(string request) => File.ReadAllText(_f.Road.ServerLogFile).Contains(request + " of role " + _role + " came again after its reconnect", StringComparison.Ordinal);
+    int Logged(string line) => Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), Regex.Escape(line));
     int Sent(ushort id) => _f.Gate.Ids(Way.ToServer).Count(i => i == id);
     Purse Purse => Store.GetPurse(_role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now));
     uint GateGold => Purse.NonMoney;
@@ -37,13 +39,15 @@ public sealed class GemRequestFaultTests : IDisposable
 
     void ToTown()
     {
-        _role = _f.RoleInStore(RoleName, level: 12);
+        // Made today: the fund is on sale in a role's first week.
+        _role = _f.RoleInStore(RoleName, level: 12, createdMs: _f.Road.Server.Options.Levels.Clock().ToUnixTimeMilliseconds());
         // Gems enough for a merge beside the starter's.
         Store.ChangeGear(_role, items =>
         {
             items.Add(new GearRow { Tid = ItemCatalogue.RubyGem, Count = 7, Pos = GearRow.InBag });
-            // Materials enough for one making of the worn weapon.
+            // Materials enough for one making of the worn weapon, and the smelt value of a box.
             items.Add(new GearRow { Tid = ItemCatalogue.UpStone, Count = ItemCatalogue.MakeStones, Pos = GearRow.InBag });
+            items.Add(new GearRow { Tid = LocalServer.Stars.StarCatalogue.Currency(1), Count = LocalServer.Stars.StarCatalogue.BoxCosts[0], Pos = GearRow.InBag });
             return true;
         });
         _f.Boot();
@@ -266,13 +270,63 @@ public sealed class GemRequestFaultTests : IDisposable
                     () => Store.GetFirstChargeClaims(_role).Base == 1 && (zqMallManager.Instance!.FirstChargeGetMask & 1) == 1,
                     // The second day is not reached on the day of the first top-up.
                     () => zqMallMsg.Send_CS_VIP_FIRST_PAY_GIFT_REQ(2, false), zqMallMsg.GiftNotClaimed);
+            case "fund bought":
+            {
+                const uint Diamonds = 200;
+                return new(CS_FUND_BUY_FUND_REQ.static_id, SC_FUND_BUY_FUND_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = Diamonds });
+                        zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(LocalServer.Activities.ActivityCatalogue.FundId);
+                    },
+                    () => Store.GetTasks(_role).Any(t => t.Id == GateServer.FundMark) && Purse.NonCash == Diamonds - LocalServer.Activities.ActivityCatalogue.FundPrice
+                        && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash && Said(zqActGameMsg.FundBought),
+                    () => zqActGameMsg.Send_CS_FUND_BUY_FUND_REQ(999), zqActGameMsg.FundOutOfTime);
+            }
+            case "trial entries bought":
+                return new(CS_BUY_PT_TIMES_REQ.static_id, SC_BUY_PT_TIMES_ACK.static_id,
+                    () =>
+                    {
+                        Store.SetPurse(_role, Purse with { NonCash = 500 });
+                        zqMsgBox.param = [1];
+                        zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+                    },
+                    () => Purse.NonCash < 500 && zqUICharacter.HeroProperty("NonCash") == Purse.NonCash
+                        && Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), "buys 1 entries of activity " + GateServer.ActPetTrain + ": bought") == 1,
+                    // More than the day's purchases: refused, said by the reply's box.
+                    () =>
+                    {
+                        zqMsgBox.param = [99];
+                        zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQForConfirm();
+                    }, zqConfDataMgr.Instance.GetShowStr(zqActGameMsg.BuyFailKey) ?? zqActGameMsg.BuyFailKey);
+            case "smelt box bought":
+            {
+                int smelt = LocalServer.Stars.StarCatalogue.Currency(1), potions = GateHeld(ItemCatalogue.Potion);
+                var (tid, count) = LocalServer.Stars.StarCatalogue.BoxItem(1, 0);
+                Assert.Equal(ItemCatalogue.Potion, tid);
+                return new(CS_SMELT_BUY_REQ.static_id, SC_SMELT_BUY_END.static_id,
+                    () => zqActGameMsg.Send_CSID_SMELT_BUY_REQ(0, 1),
+                    () => GateHeld(smelt) == 0 && GateHeld(ItemCatalogue.Potion) == potions + count && ShownHeld(ItemCatalogue.Potion) == potions + count && ShownHeld(smelt) == 0,
+                    () => zqActGameMsg.Send_CSID_SMELT_BUY_REQ(0, 9), "熔炼值不足");
+            }
+            case "pass experience taken":
+                return new(CS_PASSCHECK_GETEXP_REQ.static_id, SC_PASSCHECK_GETEXP_ACK.static_id,
+                    () => BattlePassMsg.CS_PASSCHECK_GETEXP_REQ(1, 1, 101),
+                    () => Logged("pass task 1/101: level") == 1 && Logged("pass task 1/101: refused") == 0,
+                    () => BattlePassMsg.CS_PASSCHECK_GETEXP_REQ(1, 1, 999), "错误的任务ID");
+            case "wish card turned":
+                return new(CS_WISHMARK_CARD_START_TURN_REQ.static_id, SC_WISHMARK_CARD_START_TURN_RSP.static_id,
+                    () => WishActivityMsg.Send_CS_WISHMARK_CARD_START_TURN_REQ(0, 1),
+                    () => Regex.Count(File.ReadAllText(_f.Road.ServerLogFile), @"wish flip 0/1: \d+ cards") == 1 && zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney == GateGold,
+                    () => WishActivityMsg.Send_CS_WISHMARK_CARD_START_TURN_REQ(5, 1), WishActivityMsg.FlipRefused);
             default:
                 throw new ArgumentOutOfRangeException(nameof(request), request, null);
         }
     }
 
     public static TheoryData<string> Requests => ["box opened", "choice taken", "weapon made", "potions sold", "bonus fetched", "pet drug worn", "pet drug used",
-        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift"];
+        "pet reset", "pet piece sold", "pet piece refined", "stamina bought", "first top-up gift",
+        "fund bought", "trial entries bought", "smelt box bought", "pass experience taken", "wish card turned"];
 
     [Theory, MemberData(nameof(Requests))]
     public void A_request_that_changes_what_is_held_is_refused_in_words_or_done_once_though_its_answer_is_lost(string request)

@@ -41,6 +41,8 @@ public sealed partial class GateServer
         CS_BONUS_FETCH_REQ.static_id,
         CS_PET_UP_REQ.static_id, CS_PET_RESET_REQ.static_id, CS_PET_EVENT_REQ.static_id, CS_JINGLIAN_REQ.static_id, CS_JINGLIAN_RESET_REQ.static_id,
         CS_SHOP_BUY_ACTION_POINT_REQ.static_id, CS_VIP_FIRST_PAY_GIFT_REQ.static_id,
+        CS_FUND_BUY_FUND_REQ.static_id, CS_BUY_PT_TIMES_REQ.static_id, CS_BUY_MD_TIMES_REQ.static_id, CS_BUY_FD_TIMES_REQ.static_id,
+        CS_SMELT_BUY_REQ.static_id, CS_PT_TREASURE_RESULT_REQ.static_id, CS_PASSCHECK_GETEXP_REQ.static_id, CS_WISHMARK_CARD_START_TURN_REQ.static_id,
     ];
 
     private sealed record KeptAnswer(byte[] Body, int Connection, CMessage[] Messages);

@@ -8,7 +8,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards, IActivityJump, IPetWarTeamClosed
 {
     public override string Name => "activities";
 
@@ -19,10 +19,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
-        .Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
-        .Needs<GuildWarModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<TeamModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
@@ -56,6 +54,14 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity window (the town's button and the NPC's).</summary>
     public void OpenActivities() => zqActGameControl.Instance?.ActiveActBaseWnd(null);
+
+    public bool JumpToActivity(int id) => zqUIActCard.OnClickActCard(id);
+
+    /// <summary>The world boss window under the war team marks the day's bonus pets of the team.</summary>
+    public void WarTeamClosed()
+    {
+        if (zqUIWorldBossWnd.Current is { GameObject.ActiveInHierarchy: true } boss) boss.SetHasConfigPet();
+    }
 
     /// <summary>The activities' NPC (the town's slot 2) opens the activities.</summary>
     public bool NpcSlotReached(int slot)
@@ -221,6 +227,9 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
             default: return LevelGivenUp.NotMine;
         }
     }
+
+    /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
+    public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
 }
 
 /// <summary>

@@ -35,9 +35,14 @@ public static partial class zqActGameMsg
     public static bool Send_CSID_BUY_PT_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_PT_TIMES_REQForConfirm, question);
     public static bool Send_CSID_BUY_MD_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_MD_TIMES_REQForConfirm, question);
     public static bool Send_CSID_BUY_FD_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_FD_TIMES_REQForConfirm, question);
-    public static void Send_CSID_BUY_PT_TIMES_REQForConfirm() => Send(new CS_BUY_PT_TIMES_REQ { m_BuyTimes = BoxedCount() });
-    public static void Send_CSID_BUY_MD_TIMES_REQForConfirm() => Send(new CS_BUY_MD_TIMES_REQ { m_BuyTimes = BoxedCount() });
-    public static void Send_CSID_BUY_FD_TIMES_REQForConfirm() => Send(new CS_BUY_FD_TIMES_REQ { m_BuyTimes = BoxedCount() });
+    // The entries bought: each kept until its answer comes (a result of 0 refuses it, said by the
+    // reply's box), asked again after a reconnect.
+    public static void Send_CSID_BUY_PT_TIMES_REQForConfirm() =>
+        PendingRequests.Send(new CS_BUY_PT_TIMES_REQ { m_BuyTimes = BoxedCount() }, PendingRequests.Answer.Coded<SC_BUY_PT_TIMES_ACK>(SC_BUY_PT_TIMES_ACK.static_id, a => a.m_Result != 0));
+    public static void Send_CSID_BUY_MD_TIMES_REQForConfirm() =>
+        PendingRequests.Send(new CS_BUY_MD_TIMES_REQ { m_BuyTimes = BoxedCount() }, PendingRequests.Answer.Coded<SC_BUY_MD_TIMES_ACK>(SC_BUY_MD_TIMES_ACK.static_id, a => a.m_Result != 0));
+    public static void Send_CSID_BUY_FD_TIMES_REQForConfirm() =>
+        PendingRequests.Send(new CS_BUY_FD_TIMES_REQ { m_BuyTimes = BoxedCount() }, PendingRequests.Answer.Coded<SC_BUY_FD_TIMES_ACK>(SC_BUY_FD_TIMES_ACK.static_id, a => a.m_Result != 0));
 
     static ushort U16(int v) => (ushort)Math.Clamp(v, 0, ushort.MaxValue);
     static byte U8(int v) => (byte)Math.Clamp(v, 0, byte.MaxValue);
@@ -117,7 +122,7 @@ public static partial class zqActGameMsg
             mgr.ReflashPvpCenterRedPoint();
         }
         if (zqActGameControl.Instance?.m_UIActBaseWnd is { ActiveInHierarchy: true } centre) centre.GetComponent<zqUIActBaseWnd>()?.RefreshActListPage();
-        if (PvpCenterPanel.HasInstance && PvpCenterPanel.Instance is { m_goWndRoot: { IsAlive: true, ActiveSelf: true } } pvp) pvp.ReflashPvpCard();
+        ClientLife.Current.Features.Tell<IActivityTimesCame>(f => f.ActivityTimesCame());
     }
 
     /// <summary>The pet drug's uses in this fight, when a drug is worn and was used; the record is left as built otherwise.</summary>

@@ -34,8 +34,8 @@ public static partial class zqActGameMsg
     public static bool init() => MessageHandlers.Init(typeof(zqActGameMsg));
 
     // The online reward's requests have no caller (its offer is the retrieval panel's); their
-    // replies are taken and dropped.
-    public static bool Send_CSID_OL_GET_REWARD_REQ() => Send(new CS_OL_GET_REWARD_REQ());
+    // replies are taken and dropped. The claim is kept until its answer comes.
+    public static bool Send_CSID_OL_GET_REWARD_REQ() => PendingRequests.Request(new CS_OL_GET_REWARD_REQ(), SC_OL_GET_REWARD_ACK.static_id);
     public static bool Send_CSID_OL_REWARD_INFO_REQ() => Send(new CS_OL_REWARD_INFO_REQ());
     public static void msg_SCID_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
     public static void msg_SCID_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }

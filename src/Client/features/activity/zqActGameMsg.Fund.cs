@@ -7,7 +7,10 @@ public static partial class zqActGameMsg
         FundAlready = "您已经购买过该基金！", FundShortDiamonds = "流通钻石不足，是否去充值？";
     public const string FundTable = "dmkzlevelcardconfig.funds";
 
-    public static void Send_CS_FUND_BUY_FUND_REQ(int fundId) => Send(new CS_FUND_BUY_FUND_REQ { m_FundID = fundId });
+    /// <summary>The fund bought: kept until the answer for it comes (a result other than 0 refuses it, in its own words), asked again after a reconnect.</summary>
+    public static void Send_CS_FUND_BUY_FUND_REQ(int fundId) =>
+        PendingRequests.Send(new CS_FUND_BUY_FUND_REQ { m_FundID = fundId },
+            PendingRequests.Answer.Coded<SC_FUND_BUY_FUND_ACK>(SC_FUND_BUY_FUND_ACK.static_id, a => a.m_Result == 0, a => a.m_FundID == fundId));
 
     /// <summary>The growth fund's row (by the fund 1000), or null.</summary>
     public static zqHashtable? FundRow() => zqConfDataMgr.Instance.GetTable(FundTable)?[ActivityOnline.ms_newSrvFundID] as zqHashtable;

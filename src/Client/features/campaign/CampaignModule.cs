@@ -23,7 +23,8 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows
+public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows, ILevelPreparation, IPetWarTeamClosed, IPetWarTeamReturn,
+    ILevelTaskScore
 {
     public override string Name => "campaign";
 
@@ -34,6 +35,15 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         Chapter,
         new(CampaignAssetPaths.SweepWndKey, "UI/UIPrefab/$Home2/SweepWnd.prefab"),
     ];
+
+    /// <summary>The level preparation's and the tower's pet teams under the war team redraw.</summary>
+    public void WarTeamClosed()
+    {
+        foreach (var other in new[] { "$LevelPrepareWnd(Clone)", "FmTowerWnd(Clone)" })
+            GameObject.Find(other)?.GetComponentInChildren<DoUpdatePet>(true)?.UpdatePet();
+    }
+
+    public void BackToWindow(GameObject window) => window.GetComponent<LevelPrepare_1>()?.UpdatePet();
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>()
@@ -174,6 +184,9 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
     }
 
+    /// <summary>The score of the level's star tasks, as a level's report counts it (0 before any level's tasks).</summary>
+    public int LevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
+
     /// <summary>The hero fell: the level's no-death task fails.</summary>
     public void HeroFell() => zqLevelTaskMgr.Instance?.AddNoDieResult(false);
 
@@ -184,4 +197,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
         tasks.AddResult(0, true);
         return Math.Clamp(tasks.score, 0, zqLevelTaskMgr.TaskNum);
     }
+
+    /// <summary>The level of the preparation panel on show; null while none shows.</summary>
+    public int? ShownPreparationLevel => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null;
 }

@@ -5,7 +5,7 @@ namespace ZQ;
 /// lines of its windows that follow the hero's purse. Its windows are loaded by their controller
 /// from their own paths (<see cref="zqUIDivineEquipControl.PathOf"/>).
 /// </summary>
-public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, IItemLeavingBag
+public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, IItemLeavingBag, IDivinePieces
 {
     /// <summary>The bag changed: the divine windows on show redraw.</summary>
     public void ItemsChanged() => DivineReplies.OnItemsChanged();
@@ -16,7 +16,7 @@ public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, I
     public override string Name => "divine";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<RanksModule>()
+        .Needs<ItemsModule>()
         .Dump("divine", DivineDump.State)
         .Route("tab_divineEquip", _ => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null))
         .OnPurseChanged(DivineReplies.OnVolatile);
@@ -29,4 +29,10 @@ public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, I
     {
         if (zqUIDivineEquipControl.m_UIDivineEquipWnd is { ActiveInHierarchy: true }) zqUIDivineEquipWnd.m_BagOpen = true;
     }
+
+    // ---- the item messages' answers to the divine windows' requests ----
+
+    public bool ItemUpCame(SC_ROLE_ITEMUP_NTF m) => DivineReplies.OnItemUp(m);
+    public void ConciseCame(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => DivineReplies.OnConcise(m);
+    public void InheritCame(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) => DivineReplies.OnInherit(m);
 }

@@ -424,17 +424,12 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
     }
 
     /// <summary>The first main-page goods selling the concise charm with purchases left opens the quick purchase; a goods without its row ends the walk.</summary>
+    /// <summary>The concise protection charm the concise window buys.</summary>
+    public const int CCProtectItem = 900004;
+
     public static void BuyCCProtect()
     {
-        if (zqMallManager.Instance is { } mall)
-            foreach (int goods in mall.m_aNormalProducts)
-            {
-                if (mall.Product(goods) is not { } product) break;
-                if (product.ItemId != 900004 || mall.EnableBuyCount(goods) < 1) continue;
-                mall.ActiveBatchPanel(true, product.ItemId, 1, zqMallManager.eST_Mall, OnBuyCCProtectSuccess, null);
-                return;
-            }
-        Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
+        if (ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(CCProtectItem, OnBuyCCProtectSuccess) == false) Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
     }
 
     public static void OnBuyCCProtectSuccess() => W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise)?.ReflashDivineEquipConciseRandomCostsPnl();

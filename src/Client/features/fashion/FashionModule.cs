@@ -6,7 +6,7 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage, IRoleFashionMode
+public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage, IRoleFashionMode, IFashionPieces
 {
     public override string Name => "fashion";
 
@@ -116,5 +116,45 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
             if (tryOn) mallPage.FMallTryOn();
             else if (takeOff) mallPage.FMallTakeOff(goodsUid);
         }
+    }
+
+    // ---- the fashion pieces as the item messages and the tip reach them ----
+
+    public void RefreshFashionRed() => zqGameItemMgr.Instance?.RefreshFashionRed();
+
+    public void RefreshFashionWindows()
+    {
+        FashionOfUi.RefreshFBag();
+        FashionOfUi.RefreshFEquip();
+    }
+
+    /// <summary>The merge answered: the fashion window shows the made piece and the merge's picker empties.</summary>
+    public void Merged(ulong madeUid)
+    {
+        FashionWnd_2.Current?.OnMerged(madeUid);
+        if (zqUICharacter.Instance?.FMergeSelectItemWnd_2_ is { ActiveInHierarchy: true } picker) picker.GetComponent<FMergeSelectItemWnd_2>()?.Clear();
+    }
+
+    public void Converted(HeaderProto.SXITEMS items) => FConvertPanelWnd.OnConverted(items);
+
+    public IEnumerable<(string Text, Color Colour, bool Rolled)> EnchantLines(zqGameItem? item, zqItemProperty? template)
+    {
+        for (int i = 0; i < FashionWnd_2.EnchantLines; i++)
+        {
+            var (text, colour) = FashionWnd_2.LineText(item, template, i);
+            yield return (text, colour, colour == FashionWnd_2.White);
+        }
+    }
+
+    /// <summary>The fashion window, when there is one, turns to its mall at the part of the wear position.</summary>
+    public void TurnToMall(int character)
+    {
+        if (FashionWnd_2.Current is { } fashion) fashion.ChangeToMall(character - FashionAssetPaths.FirstSlot);
+    }
+
+    /// <summary>Only a showing handbook is closed: a hidden one's saved outfit is stale and must not be put back.</summary>
+    public void CloseShownHandbook()
+    {
+        if (FashionHandbookWnd.IsShown) FashionHandbookWnd.Current?.CloseWnd(null);
     }
 }

@@ -341,7 +341,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
 
     /// <summary>Enchant lines rolled: a buff other than 255 or a number other than 0.</summary>
     /// <summary>Where an icon's enchant stars stand, below its left half.</summary>
-    public static readonly Vector3 EnchantStarsAt = new(-20, -40, 0);
+    public static readonly Vector3 EnchantStarsAt = zqTipWnd_2.EnchantStarsAt;
 
     /// <summary>
     /// An icon's enchant stars: for an owned piece with enchant lines the row stands below the icon

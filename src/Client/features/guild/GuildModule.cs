@@ -6,7 +6,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry
 {
     public override string Name => "guild";
 
@@ -128,4 +128,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         result = "guild party";
         return true;
     }
+
+    /// <summary>The guild's information asked (its answer opens the guild window, or says the hero has none).</summary>
+    public void AskGuildInfo() => zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
 }

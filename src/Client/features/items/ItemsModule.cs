@@ -24,10 +24,6 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     ];
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<DivineModule>()
-        .Needs<FashionModule>().Needs<GuildModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<RoleModule>().Needs<RunesModule>()
-        .Needs<SkillsModule>()
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
@@ -235,7 +231,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     /// </summary>
     public void ShowTip(zqUICharacter ui, TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job)
     {
-        if (kind == TipType.DivineEquipItem) { ClientLife.Current.Features.Get<DivineModule>()?.ShowTip(id); return; }
+        if (kind == TipType.DivineEquipItem) { ClientLife.Current.Features.One<IDivinePieces>()?.ShowTip(id); return; }
         var wnd = ui.OpenWnd(TipAssetPaths.Key, _ => ui.ShowTip(kind, id, bShowSource, isNeedBtn, bInBag, panel, isPreLoad, bWndAni, job));
         if (wnd?.GetComponent<zqTipWnd_2>() is not { } tip) return;
         ui.lastTipType = kind;

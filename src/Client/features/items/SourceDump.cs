@@ -12,7 +12,8 @@ static class SourceDump
     public static JsonObject? State()
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-        var prepare = CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : (int?)null;
+        var features = ClientLife.Current.Features;
+        var prepare = features.Provides<ILevelPreparation>() ? features.One<ILevelPreparation>()!.ShownPreparationLevel : null;
         var panel = ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } sp ? sp : null;
         if (panel == null && prepare == null) return null;
         return new JsonObject

@@ -7,7 +7,17 @@ public static class TipAssetPaths
     public const string SkillBg = "bg", SkillPanel = "bg/skillpanel", PassivePanel = "bg/passiveskillpanel";
     public const string FuwenPanel = "fuwenPanel", FuwenSimplePanel = "fuwenSimplePanel", PetEquipPanel = "petEquipPanel", PetBookPanel = "petBookPanel";
     public const string FashionPanel = "fashionpanel", ItemPanel = "itempanel", DivinePanel = "divineEquipItemPanel", SmallPanel = "smallpanel";
+    /// <summary>The book tip's take-off button (the pets' book view binds it).</summary>
+    public const string PetBookUnEquipButton = "btnBookUnEquip", PetBookUnEquipPath = "tipSlot/" + PetBookUnEquipButton;
     public const string PropCompare = "PropComparePnl", CmpRows = "PropComparePnl/cmpItemPnl", CmpDigits = "PropComparePnl/zlCompare";
+    /// <summary>The comparison with the worn piece (the tip's and the role window's): the property rows and the battle value digits.</summary>
+    public static readonly string[] CompareParts =
+    [
+        PropCompare, CmpRows, CmpRows + "/titleItem0", CmpRows + "/titleItem1", CmpRows + "/txtItem0", CmpRows + "/txtItem1", CmpRows + "/txtItem2",
+        CmpRows + "/txtItem0/txtTitle", CmpRows + "/txtItem0/add", CmpRows + "/txtItem0/txtNum", CmpRows + "/txtItem1/txtTitle", CmpRows + "/txtItem1/add",
+        CmpRows + "/txtItem1/txtNum", CmpRows + "/txtItem2/txtDesc", CmpDigits, CmpDigits + "/add",
+        .. Enumerable.Range(0, 6).Select(i => CmpDigits + "/num" + i),
+    ];
 
     // The item panel.
     public const string TopBar = "topbar", CloseTip = "close_tip", Drag = "dragPanel", TipSlot = "dragPanel/tipSlot", ScoreDelt = "dragPanel/scoreDelt";
@@ -57,8 +67,8 @@ public static class TipAssetPaths
     public static IEnumerable<string> LookedUp() =>
     [
         SkillBg, SkillPanel, PassivePanel, FuwenPanel, FuwenSimplePanel, PetEquipPanel, PetBookPanel, FashionPanel, ItemPanel, DivinePanel, SmallPanel,
-        PetBookPanel + "/" + zqUIPetBookProp_1.UnEquipPath, PetEquipPanel + "/lbName", PetEquipPanel + "/Scroll View/lbLine7",
-        PropCompare, CmpRows, CmpDigits, .. RoleAssetPaths.CompareParts,
+        PetBookPanel + "/" + PetBookUnEquipPath, PetEquipPanel + "/lbName", PetEquipPanel + "/Scroll View/lbLine7",
+        PropCompare, CmpRows, CmpDigits, .. CompareParts,
         .. new[] { TopBar, CloseTip, Drag, TipSlot, ScoreDelt, EquipBtn, EquipBtn + "/" + Word, SellBtn, UpBtn, UseBtn, SourceBtn, LabelAtt, LabelDes, ScoreLabel, GemPanel, UpInfo, SuitPanel1, SuitPanel2 }
             .Select(p => ItemPanel + "/" + p),
         .. Enumerable.Range(1, 3).Select(i => ItemPanel + "/" + GemPanel + "/" + GemAtt + i),

@@ -23,7 +23,7 @@ static class TipDump
             ["scoreDelta"] = item ? Bound("Tip_Item_deltScore") : null,
             ["upRows"] = item ? tip.itemBlocks?.UpRows.Count : null,
             ["compare"] = tip.comparePanel != null,
-            ["runeLines"] = tip.tipType == TipType.Fuwen ? tip.fuwenPanel?.GetComponent<zqUISpellTipWnd>()?.lines.Count : null,
+            ["runeLines"] = tip.tipType == TipType.Fuwen ? tip.RuneTipLines : null,
         };
     }
 }

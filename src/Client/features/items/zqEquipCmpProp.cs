@@ -157,7 +157,7 @@ public class zqEquipCmpProp : Behaviour
     {
         Awake();
         if (insOld == null || insNew == null) return;
-        if (zqNewPetMgr.Instance?.GetPetByTemplateID((uint)Math.Max(0, insNew.iExcPetID)) is not { } pet) return;
+        if (ClientLife.Current.Features.One<IPetPieces>()?.PetOfTemplate((uint)Math.Max(0, insNew.iExcPetID)) is not { } pet) return;
         var conf = zqConfDataMgr.Instance;
         if (conf.GetItemById(insOld.m_TID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
         int start = ClearRows();

@@ -37,14 +37,7 @@ public sealed partial class zqGameItemMgr
     /// </summary>
     public void Buykey()
     {
-        if (!zqMallManager.HasInstance || zqMallManager.Instance is not { } mall) return;
-        mall.EnsureGoods();
-        foreach (int goods in mall.m_aNormalProducts)
-        {
-            if (mall.Product(goods) is not { } row || row.ItemId != buyKeyID) continue;
-            mall.ActiveBatchPanel(true, buyKeyID, mall.GetBuyKeyCount(goods, BoxCount, row.Price), zqMallManager.eST_Mall, BuykeySuccess, null);
-            return;
-        }
+        if (ClientLife.Current.Features.One<IMallShops>() is { MallMade: true } mall) mall.BuyKey(buyKeyID, BoxCount, BuykeySuccess);
     }
 
     /// <summary>The key bought: the key window, when there is one, counts its keys again for its own box.</summary>
@@ -57,7 +50,7 @@ public sealed partial class zqGameItemMgr
     public bool CheckBag()
     {
         if (Ui is { } ui && ui.CheckBagFull(0)) return true;
-        if (zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pets && pets.GetPetItemBagBlankCount() == 0)
+        if (ClientLife.Current.Features.One<IPetPieces>() is { PetStoreMade: true } pets && pets.PetItemBagBlankCount == 0)
         {
             Ui?.ShowMsgLine(PetBagFullText, MSGCOLOR.Yellow);
             return true;
@@ -95,9 +88,9 @@ public sealed partial class zqGameItemMgr
     /// <summary>No pet drug is worn while a drug of an owned pet is held (the pet-drug red point).</summary>
     public bool HasPetDrugToWear()
     {
-        if (m_equipPetDrugID != 0 || !zqNewPetMgr.HasInstance || zqNewPetMgr.Instance is not { } pets) return false;
+        if (m_equipPetDrugID != 0 || ClientLife.Current.Features.One<IPetPieces>() is not { PetStoreMade: true } pets) return false;
         foreach (var drug in GetAllPetDrug())
-            if (Conf.GetTable("petdrug")?[drug.templateID] is zqHashtable row && pets.GetPetByTemplateID((uint)zqConfDataMgr.IntOr(row, "petid")) != null)
+            if (Conf.GetTable("petdrug")?[drug.templateID] is zqHashtable row && pets.PetOfTemplate((uint)zqConfDataMgr.IntOr(row, "petid")) != null)
                 return true;
         return false;
     }

@@ -471,8 +471,8 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public int GetItemCountByTemplateID(int tid)
     {
         if (Conf.GetItemById(tid) is not { } t) return 0;
-        if (t.Class == zqGameItem.ClassPetItems && zqNewPetMgr.Instance is { } pets)
-            return t.SubClass == 1 ? pets.GetPetCountByTemplateID(tid) : pets.GetPetGatherItemCountByTemplateID(tid);
+        if (t.Class == zqGameItem.ClassPetItems && ClientLife.Current.Features.One<IPetPieces>()?.PetItemCount(tid, t.SubClass == 1) is { } held)
+            return held;
         return GetItemCount(tid);
     }
 

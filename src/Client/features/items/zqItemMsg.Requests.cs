@@ -103,6 +103,11 @@ public static partial class zqItemMsg
             {
                 if (s_pendingSales.Remove(uuid) && s_pendingSales.Count == 0) m_bBeginSaleSpell = m_bBeginSaleDivineEquip = false;
             } : null,
+            // Answered again after a reconnect, the sale came without its leave notice.
+            Answered = counted ? () =>
+            {
+                if (SaleLeft(uuid)) zqUILoading.ActiveSmallLoadingUI(false, 60);
+            } : null,
         });
         return true;
     }
@@ -292,7 +297,7 @@ public static partial class zqItemMsg
             }
             else ui.ShowTreasureResultWnd(true);
             // The pets the opening brought are presented one by one in the summon window's card show.
-            if (s_bUsingItem && s_lstTemplate.Count > 0 && zqMallManager.HasInstance && zqMallManager.Instance is { } mall) mall.ActiveMagicTowerPanel(true, -1);
+            if (s_bUsingItem && s_lstTemplate.Count > 0 && ClientLife.Current.Features.One<IMallShops>() is { MallMade: true } mall) mall.OpenPetDraw(true);
             ui.RefreshTownQuickItem();
         }
         s_bUsingItem = false;
@@ -307,26 +312,25 @@ public static partial class zqItemMsg
         Store.createItemId = first.m_UID;
         Store.upItem = Store.getItem(first.m_UID);
         if (Store.upItem is { hasMaterial: false } && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ItemMake);
-        RoleWnd?.OnMakeUpSuccess();
+        RoleWnd?.MakeUpDone();
     }
 
-    static zqRoleWnd_1? RoleWnd => Ui?.roleWnd?.GetComponent<zqRoleWnd_1>();
+    static IRoleWindowItemReplies? RoleWnd => ClientLife.Current.Features.One<IRoleWindowItemReplies>();
 
     public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
     {
-        if (DivineReplies.OnItemUp(m)) return;
+        if (ClientLife.Current.Features.One<IDivinePieces>()?.ItemUpCame(m) == true) return;
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (Store.getItem(m.m_ItemUUID) is not { } item) return;
         bool special = item.itemClass is zqGameItem.ClassRune or zqGameItem.ClassArtifact;
-        if (item.itemClass == zqGameItem.ClassRune) zqUISpellControl.OnItemUpAnswer(m.m_ItemUUID, m.m_OK == 1);
-        var wnd = Ui?.roleWnd?.GetComponent<zqRoleWnd_1>();
+        if (item.itemClass == zqGameItem.ClassRune) ClientLife.Current.Features.One<IRunePieces>()?.ItemUpCame(m.m_ItemUUID, m.m_OK == 1);
         if (!special && m.m_OK == 1)
         {
-            wnd?.OnItemUpSuccess();
+            RoleWnd?.ItemUpDone(m.m_ItemUUID, true);
             return;
         }
         if (!special) Ui?.ShowMsgLine(Conf.GetShowStr("ItemUpFail"), 1f, 0f, 0f, 1f, 0, false);
-        wnd?.OnItemUpFailed(m.m_ItemUUID);
+        RoleWnd?.ItemUpDone(m.m_ItemUUID, false);
     }
 
     public static void msg_SCID_ROLE_ITEMUP_ACK(int id, SC_ROLE_ITEMUP_ACK m) { }
@@ -337,7 +341,7 @@ public static partial class zqItemMsg
         if (m.m_Error == 0 && m.m_Hole != null) GemOnDone(m.m_Hole.m_HoleIndex);
     }
 
-    static void GemOnDone(int hole) => RoleWnd?.OnGemOnSuccess(hole);
+    static void GemOnDone(int hole) => RoleWnd?.GemOnDone(hole);
 
     /// <summary>A gem taken out: the role window shows the piece's upgrade panel again, its holes as the gate holds them.</summary>
     public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m)
@@ -363,23 +367,23 @@ public static partial class zqItemMsg
     {
         Store.createGemId = made;
         Store.createGemCount = count;
-        RoleWnd?.OnGemMergeSuccess();
+        RoleWnd?.GemMergeDone();
     }
 
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => DivineReplies.OnConcise(m);
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => ClientLife.Current.Features.One<IDivinePieces>()?.ConciseCame(m);
 
     /// <summary>The inherit reply: whatever its outcome the request is over; a refusal was told by the gate's line.</summary>
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) => DivineReplies.OnInherit(m);
+    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) => ClientLife.Current.Features.One<IDivinePieces>()?.InheritCame(m);
 
     public static void msg_SCID_ROLE_AVATAR_MERGE_ACK(int id, SC_ROLE_AVATAR_MERGE_ACK m)
     {
         foreach (var rec in Records(m.m_Items)) Store.createItem(rec, zqGameItemMgr.Panel_FBag);
-        FashionWnd_2.Current?.OnMerged(Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0);
-        if (zqUICharacter.Instance?.FMergeSelectItemWnd_2_ is { ActiveInHierarchy: true } picker) picker.GetComponent<FMergeSelectItemWnd_2>()?.Clear();
+        ulong made = Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0;
+        ClientLife.Current.Features.One<IFashionPieces>()?.Merged(made);
     }
 
     /// <summary>The convert's answer: what came is shown by the panel; the pieces and fragments came through the item notices.</summary>
-    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) => FConvertPanelWnd.OnConverted(m.m_Items);
+    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) => ClientLife.Current.Features.One<IFashionPieces>()?.Converted(m.m_Items);
 
     // ---- bonus parcels ---------------------------------------------------------------------------
 

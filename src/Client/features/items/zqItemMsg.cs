@@ -128,7 +128,7 @@ public static partial class zqItemMsg
         return any;
     }
 
-    static bool PlaysChangeSound => makeUpId == 0 && !ChangeJobMgr.ChangeJobIng;
+    static bool PlaysChangeSound => makeUpId == 0 && !(SkillParts.Windows?.ChangingJob ?? false);
 
     // ---- the lists ----------------------------------------------------------------------------------
 
@@ -151,7 +151,7 @@ public static partial class zqItemMsg
         }
         Store.SortUseItem();
         zqUICharacter.backWorld = true;
-        Store.RefreshFashionRed();
+        Fashion?.RefreshFashionRed();
     }
 
     public static void msg_SCID_ROLE_EQUIP_NTF(int id, SC_ROLE_EQUIP_NTF m)
@@ -166,7 +166,7 @@ public static partial class zqItemMsg
         RebuildWornTables();
         if (Store.GetAllFormulaItems().Count > 0) MakeUpCheck(MakeCheck.Full);
         Ui?.RefreshEquip();
-        Store.RefreshFashionRed();
+        Fashion?.RefreshFashionRed();
         var hero = zqGameItemMgr.Hero;
         var snapshot = hero?.RefreshBuffBegin();
         RefreshEquipmentBuffs();
@@ -226,9 +226,31 @@ public static partial class zqItemMsg
         }
         if (t.Class == zqGameItem.ClassRune) Store.ShowOrClearSpellRedPoint();
         if (t.Class == zqGameItem.ClassArtifact) Store.ShowOrClearDivineEquipRedPoint();
-        if (t.Class == zqGameItem.ClassFashion) Store.RefreshFashionRed();
+        if (t.Class == zqGameItem.ClassFashion) Fashion?.RefreshFashionRed();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
+    }
+
+    /// <summary>
+    /// A melt or decomposition counts only the uids it sent, gone from the bag (their leave notice,
+    /// or the answer to a sale whose notice the re-login's whole bag stood for): the last one ends it.
+    /// </summary>
+    static bool SaleLeft(ulong uid)
+    {
+        if (!s_pendingSales.Remove(uid)) return false;
+        if (s_pendingSales.Count > 0) return true;
+        if (m_bBeginSaleSpell)
+        {
+            m_bBeginSaleSpell = false;
+            m_iSaleSpellReceiveNum = m_iSaleSpellNum;
+        }
+        if (m_bBeginSaleDivineEquip)
+        {
+            m_bBeginSaleDivineEquip = false;
+            m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
+            Store.ShowOrClearDivineEquipRedPoint();
+        }
+        return true;
     }
 
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
@@ -237,21 +259,7 @@ public static partial class zqItemMsg
         Store.RemoveItem(m.m_ItemUUID);
         ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(item.templateID));
         ClientLife.Current.Features.Tell<IItemLeavingBag>(f => f.ItemLeavingBag(m.m_ItemUUID));
-        // A melt or decomposition counts only the leave notices of the uids it sent.
-        if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
-        {
-            if (m_bBeginSaleSpell)
-            {
-                m_bBeginSaleSpell = false;
-                m_iSaleSpellReceiveNum = m_iSaleSpellNum;
-            }
-            if (m_bBeginSaleDivineEquip)
-            {
-                m_bBeginSaleDivineEquip = false;
-                m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
-                Store.ShowOrClearDivineEquipRedPoint();
-            }
-        }
+        SaleLeft(m.m_ItemUUID);
         ClientLife.Current.Features.Tell<IItemLeftBag>(f => f.ItemLeftBag(m.m_ItemUUID));
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);
@@ -267,15 +275,14 @@ public static partial class zqItemMsg
     // A bag or worn change: the fashion red point (for a fashion piece), the rune and artifact windows.
     static void ItemsChanged(bool fashion)
     {
-        if (fashion) Store.RefreshFashionRed();
+        if (fashion) Fashion?.RefreshFashionRed();
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
-    static void RefreshFashion(zqUICharacter ui)
-    {
-        FashionOfUi.RefreshFBag();
-        FashionOfUi.RefreshFEquip();
-    }
+    static void RefreshFashion(zqUICharacter ui) => Fashion?.RefreshFashionWindows();
+
+    /// <summary>The fashion's windows and red points, which the fashion pieces' changes redraw (none without the fashion).</summary>
+    static IFashionPieces? Fashion => ClientLife.Current.Features.One<IFashionPieces>();
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
     {

@@ -36,7 +36,7 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
         Listen(PlusOneButton, () => Field = Step(Field, 1, m_MaxUseCount));
         Listen(PlusTenButton, () => Field = Step(Field, 10, m_MaxUseCount));
         Listen(MaxButton, () => Field = m_MaxUseCount.ToString(CultureInfo.InvariantCulture));
-        if (CountInput != null) CountInput.onValidate = (text, at, ch) => zqMallBatchPanel.Validate(text, at, ch, m_MaxUseCount);
+        if (CountInput != null) CountInput.onValidate = (text, at, ch) => CountFieldRules.Validate(text, at, ch, m_MaxUseCount);
     }
 
     static void Listen(GameObject? go, Action a)
@@ -49,7 +49,7 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
     public string Field { get => CountInput?.value ?? string.Empty; set { if (CountInput != null) CountInput.value = value; } }
 
     /// <summary>A count button's step: down to no less than one, up to no more than the boxes allow; an empty field starts from the step.</summary>
-    public static string Step(string field, int delta, int max) => zqMallBatchPanel.Step(field, delta, max);
+    public static string Step(string field, int delta, int max) => CountFieldRules.Step(field, delta, max);
 
     /// <summary>The box's choice list: "tid:count" entries split by ";", the unreadable ones left out.</summary>
     public static List<(int Tid, int Count)> Choices(string? drop)
@@ -122,7 +122,7 @@ public sealed class zqOpenSelectTreasureWnd : WidgetBehaviour
     /// </summary>
     public void OnConfirm()
     {
-        long count = zqMallBatchPanel.Count(Field);
+        long count = CountFieldRules.Count(Field);
         if (count <= 0 || count > m_MaxUseCount || m_selectIndex <= 0) return;
         if (Store?.getItem(m_treasureUID) is not { } box || zqConfDataMgr.Instance.GetItemById(box.templateID) is not { } t) return;
         var entries = (t.ChoiceDrop ?? string.Empty).Split(';');

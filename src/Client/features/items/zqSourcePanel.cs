@@ -248,7 +248,7 @@ public sealed class zqitemsourceicon : Behaviour
         bool open = IsNum(m_Info, out int n) ? CheckAct(n) : conf.GetRoleSetting(Convert.ToString(m_Info, CultureInfo.InvariantCulture) ?? string.Empty) == "1";
         return m_iType switch
         {
-            KindMysteryShop => zqMysteryShopMgr.Instance?.IsOpen((int)eShopType.eST_Secret) == true,
+            KindMysteryShop => ClientLife.Current.Features.One<ISecretShop>()?.SecretShopOpen == true,
             KindTower => HeroLevel >= conf.GetSystemOpenLevel(1007),
             KindMall or KindCrystal => true,
             _ => open,
@@ -286,9 +286,9 @@ public sealed class zqitemsourceicon : Behaviour
         switch (m_iType)
         {
             case KindLevel: OnOk(); break;
-            case KindMall when zqMallManager.HasInstance:
+            case KindMall when Mall is { MallMade: true } mall:
                 Jump(ui);
-                zqMallManager.Instance!.ActiveMainPanel(null, 0, null);
+                mall.OpenMainPage();
                 break;
             case KindMysteryShop: OpenMysteryShop(ui); break;
             case KindCrystal: BuyCrystal(ui, closed); break;
@@ -300,6 +300,9 @@ public sealed class zqitemsourceicon : Behaviour
         }
     }
 
+    /// <summary>The job-change crystal's template, which the crystal row buys.</summary>
+    public const int ChangeJobCrystal = 800001;
+
     public const int KindTeamCopy = 2, KindDemonCastle = 7, KindGuildShop = 8, KindTowerShop = 10, KindAltar = 12, KindArena = 15;
 
     /// <summary>Where an open row of a feature kind goes once the windows are hidden; the activity kinds go by the row's activity entry.</summary>
@@ -308,19 +311,22 @@ public sealed class zqitemsourceicon : Behaviour
         switch (kind)
         {
             case KindTeamCopy: ui.ShowTeamCopyWnd(1); break;
-            case 3 or 4 or 5 or 6 or KindDemonCastle or 9: zqUIActCard.OnClickActCard(actItemId); break;
-            case KindGuildShop: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
+            case 3 or 4 or 5 or 6 or KindDemonCastle or 9: Cards?.OnClickActCard(actItemId); break;
+            case KindGuildShop: ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo(); break;
             case KindTowerShop: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
-            case KindAltar: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); break;
-            case KindTower: zqUIActCard.OnClickActCard(zqUIActCard.SealTower); break;
-            case KindArena: zqUIActCard.OnClickActCard(zqUIActCard.ArenaJump); break;
+            case KindAltar: Mall?.OpenPetDraw(false); break;
+            case KindTower: Cards?.OnClickActCard(IActivityCards.SealTower); break;
+            case KindArena: Cards?.OnClickActCard(IActivityCards.ArenaJump); break;
         }
     }
+
+    static IActivityCards? Cards => ClientLife.Current.Features.One<IActivityCards>();
+    static IMallShops? Mall => ClientLife.Current.Features.One<IMallShops>();
 
     /// <summary>The job-change crystal: the first mall goods selling it with purchases left opens the count dialog; none says there is none.</summary>
     static void BuyCrystal(zqUICharacter ui, string none)
     {
-        if (zqMallManager.Instance is { } mall && mall.QuickBuy(ChangeJobUI.getChangeJobItemID(), NotifyRefreshChangeJob, ui.HideSourcePanel)) return;
+        if (Mall is { } mall && mall.QuickBuy(ChangeJobCrystal, NotifyRefreshChangeJob, ui.HideSourcePanel)) return;
         ui.ShowMsgLine(none, MSGCOLOR.Yellow);
     }
 
@@ -340,18 +346,18 @@ public sealed class zqitemsourceicon : Behaviour
     /// <summary>The mystery shop at its VIP level; below it the box naming the VIP and role levels it opens at.</summary>
     static void OpenMysteryShop(zqUICharacter ui)
     {
-        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        if (Mall is not { } mall || mall.MysteryShopNeeds is not { } needs) return;
         int vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel ?? 0 : 0;
-        if (vip >= shops.openNeedVipLevel)
+        if (vip >= needs.Vip)
         {
             Jump(ui);
-            MallOfUi.ShowMysteryShop(true);
+            mall.ShowMysteryShop();
             return;
         }
         var conf = zqConfDataMgr.Instance;
         string Text(string key) => conf.GetShowStr(key) ?? string.Empty;
-        ui.ShowOkCanelMsg(Text("mysteryshop1") + shops.openNeedVipLevel.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2")
-            + shops.openNeedRoleLevel.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop3") + Text("mysteryshop4"), null, null, 0, -710f);
+        ui.ShowOkCanelMsg(Text("mysteryshop1") + needs.Vip.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2")
+            + needs.Role.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop3") + Text("mysteryshop4"), null, null, 0, -710f);
     }
 
     /// <summary>The level row's jump: the map at the level's chapter and difficulty with its preparation panel.</summary>

@@ -59,7 +59,7 @@ public sealed partial class zqTipWnd_2
         if (!bVisible || root == null || Ui is not { } ui) return;
         var goods = ClientLife.Current.Features.One<IShopRecord>()?.Goods(zqRoleWndButton.eST_Fashion);
         if (goods?.FirstOrDefault(g => g.m_UID == ui.lastFashionUid && g.m_Pos == ui.lastfashionPos) is not { } line) return;
-        if (Conf.GetTable(zqMysteryShopMgr.GoodsPoolTable)?[line.m_UID] is not zqHashtable row) return;
+        if (Conf.GetTable(IMallShops.GoodsPoolTable)?[line.m_UID] is not zqHashtable row) return;
         if (Under(fashionPanel, P.FSellMoney)?.GetComponent<UILabel>() is { } money) money.Text = zqConfDataMgr.IntOr(row, "CostNum").ToString(CultureInfo.InvariantCulture);
         if (Under(fashionPanel, P.FSellMoneyIcon)?.GetComponent<UISprite>() is not { } icon) return;
         switch (zqConfDataMgr.IntOr(row, "CostType"))
@@ -156,6 +156,12 @@ public sealed partial class zqTipWnd_2
     /// <summary>An id whose upper half, read signed, is below 1 names a template by its lower half.</summary>
     static bool UpperIsTemplate(ulong id) => unchecked((int)(uint)(id >> 32)) < 1;
 
+    /// <summary>Where a piece's enchant stars stand, below its icon's left half (the fashion window's icons too).</summary>
+    public static readonly Vector3 EnchantStarsAt = new(-20, -40, 0);
+
+    /// <summary>The fashion lines' colours: a rolled enchant line or a worn suit piece's, and a line not rolled or a piece not worn.</summary>
+    public static readonly Color FashionWhite = new(1, 1, 1, 1), FashionGrey = new(0.5f, 0.5f, 0.5f, 1);
+
     /// <summary>
     /// The tip's enchant marks: each rolled line's mark is set, an empty one (255 with 0) cleared;
     /// the row itself is left hidden, the tip's enchant lines saying the same.
@@ -166,7 +172,7 @@ public sealed partial class zqTipWnd_2
         enchantsStar.SetActive(false);
         var t = enchantsStar.Transform;
         for (int i = 0; i < 3 && i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
-        t.LocalPosition = FashionWnd_2.EnchantStarsAt;
+        t.LocalPosition = EnchantStarsAt;
         for (int i = 0; i < gameItem.iEnchantsCount && i < 3 && i < t.ChildCount; i++)
         {
             bool empty = gameItem.iEnchantsBuffId is { } b && i < b.Length && b[i] == 255 && gameItem.iEnchantsNum is { } n && i < n.Length && n[i] == 0;

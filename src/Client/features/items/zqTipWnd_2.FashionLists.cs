@@ -51,12 +51,11 @@ public sealed partial class zqTipWnd_2
         if (FUnder(P.FSuitBlock) is { } suitBlock) suitBlock.Transform.LocalPosition = suitBlock.Transform.LocalPosition with { Y = enchants ? P.FSuitBelowEnchantsY : P.FSuitTopY };
         if (enchants)
         {
-            int rolled = 0;
-            for (int i = 0; i < FashionWnd_2.EnchantLines; i++)
+            int rolled = 0, i = 0;
+            foreach (var (text, colour, isRolled) in ClientLife.Current.Features.One<IFashionPieces>()?.EnchantLines(withItem, t) ?? [])
             {
-                var (text, colour) = FashionWnd_2.LineText(withItem, t, i);
-                if (colour == FashionWnd_2.White) rolled++;
-                if (FUnder(P.FEnchantLine(i))?.GetComponent<UILabel>() is { } l) { l.Text = text; l.Color = colour; }
+                if (isRolled) rolled++;
+                if (FUnder(P.FEnchantLine(i++))?.GetComponent<UILabel>() is { } l) { l.Text = text; l.Color = colour; }
             }
             Show(FUnder(P.FEnchantsTitle), true);
             if (FUnder(P.FEnchantsTitleLabel)?.GetComponent<UILabel>() is { } el) el.Text = "（" + rolled.ToString(CultureInfo.InvariantCulture) + "/3）";
@@ -85,7 +84,7 @@ public sealed partial class zqTipWnd_2
             if (title != null) title.Text = NoSuitText;
             return 0;
         }
-        SuitLine(lines, template, 0, y, "[" + (suit["Name"]?.ToString() ?? string.Empty) + "]", FashionWnd_2.White);
+        SuitLine(lines, template, 0, y, "[" + (suit["Name"]?.ToString() ?? string.Empty) + "]", FashionWhite);
         y -= SuitStep;
         int k = 1, total = 0, worn = 0;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
@@ -100,7 +99,7 @@ public sealed partial class zqTipWnd_2
                 : Store?.GetRoleTipItembyTid(tid) != null || alt != 0 && Store?.GetRoleTipItembyTid(alt) != null;
             var owned = own && !isWorn ? Store?.GetItemByTid(tid) ?? (alt != 0 ? Store?.GetItemByTid(alt) : null) : null;
             if (isWorn) worn++;
-            var line = SuitLine(lines, template, k, y, piece.ShowName ?? string.Empty, isWorn ? WornColour : FashionWnd_2.Grey);
+            var line = SuitLine(lines, template, k, y, piece.ShowName ?? string.Empty, isWorn ? WornColour : FashionGrey);
             var click = line.GetComponent<FashionTipLine>() ?? line.AddComponent<FashionTipLine>();
             click.mark = FashionTipLine.None;
             if (owned != null && panelType != Panel_FHandbook)
@@ -121,14 +120,14 @@ public sealed partial class zqTipWnd_2
             k++;
             y -= SuitStep;
         }
-        SuitLine(lines, template, k, y - SuitHeaderGap, SuitEffectsText, FashionWnd_2.White);
+        SuitLine(lines, template, k, y - SuitHeaderGap, SuitEffectsText, FashionWhite);
         k++;
         y -= SuitEffectStep;
         for (int n = 1; n <= 8; n++)
         {
             string sn = n.ToString(CultureInfo.InvariantCulture);
             if (zqConfDataMgr.IntOr(suit, "SuitSap" + sn + ".SapID", 0) == 0) continue;
-            SuitLine(lines, template, k, y, "[" + sn + "]" + (suit["SuitSap" + sn + ".Show"]?.ToString() ?? string.Empty), worn >= n ? Green : FashionWnd_2.Grey);
+            SuitLine(lines, template, k, y, "[" + sn + "]" + (suit["SuitSap" + sn + ".Show"]?.ToString() ?? string.Empty), worn >= n ? Green : FashionGrey);
             k++;
             y -= SuitStep;
         }
@@ -208,9 +207,9 @@ public sealed partial class zqTipWnd_2
             return;
         }
         if (ChooseGoods(goods) is not { } chosen || Ui is not { } ui) return;
-        if (FashionWnd_2.Current is { } fashion && Conf.GetItemById(chosen.templateID) is { } gt) fashion.ChangeToMall(gt.Character - FashionAssetPaths.FirstSlot);
-        // Only a showing handbook is closed: a hidden one's saved outfit is stale and must not be put back.
-        if (FashionHandbookWnd.IsShown) FashionHandbookWnd.Current?.CloseWnd(null);
+        var fashion = ClientLife.Current.Features.One<IFashionPieces>();
+        if (Conf.GetItemById(chosen.templateID) is { } gt) fashion?.TurnToMall(gt.Character);
+        fashion?.CloseShownHandbook();
         ui.lastFashionUid = unchecked((int)chosen.itemInfo.m_UID);
         ui.lastfashionPos = chosen.itemInfo.m_Pos;
         ui.ShowTip(TipType.Fashion, (ulong)(uint)chosen.templateID, false, true, true, PanelType.Panel_None, false, false, -1);

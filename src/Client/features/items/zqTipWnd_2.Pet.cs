@@ -7,19 +7,25 @@ public sealed partial class zqTipWnd_2
     /// <summary>A piece of the pet bag, or (not in the bag) the market's listing or lot last detailed.</summary>
     public void ShowPetEquipTip(ulong uuDBID, bool bInBag)
     {
-        var pets = zqNewPetMgr.Instance;
-        var item = bInBag ? pets?.getPetItem(uuDBID) : ClientLife.Current.Features.One<IMarketDetail>()?.DetailPetItem() as zqGamePetItem;
-        if (item != null) petEquipPanel?.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(item);
+        var pets = PetPieces;
+        var item = (bInBag ? pets?.PetItem(uuDBID) : ClientLife.Current.Features.One<IMarketDetail>()?.DetailPetItem()) as zqGamePetItem;
+        if (item != null && petEquipPanel != null) pets?.ShowPieceTip(petEquipPanel, item);
         if (bInBag) return;
         Show(PropComparePnl, false);
         // A listed piece beside the one its pet wears in that position, when the player owns that pet.
-        if (item != null && pets != null && PropComparePnl != null && pets.GetPetByTemplateID((uint)Math.Max(0, item.iExcPetID)) is { } pet
-            && pets.GetPetEquipedItemByPosition(pet, item.equipPos) is { } worn)
+        if (item != null && pets != null && PropComparePnl != null && pets.PetOfTemplate((uint)Math.Max(0, item.iExcPetID)) is { } pet
+            && pets.WornPiece(pet, item.equipPos) is { } worn)
         {
             PropComparePnl.Transform.LocalPosition = PetComparePlace;
-            WornCompare.Show(PropComparePnl, c => c.CreatePetPropUI(worn, item), pets.GetPetEquipBattleValue(item) - pets.GetPetEquipBattleValue(worn));
+            WornCompare.Show(PropComparePnl, c => c.CreatePetPropUI(worn, item), pets.PieceBattleValue(item) - pets.WornBattleValue(worn));
         }
     }
 
-    public void ShowPetBookTip(int iBookID) => petBookPanel?.GetComponent<zqUIPetBookProp_1>()?.ReflashPetBookProp(iBookID, isNeedBtn);
+    public void ShowPetBookTip(int iBookID)
+    {
+        if (petBookPanel != null) PetPieces?.ShowBookTip(petBookPanel, iBookID, isNeedBtn);
+    }
+
+    /// <summary>The pets' bag and views (none without the pets: their panels stay as they are).</summary>
+    static IPetPieces? PetPieces => ClientLife.Current.Features.One<IPetPieces>();
 }

@@ -137,7 +137,7 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
             case TipType.PetEquip: ShowPetEquipTip(id, bInBag); break;
             case TipType.PetBook: ShowPetBookTip(unchecked((int)(uint)id)); break;
             // Divine pieces have their own tip window in this client.
-            case TipType.DivineEquipItem: zqUIDivineEquipControl.Instance?.ShowTip(id); break;
+            case TipType.DivineEquipItem: ClientLife.Current.Features.One<IDivinePieces>()?.ShowTip(id); break;
         }
     }
 
@@ -195,13 +195,13 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
 
     public void ShowFuwenTip(ulong uuDBID, bool bInBag)
     {
-        if (fuwenPanel?.GetComponent<zqUISpellTipWnd>() is not { } tip) return;
+        if (fuwenPanel is not { } panel || Runes is not { } runes || !runes.IsRuneTip(panel)) return;
         // Not in the bag: the market's listing or lot last detailed, shown the same way, its pool buttons too.
         var rune = bInBag ? Store?.getItem(uuDBID) : ClientLife.Current.Features.One<IMarketDetail>()?.DetailItem();
-        if (rune != null) tip.SetInfo(rune, true);
+        if (rune != null) runes.ShowRuneTip(panel, rune, true);
         Show(PropComparePnl, false);
         // A listed rune beside the one worn in its slot: what the swap changes.
-        if (!bInBag && rune != null && PropComparePnl != null && zqUISpellControl.GetCurEquipedItemBySelectItem(rune) is { } worn && Store is { } store)
+        if (!bInBag && rune != null && PropComparePnl != null && runes.WornInSlotOf(rune) is { } worn && Store is { } store)
         {
             PropComparePnl.Transform.LocalPosition = RuneComparePlace;
             WornCompare.Show(PropComparePnl, c => c.CreatePropUI(worn, rune), store.GetSpellBattleValue(rune) - store.GetSpellBattleValue(worn));
@@ -214,10 +214,19 @@ public sealed partial class zqTipWnd_2 : WidgetBehaviour
     /// <summary>The rune of a chat link, without the rune's buttons.</summary>
     public void ShowChatLinkFuwenTip(zqGameItem? gameItem)
     {
-        if (gameItem != null) fuwenPanel?.GetComponent<zqUISpellTipWnd>()?.SetInfo(gameItem, false);
+        if (gameItem != null && fuwenPanel is { } panel) Runes?.ShowRuneTip(panel, gameItem, false);
     }
 
-    public void ShowFuwenSimpleTip(int iItemID) => fuwenSimplePanel?.GetComponent<zqUISpellSimpleTipWnd>()?.SetInfo(iItemID);
+    public void ShowFuwenSimpleTip(int iItemID)
+    {
+        if (fuwenSimplePanel is { } panel) Runes?.ShowRuneSimpleTip(panel, iItemID);
+    }
+
+    /// <summary>The runes' tip panels (none without the runes: those panels stay as they are).</summary>
+    static IRunePieces? Runes => ClientLife.Current.Features.One<IRunePieces>();
+
+    /// <summary>The lines of the rune tip's property list on show (the dump's).</summary>
+    public int? RuneTipLines => fuwenPanel is { } panel && ClientLife.Current.Features.Provides<IRunePieces>() ? Runes!.RuneTipLines(panel) : null;
 
     void ShowSourceItem(ulong id)
     {

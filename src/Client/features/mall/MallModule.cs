@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops, IMallPurchases
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -77,6 +77,14 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     /// <summary>The hero's VIP level.</summary>
     public int Vip => zqMallManager.CurrentVip;
+
+    // ---- the purchases other features' buttons open ----
+
+    public bool QuickBuy(int itemId, Action? onBought) => zqMallManager.Instance?.QuickBuy(itemId, onBought) == true;
+
+    public void BuyInDialog(int itemId, Action? onBought) => zqMallManager.Instance?.ActiveBatchPanel(true, itemId, 1, zqMallManager.eST_Mall, onBought, null);
+
+    public void OpenPetDraw() => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
 
     /// <summary>The role data's digit id and VIP level came in.</summary>
     public void TakeSelfData(SC_SELF_BASE_PRO m)
@@ -265,4 +273,30 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     /// <summary>The town's entry asks for the secret shop's state.</summary>
     public void RequestSecretShop() => zqMysteryShopMgr.Instance?.RequestMysteryShop();
+
+    // ---- the mall as the items' windows lead to it ----
+
+    public bool MallMade => zqMallManager.HasInstance;
+    public void OpenMainPage() => zqMallManager.Instance?.ActiveMainPanel(null, 0, null);
+    public void OpenPetDraw(bool onlyCardShow) => zqMallManager.Instance?.ActiveMagicTowerPanel(onlyCardShow, -1);
+    public bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen) => zqMallManager.Instance?.QuickBuy(itemId, onSuccess, beforeOpen) == true;
+
+    /// <summary>
+    /// The missing key of a refused box opening offered: the first main-page goods selling it, as
+    /// many as the boxes want, its purchases left and the diamonds allow.
+    /// </summary>
+    public void BuyKey(int keyId, int boxes, Action onSuccess)
+    {
+        if (zqMallManager.Instance is not { } mall) return;
+        mall.EnsureGoods();
+        foreach (int goods in mall.m_aNormalProducts)
+        {
+            if (mall.Product(goods) is not { } row || row.ItemId != keyId) continue;
+            mall.ActiveBatchPanel(true, keyId, mall.GetBuyKeyCount(goods, boxes, row.Price), zqMallManager.eST_Mall, onSuccess, null);
+            return;
+        }
+    }
+
+    public (int Vip, int Role)? MysteryShopNeeds => zqMysteryShopMgr.Instance is { } shops ? (shops.openNeedVipLevel, shops.openNeedRoleLevel) : null;
+    public void ShowMysteryShop() => MallOfUi.ShowMysteryShop(true);
 }

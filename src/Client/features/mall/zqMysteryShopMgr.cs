@@ -41,7 +41,7 @@ public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostT
 public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 {
     public const int ShopTypes = (int)eShopType.eST_Max;
-    public const string CommonShopsTable = "dmkzshopconfig.commonshops", GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
+    public const string CommonShopsTable = "dmkzshopconfig.commonshops", GoodsPoolTable = IMallShops.GoodsPoolTable;
     public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostCashOnly = 8, CostFragments = 9, CostMarketCoin = 10;
     /// <summary>Prices above this ask first.</summary>
     public const int ConfirmAbove = 99_999;

@@ -26,14 +26,24 @@ public static class zqOfflineAwardMsg
         return true;
     }
 
+    /// <summary>A hunt collected: behind the wait mask until the answer for its hole comes (a result other than 0: not over yet), asked again after a reconnect.</summary>
     public static bool Send_CS_PT_TREASURE_RESULT_REQ(int iMapID)
     {
-        zqUILoading.ActiveSmallLoadingUI(true, 60f);
-        ZQNetGlobal.SendMessage(new CS_PT_TREASURE_RESULT_REQ { m_MapId = iMapID });
+        PendingRequests.Send(new CS_PT_TREASURE_RESULT_REQ { m_MapId = iMapID },
+            PendingRequests.Answer.Coded<SC_PT_TREASURE_RESULT_ACK>(SC_PT_TREASURE_RESULT_ACK.static_id, a => a.m_Result == 0, a => a.m_MapId == iMapID, mask: true));
         return true;
     }
 
-    public static bool Send_CS_PT_TREASURE_GET_FORTUNE_REQ(int iMapID) => ZQNetGlobal.Request(new CS_PT_TREASURE_GET_FORTUNE_REQ { m_MapId = iMapID });
+    /// <summary>Said when the gate refuses a hunt's fortune.</summary>
+    public const string FortuneRefused = "领取失败！";
+
+    /// <summary>A hunt's fortune: kept until its answer comes (a result other than 0 refuses it), asked again after a reconnect.</summary>
+    public static bool Send_CS_PT_TREASURE_GET_FORTUNE_REQ(int iMapID)
+    {
+        PendingRequests.Send(new CS_PT_TREASURE_GET_FORTUNE_REQ { m_MapId = iMapID }, PendingRequests.Answer.Coded<SC_PT_TREASURE_GET_FORTUNE_ACK>(SC_PT_TREASURE_GET_FORTUNE_ACK.static_id,
+            a => a.m_Result == 0, lost: () => zqUICharacter.Instance?.ShowMsgLine(FortuneRefused, MSGCOLOR.Yellow)));
+        return true;
+    }
 
     static zqOfflineAwardWnd? ShownWnd => zqOfflineAwardControl.m_UIOfflineAwardWnd is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqOfflineAwardWnd>() : null;
 

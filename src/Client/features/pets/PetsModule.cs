@@ -6,16 +6,14 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction
+public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces
 {
     public override string Name => "pets";
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<FriendsModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PvpModule>()
-        .Needs<RoleModule>().Needs<RunesModule>()
+        .Needs<ItemsModule>()
         .Dump("pets", PetWindowDump.State)
         .Route("Btn_Pet", _ => OpenPetList())
         .Route("Btn_PetTeam", _ =>
@@ -187,4 +185,17 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
     {
         if (kind == 5) zqPetMsg.Send_CS_PET_RESET_REQ(zqUIPetListPnl.s_curPetuuDBID);
     }
+
+    // ---- the pet bag as the item store and the item tip reach it ----
+
+    public bool PetStoreMade => zqNewPetMgr.HasInstance;
+    public zqPetProperty? PetOfTemplate(uint templateId) => Store?.GetPetByTemplateID(templateId);
+    public int PetItemBagBlankCount => Store?.GetPetItemBagBlankCount() ?? -1;
+    public int? PetItemCount(int templateId, bool pet) => Store is { } s ? pet ? s.GetPetCountByTemplateID(templateId) : s.GetPetGatherItemCountByTemplateID(templateId) : null;
+    public zqGameItem? PetItem(ulong uid) => Store?.getPetItem(uid);
+    public SXITEM? WornPiece(zqPetProperty pet, int position) => Store?.GetPetEquipedItemByPosition(pet, position);
+    public int PieceBattleValue(zqGameItem piece) => Store?.GetPetEquipBattleValue(piece as zqGamePetItem) ?? 0;
+    public int WornBattleValue(SXITEM worn) => Store?.GetPetEquipBattleValue(worn) ?? 0;
+    public void ShowPieceTip(Engine.GameObject panel, zqGameItem piece) => panel.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(piece as zqGamePetItem);
+    public void ShowBookTip(Engine.GameObject panel, int bookId, bool needBtn) => panel.GetComponent<zqUIPetBookProp_1>()?.ReflashPetBookProp(bookId, needBtn);
 }

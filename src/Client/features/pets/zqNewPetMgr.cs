@@ -117,7 +117,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
         }
         mFriendPetProperty = null;
         // The assist chosen for this level lends its pet, at full health and mana.
-        if (ClientLife.Current.Features.Get<FriendsModule>()?.AssistPet is { } borrowed)
+        if (ClientLife.Current.Features.First<IAssistPet, zqPetProperty>(a => a.AssistPet) is { } borrowed)
         {
             borrowed.HP = borrowed.MaxHP;
             borrowed.SP = borrowed.MaxSP;

@@ -240,7 +240,7 @@ public static partial class zqPetMsg
     /// <summary>A refine or cancel that changed a gem redraws the gem merge window when it is up.</summary>
     static void RefreshGemMerge()
     {
-        if (Ui?.roleWnd?.GetComponent<zqRoleWnd_1>() is { GemMergeShown: true } role) role.OnGemMergeShow(false);
+        ClientLife.Current.Features.Tell<IPetGemRefined>(r => r.PetGemRefined());
     }
 
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>

@@ -8,7 +8,7 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched
+public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched, IRoleTipDivine
 {
     public override string Name => "ranks";
 
@@ -97,6 +97,9 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
 
     /// <summary>The other-player view's divine piece information goes.</summary>
     public void HideDivineInfo(ulong noItem) => RanksOfUi.RoleTipWindow?.ShowDivineInfo(false, noItem, 0);
+
+    /// <summary>A tap on a divine piece of the view: its detail.</summary>
+    public void ShowDivinePiece(ulong id, int iconType) => RanksOfUi.RoleTipWindow?.ShowDivineInfo(true, id, iconType);
 
     // ---- titles ----
 

@@ -157,7 +157,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         if (m_sprite_military != null)
         {
             // A missing rank row hides the badge and the job icon is still set.
-            var row = f.militaryLevel == 0 ? null : conf.GetTable(RoleProps.MilitaryTable)?[f.militaryLevel] as zqHashtable;
+            var row = f.militaryLevel == 0 ? null : conf.GetTable(zqConfDataMgr.MilitaryLevelTable)?[f.militaryLevel] as zqHashtable;
             m_sprite_military.GameObject.SetActive(row != null);
             if (row != null) m_sprite_military.SpriteName = zqConfDataMgr.TextCell(row, "icon");
         }

@@ -47,14 +47,8 @@ public static class RoleAssetPaths
     public const string GemPanel = "gemPanel", GemAtt = "gemAtt", UpInfo = "upInfo", SuitPanel1 = "suitPanel1", SuitPanel2 = "suitPanel2";
     public const string SuitName = "suitName", SuitEffect = "suitEffect";
     /// <summary>The comparison with the worn piece: the property rows and the battle value digits.</summary>
-    public const string ComparePanel = "PropComparePnl", CompareRows = ComparePanel + "/cmpItemPnl", CompareDigits = ComparePanel + "/zlCompare";
-    public static readonly string[] CompareParts =
-    [
-        ComparePanel, CompareRows, CompareRows + "/titleItem0", CompareRows + "/titleItem1", CompareRows + "/txtItem0", CompareRows + "/txtItem1", CompareRows + "/txtItem2",
-        CompareRows + "/txtItem0/txtTitle", CompareRows + "/txtItem0/add", CompareRows + "/txtItem0/txtNum", CompareRows + "/txtItem1/txtTitle", CompareRows + "/txtItem1/add",
-        CompareRows + "/txtItem1/txtNum", CompareRows + "/txtItem2/txtDesc", CompareDigits, CompareDigits + "/add",
-        .. Enumerable.Range(0, 6).Select(i => CompareDigits + "/num" + i),
-    ];
+    public const string ComparePanel = TipAssetPaths.PropCompare, CompareRows = TipAssetPaths.CmpRows, CompareDigits = TipAssetPaths.CmpDigits;
+    public static readonly string[] CompareParts = TipAssetPaths.CompareParts;
     /// <summary>The detail column's children, relative to it.</summary>
     public static IEnumerable<string> TipDetailParts() =>
     [

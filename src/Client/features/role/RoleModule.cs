@@ -5,7 +5,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined
 {
     public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
     public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
@@ -110,6 +110,12 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
 
     void IWornTitleChanged.WornTitleChanged() => RoleOfUi.RoleWindow?.RefreshTitle();
 
+    /// <summary>A refined pet gem redraws the gem merge window when it is up.</summary>
+    void IPetGemRefined.PetGemRefined()
+    {
+        if (Wnd is { GemMergeShown: true } role) role.OnGemMergeShow(false);
+    }
+
     public void ShowGemOn() => Wnd?.ShowGemOn();
     public void Close() => Wnd?.OnClose();
     public void ShowBag() => Wnd?.ShowBag();
@@ -142,4 +148,20 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         ui.ShowWndStep(DetailAssetPaths.Key, wnd, WndAniKind.Pop, DetailAssetPaths.Background, 0.1f);
         ui.RegisterEscape(EscapeGroup.Popups - 1, DetailAssetPaths.Key, () => ui.detailPanel is { ActiveInHierarchy: true }, () => ui.detailPanel?.GetComponent<zqRoleInfoDetailWnd>()?.Hide());
     }
+
+    // ---- the role window's answers to its item requests ----
+
+    static zqRoleWnd_1? ItemWindow => zqUICharacter.HasInstance ? zqUICharacter.Instance!.roleWnd?.GetComponent<zqRoleWnd_1>() : null;
+
+    public void MakeUpDone() => ItemWindow?.OnMakeUpSuccess();
+
+    public void ItemUpDone(ulong item, bool succeeded)
+    {
+        if (ItemWindow is not { } wnd) return;
+        if (succeeded) wnd.OnItemUpSuccess();
+        else wnd.OnItemUpFailed(item);
+    }
+
+    public void GemOnDone(int hole) => ItemWindow?.OnGemOnSuccess(hole);
+    public void GemMergeDone() => ItemWindow?.OnGemMergeSuccess();
 }

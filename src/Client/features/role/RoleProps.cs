@@ -6,7 +6,7 @@ namespace ZQ;
 /// </summary>
 public static class RoleProps
 {
-    public const string MilitaryTable = "militarylevel", TechTable = "dmkzroleconfig.guildtechlevelconfig";
+    public const string MilitaryTable = zqConfDataMgr.MilitaryLevelTable, TechTable = "dmkzroleconfig.guildtechlevelconfig";
     public const string NoTitle = "点击选择称号";
 
     /// <summary>The guild bonus keys, all 0 without a guild.</summary>

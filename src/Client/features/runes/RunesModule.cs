@@ -9,7 +9,7 @@ namespace ZQ;
 /// rune upgrade table (its rows grouped by quality for the table manager's upgrade lookups) and the
 /// cost lines that follow the hero's purse. The rune messages are the items' (one bag holds both).
 /// </summary>
-public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IRoleTipTab
+public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IRoleTipTab, IRunePieces
 {
     public const string UpgradeTable = "dmkzcreatureconfig.itemups4rune";
 
@@ -53,4 +53,13 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
             conf.dataTable.Remove(UpgradeTable);
         }, place: 58)
         .OnPurseChanged(zqUISpellControl.OnPurseChanged);
+
+    // ---- the rune pieces as the items' tip and messages reach them ----
+
+    public void ItemUpCame(ulong uid, bool ok) => zqUISpellControl.OnItemUpAnswer(uid, ok);
+    public zqGameItem? WornInSlotOf(zqGameItem rune) => zqUISpellControl.GetCurEquipedItemBySelectItem(rune);
+    public bool IsRuneTip(GameObject panel) => panel.GetComponent<zqUISpellTipWnd>() != null;
+    public void ShowRuneTip(GameObject panel, zqGameItem rune, bool showButtons) => panel.GetComponent<zqUISpellTipWnd>()?.SetInfo(rune, showButtons);
+    public void ShowRuneSimpleTip(GameObject panel, int itemId) => panel.GetComponent<zqUISpellSimpleTipWnd>()?.SetInfo(itemId);
+    public int? RuneTipLines(GameObject panel) => panel.GetComponent<zqUISpellTipWnd>()?.lines.Count;
 }

@@ -75,11 +75,7 @@ public abstract class RuneRowsPanel : Behaviour
         return pos - (l.Height + 10);
     }
 
-    public static string PropertyName(int index)
-    {
-        string key = index >= 0 && index < zqActorInterface.BasePropertyName.Length ? zqActorInterface.BasePropertyName[index] : string.Empty;
-        return (Conf.GetShowStr(key) is { Length: > 0 } s ? s : key) + ":";
-    }
+    public static string PropertyName(int index) => zqActorInterface.PropertyTitle(index);
 
     /// <summary>A property value as shown: percent records in whole percent (÷ 100 toward zero).</summary>
     public static string ValueText(PropertyItem p, bool percent) =>

@@ -34,7 +34,13 @@ public static class BattlePassMsg
 
     public static bool CS_PASSCHECK_PURCHASEEXP_REQ(int type) => ZQNetGlobal.Request(new CS_PASSCHECK_PURCHASEEXP_REQ { m_type = type });
 
-    public static bool CS_PASSCHECK_GETEXP_REQ(int type, int taskType, int taskId) => ZQNetGlobal.Request(new CS_PASSCHECK_GETEXP_REQ { m_type = type, m_taskType = taskType, m_taskId = taskId });
+    /// <summary>A task's pass experience: kept until the answer for the task comes (a result other than 0 refuses it, in its words), asked again after a reconnect.</summary>
+    public static bool CS_PASSCHECK_GETEXP_REQ(int type, int taskType, int taskId)
+    {
+        PendingRequests.Send(new CS_PASSCHECK_GETEXP_REQ { m_type = type, m_taskType = taskType, m_taskId = taskId }, PendingRequests.Answer.Coded<SC_PASSCHECK_GETEXP_ACK>(SC_PASSCHECK_GETEXP_ACK.static_id,
+            a => a.m_result == 0, a => a.m_type == type && a.m_taskType == taskType && a.m_taskId == taskId));
+        return true;
+    }
 
     static void msg_SC_PASSCHECK_INFO_ACK(int id, SC_PASSCHECK_INFO_ACK m)
     {

@@ -11,7 +11,8 @@ public static partial class zqActGameMsg
 
     public static void Send_CSID_SMELT_BUY_REQ(int index, int smeltMask)
     {
-        ZQNetGlobal.SendMessage(new CS_SMELT_BUY_REQ { m_SmeltMask = smeltMask, m_Index = index });
+        // Kept until the box's end comes (a refusal is the gate's line alone), asked again after a reconnect.
+        PendingRequests.Send(new CS_SMELT_BUY_REQ { m_SmeltMask = smeltMask, m_Index = index }, zqStarArrayMsg.SmeltBoxAnswer(smeltMask, index));
         SmeltUi?.PlayAudio(BuySound, 1f);
     }
 

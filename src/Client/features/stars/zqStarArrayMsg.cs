@@ -24,8 +24,17 @@ public static class zqStarArrayMsg
     public static void Send_CS_LEARN_STAR_HOLE_REQ(int starId, int hole) => ZQNetGlobal.SendMessage(new CS_LEARN_STAR_HOLE_REQ { m_StarID = starId, m_HoleID = hole });
     public static void Send_CS_REPLACE_STAR_SAP_REQ(int starId, int slot) => ZQNetGlobal.SendMessage(new CS_REPLACE_STAR_SAP_REQ { m_StarID = starId, m_SapIndex = slot });
     public static void Send_CS_REFRESH_STAR_SAP_REQ(int starId) => ZQNetGlobal.SendMessage(new CS_REFRESH_STAR_SAP_REQ { m_StarID = starId });
+    /// <summary>
+    /// A smelt box's answer: its end. (Built here, in the feature's own class, because the smelt
+    /// senders extend a class other features share.)
+    /// </summary>
+    public static PendingRequests.Answer SmeltBoxAnswer(int smeltMask, int index) =>
+        new(SC_SMELT_BUY_END.static_id) { Is = m => m is SC_SMELT_BUY_END e && e.m_SmeltMask == smeltMask && e.m_Index == index };
+
+    /// <summary>A pet placed (or taken off): kept until the answer for its position comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
     public static void Send_CS_PUSH_PET2STAR_REQ(int starId, int hole, int tid, ulong uid) =>
-        ZQNetGlobal.SendMessage(new CS_PUSH_PET2STAR_REQ { m_StarID = starId, m_HoleID = hole, m_TID = tid, m_UUID = uid });
+        PendingRequests.Send(new CS_PUSH_PET2STAR_REQ { m_StarID = starId, m_HoleID = hole, m_TID = tid, m_UUID = uid },
+            new PendingRequests.Answer(SC_PUSH_PET2STAR_ACK.static_id) { Is = m => m is SC_PUSH_PET2STAR_ACK a && a.m_StarID == starId && a.m_HoleID == hole });
     public static void Send_CS_OPEN_STAR_REQ(int starId) => ZQNetGlobal.SendMessage(new CS_OPEN_STAR_REQ { m_StarID = starId });
     public static void Send_CS_OPEN_STAR_HOLE_REQ(int starId, int hole) => ZQNetGlobal.SendMessage(new CS_OPEN_STAR_HOLE_REQ { m_StarID = starId, m_HoleID = hole });
 

@@ -17,7 +17,16 @@ public static class WishActivityMsg
 
     public static bool Send_CS_WISHMARK_QUERY_DATA_REQ() => ZQNetGlobal.Request(new CS_WISHMARK_QUERY_DATA_REQ());
 
-    public static bool Send_CS_WISHMARK_CARD_START_TURN_REQ(int type, int pos) => ZQNetGlobal.Request(new CS_WISHMARK_CARD_START_TURN_REQ { m_Type = (byte)type, m_Pos = (byte)pos });
+    /// <summary>Said when the gate refuses a card's turn.</summary>
+    public const string FlipRefused = "翻牌失败！";
+
+    /// <summary>A card turned (or the automatic turn): kept until the answer of its kind comes (an error code refuses it), asked again after a reconnect.</summary>
+    public static bool Send_CS_WISHMARK_CARD_START_TURN_REQ(int type, int pos)
+    {
+        PendingRequests.Send(new CS_WISHMARK_CARD_START_TURN_REQ { m_Type = (byte)type, m_Pos = (byte)pos }, PendingRequests.Answer.Coded<SC_WISHMARK_CARD_START_TURN_RSP>(SC_WISHMARK_CARD_START_TURN_RSP.static_id,
+            a => a.m_ErrorCode == 0, a => a.m_Type == type, () => zqUICharacter.Instance?.ShowMsgLine(FlipRefused, MSGCOLOR.Yellow)));
+        return true;
+    }
 
     public static bool Send_CS_FESTIVITY_MONEY_TREE_SHAKE_REQ(int award)
     {

@@ -13,6 +13,13 @@ public partial class zqActorInterface : zqBufferReceiver
 
     public static readonly string[] BasePropertyName = BuildBasePropertyNames();
     public static readonly string[] SecondBasePropertyName = ["Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef"];
+
+    /// <summary>A base property's title with its colon ("攻击:"): its display text, else its key; an index past the names gives the colon alone.</summary>
+    public static string PropertyTitle(int index)
+    {
+        string key = index >= 0 && index < BasePropertyName.Length ? BasePropertyName[index] : string.Empty;
+        return (zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key) + ":";
+    }
     public static readonly string[] PropertyName =
     [
         "MaxHP", "MaxSP", "Hptick", "Sptick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt", "PoisonAtt", "ThunderAtt",

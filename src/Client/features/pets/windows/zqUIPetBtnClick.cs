@@ -131,21 +131,17 @@ public sealed partial class zqUIPetBtnClick : Behaviour
             case P.DrawButton:
                 // The pet draw opens once its level has a star; the list goes as its close button does.
                 if (zqWorldMapPath.GetLevelStar(P.DrawOpenLevel) < 1) return;
-                zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
+                ClientLife.Current.Features.One<IMallPurchases>()?.OpenPetDraw();
                 CloseListByButton();
                 return;
             case P.WarClose:
                 if (zqUIPetControl.War is { } w)
                 {
                     WndAni.HideWndAniImm(w, false);
-                    if (Control?.IsReturnLevelPrepare() == false)
-                        foreach (var other in new[] { "$LevelPrepareWnd(Clone)", "FmTowerWnd(Clone)" })
-                            GameObject.Find(other)?.GetComponentInChildren<DoUpdatePet>(true)?.UpdatePet();
-                    // The 1v1 window under it shows the first war team's pets.
-                    if (zqUICharacter.HasInstance && BattleOfUi.BattleWindow is { GameObject.ActiveInHierarchy: true } duel) duel.RefreshPet();
+                    Control?.IsReturnLevelPrepare();
                 }
-                // The world boss window under it marks the day's bonus pets of the team.
-                if (zqUIWorldBossWnd.Current is { GameObject.ActiveInHierarchy: true } boss) boss.SetHasConfigPet();
+                // The windows under it that show the war team's pets redraw them.
+                ClientLife.Current.Features.Tell<IPetWarTeamClosed>(v => v.WarTeamClosed());
                 RefreshList();
                 return;
         }

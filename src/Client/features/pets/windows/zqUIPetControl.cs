@@ -219,7 +219,7 @@ public sealed partial class zqUIPetControl : Singleton<zqUIPetControl>
     public bool IsReturnLevelPrepare()
     {
         if (LevelPrepareWnd is not { } wnd) return false;
-        if (wnd.IsAlive) wnd.GetComponent<LevelPrepare_1>()?.UpdatePet();
+        if (wnd.IsAlive) ClientLife.Current.Features.Tell<IPetWarTeamReturn>(v => v.BackToWindow(wnd));
         LevelPrepareWnd = null;
         return false;
     }

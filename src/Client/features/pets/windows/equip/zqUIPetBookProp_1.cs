@@ -6,7 +6,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqUIPetBookProp_1 : WidgetBehaviour
 {
-    public const string UnEquipButton = "btnBookUnEquip", UnEquipPath = "tipSlot/" + UnEquipButton;
+    public const string UnEquipButton = TipAssetPaths.PetBookUnEquipButton, UnEquipPath = TipAssetPaths.PetBookUnEquipPath;
 
     public int m_iBuffID;
     public bool m_bNeedNameColor;

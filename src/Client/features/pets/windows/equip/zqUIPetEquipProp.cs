@@ -179,7 +179,7 @@ public sealed class zqUIPetEquipProp : WidgetBehaviour
     }
 
     static string MainText(zqItemProperty t, int index) =>
-        zqUISpellPropPnl.PropertyName(index).TrimEnd(':') + "+" + ConfigNumber.Text(zqConfDataMgr.ItemPropertyValue(t, index));
+        zqActorInterface.PropertyTitle(index).TrimEnd(':') + "+" + ConfigNumber.Text(zqConfDataMgr.ItemPropertyValue(t, index));
 
     /// <summary>A gem: its random, then its refined properties, one name a line.</summary>
     public void ReflashPetEquipProp3(zqGameItem? gemItem)

@@ -236,7 +236,7 @@ public sealed class zqUIPetEquipCmpPropPnl : Behaviour
                 y -= LineStep;
                 var titleGo = go.Transform.Find("txtTitle")?.GameObject;
                 var title = titleGo?.GetComponent<UILabel>();
-                if (title != null) title.Text = zqUISpellPropPnl.PropertyName(d.propIndex);
+                if (title != null) title.Text = zqActorInterface.PropertyTitle(d.propIndex);
                 if (go.Transform.Find("txtNum")?.GameObject.GetComponent<UILabel>() is { } num) num.Text = ConfigNumber.Text(Math.Abs(d.iValue));
                 if (go.Transform.Find("add") is { } add)
                 {

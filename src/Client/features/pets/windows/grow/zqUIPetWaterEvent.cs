@@ -159,7 +159,7 @@ public sealed class zqUIPetSourceEvent : Behaviour
     public void OnPetShowSourceWnd()
     {
         if (GameObject.Name == PetGrowPaths.PotionBuyButton)
-            zqMallManager.Instance?.ActiveBatchPanel(true, m_iItemID, 1, zqMallManager.eST_Mall, OnBuyWaterSuccess, null);
+            ClientLife.Current.Features.One<IMallPurchases>()?.BuyInDialog(m_iItemID, OnBuyWaterSuccess);
         else if (m_iItemID > 0) zqUICharacter.Instance?.ShowSourcePanel(m_iItemID, false);
     }
 
