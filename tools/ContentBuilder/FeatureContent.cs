@@ -82,6 +82,10 @@ public static class FeatureContents
         new PetHuntContentPart(),
         new SeasonContentPart(),
         new MailContentPart(),
+        new ShareContentPart(),
+        new TownContentPart(),
+        new WishContentPart(),
+        new CrashContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
