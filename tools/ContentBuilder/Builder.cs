@@ -136,7 +136,6 @@ public static class Builder
         ActivityThemeContent.AddAll(content, art);
         WishContent.AddAll(content, art);
         LootAssets.AddAll(content);
-        ConsoleContent.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
         MaskWordScreenContent.AddAll(content);

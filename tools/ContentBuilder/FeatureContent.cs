@@ -82,6 +82,7 @@ public static class FeatureContents
         new PetHuntContentPart(),
         new SeasonContentPart(),
         new MailContentPart(),
+        new ConsoleContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
