@@ -37,7 +37,10 @@ public static class TeamPvpContent
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
             var card = team.Child("teamer" + i).At(-300 + 300 * i, 30).With(nameof(zqTeamerIcon_1));
-            Common.Sprite(card.Child("bg"), "panel_dark", 260, 280, 3);
+            // The card's click asks for the member's details (the own and an empty card do nothing).
+            var body = Common.Sprite(card.Child("bg"), "panel_dark", 260, 280, 3);
+            Ui.Collider(body, 260, 280);
+            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(W.TeamPanel + "/teamer" + i, nameof(zqTeamerIcon_1), "OnClick") }));
             Ui.Label(card.Child(TeamAssetPaths.CardLeader).At(0, 115), "队长", 22, 120, 30, 5, Ui.TitleColour).Inactive();
             Common.Sprite(card.Child(TeamAssetPaths.CardJob).At(-105, 115), "mask", 30, 30, 6, false);
             Ui.Label(card.Child(TeamAssetPaths.CardName).At(0, 80), "", 22, 240, 30, 5);

@@ -76,6 +76,10 @@ public sealed class TeamPvpTwoGamesTests
         Assert.Single(h.Server.Store.MatchResults(b.RoleId), r => r.Mode == (int)MatchMode.ThreeVsThree);
         // Back in the town each game's two member cards show their figures again with weapon and head, and the team counts its two members (not the match's camp of three).
         foreach (var g in games) g.Until(s => FiguresDressed(s) && (int?)T3(s)?["members"] == 2, "both figures in again with weapon and head, two members", 60);
+        // The other member's card opens its role tip, whose figure is dressed as the gate records that member.
+        a.Click("TeamPVP(Clone)/" + ZQ.zqTeamPVPWnd_1.Teamer(1) + "/bg");
+        a.Until(s => s["ranks"]?["tip"] is JsonObject t && (bool?)t["window"] == true && (ulong?)t["id"] == b.RoleId
+            && (bool?)t["avatar"] == true && (bool?)t["weapon"] == true && (bool?)t["head"] == true, "B's role tip from its card, its figure in with weapon and head", 60);
     }
 
     /// <summary>Two games make a 3v3 team by mouse, are matched against robots, and A strikes the enemies down until the gate ends the battle.</summary>

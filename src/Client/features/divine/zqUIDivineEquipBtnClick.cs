@@ -424,11 +424,12 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
     }
 
     /// <summary>The first main-page goods selling the concise charm with purchases left opens the quick purchase; a goods without its row ends the walk.</summary>
+    /// <summary>The concise protection charm the concise window buys.</summary>
     public const int CCProtectItem = 900004;
 
     public static void BuyCCProtect()
     {
-        if (ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(CCProtectItem, OnBuyCCProtectSuccess) != true) Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
+        if (ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(CCProtectItem, OnBuyCCProtectSuccess) == false) Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
     }
 
     public static void OnBuyCCProtectSuccess() => W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise)?.ReflashDivineEquipConciseRandomCostsPnl();

@@ -74,11 +74,12 @@ public sealed partial class zqUIPetBtnClick
         zqPetMsg.Send_CSID_PET_POP_BOOK_REQ(pet, book, name);
     }
 
-    static bool QuickBuy(int item, Action? onSuccess) => ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(item, onSuccess) == true;
+    /// <summary>The mall's quick purchase: whether its dialog opened; null in a client without the mall (which says so).</summary>
+    static bool? QuickBuy(int item, Action? onSuccess) => ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(item, onSuccess);
 
     static void BuyOrSay(int item, string soldOutKey)
     {
-        if (!QuickBuy(item, OnBuyPetTrainingCostSuccess)) Ui?.ShowMsgLine(Conf.GetShowStr(soldOutKey) ?? string.Empty, MSGCOLOR.Yellow);
+        if (QuickBuy(item, OnBuyPetTrainingCostSuccess) == false) Ui?.ShowMsgLine(Conf.GetShowStr(soldOutKey) ?? string.Empty, MSGCOLOR.Yellow);
     }
 
     public static void BuyPetTrainingStone() => BuyOrSay(T.TrainingStone, "nonPetTrainStone");
@@ -88,7 +89,7 @@ public sealed partial class zqUIPetBtnClick
     public static void BuyHyProtect()
     {
         var (_, _, item, _) = TakeOff();
-        if (QuickBuy(item, OnBuyHyProtectSuccess)) return;
+        if (QuickBuy(item, OnBuyHyProtectSuccess) != false) return;
         if (Conf.GetItemById(item) is { } t) Ui?.ShowMsgLine((t.ShowName ?? string.Empty) + "已卖完！", MSGCOLOR.Yellow);
     }
 
