@@ -130,7 +130,6 @@ public static class Builder
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
-        ConsoleContent.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
         MaskWordScreenContent.AddAll(content);

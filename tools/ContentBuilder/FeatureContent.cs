@@ -86,6 +86,7 @@ public static class FeatureContents
         new TownContentPart(),
         new WishContentPart(),
         new CrashContentPart(),
+        new ConsoleContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
