@@ -36,6 +36,8 @@ public static class PendingRequests
         public string? LostText { get; init; }
         /// <summary>What the sender does when the answer is given up, or the gate refused with an error notice.</summary>
         public Action? Lost { get; init; }
+        /// <summary>What the sender does once its answer came (beside the reply's handler, which runs after it).</summary>
+        public Action? Answered { get; init; }
         /// <summary>The small wait mask covers the wait.</summary>
         public bool Mask { get; init; }
         /// <summary>How the request is settled when its answer never comes (null: it is given up with <see cref="LostText"/>).</summary>
@@ -90,6 +92,7 @@ public static class PendingRequests
         // An awaited request: the message, what answers it and what is said when it never is.
         public CMessage? Request;
         public Func<CMessage, bool>? Is, Refuses;
+        public Action? Answered;
         public string? LostText;
         // Its answer did not come on a standing connection once already: the connection was repaired for it.
         public bool Repaired;
@@ -154,7 +157,7 @@ public static class PendingRequests
         s_open.Add(new Entry
         {
             Name = request.GetType().Name, Replies = answer.Replies, Release = answer.Lost, Mask = answer.Mask, Since = Now,
-            Request = request, Is = answer.Is, Refuses = answer.Refuses, LostText = answer.LostText, Settle = answer.Settle,
+            Request = request, Is = answer.Is, Refuses = answer.Refuses, Answered = answer.Answered, LostText = answer.LostText, Settle = answer.Settle,
         });
         if (answer.Mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
         // A frame of an id nothing handles is skipped undecoded: an answer the client otherwise
@@ -186,7 +189,7 @@ public static class PendingRequests
         var entry = s_open[at];
         s_open.RemoveAt(at);
         if (entry.Mask && entry.Request != null) HideMaskUnlessHeld();
-        if (refused) Run(entry.Release);
+        Run(refused ? entry.Release : entry.Answered);
     }
 
     static bool Holds(Func<CMessage, bool>? test, CMessage msg)

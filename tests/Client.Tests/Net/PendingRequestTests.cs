@@ -214,4 +214,19 @@ public sealed class PendingRequestTests : WireTapTest
             Assert.Empty(PendingRequests.Awaiting);
         }
     }
+
+    /// <summary>A melt's sales answered without their leave notices (a re-login's whole bag stood for them): the last answer ends the melt.</summary>
+    [Fact]
+    public void A_melt_whose_sales_are_answered_without_their_leave_notices_ends_at_the_last_answer()
+    {
+        zqItemMsg.init();
+        zqItemMsg.m_bBeginSaleSpell = true;
+        zqItemMsg.notifyProcessItem(11, 0);
+        zqItemMsg.notifyProcessItem(12, 0);
+        _net.FromServer(new SC_ROLE_EVENT_ACK());
+        Assert.True(zqItemMsg.m_bBeginSaleSpell);
+        _net.FromServer(new SC_ROLE_EVENT_ACK());
+        Assert.False(zqItemMsg.m_bBeginSaleSpell);
+        Assert.Empty(PendingRequests.Awaiting);
+    }
 }

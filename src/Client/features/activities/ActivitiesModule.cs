@@ -19,10 +19,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
-        .Needs<CampaignModule>().Needs<GuildBossModule>().Needs<GuildModule>()
-        .Needs<GuildWarModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<TeamModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)

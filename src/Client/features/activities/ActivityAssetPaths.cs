@@ -14,7 +14,6 @@ public static class ActivityAssetPaths
     public static readonly RoadAsset[] Windows =
     [
         new(zqUIWorldBossWnd.WndPath, false, zqUIWorldBossWnd.Paths),
-        new(zqGuildBossControl.Folder + zqGuildBossWnd.WndKey + ".prefab", false, zqGuildBossWnd.Paths),
         new(UiWindows.AwardMsgDlgPath, false, [zqAwardMsgDlg.TextLabel, zqAwardMsgDlg.OkButton]),
         new(UiWindows.ByKey[zqActGameControl.ActBaseWndKey].Path, false,
             [zqActGameControl.ActPanel, zqUIActBaseWnd.CardTemplate, zqUIActBaseWnd.CloseButton, .. CardParts.Select(p => zqUIActBaseWnd.CardTemplate + "/" + p)]),

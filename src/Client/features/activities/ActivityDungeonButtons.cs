@@ -167,7 +167,7 @@ public static class ActivityDungeonButtons
             _ => null,
         };
         if (buy is not var (kind, left)) return;
-        if (left != 0) ClientLife.Current.Features.Get<PvpModule>()?.ShowBuyTimes(kind);
+        if (left != 0) ClientLife.Current.Features.One<IBuyTimes>()?.ShowBuyTimes(kind);
         else zqUICharacter.Instance?.ShowMsgLine(Text("ptbuy"), Color.Yellow, 0, false);
     }
 }

@@ -21,7 +21,7 @@ public static partial class zqActGameMsg
     }
 
     /// <summary>The star-task score the grade counts outside the abyss (0 before any level's tasks).</summary>
-    static int zqLevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
+    static int zqLevelTaskScore => ClientLife.Current.Features.Parts<ILevelTaskScore>() is [var tasks, ..] ? tasks.LevelTaskScore : 0;
 
     public static CS_LEVEL_RESULT_NTF BuildLevelResultReport(zqUICharacter ui, int levelId, int taskScore)
     {

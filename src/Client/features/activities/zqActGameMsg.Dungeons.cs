@@ -122,7 +122,7 @@ public static partial class zqActGameMsg
             mgr.ReflashPvpCenterRedPoint();
         }
         if (zqActGameControl.Instance?.m_UIActBaseWnd is { ActiveInHierarchy: true } centre) centre.GetComponent<zqUIActBaseWnd>()?.RefreshActListPage();
-        if (PvpCenterPanel.HasInstance && PvpCenterPanel.Instance is { m_goWndRoot: { IsAlive: true, ActiveSelf: true } } pvp) pvp.ReflashPvpCard();
+        ClientLife.Current.Features.Tell<IActivityTimesCame>(f => f.ActivityTimesCame());
     }
 
     /// <summary>The pet drug's uses in this fight, when a drug is worn and was used; the record is left as built otherwise.</summary>

@@ -22,7 +22,7 @@ public static partial class zqActGameMsg
         // The features' role state: the skills and the items it had, the PVP results, the bag's place.
         zqGameSkillMgr.Instance?.Clear();
         zqGameItemMgr.Instance?.Clear();
-        zqTeamMgr.Current?.ClearPvpResult();
+        ClientLife.Current.Features.Tell<IRoleStateDropped>(f => f.RoleStateDropped());
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ResetBagPos = true;
         ZQNetGlobal.kPlayerInfo = null;
         ZQNetGlobal.RoleEntered = false;

@@ -16,6 +16,7 @@ public static class zqGuildBossMsg
 
     static zqGuildBossMgr? Mgr => zqGuildBossMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static FeatureModules Features => ClientLife.Current.Features;
 
     public static bool init() => MessageHandlers.Init(typeof(zqGuildBossMsg));
 
@@ -28,7 +29,7 @@ public static class zqGuildBossMsg
         int n = Math.Clamp((int)m.m_Ntf.m_Count, 0, m.m_Ntf.m_GuildBoss.Length);
         for (int i = 0; i < n; i++)
             if (m.m_Ntf.m_GuildBoss[i] is { } b) mgr.m_GuildBossList.Add(b);
-        zqGuildBossControl.RefreshBossCardList();
+        Features.Tell<IGuildBossWindows>(w => w.BossListChanged());
         mgr.RefreshRedPoint();
     }
 
@@ -52,8 +53,11 @@ public static class zqGuildBossMsg
         var boss = m.m_Ntf;
         if (mgr.GetGuildBossByUID(boss.m_UID) is { } known) CopyInto(known, boss);
         else mgr.m_GuildBossList.Add(boss);
-        zqGuildBossControl.RefreshBossCardList();
-        zqGuildBossControl.GuildBossChanged(boss.m_TID);
+        Features.Tell<IGuildBossWindows>(w =>
+        {
+            w.BossListChanged();
+            w.BossChanged(boss.m_TID);
+        });
         if (zqGameLevel.instance?.levelType == LT.GuildBoss && boss.m_UID == mgr.m_iCurBossUID && !mgr.m_bBattleEnd
             && boss.m_State is zqGuildBossMgr.StateStop or zqGuildBossMgr.StateKilled)
         {
@@ -104,7 +108,7 @@ public static class zqGuildBossMsg
                 mgr.m_iCurBossUID = a.m_UID;
                 mgr.m_bBattleEnd = false;
                 mgr.m_bResultSent = false;
-                if (!zqGuildBossControl.GuildBossAck()) zqActGameMsg.SwitchToBossLevel(row.iLevelID);
+                if (!Features.Any<IGuildBossWindows>(w => w.EntryAccepted())) zqActGameMsg.SwitchToBossLevel(row.iLevelID);
             }
         }
         Spinner(false);

@@ -191,7 +191,9 @@ public sealed class zqUIActCard : Behaviour
 
     public const int SecretShop = 1023, SealTower = IActivityCards.SealTower, PetHunt = 1017;
     static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
-    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = 1009, ChaosJump = 1006, GuildWarJump = 1025;
+    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = 1009, ChaosJump = 1006;
+    /// <summary>The 1v1 duel's, the 3v3 team fight's and the camp battle's activity ids.</summary>
+    public const int DuelAct = 1024, TeamPvpAct = 1012, CampBattleAct = 1029;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     public const int TeamDungeonJump = 1008, SmeltJump = 1018, PetDrawJump = 1019, CrossServerWarJump = 1030;
@@ -237,39 +239,8 @@ public sealed class zqUIActCard : Behaviour
             zqActGameControl.Instance?.ActiveLapBossWnd(null, 1, "noshow");
             return true;
         }
-        if (id == LadderJump)
-        {
-            WorldHeroWndOfUi.ShowWorldHero(true);
-            return true;
-        }
-        if (id == GuildWarJump)
-        {
-            GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
-            return true;
-        }
-        if (id == ChaosJump)
-        {
-            ChaosEnterPanel.Instance?.OpenPanel();
-            return true;
-        }
-        if (id == zqBattleMgr.ActId)
-        {
-            BattleOfUi.ShowBattleWnd();
-            return true;
-        }
-        if (id == zqTeamMgr.TeamPvpActId)
-        {
-            // The new team's broadcast opens the 3v3 window.
-            zqTeamMgr.Instance?.CreateTeam(0, zqTeamMgr.KZTEAM_TYPE_PVP3V3);
-            return true;
-        }
-        if (id == zqPVP15V15Mgr.ActId)
-        {
-            // The camp battle's window opens with the record's answer.
-            if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
-            zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
-            return true;
-        }
+        // The PVP modes', the 3v3 team's and the guild war's windows are their features' own.
+        if (ClientLife.Current.Features.Any<IActivityJumps>(f => f.ActivityJump(id))) return true;
         switch (id)
         {
             case TeamDungeonJump: ui?.ShowTeamCopyWnd(1); return true;
@@ -277,12 +248,6 @@ public sealed class zqUIActCard : Behaviour
             case PetDrawJump: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
             // The cross-server war's window opens with the answer to its information request.
             case CrossServerWarJump: ZQ.Net.PendingRequests.Send(new CS_LUBINWAR_INFO_REQ(), SC_LUBINWAR_INFO_ACK.static_id); return true;
-        }
-        if (id == ArenaJump)
-        {
-            PvpOfUi.ShowPVPMain(true);
-            zqPVPMsg.OnOpenArena();
-            return true;
         }
         if (DungeonOf(id) is { } dungeon)
         {
@@ -305,7 +270,7 @@ public sealed class zqUIActCard : Behaviour
     /// <summary>The yellow line a jump shows instead of opening something; none for the ids that open a window or do nothing.</summary>
     public static string? JumpLine(int id) => id switch
     {
-        Abyss or WorldBoss or zqBattleMgr.ActId or zqTeamMgr.TeamPvpActId or zqPVP15V15Mgr.ActId or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower or PetHunt
+        Abyss or WorldBoss or DuelAct or TeamPvpAct or CampBattleAct or 1003 or 1004 or 1005 or 1013 or 1014 or 1015 or SecretShop or SealTower or PetHunt
             or TeamDungeonJump or SmeltJump or PetDrawJump or CrossServerWarJump => null,
         1011 => "请找玩家切磋！",
         1016 => "该功能暂未开放。",

@@ -4,7 +4,7 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = TownHintIcon.BackgroundChild, TimeChild = "time", RedPointChild = TownHintIcon.RedPointChild;
-    public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = 1024, ExchangeShop = zqMallManager.ExchangeShopAct, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
+    public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = zqUIActCard.DuelAct, ExchangeShop = zqMallManager.ExchangeShopAct, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
     /// <summary>The atlases an icon's picture comes from: the wheel's and one town icon's their own, any other the town's.</summary>
     public const string WheelIcon = "zhuanpanicon", Town2Icon = "icon80";
@@ -47,19 +47,17 @@ public sealed class zqUIActHintIcon : Behaviour
     }
 
     /// <summary>
-    /// A tap opens the icon's activity: the invitations, the 1v1 window, the exchange shop, the
-    /// windows of the activity and season features; any other goes through the game's jump table
-    /// (the 3v3 team, the world boss, the chaos battle), which says why where it leads nowhere.
+    /// A tap opens the icon's activity: the duel invitation, the exchange shop, the first top-up, the
+    /// icons the features open themselves (the team invitations, the activity and season features');
+    /// any other goes through the game's jump table (the 1v1 window, the 3v3 team, the world boss, the
+    /// chaos battle), which says why where it leads nowhere.
     /// </summary>
     void OnClick()
     {
         if (!zqUICharacter.HasInstance) return;
-        var ui = zqUICharacter.Instance!;
         switch (m_iActID)
         {
-            case TeamInvite: TeamLobbyOfUi.ShowTeamInviteWnd(); break;
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
-            case Duel1v1: BattleOfUi.ShowBattleWnd(); break;
             case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
             case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
             case Nothing: break;

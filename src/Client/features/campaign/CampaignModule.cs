@@ -23,7 +23,8 @@ public sealed class CampaignState
 /// campaign: the UI manager's chapter and sweep window calls, a swept level's button, a level
 /// picked on the map, the map's difficulty tab, and the level's star tasks.
 /// </summary>
-public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows, ILevelPreparation, IPetWarTeamClosed, IPetWarTeamReturn
+public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTabs, ICampaignLevels, ISweepResults, ICampaignWindows, ILevelPreparation, IPetWarTeamClosed, IPetWarTeamReturn,
+    ILevelTaskScore
 {
     public override string Name => "campaign";
 
@@ -182,6 +183,9 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
     {
         if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
     }
+
+    /// <summary>The score of the level's star tasks, as a level's report counts it (0 before any level's tasks).</summary>
+    public int LevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
 
     /// <summary>The hero fell: the level's no-death task fails.</summary>
     public void HeroFell() => zqLevelTaskMgr.Instance?.AddNoDieResult(false);

@@ -6,11 +6,13 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys
+public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys, IActivityJumps
 {
     public override string Name => "guildwar";
 
     public const string TeamListKey = GuildWarOfUi.GuildWarTeamListKey, TeammateKey = GuildWarOfUi.GuildWarTeammateKey;
+    /// <summary>The guild war's activity id in the activities' jump table.</summary>
+    public const int ActivityId = 1025;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -63,6 +65,14 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     /// <summary>The war's windows the guild's state lists with its own.</summary>
     public IReadOnlyList<string> GuildWindowKeys { get; } = [TeamListKey, TeammateKey, GuildWarOfUi.GuildWarResultKey, GuildWarOfUi.InviteWndKey];
+
+    /// <summary>The activities' jump to the guild war: the team list of the guild's war scene.</summary>
+    public bool ActivityJump(int id)
+    {
+        if (id != ActivityId) return false;
+        ShowWarTeamList();
+        return true;
+    }
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);

@@ -103,6 +103,11 @@ public static partial class zqItemMsg
             {
                 if (s_pendingSales.Remove(uuid) && s_pendingSales.Count == 0) m_bBeginSaleSpell = m_bBeginSaleDivineEquip = false;
             } : null,
+            // Answered again after a reconnect, the sale came without its leave notice.
+            Answered = counted ? () =>
+            {
+                if (SaleLeft(uuid)) zqUILoading.ActiveSmallLoadingUI(false, 60);
+            } : null,
         });
         return true;
     }

@@ -231,27 +231,35 @@ public static partial class zqItemMsg
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
+    /// <summary>
+    /// A melt or decomposition counts only the uids it sent, gone from the bag (their leave notice,
+    /// or the answer to a sale whose notice the re-login's whole bag stood for): the last one ends it.
+    /// </summary>
+    static bool SaleLeft(ulong uid)
+    {
+        if (!s_pendingSales.Remove(uid)) return false;
+        if (s_pendingSales.Count > 0) return true;
+        if (m_bBeginSaleSpell)
+        {
+            m_bBeginSaleSpell = false;
+            m_iSaleSpellReceiveNum = m_iSaleSpellNum;
+        }
+        if (m_bBeginSaleDivineEquip)
+        {
+            m_bBeginSaleDivineEquip = false;
+            m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
+            Store.ShowOrClearDivineEquipRedPoint();
+        }
+        return true;
+    }
+
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
         Store.RemoveItem(m.m_ItemUUID);
         ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(item.templateID));
         ClientLife.Current.Features.Tell<IItemLeavingBag>(f => f.ItemLeavingBag(m.m_ItemUUID));
-        // A melt or decomposition counts only the leave notices of the uids it sent.
-        if (s_pendingSales.Remove(m.m_ItemUUID) && s_pendingSales.Count == 0)
-        {
-            if (m_bBeginSaleSpell)
-            {
-                m_bBeginSaleSpell = false;
-                m_iSaleSpellReceiveNum = m_iSaleSpellNum;
-            }
-            if (m_bBeginSaleDivineEquip)
-            {
-                m_bBeginSaleDivineEquip = false;
-                m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
-                Store.ShowOrClearDivineEquipRedPoint();
-            }
-        }
+        SaleLeft(m.m_ItemUUID);
         ClientLife.Current.Features.Tell<IItemLeftBag>(f => f.ItemLeftBag(m.m_ItemUUID));
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);

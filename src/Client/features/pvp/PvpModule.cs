@@ -8,7 +8,8 @@ namespace ZQ;
 /// <see cref="CampBattleLevelMode"/>). Its public members are what the core asks of them: the chaos
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
-public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IDuelResults, IPetWarTeamClosed
+public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IDuelResults, IPetWarTeamClosed,
+    IActivityJumps, IBuyTimes, IActivityTimesCame
 {
     public override string Name => "pvp";
 
@@ -233,5 +234,33 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     public void GainsPopupConfirmed(int kind)
     {
         if (kind == 0 && zqPVPManager.HasInstance) zqPVPManager.Instance?.ShowPendingPromotion();
+    }
+
+    // ---- the activities' jumps and news ----
+
+    /// <summary>The activities' jump to a PVP mode's window (the camp battle's opens with the record's answer, and only while it runs).</summary>
+    public bool ActivityJump(int id)
+    {
+        switch (id)
+        {
+            case zqUIActCard.LadderJump: WorldHeroWndOfUi.ShowWorldHero(true); return true;
+            case zqUIActCard.ChaosJump: ChaosEnterPanel.Instance?.OpenPanel(); return true;
+            case zqBattleMgr.ActId: BattleOfUi.ShowBattleWnd(); return true;
+            case zqPVP15V15Mgr.ActId:
+                if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
+                zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+                return true;
+            case zqUIActCard.ArenaJump:
+                PvpOfUi.ShowPVPMain(true);
+                zqPVPMsg.OnOpenArena();
+                return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The activities' times came: the shown PVP centre redraws its cards.</summary>
+    public void ActivityTimesCame()
+    {
+        if (PvpCenterPanel.HasInstance && PvpCenterPanel.Instance is { m_goWndRoot: { IsAlive: true, ActiveSelf: true } } pvp) pvp.ReflashPvpCard();
     }
 }

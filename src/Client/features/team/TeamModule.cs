@@ -7,7 +7,7 @@ namespace ZQ;
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
 public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
-    ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame
+    ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame, IActivityJumps, ITownHintIcon, IRoleStateDropped
 {
     // The team state may not exist before the first bag list: the tickets are counted from it.
     public void BagListComing()
@@ -294,6 +294,25 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
         result = "join " + team.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return true;
     }
+
+    /// <summary>The activities' jump to the 3v3 team fight: a new team is made, and its broadcast opens the 3v3 window.</summary>
+    public bool ActivityJump(int id)
+    {
+        if (id != zqTeamMgr.TeamPvpActId) return false;
+        zqTeamMgr.Instance?.CreateTeam(0, zqTeamMgr.KZTEAM_TYPE_PVP3V3);
+        return true;
+    }
+
+    /// <summary>The town's team invitation icon: the invitations' window.</summary>
+    public bool HintIcon(int actId)
+    {
+        if (actId != TownHintIcon.TeamInvitation) return false;
+        TeamLobbyOfUi.ShowTeamInviteWnd();
+        return true;
+    }
+
+    /// <summary>The role's game was left: the 3v3 results it played are forgotten.</summary>
+    public void RoleStateDropped() => Mgr?.ClearPvpResult();
 }
 
 /// <summary>The team windows' waits of one life: a result or match asked for before its window was loaded.</summary>

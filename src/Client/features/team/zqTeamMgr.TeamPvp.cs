@@ -7,7 +7,7 @@ public sealed record TeamPVPReult(int result, string? name, int point, int rank)
 // results received since the history was last cleared, and the points of the result on show.
 public sealed partial class zqTeamMgr
 {
-    public const int TeamPvpActId = 1012;
+    public const int TeamPvpActId = zqUIActCard.TeamPvpAct;
     public const string TeamPvpOpenTable = "dmkzxactivitytemplateconfig.3V3opentimetemplates";
 
     public int m_Rank, m_PvPPoint, numWin, numLose, numTie, rewardFlag;

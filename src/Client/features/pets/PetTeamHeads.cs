@@ -31,7 +31,7 @@ public static class PetTeamHeads
             var parent = heads[i]?.Transform.Parent?.GameObject;
             if (parent == null) continue;
             // The frame beside the first head of a team is its "bg1", beside the second its "bg2".
-            CampaignUi.SetSprite(CampaignUi.Child<UISprite>(parent, i % 2 == 0 ? Frame1 : Frame2), SlotOpen(i, level, done) ? Open : Locked);
+            if (parent.Transform.Find(i % 2 == 0 ? Frame1 : Frame2)?.GameObject.GetComponent<UISprite>() is { } frame) frame.SpriteName = SlotOpen(i, level, done) ? Open : Locked;
         }
     }
 
@@ -40,7 +40,7 @@ public static class PetTeamHeads
     {
         if (!zqLevelInfo.GetLevelValid(PetUnlockLevel))
         {
-            CampaignUi.YellowLine(PetLocked);
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(PetLocked, zqUICharacter.Yellow, 0, false);
             return;
         }
         if (zqUIPetControl.Instance is not { } w) return;
