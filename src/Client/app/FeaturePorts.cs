@@ -60,7 +60,7 @@ public interface IWishActivity
     void ShowActivity(int kind);
 }
 
-/// <summary>The mall's bought counts came (the activity centre lays its goods out again by their limits).</summary>
+/// <summary>The mall's bought counts came, or goods it delivered by itself (the activity centre lays its goods out again by their limits).</summary>
 public interface IShopCountsChanged
 {
     void ShopCountsChanged();
