@@ -279,7 +279,8 @@ public static class PendingRequests
         return true;
     }
 
-    static void HideMaskUnlessHeld()
+    /// <summary>Hides the wait mask unless a request still waits behind it.</summary>
+    public static void HideMaskUnlessHeld()
     {
         if (!s_open.Any(o => o.Mask) && zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false);
     }
