@@ -224,10 +224,19 @@ public sealed class GemRequestFaultTests : IDisposable
             case "bonus fetched":
             {
                 var offer = _f.Road.Server.Options.Bonus.Offers[0];
-                int had = GateHeld(offer.ItemId);
-                return new(CS_BONUS_FETCH_REQ.static_id, SC_BONUS_FETCH_END_NTF.static_id,
-                    () => Assert.True(zqItemMsg.notifyGetBonus()),
-                    () => GateHeld(offer.ItemId) == had + offer.ItemCount && ShownHeld(offer.ItemId) == had + offer.ItemCount && Items.bonusList.Count == 0);
+                int had = GateHeld(offer.ItemId), since = 0;
+                // The whole answer is lost with the connection (from its first line on): the answer repeated
+                // after the re-login comes without the bag's notices, and the gain is told once all the same.
+                string gain = zqConfDataMgr.Instance.GetItemById(offer.ItemId)!.ShowName ?? string.Empty;
+                bool told() => zqUICharacter.Instance!.ShownSince(since).Count(s => s.Text.Contains(gain, StringComparison.Ordinal)
+                    && s.Text.EndsWith("x" + offer.ItemCount, StringComparison.Ordinal)) == 1;
+                return new(CS_BONUS_FETCH_REQ.static_id, SC_BONUS_FETCH_BEGIN_NTF.static_id,
+                    () =>
+                    {
+                        since = zqUICharacter.Instance!.ShownCount;
+                        Assert.True(zqItemMsg.notifyGetBonus());
+                    },
+                    () => GateHeld(offer.ItemId) == had + offer.ItemCount && ShownHeld(offer.ItemId) == had + offer.ItemCount && Items.bonusList.Count == 0 && told());
             }
             case "pet drug worn":
                 return new(CS_SET_PETDRUG_REQ.static_id, SC_SET_PETDRUG_ACK.static_id,

@@ -46,6 +46,8 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     public ulong createItemId;
     public readonly List<zqBonusItem> bonusList = new();
     public bool IsBonus;
+    /// <summary>Whether the bonus being fetched has had its gain line shown from the bag's notices.</summary>
+    public bool BonusGainShown;
     public uint m_lastUsePetDrugTimes;
     public int m_equipPetDrugID;
     public readonly List<zqGameItem> sortUseList = new();

@@ -246,13 +246,38 @@ public static partial class zqItemMsg
             Ui?.RefreshBonus();
             return false;
         }
-        ulong uid = Store.bonusList[^1].uid;
+        var bonus = Store.bonusList[^1];
+        ulong uid = bonus.uid;
+        // An answer repeated after a reconnect comes without the bag's notices (the re-login sent
+        // the whole bag): the gain is then told from the bag's growth since the fetch was sent.
+        var had = BagCounts();
+        Store.BonusGainShown = false;
         PendingRequests.Send(new CS_BONUS_FETCH_REQ { m_UID = uid }, new PendingRequests.Answer(SC_BONUS_FETCH_END_NTF.static_id, SC_BONUS_DATA_LEAVE_NTF.static_id)
         {
             Is = m => m is SC_BONUS_FETCH_END_NTF e && e.m_UID == uid,
             Refuses = m => m is SC_BONUS_DATA_LEAVE_NTF l && l.m_UID == uid,
+            Answered = () =>
+            {
+                if (!Store.BonusGainShown) TellBagGrowth(bonus.fromName, had);
+                Store.BonusGainShown = false;
+            },
         });
         return true;
+    }
+
+    /// <summary>What the bags hold, by template.</summary>
+    static Dictionary<int, int> BagCounts() => Store.itemDB.Values
+        .Where(i => i.bagIndex is zqGameItemMgr.Panel_Bag or zqGameItemMgr.Panel_FBag)
+        .GroupBy(i => i.templateID).ToDictionary(g => g.Key, g => g.Sum(i => i.count));
+
+    static void TellBagGrowth(string giver, Dictionary<int, int> had)
+    {
+        if (Ui is not { } ui) return;
+        foreach (var (tid, count) in BagCounts())
+        {
+            int gain = count - had.GetValueOrDefault(tid);
+            if (gain > 0 && Conf.GetItemById(tid) is { } t) ui.ShowMsgLine(BonusGainLine(giver, t, gain));
+        }
     }
 
     /// <summary>A use of the worn pet drug: kept until its answer comes; a refusal is not shown.</summary>

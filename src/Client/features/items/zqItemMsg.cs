@@ -185,6 +185,15 @@ public static partial class zqItemMsg
         Ui?.UpdateBagNum();
     }
 
+    /// <summary>The floating line of a bonus gain: "giver's words" then the item in its quality's colour and its count.</summary>
+    static string BonusGainLine(string giver, zqItemProperty t, int count)
+    {
+        string gold = zqConfDataMgr.GetColorHex(new Color(1f, 0.92156863f, 0.015686275f, 1f));
+        return string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}", gold,
+            string.Format(CultureInfo.InvariantCulture, Conf.GetShowStr("BonusGet") ?? "{0}", Engine.UI.UIMarkup.Escape(giver)),
+            zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)), t.ShowName, gold, "x" + count.ToString(CultureInfo.InvariantCulture));
+    }
+
     // ---- single notices -------------------------------------------------------------------------------
 
     public static void msg_SCID_ROLE_BAG_SINGLE_ENTER_NTF(int id, SC_ROLE_BAG_SINGLE_ENTER_NTF m)
@@ -201,11 +210,8 @@ public static partial class zqItemMsg
         }
         else if (Store.IsBonus && Ui is { } bonusUi)
         {
-            string gold = zqConfDataMgr.GetColorHex(new Color(1f, 0.92156863f, 0.015686275f, 1f));
-            string line = string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}", gold,
-                string.Format(CultureInfo.InvariantCulture, Conf.GetShowStr("BonusGet") ?? "{0}", Engine.UI.UIMarkup.Escape(Store.BonusName)),
-                zqConfDataMgr.GetColorHex(zqConfDataMgr.GetItemQuilityColor(t.Quility)), t.ShowName, gold, "x" + rec.m_CT.ToString(CultureInfo.InvariantCulture));
-            bonusUi.ShowMsgLine(line);
+            bonusUi.ShowMsgLine(BonusGainLine(Store.BonusName, t, rec.m_CT));
+            Store.BonusGainShown = true;
         }
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(rec.m_TID));
