@@ -16,7 +16,6 @@ sealed class MarketContentPart : FeatureContent
     public override void AddAll(ContentSet content, Art art) => MarketContent.AddAll(content, art);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => MarketContent.ApplyTables(files);
     public override IEnumerable<object[]> ConfigRows() => MarketContent.ConfigRows();
-    public override IEnumerable<(string Key, string Text)> Strings() => MarketContent.Strings;
     public override IEnumerable<SpriteSpec> Sprites(Art art) => art.MarketSprites();
 }
 
@@ -33,8 +32,6 @@ public static partial class MarketContent
         ["tradeRingOpenLevel", MarketCatalogue.OpenLevel], ["maxTradeSaledItemCount", MarketCatalogue.MaxListings], ["tradeSaleExpireTime", MarketCatalogue.ExpireHours],
         ["tradeHostMaxCoin", MarketCatalogue.HostMaxCoin], ["tradeHostCoinPercent", MarketCatalogue.HostPercent], ["tradeHostCoinBase", MarketCatalogue.HostBase],
     ];
-
-    public static readonly (string Key, string Text)[] Strings = [("Price", "价格")];
 
     static string Time(DateTime t) => t.Year + "-" + t.Month + "-" + t.Day + " " + t.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
 

@@ -274,14 +274,17 @@ public static partial class Tables
             t[j.ToString()] = (int)j < jobNames.Length ? jobNames[(int)j] : j.ToString();
         foreach (EquipJob j in Enum.GetValues<EquipJob>())
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
-        foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
-        foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
-        foreach (var (key, text) in PetDrawContent.Strings) t.TryAdd(key, text);
-        foreach (var (key, text) in ItemStrings) t.TryAdd(key, text);
-        // The features' own texts come after the shared ones: a key the items' tips already hold keeps their text.
-        foreach (var (key, text) in FeatureContents.Each(p => p.Strings())) t.TryAdd(key, text);
+        foreach (var (key, text) in StringWriters()) t.TryAdd(key, text);
         return t;
     }
+
+    /// <summary>
+    /// The shared texts, then the features' own, in the order the string table takes them: a key
+    /// is one text for every window that reads it, so two writers of one key must agree (the lint
+    /// holds it), or the first would silently win.
+    /// </summary>
+    public static IEnumerable<(string Key, string Text)> StringWriters() =>
+        ButtonTexts.All().Concat(PetStrings).Concat(PetDrawContent.Strings).Concat(ItemStrings).Concat(FeatureContents.Each(p => p.Strings()));
 
     internal static byte[] Csv(string[] header, params object[][] rows)
     {
