@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.App;
 
 /// <summary>
-/// The ports between the features (app/FeaturePorts*.cs) and who answers them. A port nobody
+/// The ports between the features (app/ports/) and who answers them. A port nobody
 /// answers would not fail to build, the asking feature's call would only do nothing; two answering
 /// one service would leave <c>One&lt;T&gt;()</c> choosing. So the whole client is held to the
 /// table: each service answered by exactly its one feature, each news heard by the features that
@@ -55,7 +55,7 @@ public sealed class ItemPortsTests
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
     ];
 
-    /// <summary>The services the items ask for outside app/FeaturePorts*.cs (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
+    /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
     static readonly (Type Port, string[] Answering)[] s_itemsAlsoAsk =
     [
         (typeof(ISecretShop), ["mall"]), (typeof(ISkillWindows), ["skills"]),
@@ -84,8 +84,8 @@ public sealed class ItemPortsTests
     [Fact]
     public void The_table_lists_every_port_declared_between_the_features()
     {
-        string app = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "app");
-        var declared = Directory.GetFiles(app, "FeaturePorts*.cs", SearchOption.AllDirectories)
+        string ports = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "app", "ports");
+        var declared = Directory.GetFiles(ports, "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"^public interface (\w+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value));
         var listed = s_ports.Select(p => p.Port.Name).ToHashSet();
         var missing = declared.Where(n => !listed.Contains(n)).Select(n => n + ": " + string.Join(",", Answering(typeof(ClientLife).Assembly.GetType("ZQ." + n)!))).ToList();
