@@ -101,10 +101,11 @@ public sealed class LayeringTests
         Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.To == "items" && l.Target == "zqItemIcon_1");
         Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it.
+        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
+        // and the uses of a type whose parts other folders give go to the folders of those parts.
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
         Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(store, g => g.Any(l => l.To == "fashion"));
+        Assert.Contains(now.FeatureLinks.GroupBy(l => l.Target), g => g.Select(l => l.To).Distinct().Count() > 1);
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

@@ -93,7 +93,8 @@ public sealed class TownHudTests : AppHost
         conf.headPic.Clear();
     }
 
-    [Fact]
+    // The batch holds the mall's and the battle pass's requests: a client without them sends less.
+    [Fact, Trait("Feature", "season"), Trait("Feature", "mall")]
     public void Showing_the_town_HUD_sends_its_request_batch_and_hides_the_fight_HUD()
     {
         var fight = new GameObject("FightUi");

@@ -11,3 +11,18 @@ public interface IGuildWar
     /// <summary>The team list of the guild's war scene (the main window's war button).</summary>
     void ShowWarTeamList();
 }
+
+/// <summary>The guild war's side of the fight's team state (its flags and scores), which the team's fight state gives on.</summary>
+public interface IGuildWarTeam
+{
+    /// <summary>The flags by carrier, null before a flag notice.</summary>
+    IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; }
+    /// <summary>Whether a member carries the rivals' flag.</summary>
+    bool GetRivalFlag(ulong roleId);
+    /// <summary>The sceptres carried home, the own camp's first.</summary>
+    int[] OwnFirstScores { get; }
+    /// <summary>The roll's refusal line of a flag carrier.</summary>
+    void SetRollMsgTip(int error, ulong roleId, ref string msg);
+    /// <summary>A role was selected: the war's team lists go with the team's.</summary>
+    void TeamCleared();
+}

@@ -14,10 +14,6 @@ public interface IRoleTip
     void HideRoleTip(int source);
     /// <summary>The depth the view opens at with the next role information.</summary>
     void SetRoleTipPosZ(float z);
-}
-
-/// <summary>The other-player view's divine pieces: a tap on one of its icons shows that piece's detail (the ranks fill it).</summary>
-public interface IRoleTipDivine
-{
+    /// <summary>A tap on one of the view's divine pieces shows that piece's detail.</summary>
     void ShowDivinePiece(ulong id, int iconType);
 }

@@ -31,3 +31,10 @@ public interface IRoleTipTab
     void TabClosed(Behaviour view);
     void DumpTab(Behaviour view, System.Text.Json.Nodes.JsonObject tip);
 }
+
+/// <summary>The rune window's bag or its selection, opened over the rune window (a task's jump of the activity centre).</summary>
+public interface IRuneWindows
+{
+    void OpenRuneBag();
+    void OpenRuneSelect();
+}

@@ -34,13 +34,13 @@ public sealed class GuildWarLevelMode : LevelMode
             MainCharLevelPlayer.AddBuff(66);
             MainCharLevelPlayer.AddBuff(67);
             // The main character's fall may drop a flag, and the result and kick flags start afresh.
-            if (Hero is { } hero) Team?.WatchFlagCarrier(hero);
+            if (Hero is { } hero) zqTeamMgr.Current?.WatchFlagCarrier(hero);
             ClientLife.Current.Features.Tell<IGuildWarStarted>(f => f.GuildWarStarted());
         });
-        Team?.ClearWarScores();
+        if (zqTeamMgr.Current is { } team) Array.Clear(team.m_teamScore);
     }
 
-    public override void OtherPlayerAppeared(zqNetChar other) => Team?.WatchFlagCarrier(other);
+    public override void OtherPlayerAppeared(zqNetChar other) => zqTeamMgr.Current?.WatchFlagCarrier(other);
     public override void OtherPlayerPlate(zqNetChar other) => SidePlate(other, allGreen: false, guild: true, server: true);
     public override void NewHeroPlate(zqMainChar hero) => hero.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);
     public override void KeptHeroPlate(zqMainChar hero) => hero.ActiveCommonHPBar(true, Green, true, true, true, true, false, true, FrameType.First);
@@ -57,6 +57,7 @@ public sealed class GuildWarLevelMode : LevelMode
     {
         actor.Transform.Position = RandomAround(zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.RelivePos ?? Vector3.Zero : Vector3.Zero, 4f);
         if (own) zqActorMsg.BroadcastInstantPosition(actor);
-        Team?.ReapplyCampFlags();
+        // The last flag notice again: a relived member takes up its flag's look.
+        zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(zqTeamMgr.Current?.campFlagInfo);
     }
 }

@@ -6,7 +6,8 @@ namespace ZQ;
 /// notices, the war's scene). Its public members are what the core asks of it: the team list of a
 /// war scene and the teammate window.
 /// </summary>
-public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys, IActivityJumps
+public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys, IActivityJumps,
+    ITeamKind, IGuildWarTeam
 {
     public override string Name => "guildwar";
 
@@ -73,6 +74,56 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         ShowWarTeamList();
         return true;
     }
+
+
+    // ---- its team (the team's notices of a guild-war team, the fight's flags) ----
+
+    public byte TeamType => zqTeamMgr.KZTEAM_TYPE_GUILDPVP;
+    /// <summary>Its teammate window invites through its own invitation window, not an invite list.</summary>
+    public string? InviteWindow => null;
+
+    /// <summary>A guild-war team asks for the war's level and a ticket.</summary>
+    public bool MayJoin()
+    {
+        if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("guildlevellimit", "40级才能参加公会战"));
+            return false;
+        }
+        if (zqGuildManager.WarTickets < 1)
+        {
+            zqTeamMgr.Yellow(zqTeamMgr.Line("guildtimeover", "本轮挑战次数已用完"));
+            return false;
+        }
+        return true;
+    }
+
+    public void TeamInfoCame() => zqTeamMsg.OnGuildWarTeam();
+    public void TeamLeft() => zqTeamMsg.OnGuildWarLeave();
+    public void TeamFightEntered() => ShowTeammates(false);
+
+    /// <summary>Back in the town in the war team: the teammate window, then the kept result.</summary>
+    public bool KeptResultInTeam()
+    {
+        GuildWarOfUi.ShowGuildWarTeammateWnd(true);
+        return true;
+    }
+
+    /// <summary>The war's result window (the hero held in the war scene), the result marked as come.</summary>
+    public bool ShowKeptResult(SC_CROSS_PVPRESULT_NTF result)
+    {
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar) zqTeamMsg.HoldHero();
+        GuildWarOfUi.ShowGuildWarJiesuanWnd(true, result);
+        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = true;
+        return true;
+    }
+
+    static zqTeamMgr? Team => zqTeamMgr.Current;
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => Team?.CampFlags;
+    public bool GetRivalFlag(ulong roleId) => zqTeamMgr.Instance!.GetRivalFlag(roleId);
+    public int[] OwnFirstScores => zqTeamMgr.Instance!.OwnFirstScores;
+    public void SetRollMsgTip(int error, ulong roleId, ref string msg) => Team?.SetRollMsgTip(error, roleId, ref msg);
+    public void TeamCleared() => Team?.ClearWarData();
 
     /// <summary>A gate re-login closes the own war team's window.</summary>
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);

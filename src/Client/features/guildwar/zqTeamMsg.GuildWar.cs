@@ -15,7 +15,8 @@ public sealed partial class zqTeamMgr
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags =>
         campFlagInfo is not { } f ? null : [.. f.m_CampFlags.Take(Math.Clamp(f.m_Count, 0, f.m_CampFlags.Length)).Where(e => e != null).Select(e => (e!.m_RoleDBID, e.m_FlagBuffId))];
 
-    partial void ClearWarData()
+    /// <summary>The war's part of the role's reset: its lists.</summary>
+    public void ClearWarData()
     {
         m_teamList = null;
         m_teamlstCount = 0;
@@ -60,7 +61,7 @@ public static partial class zqTeamMsg
     // ---- the team windows ----
 
     /// <summary>A guild-war team notice: outside the war scene the teammate window shows the team (or redraws it).</summary>
-    static void OnGuildWarTeam()
+    public static void OnGuildWarTeam()
     {
         if (Ui is not { } ui || zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar) return;
         if (GuildWarOfUi.guildWarTeammateWnd is { } w && w.GameObject.ActiveInHierarchy) w.Refresh();
@@ -68,7 +69,7 @@ public static partial class zqTeamMsg
     }
 
     /// <summary>Out of the guild-war team: the teammate window goes ("teamkickout" when it showed), the team list comes back; in the war scene, the world map.</summary>
-    static void OnGuildWarLeave()
+    public static void OnGuildWarLeave()
     {
         if (Ui is not { } ui) return;
         if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar)

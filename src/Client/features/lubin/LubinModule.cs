@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubinSettlement
+public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubinSettlement, ITeamKind
 {
     public override string Name => "lubin";
 
@@ -34,6 +34,35 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubi
         if (LubinWarManager.Instance!.cardCount != 0) return false;
         LubinWarManager.Instance.AfterSettlement();
         return true;
+    }
+
+    // ---- its team (the team's notices of a team of its type) ----
+
+    public byte TeamType => zqTeamMgr.KZTEAM_TYPE_LUBINWAR;
+    public string? InviteWindow => ShowTeamWnd_Lubin.Key;
+    public bool MayJoin() => true;
+    // Its kept results stay kept in its team and show in the team's result window; its team window stays at a fight's start.
+    public bool KeptResultInTeam() => false;
+    public bool ShowKeptResult(SC_CROSS_PVPRESULT_NTF result) => false;
+    public void TeamFightEntered() { }
+
+    /// <summary>The run's team came: its team window shows in place of the start window.</summary>
+    public void TeamInfoCame()
+    {
+        LubinOfUi.ShowTeamWndLubinWar(true);
+        LubinOfUi.ShowRubinStartWnd(false);
+    }
+
+    /// <summary>
+    /// Put out while its window shows: the window goes, the member is told, and the start window
+    /// comes back with the dungeon's state (a member closing the window asked already).
+    /// </summary>
+    public void TeamLeft()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui || !ui.IsWndShown(ShowTeamWnd_Lubin.Key)) return;
+        LubinOfUi.HiddenTeamWnd_LubinWar();
+        ui.ShowMsgLine(zqTeamMsg.PutOutText, MSGCOLOR.White);
+        LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
     }
 
     public void LeaveToMainCity()

@@ -19,8 +19,9 @@ public sealed class TeamInviteList : WidgetBehaviour
     // The tab drawn last (0 the friends) and the friends' online changes it was drawn at.
     int _tab = -1, _drawnAt;
 
-    /// <summary>The team windows that carry an invite list, for the guild member list's reply.</summary>
-    public static readonly string[] Windows = [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, ShowTeamWnd_Lubin.Key];
+    /// <summary>The team windows that carry an invite list, for the guild member list's reply (the team kinds' among them).</summary>
+    public static IEnumerable<string> Windows =>
+        [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, .. ClientLife.Current.Features.Each<ITeamKind>().Select(k => k.InviteWindow).OfType<string>()];
 
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
 

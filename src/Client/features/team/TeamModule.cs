@@ -47,11 +47,16 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>().Needs<GuildWarModule>()
-        .Needs<ItemsModule>().Needs<LubinModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
-        .OnRoleSelected(() => Mgr?.ClearData())
+        .OnRoleSelected(() =>
+        {
+            if (Mgr is not { } team) return;
+            team.ClearData();
+            War?.TeamCleared();
+        })
         .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         // The hero's position answer names the scene he stands in.
         .Hears<SC_CHAOS_POS_NTF>(msg => { if (Mgr is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID; })
@@ -185,7 +190,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
         Made.bInGame = true;
         ui.HideTeamCopyWnd(true);
         ui.ShowTeamHellWnd(false);
-        ClientLife.Current.Features.Get<GuildWarModule>()?.ShowTeammates(false);
+        foreach (var kind in ClientLife.Current.Features.Each<ITeamKind>()) kind.TeamFightEntered();
     }
 
     /// <summary>A living teammate of the fight, none without.</summary>
@@ -251,14 +256,12 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public bool IsEnemy(ulong roleId) => Mgr is { } t && Array.IndexOf(t.enemyTeamerID, roleId) >= 0;
     public void SetEnemyName(string name) { if (Mgr is { } t) t.enemyName = name; }
 
-    /// <summary>The guild war's flags by carrier, null before a flag notice.</summary>
-    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => Mgr?.CampFlags;
-    public void WatchFlagCarrier(zqGameActor actor) => Mgr?.WatchFlagCarrier(actor);
-    /// <summary>The last flag notice again (a relived member takes up its flag's look).</summary>
-    public void ReapplyCampFlags() => zqTeamMsg.Set_5V5_CAMP_FLAG_NTF(Mgr?.campFlagInfo);
-    public void ClearWarScores() { if (Mgr is { } t) Array.Clear(t.m_teamScore); }
+    static IGuildWarTeam? War => ClientLife.Current.Features.One<IGuildWarTeam>();
+
+    /// <summary>The guild war's flags by carrier, null before a flag notice (or without the guild war).</summary>
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => War?.CampFlags;
     /// <summary>The roll's refusal line of a guild war's flag carrier.</summary>
-    public void SetRollMsgTip(int error, ulong roleId, ref string msg) => Mgr?.SetRollMsgTip(error, roleId, ref msg);
+    public void SetRollMsgTip(int error, ulong roleId, ref string msg) => War?.SetRollMsgTip(error, roleId, ref msg);
 
     // ---- the fight HUD's member frames ----
 
@@ -270,9 +273,9 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public IReadOnlyList<(ulong Role, int Camp)>? CampInfos => Mgr?.CampInfos;
     public void SetTeamType(FightTeamKind kind) => Made.SetTeamType(kind);
     /// <summary>Whether a guild-war member carries the rivals' flag.</summary>
-    public bool GetRivalFlag(ulong roleId) => Made.GetRivalFlag(roleId);
-    /// <summary>The guild war's flags, own camp first.</summary>
-    public int[] OwnFirstScores => Made.OwnFirstScores;
+    public bool GetRivalFlag(ulong roleId) => War?.GetRivalFlag(roleId) ?? false;
+    /// <summary>The guild war's scores, own camp first.</summary>
+    public int[] OwnFirstScores => War?.OwnFirstScores ?? [0, 0];
 
     // ---- the team challenge ----
 

@@ -368,11 +368,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
         m_lstnetMonster.Clear();
         m_bLevelLoaded = false;
         zqActorMsg.m_bSendMoveSync = true;
-        ClearWarData();
     }
-
-    /// <summary>The guild war's part of the role's reset (its lists), where the war is built.</summary>
-    partial void ClearWarData();
 
     /// <summary>The player is out of the team: no id, no members.</summary>
     public void ClearTeam()

@@ -35,11 +35,10 @@ public static partial class zqTeamMsg
                 case zqTeamMgr.KZTEAM_TYPE_PVP3V3:
                     TeamPvpOfUi.ShowTeamPVPWnd();
                     return;
-                case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
-                    GuildWarOfUi.ShowGuildWarTeammateWnd(true);
-                    break;
                 case zqTeamMgr.KZTEAM_TYPE_PVP15V15: break;
-                default: return;
+                default:
+                    if (KindOf(msg.m_Type)?.KeptResultInTeam() != true) return;
+                    break;
             }
         Show_CrossTeamResult();
     }
@@ -65,12 +64,8 @@ public static partial class zqTeamMsg
                 CampOfUi.ShowPVP15V15ResultWnd(true, msg);
                 zqPVP15V15Mgr.Instance!.m_bReceiveResult = true;
                 break;
-            case zqTeamMgr.KZTEAM_TYPE_GUILDPVP:
-                if (zqGameLevel.CurrentType == LevelGuildWar) HoldHero();
-                GuildWarOfUi.ShowGuildWarJiesuanWnd(true, msg);
-                if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = true;
-                break;
             default:
+                if (KindOf(msg.m_Type)?.ShowKeptResult(msg) == true) break;
                 mgr.getPoint = msg.m_Point;
                 var (type, result) = CrossResultType(msg.m_Result);
                 if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
@@ -81,7 +76,7 @@ public static partial class zqTeamMsg
     }
 
     /// <summary>The hero stays where it stands and uses no skill while a battle's result shows.</summary>
-    static void HoldHero()
+    public static void HoldHero()
     {
         if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null) is not zqGameActor hero) return;
         hero.AddDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);

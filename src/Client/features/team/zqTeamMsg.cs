@@ -40,22 +40,10 @@ public static partial class zqTeamMsg
     public static bool notifyAddTeam(ulong teamID, byte type)
     {
         var mgr = Mgr;
-        if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP)
-        {
-            if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
-            {
-                zqTeamMgr.Yellow(zqTeamMgr.Line("guildlevellimit", "40级才能参加公会战"));
-                return false;
-            }
-            if (zqGuildManager.WarTickets < 1)
-            {
-                zqTeamMgr.Yellow(zqTeamMgr.Line("guildtimeover", "本轮挑战次数已用完"));
-                return false;
-            }
-        }
+        if (KindOf(type) is { } kind && !kind.MayJoin()) return false;
         mgr.joinTeamid = teamID;
         mgr.joinTeamtype = type;
-        bool warTeamShown = Ui?.IsWndShown(GuildWarOfUi.GuildWarTeammateKey) == true;
+        bool warTeamShown = Ui?.IsWndShown(WarTeammateWindow) == true;
         int level = zqGameLevel.CurrentType;
         if (level != zqTeamMgr.LevelWorldMap && !(level == zqUICharacter.LevelGuildWar && warTeamShown))
         {
@@ -76,6 +64,12 @@ public static partial class zqTeamMsg
         Enter(type, teamID);
         return true;
     }
+
+    // The guild war's teammate window, by its key (the guild war may be left out of a client).
+    const string WarTeammateWindow = "guildwarteammate";
+
+    /// <summary>The feature that runs teams of a type (the guild war, the cross-server dungeon), if it is in the client.</summary>
+    public static ITeamKind? KindOf(byte type) => ClientLife.Current.Features.Each<ITeamKind>().FirstOrDefault(k => k.TeamType == type);
 
     static bool IsUsable(Behaviour? w) => w is { Enabled: true, GameObject.ActiveInHierarchy: true };
 
@@ -173,20 +167,17 @@ public static partial class zqTeamMsg
         mgr.teamId = msg.m_TeamID;
         mgr.m_eTeamType = msg.m_Type;
         mgr.NotifyTeamInfoEvent();
-        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarTeam();
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
             TeamPvpOfUi.ShowTeamPVPWnd();
             return;
         }
-        if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE)
         {
-            LubinOfUi.ShowTeamWndLubinWar(true);
-            LubinOfUi.ShowRubinStartWnd(false);
+            KindOf(msg.m_Type)?.TeamInfoCame();
             return;
         }
-        if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE) return;
         mgr.levelId = zqTeamMgr.SceneInt(msg.m_SceneID, "LevelID");
         mgr.limitLv = zqTeamMgr.SceneInt(msg.m_SceneID, "RoleLevel");
         // A hell team has its own lobby, opened in the town and refreshed elsewhere; the team dungeon's opens on its team panel.
@@ -214,15 +205,9 @@ public static partial class zqTeamMsg
             zqUICharacter.JumpToWorldMap();
             return;
         }
-        if (type == zqTeamMgr.KZTEAM_TYPE_GUILDPVP) OnGuildWarLeave();
-        if (type == zqTeamMgr.KZTEAM_TYPE_LUBINWAR)
+        if (KindOf(type) is { } kind)
         {
-            // Put out while its window shows: the window goes, the member is told, and the start
-            // window comes back with the dungeon's state (a member closing the window asked already).
-            if (Ui is not { } lubinUi || !lubinUi.IsWndShown(ShowTeamWnd_Lubin.Key)) return;
-            LubinOfUi.HiddenTeamWnd_LubinWar();
-            lubinUi.ShowMsgLine(PutOutText, MSGCOLOR.White);
-            LuBinWarMsg.CS_LUBINWAR_INFO_REQ();
+            kind.TeamLeft();
             return;
         }
         if (type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
