@@ -96,16 +96,16 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the fashion's windows show the items' icons), and the window
+        // A type of another folder (the activities' windows show the items' icons), and the window
         // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.To == "items" && l.Target == "zqItemIcon_1");
+        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
         Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
-        // and the uses of a type whose parts other folders give go to the folders of those parts.
+        // only the item store's own methods uses the items, not the fashion or the ranks that add to it
+        // (no feature reaches those parts any more: they answer ports).
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
         Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(now.FeatureLinks.GroupBy(l => l.Target), g => g.Select(l => l.To).Distinct().Count() > 1);
+        Assert.All(store.SelectMany(g => g), l => Assert.Equal("items", l.To));
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 
