@@ -35,7 +35,9 @@ if [ $builder -eq 1 ]; then
   dotnet build tools/ContentBuilder -c Release -nologo -clp:ErrorsOnly >/dev/null
   mkdir -p "$work/builder"
   echo "building the content with its screens"
-  dotnet tools/ContentBuilder/bin/Release/net10.0/ContentBuilder.dll --out "$work/content" --screenshots "$work/builder" >"$work/builder.log" 2>&1 \
+  # The screens are taken of content built before.
+  { dotnet tools/ContentBuilder/bin/Release/net10.0/ContentBuilder.dll --out "$work/content" \
+      && dotnet tools/ContentBuilder/bin/Release/net10.0/ContentBuilder.dll --out "$work/content" --screenshots "$work/builder"; } >"$work/builder.log" 2>&1 \
     || { echo "the content builder failed (its log follows)" >&2; tail -20 "$work/builder.log" >&2; }
 fi
 

@@ -17,6 +17,12 @@ public static class Screens
 {
     public static int Run(string contentDir, string outDir)
     {
+        // The screens read content built before (ContentBuilder --out DIR); an empty folder would only time out.
+        if (!File.Exists(Path.Combine(contentDir, "bundleinfo.xml")))
+        {
+            Console.Error.WriteLine($"content builder: no content in {contentDir} to take pictures of: build it first with --out {contentDir}");
+            return 2;
+        }
         var data = Path.Combine(Path.GetTempPath(), "zq-screens-" + Environment.ProcessId);
         using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = contentDir, PersistentDataPath = data });
         TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);

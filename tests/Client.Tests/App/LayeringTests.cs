@@ -101,11 +101,12 @@ public sealed class LayeringTests
         Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
         Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it
-        // (no feature reaches those parts any more: they answer ports).
+        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
+        // and a feature that gives a part to another's type itself uses that type's own members as
+        // the other's (the fashion's part of the role window calls the role's).
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
         Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.All(store.SelectMany(g => g), l => Assert.Equal("items", l.To));
+        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqRoleWnd_1" && l.To == "role");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

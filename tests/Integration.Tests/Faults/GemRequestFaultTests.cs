@@ -136,6 +136,36 @@ public sealed class GemRequestFaultTests : IDisposable
     }
 
     /// <summary>
+    /// A request waits (its answer lost on a standing connection) while a later refine is refused by
+    /// the gate's coded reply and its line: the line is said once, the older still waits, and is
+    /// answered by its own reply once it is asked again.
+    /// </summary>
+    [Fact]
+    public void A_refusal_with_its_reply_and_its_line_leaves_an_older_request_waiting_for_its_own_answer()
+    {
+        ToTown();
+        var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && GateServer.Pets.Item(i.Tid) is { Class: 100 });
+        _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_SET_PETDRUG_REQ.static_id] = 1;
+        zqItemMsg.Send_CS_SET_PETDRUG_REQ(ItemCatalogue.WolfDrug);
+        _f.RunUntil(() => _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_SET_PETDRUG_REQ.static_id] == 0, "the drug's answer lost", 20);
+
+        // Not a soul material: refused with the reply's code and the gate's line.
+        zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501);
+        _f.RunUntil(() => Said(GateServer.TextPetRefused) && PendingRequests.Awaiting.Count == 1, "the refine's refusal", 20);
+        _f.Settle();
+        Assert.IsType<CS_SET_PETDRUG_REQ>(Assert.Single(PendingRequests.Awaiting));
+        Assert.Single(zqUICharacter.Instance!.RecentlyShown, s => s.Text == GateServer.TextPetRefused);
+        Assert.NotEqual(ItemCatalogue.WolfDrug, Items.m_equipPetDrugID);
+
+        // Its answer did not come: asked again, answered by its own reply.
+        _f.RunUntil(() => Items.m_equipPetDrugID == ItemCatalogue.WolfDrug && PendingRequests.Awaiting.Count == 0 && FaultRoad.Connected,
+            "the drug worn after it was asked again", ZQNetGlobal.settings.ReplyTimeoutMs / 1000.0 + 30);
+        Assert.Equal(ItemCatalogue.WolfDrug, Store.GetPetDrug(_role).Item);
+        Assert.False(Said(zqItemMsg.PetDrugNotSetText));
+        Assert.False(Said(ZQNetGlobal.TextReplyTimedOut));
+    }
+
+    /// <summary>
     /// One request of the table: how it is refused (and the line that says so), how it is sent to
     /// be done, the reply whose loss is tested, and what the gate's record and the client's show
     /// once it is done, applied once.
