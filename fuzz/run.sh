@@ -8,7 +8,11 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
+case "${1:-}" in
+  -h|--help) sed -n '3,7p' "$0" | sed 's/^# \{0,1\}//'; echo "targets: dotnet fuzz/Fuzz/bin/Release/net10.0/ZqFuzz.dll list (after a build)"; exit 0 ;;
+esac
 secs=${1:-600}; shift || true
+[[ "$secs" =~ ^[0-9]+$ ]] || { echo "fuzz: seconds per target must be a whole number, not \"$secs\" (fuzz/run.sh --help)" >&2; exit 2; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 if ! command -v afl-fuzz >/dev/null 2>&1; then

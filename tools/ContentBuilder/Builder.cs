@@ -51,12 +51,9 @@ public static class Builder
         content.Add("Music/" + ZQ.WidgetPaths.TipAppearSound, Sounds.Tone(900, 1300, 0.2f, 4));
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
 
-        // The opening video: the desktop player shows its title card for the given time (a click skips it).
-        // The crash kit's submit configuration (its report server is the local HTTP side).
+        // The submit configuration the crash kit and the share read (its report server is the local HTTP side).
         content.Builtin["submit_data_config.txt"] = Encoding.UTF8.GetBytes("{ \"server\": \"local\", \"codes\": [\"15990001\", \"15990002\", \"15000104\", \"15000105\", \"15010001\"] }\n");
-        // The record cipher's key and IV: part of the stored record format, so they keep their values; and how much the kit keeps on disk.
-        content.Builtin[ZQ.CrashRecordCipher.SettingsFile] = Encoding.UTF8.GetBytes("{ \"recordKey\": \"k2@pw#ry\", \"recordIV\": \"u7$tz^be\", \"maxDumps\": "
-            + ZQ.CrashLimits.DefaultMaxDumps + ", \"maxDumpBytes\": " + ZQ.CrashLimits.DefaultMaxBytes + " }\n");
+        // The opening video: the desktop player shows its title card for the given time (a click skips it).
         content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
 
         Windows.AddAll(content);
@@ -75,7 +72,6 @@ public static class Builder
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
-        ShareWindow.AddAll(content);
         AccountWindows.AddAll(content);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
@@ -120,7 +116,6 @@ public static class Builder
         CombatEffects.AddAll(content);
         BirdAssets.AddAll(content);
         LevelPrompts.AddAll(content);
-        TownInteractionWindow.AddAll(content);
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
@@ -134,9 +129,7 @@ public static class Builder
         MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
-        WishContent.AddAll(content, art);
         LootAssets.AddAll(content);
-        ConsoleContent.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
         MaskWordScreenContent.AddAll(content);

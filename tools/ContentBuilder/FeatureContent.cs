@@ -82,6 +82,11 @@ public static class FeatureContents
         new PetHuntContentPart(),
         new SeasonContentPart(),
         new MailContentPart(),
+        new ShareContentPart(),
+        new TownContentPart(),
+        new WishContentPart(),
+        new CrashContentPart(),
+        new ConsoleContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -18,8 +18,6 @@ public static partial class Lint
         [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
         [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
         [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
-        [WishPaths.FlipWnd] = WishPaths.FlipButtons,
-        [WishPaths.LoginWnd] = WishPaths.LoginButtons,
     };
 
     /// <summary>The activity windows' bound paths and those the features' parts give.</summary>

@@ -6,9 +6,6 @@ using ZQ;
 
 namespace ContentBuilder;
 
-/// <summary>A label the client fills from a table: in the window asset at <paramref name="Asset"/>, the label at <paramref name="Label"/> (a path under the window, or, with a leading '*', every label of that name under an object carrying <paramref name="Under"/>), and the texts it may show.</summary>
-public sealed record TableText(string Asset, string Label, Func<IReadOnlyDictionary<string, byte[]>, IEnumerable<string>> Texts, string? Under = null);
-
 // Every shipped window drawn at rest the way the game draws it (the engine's own layout and the
 // game's font, headless, at 1280 × 720), page by page where it shows its pages one at a time, and
 // read the way the window roads read the running game (UILayoutFaults): no text over text, no

@@ -4,6 +4,9 @@ using Engine.Serialization;
 
 namespace ContentBuilder;
 
+/// <summary>A label the client fills from a table: in the window asset at <paramref name="Asset"/>, the label at <paramref name="Label"/> (a path under the window, or, with a leading '*', every label of that name under an object carrying <paramref name="Under"/>), and the texts it may show.</summary>
+public sealed record TableText(string Asset, string Label, Func<IReadOnlyDictionary<string, byte[]>, IEnumerable<string>> Texts, string? Under = null);
+
 /// <summary>
 /// Checks everything the builder wrote: prefab and scene references and component types, the
 /// object paths the client names for the road, sprite names against their atlases, bundle

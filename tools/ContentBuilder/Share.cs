@@ -2,6 +2,12 @@ using P = ZQ.ShareAssetPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The share picture's part of the shared content: its window.</summary>
+sealed class ShareContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => ShareWindow.AddAll(content);
+}
+
 /// <summary>The share-picture window: the captured screen over a frame, the four channels and the close button.</summary>
 public static class ShareWindow
 {

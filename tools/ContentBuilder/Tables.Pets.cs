@@ -51,14 +51,16 @@ public static partial class Tables
         return t;
     }
 
-    /// <summary>The skill summons' pet template, under the id the console's test summon asks for.</summary>
+    /// <summary>The skill summons' pet template (its table empty but for the summon a feature's part asks for, the console's).</summary>
     public const string SummonPrefab = "Model/Pet/$summon_spirit/summon_spirit.prefab";
 
     /// <summary>The summon: the starter pet's figures and skills in a body of its own, never owned, so it needs no icon of the pet windows.</summary>
-    static zqPetProperty SummonTemplate()
+    public const string SummonTable = "dmkzcreatureconfig.pettemplates2-2.bytes";
+
+    internal static zqPetProperty SummonTemplate(uint id)
     {
         var t = PetTemplate(PetSet.Kind(PetCatalogue.StarterPet)!);
-        t.TemplateID = zqGMCmd.TestSummonId;
+        t.TemplateID = id;
         t.Name = "灵卫";
         t.Desc = t.SPD1 = t.SPD2 = "召唤出的灵体护卫，随主人作战。";
         t.Res = SummonPrefab;
@@ -111,7 +113,7 @@ public static partial class Tables
     {
         var c = PetSet;
         files[P("dmkzcreatureconfig.pettemplates-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(c.Kinds.Select(k => (object)PetTemplate(k)).ToList());
-        files[P("dmkzcreatureconfig.pettemplates2-2.bytes")] = zqBinaryFormatter.BinaryTableBytes([SummonTemplate()]);
+        files[P(SummonTable)] = zqBinaryFormatter.BinaryTableBytes([]);
         Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.Items.Select(PetItem), r => r.ID, r => (r as zqItemProperty)?.ID);
 
         var ups = new zqCompressCSVWriter("id", "UPID", "UpCoe", "Front.TID", "Front.Count");

@@ -51,7 +51,6 @@ public static partial class Tables
         TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
         ActivityThemeContent.ApplyTables(files);
-        WishContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

@@ -29,10 +29,12 @@ public static class TestLevel
     /// second level also has its wild corner (the bird in the yard, the flame totem in the hall)
     /// and the shadow assassin in place of the skeleton. A boss level (its level type and the boss's
     /// monster type given) holds the arena's boss and its adds alone, behind open doors, and wakes
-    /// the boss when the start countdown ends.
+    /// the boss when the start countdown ends. A testers' level gets what its feature adds: objects
+    /// put before the star tasks (<c>Launcher</c>), tools put after the yard's objects (<c>Tools</c>)
+    /// and the bundles those tools load (<c>ToolBundles</c>).
     /// </summary>
     public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null, bool Dungeon = false,
-        bool NetMonsters = false, string? Folder = null, bool Inspected = false, bool Launcher = false, bool Tools = false)
+        bool NetMonsters = false, string? Folder = null, bool Inspected = false, Action<Node>? Launcher = null, Action<Node>? Tools = null, string[]? ToolBundles = null)
     {
         public bool BossLevel => BossType != null;
         /// <summary>
@@ -96,7 +98,7 @@ public static class TestLevel
     public static void Add(ContentSet content, Variant v) =>
         content.AddScene(v.Folder is { } folder ? folder + "/" + v.Scene : v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
             [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>(),
-                .. v.Tools ? [BundleGlobal.ResNameToBundleName(ConsoleContent.PreviewClipFile)] : Array.Empty<string>()]);
+                .. v.ToolBundles ?? []]);
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
     internal static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
@@ -177,7 +179,7 @@ public static class TestLevel
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
         // A testers' level also opens the cross-server dungeon's test launcher.
-        if (v.Launcher) level.Child(zqTestLauncherSpot.ObjectName).With(nameof(zqTestLauncherSpot));
+        v.Launcher?.Invoke(level);
         AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => v.Areas + AreaName(s.Area) + "/" + s.Name).ToArray());
 
         // The birth volume starts the countdown once; its end wakes area 1.
@@ -202,7 +204,7 @@ public static class TestLevel
 
         if (v.Second) AddWildCorner(objects);
         // A testers' level also has the inspection tools: an effect preview, a billboard, the walkable surface drawn, a traced door, a regenerating wolf.
-        if (v.Tools) ConsoleContent.AddTools(level);
+        v.Tools?.Invoke(level);
         AddPrompts(level, v);
         level.Add(MovieSet());
 

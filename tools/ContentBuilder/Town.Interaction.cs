@@ -2,6 +2,12 @@ using P = ZQ.zqTownInteraction;
 
 namespace ContentBuilder;
 
+/// <summary>The town's part of the shared content: its player pop-up.</summary>
+sealed class TownContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => TownInteractionWindow.AddAll(content);
+}
+
 /// <summary>The town player pop-up: a click-catching background, the list title, three player slots and the seven action buttons.</summary>
 public static class TownInteractionWindow
 {

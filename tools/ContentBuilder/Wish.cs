@@ -12,6 +12,15 @@ namespace ContentBuilder;
 /// login windows (made inside the activity centre's special panel), their clips, the two frame
 /// effects and their own atlas (card back and face, the lucky and wish marks).
 /// </summary>
+/// <summary>The wish event's part of the shared content: its windows, tables and bound buttons.</summary>
+sealed class WishContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => WishContent.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => WishContent.ApplyTables(files);
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+        [(WishPaths.FlipWnd, WishPaths.FlipButtons), (WishPaths.LoginWnd, WishPaths.LoginButtons)];
+}
+
 public static class WishContent
 {
     public const string AtlasStem = "UI/UIPrefab/$Home2/wishimg", ClipFile = "UI/UIPrefab/$Home2/WishCards.clip";

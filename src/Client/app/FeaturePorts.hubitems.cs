@@ -38,12 +38,12 @@ public interface IGuildEntry
     void AskGuildInfo();
 }
 
-/// <summary>The activity centre's card of an id opened as a tap on it does, from another feature's jump.</summary>
+/// <summary>The game's one jump to an activity by its id (the activity centre's table), as a tap on its card does: its window, or the request whose answer opens it.</summary>
 public interface IActivityCards
 {
     /// <summary>The sealing tower's and the arena's cards.</summary>
     const int SealTower = 1007, ArenaJump = 1010;
-    /// <summary>Whether the card's place opened.</summary>
+    /// <summary>True when it opened a window or asked for one; a line or nothing otherwise.</summary>
     bool OnClickActCard(int id);
 }
 
@@ -71,7 +71,7 @@ public interface IRunePieces
     int? RuneTipLines(GameObject panel);
 }
 
-/// <summary>The mall as the items' windows lead to it: the source rows' shops, a box's missing key, the summon's card show of the pets an opening brought.</summary>
+/// <summary>The mall as other features' windows lead to it: the source rows' shops, the count dialog for an item, a box's missing key, the pet summon (or its card show of the pets an opening brought).</summary>
 public interface IMallShops
 {
     /// <summary>The shops' goods pools (the fashion tip reads a shop line's price there).</summary>
@@ -81,8 +81,10 @@ public interface IMallShops
     void OpenMainPage();
     /// <summary>The summon window, with <c>onlyCardShow</c> only its card show.</summary>
     void OpenPetDraw(bool onlyCardShow);
-    /// <summary>The count dialog of the first goods selling the item with purchases left; false when none does.</summary>
+    /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
     bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen);
+    /// <summary>The count dialog for the item's goods of the mall (the goods' limit said when it is reached).</summary>
+    void BuyInDialog(int itemId, Action? onBought);
     /// <summary>A box's missing key offered for as many boxes as were opened.</summary>
     void BuyKey(int keyId, int boxes, Action onSuccess);
     /// <summary>The VIP and role levels the mystery shop opens at; null without its manager.</summary>

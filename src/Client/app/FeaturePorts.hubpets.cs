@@ -38,24 +38,6 @@ public interface IRoleTipDivine
     void ShowDivinePiece(ulong id, int iconType);
 }
 
-/// <summary>The mall's purchases that other features' buttons open: the count dialog for an item, the pet summon.</summary>
-public interface IMallPurchases
-{
-    /// <summary>The count dialog for the first goods of the mall's main page that sells the item with purchases left; false (nothing opened) without one.</summary>
-    bool QuickBuy(int itemId, Action? onBought);
-    /// <summary>The count dialog for the item's goods of the mall (the goods' limit said when it is reached).</summary>
-    void BuyInDialog(int itemId, Action? onBought);
-    /// <summary>The pet summon window.</summary>
-    void OpenPetDraw();
-}
-
-/// <summary>The game's one jump to an activity by its id (the activity centre's table): its window, or the request whose answer opens it.</summary>
-public interface IActivityJump
-{
-    /// <summary>True when it opened a window or asked for one; a line or nothing otherwise.</summary>
-    bool JumpToActivity(int id);
-}
-
 /// <summary>The pets' war team window closed: the windows under it that show the team's pets redraw them (the level preparation's, the tower's, the duel's, the world boss's).</summary>
 public interface IPetWarTeamClosed
 {

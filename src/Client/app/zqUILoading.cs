@@ -69,10 +69,12 @@ public sealed partial class zqUILoading : Behaviour
             Spin(m_spRotate.Transform, Engine.Time.UnscaledDeltaTime);
         if (m_fMaxTime > 0.1f && now - m_fStartTime > m_fMaxTime)
         {
-            Debug.Log("Warning:SmallLoadingUI timeout");
-            // The wait nobody ended, by who began it: each one is a lost answer to find.
+            // A window animation's input lock ends at its limit by design (the immediate show has no
+            // other end): only a wait that nothing ended is warned of, by who began it, each one a
+            // lost answer to find.
             if (m_fMaxTime > TimedLock)
             {
+                Debug.Log("Warning:SmallLoadingUI timeout");
                 Debug.LogWarning("the wait mask shown by " + m_shownBy + " ran out");
                 m_timeouts++;
                 m_ranOutBy = m_shownBy;

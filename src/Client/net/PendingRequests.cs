@@ -89,6 +89,8 @@ public static class PendingRequests
         public Action? Release;
         public bool Mask;
         public float Since;
+        // Its place in the order of sending.
+        public long Seq;
         // An awaited request: the message, what answers it and what is said when it never is.
         public CMessage? Request;
         public Func<CMessage, bool>? Is, Refuses;
@@ -105,6 +107,24 @@ public static class PendingRequests
     // The requests of this client life: a new life waits for none of the last one's.
     sealed class OpenList : List<Entry>;
     static List<Entry> s_open => ClientLife.Current.Own<OpenList>();
+
+    // The order of the waits on the connection, and the request the last message received refused
+    // by its own reply: an error notice right after it is that refusal's words, not the answer of
+    // another request still waiting; once a request went out since, the notice may be that one's.
+    sealed class Order
+    {
+        public long Sent;
+        public Entry? Refused;
+        public bool SentSince;
+    }
+    static Order s_order => ClientLife.Current.Own<Order>();
+
+    static long NextSeq()
+    {
+        var o = s_order;
+        o.SentSince = true;
+        return ++o.Sent;
+    }
 
     static float Now => Engine.Time.RealtimeSinceStartup;
 
@@ -135,7 +155,7 @@ public static class PendingRequests
     public static void Await(string name, Action? release, bool mask, params ushort[] replies)
     {
         Expire();
-        s_open.Add(new Entry { Name = name, Replies = replies, Release = release, Mask = mask, Since = Now });
+        s_open.Add(new Entry { Name = name, Replies = replies, Release = release, Mask = mask, Since = Now, Seq = NextSeq() });
         if (mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
     }
 
@@ -156,7 +176,7 @@ public static class PendingRequests
         Expire();
         s_open.Add(new Entry
         {
-            Name = request.GetType().Name, Replies = answer.Replies, Release = answer.Lost, Mask = answer.Mask, Since = Now,
+            Name = request.GetType().Name, Replies = answer.Replies, Release = answer.Lost, Mask = answer.Mask, Since = Now, Seq = NextSeq(),
             Request = request, Is = answer.Is, Refuses = answer.Refuses, Answered = answer.Answered, LostText = answer.LostText, Settle = answer.Settle,
         });
         if (answer.Mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
@@ -178,9 +198,24 @@ public static class PendingRequests
         last.Release = before == null ? release : () => { before(); release(); };
     }
 
+    /// <summary>
+    /// The wait registered last ends as refused, not answered, when its reply is one <paramref name="refuses"/>
+    /// holds (a reply whose code tells a refusal): its release runs, and an error notice right after it is its words.
+    /// </summary>
+    public static void RefusedBy(Func<CMessage, bool> refuses)
+    {
+        if (s_open.Count == 0) return;
+        var last = s_open[^1];
+        last.Refuses = refuses;
+        last.Is = m => !refuses(m);
+    }
+
     /// <summary>Before a received message's handler: a reply ends the oldest wait for it (several melts wait for one leave notice each).</summary>
     public static void OnReceived(CMessage msg)
     {
+        // An error notice is matched against the refusal just before it (OnErrorNotice); any other message ends that pairing.
+        if (msg.id == SC_ERROR_NTF.static_id) return;
+        s_order.Refused = null;
         if (s_open.Count == 0) return;
         bool refused = false;
         int at = s_open.FindIndex(e => !e.Settling && Array.IndexOf(e.Replies, msg.id) >= 0
@@ -189,6 +224,11 @@ public static class PendingRequests
         var entry = s_open[at];
         s_open.RemoveAt(at);
         if (entry.Mask && entry.Request != null) HideMaskUnlessHeld();
+        if (refused)
+        {
+            s_order.Refused = entry;
+            s_order.SentSince = false;
+        }
         Run(refused ? entry.Release : entry.Answered);
     }
 
@@ -211,14 +251,25 @@ public static class PendingRequests
     }
 
     /// <summary>
-    /// An error notice came: it answers the oldest waiting request, which is released now. Answers
-    /// whether one was waiting.
+    /// An error notice came. Right after a request's refusal by its own reply it is that refusal's
+    /// words (the gate tells why beside the code), once; otherwise it answers the oldest waiting
+    /// request, which is released now. Answers whether it answered a request.
     /// </summary>
     public static bool OnErrorNotice(string text)
     {
         Expire();
+        var order = s_order;
+        var before = order.Refused;
+        order.Refused = null;
+        // The gate answers in order: after a refusal the notice is its words or a later request's.
         // A request being settled has no answer to come: the notice is another's.
-        int at = s_open.FindIndex(o => !o.Settling);
+        int at = before == null || !order.SentSince ? -1 : s_open.FindIndex(o => !o.Settling && o.Seq > before.Seq);
+        if (before != null && at < 0)
+        {
+            Debug.Log("request " + before.Name + " refused: " + text);
+            return true;
+        }
+        if (before == null) at = s_open.FindIndex(o => !o.Settling);
         if (at < 0) return false;
         var e = s_open[at];
         s_open.RemoveAt(at);
@@ -228,7 +279,8 @@ public static class PendingRequests
         return true;
     }
 
-    static void HideMaskUnlessHeld()
+    /// <summary>Hides the wait mask unless a request still waits behind it.</summary>
+    public static void HideMaskUnlessHeld()
     {
         if (!s_open.Any(o => o.Mask) && zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false);
     }
@@ -245,6 +297,8 @@ public static class PendingRequests
     /// </summary>
     internal static void QueueForResend(List<CMessage> cache)
     {
+        // A new connection: what comes next follows nothing received on the last one.
+        s_order.Refused = null;
         int at = 0;
         foreach (var e in s_open)
         {
@@ -328,7 +382,11 @@ public static class PendingRequests
     }
 
     /// <summary>Forgets every wait (a new client life, a login given up).</summary>
-    public static void Clear() => s_open.Clear();
+    public static void Clear()
+    {
+        s_open.Clear();
+        s_order.Refused = null;
+    }
 
     static void Expire()
     {

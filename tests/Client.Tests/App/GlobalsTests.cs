@@ -105,7 +105,20 @@ public class WaitMaskTests : AppHost
         Frame(0.6f);
         Frame(0.1f);
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        Assert.Equal(0, LogCount("Warning:SmallLoadingUI timeout"));
+        Assert.Equal(0, zqUILoading.m_timeouts);
+    }
+
+    /// <summary>A wait's limit that runs out is a lost answer, warned of by who began it; a window animation's short lock ending at its limit is not.</summary>
+    [Fact]
+    public void OnlyAWaitThatRanOutIsWarnedOf()
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 5f);
+        for (int i = 0; i < 6; i++) Frame(1f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.Equal(1, LogCount("Warning:SmallLoadingUI timeout"));
+        Assert.Equal(1, zqUILoading.m_timeouts);
+        Assert.NotEmpty(zqUILoading.m_ranOutBy);
     }
 
     [Fact]

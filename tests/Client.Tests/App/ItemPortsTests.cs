@@ -1,33 +1,95 @@
+using System.Text.RegularExpressions;
 using ZQ;
 
 namespace Client.Tests.App;
 
 /// <summary>
-/// The items are the lowest of the features and name none of the others: what they ask of the
-/// features above them goes through ports those features' modules answer. A port nobody answers
-/// would not fail to build, the items' call would only do nothing, so the whole client is held to
-/// answering each of them.
+/// The ports between the features (app/FeaturePorts*.cs) and who answers them. A port nobody
+/// answers would not fail to build, the asking feature's call would only do nothing; two answering
+/// one service would leave <c>One&lt;T&gt;()</c> choosing. So the whole client is held to the
+/// table: each service answered by exactly its one feature, each news heard by the features that
+/// follow it, and every port declared there listed.
 /// </summary>
 [Trait("Figure", "whole-client")]
 public sealed class ItemPortsTests
 {
-    /// <summary>The services the items ask for by <c>One&lt;T&gt;()</c>: one module answers each.</summary>
-    public static TheoryData<Type> Services() =>
+    /// <summary>Each port and the feature modules that answer it (themselves or by a part they serve); one for a service, the hearers for a news.</summary>
+    static readonly (Type Port, string[] Answering)[] s_ports =
     [
-        typeof(IRoleWindowItemReplies), typeof(ILevelPreparation), typeof(IGuildEntry), typeof(IActivityCards), typeof(IDivinePieces),
-        typeof(IRunePieces), typeof(IMallShops), typeof(IFashionPieces), typeof(IPetPieces), typeof(ISecretShop), typeof(ISkillWindows),
+        // services: one feature answers each
+        (typeof(IActivityCards), ["activities"]),
+        (typeof(IOpeningDated), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
+        (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
+        (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
+        (typeof(IChatCommandLines), ["console"]),
+        (typeof(IChatErrorTests), ["crash"]),
+        (typeof(IDivinePieces), ["divine"]),
+        (typeof(IFashionPieces), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]),
+        (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]),
+        (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
+        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
+        (typeof(IGuildBossWindows), ["guildboss"]),
+        (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(ITeamKind), ["guildwar", "lubin"]),
+        (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
+        (typeof(ICustomerService), ["kefu"]),
+        (typeof(ILubinSettlement), ["lubin"]),
+        (typeof(IMallShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
+        (typeof(IMarketDetail), ["market"]), (typeof(IMarketEntry), ["market"]),
+        (typeof(IShownMainTask), ["missions"]),
+        (typeof(IPetHunt), ["pethunt"]),
+        (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
+        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]),
+        (typeof(IRoleTip), ["ranks"]), (typeof(IRoleTipDivine), ["ranks"]),
+        (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
+        (typeof(IRoleTipTab), ["runes"]), (typeof(IRunePieces), ["runes"]), (typeof(IRuneWindows), ["runes"]),
+        (typeof(IBattlePass), ["season"]), (typeof(IRefereeInfo), ["season"]),
+        (typeof(IScreenShare), ["share"]),
+        (typeof(IGoldFingerUsed), ["stars"]), (typeof(IRoleStarArray), ["stars"]), (typeof(IStarArrayEntry), ["stars"]),
+        (typeof(IRoleStateDropped), ["team"]),
+        (typeof(IPlayerPopup), ["town"]),
+        (typeof(IWishActivity), ["wish"]),
+        // news and parts heard or filled by several features
+        (typeof(IPetWarTeamClosed), ["activities", "pvp", "campaign"]),
+        (typeof(IGuildActivityCard), ["guildboss", "guildworldboss"]),
+        (typeof(IGuildWindowKeys), ["guildboss", "guildworldboss", "guildwar"]),
+        (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
     ];
+
+    /// <summary>The services the items ask for outside app/FeaturePorts*.cs (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
+    static readonly (Type Port, string[] Answering)[] s_itemsAlsoAsk =
+    [
+        (typeof(ISecretShop), ["mall"]), (typeof(ISkillWindows), ["skills"]),
+    ];
+
+    public static TheoryData<Type, string> Ports()
+    {
+        var data = new TheoryData<Type, string>();
+        foreach (var (port, answering) in s_ports.Concat(s_itemsAlsoAsk)) data.Add(port, string.Join(",", answering));
+        return data;
+    }
 
     /// <summary>The client's modules that fill the point, themselves or by a part they serve.</summary>
     static List<string> Answering(Type port) =>
         [.. ClientModules.All.Where(m => port.IsInstanceOfType(m) || m.Declared.Served.Any(s => s.Point == port)).Select(m => m.Name)];
 
     [Theory]
-    [MemberData(nameof(Services))]
-    public void Every_service_the_items_ask_of_a_feature_above_them_has_one_answering_module(Type port)
+    [MemberData(nameof(Ports))]
+    public void Every_port_between_the_features_is_answered_by_its_own_features(Type port, string answering)
     {
-        var answering = Answering(port);
-        Assert.True(answering.Count == 1, port.Name + " is answered by " + (answering.Count == 0 ? "no module" : string.Join(", ", answering)));
+        var found = Answering(port);
+        Assert.True(found.Order().SequenceEqual(answering.Split(',').Order()),
+            port.Name + " is answered by " + (found.Count == 0 ? "no module" : string.Join(", ", found)) + ", not " + answering);
+    }
+
+    [Fact]
+    public void The_table_lists_every_port_declared_between_the_features()
+    {
+        string app = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "app");
+        var declared = Directory.GetFiles(app, "FeaturePorts*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"^public interface (\w+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value));
+        var listed = s_ports.Select(p => p.Port.Name).ToHashSet();
+        var missing = declared.Where(n => !listed.Contains(n)).Select(n => n + ": " + string.Join(",", Answering(typeof(ClientLife).Assembly.GetType("ZQ." + n)!))).ToList();
+        Assert.True(missing.Count == 0, "ports not in the table: " + string.Join("; ", missing));
     }
 
     [Theory]

@@ -96,15 +96,17 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the fashion's windows show the items' icons), and the window
+        // A type of another folder (the activities' windows show the items' icons), and the window
         // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.To == "items" && l.Target == "zqItemIcon_1");
+        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
         Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it.
+        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
+        // and a feature that gives a part to another's type itself uses that type's own members as
+        // the other's (the fashion's part of the role window calls the role's).
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
         Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(store, g => g.Any(l => l.To == "fashion"));
+        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqRoleWnd_1" && l.To == "role");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

@@ -112,7 +112,8 @@ public sealed class MailMsgTests : AppHost
         Assert.Equal([4ul, 2, 1], Mgr.SortedMails(open: true).Select(m => m.m_UniqueID));   // by send time, the larger id first
         Assert.Equal([3ul], Mgr.SortedMails(open: false).Select(m => m.m_UniqueID));
 
-        // Each change of the mailbox sorts again, once a list.
+        // Each change of the mailbox sorts again, once a list (the window hidden: shown, it would redraw with each).
+        wnd.GameObject.SetActive(false);
         (string Changed, CMessage Message, ulong[] Open, ulong[] Finished)[] cases =
         [
             ("read", new SC_READ_MAIL_ACK { m_MailID = 4, m_ReadTime = 9 }, [2, 1], [4, 3]),

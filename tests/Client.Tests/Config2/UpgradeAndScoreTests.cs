@@ -19,7 +19,8 @@ public class UpgradeAndScoreTests
             .Packed("itemupgroups", groups);
     }
 
-    [Fact]
+    // The runes' module builds their upgrade table (its rows grouped like the items').
+    [Fact, Trait("Feature", "runes")]
     public void Upgrade_rows_are_grouped_by_quality_with_position_as_level()
     {
         var m = WithUpgrades();

@@ -280,7 +280,8 @@ public sealed class HandbookTests : AppHost
         Assert.Equal(1, card.claimsSent);
     }
 
-    [Fact]
+    // The try-on is the fashion's (the page without it tries nothing on).
+    [Fact, Trait("Feature", "fashion")]
     public void The_fashion_panel_gives_the_outfit_back_on_every_way_it_goes_inactive()
     {
         var wnd = new GameObject(P.CloneName);

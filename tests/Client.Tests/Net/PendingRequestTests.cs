@@ -88,6 +88,79 @@ public sealed class PendingRequestTests : WireTapTest
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
     }
 
+    /// <summary>A later request and its refusal by its own coded reply (null: refused by an error notice alone).</summary>
+    static readonly Dictionary<string, (Action Send, Func<CMessage>? Coded)> Later = new()
+    {
+        ["a pet training"] = (() => zqPetMsg.Send_CS_PET_TRAIN_REQ(5, []), () => new SC_PET_TRAIN_ACK { m_PetDBID = 5, m_Error = 3 }),
+        ["a training accepted"] = (() => zqPetMsg.Send_CS_PET_ACCEPT_TRAIN_REQ(5), () => new SC_PET_ACCEPT_TRAIN_ACK { m_PetDBID = 5, m_Error = 3 }),
+        ["a training abandoned"] = (() => zqPetMsg.Send_CS_PET_ABANDON_TRAIN_REQ(5), () => new SC_PET_ABANDON_TRAIN_ACK { m_PetDBID = 5, m_Error = 3 }),
+        ["a refine"] = (() => zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, 7, 7601), () => new SC_JINGLIAN_RES { m_errorCode = 4, m_type = 1, m_itemUid = 7 }),
+        ["a refine cancelled"] = (() => zqPetMsg.Send_CS_JINGLIAN_RESET_REQ(7), () => new SC_JINGLIAN_RESET_RES { m_errorCode = 1, m_itemUid = 7 }),
+        ["a tower floor, by the notice alone"] = (() => zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(3), null),
+    };
+
+    public static TheoryData<string> LaterRequests() => new(Later.Keys);
+
+    /// <summary>
+    /// Older requests wait and a later one is refused: by its coded reply with the gate's words right
+    /// after it, the words are said once and the older still wait, each answered by its own reply
+    /// then; by the notice alone, the notice answers the oldest wait, as before.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LaterRequests))]
+    public void A_refusal_of_the_later_request_leaves_the_older_waiting_for_its_own_reply(string request)
+    {
+        Handled(SC_PET_UP2_ACK.static_id, SC_PET_TRAIN_ACK.static_id, SC_PET_ACCEPT_TRAIN_ACK.static_id, SC_PET_ABANDON_TRAIN_ACK.static_id,
+            SC_JINGLIAN_RES.static_id, SC_JINGLIAN_RESET_RES.static_id);
+        var (send, coded) = Later[request];
+        zqPetMsg.Send_CS_PET_UP2_REQ(5);
+        // An awaited request waiting too, older than both: a notice is not its answer either.
+        var line = new CS_CHAT { m_Chat = new HeaderProto.SCHAT { m_WhoRoleDBID = 7, m_Content = System.Text.Encoding.UTF8.GetBytes("你好") } };
+        int lost = 0;
+        PendingRequests.Send(line, new PendingRequests.Answer(SC_CHAT.static_id) { Is = m => m is SC_CHAT { m_Chat.m_WhoRoleDBID: 7 }, Lost = () => lost++ });
+        Handled(SC_CHAT.static_id);
+        send();
+        Assert.Equal(3, PendingRequests.Open.Count);
+        if (coded != null) _net.FromServer(coded());
+        Refuse("训练石不足");
+
+        Assert.Equal(1, LogCount(" refused: 训练石不足"));
+        Assert.Single(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "训练石不足");
+        Assert.Equal(0, lost);
+        if (coded == null)
+        {
+            // Nothing refused just before it: the notice answers the oldest wait, as the gate answers in order.
+            Assert.Equal([nameof(CS_CHAT), nameof(CS_FMTOWER_OPENLEVEL_REQ)], PendingRequests.Open);
+            Assert.False(zqPetMsg.bJingHua);
+            return;
+        }
+        Assert.Equal([nameof(CS_PET_UP2_REQ), nameof(CS_CHAT)], PendingRequests.Open);
+        Assert.True(zqPetMsg.bJingHua);
+
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 5 });
+        _net.FromServer(new SC_CHAT { m_Chat = new HeaderProto.SCHAT { m_WhoRoleDBID = 7 } });
+        Assert.Empty(PendingRequests.Open);
+        Assert.Equal(0, lost);
+    }
+
+    /// <summary>A coded refusal the gate sends without words, then a notice refusing a request sent after it: the notice is the later one's.</summary>
+    [Fact]
+    public void A_notice_after_a_wordless_coded_refusal_answers_the_request_sent_since()
+    {
+        Handled(SC_JINGLIAN_RES.static_id);
+        zqPetMsg.Send_CS_PET_UP2_REQ(5);
+        zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, 7, 7601);
+        _net.FromServer(new SC_JINGLIAN_RES { m_errorCode = 4, m_type = 1, m_itemUid = 7 });
+        zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(3);
+        Refuse("不行");
+        Assert.Equal([nameof(CS_PET_UP2_REQ)], PendingRequests.Open);
+        Assert.True(zqPetMsg.bJingHua);
+        // With nothing refused just before, a notice answers the oldest, as before.
+        Refuse("二");
+        Assert.Empty(PendingRequests.Open);
+        Assert.False(zqPetMsg.bJingHua);
+    }
+
     static void Handled(params ushort[] ids)
     {
         foreach (var id in ids) ZQNetGlobal.setCallBackFunc(id, (int _, ref CMessage _) => { });

@@ -141,6 +141,28 @@ public sealed partial class PetWindowTests : PetWindowTest
 
     static string Text(GameObject wnd, string path) => wnd.Transform.Find(path)!.GameObject.GetComponent<UILabel>()!.Text;
 
+    static SC_PET_SINGLE_ENTER_NTF PetRecord(ulong id, uint tid) => new() { m_PetInfo = new SPetInfo { m_DBID = id, m_TemplateID = tid, m_Level = 1, m_MaxHP = 100, m_HP = 100 } };
+
+    [Fact]
+    public void A_pet_record_redraws_the_shown_list_a_hidden_list_draws_nothing_and_its_opening_reads_the_store()
+    {
+        Own(11, 2001);
+        var wnd = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0));
+        Assert.Equal("1", Text(wnd, P.Count0));
+        _net.FromServer(PetRecord(12, 2002));
+        Assert.Equal("2", Text(wnd, P.Count0));
+
+        wnd.SetActive(false);
+        Assert.Equal(0, Store.PetsChanged.Listeners);
+        _net.FromServer(PetRecord(13, 2004));
+        Assert.Equal(3, Store.mPetList.Count);
+        Assert.Equal("2", Text(wnd, P.Count0));
+
+        Control.ActivePetListPnl(null, true, false, 0, 0);
+        Assert.Equal("3", Text(wnd, P.Count0));
+        Assert.Equal(1, Store.PetsChanged.Listeners);
+    }
+
     [Fact]
     public void A_pick_then_a_slot_puts_the_pet_in_at_once_a_team_pet_comes_out_and_locked_or_empty_slots_say_why()
     {

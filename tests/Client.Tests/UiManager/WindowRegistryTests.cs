@@ -52,6 +52,17 @@ public class WindowRegistryTests : UiTest
     }
 
     [Fact]
+    public void A_load_whose_show_step_no_longer_shows_ends_its_spinner()
+    {
+        // The window was given up before its asset came: its show step shows nothing.
+        Assert.Null(Ui.OpenWnd("TeamCopyWnd", _ => _shows++));
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
+        FramesUntil(() => Ui.GetWnd("TeamCopyWnd") != null);
+        Assert.Equal(1, _shows);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
+    }
+
+    [Fact]
     public void A_missing_asset_logs_and_hides_the_spinner()
     {
         // "changejob" is in a listed bundle that lacks its asset.

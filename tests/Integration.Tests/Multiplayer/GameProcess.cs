@@ -134,6 +134,12 @@ public sealed class GameProcess : IDisposable
             Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
             if (ReadDump() is { } s)
             {
+                // Every wait of the game has its answer: a wait mask that hid itself at its limit is a lost one.
+                if (s["state"]?["maskTimeouts"] is { } lost && (int?)lost > 0)
+                {
+                    Failed = true;
+                    Assert.Fail(Name + ": the wait mask ran out before " + step + ", shown by " + (string?)s["state"]?["maskRanOut"] + "; its log: " + LogFile);
+                }
                 if (Safe(condition, s))
                 {
                     _steps.Add(step);

@@ -254,7 +254,13 @@ public sealed class RoadHarness : IDisposable
         Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance is { mServerBeginTime: not 0 }
             && !zqLevelLoading.g_bLoadingUIVisible, "the town");
         CloseTownNotice();
+        AssertNoWaitRanOut("the town");
     }
+
+    /// <summary>Every wait the client made on the road so far had its answer: no wait mask hid itself at its limit.</summary>
+    public void AssertNoWaitRanOut(string where) =>
+        Assert.False(zqUILoading.m_timeouts > 0 || Logged("Warning:SmallLoadingUI timeout"),
+            "the wait mask ran out on the way to " + where + ", shown by " + zqUILoading.m_ranOutBy);
 
     /// <summary>The login screen, then the role made (or the first one chosen) and its start pressed.</summary>
     public void EnterRole(string roleName, string? race = null, bool again = false)

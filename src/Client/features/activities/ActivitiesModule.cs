@@ -8,7 +8,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards, IActivityJump, IPetWarTeamClosed
+public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards, IPetWarTeamClosed
 {
     public override string Name => "activities";
 
@@ -54,8 +54,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity window (the town's button and the NPC's).</summary>
     public void OpenActivities() => zqActGameControl.Instance?.ActiveActBaseWnd(null);
-
-    public bool JumpToActivity(int id) => zqUIActCard.OnClickActCard(id);
 
     /// <summary>The world boss window under the war team marks the day's bonus pets of the team.</summary>
     public void WarTeamClosed()

@@ -71,8 +71,8 @@ public static class ActivityJumps
     static void RuneChip(int Para0)
     {
         TaskGoto.RuneWindow();
-        if (Para0 == 1) zqUISpellControl.Instance?.ActiveSpellBagWnd(null, -1);
-        else if (Para0 == 0) zqUISpellControl.Instance?.ActiveSpellSelectWnd(null);
+        if (Para0 == 1) ClientLife.Current.Features.One<IRuneWindows>()?.OpenRuneBag();
+        else if (Para0 == 0) ClientLife.Current.Features.One<IRuneWindows>()?.OpenRuneSelect();
     }
 
     /// <summary>A task's jump by its condition kind; nothing but the line when the hero is below the jump's level.</summary>

@@ -24,7 +24,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>()
-        .Needs<RunesModule>().Needs<SkillsModule>()
+        .Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
         .Needs<MissionsModule>()

@@ -463,7 +463,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
                 List<zqGameItem> list = iLinkBtnSelected == 1
                     ? [.. items.GetChatLinkEquipItems().Values]
                     : [.. items.GetAllRealSpellItem(zqGameItemMgr.Panel_Equip, -1).Values, .. items.GetAllRealSpellItem(zqGameItemMgr.Panel_Bag, -1).Values];
-                list.Sort(zqUISpellBagWnd.bagSpellSort);
+                list.Sort(zqGameItem.RuneBagOrder);
                 foreach (var item in list) Card(n++)?.SetLinkItemGameItem(item);
             }
             else if (iLinkBtnSelected == 3 && zqNewPetMgr.Instance is { } pets)

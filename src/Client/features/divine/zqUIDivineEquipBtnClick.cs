@@ -429,7 +429,7 @@ public sealed class zqUIDivineEquipBtnClick : DivineWnd
 
     public static void BuyCCProtect()
     {
-        if (ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(CCProtectItem, OnBuyCCProtectSuccess) == false) Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
+        if (ClientLife.Current.Features.One<IMallShops>()?.QuickBuy(CCProtectItem, OnBuyCCProtectSuccess, null) == false) Line("洗练保护符已卖完！", MSGCOLOR.Yellow);
     }
 
     public static void OnBuyCCProtectSuccess() => W<zqUIDivineEquipConciseWnd>(DivineWndKind.Concise)?.ReflashDivineEquipConciseRandomCostsPnl();

@@ -6,9 +6,17 @@ namespace ZQ;
 /// UI manager's fashion calls, the item tip's try-ons and the pickers, the avatar's question
 /// whether the fashion window shows.
 /// </summary>
-public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage, IRoleFashionMode, IFashionPieces
+public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, ITownEnabling, IMallFashionPage, IRoleFashionMode, IFashionPieces, IFashionTryOn
 {
     public override string Name => "fashion";
+
+    // The try-on for show that the handbook's fashion page uses.
+    public void SaveWornFashion(Dictionary<int, zqGameItem> into) => zqGameItemMgr.SaveWornFashion(into);
+    public void TakeOffShown(Dictionary<int, zqGameItem> shown) => zqGameItemMgr.TakeOffShown(shown);
+    public void PutOn(IEnumerable<zqGameItem> pieces, Dictionary<int, zqGameItem> shown) => zqGameItemMgr.PutOn(pieces, shown);
+    public bool TryOnTemplate(int templateId, Dictionary<int, zqGameItem> shown) => zqGameItemMgr.TryOnTemplate(templateId, shown);
+    public bool TryOffTemplate(int templateId, Dictionary<int, zqGameItem> shown) => zqGameItemMgr.TryOffTemplate(templateId, shown);
+    public void ShowSlots(Func<int, Behaviour?> slot, IEnumerable<zqGameItem> pieces) => FashionHandbookWnd.ShowSlots(i => slot(i) as zqItemIcon_1, pieces);
 
     static FashionWnd_2? Wnd => FashionWnd_2.Current;
 

@@ -38,6 +38,11 @@ public sealed class zqFriendMgr
     /// <summary>A friend's standing in the list changed (online, points): the list sorts again when next read.</summary>
     public void Changed() => changes++;
 
+    /// <summary>What of the store changed: the shown friend window redraws that part of itself.</summary>
+    public readonly StoreChanges<FriendChange> FriendsChanged = new();
+
+    public void Tell(FriendChange what) => FriendsChanged.Tell(what);
+
     public void Clear()
     {
         Changed();
@@ -205,3 +210,6 @@ public sealed class zqFriendMgr
         return map;
     }
 }
+
+/// <summary>A part of the friend store: the friends and the day's points, the requests to be friends, the recommended roles.</summary>
+public enum FriendChange { Friends, Requests, Recommended }

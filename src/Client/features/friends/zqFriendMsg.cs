@@ -2,8 +2,8 @@ namespace ZQ;
 
 /// <summary>
 /// The friend feature's messages: the friend list, requests, point gifts, searches, assists and
-/// recommendations the server sends, which update the friend store, the red points and the shown
-/// friend window; and the requests, each checked on the client first where the store knows the answer.
+/// recommendations the server sends, which update the friend store (whose change the shown friend
+/// window hears) and the red points; and the requests, each checked on the client first where the store knows the answer.
 /// </summary>
 public static partial class zqFriendMsg
 {
@@ -195,8 +195,8 @@ public static partial class zqFriendMsg
         if (on) dots.CreateNewInfo(type); else dots.ClearNewInfo(type);
     }
 
-    static void RefreshFri() => Wnd?.Refresh();
-    static void RefreshRequests() => Wnd?.RefreshFriRequest();
+    static void FriendsChanged() => Mgr.Tell(FriendChange.Friends);
+    static void RequestsChanged() => Mgr.Tell(FriendChange.Requests);
 
     static void msg_SCID_FRIENDS_LIST_NTF(int id, SC_FRIENDS_LIST_NTF m)
     {
@@ -212,8 +212,8 @@ public static partial class zqFriendMsg
         for (int i = 0; i < k; i++)
             if (invites.m_InviteList[i]?.m_Info is { } r) mgr.CreateTempFriend(r);
         SetRedPoint(NewInfoType.Type_Friend, mgr.GetTempFriNum() > 0);
-        RefreshFri();
-        RefreshRequests();
+        FriendsChanged();
+        RequestsChanged();
         notifyGetFriAssList();
     }
 
@@ -221,7 +221,7 @@ public static partial class zqFriendMsg
     {
         if (m.m_Info.m_NewInfo?.m_Info is not { } r) return;
         Mgr.CreateTempFriend(r);
-        RefreshRequests();
+        RequestsChanged();
         SetRedPoint(NewInfoType.Type_Friend, true);
         Ui?.PlayAudio(AddSound, 1f, 0);
     }
@@ -234,8 +234,8 @@ public static partial class zqFriendMsg
             Mgr.CreateFriend(f);
             SetRedPoint(NewInfoType.Type_FriendAdd, true);
         }
-        RefreshRequests();
-        RefreshFri();
+        RequestsChanged();
+        FriendsChanged();
     }
 
     static void msg_SCID_REMOVE_FRIEND_ACK(int id, SC_REMOVE_FRIEND_ACK m)
@@ -245,7 +245,7 @@ public static partial class zqFriendMsg
             Mgr.removeItem = Dec(m.m_Info.m_RoleDBID);
             Mgr.ConfirmRemove();
         }
-        RefreshFri();
+        FriendsChanged();
     }
 
     static void msg_SCID_RECEIVE_ACTION_POINT_ACK(int id, SC_RECEIVE_ACTION_POINT_ACK m)
@@ -258,7 +258,7 @@ public static partial class zqFriendMsg
             Mgr.Changed();
             Line(string.Format(CultureInfo.InvariantCulture, GotPoints, f.name), Yellow);
         }
-        RefreshFri();
+        FriendsChanged();
     }
 
     static void msg_SCID_DONATE_ACTION_POINT_OTHER_NTF(int id, SC_DONATE_ACTION_POINT_OTHER_NTF m)
@@ -268,13 +268,13 @@ public static partial class zqFriendMsg
             f.point = 1;
             Mgr.Changed();
         }
-        RefreshFri();
+        FriendsChanged();
     }
 
     static void msg_SCID_FRIEND_REMOVE_INVITE_NTF(int id, SC_FRIEND_REMOVE_INVITE_NTF m)
     {
         Mgr.RemoveInviteFri(Dec(m.m_Info.m_RoleDBID));
-        RefreshRequests();
+        RequestsChanged();
         if (Mgr.GetTempFriNum() == 0) SetRedPoint(NewInfoType.Type_Friend, false);
     }
 
@@ -336,7 +336,7 @@ public static partial class zqFriendMsg
                 Mgr.Changed();
                 break;
         }
-        RefreshFri();
+        FriendsChanged();
     }
 
     static void msg_SCID_DONATE_ACTION_POINT_ACK(int id, SC_DONATE_ACTION_POINT_ACK m)
@@ -346,7 +346,7 @@ public static partial class zqFriendMsg
         if (Mgr.GetFriend(Dec(m.m_Info.m_RoleDBID)) is { } f)
         {
             f.canSend = false;
-            RefreshFri();
+            FriendsChanged();
             Line(string.Format(CultureInfo.InvariantCulture, SentPoints, f.name), Yellow);
         }
     }
@@ -355,7 +355,7 @@ public static partial class zqFriendMsg
     {
         var mgr = Mgr;
         (mgr.sendEp, mgr.sendEpMax, mgr.getEp, mgr.getEpMax) = (m.m_EPSent, m.m_EPSendMax, m.m_EPRecv, m.m_EPRecvMax);
-        RefreshFri();
+        FriendsChanged();
     }
 
     static void msg_SC_RECOMMEND_FRIEND_RES(int id, SC_RECOMMEND_FRIEND_RES m)
@@ -365,7 +365,7 @@ public static partial class zqFriendMsg
         else
         {
             Mgr.CreatRecommendFriendList(m.m_cnt, m.m_info);
-            Wnd?.RefreshRecommendFriend(Mgr.recommendFriend);
+            Mgr.Tell(FriendChange.Recommended);
         }
         isFreshInfo = false;
     }

@@ -37,6 +37,23 @@ public sealed class zqFriendWnd : WidgetBehaviour
     public int petId;
 
     GameObject? Find(string p) => Transform.Find(p)?.GameObject;
+    readonly Listening _store = new();
+
+    // The friend store's changes redraw their part while the window is shown; an opening reads the store as it is.
+    protected override void OnEnable() => _store.Hear(zqFriendMgr.Instance.FriendsChanged, OnStoreChanged);
+
+    protected override void OnDisable() => _store.End();
+
+    void OnStoreChanged(FriendChange change)
+    {
+        switch (change)
+        {
+            case FriendChange.Friends: Refresh(); break;
+            case FriendChange.Requests: RefreshFriRequest(); break;
+            case FriendChange.Recommended: RefreshRecommendFriend(zqFriendMgr.Instance.recommendFriend); break;
+        }
+    }
+
     static string Str(string key) => zqConfDataMgr.Instance?.GetShowStr(key) ?? string.Empty;
 
     protected override void Awake()

@@ -61,7 +61,7 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
     }
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FashionModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("handbook", HandbookDump.Handbook)
         .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init, place: 31)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)

@@ -142,6 +142,7 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
     public int restores;
 
     static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
+    static IFashionTryOn? TryOn => ClientLife.Current.Features.One<IFashionTryOn>();
 
     zqItemIcon_1? Slot(int i) => Transform.Find(P.FashionEquips + "/" + P.FashionSlots[i])?.GameObject.GetComponent<zqItemIcon_1>();
 
@@ -183,25 +184,25 @@ public sealed class zqUIHandBookFashionItemShowPanel : Behaviour
         TryTakeOn(item.ID);
     }
 
-    public void InitCurFashionEquip() => zqGameItemMgr.TakeOffShown(m_curFashionEquip);
+    public void InitCurFashionEquip() => TryOn?.TakeOffShown(m_curFashionEquip);
 
-    public void SaveFashionEquip() => zqGameItemMgr.SaveWornFashion(m_saveFashionEquip);
+    public void SaveFashionEquip() => TryOn?.SaveWornFashion(m_saveFashionEquip);
 
     public void TryTakeOn(int templateId)
     {
-        if (zqGameItemMgr.TryOnTemplate(templateId, m_curFashionEquip)) RefreshFashionEquip();
+        if (TryOn?.TryOnTemplate(templateId, m_curFashionEquip) == true) RefreshFashionEquip();
     }
 
     public void TryTakeOff(int templateId)
     {
-        if (zqGameItemMgr.TryOffTemplate(templateId, m_curFashionEquip)) RefreshFashionEquip();
+        if (TryOn?.TryOffTemplate(templateId, m_curFashionEquip) == true) RefreshFashionEquip();
     }
 
-    public void RefreshFashionEquip() => FashionHandbookWnd.ShowSlots(Slot, m_curFashionEquip.Values);
+    public void RefreshFashionEquip() => TryOn?.ShowSlots(Slot, m_curFashionEquip.Values);
 
     public void RestoreFashion()
     {
-        zqGameItemMgr.PutOn(m_saveFashionEquip.Values, m_curFashionEquip);
+        TryOn?.PutOn(m_saveFashionEquip.Values, m_curFashionEquip);
         restores++;
         RefreshFashionEquip();
     }

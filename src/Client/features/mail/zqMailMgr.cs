@@ -4,7 +4,8 @@ namespace ZQ;
 /// The client's copy of the mailbox, one mail per id: replaced whole by the mailbox notice and
 /// merged by the changed-mail notices; whether a mail wants attention (the town's red point and
 /// the mail icon's flash); the bag checks before attachments are taken; taking one mail or all;
-/// and what a take-all brought, for the treasure result window.
+/// and what a take-all brought, for the treasure result window. Each change of the mailbox is told
+/// by <see cref="MailsChanged"/>, which the shown mail windows hear.
 /// </summary>
 public sealed class zqMailMgr : Singleton<zqMailMgr>
 {
@@ -15,6 +16,8 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
         BagFull = "背包空间不足,无法领取!";
 
     public readonly Dictionary<ulong, SMailDetail> m_MailList = new();
+    /// <summary>The mailbox changed, and how: the shown list and detail windows redraw themselves.</summary>
+    public readonly StoreChanges<MailChange> MailsChanged = new();
     /// <summary>How many times a mail list was sorted: once a change of the mailbox, not once a look.</summary>
     public int Sorts { get; private set; }
     // Moves with every change to the mailbox: the two sorted lists are kept until it moves.
@@ -93,6 +96,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
             if (list.m_Mails[i] is not { } mail || mail.m_UniqueID == ulong.MaxValue) continue;
             m_MailList[mail.m_UniqueID] = Copy(mail);
         }
+        MailsChanged.Tell(MailChange.Listed);
     }
 
     public void UpdateMailList(MAIL_LIST list)
@@ -103,6 +107,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
             if (list.m_Mails[i] is not { } mail) continue;
             m_MailList[mail.m_UniqueID] = Copy(mail, m_MailList.GetValueOrDefault(mail.m_UniqueID));
         }
+        MailsChanged.Tell(MailChange.Updated);
     }
 
     public void DeleteMail(MAIL_ID_LIST list)
@@ -110,12 +115,14 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
         changes++;
         for (int i = 0; i < Count(list.m_Count, list.m_MailIDs.Length); i++)
             if (list.m_MailIDs[i] != ulong.MaxValue) m_MailList.Remove(list.m_MailIDs[i]);
+        MailsChanged.Tell(MailChange.Deleted);
     }
 
     public void OnReadMail(ulong id, uint readTime)
     {
         changes++;
         if (m_MailList.TryGetValue(id, out var m)) m.m_ReadTime = readTime;
+        MailsChanged.Tell(MailChange.Read);
     }
 
     public void ResetMailNeedFlash()
@@ -237,3 +244,6 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
 
     public void OnQuitMail() => MailModule.State.bMailGetItem = zqMailMsg.GetItemType.None;
 }
+
+/// <summary>How the mailbox changed: replaced whole (the detail window keeps what it shows), mails updated or read, mails deleted.</summary>
+public enum MailChange { Listed, Updated, Read, Deleted }

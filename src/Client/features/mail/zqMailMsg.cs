@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>
 /// The mailbox's messages: the client's five requests (send, take items, take money, read,
 /// delete) and the server's mailbox, changed-mail, read, delete and send answers, which update
-/// the mail manager and redraw the shown mail windows. After an item request the class owes the
+/// the mail manager (whose change the shown mail windows hear). After an item request the class owes the
 /// player the pop-up of what was received, shown by the update that reports the mail taken.
 /// </summary>
 public static class zqMailMsg
@@ -65,7 +65,8 @@ public static class zqMailMsg
             {
                 if (S.OwedMails.Contains(id)) ClearSlots();
                 Mgr.ResetMailNeedFlash();
-                Refresh();
+                // The mailbox sent back redrew the list alone: the settled take redraws the detail too.
+                Mgr.MailsChanged.Tell(MailChange.Updated);
             },
         },
         Is = m => m switch
@@ -173,17 +174,10 @@ public static class zqMailMsg
         Array.Fill(s.uuMailGetItem, ulong.MaxValue);
     }
 
-    static void Refresh(bool list = true, bool detail = true)
-    {
-        if (list) zqMailControl.ShownListWnd?.RefreshMailList();
-        if (detail) zqMailControl.ShownDetailWnd?.ShowMailDetailWndUI();
-    }
-
     static void msg_SC_MAIL_LIST_NTF(int id, SC_MAIL_LIST_NTF m)
     {
         Mgr.ResetMailList(m);
         Mgr.ResetMailNeedFlash();
-        Refresh(detail: false);
     }
 
     static void msg_SC_SEND_MAIL_ACK(int id, SC_SEND_MAIL_ACK m)
@@ -198,19 +192,12 @@ public static class zqMailMsg
     {
         Mgr.OnReadMail(m.m_MailID, m.m_ReadTime);
         Mgr.ResetMailNeedFlash();
-        Refresh();
     }
 
     static void msg_SC_DELETE_MAIL_ACK(int id, SC_DELETE_MAIL_ACK m)
     {
         Mgr.DeleteMail(m.m_Mails);
         Mgr.ResetMailNeedFlash();
-        if (zqMailControl.ShownListWnd is { } w)
-        {
-            w.RefreshMailList();
-            w.OnDeleteMail();
-        }
-        if (zqMailControl.ShownDetailWnd is { } d) zqMailControl.CloseGameWnd(d.GameObject);
     }
 
     /// <summary>
@@ -247,6 +234,5 @@ public static class zqMailMsg
         }
         Mgr.UpdateMailList(m.m_List);
         Mgr.ResetMailNeedFlash();
-        Refresh();
     }
 }

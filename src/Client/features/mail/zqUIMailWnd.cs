@@ -92,6 +92,21 @@ public sealed class zqUIMailWnd : WidgetBehaviour
     public int Rebuilds;
 
     GameObject? Find(string p) => Transform.Find(p)?.GameObject;
+    readonly Listening _mails = new();
+
+    // The mailbox's changes redraw the list while it is shown; an opening reads the mailbox as it is.
+    protected override void OnEnable()
+    {
+        if (zqMailMgr.Instance is { } mgr) _mails.Hear(mgr.MailsChanged, OnMailsChanged);
+    }
+
+    protected override void OnDisable() => _mails.End();
+
+    void OnMailsChanged(MailChange change)
+    {
+        RefreshMailList();
+        if (change == MailChange.Deleted) OnDeleteMail();
+    }
 
     protected override void Awake()
     {
@@ -377,6 +392,21 @@ public sealed class zqUIMailDetailWnd : Behaviour
     [NonSerialized] public readonly zqUIMailItemIcon?[] items = new zqUIMailItemIcon?[4];
 
     T? Part<T>(string p) where T : Component => Transform.Find(p)?.GameObject.GetComponent<T>();
+    readonly Listening _mails = new();
+
+    // While shown, a read or changed mail redraws the detail and a delete closes it; a new whole mailbox leaves it as it is.
+    protected override void OnEnable()
+    {
+        if (zqMailMgr.Instance is { } mgr) _mails.Hear(mgr.MailsChanged, OnMailsChanged);
+    }
+
+    protected override void OnDisable() => _mails.End();
+
+    void OnMailsChanged(MailChange change)
+    {
+        if (change == MailChange.Deleted) zqMailControl.CloseGameWnd(GameObject);
+        else if (change != MailChange.Listed) ShowMailDetailWndUI();
+    }
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops, IMallPurchases
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -80,11 +80,7 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     // ---- the purchases other features' buttons open ----
 
-    public bool QuickBuy(int itemId, Action? onBought) => zqMallManager.Instance?.QuickBuy(itemId, onBought) == true;
-
     public void BuyInDialog(int itemId, Action? onBought) => zqMallManager.Instance?.ActiveBatchPanel(true, itemId, 1, zqMallManager.eST_Mall, onBought, null);
-
-    public void OpenPetDraw() => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1);
 
     /// <summary>The role data's digit id and VIP level came in.</summary>
     public void TakeSelfData(SC_SELF_BASE_PRO m)

@@ -54,6 +54,10 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     const ulong Empty = zqPetProperty.EmptyId;
 
     public readonly Dictionary<int, SSkillSummon> m_SkillSummon = new();
+    /// <summary>The pets, their team or their fragments changed (told once a message, after its red points): the shown pet list redraws.</summary>
+    public readonly StoreChanges<PetsChange> PetsChanged = new();
+
+    public void Tell(PetsChange what) => PetsChanged.Tell(what);
     public readonly List<ulong> ActivePetlst = new();
     public readonly List<int> m_petGettedList = new();
     public readonly List<SPetSmallClass> m_petBagList = new();
@@ -416,3 +420,6 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 
     public static int PetGuildMineBagSort(SPetSmallClass a, SPetSmallClass b) => PetTreasureBagSort(a, b);
 }
+
+/// <summary>What of the pet store changed: the owned pets, the war team, the fragments.</summary>
+public enum PetsChange { Owned, Team, Fragments }

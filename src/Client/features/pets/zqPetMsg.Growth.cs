@@ -65,18 +65,21 @@ public static partial class zqPetMsg
         req.m_LockCount = locked.Length;
         for (int i = 0; i < locked.Length; i++) req.m_LockProps[i] = (ulong)locked[i].type;
         Awaited(req, null, true, SC_PET_TRAIN_ACK.static_id);
+        ZQ.Net.PendingRequests.RefusedBy(m => m is SC_PET_TRAIN_ACK { m_Error: not 0 });
         return true;
     }
 
     public static bool Send_CS_PET_ACCEPT_TRAIN_REQ(ulong uuPetDBID)
     {
         Awaited(new CS_PET_ACCEPT_TRAIN_REQ { m_PetDBID = uuPetDBID }, null, true, SC_PET_ACCEPT_TRAIN_ACK.static_id);
+        ZQ.Net.PendingRequests.RefusedBy(m => m is SC_PET_ACCEPT_TRAIN_ACK { m_Error: not 0 });
         return true;
     }
 
     public static bool Send_CS_PET_ABANDON_TRAIN_REQ(ulong uuPetDBID)
     {
         Awaited(new CS_PET_ABANDON_TRAIN_REQ { m_PetDBID = uuPetDBID }, null, true, SC_PET_ABANDON_TRAIN_ACK.static_id);
+        ZQ.Net.PendingRequests.RefusedBy(m => m is SC_PET_ABANDON_TRAIN_ACK { m_Error: not 0 });
         return true;
     }
 

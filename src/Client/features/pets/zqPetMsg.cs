@@ -55,7 +55,7 @@ public static partial class zqPetMsg
     {
         Store.CreatePetInfo(msg);
         RedPoints(NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet, NewInfoType.Type_JinhuaPetOnce);
-        RefreshPetList();
+        Store.Tell(PetsChange.Owned);
     }
 
     /// <summary>One pet's whole record; wear, engrave, removal and evolve requests complete through it.</summary>
@@ -64,14 +64,14 @@ public static partial class zqPetMsg
         Debug.Log("宠物属性更替，包括了身上的装备的属性");
         Store.UpdatePetInfo(msg);
         RedPoints(NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet, NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
-        RefreshPetList();
+        Store.Tell(PetsChange.Owned);
         if (msg.m_PetInfo != null) RefreshGrowPanel(msg.m_PetInfo.m_DBID);
     }
 
     public static void msg_SCID_PET_SINGLE_LEAVE_NTF(int id, SC_PET_SINGLE_LEAVE_NTF msg)
     {
         Store.DeletePetInfo(msg);
-        RefreshPetList();
+        Store.Tell(PetsChange.Owned);
     }
 
     public static void msg_SCID_PET_LEVEL_NTF(int id, SC_PET_LEVEL_NTF msg) => Store.UpdatePetLevel(msg.m_DBID, msg.m_Level);
@@ -99,7 +99,7 @@ public static partial class zqPetMsg
         store.TakeReportedTeam();
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
         RedrawWarInPlace();
-        RefreshPetList();
+        Store.Tell(PetsChange.Team);
     }
 
     /// <summary>
@@ -158,7 +158,7 @@ public static partial class zqPetMsg
         int n = Math.Clamp(msg.m_Count, 0, msg.m_Gathers.Length);
         for (int i = 0; i < n; i++)
             if (msg.m_Gathers[i] is { } g) CreateTempBagItem(g.m_ID, g.m_CT);
-        RefreshPetList();
+        Store.Tell(PetsChange.Fragments);
     }
 
     /// <summary>A fragment's new count: while a box opens the gain joins the box's result, during a bonus fetch a line shows it.</summary>
@@ -171,7 +171,7 @@ public static partial class zqPetMsg
         Store.addOrUpdatePetGatherItem(msg.m_ID, msg.m_CT);
         RedPoints(NewInfoType.Type_CallPet, NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet);
         CreateTempBagItem(msg.m_ID, msg.m_CT);
-        RefreshPetList();
+        Store.Tell(PetsChange.Fragments);
     }
 
     public static void msg_SC_GATHER_SINGLE_LEAVE_NTF(int id, SC_GATHER_SINGLE_LEAVE_NTF msg)
@@ -179,6 +179,6 @@ public static partial class zqPetMsg
         Store.removePetGatherItem(msg.m_ID);
         RedPoints(NewInfoType.Type_CallPet, NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet);
         CreateTempBagItem(msg.m_ID, 0);
-        RefreshPetList();
+        Store.Tell(PetsChange.Fragments);
     }
 }

@@ -9,7 +9,7 @@ namespace ZQ;
 /// rune upgrade table (its rows grouped by quality for the table manager's upgrade lookups) and the
 /// cost lines that follow the hero's purse. The rune messages are the items' (one bag holds both).
 /// </summary>
-public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IRoleTipTab, IRunePieces
+public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IRoleTipTab, IRunePieces, IRuneWindows
 {
     public const string UpgradeTable = "dmkzcreatureconfig.itemups4rune";
 
@@ -53,6 +53,9 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
             conf.dataTable.Remove(UpgradeTable);
         }, place: 58)
         .OnPurseChanged(zqUISpellControl.OnPurseChanged);
+
+    public void OpenRuneBag() => Control?.ActiveSpellBagWnd(null, -1);
+    public void OpenRuneSelect() => Control?.ActiveSpellSelectWnd(null);
 
     // ---- the rune pieces as the items' tip and messages reach them ----
 

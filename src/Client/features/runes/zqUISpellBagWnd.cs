@@ -35,14 +35,7 @@ public sealed class zqUISpellBagWnd : Behaviour
     public bool HasSelection => m_uuSelectDBID != ulong.MaxValue && m_uuSelectDBID != 0;
 
     /// <summary>Bag order: higher quality, lower slot, higher level, higher growth, higher score first.</summary>
-    public static int bagSpellSort(zqGameItem a, zqGameItem b)
-    {
-        if (a.quility != b.quility) return b.quility.CompareTo(a.quility);
-        if (a.equipPos != b.equipPos) return a.equipPos.CompareTo(b.equipPos);
-        if (a.upLevel != b.upLevel) return b.upLevel.CompareTo(a.upLevel);
-        if (a.iSpellGrow != b.iSpellGrow) return b.iSpellGrow.CompareTo(a.iSpellGrow);
-        return b.score.CompareTo(a.score);
-    }
+    public static int bagSpellSort(zqGameItem a, zqGameItem b) => zqGameItem.RuneBagOrder(a, b);
 
     public static int Cells(int n) => RuneGrid.Cells(n);
 

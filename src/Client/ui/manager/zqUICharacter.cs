@@ -94,6 +94,9 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>
         }
         // Two opens before the asset arrived deliver twice: the second only repeats the show step.
         if (GetWnd(p.info) == null) slot.Instance = Place(prefab, slot.Def, slot.Def.Position);
+        // The spinner stood for the load, which is over: a show step that no longer shows (its
+        // window closed or its mode left meanwhile) leaves no wait behind; a request's wait keeps it.
+        if (slot.Def.Spinner) Net.PendingRequests.HideMaskUnlessHeld();
         slot.Reshow?.Invoke(p);
     }
 

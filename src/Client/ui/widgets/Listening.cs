@@ -17,9 +17,28 @@ public sealed class Listening
         _remove = remove;
     }
 
+    /// <summary>Listens to a store's changes (once, as <see cref="Once"/>).</summary>
+    public void Hear<T>(StoreChanges<T> changes, Action<T> heard) => Once(() => changes.Heard += heard, () => changes.Heard -= heard);
+
     public void End()
     {
         _remove?.Invoke();
         _remove = null;
     }
+}
+
+/// <summary>
+/// A store's news that it changed, with what changed: the store tells it after each write, and a
+/// window that shows the store hears it while shown (<see cref="Listening.Hear"/> from its
+/// OnEnable, <see cref="Listening.End"/> from its OnDisable), so the handler that writes the store
+/// names no window, a hidden window draws nothing and one opened later reads the store as it is.
+/// </summary>
+public sealed class StoreChanges<T>
+{
+    public event Action<T>? Heard;
+
+    /// <summary>How many windows hear it now.</summary>
+    public int Listeners => Heard?.GetInvocationList().Length ?? 0;
+
+    public void Tell(T what) => Heard?.Invoke(what);
 }

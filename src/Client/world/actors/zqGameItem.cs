@@ -35,6 +35,19 @@ public partial class zqGameItem : IComparable
     /// <summary>Gear: weapons, armour and adornments.</summary>
     public static bool IsGearClass(int itemClass) => itemClass is >= ClassWeapon and <= ClassAdorn;
 
+    /// <summary>
+    /// The rune bag's order (higher quality, lower slot, higher level, higher growth, higher score
+    /// first), which the runes' windows and the chat's link cards both list runes in.
+    /// </summary>
+    public static int RuneBagOrder(zqGameItem a, zqGameItem b)
+    {
+        if (a.quility != b.quility) return b.quility.CompareTo(a.quility);
+        if (a.equipPos != b.equipPos) return a.equipPos.CompareTo(b.equipPos);
+        if (a.upLevel != b.upLevel) return b.upLevel.CompareTo(a.upLevel);
+        if (a.iSpellGrow != b.iSpellGrow) return b.iSpellGrow.CompareTo(a.iSpellGrow);
+        return b.score.CompareTo(a.score);
+    }
+
     public zqGameItem Clone() => new()
     {
         templateID = templateID, instanceID = instanceID, mdlPath = mdlPath, femalemdlPath = femalemdlPath, mdlPartName = mdlPartName,

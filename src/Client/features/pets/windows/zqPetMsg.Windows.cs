@@ -8,12 +8,6 @@ public static partial class zqPetMsg
 
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
-    /// <summary>The list shows the store again after any change of the pets, their team or their fragments.</summary>
-    static void RefreshPetList()
-    {
-        if (zqUIPetControl.List is { ActiveSelf: true } l) l.GetComponent<zqUIPetListPnl>()?.RefreshPetListPage();
-    }
-
     /// <summary>A slot change shows at once: the grid's cards redraw in place, then the slots.</summary>
     static void RedrawWarInPlace()
     {
@@ -83,7 +77,7 @@ public static partial class zqPetMsg
     /// </summary>
     static void ShowSummoned(SC_GATHER_ITEM_MERGE_ACK msg)
     {
-        RefreshPetList();
+        Store.Tell(PetsChange.Owned);
         var conf = zqConfDataMgr.Instance;
         if (conf.GetItemById(msg.m_TID) is not { } fragment || conf.GetItemById(fragment.GatherItemID) is not { } kind) return;
         if (zqUIPetControl.List?.GetComponent<zqUIPetListPnl>() is { } list) list.LoadPetModel((uint)Math.Max(0, kind.Expend));

@@ -131,7 +131,7 @@ public sealed partial class zqUIPetBtnClick : Behaviour
             case P.DrawButton:
                 // The pet draw opens once its level has a star; the list goes as its close button does.
                 if (zqWorldMapPath.GetLevelStar(P.DrawOpenLevel) < 1) return;
-                ClientLife.Current.Features.One<IMallPurchases>()?.OpenPetDraw();
+                ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false);
                 CloseListByButton();
                 return;
             case P.WarClose:

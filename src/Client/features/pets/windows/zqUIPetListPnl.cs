@@ -87,9 +87,15 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
         if (m_PetProWnd?.Transform.Find(P.ProClose)?.GameObject is { } close) UIEventListener.Get(close).onClick = _ => ShowPetProWnd(false, null);
     }
 
+    readonly Listening _pets = new();
+
+    // While shown, any change of the pets, their team or their fragments redraws the list; an opening reads the store as it is.
+    protected override void OnDisable() => _pets.End();
+
     protected override void OnEnable()
     {
         if (IsPropModelLeft) return;
+        if (Store is { } store) _pets.Hear(store.PetsChanged, _ => RefreshPetListPage());
         Bind();
         zqUICharacter.Instance?.ShowFullScreenUI(true, GameObject);
         UpdateShowMode();

@@ -156,7 +156,7 @@ public sealed partial class zqUIPetBagHelpItem : Behaviour
             return;
         }
         bNeedCloseWnd = true;
-        if (ClientLife.Current.Features.One<IActivityJump>()?.JumpToActivity(m_iHelpID) != true || m_iHelpID is >= 1013 and <= 1015) bNeedCloseWnd = false;
+        if (ClientLife.Current.Features.One<IActivityCards>()?.OnClickActCard(m_iHelpID) != true || m_iHelpID is >= 1013 and <= 1015) bNeedCloseWnd = false;
         if (bNeedCloseWnd) OnClickCloseWnd();
     }
 

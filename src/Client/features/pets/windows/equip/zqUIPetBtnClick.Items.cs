@@ -75,7 +75,7 @@ public sealed partial class zqUIPetBtnClick
     }
 
     /// <summary>The mall's quick purchase: whether its dialog opened; null in a client without the mall (which says so).</summary>
-    static bool? QuickBuy(int item, Action? onSuccess) => ClientLife.Current.Features.One<IMallPurchases>()?.QuickBuy(item, onSuccess);
+    static bool? QuickBuy(int item, Action? onSuccess) => ClientLife.Current.Features.One<IMallShops>()?.QuickBuy(item, onSuccess, null);
 
     static void BuyOrSay(int item, string soldOutKey)
     {

@@ -159,7 +159,7 @@ public sealed class zqUIPetSourceEvent : Behaviour
     public void OnPetShowSourceWnd()
     {
         if (GameObject.Name == PetGrowPaths.PotionBuyButton)
-            ClientLife.Current.Features.One<IMallPurchases>()?.BuyInDialog(m_iItemID, OnBuyWaterSuccess);
+            ClientLife.Current.Features.One<IMallShops>()?.BuyInDialog(m_iItemID, OnBuyWaterSuccess);
         else if (m_iItemID > 0) zqUICharacter.Instance?.ShowSourcePanel(m_iItemID, false);
     }
 
