@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.App;
 
 /// <summary>
-/// The ports between the features (app/FeaturePorts*.cs) and who answers them. A port nobody
+/// The ports between the features (app/ports/) and who answers them. A port nobody
 /// answers would not fail to build, the asking feature's call would only do nothing; two answering
 /// one service would leave <c>One&lt;T&gt;()</c> choosing. So the whole client is held to the
 /// table: each service answered by exactly its one feature, each news heard by the features that
@@ -24,12 +24,12 @@ public sealed class ItemPortsTests
         (typeof(IChatCommandLines), ["console"]),
         (typeof(IChatErrorTests), ["crash"]),
         (typeof(IDivinePieces), ["divine"]),
-        (typeof(IFashionPieces), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]),
+        (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
         (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
         (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
         (typeof(IGuildBossWindows), ["guildboss"]),
-        (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(ITeamKind), ["guildwar", "lubin"]),
+        (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
         (typeof(ICustomerService), ["kefu"]),
         (typeof(ILubinSettlement), ["lubin"]),
@@ -38,8 +38,8 @@ public sealed class ItemPortsTests
         (typeof(IShownMainTask), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
-        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]),
-        (typeof(IRoleTip), ["ranks"]), (typeof(IRoleTipDivine), ["ranks"]),
+        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]),
+        (typeof(IRoleTip), ["ranks"]),
         (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
         (typeof(IRoleTipTab), ["runes"]), (typeof(IRunePieces), ["runes"]), (typeof(IRuneWindows), ["runes"]),
         (typeof(IBattlePass), ["season"]), (typeof(IRefereeInfo), ["season"]),
@@ -53,9 +53,10 @@ public sealed class ItemPortsTests
         (typeof(IGuildActivityCard), ["guildboss", "guildworldboss"]),
         (typeof(IGuildWindowKeys), ["guildboss", "guildworldboss", "guildwar"]),
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
+        (typeof(ITeamKind), ["guildwar", "lubin"]),
     ];
 
-    /// <summary>The services the items ask for outside app/FeaturePorts*.cs (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
+    /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
     static readonly (Type Port, string[] Answering)[] s_itemsAlsoAsk =
     [
         (typeof(ISecretShop), ["mall"]), (typeof(ISkillWindows), ["skills"]),
@@ -84,8 +85,8 @@ public sealed class ItemPortsTests
     [Fact]
     public void The_table_lists_every_port_declared_between_the_features()
     {
-        string app = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "app");
-        var declared = Directory.GetFiles(app, "FeaturePorts*.cs", SearchOption.AllDirectories)
+        string ports = Path.Combine(LayeringTests.RepoRoot(), "src", "Client", "app", "ports");
+        var declared = Directory.GetFiles(ports, "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"^public interface (\w+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value));
         var listed = s_ports.Select(p => p.Port.Name).ToHashSet();
         var missing = declared.Where(n => !listed.Contains(n)).Select(n => n + ": " + string.Join(",", Answering(typeof(ClientLife).Assembly.GetType("ZQ." + n)!))).ToList();

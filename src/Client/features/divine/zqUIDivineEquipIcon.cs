@@ -241,7 +241,7 @@ public sealed class zqUIDivineEquipIcon : DivineWnd
     {
         if (m_bRankInfo)
         {
-            if (zqUICharacter.HasInstance) ClientLife.Current.Features.One<IRoleTipDivine>()?.ShowDivinePiece(m_uuDBID, m_iIndex);
+            if (zqUICharacter.HasInstance) ClientLife.Current.Features.One<IRoleTip>()?.ShowDivinePiece(m_uuDBID, m_iIndex);
             return;
         }
         string name = GameObject.Name;

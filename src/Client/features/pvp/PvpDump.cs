@@ -6,9 +6,7 @@ namespace ZQ;
 /// <summary>The PVP centre, the arena and the chaos battle as the window tests wait on them.</summary>
 public static class PvpDump
 {
-    static int ActIcon(int actId) => zqTown_1.Instance is { } town
-        ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == actId)
-        : -1;
+    static int ActIcon(int actId) => zqTown_1.Instance?.ShownHintIcon(actId) ?? -1;
 
     public static JsonObject? State()
     {

@@ -8,7 +8,7 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched, IRoleTipDivine
+public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched
 {
     public override string Name => "ranks";
 

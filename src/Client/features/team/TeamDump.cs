@@ -31,9 +31,7 @@ static class TeamDump
                 : null,
             ["inviteList"] = lobby is { invitePanel.ActiveInHierarchy: true } l ? Texts(l.memberRows.Where(r => r.GameObject.ActiveSelf).Select(r => r.roleName)) : null,
             // The town's team hint icon (its index, -1 when not shown) and the invitation panel's rows while it shows.
-            ["inviteIcon"] = zqTown_1.Instance is { } town
-                ? Array.FindIndex(town.Btn_ActIcon, b => b is { ActiveInHierarchy: true } && b.GetComponent<zqUIActHintIcon>()?.m_iActID == zqUIActHintIcon.TeamInvite)
-                : -1,
+            ["inviteIcon"] = zqTown_1.Instance?.ShownHintIcon(TownHintIcon.TeamInvitation) ?? -1,
             ["invitePanel"] = mgr.invitePanel is { Shown: true } ip ? Texts(ip.copyList.Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Transform.Find(TeamAssetPaths.InviteInfo)?.GameObject.GetComponent<UILabel>()?.Text ?? "")) : null,
             // The lobby's member cards while the team panel shows: the member, and whether its figure is in.
             ["cards"] = lobby is { teamPanel.ActiveInHierarchy: true } tl ? new JsonArray([.. tl.teamerList.Select(c => (System.Text.Json.Nodes.JsonNode?)(c == null ? null : new JsonObject

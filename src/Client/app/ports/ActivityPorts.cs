@@ -1,0 +1,38 @@
+namespace ZQ;
+
+// The ports the activity feature answers, declared below the features: its module (or a part it
+// serves) fills them, the features that ask find them through the life and name none of its types.
+
+/// <summary>The mall's bought counts came, or goods it delivered by itself (the activity centre lays its goods out again by their limits).</summary>
+public interface IShopCountsChanged
+{
+    void ShopCountsChanged();
+}
+
+/// <summary>A task's jump to an owned treasure box of the kind <c>ntype</c> (the box window opened on it).</summary>
+public interface ITreasureBoxJump
+{
+    void Goto_OpenTreasure(int ntype);
+}
+
+/// <summary>The main task list came from the gate (the activity centre's task pages follow it).</summary>
+public interface ITaskListCame
+{
+    /// <summary>The list is in the store, before the mission windows take it.</summary>
+    void TaskListCame();
+    /// <summary>The mission windows took it.</summary>
+    void TaskListTaken();
+}
+
+/// <summary>The activity centre's red points of the themes, which the mall's theme cards show.</summary>
+public interface IThemeRedPoints
+{
+    /// <summary>Whether the theme has something to claim (false for a theme the centre does not know).</summary>
+    bool ThemeRedPoint(int themeId);
+}
+
+/// <summary>The server's opening time came (once a process): the activities counted in days after it are dated, before the town's theme cards are built.</summary>
+public interface IOpeningDated
+{
+    void OpeningDated();
+}

@@ -1,0 +1,56 @@
+using System.Text.Json.Nodes;
+
+namespace ZQ;
+
+// The ports the fashion feature answers, declared below the features: its module (or a part it
+// serves) fills them, the features that ask find them through the life and name none of its types.
+
+/// <summary>The fashion as the item messages and the item tip reach it: its windows and red points, the merge's and the convert's answers, the enchant lines, the buy mark's turn to its mall.</summary>
+public interface IFashionPieces
+{
+    /// <summary>The fashion slots' red points drawn again.</summary>
+    void RefreshFashionRed();
+    /// <summary>The fashion bag and the worn pieces redrawn.</summary>
+    void RefreshFashionWindows();
+    void Merged(ulong madeUid);
+    void Converted(HeaderProto.SXITEMS items);
+    /// <summary>A piece's enchant lines: each line's text, colour and whether it is rolled.</summary>
+    IEnumerable<(string Text, Color Colour, bool Rolled)> EnchantLines(zqGameItem? item, zqItemProperty? template);
+    /// <summary>The fashion window turns to its mall at the part of the wear position <c>character</c>.</summary>
+    void TurnToMall(int character);
+    void CloseShownHandbook();
+}
+
+public interface IMallFashionPage
+{
+    /// <summary>The page's state while it shows, null otherwise (<c>page</c>: the page's object in the mall window).</summary>
+    JsonObject? FashionPageState(GameObject page);
+}
+
+public interface IRoleFashionMode
+{
+    /// <summary>The fashion window shown inside the role window, in clothes or mall mode (its convert page when asked).</summary>
+    void ShowFashionMode(Behaviour roleWindow, bool mall, bool convert);
+    /// <summary>The role window's property or bag page opens: the fashion mode ends (a tried outfit goes back).</summary>
+    void LeaveFashionMode(Behaviour roleWindow);
+}
+
+/// <summary>
+/// The fashion's try-on of looks on the hero, for show only (the handbook's fashion page): the
+/// pieces shown are kept by wear position in the caller's map.
+/// </summary>
+public interface IFashionTryOn
+{
+    /// <summary>The hero's worn pieces, by wear position, into <c>into</c>.</summary>
+    void SaveWornFashion(Dictionary<int, zqGameItem> into);
+    /// <summary>What the map shows comes off the hero; the map empties.</summary>
+    void TakeOffShown(Dictionary<int, zqGameItem> shown);
+    /// <summary>The given pieces go back on in place of what the map shows.</summary>
+    void PutOn(IEnumerable<zqGameItem> pieces, Dictionary<int, zqGameItem> shown);
+    /// <summary>A template's piece tried on; false when the template is missing.</summary>
+    bool TryOnTemplate(int templateId, Dictionary<int, zqGameItem> shown);
+    /// <summary>The piece shown at the template's wear position comes off; false when there is none.</summary>
+    bool TryOffTemplate(int templateId, Dictionary<int, zqGameItem> shown);
+    /// <summary>The slot icons (item icons) by fashion part show the pieces.</summary>
+    void ShowSlots(Func<int, Behaviour?> slot, IEnumerable<zqGameItem> pieces);
+}
