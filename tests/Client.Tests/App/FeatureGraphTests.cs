@@ -7,9 +7,7 @@ namespace Client.Tests.App;
 /// <summary>
 /// The features' declared needs (<c>.Needs&lt;OtherModule&gt;()</c>) form no loop: a feature that
 /// another needs must not need it back, directly or round a ring, or neither can be left out. The
-/// needs that still close a loop are listed in scripts/layering/feature-cycles.txt ("FROM -> TO",
-/// the modules' folders), which may only shrink: a new need that closes a loop fails here, and on
-/// request (ZQ_WRITE_LAYERING=1) the lines of the loops broken are taken out. A feature meets one it
+/// graph has no loop, and a need that closes one fails here. A feature meets one it
 /// would loop with through a port or a piece of news declared below the features
 /// (<c>app/ExtensionPoints.cs</c>, <c>ui/UiExtensionPoints.cs</c>). The window manager carries no
 /// feature's members either: no feature adds members to <c>zqUICharacter</c> (an extension block or
@@ -17,8 +15,6 @@ namespace Client.Tests.App;
 /// </summary>
 public sealed partial class FeatureGraphTests
 {
-    static string CyclesPath => Path.Combine(LayeringTests.RepoRoot(), "scripts", "layering", "feature-cycles.txt");
-
     /// <summary>The declared needs, module folder to module folder.</summary>
     static List<(string From, string To)> Needs()
     {
@@ -76,11 +72,12 @@ public sealed partial class FeatureGraphTests
     }
 
     [Fact]
-    public void No_new_need_closes_a_loop_among_the_features_and_the_loops_left_only_shrink()
+    public void The_features_needs_form_no_loop()
     {
         var loops = OnLoops(Needs()).Select(e => e.From + " -> " + e.To).OrderBy(l => l, StringComparer.Ordinal).ToList();
-        LayeringTests.HoldToList(CyclesPath, loops,
-            "needs that close a loop among the features; let one side reach the other through a port or news declared below the features (app/ExtensionPoints.cs) instead of its module's types");
+        Assert.True(loops.Count == 0,
+            "needs that close a loop among the features; let one side reach the other through a port or news declared below the features (app/ExtensionPoints.cs) instead of its module's types: "
+            + string.Join("; ", loops));
         if (Environment.GetEnvironmentVariable("ZQ_LAYERING_REPORT") is { Length: > 0 } report)
         {
             var needs = Needs();

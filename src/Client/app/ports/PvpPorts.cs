@@ -19,3 +19,29 @@ public interface IActivityTimesCame
 {
     void ActivityTimesCame();
 }
+
+/// <summary>
+/// The team PVP modes the team messages lead to (the 3v3 window, the camp battle): their windows,
+/// open checks and kept results. A client without them: nothing shows, and neither is open.
+/// </summary>
+public interface ITeamPvp
+{
+    /// <summary>The 3v3 window with the team's record asked for.</summary>
+    void ShowTeamPvp();
+    /// <summary>The 3v3 window goes (the chat back at the town's anchors).</summary>
+    void HideTeamPvp();
+    /// <summary>Whether the 3v3 window is on show.</summary>
+    bool TeamPvpShown { get; }
+    /// <summary>Whether the 3v3 window is on show and takes input (a join from it is asked about the team held).</summary>
+    bool TeamPvpUsable { get; }
+    /// <summary>Whether the 3v3 mode may be entered now (the town's 3v3 icon follows it).</summary>
+    bool TeamPvpOpen { get; }
+    /// <summary>Whether the hero may enter the camp battle (false: he was told why).</summary>
+    bool CampOpen();
+    /// <summary>A kept camp battle's result shows in its own window.</summary>
+    void ShowCampResult(SC_CROSS_PVPRESULT_NTF result);
+    /// <summary>Back from a camp battle's result: its record is asked again.</summary>
+    void AskCampInfo();
+    /// <summary>The keys of the modes' team windows that carry an invite list.</summary>
+    IEnumerable<string> InviteWindows { get; }
+}

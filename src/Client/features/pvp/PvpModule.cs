@@ -9,7 +9,7 @@ namespace ZQ;
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
 public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IDuelResults, IPetWarTeamClosed,
-    IActivityJumps, IBuyTimes, IActivityTimesCame
+    IActivityJumps, IBuyTimes, IActivityTimesCame, IGivesUpLevel, ITeamPvp
 {
     public override string Name => "pvp";
 
@@ -84,6 +84,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
                 if (zqPVPManager.HasInstance) zqPVPManager.Instance?.Clear();
                 if (zqWorldHeroesMgr.HasInstance) zqWorldHeroesMgr.Instance?.ClearData();
             })
+            .LooksUp(() => [TeamPvpWindow])
             .Window(new WndDef(zqTeamPVPWnd_1.WndKey, "UI/UIPrefab/$Home2/TeamPVP.prefab"), show => { if (show) TeamPvpOfUi.ShowTeamPVPWnd(); else TeamPvpOfUi.HideTeamPVPWnd(); })
             .Window(new WndDef(zqPVPMainWnd.WndKey, "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true), show => PvpOfUi.ShowPVPMain(show))
             .Window(new WndDef(PvpCenterPanel.WndKey, PvpCenterPanel.AssetPath, Spinner: true), show => { if (show) OpenCenter(); else if (PvpCenterPanel.HasInstance) PvpCenterPanel.Instance?.ClosePanel(true); })
@@ -263,4 +264,53 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     {
         if (PvpCenterPanel.HasInstance && PvpCenterPanel.Instance is { m_goWndRoot: { IsAlive: true, ActiveSelf: true } } pvp) pvp.ReflashPvpCard();
     }
+
+    /// <summary>The settings window's give-up of a duel: the 1v1 fight is left its own way.</summary>
+    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
+    {
+        if (type != zqGameLevel.LevelType.DualBattle) return LevelGivenUp.NotMine;
+        zqTeamMsg.notifyBattleLevel();
+        return LevelGivenUp.Left;
+    }
+
+    /// <summary>The 3v3 window's looked-up objects.</summary>
+    static RoadAsset TeamPvpWindow =>
+        new(UiWindows.ByKey[zqTeamPVPWnd_1.WndKey].Path, false,
+        [
+            zqTeamPVPWnd_1.LimitTime, zqTeamPVPWnd_1.StartButton, zqTeamPVPWnd_1.TipLabel, zqTeamPVPWnd_1.NumLabel, zqTeamPVPWnd_1.TipLabel1,
+            zqTeamPVPWnd_1.ResultTemplate + "/result", zqTeamPVPWnd_1.ResultTemplate + "/Label", zqTeamPVPWnd_1.RankRewardButton,
+            zqTeamPVPWnd_1.TeamTab, zqTeamPVPWnd_1.RewardTab, zqTeamPVPWnd_1.CloseButton, zqTeamPVPWnd_1.RankGrid,
+            .. new[] { "Sprite_rankicon/BG", "NormalRankBg/Rank", "rankheadicon/HeadIconHYJ", "frameLeft/Label_ranklistname", "frameLeft/Label_ranklistlevel", "frameRight/Kill", "frameRight/MaxComboKill" }
+                .Select(p => zqTeamPVPWnd_1.RankSlot + "/" + p),
+            .. Enumerable.Range(1, 3).SelectMany(i => new[] { zqTeamPVPWnd_1.RewardPath(i) + "/end", zqTeamPVPWnd_1.RewardPath(i) + "/RedPoint" }),
+            .. Enumerable.Range(0, zqTeamMgr.MaxMembers).SelectMany(i => new[] { zqTeamPVPWnd_1.Teamer(i) + "/" + TeamAssetPaths.CardName, zqTeamPVPWnd_1.Teamer(i) + "/" + TeamAssetPaths.CardLeader }),
+        ]);
+
+    // ---- the team PVP modes the team messages lead to ----
+
+    public void ShowTeamPvp() => TeamPvpOfUi.ShowTeamPVPWnd();
+    public bool TeamPvpShown => TeamPvpOfUi.TeamPVPShown;
+    public bool TeamPvpUsable => TeamPvpOfUi.TeamPVPWindow is { Enabled: true, GameObject.ActiveInHierarchy: true };
+
+    /// <summary>The 3v3 mode may be entered now: today's flag, the first row of its hours, the open level.</summary>
+    public bool TeamPvpOpen
+    {
+        get
+        {
+            var row = PvpCenterPanel.Rows(zqTeamMgr.TeamPvpOpenTable).FirstOrDefault();
+            (long, long)? first = row == default ? null : (PvpOpenTime.StringToLong(row.Start), PvpOpenTime.StringToLong(row.Stop));
+            return PvpOpenTime.ModeOpen(zqConfDataMgr.Instance.m_actCenterDB, zqTeamMgr.TeamPvpActId, first, PvpOpenTime.ServerNow(), zqGlobalDatabase.MainCharProperties?.Level ?? -1);
+        }
+    }
+
+    public bool CampOpen() => zqPVP15V15Mgr.Instance?.IsPVP15V15Open() == true;
+
+    public void ShowCampResult(SC_CROSS_PVPRESULT_NTF result)
+    {
+        CampOfUi.ShowPVP15V15ResultWnd(true, result);
+        zqPVP15V15Mgr.Instance!.m_bReceiveResult = true;
+    }
+
+    public void AskCampInfo() => zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+    public IEnumerable<string> InviteWindows => [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey];
 }

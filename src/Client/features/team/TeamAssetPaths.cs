@@ -131,16 +131,6 @@ public static class TeamAssetPaths
         new(zqTeamFightDescWnd.AssetPath, false, [zqTeamFightDescWnd.Confirm]),
         new(UiWindows.ByKey[LobbyKey].Path, false, [.. LobbyLookedUp()]),
         new(UiWindows.ByKey[ResultKey].Path, false, [.. ResultLookedUp()]),
-        new(UiWindows.ByKey[zqTeamPVPWnd_1.WndKey].Path, false,
-        [
-            zqTeamPVPWnd_1.LimitTime, zqTeamPVPWnd_1.StartButton, zqTeamPVPWnd_1.TipLabel, zqTeamPVPWnd_1.NumLabel, zqTeamPVPWnd_1.TipLabel1,
-            zqTeamPVPWnd_1.ResultTemplate + "/result", zqTeamPVPWnd_1.ResultTemplate + "/Label", zqTeamPVPWnd_1.RankRewardButton,
-            zqTeamPVPWnd_1.TeamTab, zqTeamPVPWnd_1.RewardTab, zqTeamPVPWnd_1.CloseButton, zqTeamPVPWnd_1.RankGrid,
-            .. new[] { "Sprite_rankicon/BG", "NormalRankBg/Rank", "rankheadicon/HeadIconHYJ", "frameLeft/Label_ranklistname", "frameLeft/Label_ranklistlevel", "frameRight/Kill", "frameRight/MaxComboKill" }
-                .Select(p => zqTeamPVPWnd_1.RankSlot + "/" + p),
-            .. Enumerable.Range(1, 3).SelectMany(i => new[] { zqTeamPVPWnd_1.RewardPath(i) + "/end", zqTeamPVPWnd_1.RewardPath(i) + "/RedPoint" }),
-            .. Enumerable.Range(0, zqTeamMgr.MaxMembers).SelectMany(i => new[] { zqTeamPVPWnd_1.Teamer(i) + "/" + CardName, zqTeamPVPWnd_1.Teamer(i) + "/" + CardLeader }),
-        ]),
         new(UiWindows.ByKey[InviteWndKey].Path, false, [InviteWndList + "/" + InviteTemplate, InviteWndList + "/" + InviteTemplate + "/" + InviteInfo, InviteWndClose]),
         new(UiWindows.ByKey[HellAssetPaths.LobbyKey].Path, false, [.. HellAssetPaths.LobbyLookedUp()]),
         new(UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, false,

@@ -21,7 +21,7 @@ public sealed class TeamInviteList : WidgetBehaviour
 
     /// <summary>The team windows that carry an invite list, for the guild member list's reply (the team kinds' among them).</summary>
     public static IEnumerable<string> Windows =>
-        [zqTeamPVPWnd_1.WndKey, zqPVP15V15Wnd.WndKey, .. ClientLife.Current.Features.Each<ITeamKind>().Select(k => k.InviteWindow).OfType<string>()];
+        [.. ClientLife.Current.Features.Each<ITeamPvp>().SelectMany(p => p.InviteWindows), .. ClientLife.Current.Features.Each<ITeamKind>().Select(k => k.InviteWindow).OfType<string>()];
 
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
 

@@ -6,7 +6,7 @@ namespace ZQ;
 /// members are what the core asks of the team state: the camps and members of a synchronised
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
-public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, IGivesUpLevel, ILeavesLevel, ITeammates, ITeamLobby,
+public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, ILeavesLevel, ITeammates, ITeamLobby,
     ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame, IActivityJumps, ITownHintIcon, IRoleStateDropped
 {
     // The team state may not exist before the first bag list: the tickets are counted from it.
@@ -38,7 +38,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     public const string LobbyKey = TeamAssetPaths.LobbyKey, ResultKey = TeamAssetPaths.ResultKey, InviteKey = TeamAssetPaths.InviteWndKey;
     public const string HellKey = HellAssetPaths.LobbyKey, ChallengeKey = zqTeamChallengeWnd.UiKey;
-    public const int DuelFirstTemplate = zqTeamMsg.DuelFirstTemplate, DuelLastTemplate = zqTeamMsg.DuelLastTemplate;
     public const int LobbyList = zqTeamCopyWnd_1.PanelList;
 
     /// <summary>The team state made so far (none is made for the question).</summary>
@@ -47,8 +46,8 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<FriendsModule>().Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<ItemsModule>().Needs<PetsModule>()
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
@@ -97,17 +96,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     public void AskTeamPvpInfo() => zqTeamMsg.notifyTeamPVPInfo();
     public void Invite(string roleName) => zqTeamMsg.notifySendInvite(roleName);
-    /// <summary>The 1v1 fight is left.</summary>
-    public void LeaveDuel() => zqTeamMsg.notifyBattleLevel();
-
-    /// <summary>The settings window's give-up of a duel: the team's duel ends its own way.</summary>
-    public LevelGivenUp GiveUpLevel(zqGameLevel.LevelType type)
-    {
-        if (type != zqGameLevel.LevelType.DualBattle) return LevelGivenUp.NotMine;
-        LeaveDuel();
-        return LevelGivenUp.Left;
-    }
-
     /// <summary>The settings window's back to town from a team copy: the team is left.</summary>
     public bool LeaveLevel(zqGameLevel.LevelType type)
     {
@@ -156,7 +144,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public bool LevelLoaded => Mgr?.m_bLevelLoaded ?? false;
     public void LevelNotLoaded() { if (zqTeamMgr.Instance is { } team) team.m_bLevelLoaded = false; }
     public bool HasInvites => Mgr is { inviteList.Count: > 0 };
-    public bool TeamPvpOpen => zqTeamMgr.IsPvpOpen();
+    public bool TeamPvpOpen => zqTeamMgr.TeamPvp?.TeamPvpOpen == true;
     /// <summary>The cross-server dungeon's red point (shown until the team's first look).</summary>
     public bool LubinRedPoint => Mgr?.isShowRedPoint ?? true;
 

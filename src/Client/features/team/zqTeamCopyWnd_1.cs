@@ -630,7 +630,7 @@ public sealed class zqInviteIcon : Behaviour
     /// </summary>
     public void AddTeam()
     {
-        if (type != zqTeamMgr.KZTEAM_TYPE_PVP15V15 || zqPVP15V15Mgr.Instance?.IsPVP15V15Open() == true) zqTeamMsg.notifyAddTeam(teamId, (byte)type);
+        if (type != zqTeamMgr.KZTEAM_TYPE_PVP15V15 || zqTeamMgr.TeamPvp?.CampOpen() == true) zqTeamMsg.notifyAddTeam(teamId, (byte)type);
         zqTeamMgr.Instance!.RemoveInvite(teamId, false);
     }
 

@@ -8,6 +8,9 @@ public sealed record TeamPVPReult(int result, string? name, int point, int rank)
 public sealed partial class zqTeamMgr
 {
     public const int TeamPvpActId = zqUIActCard.TeamPvpAct;
+
+    /// <summary>The team PVP modes (the 3v3 window, the camp battle), if they are in the client.</summary>
+    public static ITeamPvp? TeamPvp => ClientLife.Current.Features.Each<ITeamPvp>().FirstOrDefault();
     public const string TeamPvpOpenTable = "dmkzxactivitytemplateconfig.3V3opentimetemplates";
 
     public int m_Rank, m_PvPPoint, numWin, numLose, numTie, rewardFlag;
@@ -33,7 +36,7 @@ public sealed partial class zqTeamMgr
     {
         if (zqGameLevel.CurrentType == LevelWorldMap)
         {
-            if (zqUICharacter.HasInstance) TeamPvpOfUi.ShowTeamPVPWnd();
+            if (zqUICharacter.HasInstance) TeamPvp?.ShowTeamPvp();
             return;
         }
         m_reopenTeamPvp = true;
@@ -76,14 +79,6 @@ public sealed partial class zqTeamMgr
         : losses > heldLosses ? (TeamResultType.TeamDead, -1)
         : ties > heldTies ? (TeamResultType.Tie, 0)
         : (TeamResultType.None, 0);
-
-    /// <summary>The 3v3 mode may be entered now: today's flag, the first row of its hours, the open level (the town's 3v3 icon follows it).</summary>
-    public static bool IsPvpOpen()
-    {
-        var row = PvpCenterPanel.Rows(TeamPvpOpenTable).FirstOrDefault();
-        (long, long)? first = row == default ? null : (PvpOpenTime.StringToLong(row.Start), PvpOpenTime.StringToLong(row.Stop));
-        return PvpOpenTime.ModeOpen(zqConfDataMgr.Instance.m_actCenterDB, TeamPvpActId, first, PvpOpenTime.ServerNow(), zqGlobalDatabase.MainCharProperties?.Level ?? -1);
-    }
 
     /// <summary>The open level of the 3v3 activity (its first row; 1 without one).</summary>
     public static int TeamPvpOpenLevel() =>

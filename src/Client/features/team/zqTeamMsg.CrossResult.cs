@@ -24,7 +24,7 @@ public static partial class zqTeamMsg
             mgr.m_reopenTeamPvp = false;
             if (mgr.InTeam && mgr.m_eTeamType == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
             {
-                TeamPvpOfUi.ShowTeamPVPWnd();
+                TeamPvp?.ShowTeamPvp();
                 return;
             }
         }
@@ -33,7 +33,7 @@ public static partial class zqTeamMsg
             switch (msg.m_Type)
             {
                 case zqTeamMgr.KZTEAM_TYPE_PVP3V3:
-                    TeamPvpOfUi.ShowTeamPVPWnd();
+                    TeamPvp?.ShowTeamPvp();
                     return;
                 case zqTeamMgr.KZTEAM_TYPE_PVP15V15: break;
                 default:
@@ -61,8 +61,7 @@ public static partial class zqTeamMsg
         {
             case zqTeamMgr.KZTEAM_TYPE_PVP15V15:
                 if (zqGameLevel.CurrentType == LevelCamp15) HoldHero();
-                CampOfUi.ShowPVP15V15ResultWnd(true, msg);
-                zqPVP15V15Mgr.Instance!.m_bReceiveResult = true;
+                TeamPvp?.ShowCampResult(msg);
                 break;
             default:
                 if (KindOf(msg.m_Type)?.ShowKeptResult(msg) == true) break;

@@ -11,6 +11,8 @@ public static partial class zqTeamMsg
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The team PVP modes, if they are in the client.</summary>
+    static ITeamPvp? TeamPvp => zqTeamMgr.TeamPvp;
 
     public static bool init() => MessageHandlers.Init(typeof(zqTeamMsg));
 
@@ -21,6 +23,8 @@ public static partial class zqTeamMsg
     // ---- senders ----
 
     static bool Send(Protocol.CMessage msg) => ZQNetGlobal.Request(msg);
+
+    public static void notifyTeamPVPInfo() => Send(new CS_3V3_INFO_REQ());
 
     /// <summary>A new team; one already joined is left first.</summary>
     public static void notifyCreateTeam(int sceneID, byte type)
@@ -50,7 +54,7 @@ public static partial class zqTeamMsg
             zqTeamMgr.Yellow(zqTeamMgr.Line("TeamOnlyCity", "只能在主城中加入队伍"));
             return false;
         }
-        bool lobby = IsUsable(Ui?.GetWnd(zqTeamPVPWnd_1.WndKey)?.GetComponent<zqTeamPVPWnd_1>()) || IsUsable(zqTeamCopyWnd_1.Shown);
+        bool lobby = TeamPvp?.TeamPvpUsable == true || IsUsable(zqTeamCopyWnd_1.Shown);
         if (lobby && mgr.InTeam && mgr.teamId == teamID)
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("SameTeam", "你已经在这个队伍中了"));
@@ -78,7 +82,7 @@ public static partial class zqTeamMsg
     {
         var mgr = Mgr;
         Ui?.HideTeamCopyWnd(true);
-        TeamPvpOfUi.HideTeamPVPWnd();
+        TeamPvp?.HideTeamPvp();
         Ui?.ShowTeamHellWnd(false);
         mgr.LeaveTeam();
         Enter(mgr.joinTeamtype, mgr.joinTeamid);
@@ -170,7 +174,7 @@ public static partial class zqTeamMsg
         if (msg.m_Type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             mgr.limitLv = zqTeamMgr.TeamPvpOpenLevel();
-            TeamPvpOfUi.ShowTeamPVPWnd();
+            TeamPvp?.ShowTeamPvp();
             return;
         }
         if (msg.m_Type != zqTeamMgr.KZTEAM_TYPE_PVE)
@@ -213,7 +217,7 @@ public static partial class zqTeamMsg
         if (type == zqTeamMgr.KZTEAM_TYPE_PVP3V3)
         {
             // Its window goes with the chat back at the town's anchors.
-            TeamPvpOfUi.HideTeamPVPWnd();
+            TeamPvp?.HideTeamPvp();
             if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap) zqUICharacter.JumpToWorldMap();
             return;
         }
@@ -256,7 +260,7 @@ public static partial class zqTeamMsg
     {
         Mgr.pvpInfo = msg;
         Debug.Log("msg_SCID_CAMP_MATCH_NTF");
-        if (msg.m_Result == 0) TeamPvpOfUi.HideTeamPVPWnd();
+        if (msg.m_Result == 0) TeamPvp?.HideTeamPvp();
         TeamOfUi.SetMatchingInfo(msg.m_Result, msg.m_OurCount, msg.m_OurCamps, msg.m_EnemyCount, msg.m_EnemyCamps);
         int type = zqGameLevel.CurrentType;
         if (zqFightUi_1.Current is { } hud && type != zqTeamMgr.LevelWorldMap && type != LevelCamp15)

@@ -279,14 +279,14 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
         if (Is3v3)
         {
             // The 3v3 window comes back in the town: the fight's scene is left for it.
-            if (mgr.InTeam && TeamPvpOfUi.TeamPVPShown != true) mgr.BackToTeamPvp();
+            if (mgr.InTeam && zqTeamMgr.TeamPvp?.TeamPvpShown != true) mgr.BackToTeamPvp();
             return;
         }
         if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15)
         {
             // A camp battle's result leads back to the town and the camp battle window with the new record.
             zqUICharacter.JumpToWorldMap();
-            zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+            zqTeamMgr.TeamPvp?.AskCampInfo();
         }
         // A hell run goes back to the hell window, a team dungeon to the lobby's team panel.
         else if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE) Ui?.ShowTeamHellWnd(true);

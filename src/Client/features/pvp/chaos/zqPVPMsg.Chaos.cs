@@ -57,7 +57,7 @@ public static partial class zqPVPMsg
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
                 // The 1v1 window stays under the fight otherwise.
-                if (msg.m_SceneTemplateID is >= TeamModule.DuelFirstTemplate and <= TeamModule.DuelLastTemplate) BattleOfUi.HideBattleWnd();
+                if (msg.m_SceneTemplateID is >= zqTeamMsg.DuelFirstTemplate and <= zqTeamMsg.DuelLastTemplate) BattleOfUi.HideBattleWnd();
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
         }

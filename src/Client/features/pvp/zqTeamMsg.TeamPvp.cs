@@ -14,7 +14,6 @@ public static partial class zqTeamMsg
         zqUICharacter.JumpToMainCity();
     }
 
-    public static void notifyTeamPVPInfo() => Send(new CS_3V3_INFO_REQ());
     public static void notifyGetReward(int id) => PendingRequests.Send(new CS_3V3_REWARD_REQ { m_RewardId = (uint)Math.Max(0, id) }, SC_3V3_REWARD_ACK.static_id);
 
     /// <summary>Goes back to the town (the confirm of the cross-server end boxes).</summary>
