@@ -49,8 +49,11 @@ public sealed class ResultSmokeTests : IDisposable
         // No result window yet: the camera faces the posing hero, the opened treasure box's brown body behind it.
         int box = Count(victory, 440, 300, 840, 560, c => c is { R: > 90 and < 150, G: > 55 and < 100, B: < 60 });
         Assert.True(box > 2000, $"treasure box pixels: {box}");
-        // The purple shirt, lit or in shade: the sun may be behind the posing hero.
-        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > c.G + 5 && c.B > c.G + 25 && c.B > 60);
+        // The body piece of the new role's look set (the mage line's), lit or in shade: the sun may be behind
+        // the posing hero, so a pixel matches by the colour's proportions, not its brightness.
+        var body = ContentBuilder.Characters.BodyColour(1);
+        int shirt = Count(victory, 540, 180, 740, 340, c => c.B > 60
+            && MathF.Abs((float)c.R / c.B - body.R / body.B) < 0.06f && MathF.Abs((float)c.G / c.B - body.G / body.B) < 0.06f);
         Assert.True(shirt > 4000, $"hero pixels: {shirt}");
 
         var result = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "result.png")), "result.png")!;

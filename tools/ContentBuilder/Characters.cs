@@ -357,6 +357,9 @@ public static partial class Characters
         (C(0x8c2a22), C(0xc0c0c8)), (C(0x3c3494), C(0xd0a040)), (C(0x2c6a34), C(0x806040)), (C(0xe8e0c8), C(0xc8a040)),
     ];
 
+    /// <summary>The main colour of a job line's body piece (the look set's armour), for the pictures' checks.</summary>
+    public static Color BodyColour(int line) => LineColours[line].Main;
+
     static readonly Color Skin = C(0xf0c8a0);
 
     /// <summary>A base body: the skeleton, the body mesh in plain clothes and the clips it holds itself.</summary>
