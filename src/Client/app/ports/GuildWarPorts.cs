@@ -26,3 +26,21 @@ public interface IGuildWarTeam
     /// <summary>A role was selected: the war's team lists go with the team's.</summary>
     void TeamCleared();
 }
+
+/// <summary>The guild war's team size, as the testers' console sets it ("#war N").</summary>
+public interface IGuildWarTeamSize
+{
+    /// <summary>The tester's team size: one to the five slots, else refused with a logged line.</summary>
+    bool SetTeamFull(int n);
+    /// <summary>A fresh process's team size: the content's number, else five.</summary>
+    void ResetTeamFull();
+}
+
+/// <summary>The guild war's windows the chat places itself in.</summary>
+public interface IGuildWarWindows
+{
+    /// <summary>The own war team's window, null while it is not loaded.</summary>
+    GameObject? TeammateWnd { get; }
+    /// <summary>The war scene's team list, null while it is not loaded.</summary>
+    GameObject? TeamListWnd { get; }
+}

@@ -16,7 +16,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<LubinModule>().Needs<MallModule>()
+        .Needs<MallModule>()
         .Needs<PetsModule>().Needs<TeamModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)

@@ -59,13 +59,13 @@ public sealed partial class zqChatMgr
 
     public void OnGuildWarTeammateChat()
     {
-        var wnd = Wnd(GuildWarOfUi.GuildWarTeammateKey);
+        var wnd = ClientLife.Current.Features.One<IGuildWarWindows>()?.TeammateWnd;
         Apply(wnd, Child(wnd, "chatpos"), null, GuildWarTeammateLayout);
     }
 
     public void OnGuildWarChat()
     {
-        var wnd = Wnd(GuildWarOfUi.GuildWarTeamListKey);
+        var wnd = ClientLife.Current.Features.One<IGuildWarWindows>()?.TeamListWnd;
         Apply(wnd, Child(wnd, "chatpos"), Child(wnd, "chatmid"), GuildWarLayout);
     }
 
@@ -90,8 +90,8 @@ public sealed partial class zqChatMgr
     public void OnLuBinWarChat()
     {
         // Nothing at all while the cross-server lobby is not loaded.
-        if (Wnd(ShowTeamWnd_Lubin.Key) is not { } wnd) return;
-        Apply(wnd, wnd.GetComponent<ShowTeamWnd_Lubin>()?.chatPos?.Transform, null, PveLayout);
+        if (ClientLife.Current.Features.One<ILubinLobby>()?.LoadedLobby is not { } lobby) return;
+        Apply(lobby.Wnd, lobby.ChatAnchor, null, PveLayout);
     }
 
     public void OnFightChat()

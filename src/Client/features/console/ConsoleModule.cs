@@ -11,7 +11,7 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
     public override string Name => "console";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>().Needs<GuildWarModule>().Needs<LubinModule>()
+        .Needs<GuildModule>()
         .Needs<PetsModule>().Needs<TeamModule>()
         .LooksUp(ConsoleAssetPaths.Assets)
         .Dump("fight/tools", ConsoleDump.Tools);

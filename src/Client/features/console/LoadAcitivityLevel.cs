@@ -25,18 +25,20 @@ public sealed class LoadAcitivityLevel : Behaviour
         if (Transform.Parent is { } parent) DontDestroyOnLoad(parent.GameObject);
     }
 
+    static ILubinWarTests? Lubin => ClientLife.Current.Features.One<ILubinWarTests>();
+
     public void OnClick()
     {
         switch (GameObject.Name)
         {
-            case TestXml: LubinWarManager.Instance?.ReadLuBinWarXML(); break;
+            case TestXml: Lubin?.ReadWarXml(); break;
             case EnterGameLevel:
                 float now = Time.RealtimeSinceStartup;
                 if (now - m_LastHitTime < 2f) return;
                 m_LastHitTime = now;
                 zqNewPetMgr.Instance?.OnEnterLevel();
                 m_WaitingIn = SceneManager.ActiveScene;
-                LuBinWarMsg.Instance?.StartMatchActivity(levelID, zqTeamMgr.Current?.teamId ?? 0, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
+                Lubin?.StartMatch(levelID, zqTeamMgr.Current?.teamId ?? 0);
                 break;
             case Close:
                 if (Transform.Parent is { } window) Destroy(window.GameObject);

@@ -38,7 +38,7 @@ public static class zqConsoleMgr
                 zqNewPetMgr.Instance?.OnEnterLevel();
                 zqUICharacter.Instance?.SwitchSceneOnlyClient(TestSceneBundle, TestScene);
                 break;
-            case "switchscene": if (n is { } scene) LubinWarManager.Instance?.EnterWar(scene); break;
+            case "switchscene": if (n is { } scene) ClientLife.Current.Features.One<ILubinWarTests>()?.EnterWar(scene); break;
             case "inputsetting" when db != null && Number(words, 3) is { } limit:
                 if (words[2] == "dragtimelimit") db.DragTimeLimit = Math.Clamp(limit, 1, 1000);
                 else if (words[2] == "dragdistancelimit") db.DragDistanceLimit = Math.Clamp(limit, 1, 1000);

@@ -22,8 +22,10 @@ public sealed partial class zqGMCmd : Behaviour
     {
         m_fFps = m_fFpsTime = 0f;
         m_iFpsCount = 0;
-        zqGuildTeammateWnd.ResetTeamFull();
+        WarTeamSize?.ResetTeamFull();
     }
+
+    static IGuildWarTeamSize? WarTeamSize => ClientLife.Current.Features.One<IGuildWarTeamSize>();
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
@@ -96,7 +98,7 @@ public sealed partial class zqGMCmd : Behaviour
                     else Engine.Screen.SetResolution(sw, sh, true);
                 }
                 break;
-            case "#war": if (n is { } war) zqGuildTeammateWnd.SetTeamFull(war); break;
+            case "#war": if (n is { } war) WarTeamSize?.SetTeamFull(war); break;
             case "#sum": if (n is { } scale && Number(p, 2) is { } buff) TestSummon(scale, buff); break;
             // The window's sample count is fixed while it is open: the window says so and keeps its own.
             case "#aa": if (n is { } aa) Quality(p[0], () => QualitySettings.AntiAliasing = aa, () => QualitySettings.AntiAliasing); break;

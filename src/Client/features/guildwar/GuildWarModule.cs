@@ -7,7 +7,7 @@ namespace ZQ;
 /// war scene and the teammate window.
 /// </summary>
 public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSwitches, IGuildWar, ITownFlags, IGuildWarStarted, ITableLoaded, IGuildWindowKeys, IActivityJumps,
-    ITeamKind, IGuildWarTeam
+    ITeamKind, IGuildWarTeam, IGuildWarTeamSize, IGuildWarWindows
 {
     public override string Name => "guildwar";
 
@@ -42,6 +42,18 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     /// <summary>The team list of the guild's war scene.</summary>
     public void ShowWarTeamList() => ShowTeamList(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
+
+    /// <summary>The own war team's window while it is loaded (the chat sits in it).</summary>
+    public GameObject? TeammateWnd => Ui?.GetWnd(TeammateKey);
+
+    /// <summary>The war scene's team list while it is loaded (the chat sits in it).</summary>
+    public GameObject? TeamListWnd => Ui?.GetWnd(TeamListKey);
+
+    /// <summary>The tester's team size ("#war N").</summary>
+    public bool SetTeamFull(int n) => zqGuildTeammateWnd.SetTeamFull(n);
+
+    /// <summary>The team size back to the content's number.</summary>
+    public void ResetTeamFull() => zqGuildTeammateWnd.ResetTeamFull();
 
     /// <summary>The two camps' flag buffs.</summary>
     public int[] WarFlags => zqGuildManager.WarFlags;

@@ -5,7 +5,7 @@ namespace ZQ;
 /// the town's way in and the run's leader of one life. Its public member is what the settings
 /// window asks of it: leave the run, then the town.
 /// </summary>
-public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubinSettlement, ITeamKind
+public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubinSettlement, ITeamKind, ILubinLobby, ILubinWarTests
 {
     public override string Name => "lubin";
 
@@ -27,6 +27,20 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubi
         LeaveToMainCity();
         return true;
     }
+
+    /// <summary>The lobby window while it is loaded, with the anchor the chat sits at.</summary>
+    public (GameObject Wnd, Transform? ChatAnchor)? LoadedLobby =>
+        zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(ShowTeamWnd_Lubin.Key) is { } wnd
+            ? (wnd, wnd.GetComponent<ShowTeamWnd_Lubin>()?.chatPos?.Transform) : null;
+
+    /// <summary>The scene chain read again from its file (the test launcher).</summary>
+    public void ReadWarXml() => LubinWarManager.Instance?.ReadLuBinWarXML();
+
+    /// <summary>The match of a scene asked for, as the test launcher starts it.</summary>
+    public void StartMatch(int sceneId, ulong teamId) => LuBinWarMsg.Instance?.StartMatchActivity(sceneId, teamId, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
+
+    /// <summary>Into a scene of the dungeon (the console's "switchscene").</summary>
+    public void EnterWar(int sceneId) => LubinWarManager.Instance?.EnterWar(sceneId);
 
     /// <summary>A cleared scene without cards goes on to its offer and its doors from the result screen's next.</summary>
     public bool WentOnWithoutCards()
