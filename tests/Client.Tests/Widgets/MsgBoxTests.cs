@@ -39,6 +39,7 @@ public class MsgBoxTests : WidgetTest
     }
 
     [Theory]
+    [Trait("Feature", "activity")]
     [InlineData(3)]
     [InlineData(4)]
     public void A_fund_purchase_short_of_a_vip_level_or_diamonds_offers_the_top_up_in_a_box_that_can_be_declined(int result)

@@ -36,3 +36,18 @@ public interface IOpeningDated
 {
     void OpeningDated();
 }
+
+/// <summary>The activity centre as the features it lists see it: its red point checked again, the node the special activities' entries hang under.</summary>
+public interface IActivityCentre
+{
+    /// <summary>The town's activity entry's red point from the themes' red points.</summary>
+    void CheckRedPoint();
+    /// <summary>The centre's node of the special activities (null while the centre is not built).</summary>
+    GameObject? SpecialActivityNode { get; }
+}
+
+/// <summary>A task's jump by its condition kind, as the activity centre's go buttons take it (a line only when the hero is below the jump's level).</summary>
+public interface ITaskJump
+{
+    void TaskFunc(int conditionId, int taskGoLevel, int para0, int para1, int para2, int para3);
+}

@@ -8,11 +8,15 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon, IOpeningDated, IThemeRedPoints
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon, IOpeningDated, IThemeRedPoints, IActivityCentre, ITaskJump
 {
     public override string Name => "activity";
 
     public void Goto_OpenTreasure(int ntype) => ActivityJumps.Goto_OpenTreasure(ntype);
+    void ITaskJump.TaskFunc(int conditionId, int taskGoLevel, int para0, int para1, int para2, int para3) =>
+        ActivityJumps.TaskFunc(conditionId, taskGoLevel, para0, para1, para2, para3);
+    void IActivityCentre.CheckRedPoint() => ActivityOnline.Instance?.CheckRedPoint();
+    GameObject? IActivityCentre.SpecialActivityNode => ActivityOnline.Instance?.SpecialActivityNode;
     /// <summary>The town shows again: the centre's red point is checked.</summary>
     void ITownEnabling.TownEnabling() => ActivityOnline.Instance?.CheckRedPoint();
     public void TaskListCame() => ActivityOnline.Instance?.InitTaskData();

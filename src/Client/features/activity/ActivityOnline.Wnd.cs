@@ -37,8 +37,7 @@ public sealed partial class ActivityOnline
     static string I(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The number after a node name's first four characters ("item3" gives 3), or -1.</summary>
-    public static int IndexOf(string? name) =>
-        name is { Length: > 4 } && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) ? k : -1;
+    public static int IndexOf(string? name) => ActivityRows.IndexOf(name);
 
     // ---- opening and closing ----
 

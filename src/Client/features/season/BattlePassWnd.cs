@@ -420,6 +420,6 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
             return;
         }
         CloseBattlePassWnd();
-        ActivityJumps.TaskFunc(t.Condition, t.GoLevel, t.Para0, t.Para1, 0, 0);
+        ClientLife.Current.Features.One<ITaskJump>()?.TaskFunc(t.Condition, t.GoLevel, t.Para0, t.Para1, 0, 0);
     }
 }

@@ -66,7 +66,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
         int n = M.m_NumOfItems;
         for (int i = 0; i < n && i < M.m_ItemList.Count; i++) FillRow(i, Row(m_panel, m_template0, i, new Vector3(0, -RowGap * i, 0)), M.m_ItemList[i]);
         foreach (var t in m_panel.Transform)
-            if (ActivityOnline.IndexOf(t.GameObject.Name) is var k && k >= n && t.GameObject != m_template0) t.GameObject.SetActive(false);
+            if (ActivityRows.IndexOf(t.GameObject.Name) is var k && k >= n && t.GameObject != m_template0) t.GameObject.SetActive(false);
         Show(Node(P.RArrow), n > 2);
         ReflashGetButtion();
     }

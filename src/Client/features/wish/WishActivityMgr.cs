@@ -104,7 +104,7 @@ public sealed class WishActivityMgr
     void OnWndLoaded(ResLoadParams? p, object? asset)
     {
         if (asset is not Prefab prefab || p?.userdata0 is not WISHACTIVITY_TYPE type || FindActivity(type) is not { } d || d.wndObj is { IsAlive: true }) return;
-        if (ActivityOnline.Instance?.SpecialActivityNode is not { } parent) return;
+        if (ClientLife.Current.Features.One<IActivityCentre>()?.SpecialActivityNode is not { } parent) return;
         var go = prefab.Instantiate(parent.Transform);
         go.Name = d.childWndName;
         go.Transform.LocalPosition = Vector3.Zero;

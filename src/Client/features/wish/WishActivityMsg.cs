@@ -77,7 +77,7 @@ public static class WishActivityMsg
         // A query after a refusal puts the open window back in step.
         w.SendMessagetoWnd(Flip, 2);
         w.SendMessagetoWnd(Login, 2);
-        ActivityOnline.Instance?.CheckRedPoint();
+        ClientLife.Current.Features.One<IActivityCentre>()?.CheckRedPoint();
     }
 
     /// <summary>What an automatic flip cost: a lucky card frees the next two, a wish card (not lucky) ends the count.</summary>
@@ -190,6 +190,6 @@ public static class WishActivityMsg
         else if (m.m_Type == 0) Mgr.AddOrUpdateLoginInfo(m.m_ID + 1, false);
         Ui?.ShowMsgLine(GotText, MSGCOLOR.Yellow);
         Mgr.SendMessagetoWnd(Login, 2);
-        ActivityOnline.Instance?.CheckRedPoint();
+        ClientLife.Current.Features.One<IActivityCentre>()?.CheckRedPoint();
     }
 }

@@ -12,7 +12,6 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>()
         .Dump("wish", WishDump.State)
-        .Needs<ActivityModule>()
         .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)
         .LooksUp(WishPaths.Assets)
         .OnRoleSelected(() =>

@@ -80,7 +80,7 @@ public sealed class zqWishFlipWnd : WidgetBehaviour, IMessageWnd
             Bind();
             BuildFloorList();
             WishActivityMgr.MarkFlipSeen();
-            ActivityOnline.Instance?.CheckRedPoint();
+            ClientLife.Current.Features.One<IActivityCentre>()?.CheckRedPoint();
         }
         Prepare();
     }

@@ -89,10 +89,14 @@ public static class ActivityRows
         return row;
     }
 
+    /// <summary>The number after a node name's first four characters ("item3" gives 3), or -1.</summary>
+    public static int IndexOf(string? name) =>
+        name is { Length: > 4 } && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) ? k : -1;
+
     public static void Icon(GameObject? row, string path, int id, int count)
     {
         var go = row?.Transform.Find(path)?.GameObject;
         go?.SetActive(id != 0);
-        if (id != 0) go?.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)id, count);
+        if (id != 0) go?.GetComponent<IItemIcon>()?.SetInfo((ulong)(uint)id, count);
     }
 }
