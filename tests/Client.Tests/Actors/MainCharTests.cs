@@ -216,6 +216,7 @@ public class MainCharTests : ActorLevelTestBase
     [MemberData(nameof(Deaths))]
     [Trait("Feature", "tower")]
     [Trait("Feature", "guildmine")]
+    [Trait("Feature", "guildwar")]
     public void Death_rules_by_level_type(LevelType type, zqMainChar.DeathOutcome expected)
     {
         Assert.Equal(expected, zqMainChar.DeathRuleOf(type, true));

@@ -13,6 +13,7 @@ public sealed class LevelBirthTests : LevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "guildwar")]
     public void Guild_war_camp_zero_keeps_the_default_birth_and_builds_no_list()
     {
         Rec.SelfCamp = 0;
