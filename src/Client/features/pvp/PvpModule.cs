@@ -39,7 +39,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             case zqGameLevel.LevelType.WorldHero:
                 if (zqWorldHeroesMgr.Instance is { m_nItemIndex: >= 0 } ladder)
                 {
-                    Net.ZQNetGlobal.SendMessage(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = ladder.m_nItemIndex });
+                    zqPVPMsg.Send_CS_SKY_OPEN_CARD_REQ(ladder.m_nItemIndex);
                     ladder.m_nItemIndex = -1;
                 }
                 return true;
