@@ -19,7 +19,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
         .Needs<GuildBossModule>().Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Needs<SkillsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)

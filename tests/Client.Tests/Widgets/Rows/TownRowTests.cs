@@ -193,6 +193,9 @@ public class TownRowTests : WidgetTest
     /// <summary>The rows of the star array's tab, which come with its feature (a build without it has no window to open).</summary>
     static bool StarArrayRow(object[] row) => (string)row[0] == "tab_starArray";
 
+    /// <summary>The PVP centre's row, which comes with its feature.</summary>
+    static bool PvpRow(object[] row) => (string)row[0] == "Btn_Pvp";
+
     static TheoryData<string, string?, string> RowsWhere(Func<object[], bool> which)
     {
         var rows = new TheoryData<string, string?, string>();
@@ -200,13 +203,19 @@ public class TownRowTests : WidgetTest
         return rows;
     }
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r));
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !PvpRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
+    public static TheoryData<string, string?, string> PvpRows => RowsWhere(PvpRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
     [Trait("Feature", "stars")]
     public void The_star_array_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(PvpRows))]
+    [Trait("Feature", "pvp")]
+    public void The_pvp_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
     [MemberData(nameof(WholeClientRows))]
