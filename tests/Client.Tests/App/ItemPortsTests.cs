@@ -40,6 +40,7 @@ public sealed class ItemPortsTests
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]),
+        (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
         (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
         (typeof(IRoleTipTab), ["runes"]), (typeof(IRunePieces), ["runes"]), (typeof(IRuneWindows), ["runes"]),
         (typeof(IBattlePass), ["season"]), (typeof(IRefereeInfo), ["season"]),
@@ -54,6 +55,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildWindowKeys), ["guildboss", "guildworldboss", "guildwar"]),
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
         (typeof(ITeamKind), ["guildwar", "lubin"]),
+        (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>
