@@ -28,7 +28,6 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>()
-        .Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
         .Needs<MissionsModule>()
