@@ -27,6 +27,7 @@ public static class ActivityJumps
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static void CloseCentre() => ActivityOnline.Instance?.Close(null);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
     static bool InGuild => (zqGuildManager.Instance?.m_DBID ?? 0) != 0;
 
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>
@@ -36,7 +37,7 @@ public static class ActivityJumps
     static Action? PlainJump(K kind, int Para0) => kind switch
     {
         K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => Places?.FurthestLevel(),
-        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => SkillsOfUi.ShowSkillWnd(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Skills?.ShowSkills(),
         K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => Places?.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) Places?.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
@@ -53,7 +54,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Solo => () => Line(ITaskPlaces.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) Places?.RoleWindow(true); else Places?.FurthestLevel(); },
         K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
-        K.MTASK_CONDITION_TYPE_Transfer => () => ChangeJobOfUi.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_Transfer => () => Skills?.ShowJobChange(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => Places?.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),

@@ -33,7 +33,6 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
         .Needs<PvpModule>().Needs<RanksModule>()
-        .Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })

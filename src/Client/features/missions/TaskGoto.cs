@@ -189,7 +189,9 @@ public static class TaskGoto
     /// <summary>The rune feature's main window, which its module opens.</summary>
     const string RuneWindowKey = "SpellWnd";
 
-    public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
+    public static void DivineWindow() => ClientLife.Current.Features.One<IDivineWindows>()?.OpenDivine();
+
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
 
     /// <summary>
     /// The go-to action of the task's first condition kind (p0 to p2 its parameters) in the form of
@@ -220,7 +222,7 @@ public static class TaskGoto
                     return true;
                 }
                 return Battle(p0, p1, false) || line;
-            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: SkillsOfUi.ShowSkillWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Skills?.ShowSkills(); return true;
             case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
@@ -265,7 +267,7 @@ public static class TaskGoto
         if (!book) return true;
         switch ((K)kind)
         {
-            case K.MTASK_CONDITION_TYPE_Transfer: ChangeJobOfUi.ShowChangeJob(); break;
+            case K.MTASK_CONDITION_TYPE_Transfer: Skills?.ShowJobChange(); break;
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
             case K.MTASK_CONDITION_TYPE_Worship: WorldHeroWndOfUi.ShowWorldHero(true); break;

@@ -19,7 +19,7 @@ public sealed class zqPVPRewards : Behaviour
     /// </summary>
     public static GameObject PlaceRow(Transform panel, GameObject template, string name, int r, string range)
     {
-        var row = panel.Find(name)?.GameObject ?? DivineWnd.Copy(template, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, name);
+        var row = panel.Find(name)?.GameObject ?? WidgetRows.Copy(template, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, name);
         row.SetActive(true);
         bool top = r < 3;
         if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
