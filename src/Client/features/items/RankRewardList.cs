@@ -20,7 +20,7 @@ public static class RankRewardList
     /// </summary>
     public static GameObject PlaceRow(Transform panel, GameObject template, string name, int r, string range)
     {
-        var row = panel.Find(name)?.GameObject ?? Copy(template, -Pitch * r, name);
+        var row = panel.Find(name)?.GameObject ?? WidgetRows.Copy(template, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, name);
         row.SetActive(true);
         bool top = r < 3;
         if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
@@ -44,18 +44,6 @@ public static class RankRewardList
         var pair = entry.Split('-');
         return pair.Length == 2 && ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out id)
             && int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out count);
-    }
-
-    // A shown copy of the template under its parent, the given height down.
-    static GameObject Copy(GameObject template, float y, string name)
-    {
-        var go = EngineObject.Instantiate(template, template.Transform.Parent);
-        go.Transform.LocalPosition = new System.Numerics.Vector3(0, y, 0);
-        go.Transform.LocalScale = System.Numerics.Vector3.One;
-        go.Transform.LocalRotation = Quaternion.Identity;
-        go.Name = name;
-        go.SetActive(true);
-        return go;
     }
 
     /// <summary>
