@@ -38,7 +38,7 @@ public sealed class ItemPortsTests
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
-        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]),
+        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
         (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
