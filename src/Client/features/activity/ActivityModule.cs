@@ -27,7 +27,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<RanksModule>()
+        .Needs<PvpModule>()
         .Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())

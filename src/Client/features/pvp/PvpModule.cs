@@ -66,7 +66,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
             .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
-            .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
+            .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
             .Needs<ResultsModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)

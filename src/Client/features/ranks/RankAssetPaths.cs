@@ -51,7 +51,7 @@ public static class RankAssetPaths
     /// <summary>The guild row's button places under "btnpanel_guild" (place 2 stays empty), its background and the leave button's word.</summary>
     public static readonly string?[] GuildButtons = ["btn_sendmail", "btn_addfri", null, "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_dismiss", "btn_pk"];
     public const string GuildRowBg = "Sprite", DismissWord = "word";
-    public const float DigitStep = 16f, DragDegreesPerUnit = -0.5f;
+    public const float DigitStep = 16f;
 
     // ---- the title window (the fourth tab of the head-fashion window) ----
     public const string HeadFashionKey = "ShowHeadFashionWnd", HeadFashionRoot = "HeadFashionWnd(Clone)";

@@ -3,7 +3,7 @@ using JsonNode = System.Text.Json.Nodes.JsonNode;
 
 namespace ZQ;
 
-/// <summary>The job change's and head fashion's state for the window tests: the job, the change window's choice and reveal, and the looks in use.</summary>
+/// <summary>The job change's state for the window tests: the job, the change window's choice and reveal, and the looks in use (the head-fashion window is the ranks').</summary>
 public static class LookDump
 {
     public static JsonObject? State()
@@ -11,8 +11,7 @@ public static class LookDump
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
         var cj = ChangeJobOfUi.ChangeJobWindow;
-        var hf = RanksOfUi.HeadFashionWindow;
-        var looks = HeadFashionMgr.HasInstance ? HeadFashionMgr.Instance : null;
+        var looks = HeroParts.HeadLooks;
         return new JsonObject
         {
             ["job"] = hero?.Job,
@@ -28,16 +27,8 @@ public static class LookDump
                 ["revealing"] = cj.revealing,
                 ["cards"] = new JsonArray([.. cj.changeJobClicks.Where(c => c.GameObject.ActiveSelf && c.m_job != null).Select(c => (JsonNode)c.m_job!.ToJob)]),
             },
-            ["head"] = looks?.GetHeadFasionId() ?? 0,
-            ["frame"] = looks?.GetHeadFrameFasionId() ?? 0,
-            ["headFashion"] = hf == null ? null : new JsonObject
-            {
-                ["window"] = hf.GameObject.ActiveInHierarchy,
-                ["tab"] = hf.curTab,
-                ["selected"] = hf.Selected?.ID,
-                ["items"] = new JsonArray([.. (hf.m_CurInfoList ?? []).Select(i => (JsonNode)i.ID)]),
-                ["use"] = hf.m_UseBtn is { ActiveInHierarchy: true } ? hf.m_UseBtnLabel?.Text : null,
-            },
+            ["head"] = looks?.HeadFashionId ?? 0,
+            ["frame"] = looks?.HeadFrameId ?? 0,
             ["skillName"] = SkillsOfUi.SkillWindow?.GameObject.Transform.Find(SkillAssetPaths.SkillName)?.GameObject.GetComponent<UILabel>()?.Text,
         };
     }
