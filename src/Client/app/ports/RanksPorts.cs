@@ -16,6 +16,10 @@ public interface IRoleTip
     void SetRoleTipPosZ(float z);
     /// <summary>A tap on one of the view's divine pieces shows that piece's detail.</summary>
     void ShowDivinePiece(ulong id, int iconType);
+    /// <summary>The detail of one of the viewed role's runes (show false or the all-ones id: closed).</summary>
+    void ShowSpellInfo(bool show, ulong id);
+    /// <summary>The number of the viewed role's runes of a suit; 0 without a viewed role.</summary>
+    int GetRoleTipEquipSuitNumByID(int suitId);
 }
 
 /// <summary>The rank store and the rank request, through which other features' lists ask and read.</summary>

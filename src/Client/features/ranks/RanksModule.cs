@@ -135,6 +135,12 @@ public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLook
     /// <summary>A tap on a divine piece of the view: its detail.</summary>
     public void ShowDivinePiece(ulong id, int iconType) => RanksOfUi.RoleTipWindow?.ShowDivineInfo(true, id, iconType);
 
+    /// <summary>The detail of one of the viewed role's runes, or closed.</summary>
+    public void ShowSpellInfo(bool show, ulong id) => RanksOfUi.RoleTipWindow?.ShowSpellInfo(show, id);
+
+    /// <summary>The number of the viewed role's runes of a suit.</summary>
+    public int GetRoleTipEquipSuitNumByID(int suitId) => RanksOfUi.RoleTipWindow?.GetRoleTipEquipSuitNumByID(suitId) ?? 0;
+
     // ---- head looks ----
 
     public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
