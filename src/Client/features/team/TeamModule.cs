@@ -48,7 +48,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<FriendsModule>().Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<RanksModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {
