@@ -221,8 +221,8 @@ public sealed class ActorIndex
     /// members <see cref="Near"/> gives and keeping the first nearest gives. The rings of cells round
     /// the point's cell are read outward, and no further once the next ring lies farther than the
     /// best found, so the test runs only on members that would be nearer; when the next ring would
-    /// cost more look-ups than the groups fill cells, every cell of the groups is read instead
-    /// (the same answer, by the same tests). False, with no answer, when the reach is not finite.
+    /// cost more look-ups than the groups fill cells, every cell of the groups inside the reach is
+    /// read instead (the same answer, by the same tests). False, with no answer, when the reach is not finite.
     /// </summary>
     public bool TryNearest<TState>(Vector3 point, float reach, int groups, TState state, Func<TState, zqActorInterface, bool> accept, out zqActorInterface? best)
     {
@@ -247,10 +247,15 @@ public sealed class ActorIndex
             inner = box;
             if (cost > budget)
             {
-                // Each of the groups' own cells once (those of the rings read already again, to no change).
+                // Each of the groups' own cells inside the reach once (those of the rings read already
+                // again, to no change).
                 for (uint f = (uint)filled; f != 0; f &= f - 1)
-                    foreach (var list in m_Cells[System.Numerics.BitOperations.TrailingZeroCount(f)]!.Values)
+                    foreach (var (key, list) in m_Cells[System.Numerics.BitOperations.TrailingZeroCount(f)]!)
+                    {
+                        int x = (int)(key >> 32), z = (int)key;
+                        if (x < x0 || x > x1 || z < z0 || z > z1) continue;
                         foreach (var m in list) near.Consider(m);
+                    }
                 break;
             }
             budget -= cost;
