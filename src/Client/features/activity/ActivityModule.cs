@@ -1,4 +1,5 @@
 using P = ZQ.ActivityCentrePaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -22,6 +23,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     public void TaskListCame() => ActivityOnline.Instance?.InitTaskData();
     public void TaskListTaken() => ActivityOnline.Instance?.CheckAcitityStatus(false);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
