@@ -1,4 +1,5 @@
 using P = ZQ.ActivityCentrePaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -27,6 +28,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     void IActivityTaskStream.ActivityTaskRemoved(SC_REMOVE_MAIN_TASK_NTF m) => ActivityOnline.Instance?.RemoveTaskInfoNotity(m.m_MainTaskID, m.m_ActivityID);
     void IActivityTaskStream.ActivityTasksChanged() => ActivityOnline.RefreshFundWnd();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)

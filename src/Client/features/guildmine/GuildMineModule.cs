@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Runtime.CompilerServices;
 namespace ZQ;
 
 /// <summary>
@@ -16,6 +17,7 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, I
 
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzskyrankconfig.rolepirateranks.txt", []), place: 75)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<PetsModule>()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpweekgift.txt", []), place: 177)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpmonthgifts.txt", []), place: 178)

@@ -1,4 +1,5 @@
 using P = ZQ.RankAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -14,6 +15,7 @@ public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLook
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)

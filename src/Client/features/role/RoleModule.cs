@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         new(DetailAssetPaths.Key, "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
     ];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
