@@ -27,9 +27,9 @@ public static class ActivityJumps
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static void CloseCentre() => ActivityOnline.Instance?.Close(null);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
     // The PVP windows (PVP may be left out of a client: nothing opens).
     static IPvpWindows? Pvp => ClientLife.Current.Features.One<IPvpWindows>();
-    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
     static bool InGuild => (zqGuildManager.Instance?.m_DBID ?? 0) != 0;
 
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>

@@ -20,7 +20,7 @@ public static class RankRewardList
     /// </summary>
     public static GameObject PlaceRow(Transform panel, GameObject template, string name, int r, string range)
     {
-        var row = panel.Find(name)?.GameObject ?? WidgetRows.Copy(template, new System.Numerics.Vector3(0, -Pitch * r, 0), System.Numerics.Vector3.One, name);
+        var row = panel.Find(name)?.GameObject ?? Copy(template, -Pitch * r, name);
         row.SetActive(true);
         bool top = r < 3;
         if (row.Transform.Find("Sprite_rank")?.GameObject is { } rank)
@@ -45,6 +45,8 @@ public static class RankRewardList
         return pair.Length == 2 && ulong.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out id)
             && int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out count);
     }
+
+    static GameObject Copy(GameObject template, float y, string name) => WidgetRows.Copy(template, new System.Numerics.Vector3(0, y, 0), System.Numerics.Vector3.One, name);
 
     /// <summary>
     /// Fills a reward list window: a row per entry (made from row 00 when missing, 140 apart), the
