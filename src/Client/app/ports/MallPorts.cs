@@ -18,7 +18,8 @@ public interface IMallShops
     const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
     /// <summary>The mall's manager is made (a look that makes none).</summary>
     bool MallMade { get; }
-    void OpenMainPage();
+    /// <summary>The main page, on its goods tab; <paramref name="previous"/> is the window it came from (shown again as it closes), <paramref name="userData"/> the item it looks for.</summary>
+    void OpenMainPage(GameObject? previous = null, object? userData = null);
     /// <summary>The summon window, with <c>onlyCardShow</c> only its card show.</summary>
     void OpenPetDraw(bool onlyCardShow);
     /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
@@ -30,4 +31,12 @@ public interface IMallShops
     /// <summary>The VIP and role levels the mystery shop opens at; null without its manager.</summary>
     (int Vip, int Role)? MysteryShopNeeds { get; }
     void ShowMysteryShop();
+    /// <summary>A gain line shown after <paramref name="delayMs"/>.</summary>
+    void ShowItemGainLater(int itemId, int count, int delayMs);
+    /// <summary>Universal fragments run short: the count dialog on the goods that sells them, else a box naming what is short.</summary>
+    void BuyFragments();
+    /// <summary>The server's opening time; null without the mall's manager.</summary>
+    DateTime? ServerOpened { get; }
+    /// <summary>Hears (<paramref name="watch"/> false: no longer) the gold finger close; false (nothing heard) without it.</summary>
+    bool WatchGoldFinger(Action onClosed, bool watch);
 }

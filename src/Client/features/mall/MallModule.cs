@@ -275,7 +275,7 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     // ---- the mall as the items' windows lead to it ----
 
     public bool MallMade => zqMallManager.HasInstance;
-    public void OpenMainPage() => zqMallManager.Instance?.ActiveMainPanel(null, 0, null);
+    public void OpenMainPage(GameObject? previous = null, object? userData = null) => zqMallManager.Instance?.ActiveMainPanel(previous, GoodsTab, userData);
     public void OpenPetDraw(bool onlyCardShow) => zqMallManager.Instance?.ActiveMagicTowerPanel(onlyCardShow, -1);
     public bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen) => zqMallManager.Instance?.QuickBuy(itemId, onSuccess, beforeOpen) == true;
 
@@ -297,4 +297,19 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     public (int Vip, int Role)? MysteryShopNeeds => zqMysteryShopMgr.Instance is { } shops ? (shops.openNeedVipLevel, shops.openNeedRoleLevel) : null;
     public void ShowMysteryShop() => MallOfUi.ShowMysteryShop(true);
+    public void ShowItemGainLater(int itemId, int count, int delayMs) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, delayMs, true);
+    public void BuyFragments() => zqMallManager.Instance?.GetFlagment();
+    public DateTime? ServerOpened => zqMallManager.Instance?.m_ServerStartTime;
+
+    public bool WatchGoldFinger(Action onClosed, bool watch)
+    {
+        if (watch)
+        {
+            if (GoldFingerPanel.Instance is not { } gold) return false;
+            gold.closegold += onClosed;
+            return true;
+        }
+        if (GoldFingerPanel.LiveInstance is { } live) live.closegold -= onClosed;
+        return false;
+    }
 }
