@@ -40,7 +40,7 @@ public sealed class ItemPortsTests
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]),
-        (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
+        (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowAvatar), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
         (typeof(IRoleTipTab), ["runes"]), (typeof(IRunePieces), ["runes"]), (typeof(IRuneWindows), ["runes"]),
         (typeof(IBattlePass), ["season"]), (typeof(IRefereeInfo), ["season"]),
         (typeof(IScreenShare), ["share"]),
