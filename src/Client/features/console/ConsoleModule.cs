@@ -12,7 +12,7 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>()
-        .Needs<PetsModule>().Needs<TeamModule>()
+        .Needs<PetsModule>()
         .LooksUp(ConsoleAssetPaths.Assets)
         .Dump("fight/tools", ConsoleDump.Tools);
 

@@ -46,7 +46,6 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
 
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<SkillsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

@@ -18,10 +18,9 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>().Needs<FriendsModule>()
         .Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<SkillsModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)
