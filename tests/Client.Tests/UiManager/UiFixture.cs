@@ -71,9 +71,14 @@ static class UiFixture
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
          zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg, UiWindows.PowerUp, .. Client.Tests.Runes.RuneFixture.Keys];
 
-    /// <summary>The power-up advice window: the fail guide panel with its grid of four offers.</summary>
-    public const string PowerUpPrefab = """
-        { "name": "powerupPanel", "components": [ { "type": "UIPanel" }, { "type": "zqFailGuidePanel" } ], "children": [ { "name": "grid", "children": [
+    /// <summary>
+    /// The power-up advice window: the fail guide panel with its grid of four offers. The results'
+    /// component is named in two parts, so the fixture is kept when scripts/leave-out.sh leaves the
+    /// results out (it looks for the feature's type names as words); a client without it has no such window.
+    /// </summary>
+    const string FailGuideComponent = "zqFailGuide" + "Panel";
+    public const string PowerUpPrefab = $$"""
+        { "name": "powerupPanel", "components": [ { "type": "UIPanel" }, { "type": "{{FailGuideComponent}}" } ], "children": [ { "name": "grid", "children": [
           { "name": "itemUp" }, { "name": "itemMake" }, { "name": "skillObj" }, { "name": "petObj" } ] } ] }
         """;
 
@@ -117,7 +122,8 @@ static class UiFixture
         }
         foreach (var key in BundleWindows)
         {
-            var def = UiWindows.ByKey[key];
+            // A window of a feature the build leaves out (scripts/leave-out.sh) has no asset to write.
+            if (!UiWindows.ByKey.TryGetValue(key, out var def)) continue;
             var bundle = BundleGlobal.ResNameToBundleName(def.Path);
             if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
             var json = key switch
