@@ -122,7 +122,7 @@ static class UiFixture
         }
         foreach (var key in BundleWindows)
         {
-            // A window of a feature the build leaves out (scripts/leave-out.sh) has no asset to write.
+            // A feature left out of the client takes its windows with it.
             if (!UiWindows.ByKey.TryGetValue(key, out var def)) continue;
             var bundle = BundleGlobal.ResNameToBundleName(def.Path);
             if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);

@@ -76,7 +76,9 @@ public class WindowRegistryTests : UiTest
         Ui.LoadWnd(new ResLoadParams { info = "nothing" }, null);
     }
 
-    [Fact, Trait("Feature", "results")]
+    [Fact]
+    [Trait("Feature", "pvp")]
+    [Trait("Feature", "results")]
     public void Windows_under_the_ui_root_and_with_a_position_are_placed_as_listed()
     {
         Ui.OpenWnd("challengebuywnd", _ => { });
