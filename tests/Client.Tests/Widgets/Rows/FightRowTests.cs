@@ -291,7 +291,7 @@ public class FightRowTests : WidgetTest
         Assert.Equal(["ShowTuitu"], W.Log);
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "results")]
     public void After_the_last_level_the_map_opens_at_the_chapter_of_the_highest_opened_level()
     {
         Ui.bCampaignLastLevel = true;
