@@ -193,6 +193,9 @@ public class TownRowTests : WidgetTest
     /// <summary>The rows of the star array's tab, which come with its feature (a build without it has no window to open).</summary>
     static bool StarArrayRow(object[] row) => (string)row[0] == "tab_starArray";
 
+    /// <summary>The row of the divine equipment's tab, which comes with its feature as the star array's does.</summary>
+    static bool DivineRow(object[] row) => (string)row[0] == "tab_divineEquip";
+
     static TheoryData<string, string?, string> RowsWhere(Func<object[], bool> which)
     {
         var rows = new TheoryData<string, string?, string>();
@@ -200,13 +203,19 @@ public class TownRowTests : WidgetTest
         return rows;
     }
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r));
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !DivineRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
+    public static TheoryData<string, string?, string> DivineRows => RowsWhere(DivineRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
     [Trait("Feature", "stars")]
     public void The_star_array_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(DivineRows))]
+    [Trait("Feature", "divine")]
+    public void The_divine_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
     [MemberData(nameof(WholeClientRows))]
