@@ -45,7 +45,7 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
     public static GuideModule? Current => ClientLife.Current.Features.Get<GuideModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<PetsModule>()
         .Needs<SkillsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)

@@ -17,7 +17,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>().Needs<DivineModule>()
         .Needs<GuildBossModule>().Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Needs<SkillsModule>()

@@ -20,7 +20,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     public static readonly WndDef PowerUpWindow = new(UiWindows.PowerUp, ResultAssetPaths.PowerUpPath, WndParent.UIRoot, Z: -500);
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>()
+        .Needs<ActivitiesModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)

@@ -46,7 +46,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)

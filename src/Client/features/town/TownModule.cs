@@ -10,7 +10,7 @@ public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
     public override string Name => "town";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FriendsModule>().Needs<GuildModule>().Needs<TeamModule>()
+        .Needs<GuildModule>().Needs<TeamModule>()
         // The town card of another player while it shows: whose, and its buttons.
         .Dump("townPopup", () => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
             ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
