@@ -50,8 +50,8 @@ public static class TaskGoto
     const string HuntWindow = "OfflineAwardWnd";
 
     public const string LevelClosed = "此战役未开放！", ArenaLevelText = "人物等级达到12级后开启竞技场系统！", StaminaFull = zqBuyLivePointBtn.StaminaFullText,
-        NoGuild = "您还没有加入公会。", SoloText = "可与好友，排行榜，聊天栏和主城内玩家进行切磋。", NoSuchPet = "还未拥有该战魂";
-    public const int ArenaLevel = 12;
+        NoGuild = ITaskPlaces.NoGuild, SoloText = ITaskPlaces.SoloText, NoSuchPet = ITaskPlaces.NoSuchPet;
+    public const int ArenaLevel = ITaskPlaces.ArenaLevel;
     public const int MoneyDungeon = 1004, PetDungeon = 1003, MaterialDungeon = 1005;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -61,7 +61,7 @@ public static class TaskGoto
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
     /// <summary>The campaign level of a chapter battle: chapter p0 (four battles a chapter, ten thousands by chapter group), battle p1.</summary>
-    public static int ChapterBattleLevel(int p0, int p1) => (p0 - 1) / 4 * 10000 + (p0 - 1) % 4 * 1000 + p1 + 11010;
+    public static int ChapterBattleLevel(int p0, int p1) => ITaskPlaces.ChapterBattleLevel(p0, p1);
 
     // ---- the shared actions ----
 
@@ -121,6 +121,12 @@ public static class TaskGoto
 
     public enum GuildFeature { Pray, Party, BossList }
 
+    /// <summary>The guild feature a guild task's condition kind goes to: prayer, party, else the boss list.</summary>
+    public static GuildFeature GuildFeatureOf(K kind) => kind switch
+    {
+        K.MTASK_CONDITION_TYPE_GuildPray => GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => GuildFeature.Party, _ => GuildFeature.BossList,
+    };
+
     /// <summary>A5: the guild window and one of its features; a yellow line without a guild.</summary>
     public static void Guild(GuildFeature feature)
     {
@@ -134,7 +140,7 @@ public static class TaskGoto
         {
             case GuildFeature.Pray: GuildOfUi.ShowGuildPrayWnd(true); break;
             case GuildFeature.Party: GuildPartyOfUi.ShowGuildParty(true); break;
-            default: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
+            default: ClientLife.Current.Features.One<IGuildBossWindows>()?.ShowBossList(); break;
         }
     }
 

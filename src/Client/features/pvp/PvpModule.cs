@@ -67,7 +67,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
             .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
             .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
-            .Needs<ResultsModule>().Needs<TeamModule>()
+            .Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)

@@ -48,7 +48,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<RanksModule>().Needs<ResultsModule>()
+        .Needs<RanksModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {

@@ -200,13 +200,22 @@ public class TownRowTests : WidgetTest
         return rows;
     }
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r));
+    /// <summary>The cross-server dungeon's entry row, whose request its feature sends (a build without it sends none).</summary>
+    static bool LubinRow(object[] row) => (string)row[0] == "btn_EnterLubinwar";
+
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
+    public static TheoryData<string, string?, string> LubinRows => RowsWhere(LubinRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
     [Trait("Feature", "stars")]
     public void The_star_array_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(LubinRows))]
+    [Trait("Feature", "lubin")]
+    public void The_cross_server_dungeon_row_does_its_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
     [MemberData(nameof(WholeClientRows))]
