@@ -27,6 +27,9 @@ public static class ActivityJumps
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static void CloseCentre() => ActivityOnline.Instance?.Close(null);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
+    // The PVP windows (PVP may be left out of a client: nothing opens).
+    static IPvpWindows? Pvp => ClientLife.Current.Features.One<IPvpWindows>();
     static bool InGuild => (zqGuildManager.Instance?.m_DBID ?? 0) != 0;
 
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>
@@ -36,14 +39,14 @@ public static class ActivityJumps
     static Action? PlainJump(K kind, int Para0) => kind switch
     {
         K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => Places?.FurthestLevel(),
-        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => SkillsOfUi.ShowSkillWnd(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Skills?.ShowSkills(),
         K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => Places?.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
         K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) Places?.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
         K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => Places?.PetList(0, 0),
         K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
-        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => WorldHeroWndOfUi.ShowWorldHero(true),
-        K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
+        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Pvp?.OpenLadder(),
+        K.MTASK_CONDITION_TYPE_Chaos => () => Pvp?.OpenChaos(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
         K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => Places?.RuneWindow(),
@@ -53,7 +56,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_Solo => () => Line(ITaskPlaces.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) Places?.RoleWindow(true); else Places?.FurthestLevel(); },
         K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
-        K.MTASK_CONDITION_TYPE_Transfer => () => ChangeJobOfUi.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_Transfer => () => Skills?.ShowJobChange(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => Places?.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
@@ -195,7 +198,7 @@ public static class ActivityJumps
                 GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
-            case 3: WorldHeroWndOfUi.ShowWorldHero(true); break;
+            case 3: Pvp?.OpenLadder(); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
             case 5: ClientLife.Current.Features.One<IMarketEntry>()?.AskMarketOpen(); break;
         }
@@ -218,7 +221,7 @@ public static class ActivityJumps
                 break;
             case 8: Places?.RoleWindow(false); break;
             case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-            case 10: ClientLife.Current.Features.Get<PvpModule>()?.OpenCenter(); break;
+            case 10: Pvp?.OpenCenter(); break;
             case 11: Places?.Level(a.param); break;
             case 3: DailyWindow(); break;
             case 4: FriendWindow(); break;

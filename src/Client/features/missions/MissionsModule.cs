@@ -1,4 +1,5 @@
 using P = ZQ.MissionAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -17,11 +18,11 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     /// <summary>The module when the running life has it, else null (the game's "not open" line).</summary>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<DivineModule>()
+        .Needs<ActivitiesModule>()
         .Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<SkillsModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)

@@ -49,7 +49,7 @@ public static class zqMissionMsg
     public static void msg_SC_MAIN_TASK_LIST_NTF(int id, SC_MAIN_TASK_LIST_NTF msg)
     {
         S.TaskList = msg;
-        PvpCenterPanel.Instance?.InitOpenTime();
+        ClientLife.Current.Features.One<IPvpWindows>()?.TaskListCame();
         ClientLife.Current.Features.Tell<ITaskListCame>(a => a.TaskListCame());
         MissionPanel2.Instance?.InitTaskData();
         AchievementPanel.Instance?.InitTaskData();
