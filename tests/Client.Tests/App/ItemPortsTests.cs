@@ -25,7 +25,7 @@ public sealed class ItemPortsTests
         (typeof(IChatErrorTests), ["crash"]),
         (typeof(IDivinePieces), ["divine"]), (typeof(IDivineWindows), ["divine"]), (typeof(IDivineRoleTip), ["divine"]),
         (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
-        (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]),
+        (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]), (typeof(IFriendList), ["friends"]), (typeof(IReferral), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
         (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
         (typeof(IGuildBossWindows), ["guildboss"]),
