@@ -13,7 +13,7 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
     public override string Name => "tower";
 
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
