@@ -269,6 +269,17 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void Every_module_s_declaration_runs_once_a_life_and_is_compiled_without_optimisation()
+    {
+        // The start pays for each method's first compilation: a long declaration run once is compiled quickly.
+        foreach (var m in ClientModules.All)
+        {
+            var declare = m.GetType().GetMethod("Declare", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+            Assert.True(declare.MethodImplementationFlags.HasFlag(System.Reflection.MethodImplAttributes.NoOptimization), m.Name + "'s Declare is compiled optimised");
+        }
+    }
+
+    [Fact]
     public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
     {
         // Without the runes and the tower, and so without every feature that needs one of them.
@@ -417,8 +428,8 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         ClientLife.Current.Features.WriteDump(state);
         Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
         // A feature's part inside another's or the core's: the tower's in the activities', the mailbox's and the customer
-        // service's in the chat's, the consoles' inspection tools in the fight's, the guild war's in the guild's.
-        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools", "guild/war"],
+        // service's in the chat's, the consoles' inspection tools in the fight's, the guild war's in the guild's, the job change's in the role's looks.
+        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools", "guild/war", "looks/changeJob", "looks/changing", "looks/skillName"],
             ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key).Order(StringComparer.Ordinal));
     }
 

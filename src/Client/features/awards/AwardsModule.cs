@@ -1,4 +1,5 @@
 using P = ZQ.AwardAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -12,9 +13,9 @@ public sealed class AwardsModule : FeatureModule, ITownEnabled
 {
     public override string Name => "awards";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
-        .Needs<PvpModule>()
         .Dump("awards", AwardDump.State)
         .Dump("itemsPopup", AwardDump.ItemsPopup)
         .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init, place: 11, logBefore: "AwardCenterMsg")

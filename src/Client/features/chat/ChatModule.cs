@@ -1,4 +1,5 @@
 using CT = Protocol.HeaderProto.EChatType;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -14,10 +15,11 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
 
     protected override ChatState NewState() => new();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>()
-        .Needs<PetsModule>().Needs<TeamModule>()
+        .Needs<PetsModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -10,9 +12,10 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
 {
     public override string Name => "console";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>()
-        .Needs<PetsModule>().Needs<TeamModule>()
+        .Needs<PetsModule>()
         .LooksUp(ConsoleAssetPaths.Assets)
         .Dump("fight/tools", ConsoleDump.Tools);
 

@@ -1,5 +1,6 @@
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -23,6 +24,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     /// <summary>The friend window once loaded.</summary>
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<CampaignModule>().Needs<PetsModule>()
         .Dump("friends", FriendDump.State)
@@ -217,6 +219,10 @@ public sealed class FriendState
 /// <summary>The friend window's object paths the code looks up.</summary>
 public static class FriendAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static FriendAssetPaths() { }
+
     static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.GetAp, R.SendAp, R.Look];
 
     public static readonly RoadAsset[] Assets =

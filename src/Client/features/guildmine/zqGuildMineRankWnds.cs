@@ -312,9 +312,9 @@ public sealed class zqGuildMineRobRewards : Behaviour
 
     public void Refresh(int type)
     {
-        Transform.Find(zqPVPRewards.Panel)?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
+        Transform.Find(RankRewardList.Panel)?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();
         iType = type;
-        zqPVPRewards.Fill(Transform, zqConfDataMgr.Instance.GetShowStr("DualRewardTip") ?? string.Empty, RowsOf(type));
+        RankRewardList.Fill(Transform, zqConfDataMgr.Instance.GetShowStr("DualRewardTip") ?? string.Empty, RowsOf(type));
     }
 
     public void ClosePnl() { }

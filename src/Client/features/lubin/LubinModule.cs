@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubi
 {
     public override string Name => "lubin";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<PetsModule>()
         .Needs<TeamModule>()

@@ -60,8 +60,7 @@ public static class PvpDump
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
                 // The result window's points line.
-                ["resultLine"] = ui.IsWndShown(UiWindows.Jiesuan) && ui.jiesuanWnd?.GetComponent<zqJiesuanWnd>()?.HeroScore is { ActiveInHierarchy: true } hs
-                    ? (hs.GetComponent<Engine.UI.UILabel>() ?? hs.GetComponentInChildren<Engine.UI.UILabel>())?.Text : null,
+                ["resultLine"] = ClientLife.Current.Features.One<IResultsShown>()?.ModeLine(),
                 // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
                 ["ranks"] = BattleOfUi.BattleWindow?.rankPanel is { } ranks
                     ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)

@@ -121,7 +121,7 @@ public sealed class zqBattleWnd : Behaviour
         for (int k = 0; k < n; k++)
         {
             var row = list.Find(RankRowName(k))?.GameObject
-                ?? DivineWnd.Copy(copyitem, new System.Numerics.Vector3(at.X, at.Y - RankPitch * k, at.Z), System.Numerics.Vector3.One, RankRowName(k));
+                ?? WidgetRows.Copy(copyitem, new System.Numerics.Vector3(at.X, at.Y - RankPitch * k, at.Z), System.Numerics.Vector3.One, RankRowName(k));
             row.SetActive(true);
             var t = row.Transform;
             if (ack.m_Rank![k]?.m_RoleInfo is not { m_BaseInfo: { } b } info) continue;

@@ -135,7 +135,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
         if (result == null) return;
         for (int i = 0; i < list.Count; i++)
         {
-            if (i >= resultList.Count) resultList.Add(DivineWnd.Copy(result, result.Transform.LocalPosition - new System.Numerics.Vector3(0, ResultPitch * i, 0), result.Transform.LocalScale, "result" + i.ToString(CultureInfo.InvariantCulture)));
+            if (i >= resultList.Count) resultList.Add(WidgetRows.Copy(result, result.Transform.LocalPosition - new System.Numerics.Vector3(0, ResultPitch * i, 0), result.Transform.LocalScale, "result" + i.ToString(CultureInfo.InvariantCulture)));
             var row = resultList[i];
             row.SetActive(true);
             var (sprite, text) = HistoryRow(list[i]);

@@ -46,7 +46,7 @@ public static class RankDump
                 ["weapon"] = tip.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = tip.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 ["yaw"] = tip.avatar is { } a ? MathF.Round(a.Yaw, 1) : null,
                 ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
-                ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(d == null || d.m_uuDBID == ulong.MaxValue ? 0UL : d.m_uuDBID))]),
+                ["divine"] = new JsonArray([.. tip.m_DivineEquip.Select(d => (JsonNode?)(tip.DivinePiece(d) is { } id and not ulong.MaxValue ? id : 0UL))]),
                 ["divineInfo"] = tip.DivineInfoShown,
                 ["spellTab"] = tip.spellPanel is { ActiveInHierarchy: true },
             };

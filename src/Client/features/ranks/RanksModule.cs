@@ -1,4 +1,5 @@
 using P = ZQ.RankAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -14,8 +15,9 @@ public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLook
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<DivineModule>().Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
+        .Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -16,10 +18,11 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         new(DetailAssetPaths.Key, "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
     ];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<SkillsModule>()
+        .Needs<PetsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
         .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class RuneAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static RuneAssetPaths() { }
+
     public const string MainKey = "SpellWnd", BagKey = "SpellBagWnd", SelectKey = "SpellSelectWnd", UpKey = "SpellUpWnd", DescKey = "SpellDescWnd", SapDropKey = "SpellSapDropWnd";
     const string Dir = "UI/UIPrefab/$Home2/";
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using JsonNode = System.Text.Json.Nodes.JsonNode;
 using W = ZQ.RuneAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -36,6 +37,7 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
         tip["spellInfo"] = shown.SpellInfoShown;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("runes", RuneDump.State)

@@ -172,7 +172,7 @@ public static class zqWorldHeroMsg
     public static void msg_SCID_SKY_CARD_NTF(int id, SC_SKY_CARD_NTF m)
     {
         var ui = Ui;
-        if (ui != null) zqResultFlow.RememberLevels(ui);
+        if (ui != null) ClientLife.Current.Features.One<IResultWindows>()?.RememberLevels(ui);
         var rec = zqPVPMsg.CardRecord(m.m_GetCount, m.m_CardInfos, m.m_TempCount, m.m_TempCardInfos);
         if (Mgr is { } mgr)
         {
