@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     static zqGuildBossMgr? GuildBoss => zqGuildBossMgr.Instance;
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()

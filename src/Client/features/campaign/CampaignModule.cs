@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The campaign's state of one client life, read under the windows' own names.</summary>
@@ -45,6 +47,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     public void BackToWindow(GameObject window) => window.GetComponent<LevelPrepare_1>()?.UpdatePet();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>()

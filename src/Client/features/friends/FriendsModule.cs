@@ -1,5 +1,6 @@
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -23,8 +24,9 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     /// <summary>The friend window once loaded.</summary>
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<CampaignModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<CampaignModule>().Needs<PetsModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
@@ -81,13 +83,13 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     static void OnDelFriend()
     {
         zqFriendMsg.notifyRemoveFri(Ui?.curFriId ?? string.Empty);
-        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientLife.Current.Features.One<IRoleTip>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        var tip = ClientLife.Current.Features.One<IRoleTip>()?.RoleTipRole;
         string? name = tip?.Name;
         if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
@@ -217,6 +219,10 @@ public sealed class FriendState
 /// <summary>The friend window's object paths the code looks up.</summary>
 public static class FriendAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static FriendAssetPaths() { }
+
     static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.GetAp, R.SendAp, R.Look];
 
     public static readonly RoadAsset[] Assets =

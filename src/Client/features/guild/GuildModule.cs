@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
 
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("guildactivityintroduce.txt", []), place: 134)
         .Table(ConfigFileInfo.Text("fashionintroduce.txt", ["info"]), place: 135)

@@ -1,4 +1,5 @@
 using P = ZQ.SeasonPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -22,6 +23,7 @@ public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITown
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Dump("season", SeasonDump.State)

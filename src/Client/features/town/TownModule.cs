@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Runtime.CompilerServices;
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +10,7 @@ public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
 {
     public override string Name => "town";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<FriendsModule>().Needs<GuildModule>()
         // The town card of another player while it shows: whose, and its buttons.
