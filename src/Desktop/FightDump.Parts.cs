@@ -215,20 +215,20 @@ public sealed partial class FightDump
     /// <summary>The won level's box and its balls: item, shown name, where each lies on screen, whether it is still there.</summary>
     static JsonObject? Box(zqGameCamera? cam)
     {
-        if (cam?.victoryBox is not TreasureBox box) return null;
+        if (cam?.victoryBox is not { } box) return null;
         return new JsonObject
         {
             ["alive"] = box.IsAlive,
             ["state"] = box.m_state,
-            ["balls"] = new JsonArray([.. box.balls.Select(b => (JsonNode?)new JsonObject
+            ["balls"] = new JsonArray([.. box.Thrown.Select(b => (JsonNode?)new JsonObject
             {
-                ["item"] = b.m_ItemId,
+                ["item"] = b.ItemId,
                 // The item table's name, as its label should show it.
-                ["showName"] = zqConfDataMgr.Instance.GetItemTable()?[b.m_ItemId] is zqItemProperty p ? p.ShowName : null,
-                ["alive"] = b.IsAlive,
-                ["name"] = b.IsAlive && b.m_nameUIShow is { ActiveInHierarchy: true } n ? n.Transform.Find(TreasureItem.NameText)?.GameObject.GetComponent<UILabel>()?.Text : null,
-                ["nameRect"] = b.IsAlive && b.m_nameUIShow is { ActiveInHierarchy: true } shown ? Rect(shown.Transform.Find(TreasureItem.NameText)?.GameObject) : null,
-                ["screen"] = b.IsAlive ? Screen(b.Transform.Position) : null,
+                ["showName"] = zqConfDataMgr.Instance.GetItemTable()?[b.ItemId] is zqItemProperty p ? p.ShowName : null,
+                ["alive"] = b.Ball.IsAlive,
+                ["name"] = b.Name?.Text,
+                ["nameRect"] = b.Name != null ? Rect(b.Name.GameObject) : null,
+                ["screen"] = b.Ball.IsAlive ? Screen(b.Ball.Transform.Position) : null,
             })]),
         };
     }

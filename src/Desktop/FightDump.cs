@@ -228,14 +228,14 @@ public sealed partial class FightDump
             ["victoryPhase"] = cam?.iVectoryPhase,
             ["victoryBox"] = cam?.victoryBox != null,
             ["result"] = result is { ActiveInHierarchy: true },
-            ["resultShown"] = result?.GetComponent<zqJiesuanWndNew>() is { itemStop: true } r && r.GameObject.ActiveInHierarchy,
-            ["rewards"] = result?.GetComponent<zqJiesuanWndNew>()?.Slots().Count(i => i.GameObject.ActiveInHierarchy && i.itemId != 0),
+            ["resultShown"] = Shown?.Newer() is { Revealed: true },
+            ["rewards"] = Shown?.Newer()?.Rewards,
             ["fightScore"] = zqUICharacter.Instance?.m_fightScore,
             ["knocks"] = _knocks,
             ["pulls"] = _pulls,
             ["chainRibbons"] = _ribbons,
             ["bird"] = Bird(),
-            ["classic"] = Classic(),
+            ["classic"] = Shown?.Classic(),
         };
         _heroStates.Clear();
         _numbers = 0;
@@ -257,19 +257,8 @@ public sealed partial class FightDump
         };
     }
 
-    /// <summary>The classic result window: which page shows and its treasure cards.</summary>
-    static JsonObject? Classic()
-    {
-        if (zqUICharacter.Instance?.jiesuanWnd is not { ActiveInHierarchy: true } wnd || wnd.GetComponent<zqJiesuanWnd>() is not { } result) return null;
-        var cards = new JsonArray();
-        foreach (var c in wnd.GetComponentsInChildren<zqTreasureBtn>())
-            cards.Add(new JsonObject
-            {
-                ["path"] = Engine.UI.UIDriver.PathOf(c.GameObject), ["open"] = c.isOpen, ["item"] = c.info?.id, ["count"] = c.info?.count,
-                ["taken"] = c.taken is { ActiveSelf: true },
-            });
-        return new JsonObject { ["secondPage"] = result.isMoveStop, ["cards"] = cards, ["cardsDone"] = result.bStep2 };
-    }
+    /// <summary>What the result windows show, when they are in the client.</summary>
+    static IResultsShown? Shown => ClientLife.Current.Features.One<IResultsShown>();
 
     static JsonArray Vec(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 

@@ -49,7 +49,7 @@ public sealed class LevelVictoryBoxStart : Behaviour
 {
     /// <summary>The sample result's items: the first two named ones of the item table (not the money item).</summary>
     public static zqItemProperty[] Items() => zqConfDataMgr.Instance.GetItemTable()!.Values.OfType<zqItemProperty>()
-        .Where(i => i.ID != zqJiesuanWndBase.MoneyItem && !string.IsNullOrEmpty(i.ShowName)).OrderBy(i => i.ID).Take(2).ToArray();
+        .Where(i => i.ID != zqLevelInfo.MoneyItem && !string.IsNullOrEmpty(i.ShowName)).OrderBy(i => i.ID).Take(2).ToArray();
 
     protected override void Update()
     {

@@ -5,7 +5,6 @@ using Engine.UI;
 using ZQ;
 using ZQ.Net;
 using P = ZQ.CampaignAssetPaths;
-using R = ZQ.ResultAssetPaths;
 
 namespace Desktop;
 
@@ -43,7 +42,8 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
     float _poseAt = -1f;
 
     static zqGameCamera? Cam => zqGameLevel.instance?.mainCamera as zqGameCamera;
-    static GameObject? NewWnd => zqUICharacter.Instance?.GetWnd(UiWindows.JiesuanNew);
+    static IResultsShown? Shown => ClientLife.Current.Features.One<IResultsShown>();
+    static GameObject? Part(NewerResultPart part) => Shown?.NewerPart(part);
 
     public string? Next()
     {
@@ -66,7 +66,7 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
                     StandInLevelStart();
                     // The level is cleared: its result report goes to the gate as the level sends it (awaiting the
                     // settlement, sent again when it does not come), and the settlement starts the victory.
-                    if (zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic level) level.SendResult(zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!));
+                    if (zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic level) level.SendResult(ClearedReport(ZQGlobal.msMonsterDropTable!));
                     return Shot("level");
                 }
                 break;
@@ -80,26 +80,24 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
                 }
                 break;
             case 3:
-                if (Settle(NewWnd is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>() is { itemStop: true }, 45)) return Shot("result");
+                if (Settle(Shown?.Newer() is { Revealed: true }, 45)) return Shot("result");
                 break;
             case 4:
-                if (NewWnd?.Transform.Find(R.NewDmgBtn)?.GameObject is { } dmg)
+                if (Part(NewerResultPart.DmgButton) is { } dmg)
                 {
                     Click(dmg);
                     Step("damage");
                 }
                 break;
             case 5:
-                if (Settle(NewWnd?.Transform.Find(R.Dmg)?.GameObject is { ActiveInHierarchy: true }, 20)
-                    && NewWnd!.Transform.Find(R.Dmg + "/btn_close")?.GameObject is { } close)
+                if (Settle(Part(NewerResultPart.DmgPanel) is { ActiveInHierarchy: true }, 20) && Part(NewerResultPart.DmgClose) is { } close)
                 {
                     Click(close);
                     Step("damage closed");
                 }
                 break;
             case 6:
-                if (Settle(NewWnd?.Transform.Find(R.Dmg)?.GameObject is { ActiveSelf: false }, 10)
-                    && NewWnd!.Transform.Find(R.NewBackTown)?.GameObject is { } back)
+                if (Settle(Part(NewerResultPart.DmgPanel) is { ActiveSelf: false }, 10) && Part(NewerResultPart.BackToTown) is { } back)
                 {
                     Click(back);
                     Step("back to town");
@@ -114,6 +112,25 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
                 break;
         }
         return null;
+    }
+
+    /// <summary>The report of a level cleared with every drop picked up (money summed, items merged by template), at three stars.</summary>
+    static Protocol.CliProto.CS_LEVEL_RESULT_NTF ClearedReport(System.Collections.Hashtable drops)
+    {
+        var r = new Protocol.CliProto.CS_LEVEL_RESULT_NTF { m_CompleteResult = 3, m_MultiVal = 1 };
+        var items = new List<(uint Tid, int Count)>();
+        foreach (var d in drops.Values.OfType<ZQMonsterDrop>())
+        {
+            r.m_Money += (uint)d.money;
+            for (int i = 0; i < Math.Min(d.items.Length, d.itemCount.Length); i++)
+            {
+                int at = items.FindIndex(x => x.Tid == (uint)d.items[i]);
+                if (at < 0) items.Add(((uint)d.items[i], d.itemCount[i]));
+                else items[at] = (items[at].Tid, items[at].Count + d.itemCount[i]);
+            }
+        }
+        foreach (var (tid, n) in items.Take(r.m_Item.Length)) r.m_Item[r.m_ItemCount++] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = tid, m_Count = n };
+        return r;
     }
 
     /// <summary>

@@ -67,8 +67,9 @@ public sealed class MallGateTests : ClockedGateTest
         var before = State(role);
         gate.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = goods, m_GoodsCount = count });
         var answer = await Answer(gate, 2);
-        Assert.Equal(text, Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(answer[0]).m_Data.m_Error).TrimEnd((char)0));
-        Assert.Equal(result, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>(answer[1]).m_Result);
+        // The coded answer first, its words beside it (the client pairs the words with the reply before them).
+        Assert.Equal(result, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>(answer[0]).m_Result);
+        Assert.Equal(text, Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(answer[1]).m_Data.m_Error).TrimEnd((char)0));
         Assert.True(before == State(role), why);
     }
 
@@ -86,8 +87,8 @@ public sealed class MallGateTests : ClockedGateTest
         var before = State(role);
         gate.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = MallCatalogue.CoatGoods, m_GoodsCount = 1 });
         var refused = await Answer(gate, 2);
-        Assert.Equal(GateServer.TextMallBagFull, Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(refused[0]).m_Data.m_Error).TrimEnd((char)0));
-        Assert.Equal(GateServer.BuyBagFull, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>(refused[1]).m_Result);
+        Assert.Equal(GateServer.BuyBagFull, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>(refused[0]).m_Result);
+        Assert.Equal(GateServer.TextMallBagFull, Encoding.UTF8.GetString(Assert.IsType<SC_ERROR_NTF>(refused[1]).m_Data.m_Error).TrimEnd((char)0));
         Assert.Equal(before, State(role));
 
         gate.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = MallCatalogue.PotionGoods, m_GoodsCount = 2 });
@@ -119,7 +120,7 @@ public sealed class MallGateTests : ClockedGateTest
         var list = Assert.IsType<SC_SHOP_GET_GOODSLIST_ACK>((await Answer(gate, 1))[0]);
         Assert.Equal([(MallCatalogue.BigPotionGoods, 5u)], list.m_GOODSINFOS.Take(list.m_Count).Select(g => ((int)g!.m_GoodsId, g.m_Num)));
         gate.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = MallCatalogue.BigPotionGoods, m_GoodsCount = 1 });
-        Assert.Equal(GateServer.BuyLimit, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>((await Answer(gate, 2))[1]).m_Result);
+        Assert.Equal(GateServer.BuyLimit, Assert.IsType<SC_SHOP_BUY_GOODS_ACK>((await Answer(gate, 2))[0]).m_Result);
 
         _now = _now.AddDays(1);
         gate.Send(new CS_SHOP_GET_GOODSLIST_REQ());

@@ -100,10 +100,10 @@ public sealed class PetDrawGateTests : GateTest
         string before = State(role);
         gate.Send(new CS_SHOP_BUY_PET_REQ { m_BuyType = type, m_LootID = pool });
         var answer = await UntilReply(gate);
-        // A pool not on is the client's to word; the others come with the gate's line.
-        if (result == GateServer.DrawNotOpen) Assert.Single(answer);
-        else Assert.IsType<SC_ERROR_NTF>(answer[0]);
         var ack = (SC_SHOP_BUY_PET_ACK)answer[^1];
+        // A pool not on is the client's to word; the others come with the gate's line after the answer.
+        if (result == GateServer.DrawNotOpen) Assert.Single(answer);
+        else Assert.IsType<SC_ERROR_NTF>((await gate.NextMessagesAsync(1))[0]);
         Assert.True(ack.m_Result == result, why);
         Assert.Equal(0, ack.m_Count);
         Assert.Equal(before, State(role));

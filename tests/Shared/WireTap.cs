@@ -178,6 +178,14 @@ public sealed class WireTap : IDisposable
         if (!socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
             throw new Xunit.Sdk.XunitException("message " + msg.id + " did not come to the client's socket within 30 s; its last log lines: " + LastLines());
         ZQNetGlobal.DoReceive();
+        // A busy machine can hand the frame over in pieces: the pump keeps the partial tail, so
+        // wait for the rest until no part of a frame is left unhandled.
+        while (ZQNetGlobal.client.m_Recv.iSize > 0 && ZQNetGlobal.client.Current?.Socket is { } rest)
+        {
+            if (!rest.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
+                throw new Xunit.Sdk.XunitException("message " + msg.id + " came to the client only in part within 30 s; its last log lines: " + LastLines());
+            ZQNetGlobal.DoReceive();
+        }
     }
 
     /// <summary>

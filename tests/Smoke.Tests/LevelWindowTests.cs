@@ -295,7 +295,7 @@ public sealed class LevelVictoryBoxTests() : LevelWindowTests("box")
         _g.Launch(GameRun.Scene("tuitu_1_1", "--victory-box"));
         var lying = _g.Until(d => Balls(d).Count() == 3 && Balls(d).All(b => b["name"] is JsonValue), "three balls lying with their names", 120,
             d => Fight(d)["box"]?.ToJsonString() ?? "no box");
-        var named = Balls(lying).Where(b => (int?)b["item"] != ZQ.zqJiesuanWndBase.MoneyItem).ToList();
+        var named = Balls(lying).Where(b => (int?)b["item"] != ZQ.zqLevelInfo.MoneyItem).ToList();
         Assert.Equal(2, named.Count);
         Assert.Contains(named, b => (string?)b["name"] == (string?)b["showName"]);
         Assert.Contains(named, b => (string?)b["name"] == (string?)b["showName"] + "(5)");

@@ -187,13 +187,13 @@ public static class RankWindows
     {
         At(bg, P.SpellPanel).Inactive();
         for (int i = 0; i < RuneAssetPaths.BigSlots; i++)
-            RuneWindows.Icon(At(bg, P.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
+            RuneWindows.Icon(At(bg, RuneAssetPaths.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
         for (int i = 0; i < RuneAssetPaths.SmallSlots; i++)
-            RuneWindows.Icon(At(bg, P.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
+            RuneWindows.Icon(At(bg, RuneAssetPaths.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
         // Its own panel above the window's, so the list's buttons stand over the detail's background.
-        var info = At(bg, P.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
+        var info = At(bg, RuneAssetPaths.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
         Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 1), 580, 500);
-        RuneWindows.Button(info, P.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
+        RuneWindows.Button(info, RuneAssetPaths.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
         var single = info.Child("PropSinglePnl").At(60, 0);
         var name = single.Child("nameBg").At(0, 200);
         Ui.Label(name.Child("txtName").At(0, -2), "", 24, 400, 34, 4, overflow: "ResizeFreely");

@@ -111,10 +111,12 @@ public static class PendingRequests
     // The order of the waits on the connection, and the request the last message received refused
     // by its own reply: an error notice right after it is that refusal's words, not the answer of
     // another request still waiting; once a request went out since, the notice may be that one's.
+    // A request the last message answered: a notice right after it is its words (the gate's line
+    // beside a reply) unless a later request waits, whose refusal it then is.
     sealed class Order
     {
         public long Sent;
-        public Entry? Refused;
+        public Entry? Refused, Answered;
         public bool SentSince;
     }
     static Order s_order => ClientLife.Current.Own<Order>();
@@ -215,7 +217,7 @@ public static class PendingRequests
     {
         // An error notice is matched against the refusal just before it (OnErrorNotice); any other message ends that pairing.
         if (msg.id == SC_ERROR_NTF.static_id) return;
-        s_order.Refused = null;
+        s_order.Refused = s_order.Answered = null;
         if (s_open.Count == 0) return;
         bool refused = false;
         int at = s_open.FindIndex(e => !e.Settling && Array.IndexOf(e.Replies, msg.id) >= 0
@@ -229,6 +231,7 @@ public static class PendingRequests
             s_order.Refused = entry;
             s_order.SentSince = false;
         }
+        else s_order.Answered = entry;
         Run(refused ? entry.Release : entry.Answered);
     }
 
@@ -252,15 +255,24 @@ public static class PendingRequests
 
     /// <summary>
     /// An error notice came. Right after a request's refusal by its own reply it is that refusal's
-    /// words (the gate tells why beside the code), once; otherwise it answers the oldest waiting
-    /// request, which is released now. Answers whether it answered a request.
+    /// words (the gate tells why beside the code), once; right after a request's reply, with no later
+    /// request waiting, it is that reply's words; otherwise it answers the oldest waiting request,
+    /// which is released now. Answers whether it answered a request.
     /// </summary>
     public static bool OnErrorNotice(string text)
     {
         Expire();
         var order = s_order;
         var before = order.Refused;
-        order.Refused = null;
+        var answered = order.Answered;
+        order.Refused = order.Answered = null;
+        // After a reply the notice is its words, or the refusal of a request sent after it.
+        int later = answered == null ? -1 : s_open.FindIndex(o => !o.Settling && o.Seq > answered.Seq);
+        if (answered != null && later < 0)
+        {
+            Debug.Log("request " + answered.Name + " answered with: " + text);
+            return true;
+        }
         // The gate answers in order: after a refusal the notice is its words or a later request's.
         // A request being settled has no answer to come: the notice is another's.
         int at = before == null || !order.SentSince ? -1 : s_open.FindIndex(o => !o.Settling && o.Seq > before.Seq);
@@ -269,7 +281,8 @@ public static class PendingRequests
             Debug.Log("request " + before.Name + " refused: " + text);
             return true;
         }
-        if (before == null) at = s_open.FindIndex(o => !o.Settling);
+        if (answered != null) at = later;
+        else if (before == null) at = s_open.FindIndex(o => !o.Settling);
         if (at < 0) return false;
         var e = s_open[at];
         s_open.RemoveAt(at);
@@ -298,7 +311,7 @@ public static class PendingRequests
     internal static void QueueForResend(List<CMessage> cache)
     {
         // A new connection: what comes next follows nothing received on the last one.
-        s_order.Refused = null;
+        s_order.Refused = s_order.Answered = null;
         int at = 0;
         foreach (var e in s_open)
         {
@@ -385,7 +398,7 @@ public static class PendingRequests
     public static void Clear()
     {
         s_open.Clear();
-        s_order.Refused = null;
+        s_order.Refused = s_order.Answered = null;
     }
 
     static void Expire()

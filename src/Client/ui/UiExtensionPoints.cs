@@ -196,6 +196,9 @@ public interface ITaskWalks
 public interface ISkillIcons
 {
     int? IconSkill(GameObject? icon);
+
+    /// <summary>Whether the object is a slot of the skill window's strip (it acts on a press, not a click).</summary>
+    bool IsSkillSlot(GameObject target);
 }
 
 /// <summary>The hero's teammates in a synchronised fight: the first one still standing (the camera follows it when the hero falls).</summary>

@@ -310,6 +310,7 @@ public sealed class ActorRelayTests : ActorMsgTestBase
     }
 
     [Theory]
+    [Trait("Feature", "pvp")]
     [InlineData(LevelType.PVE, 0)]
     [InlineData(LevelType.PVP_Sync, 100)]
     [InlineData(LevelType.PVP_15V15, 100)]

@@ -213,6 +213,7 @@ public class MainCharTests : ActorLevelTestBase
     }
 
     [Theory]
+    [Trait("Feature", "pvp")]
     [MemberData(nameof(Deaths))]
     [Trait("Feature", "tower")]
     [Trait("Feature", "guildmine")]
@@ -252,6 +253,7 @@ public class MainCharTests : ActorLevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     public void Without_the_fight_logic_the_boss_levels_fall_back_to_the_relive_rule()
     {
         Assert.Equal(zqMainChar.DeathOutcome.Relive, zqMainChar.DeathRuleOf(LevelType.WorldBoss, false));
@@ -338,6 +340,7 @@ public class MainCharTests : ActorLevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     public void The_fight_system_is_the_arena_fighter_in_the_ladder_and_the_touch_fighter_elsewhere()
     {
         var main = MainChar<zqMainChar>();

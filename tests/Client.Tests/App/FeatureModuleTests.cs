@@ -428,8 +428,8 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
         ClientLife.Current.Features.WriteDump(state);
         Assert.Equal(keys, state.Select(p => p.Key).Order(StringComparer.Ordinal));
         // A feature's part inside another's or the core's: the tower's in the activities', the mailbox's and the customer
-        // service's in the chat's, the consoles' inspection tools in the fight's, the guild war's in the guild's.
-        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools", "guild/war"],
+        // service's in the chat's, the consoles' inspection tools in the fight's, the guild war's in the guild's, the job change's in the role's looks.
+        Assert.Equal(["activities/tower", "chat/commentBox", "chat/kefu", "chat/mail", "fight/tools", "guild/war", "looks/changeJob", "looks/changing", "looks/skillName"],
             ClientModules.All.SelectMany(m => m.Declared.Dumps).Where(d => d.Parent != null).Select(d => d.Key).Order(StringComparer.Ordinal));
     }
 

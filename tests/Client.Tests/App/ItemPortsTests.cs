@@ -18,12 +18,12 @@ public sealed class ItemPortsTests
     [
         // services: one feature answers each
         (typeof(IActivityCards), ["activities"]),
-        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
+        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
         (typeof(IChatCommandLines), ["console"]),
         (typeof(IChatErrorTests), ["crash"]),
-        (typeof(IDivinePieces), ["divine"]),
+        (typeof(IDivinePieces), ["divine"]), (typeof(IDivineWindows), ["divine"]), (typeof(IDivineRoleTip), ["divine"]),
         (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
         (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
@@ -35,15 +35,17 @@ public sealed class ItemPortsTests
         (typeof(ILubinSettlement), ["lubin"]), (typeof(ILubinLobby), ["lubin"]), (typeof(ILubinWarTests), ["lubin"]),
         (typeof(IMallShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
         (typeof(IMarketDetail), ["market"]), (typeof(IMarketEntry), ["market"]),
-        (typeof(IShownMainTask), ["missions"]),
+        (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
-        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]),
-        (typeof(IRoleTip), ["ranks"]),
+        (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
+        (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
+        (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
         (typeof(IPetGemRefined), ["role"]), (typeof(IRoleWindowItemReplies), ["role"]), (typeof(IWornTitleChanged), ["role"]),
         (typeof(IRoleTipTab), ["runes"]), (typeof(IRunePieces), ["runes"]), (typeof(IRuneWindows), ["runes"]),
         (typeof(IBattlePass), ["season"]), (typeof(IRefereeInfo), ["season"]),
         (typeof(IScreenShare), ["share"]),
+        (typeof(ISkillJumps), ["skills"]),
         (typeof(IGoldFingerUsed), ["stars"]), (typeof(IRoleStarArray), ["stars"]), (typeof(IStarArrayEntry), ["stars"]),
         (typeof(IRoleStateDropped), ["team"]),
         (typeof(IPlayerPopup), ["town"]),
@@ -54,6 +56,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildWindowKeys), ["guildboss", "guildworldboss", "guildwar"]),
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
         (typeof(ITeamKind), ["guildwar", "lubin"]),
+        (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>

@@ -227,6 +227,7 @@ public class SkillSummonTests : HeroFightTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     public void In_synchronised_modes_a_reflection_is_reported_with_its_angle()
     {
         using var net = new global::Tests.Shared.WireTap();

@@ -20,7 +20,7 @@ public sealed class LoadAcitivityLevelTests : AppHost
         get { lock (Logs) return Logs.Count(l => l.Message.StartsWith("Send Message", StringComparison.Ordinal) && l.Message.Contains(nameof(Protocol.CliProto.CS_TEAM_STARTGAME_REQ), StringComparison.Ordinal)); }
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "lubin")]
     public void A_second_enter_click_within_two_seconds_does_nothing_and_one_after_them_starts_the_match_again()
     {
         int logging = ZQNetGlobal.LogNetMessage;

@@ -7,7 +7,9 @@ namespace Client.Tests.Level;
 public sealed class LevelModeTests : LevelTestBase
 {
     [Fact]
+    [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
+    [Trait("Feature", "lubin")]
     public void Each_level_type_of_a_feature_has_the_one_mode_its_module_declares_and_the_core_keeps_its_own_scenes()
     {
         var declared = ClientModules.All.SelectMany(m => m.Declared.LevelModes.Select(d => d.Type)).ToList();
@@ -49,7 +51,9 @@ public sealed class LevelModeTests : LevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
+    [Trait("Feature", "lubin")]
     public void A_pet_drug_is_asked_of_the_server_only_where_it_runs_the_fight_and_a_strangers_drug_reads_friendly_only_in_the_cooperative_levels()
     {
         LevelType[] asked = [LevelType.DeadOrAlive, LevelType.PVE, LevelType.PVP_Sync, LevelType.PVP_TeamSync, LevelType.GuildWar, LevelType.DualBattle,

@@ -216,7 +216,7 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         Assert.Equal((money, items), (report.m_Money, (int)report.m_ItemCount));
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "lubin")]
     public void A_lubinwar_level_end_does_nothing()
     {
         RealLogic();

@@ -270,6 +270,7 @@ public sealed class LevelStepsTests : LevelTestBase
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     public void Chaos_battle_never_draws_the_fourth_birth_point_but_keeps_it()
     {
         for (int run = 0; run < 12; run++)

@@ -161,6 +161,32 @@ public sealed class PendingRequestTests : WireTapTest
         Assert.False(zqPetMsg.bJingHua);
     }
 
+    /// <summary>
+    /// A reply answers its request and the gate's words follow it (a purchase refused by its result
+    /// code): the words are that reply's, and an older wait stays; with a later request waiting, a
+    /// notice after the reply is the later one's refusal.
+    /// </summary>
+    [Fact]
+    public void A_notice_right_after_a_reply_is_its_words_unless_a_later_request_waits()
+    {
+        Handled(SC_SHOP_BUY_GOODS_ACK.static_id, SC_PET_UP2_ACK.static_id);
+        zqPetMsg.Send_CS_PET_UP2_REQ(5);
+        PendingRequests.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = 3, m_GoodsCount = 1 }, SC_SHOP_BUY_GOODS_ACK.static_id);
+        _net.FromServer(new SC_SHOP_BUY_GOODS_ACK { m_Result = 2 });
+        Refuse("钻石不足");
+        Assert.Equal(1, LogCount("answered with: 钻石不足"));
+        Assert.Equal([nameof(CS_PET_UP2_REQ)], PendingRequests.Open);
+        Assert.True(zqPetMsg.bJingHua);
+
+        PendingRequests.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = 3, m_GoodsCount = 1 }, SC_SHOP_BUY_GOODS_ACK.static_id);
+        zqFmTowerMsg.Send_CS_FMTOWER_OPENLEVEL_REQ(3);
+        _net.FromServer(new SC_SHOP_BUY_GOODS_ACK { m_Result = 0 });
+        Refuse("不行");
+        Assert.Equal([nameof(CS_PET_UP2_REQ)], PendingRequests.Open);
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 5 });
+        Assert.Empty(PendingRequests.Open);
+    }
+
     static void Handled(params ushort[] ids)
     {
         foreach (var id in ids) ZQNetGlobal.setCallBackFunc(id, (int _, ref CMessage _) => { });

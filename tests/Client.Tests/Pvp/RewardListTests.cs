@@ -45,7 +45,7 @@ public sealed class RewardListTests : UiTest
     {
         var root = new GameObject("pvpreward");
         TreePaths.Make(root, "Sprite/Label").AddComponent<UILabel>();
-        for (int k = 1; k <= 3; k++) TreePaths.Make(root, zqPVPRewards.Panel + "/" + zqPVPRewards.RowName(0) + "/Sprite_rewardicon1_" + k).AddComponent<zqItemIcon_1>();
+        for (int k = 1; k <= 3; k++) TreePaths.Make(root, RankRewardList.Panel + "/" + RankRewardList.RowName(0) + "/Sprite_rewardicon1_" + k).AddComponent<zqItemIcon_1>();
         return root;
     }
 
@@ -53,12 +53,12 @@ public sealed class RewardListTests : UiTest
     public void A_malformed_entry_keeps_its_icon_logs_one_line_and_the_rest_of_the_row_and_the_list_still_fill()
     {
         var root = Window();
-        zqPVPRewards.Fill(root.Transform, "tip", [.. Cases.Select((_, r) => ("r" + r, Old + "-9;" + Old + "-9;" + Old + "-9"))]);
+        RankRewardList.Fill(root.Transform, "tip", [.. Cases.Select((_, r) => ("r" + r, Old + "-9;" + Old + "-9;" + Old + "-9"))]);
         using var log = new LogCapture();
-        zqPVPRewards.Fill(root.Transform, "tip", [.. Cases.Select((c, r) => ("r" + r, c.Rewards))]);
+        RankRewardList.Fill(root.Transform, "tip", [.. Cases.Select((c, r) => ("r" + r, c.Rewards))]);
         for (int r = 0; r < Cases.Length; r++)
         {
-            var row = root.Transform.Find(zqPVPRewards.Panel + "/" + zqPVPRewards.RowName(r))!;
+            var row = root.Transform.Find(RankRewardList.Panel + "/" + RankRewardList.RowName(r))!;
             Assert.True(row.GameObject.ActiveSelf, "row " + r);
             var seen = Enumerable.Range(1, 3).Select(k => row.Find("Sprite_rewardicon1_" + k)!.GameObject).Select(s =>
                 !s.ActiveSelf ? Hidden : s.GetComponent<zqItemIcon_1>()!.itemId == Old ? Kept : (int)s.GetComponent<zqItemIcon_1>()!.itemId).ToArray();

@@ -94,7 +94,7 @@ public sealed class ResultRuleTests : AppHost
         hero.Retainer.Add(Fighter(800, taken: 0, healed: 0));
         hero.Retainer.Add(Fighter(200, summon: true));
         var rows = zqDmgCountPanel.OurRows(hero, zqGameLevel.LevelType.Fight);
-        zqDmgCountPanel.Shares(rows);
+        zqDmgInfo.Shares(rows);
         Assert.Equal(2, rows.Count);
         Assert.Equal((3200L, false), (rows[0].dmg, rows[0].isPet));
         Assert.Equal((800L, true), (rows[1].dmg, rows[1].isPet));

@@ -193,7 +193,7 @@ public sealed class TeamPvpTests : UiTest
         a.mGender = gender;
         a.mHairStyle = hair;
         a.mSkinColor = skin;
-        var row = zqDmgCountPanel.RowOf(a, pet, false);
+        var row = zqDmgInfo.RowOf(a, pet, false);
         Assert.Equal(head, row.hasHead);
         if (head) Assert.Equal((gender, hair, skin), ((byte)row.gender, (byte)row.hairStyle, (byte)row.skinColor));
     }

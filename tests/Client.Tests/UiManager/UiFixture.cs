@@ -117,7 +117,8 @@ static class UiFixture
         }
         foreach (var key in BundleWindows)
         {
-            var def = UiWindows.ByKey[key];
+            // A feature left out of the client takes its windows with it.
+            if (!UiWindows.ByKey.TryGetValue(key, out var def)) continue;
             var bundle = BundleGlobal.ResNameToBundleName(def.Path);
             if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
             var json = key switch

@@ -77,6 +77,7 @@ public class WindowRegistryTests : UiTest
     }
 
     [Fact]
+    [Trait("Feature", "pvp")]
     public void Windows_under_the_ui_root_and_with_a_position_are_placed_as_listed()
     {
         Ui.OpenWnd("challengebuywnd", _ => { });

@@ -451,12 +451,12 @@ public sealed class GuildMineFlowTests : CampaignTest
         _h.Click(Part(guilds, "GuildMineGuildRewardBtn"));
         _h.Road.Until(() => _h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the guild rewards");
         _h.Idle();
-        var rewards = Part(Wnd(zqGuildMineControl.RewardKey), zqPVPRewards.Panel);
+        var rewards = Part(Wnd(zqGuildMineControl.RewardKey), RankRewardList.Panel);
         var last = MineCatalogue.GuildRanks[^1];
-        Assert.Equal("第" + last.Start + "-" + last.End + "名", Text(Part(rewards, zqPVPRewards.RowName(3) + "/Label_reward1")));
-        Assert.False(Part(rewards, zqPVPRewards.RowName(0) + "/Label_reward1").ActiveSelf);
-        Assert.True(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_2").ActiveSelf);
-        Assert.False(Part(rewards, zqPVPRewards.RowName(3) + "/Sprite_rewardicon1_3").ActiveSelf);
+        Assert.Equal("第" + last.Start + "-" + last.End + "名", Text(Part(rewards, RankRewardList.RowName(3) + "/Label_reward1")));
+        Assert.False(Part(rewards, RankRewardList.RowName(0) + "/Label_reward1").ActiveSelf);
+        Assert.True(Part(rewards, RankRewardList.RowName(3) + "/Sprite_rewardicon1_2").ActiveSelf);
+        Assert.False(Part(rewards, RankRewardList.RowName(3) + "/Sprite_rewardicon1_3").ActiveSelf);
         _h.Click(Part(Wnd(zqGuildMineControl.RewardKey), "Sprite/" + zqPVPRewards.CloseButton));
         _h.Road.Until(() => !_h.Ui.IsWndShown(zqGuildMineControl.RewardKey), "the rewards closed");
 

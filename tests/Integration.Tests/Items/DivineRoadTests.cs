@@ -328,15 +328,16 @@ public sealed class DivineRoadTests : CampaignTest
         _h.Pointer.Click(bg.Find(R.TipTabs[4])!.GameObject);
         _h.Road.Until(() => tip.divineEquipPanel is { ActiveSelf: true }, "the divine tab");
         // The rival wears the first three slots' pieces; the other three icons are empty.
-        Assert.Equal([71, 72, 73, 74, 75, 76], tip.m_DivineEquip.Select(d => d!.m_iIndex));
+        var icons = tip.m_DivineEquip.Select(d => d!.GetComponent<zqUIDivineEquipIcon>()).ToArray();
+        Assert.Equal([71, 72, 73, 74, 75, 76], icons.Select(d => d!.m_iIndex));
         var worn = Store.RoleTipItemDB.Values.Where(i => i.itemClass == zqGameItem.ClassArtifact).ToList();
         Assert.Equal(3, worn.Count);
-        Assert.Equal(worn.OrderBy(i => i.equipPos).Select(i => i.instanceID), tip.m_DivineEquip.Take(3).Select(d => d!.m_uuDBID));
-        Assert.All(tip.m_DivineEquip.Skip(3), d => Assert.Equal(DivineWnd.None, d!.m_uuDBID));
+        Assert.Equal(worn.OrderBy(i => i.equipPos).Select(i => i.instanceID), icons.Take(3).Select(d => d!.m_uuDBID));
+        Assert.All(icons.Skip(3), d => Assert.Equal(DivineWnd.None, d!.m_uuDBID));
         Assert.Null(tip.DivineInfoShown);
 
         var piece = worn.First(i => i.equipPos == 72);
-        _h.Pointer.Click(tip.m_DivineEquip[1]!.GameObject);
+        _h.Pointer.Click(tip.m_DivineEquip[1]!);
         _h.Road.Until(() => tip.DivineInfoShown == piece.instanceID, "the piece's detail");
         var t = zqConfDataMgr.Instance.GetItemById(piece.templateID)!;
         Assert.Equal(zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName, DivineWnd.LabelOf(tip.m_EquipName)!.Text);

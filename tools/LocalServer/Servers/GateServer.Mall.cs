@@ -55,7 +55,7 @@ public sealed partial class GateServer
     private CMessage[] RefuseGoods(RoleRecord role, uint goodsId, byte result, string text)
     {
         _log.Info($"gate: purchase of goods {goodsId} by role {role.DbId} refused: {text}");
-        return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }, new SC_SHOP_BUY_GOODS_ACK { m_Result = result }];
+        return [new SC_SHOP_BUY_GOODS_ACK { m_Result = result }, new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }];
     }
 
     private CMessage[] BuyGoods(RoleRecord role, uint goodsId, int count)

@@ -307,8 +307,8 @@ public sealed partial class GateServer
         if (!deal.Done)
         {
             Refused(role, "recall of listing " + uid, deal.Code);
-            // The client's line only says the recall failed: the gate tells why first.
-            return RecallReason(deal.Code) is { } why ? [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = System.Text.Encoding.UTF8.GetBytes(why) } }, ack] : [ack];
+            // The client's line only says the recall failed: the gate tells why beside its answer.
+            return RecallReason(deal.Code) is { } why ? [ack, new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = System.Text.Encoding.UTF8.GetBytes(why) } }] : [ack];
         }
         _log.Info($"gate: role {role.DbId} took back listing {uid}");
         return [.. ItemNotices(role, deal.Change, purse: false), ack];

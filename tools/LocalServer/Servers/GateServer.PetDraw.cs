@@ -86,7 +86,7 @@ public sealed partial class GateServer
     CMessage[] RefuseDraw(RoleRecord role, byte type, byte result, string text)
     {
         _log.Info($"gate: draw of role {role.DbId} refused: {text}");
-        return [new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }, new SC_SHOP_BUY_PET_ACK { m_Type = type, m_Result = result }];
+        return [new SC_SHOP_BUY_PET_ACK { m_Type = type, m_Result = result }, new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(text) } }];
     }
 
     sealed record DrawOutcome(List<(int Item, int Count)> Results);

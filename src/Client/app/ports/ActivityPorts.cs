@@ -51,3 +51,12 @@ public interface ITaskJump
 {
     void TaskFunc(int conditionId, int taskGoLevel, int para0, int para1, int para2, int para3);
 }
+
+/// <summary>The activity centre's side of the task stream: a task of a timed activity listed, its progress, its removal, and a list or gain to redraw after.</summary>
+public interface IActivityTaskStream
+{
+    void ActivityTaskListed(Protocol.CliProto.SMainTaskInfo r);
+    void ActivityTaskProgress(Protocol.CliProto.SC_MAIN_TASK_INFO_NTF m);
+    void ActivityTaskRemoved(Protocol.CliProto.SC_REMOVE_MAIN_TASK_NTF m);
+    void ActivityTasksChanged();
+}

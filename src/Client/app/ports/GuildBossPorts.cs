@@ -12,4 +12,6 @@ public interface IGuildBossWindows
     void BossChanged(int bossKind);
     /// <summary>The entry was accepted: whether the boss window is there to go to the level on its next frame (false: the level is the caller's to start).</summary>
     bool EntryAccepted();
+    /// <summary>The guild's boss list over the guild window (a guild task's go-to).</summary>
+    void ShowBossList();
 }

@@ -45,3 +45,32 @@ public interface ITeamPvp
     /// <summary>The keys of the modes' team windows that carry an invite list.</summary>
     IEnumerable<string> InviteWindows { get; }
 }
+
+/// <summary>
+/// The PVP windows the other features jump to (the tasks, the daily quests, the activity centre's
+/// go buttons), and the hero's military rank they read. A client without them: nothing opens, the rank is 0.
+/// </summary>
+public interface IPvpWindows
+{
+    /// <summary>The PVP centre.</summary>
+    void OpenCenter();
+    /// <summary>The arena window, its match list asked for when it must be.</summary>
+    void OpenArena();
+    /// <summary>The hero ladder's window.</summary>
+    void OpenLadder();
+    /// <summary>The chaos battle's entry window.</summary>
+    void OpenChaos();
+    /// <summary>The main task list came: the PVP centre's cards take the modes' open hours again.</summary>
+    void TaskListCame();
+    /// <summary>The hero's military rank (0 before the role's record).</summary>
+    int MilitaryLevel { get; }
+}
+
+/// <summary>The pet duels' health bars of both teams (the hero ladder's, the guild mine robbery's). A client without them: no bars.</summary>
+public interface IPetDuelBars
+{
+    /// <summary>The bars, or hides them.</summary>
+    void ShowPetDuelBars(bool show);
+    /// <summary>A pet joined the duel: the bars take it.</summary>
+    void PetJoinedDuel();
+}

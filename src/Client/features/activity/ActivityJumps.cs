@@ -18,38 +18,47 @@ public static class ActivityJumps
     public const string TooLow = "您未达到系统开放等级！", NoBox = "没有宝箱可开启！", GoodsElsewhere = "前往外观大赏活动中购买";
     public const int MaxEpCondition = 1;
 
+    // The daily task window by its key: the tasks open it (a client without them says so).
+    const string DailyTaskWindow = "MissionPanel2";
+
+    // The task go-to's places: the tasks answer them (a client without them goes nowhere).
+    static ITaskPlaces? Places => ClientLife.Current.Features.One<ITaskPlaces>();
+
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static void CloseCentre() => ActivityOnline.Instance?.Close(null);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
+    // The PVP windows (PVP may be left out of a client: nothing opens).
+    static IPvpWindows? Pvp => ClientLife.Current.Features.One<IPvpWindows>();
     static bool InGuild => (zqGuildManager.Instance?.m_DBID ?? 0) != 0;
 
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>
-    public static int BattleLevel(int p0, int p1) => TaskGoto.ChapterBattleLevel(p0, p1);
+    public static int BattleLevel(int p0, int p1) => ITaskPlaces.ChapterBattleLevel(p0, p1);
 
     // The jumps that always close the centre first: the condition kind's place.
     static Action? PlainJump(K kind, int Para0) => kind switch
     {
-        K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => TaskGoto.FurthestLevel(),
-        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => SkillsOfUi.ShowSkillWnd(),
-        K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => TaskGoto.RoleWindow(false),
+        K.MTASK_CONDITION_TYPE_RoleLevel or K.MTASK_CONDITION_TYPE_CosumeEP => () => Places?.FurthestLevel(),
+        K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Skills?.ShowSkills(),
+        K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => Places?.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
-        K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) TaskGoto.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
-        K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => TaskGoto.PetList(0, 0),
+        K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) Places?.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
+        K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => Places?.PetList(0, 0),
         K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
-        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => WorldHeroWndOfUi.ShowWorldHero(true),
-        K.MTASK_CONDITION_TYPE_Chaos => () => ChaosEnterPanel.Instance?.OpenPanel(),
+        K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Pvp?.OpenLadder(),
+        K.MTASK_CONDITION_TYPE_Chaos => () => Pvp?.OpenChaos(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
-        K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => TaskGoto.RuneWindow(),
+        K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => Places?.RuneWindow(),
         // The friend window by its key: the friends feature opens it, a client without it says so.
         K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep => FriendWindow,
         K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
-        K.MTASK_CONDITION_TYPE_Solo => () => Line(TaskGoto.SoloText),
-        K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) TaskGoto.RoleWindow(true); else TaskGoto.FurthestLevel(); },
+        K.MTASK_CONDITION_TYPE_Solo => () => Line(ITaskPlaces.SoloText),
+        K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) Places?.RoleWindow(true); else Places?.FurthestLevel(); },
         K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
-        K.MTASK_CONDITION_TYPE_Transfer => () => ChangeJobOfUi.ShowChangeJob(),
+        K.MTASK_CONDITION_TYPE_Transfer => () => Skills?.ShowJobChange(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
-        K.MTASK_CONDITION_TYPE_ArtifactCheck => () => TaskGoto.DivineWindow(),
+        K.MTASK_CONDITION_TYPE_ArtifactCheck => () => Places?.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
         K.MTASK_CONDITION_TYPE_PetByLoot => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, Para0),
         K.MTASK_CONDITION_TYPE_DayPoint or K.MTASK_CONDITION_TYPE_DayPointCheck => DailyWindow,
@@ -65,12 +74,12 @@ public static class ActivityJumps
         if (Ui != null) ClientLife.Current.Features.Show("FriendWnd", true);
     }
 
-    static void DailyWindow() => ClientLife.Current.Features.Show(MissionAssetPaths.DailyKey, true);
+    static void DailyWindow() => ClientLife.Current.Features.Show(DailyTaskWindow, true);
 
     /// <summary>The rune window, then its bag (1) or its selection (0) over it.</summary>
     static void RuneChip(int Para0)
     {
-        TaskGoto.RuneWindow();
+        Places?.RuneWindow();
         if (Para0 == 1) ClientLife.Current.Features.One<IRuneWindows>()?.OpenRuneBag();
         else if (Para0 == 0) ClientLife.Current.Features.One<IRuneWindows>()?.OpenRuneSelect();
     }
@@ -94,25 +103,25 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_Level:
                 zqWorldMapPath.UpdateLevelProgress();
                 if (zqWorldMapPath.IsLevelValid(Para0)) CloseCentre();
-                TaskGoto.Level(Para0);
+                Places?.Level(Para0);
                 return;
             case K.MTASK_CONDITION_TYPE_Battle:
                 if (Para0 != 0)
                 {
                     if (zqWorldMapPath.IsLevelValid(BattleLevel(Para0, Para1))) CloseCentre();
-                    TaskGoto.Battle(Para0, Para1, false);
+                    Places?.Battle(Para0, Para1, false);
                     return;
                 }
                 CloseCentre();
-                TaskGoto.Battle(0, Para1, false);
+                Places?.Battle(0, Para1, false);
                 return;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
-                if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
-                TaskGoto.Arena();
+                if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= ITaskPlaces.ArenaLevel) CloseCentre();
+                Places?.Arena();
                 return;
             case K.MTASK_CONDITION_TYPE_CostCash:
                 if (Para0 != 1 || zqBuyLivePointBtn.StaminaFull != true) CloseCentre();
-                TaskGoto.Stamina(Para0);
+                Places?.Stamina(Para0);
                 return;
             case K.MTASK_CONDITION_TYPE_Baoxiang:
                 Goto_OpenTreasure(Para0);
@@ -124,46 +133,43 @@ public static class ActivityJumps
                 return;
             case K.MTASK_CONDITION_TYPE_GuildPray or K.MTASK_CONDITION_TYPE_GuildParty or K.MTASK_CONDITION_TYPE_GuildBoss:
                 CloseCentre();
-                TaskGoto.Guild((K)conditionId switch
-                {
-                    K.MTASK_CONDITION_TYPE_GuildPray => TaskGoto.GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => TaskGoto.GuildFeature.Party, _ => TaskGoto.GuildFeature.BossList,
-                });
+                Places?.Guild((K)conditionId);
                 return;
             case K.MTASK_CONDITION_TYPE_PetTreasure when ClientLife.Current.Features.Provides<IPetHunt>():
                 CloseCentre();
                 ClientLife.Current.Features.One<IPetHunt>()!.Open();
                 return;
             case K.MTASK_CONDITION_TYPE_BuyPVP:
-                if (Para1 is 2 or 3 || Para1 == 1 && (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= TaskGoto.ArenaLevel) CloseCentre();
-                TaskGoto.Pvp(Para1);
+                if (Para1 is 2 or 3 || Para1 == 1 && (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.Level ?? 0 : 0) >= ITaskPlaces.ArenaLevel) CloseCentre();
+                Places?.Pvp(Para1);
                 return;
             case K.MTASK_CONDITION_TYPE_GoodsBuy:
                 Line(GoodsElsewhere);
                 return;
             case K.MTASK_CONDITION_TYPE_AttackCheck:
                 CloseCentre();
-                if (Para0 == 0) TaskGoto.RoleWindow(false);
+                if (Para0 == 0) Places?.RoleWindow(false);
                 else if (Para0 == 1) Ui?.ShowPowerUpWnd();
-                else if (Para0 == 2) TaskGoto.DivineWindow();
-                else if (Para0 == 3) TaskGoto.RuneWindow();
+                else if (Para0 == 2) Places?.DivineWindow();
+                else if (Para0 == 3) Places?.RuneWindow();
                 return;
             case K.MTASK_CONDITION_TYPE_GetItemByClass:
                 if (Para0 != 4 || Para2 != 6) return;
                 CloseCentre();
-                TaskGoto.RoleWindow(true);
+                Places?.RoleWindow(true);
                 return;
             case K.MTASK_CONDITION_TYPE_PetCheck:
                 CloseCentre();
                 int tab = Para1 == 0 ? 1 : Para1 is 1 or 2 ? 2 : 0;
-                if (Para0 != 0 && zqNewPetMgr.Instance?.hasPet((uint)Para0) != true) Line(TaskGoto.NoSuchPet);
-                else TaskGoto.PetList(Para0, tab);
+                if (Para0 != 0 && zqNewPetMgr.Instance?.hasPet((uint)Para0) != true) Line(ITaskPlaces.NoSuchPet);
+                else Places?.PetList(Para0, tab);
                 return;
             case K.MTASK_CONDITION_TYPE_PiretaPersonRank or K.MTASK_CONDITION_TYPE_PiretaGuildRank:
                 // The plunder ranks are the guild mine's: the hero's own guild decides, the centre closes after the jump.
                 if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.mainChar is not { } hero) return;
                 if (hero.mGuildID == 0)
                 {
-                    Line(TaskGoto.NoGuild);
+                    Line(ITaskPlaces.NoGuild);
                     return;
                 }
                 GuildOfUi.ShowGuildMainWnd(true, false);
@@ -185,14 +191,14 @@ public static class ActivityJumps
             case 1:
                 if (!InGuild)
                 {
-                    Line(TaskGoto.NoGuild);
+                    Line(ITaskPlaces.NoGuild);
                     break;
                 }
                 GuildOfUi.ShowGuildMainWnd(true, false);
                 GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
-            case 3: WorldHeroWndOfUi.ShowWorldHero(true); break;
+            case 3: Pvp?.OpenLadder(); break;
             case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
             case 5: ClientLife.Current.Features.One<IMarketEntry>()?.AskMarketOpen(); break;
         }
@@ -206,17 +212,17 @@ public static class ActivityJumps
         switch (a.nBtnType)
         {
             case 1: Ui?.ReCharge(); break;
-            case 2: TaskGoto.PetList(0, 0); break;
+            case 2: Places?.PetList(0, 0); break;
             case 5: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
-            case 6: TaskGoto.RuneWindow(); break;
+            case 6: Places?.RuneWindow(); break;
             case 7:
                 ActivityOnline.SetPoint(NewInfoType.Type_NewPet, false);
-                TaskGoto.PetList(0, 0);
+                Places?.PetList(0, 0);
                 break;
-            case 8: TaskGoto.RoleWindow(false); break;
+            case 8: Places?.RoleWindow(false); break;
             case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
-            case 10: ClientLife.Current.Features.Get<PvpModule>()?.OpenCenter(); break;
-            case 11: TaskGoto.Level(a.param); break;
+            case 10: Pvp?.OpenCenter(); break;
+            case 11: Places?.Level(a.param); break;
             case 3: DailyWindow(); break;
             case 4: FriendWindow(); break;
         }

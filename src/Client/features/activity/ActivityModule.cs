@@ -9,7 +9,7 @@ namespace ZQ;
 /// joined at a role's selection (with its state cleared), and what the core asks of it: the town's
 /// hint icons and entry, the carousel's tap, the red points after a level-up.
 /// </summary>
-public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon, IOpeningDated, IThemeRedPoints, IActivityCentre, ITaskJump
+public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IRoleChanges, ITreasureBoxJump, ITaskListCame, ITownEnabling, IShopCountsChanged, ITownHintIcon, IOpeningDated, IThemeRedPoints, IActivityCentre, ITaskJump, IActivityTaskStream
 {
     public override string Name => "activity";
 
@@ -22,6 +22,11 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     void ITownEnabling.TownEnabling() => ActivityOnline.Instance?.CheckRedPoint();
     public void TaskListCame() => ActivityOnline.Instance?.InitTaskData();
     public void TaskListTaken() => ActivityOnline.Instance?.CheckAcitityStatus(false);
+    // The centre's side of the task stream.
+    void IActivityTaskStream.ActivityTaskListed(SMainTaskInfo r) => ActivityOnline.Instance?.ActivityOnlineNotify(r);
+    void IActivityTaskStream.ActivityTaskProgress(SC_MAIN_TASK_INFO_NTF m) => ActivityOnline.Instance?.MainTaskInfoNotity(m);
+    void IActivityTaskStream.ActivityTaskRemoved(SC_REMOVE_MAIN_TASK_NTF m) => ActivityOnline.Instance?.RemoveTaskInfoNotity(m.m_MainTaskID, m.m_ActivityID);
+    void IActivityTaskStream.ActivityTasksChanged() => ActivityOnline.RefreshFundWnd();
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
@@ -29,23 +34,15 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
-        .Needs<PvpModule>().Needs<RanksModule>()
-        .Needs<SkillsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
-        .Needs<MissionsModule>()
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })
         .Window(P.Fund, show => zqFundWnd.Instance?.Show(show))
         .Window(P.NewServer, show => NewServerAwardWnd.Instance?.Show(show))
         .LooksUp(P.Assets)
         .Table(ConfigFileInfo.Text(ActivityOnline.Table + ".txt", ["ActiviyID", "ActiviyName", "bigClass", "DateType", "OpenDate", "CloseDate", "open"]), place: 207)
         .Table(ConfigFileInfo.Text(zqActGameMsg.FundTable + ".txt", []), place: 152)
-        .OnRoleSelected(() =>
-        {
-            ActivityOnline.Instance?.Clear();
-            ActivityOnline.JoinTaskStream();
-        })
-        .OnInGame(ActivityOnline.JoinTaskStream)
+        .OnRoleSelected(() => ActivityOnline.Instance?.Clear())
         // The mall's goods replies (bought counts, diamonds) lay the chosen activity out again.
         .OnPurseChanged(() => { if (ActivityOnline.Instance is { IsWndShown: true } a) a.ChooseActivity(a.m_nChooseIndex, true); });
 

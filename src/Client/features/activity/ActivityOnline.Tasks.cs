@@ -7,15 +7,17 @@ public sealed partial class ActivityOnline
     public const string ClaimedTitle = "领取成功：", NoTaskLog = "misson is null";
     const int ContinueCharge = 51, ContinueLogin = 50;
 
-    /// <summary>Joins the task stream of the running life (assigned, so joining twice is joining once).</summary>
-    public static void JoinTaskStream()
+    /// <summary>Whether the task's first condition is met as the daily window evaluates it (a client without the tasks: never).</summary>
+    public static bool FirstConditionMet(Mission m, MissionInfo t)
     {
-        var s = MissionsModule.State;
-        s.ActivityTaskListed = r => Instance?.ActivityOnlineNotify(r);
-        s.ActivityTaskProgress = m => Instance?.MainTaskInfoNotity(m);
-        s.ActivityTaskRemoved = m => Instance?.RemoveTaskInfoNotity(m.m_MainTaskID, m.m_ActivityID);
-        s.ActivityTasksChanged = RefreshFundWnd;
+        var info = new ConditionCheckInfo();
+        return Conditions?.CheckFirstCondition(m, t, false, info) == true && info.pass;
     }
+
+    static ITaskConditions? Conditions => ClientLife.Current.Features.One<ITaskConditions>();
+
+    /// <summary>The task's reward claimed of the gate.</summary>
+    public static void Claim(int taskId, int activityId) => ClientLife.Current.Features.One<IMainTaskClaims>()?.ClaimMainTask(taskId, activityId);
 
     static bool Matches(MissionInfo t, int taskId, int activityId) => t.missionId == taskId && t.activityId == activityId;
 
@@ -29,9 +31,7 @@ public sealed partial class ActivityOnline
             case 3:
                 return fromList && m.c0_Condtion == ContinueLogin ? t.cd00 >= m.c0_Para0 : t.cd00 == 1;
             default:
-                var info = new ConditionCheckInfo();
-                return TaskConditions.Check(TaskEvaluation.Daily, m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, m.TaskDecription0, t.cd00, t.cd01, t.cd02, false, info)
-                    && info.pass;
+                return FirstConditionMet(m, t);
         }
     }
 

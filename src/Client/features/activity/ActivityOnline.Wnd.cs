@@ -418,8 +418,7 @@ public sealed partial class ActivityOnline
             if (Child(row, P.Word)?.GetComponent<UISprite>() is { } w) (w.Width, w.Height) = (look.W, look.H);
             if (Task(t.missionId) is not { } m) continue;
             var info = new ConditionCheckInfo();
-            TaskConditions.Check(TaskEvaluation.Daily, m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, m.TaskDecription0, t.cd00, t.cd01, t.cd02,
-                t.bFinished || claimable, info);
+            Conditions?.CheckFirstCondition(m, t, t.bFinished || claimable, info);
             string text = info.descText ?? m.TaskDecription0 ?? string.Empty;
             if (review && text.Contains("vip", StringComparison.OrdinalIgnoreCase)) continue;
             Text(Child(row, P.Name), text);
@@ -452,7 +451,7 @@ public sealed partial class ActivityOnline
         var m = Task(t.missionId);
         if (t.isActive && !t.bFinished)
         {
-            zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(t.missionId, t.activityId);
+            Claim(t.missionId, t.activityId);
             return;
         }
         if (m is { ActType: 7 })

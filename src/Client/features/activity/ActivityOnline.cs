@@ -275,9 +275,7 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
     /// <summary>A task-kind-7 record's claimable flag from its condition (a claimed record never is).</summary>
     public static void Recheck(MissionInfo t, Mission m)
     {
-        var info = new ConditionCheckInfo();
-        t.isActive = TaskConditions.Check(TaskEvaluation.Daily, m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, m.TaskDecription0, t.cd00, t.cd01, t.cd02, false, info)
-            && info.pass && !t.bFinished;
+        t.isActive = FirstConditionMet(m, t) && !t.bFinished;
     }
 
     /// <summary>Whether the activity has something to claim; sets or clears its numbered red point.</summary>

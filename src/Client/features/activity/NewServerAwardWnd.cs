@@ -84,7 +84,7 @@ public sealed class NewServerAwardWnd : ActivityWindow<NewServerAwardWnd>
         if (Days is not { } days) return;
         int k = ActivityOnline.IndexOf(button.Transform.Parent?.GameObject.Name);
         if (k < 0 || k >= days.Count) return;
-        if (days[k].isActive) zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(days[k].missionId, days[k].activityId);
+        if (days[k].isActive) ActivityOnline.Claim(days[k].missionId, days[k].activityId);
         else Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr(ActivityOnline.CantGet) ?? ActivityOnline.CantGet, MSGCOLOR.Yellow);
     }
 }

@@ -175,6 +175,6 @@ public sealed class zqFundWnd : ActivityWindow<zqFundWnd>
             Ui?.ShowMsgLine(LevelShort, MSGCOLOR.Yellow);
             return;
         }
-        zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(m_lstID[k], 0);
+        ActivityOnline.Claim(m_lstID[k], 0);
     }
 }

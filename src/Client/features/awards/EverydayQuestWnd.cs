@@ -324,8 +324,7 @@ public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
             case 106:
                 if (!Check(HeroLevel >= 12, "人物等级达到12级后开启竞技场系统！")) return;
                 Leave();
-                PvpOfUi.ShowPVPMain(true);
-                zqPVPMsg.OnOpenArena();
+                ClientLife.Current.Features.One<IPvpWindows>()?.OpenArena();
                 break;
             case 107:
                 if (!Check(zqWorldMapPath.IsLevelValid(12011), "通关战役2-埃尔库斯森林后解锁战魂系统！")) return;

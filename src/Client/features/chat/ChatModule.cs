@@ -19,7 +19,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>()
-        .Needs<PetsModule>().Needs<TeamModule>()
+        .Needs<PetsModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")

@@ -301,7 +301,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
     }
 
     static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
-    static bool InTeam => (zqTeamMgr.Current?.teamId ?? 0) != 0;
+    static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
 
     /// <summary>The rights of a sender whose '@' lines go to the system channel: area 6 builds and GMs.</summary>
     static bool Privileged => BundleGlobal.AppVersion.GetValueOrDefault("Area") == "6" || (Ui?.gmLevel ?? 0) > 0;

@@ -69,21 +69,25 @@ public sealed partial class zqChatMgr
         Apply(wnd, Child(wnd, "chatpos"), Child(wnd, "chatmid"), GuildWarLayout);
     }
 
+    // The team windows by their keys (the team and PVP may be left out of a client): the 3v3's,
+    // the camp battle's and the team dungeons' lobby.
+    const string TeamPvpWindow = "TeamPVPWnd", CampWindow = "PVP15V15Wnd", TeamLobbyWindow = "TeamCopyWnd";
+
     public void OnPvpChat()
     {
-        var wnd = Wnd(zqTeamPVPWnd_1.WndKey);
+        var wnd = Wnd(TeamPvpWindow);
         Apply(wnd, Child(wnd, "chatPos"), null, PvpLayout);
     }
 
     public void OnPveChat()
     {
-        var wnd = Wnd(TeamAssetPaths.LobbyKey);
+        var wnd = Wnd(TeamLobbyWindow);
         Apply(wnd, Child(wnd, "chatPos"), null, PveLayout);
     }
 
     public void OnTeamHellChat()
     {
-        var wnd = Wnd(HellAssetPaths.LobbyKey);
+        var wnd = Wnd(UiWindows.TeamHell);
         Apply(wnd, Child(wnd, "chatPos"), null, HellLayout);
     }
 
@@ -103,7 +107,7 @@ public sealed partial class zqChatMgr
 
     public void OnPVP15V15Chat()
     {
-        var wnd = Wnd(zqPVP15V15Wnd.WndKey);
+        var wnd = Wnd(CampWindow);
         Apply(wnd, Child(wnd, "chatPos"), null, PvpLayout);
     }
 

@@ -22,7 +22,7 @@ public sealed class zqChatSmallPanel : Behaviour
     protected override void OnEnable()
     {
         if (zqGlobalDatabase.m_open_voice && m_sprite_team != null)
-            m_sprite_team.SpriteName = (zqTeamMgr.Current?.teamId ?? 0) != 0 ? "btnV" : "btnS";
+            m_sprite_team.SpriteName = (TeamParts.Teams?.TeamId ?? 0) != 0 ? "btnV" : "btnS";
         zqVoiceMgr.Instance?.StopRecord((int)CT.CHAT_TYPE_MAX);
     }
 
@@ -43,7 +43,7 @@ public sealed class zqChatSmallPanel : Behaviour
 
     public void OnSwitchBtnClick()
     {
-        if (GameObject.Name == "chatSmallPanel(Clone)" && (zqTeamMgr.Current?.teamId ?? 0) != 0) return;
+        if (GameObject.Name == "chatSmallPanel(Clone)" && (TeamParts.Teams?.TeamId ?? 0) != 0) return;
         zqChatControl.OpenBigPanel();
     }
 }

@@ -63,7 +63,7 @@ public static class ChatOfButtons
             switch (b.switchType)
             {
                 case zqRoleWndButton.ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
-                case zqRoleWndButton.ChatTeam when (ClientLife.Current.Features.Get<TeamModule>()?.TeamId ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("ChatNoTeam")); break;
+                case zqRoleWndButton.ChatTeam when (TeamParts.Teams?.TeamId ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("ChatNoTeam")); break;
                 case zqRoleWndButton.ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("NoGuild")); break;
                 case zqRoleWndButton.ChatCustomerService: kefu?.StartReadyKefu(); break;
             }

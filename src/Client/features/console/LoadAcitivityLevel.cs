@@ -38,7 +38,7 @@ public sealed class LoadAcitivityLevel : Behaviour
                 m_LastHitTime = now;
                 zqNewPetMgr.Instance?.OnEnterLevel();
                 m_WaitingIn = SceneManager.ActiveScene;
-                Lubin?.StartMatch(levelID, zqTeamMgr.Current?.teamId ?? 0);
+                Lubin?.StartMatch(levelID, TeamParts.Teams?.TeamId ?? 0);
                 break;
             case Close:
                 if (Transform.Parent is { } window) Destroy(window.GameObject);

@@ -48,17 +48,7 @@ public abstract class DivineWnd : Behaviour
     public static ulong Gold => Hero?.NonMoney ?? 0;
     public static ulong Diamonds => (ulong)(Hero?.NonCash ?? 0) + (Hero?.Cash ?? 0);
 
-    /// <summary>A copy of a template object under its parent, at a local place and scale, shown.</summary>
-    public static GameObject Copy(GameObject template, Vector3 position, Vector3 scale, string? name = null)
-    {
-        var go = EngineObject.Instantiate(template, template.Transform.Parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.Transform.LocalRotation = Quaternion.Identity;
-        if (name != null) go.Name = name;
-        go.SetActive(true);
-        return go;
-    }
+    public static GameObject Copy(GameObject template, Vector3 position, Vector3 scale, string? name = null) => WidgetRows.Copy(template, position, scale, name);
 
     /// <summary>Destroys an effect copy and lets the resource cache drop what nothing holds.</summary>
     public static void Drop(ref GameObject? copy)

@@ -26,7 +26,7 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<CampaignModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<CampaignModule>().Needs<PetsModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
@@ -83,13 +83,13 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     static void OnDelFriend()
     {
         zqFriendMsg.notifyRemoveFri(Ui?.curFriId ?? string.Empty);
-        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientLife.Current.Features.One<IRoleTip>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        var tip = ClientLife.Current.Features.One<IRoleTip>()?.RoleTipRole;
         string? name = tip?.Name;
         if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;

@@ -53,7 +53,6 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<SkillsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

@@ -436,7 +436,7 @@ public partial class zqGuide : IComparable<zqGuide>
         if (eventType == GuidePlayerEvetnType.Click && Text(eventParam) != "0" && Ops is GuideOperationType.ShowPoint or GuideOperationType.PointEquip or GuideOperationType.PointItemUp
             && tempObj is { IsAlive: true } target)
         {
-            if (target.GetComponent<zqShortCutIcon>() != null || target.GetComponent<zqSkillIcon>() != null)
+            if (target.GetComponent<zqShortCutIcon>() != null || ClientLife.Current.Features.Any<ISkillIcons>(s => s.IsSkillSlot(target)))
             {
                 target.SendMessage("OnPress", true);
                 target.SendMessage("OnPress", false);

@@ -21,6 +21,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     void IGuildBossWindows.BossListChanged() => zqGuildBossControl.RefreshBossCardList();
     void IGuildBossWindows.BossChanged(int bossKind) => zqGuildBossControl.GuildBossChanged(bossKind);
     bool IGuildBossWindows.EntryAccepted() => zqGuildBossControl.GuildBossAck();
+    void IGuildBossWindows.ShowBossList() => zqGuildBossControl.ActiveGuildBossListWnd(null);
 
     /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>
     public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);

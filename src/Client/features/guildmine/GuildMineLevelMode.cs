@@ -11,7 +11,7 @@ public sealed class GuildMineLevelMode : DuelLevelMode
     static readonly HudLevelLayout Layout = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true, Bars: RivalBars.PetDuel);
 
     public override HudLevelLayout Hud => Layout;
-    public override void ShowPetDuelBars(bool show) => ClientLife.Current.Features.Get<PvpModule>()?.ShowLadderHpBars(show);
+    public override void ShowPetDuelBars(bool show) => ClientLife.Current.Features.One<IPetDuelBars>()?.ShowPetDuelBars(show);
 
     /// <summary>The robbery brings in its attacking pets, not the war teams.</summary>
     public override bool BringsOwnPets(zqFightUi_1 hud)

@@ -101,7 +101,7 @@ public sealed partial class zqGuildMineMgr
         mbWin = false;
         WatchOwnPets();
         ActiveAllPet();
-        if (InMineLevel) WorldheroHpBarWndOfUi.ShowWorldheroHpbarWnd(true);
+        if (InMineLevel) ClientLife.Current.Features.One<IPetDuelBars>()?.ShowPetDuelBars(true);
     }
 
     /// <summary>The attacking pets come into the level (the fight HUD calls this as it starts in a mine level).</summary>
@@ -163,7 +163,7 @@ public sealed partial class zqGuildMineMgr
         Freeze(pet);
         if (rival.GetCurrentHP() > 0) rival.AddHP(-rival.GetMaxHP());
         // The defender's icon joins the pet-duel HUD.
-        WorldheroHpBarWndOfUi.InitpetWorldherohpBar();
+        ClientLife.Current.Features.One<IPetDuelBars>()?.PetJoinedDuel();
         pet.AddtionHpBuffID();
     }
 

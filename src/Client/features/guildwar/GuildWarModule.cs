@@ -25,7 +25,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpmonthgifts.txt", []), place: 178)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpweekgift.txt", []), place: 179)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpmonthgifts.txt", []), place: 180)
-        .Needs<ItemsModule>().Needs<PvpModule>().Needs<RanksModule>()
+        .Needs<ItemsModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
         .Dump("guild/war", GuildWarDump.State)

@@ -25,7 +25,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
         Bind(Find("btn_dmg"), Dmg_Click);
         Bind(Find("dmgPanel/Sprite (bgt2)/closeDmg"), DmgClose_Click);
         Bind(Find("btn_back"), Back_Click);
-        ChaosResultPanel.StopBgSound();
+        LevelMusic.Stop();
         Ui?.HideFightUi();
         SetText(m_lbLastTime, string.Empty);
     }
@@ -162,7 +162,7 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
                 GuildWarOfUi.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0);
             }
         }
-        if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15) zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
+        if (zqGameLevel.CurrentType == zqUICharacter.LevelPvp15V15) ClientLife.Current.Features.One<ITeamPvp>()?.AskCampInfo();
         if (g != null) g.m_bReceiveResult = false;
     }
 }

@@ -380,7 +380,7 @@ public sealed class GoldFingerPanel : Singleton<GoldFingerPanel>
     void OnCloseBtn()
     {
         // The gold purchase is opened from the divine equipment's advance and concise windows, not its inheritance.
-        MallPanel.ReturnToDivineEquip(zqUIDivineEquipControl.m_UIDivineEquipAdvancedWnd, zqUIDivineEquipControl.m_UIDivineEquipConciseWnd);
+        MallPanel.ReturnToDivineEquip(goldPurchase: true);
         ClosePanel();
         HomeUI.CloseWindow();
     }

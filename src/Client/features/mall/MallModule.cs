@@ -30,7 +30,6 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)
-        .Needs<DivineModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("mall", MallDump.State)
         .Route("sp_VIP", _ => Open(null, VipTab))

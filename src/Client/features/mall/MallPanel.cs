@@ -132,16 +132,12 @@ public sealed class MallPanel : Behaviour
     }
 
     /// <summary>A divine equipment window left open behind the mall gets its own page back (or its bag, under the inheritance window).</summary>
-    public static void ReturnToDivineEquip() => ReturnToDivineEquip(zqUIDivineEquipControl.m_UIDivineEquipInheritWnd);
+    public static void ReturnToDivineEquip() => ReturnToDivineEquip(false);
 
-    /// <summary>The divine equipment window's return flags as a window opened over it closes: back to the window,
-    /// or to its bag while one of the given child windows of it (the one this window was opened from) is showing.</summary>
-    public static void ReturnToDivineEquip(params GameObject?[] children)
+    /// <summary>The divine equipment window's return as a shop opened over it closes (the gold purchase: from its advance or concise window).</summary>
+    public static void ReturnToDivineEquip(bool goldPurchase)
     {
-        if (zqUIDivineEquipControl.m_UIDivineEquipWnd is not { ActiveInHierarchy: true }) return;
-        bool child = children.Any(c => c is { ActiveInHierarchy: true });
-        zqUIDivineEquipWnd.m_BagOpen = child;
-        zqUIDivineEquipWnd.m_SelfOpen = !child;
+        if (ClientLife.Current.Features.Each<IDivineWindows>().FirstOrDefault() is { } divine) divine.ShopClosed(goldPurchase);
     }
 
     protected override void Update()

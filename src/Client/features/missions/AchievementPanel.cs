@@ -161,7 +161,7 @@ public sealed partial class zqGuideBookMgr : Singleton<zqGuideBookMgr>, ITaskHol
             if (m.TaskType == (int)EMainTaskType.MTASK_TYPE_Chapter) m_missionInfos[m.MainTaskID] = new MissionInfo { missionId = m.MainTaskID, bFinished = true };
     }
 
-    public void TaskListNotify(SMainTaskInfo r) => MissionInfo.Listed(m_missionInfos, r);
+    public void TaskListNotify(SMainTaskInfo r) => zqMissionMsg.Listed(m_missionInfos, r);
 
     public void GetMainTaskNotify(SC_GET_MAIN_TASK_NTF msg)
     {

@@ -52,7 +52,7 @@ public sealed partial class MissionPanel2 : Singleton<MissionPanel2>, ITaskHolde
                 _everydayMissionInfos[m.MainTaskID] = new MissionInfo { missionId = m.MainTaskID, bFinished = true };
     }
 
-    public void EveryTaskListNotify(SMainTaskInfo r) => MissionInfo.Listed(_everydayMissionInfos, r);
+    public void EveryTaskListNotify(SMainTaskInfo r) => zqMissionMsg.Listed(_everydayMissionInfos, r);
 
     public void GetMainTaskNotify(SC_GET_MAIN_TASK_NTF msg)
     {

@@ -10,7 +10,8 @@ namespace ZQ;
 /// the tasks: the dialogue end, the arrival of a task walk, the current main task, the top bar's
 /// task buttons and the replay of the stored list.
 /// </summary>
-public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown, IShownMainTask
+public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementButton, IMissionTalks, ITopBarButtons, IMainTask, ITaskWalks, IServerOpeningKnown, IShownMainTask,
+    ITaskConditions, IMainTaskClaims, ITaskPlaces
 {
     public override string Name => "missions";
 
@@ -19,10 +20,9 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<FriendsModule>()
-        .Needs<GuildBossModule>().Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<PvpModule>()
-        .Needs<SkillsModule>()
+        .Needs<ActivitiesModule>().Needs<FriendsModule>()
+        .Needs<GuildModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)
@@ -117,10 +117,29 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     }
 
     // The activity centre's tasks: the stream hands them on to whoever keeps them.
-    internal void RaiseActivityTask(SMainTaskInfo r) => State.ActivityTaskListed?.Invoke(r);
-    internal void RaiseActivityProgress(SC_MAIN_TASK_INFO_NTF m) => State.ActivityTaskProgress?.Invoke(m);
-    internal void RaiseActivityRemoved(SC_REMOVE_MAIN_TASK_NTF m) => State.ActivityTaskRemoved?.Invoke(m);
-    internal void RaiseActivityRefresh() => State.ActivityTasksChanged?.Invoke();
+    internal static void RaiseActivityTask(SMainTaskInfo r) => ClientLife.Current.Features.Tell<IActivityTaskStream>(s => s.ActivityTaskListed(r));
+    internal static void RaiseActivityProgress(SC_MAIN_TASK_INFO_NTF m) => ClientLife.Current.Features.Tell<IActivityTaskStream>(s => s.ActivityTaskProgress(m));
+    internal static void RaiseActivityRemoved(SC_REMOVE_MAIN_TASK_NTF m) => ClientLife.Current.Features.Tell<IActivityTaskStream>(s => s.ActivityTaskRemoved(m));
+    internal static void RaiseActivityRefresh() => ClientLife.Current.Features.Tell<IActivityTaskStream>(s => s.ActivityTasksChanged());
+
+    // ---- what the activity centre asks of the tasks ----
+
+    bool ITaskConditions.CheckFirstCondition(Mission m, MissionInfo t, bool bPass, ConditionCheckInfo info) =>
+        TaskConditions.Check(TaskEvaluation.Daily, m.c0_Condtion, m.c0_Para0, m.c0_Para1, m.c0_Para2, m.c0_Para3, m.TaskDecription0, t.cd00, t.cd01, t.cd02, bPass, info);
+
+    void IMainTaskClaims.ClaimMainTask(int taskId, int activityId) => zqMissionMsg.Send_CS_GET_MAIN_TASK_REWARD_REQ(taskId, activityId);
+
+    void ITaskPlaces.FurthestLevel() => TaskGoto.FurthestLevel();
+    bool ITaskPlaces.Level(int levelId) => TaskGoto.Level(levelId);
+    bool ITaskPlaces.Battle(int p0, int p1, bool battleForm) => TaskGoto.Battle(p0, p1, battleForm);
+    bool ITaskPlaces.Arena() => TaskGoto.Arena();
+    void ITaskPlaces.Guild(Protocol.HeaderProto.EMainTaskCondition kind) => TaskGoto.Guild(TaskGoto.GuildFeatureOf(kind));
+    bool ITaskPlaces.Stamina(int p0) => TaskGoto.Stamina(p0);
+    bool ITaskPlaces.Pvp(int p0) => TaskGoto.Pvp(p0);
+    void ITaskPlaces.RoleWindow(bool convert) => TaskGoto.RoleWindow(convert);
+    void ITaskPlaces.PetList(int tid, int tab) => TaskGoto.PetList(tid, tab);
+    void ITaskPlaces.RuneWindow() => TaskGoto.RuneWindow();
+    void ITaskPlaces.DivineWindow() => TaskGoto.DivineWindow();
 }
 
 /// <summary>What the missions keep for one life: the stored task list, the day-point box scratch, the claims waiting for their removal and the walks under way.</summary>
@@ -129,12 +148,6 @@ public sealed class MissionsState
     public SC_MAIN_TASK_LIST_NTF? TaskList;
     public readonly int[] DayPointItemTID = new int[4], DayPointItemCount = new int[4];
     public readonly ulong[] DayPointItemUID = [ulong.MaxValue, ulong.MaxValue, ulong.MaxValue, ulong.MaxValue];
-
-    /// <summary>The activity centre's side of the stream: a task of a timed activity listed, its progress, its removal, and a list or gain to redraw after.</summary>
-    public Action<SMainTaskInfo>? ActivityTaskListed;
-    public Action<SC_MAIN_TASK_INFO_NTF>? ActivityTaskProgress;
-    public Action<SC_REMOVE_MAIN_TASK_NTF>? ActivityTaskRemoved;
-    public Action? ActivityTasksChanged;
 
     /// <summary>The daily and achievement windows' claims sent and not yet answered by a removal, by task (each shows its pop-up on its own removal).</summary>
     public readonly HashSet<int> DailyClaims = new(), AchievementClaims = new();

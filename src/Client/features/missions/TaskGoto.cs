@@ -50,18 +50,20 @@ public static class TaskGoto
     const string HuntWindow = "OfflineAwardWnd";
 
     public const string LevelClosed = "此战役未开放！", ArenaLevelText = "人物等级达到12级后开启竞技场系统！", StaminaFull = zqBuyLivePointBtn.StaminaFullText,
-        NoGuild = "您还没有加入公会。", SoloText = "可与好友，排行榜，聊天栏和主城内玩家进行切磋。", NoSuchPet = "还未拥有该战魂";
-    public const int ArenaLevel = 12;
+        NoGuild = ITaskPlaces.NoGuild, SoloText = ITaskPlaces.SoloText, NoSuchPet = ITaskPlaces.NoSuchPet;
+    public const int ArenaLevel = ITaskPlaces.ArenaLevel;
     public const int MoneyDungeon = 1004, PetDungeon = 1003, MaterialDungeon = 1005;
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    // The PVP windows (PVP may be left out of a client: nothing opens).
+    static IPvpWindows? PvpWindows => ClientLife.Current.Features.One<IPvpWindows>();
 
     static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
 
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
     /// <summary>The campaign level of a chapter battle: chapter p0 (four battles a chapter, ten thousands by chapter group), battle p1.</summary>
-    public static int ChapterBattleLevel(int p0, int p1) => (p0 - 1) / 4 * 10000 + (p0 - 1) % 4 * 1000 + p1 + 11010;
+    public static int ChapterBattleLevel(int p0, int p1) => ITaskPlaces.ChapterBattleLevel(p0, p1);
 
     // ---- the shared actions ----
 
@@ -114,12 +116,17 @@ public static class TaskGoto
             Box(ArenaLevelText);
             return false;
         }
-        PvpOfUi.ShowPVPMain(true);
-        zqPVPMsg.OnOpenArena();
+        PvpWindows?.OpenArena();
         return true;
     }
 
     public enum GuildFeature { Pray, Party, BossList }
+
+    /// <summary>The guild feature a guild task's condition kind goes to: prayer, party, else the boss list.</summary>
+    public static GuildFeature GuildFeatureOf(K kind) => kind switch
+    {
+        K.MTASK_CONDITION_TYPE_GuildPray => GuildFeature.Pray, K.MTASK_CONDITION_TYPE_GuildParty => GuildFeature.Party, _ => GuildFeature.BossList,
+    };
 
     /// <summary>A5: the guild window and one of its features; a yellow line without a guild.</summary>
     public static void Guild(GuildFeature feature)
@@ -134,7 +141,7 @@ public static class TaskGoto
         {
             case GuildFeature.Pray: GuildOfUi.ShowGuildPrayWnd(true); break;
             case GuildFeature.Party: GuildPartyOfUi.ShowGuildParty(true); break;
-            default: zqGuildBossControl.ActiveGuildBossListWnd(null); break;
+            default: ClientLife.Current.Features.One<IGuildBossWindows>()?.ShowBossList(); break;
         }
     }
 
@@ -167,8 +174,8 @@ public static class TaskGoto
     {
         switch (p0)
         {
-            case 3: ChaosEnterPanel.Instance?.OpenPanel(); return true;
-            case 2: WorldHeroWndOfUi.ShowWorldHero(true); return true;
+            case 3: PvpWindows?.OpenChaos(); return true;
+            case 2: PvpWindows?.OpenLadder(); return true;
             case 1: return Arena();
             default: return true;
         }
@@ -183,7 +190,9 @@ public static class TaskGoto
     /// <summary>The rune feature's main window, which its module opens.</summary>
     const string RuneWindowKey = "SpellWnd";
 
-    public static void DivineWindow() => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null);
+    public static void DivineWindow() => ClientLife.Current.Features.One<IDivineWindows>()?.OpenDivine();
+
+    static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
 
     /// <summary>
     /// The go-to action of the task's first condition kind (p0 to p2 its parameters) in the form of
@@ -214,7 +223,7 @@ public static class TaskGoto
                     return true;
                 }
                 return Battle(p0, p1, false) || line;
-            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: SkillsOfUi.ShowSkillWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Skills?.ShowSkills(); return true;
             case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
@@ -225,8 +234,8 @@ public static class TaskGoto
                 else window.MoveNpcCB(taskId);
                 return true;
             case K.MTASK_CONDITION_TYPE_VIPLevel: zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null); return true;
-            case K.MTASK_CONDITION_TYPE_SkyRank: WorldHeroWndOfUi.ShowWorldHero(true); return true;
-            case K.MTASK_CONDITION_TYPE_Chaos: ChaosEnterPanel.Instance?.OpenPanel(); return true;
+            case K.MTASK_CONDITION_TYPE_SkyRank: PvpWindows?.OpenLadder(); return true;
+            case K.MTASK_CONDITION_TYPE_Chaos: PvpWindows?.OpenChaos(); return true;
             case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
             case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, eActivityType.eAT_PT, PetDungeon); return true;
             case K.MTASK_CONDITION_TYPE_CailiaoInst: Trial(form, eActivityType.eAT_FD, MaterialDungeon); return true;
@@ -259,10 +268,10 @@ public static class TaskGoto
         if (!book) return true;
         switch ((K)kind)
         {
-            case K.MTASK_CONDITION_TYPE_Transfer: ChangeJobOfUi.ShowChangeJob(); break;
+            case K.MTASK_CONDITION_TYPE_Transfer: Skills?.ShowJobChange(); break;
             case K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit: RuneWindow(); break;
             case K.MTASK_CONDITION_TYPE_ArtifactCheck: DivineWindow(); break;
-            case K.MTASK_CONDITION_TYPE_Worship: WorldHeroWndOfUi.ShowWorldHero(true); break;
+            case K.MTASK_CONDITION_TYPE_Worship: PvpWindows?.OpenLadder(); break;
             case K.MTASK_CONDITION_TYPE_PetTreasure: ClientLife.Current.Features.Show(HuntWindow, true); break;
             case K.MTASK_CONDITION_TYPE_HandBookCheck: Ui?.ShowHandBookWnd(true); break;
             case K.MTASK_CONDITION_TYPE_GetItemByClass: if (p0 == 4 && p2 == 6) RoleWindow(true); break;

@@ -66,7 +66,7 @@ public static class TaskMeasures
 
     public static int Friends() => ClientLife.Current.Features.Get<FriendsModule>()?.GetFriendNum() ?? 0;
 
-    public static int MilitaryLevel() => zqPVPManager.Instance?.nMilitaryLevel ?? 0;
+    public static int MilitaryLevel() => ClientLife.Current.Features.One<IPvpWindows>()?.MilitaryLevel ?? 0;
 
     public static uint VipLevel() => zqMallManager.HasInstance ? zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0 : 0;
 

@@ -31,6 +31,17 @@ public static class zqMissionMsg
     /// <summary>The task's record, or null when the tasks table has none.</summary>
     public static Mission? Find(int taskId) => zqConfDataMgr.Instance.m_missionDB.TryGetValue(taskId, out var v) ? v as Mission : null;
 
+    /// <summary>A list record into a holder of the daily or chapter kind: the task held (made when new), open, with the record's counters.</summary>
+    public static void Listed(IDictionary<int, MissionInfo> holder, SMainTaskInfo r)
+    {
+        if (Find(r.m_MainTaskID) == null) return;
+        if (!holder.TryGetValue(r.m_MainTaskID, out var held)) holder[r.m_MainTaskID] = held = new MissionInfo();
+        held.bFinished = false;
+        held.missionId = r.m_MainTaskID;
+        held.activityId = r.m_ActivityID;
+        held.CopyCounters(r);
+    }
+
     static Mission? ActivityTask(int taskId) => zqConfDataMgr.Instance.m_activityTasks.GetValueOrDefault(taskId);
 
     // ---- the list ----------------------------------------------------------------------------
@@ -38,7 +49,7 @@ public static class zqMissionMsg
     public static void msg_SC_MAIN_TASK_LIST_NTF(int id, SC_MAIN_TASK_LIST_NTF msg)
     {
         S.TaskList = msg;
-        PvpCenterPanel.Instance?.InitOpenTime();
+        ClientLife.Current.Features.One<IPvpWindows>()?.TaskListCame();
         ClientLife.Current.Features.Tell<ITaskListCame>(a => a.TaskListCame());
         MissionPanel2.Instance?.InitTaskData();
         AchievementPanel.Instance?.InitTaskData();
@@ -51,7 +62,7 @@ public static class zqMissionMsg
         if (MissionPanel.Instance is { IsShown: true } main) main.RefreshMainTask();
         if (MissionPanel2.Instance is { IsShown: true } daily) daily.RefreshViewItem();
         if (AchievementPanel.Instance is { IsShown: true } achievements) achievements.RefreshViewItem();
-        MissionsModule.Current?.RaiseActivityRefresh();
+        MissionsModule.RaiseActivityRefresh();
         if (BranchMissionPanel.Instance is { IsShown: true } branch) branch.RefreshMainTask();
     }
 
@@ -65,7 +76,7 @@ public static class zqMissionMsg
             if (records[i] is not { } r) continue;
             if (r.m_ActivityID != 0)
             {
-                if (ActivityTask(r.m_MainTaskID) != null) MissionsModule.Current?.RaiseActivityTask(r);
+                if (ActivityTask(r.m_MainTaskID) != null) MissionsModule.RaiseActivityTask(r);
                 continue;
             }
             if (Find(r.m_MainTaskID) is not { } m)
@@ -114,7 +125,7 @@ public static class zqMissionMsg
 
     public static void msg_SC_GET_MAIN_TASK_NTF(int id, SC_GET_MAIN_TASK_NTF msg)
     {
-        if (msg.m_ActivityID != 0 && ActivityTask(msg.m_MainTaskID) != null) MissionsModule.Current?.RaiseActivityRefresh();
+        if (msg.m_ActivityID != 0 && ActivityTask(msg.m_MainTaskID) != null) MissionsModule.RaiseActivityRefresh();
         Route(msg.m_MainTaskID, msg.m_ActivityID, Single.Gained)?.GetMainTaskNotify(msg);
     }
 
@@ -123,7 +134,7 @@ public static class zqMissionMsg
         if (msg.m_MainTasksInfo is not { } r) return;
         if (r.m_ActivityID != 0 && ActivityTask(r.m_MainTaskID) != null)
         {
-            MissionsModule.Current?.RaiseActivityProgress(msg);
+            MissionsModule.RaiseActivityProgress(msg);
             return;
         }
         Route(r.m_MainTaskID, r.m_ActivityID, Single.Progress)?.MainTaskInfoNotify(msg);
@@ -133,7 +144,7 @@ public static class zqMissionMsg
     {
         if (msg.m_ActivityID != 0 && ActivityTask(msg.m_MainTaskID) != null)
         {
-            MissionsModule.Current?.RaiseActivityRemoved(msg);
+            MissionsModule.RaiseActivityRemoved(msg);
             return;
         }
         Route(msg.m_MainTaskID, msg.m_ActivityID, Single.Removed)?.RemoveMainTaskNotify(msg);

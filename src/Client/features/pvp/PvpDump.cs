@@ -60,8 +60,7 @@ public static class PvpDump
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
                 // The result window's points line.
-                ["resultLine"] = ui.IsWndShown(UiWindows.Jiesuan) && ui.jiesuanWnd?.GetComponent<zqJiesuanWnd>()?.HeroScore is { ActiveInHierarchy: true } hs
-                    ? (hs.GetComponent<Engine.UI.UILabel>() ?? hs.GetComponentInChildren<Engine.UI.UILabel>())?.Text : null,
+                ["resultLine"] = ClientLife.Current.Features.One<IResultsShown>()?.ModeLine(),
                 // The rank list's shown rows (the rows' place texts), the reward list's rows and the description window.
                 ["ranks"] = BattleOfUi.BattleWindow?.rankPanel is { } ranks
                     ? new JsonArray([.. Enumerable.Range(0, ranks.Transform.ChildCount).Select(i => ranks.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf)
@@ -100,7 +99,7 @@ public static class PvpDump
                 ["cards"] = w == null ? null : new JsonArray([.. w.teamerList.Where(c => c is { DBID: not 0 }).Select(c => (JsonNode?)new JsonObject
                 {
                     ["id"] = c!.DBID, ["ready"] = c.AvatarShown,
-                    ["worn"] = new JsonArray([.. RankDump.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
+                    ["worn"] = new JsonArray([.. zqFriAvatar.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
                     // The model parts the figure shows: its weapon and its head (hair or helmet).
                     ["weapon"] = c.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = c.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 })]),

@@ -11,7 +11,7 @@ namespace ZQ;
 /// fight's panels and robots, the camp battle's resources and small map, the windows the core opens.
 /// </summary>
 public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILevelStarted, ISelfData, IGateRelogin, ICompanionLoaded, ILevelArrival, IEndsOwnFight, INpcSlots, IChatLinks, IDuelRival, ILevelUpEffect, IGainsPopupConfirmed, IDuelResults, IPetWarTeamClosed,
-    IActivityJumps, IBuyTimes, IActivityTimesCame, IGivesUpLevel, ITeamPvp
+    IActivityJumps, IBuyTimes, IActivityTimesCame, IGivesUpLevel, ITeamPvp, IPvpWindows, IPetDuelBars
 {
     public override string Name => "pvp";
 
@@ -68,9 +68,8 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
-            .Needs<ActivitiesModule>().Needs<DivineModule>().Needs<GuildModule>()
-            .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
-            .Needs<ResultsModule>().Needs<TeamModule>()
+            .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+            .Needs<PetsModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
@@ -131,6 +130,17 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     /// <summary>The PVP centre (the town's button and the NPC's).</summary>
     public void OpenCenter() => PvpCenterPanel.Instance?.OpenPanel();
 
+    public void OpenArena()
+    {
+        PvpOfUi.ShowPVPMain(true);
+        zqPVPMsg.OnOpenArena();
+    }
+
+    public void OpenLadder() => WorldHeroWndOfUi.ShowWorldHero(true);
+    public void OpenChaos() => ChaosEnterPanel.Instance?.OpenPanel();
+    public void TaskListCame() => PvpCenterPanel.Instance?.InitOpenTime();
+    public int MilitaryLevel => zqPVPManager.Instance?.nMilitaryLevel ?? 0;
+
     /// <summary>The arena's NPC (the town's slot 3) opens the fight centre.</summary>
     public bool NpcSlotReached(int slot)
     {
@@ -162,6 +172,9 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
 
     /// <summary>A pet of a pet duel loaded: its bar is set up.</summary>
     public void CompanionLoaded() => WorldheroHpBarWndOfUi.InitpetWorldherohpBar();
+
+    public void ShowPetDuelBars(bool show) => ShowLadderHpBars(show);
+    public void PetJoinedDuel() => CompanionLoaded();
 
     /// <summary>The camp battle's camp lists, or hides them.</summary>
     public void ShowCampInfo(bool show) => CampOfUi.ShowPVP15V15CampInfoWnd(show);
@@ -247,16 +260,15 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     {
         switch (id)
         {
-            case zqUIActCard.LadderJump: WorldHeroWndOfUi.ShowWorldHero(true); return true;
-            case zqUIActCard.ChaosJump: ChaosEnterPanel.Instance?.OpenPanel(); return true;
+            case zqUIActCard.LadderJump: OpenLadder(); return true;
+            case zqUIActCard.ChaosJump: OpenChaos(); return true;
             case zqBattleMgr.ActId: BattleOfUi.ShowBattleWnd(); return true;
             case zqPVP15V15Mgr.ActId:
                 if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
                 zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
                 return true;
             case zqUIActCard.ArenaJump:
-                PvpOfUi.ShowPVPMain(true);
-                zqPVPMsg.OnOpenArena();
+                OpenArena();
                 return true;
             default: return false;
         }

@@ -14,6 +14,6 @@ public sealed class zqBattleRewards : Behaviour
         var conf = zqConfDataMgr.Instance;
         string table = kind == Camp ? CampTable : DuelTable;
         var rows = zqConfDataMgr.Rows(conf.GetTable(table)).Select(r => (Engine.UI.UIMarkup.Escape(zqConfDataMgr.TextCell(r, "key")), zqConfDataMgr.TextCell(r, "value"))).ToList();
-        zqPVPRewards.Fill(Transform, conf.GetShowStr("DualRewardTip") ?? string.Empty, rows);
+        RankRewardList.Fill(Transform, conf.GetShowStr("DualRewardTip") ?? string.Empty, rows);
     }
 }

@@ -69,7 +69,7 @@ public sealed class zqBattleWnd : Behaviour
         rankPanel = Transform.Find(RankList)?.GameObject;
         copyitem = rankPanel?.Transform.Find(RankRowName(0))?.GameObject;
         copyitem?.SetActive(false);
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType] = OnRoleRankAck;
+        ClientLife.Current.Features.One<IRankLists>()?.ReceiveRanks(RankType, OnRoleRankAck);
     }
 
     void Bind(string path, Action act)
@@ -85,7 +85,7 @@ public sealed class zqBattleWnd : Behaviour
         RefreshPet();
         RefreshReward();
         ShowReadyPanel();
-        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqGlobalDatabase.MainCharProperties?.DBID ?? 0, RankType, 0);
+        ClientLife.Current.Features.One<IRankLists>()?.RequestRanks(zqGlobalDatabase.MainCharProperties?.DBID ?? 0, RankType, 0);
         zqTeamMsg.notifyBattleInfo();
     }
 
@@ -121,7 +121,7 @@ public sealed class zqBattleWnd : Behaviour
         for (int k = 0; k < n; k++)
         {
             var row = list.Find(RankRowName(k))?.GameObject
-                ?? DivineWnd.Copy(copyitem, new System.Numerics.Vector3(at.X, at.Y - RankPitch * k, at.Z), System.Numerics.Vector3.One, RankRowName(k));
+                ?? WidgetRows.Copy(copyitem, new System.Numerics.Vector3(at.X, at.Y - RankPitch * k, at.Z), System.Numerics.Vector3.One, RankRowName(k));
             row.SetActive(true);
             var t = row.Transform;
             if (ack.m_Rank![k]?.m_RoleInfo is not { m_BaseInfo: { } b } info) continue;

@@ -123,7 +123,7 @@ public sealed class zqPVPMainWnd : Behaviour
             for (int k = 1; entry.Find("Sprite_rewards20_" + N(k)) is { } slot; k++)
             {
                 var icon = slot.GameObject.GetComponent<zqItemIcon_1>();
-                bool has = icon != null && k <= parts.Length && zqPVPRewards.ItemCount(parts[k - 1], out ulong item, out int count) && Show(icon, item, count);
+                bool has = icon != null && k <= parts.Length && RankRewardList.ItemCount(parts[k - 1], out ulong item, out int count) && Show(icon, item, count);
                 slot.GameObject.SetActive(has);
             }
             bool reached = need >= 0 && m.nDayReputation >= need, taken = reached && m.RewardTaken(r);

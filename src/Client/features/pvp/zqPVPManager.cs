@@ -1,8 +1,5 @@
 namespace ZQ;
 
-/// <summary>The duel's phase.</summary>
-public enum eCountDownType { eCDT_None = 0, eCDT_pvpReady = 1, eCDT_pvp = 2 }
-
 /// <summary>One offered arena rival or rank-list entry.</summary>
 public struct stPVPRival
 {

@@ -195,7 +195,7 @@ public static partial class zqPVPMsg
         if (Mgr is not { } mgr) return;
         if (ui != null)
         {
-            zqResultFlow.RememberLevels(ui);
+            ClientLife.Current.Features.One<IResultWindows>()?.RememberLevels(ui);
             zqActorMsg.RememberFightPets(ui);
         }
         if (m.m_Pro is { } pro) TakeRecord(mgr, pro, 1, false);

@@ -9,7 +9,7 @@ namespace ZQ;
 /// ends, turned by dragging), the worn equipment and fashion slots, and the button row of where
 /// the view was opened from.
 /// </summary>
-public sealed partial class zqRoleTipWnd : Behaviour
+public sealed class zqRoleTipWnd : Behaviour
 {
     public zqFriAvatar? avatar;
     public UITexture? UI_avatar;
@@ -23,7 +23,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
     public readonly GameObject?[] starArrayAstrologyBuffActive = new GameObject?[P.StarBuffs];
     public GameObject? starArrayLockPanel;
     public GameObject? divineEquipInfoPanel, devineEffect, m_EquipIcon, m_SingleEquipZL, m_EquipName, m_EquipDj, m_EquipDesc, m_itempanel1;
-    public readonly zqUIDivineEquipIcon?[] m_DivineEquip = new zqUIDivineEquipIcon?[6];
+    public readonly GameObject?[] m_DivineEquip = new GameObject?[6];
     public readonly GameObject?[] divinestar = new GameObject?[12];
     public string m_strName { get; set; } = string.Empty;
     public ulong m_DBID { get; set; }
@@ -78,11 +78,11 @@ public sealed partial class zqRoleTipWnd : Behaviour
         devineEffect = Obj(P.DivineIdle);
         for (int i = 0; i < m_DivineEquip.Length; i++)
         {
-            m_DivineEquip[i] = Obj(P.DivineIcons[i])?.GetComponent<zqUIDivineEquipIcon>();
-            if (m_DivineEquip[i] is { } d) d.m_bRankInfo = true;
+            m_DivineEquip[i] = Obj(P.DivineIcons[i]);
+            Divine?.BindRoleTipIcon(m_DivineEquip[i]);
         }
-        if (Obj(P.DivineIcon)?.GetComponent<zqUIDivineEquipIcon>() is { } big) big.m_bRankInfo = true;
         m_EquipIcon = Obj(P.DivineIcon);
+        Divine?.BindRoleTipIcon(m_EquipIcon);
         m_SingleEquipZL = Obj(P.DivinePower);
         m_EquipName = Obj(P.DivineName);
         m_EquipDj = Obj(P.DivineLevel);
@@ -142,7 +142,7 @@ public sealed partial class zqRoleTipWnd : Behaviour
         if (sprite_profession != null) conf.LoadJobBackAtlas(f.job, new UISpriteTarget(sprite_profession), false);
         FillEquipment();
         ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabFilled(this));
-        FillDivine();
+        Divine?.FillRoleTipIcons(m_DivineEquip);
         myRoleInfo = f;
         FillPets(f.battlePetList);
         FillStarArray(f.FreStarArray);
@@ -282,23 +282,8 @@ public sealed partial class zqRoleTipWnd : Behaviour
         }
     }
 
-    /// <summary>The divine tab: the six icons empty, then each worn divine piece of the viewed role in its slot's icon.</summary>
-    void FillDivine()
-    {
-        for (int i = 0; i < m_DivineEquip.Length; i++)
-        {
-            if (m_DivineEquip[i] is not { } icon) continue;
-            icon.m_iIndex = zqDivineEquipMgr.FirstSlot + i;
-            icon.SetInfo(DivineWnd.None, 0);
-        }
-        if (!zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return;
-        foreach (var item in store.RoleTipItemDB.Values)
-        {
-            if (item.itemClass != zqGameItem.ClassArtifact) continue;
-            var icon = m_DivineEquip.FirstOrDefault(d => d != null && d.m_iIndex == item.equipPos);
-            icon?.SetInfo(item.instanceID, icon.m_iIconType);
-        }
-    }
+    /// <summary>The divine pieces' part of the view (none in a client without them: the tab stays empty).</summary>
+    static IDivineRoleTip? Divine => ClientLife.Current.Features.Each<IDivineRoleTip>().FirstOrDefault();
 
     public void CloseWindow()
     {
@@ -350,6 +335,16 @@ public sealed partial class zqRoleTipWnd : Behaviour
         }
     }
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }
+
+    /// <summary>The number of the viewed role's runes of a suit; 0 before any role was shown.</summary>
+    public int GetRoleTipEquipSuitNumByID(int suitId)
+    {
+        if (myRoleInfo == null || !zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return 0;
+        return store.RoleTipItemDB.Values.Count(i => i.itemClass == zqGameItem.ClassRune && i.suitId == suitId);
+    }
+
+    /// <summary>The detail of one of the viewed role's runes, in the rune tab the runes fill; show false or the all-ones id closes it.</summary>
+    public void ShowSpellInfo(bool show, ulong id) => ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabDetail(this, show, id));
     public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
     public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }
 
@@ -414,22 +409,14 @@ public sealed partial class zqRoleTipWnd : Behaviour
             divineEquipInfoPanel?.SetActive(false);
             return;
         }
-        if (!zqGameItemMgr.HasInstance || zqGameItemMgr.Instance?.GetRoleTipItem(id) is not { } piece
-            || zqConfDataMgr.Instance.GetItemById(piece.templateID) is not { } t) return;
-        var store = zqGameItemMgr.Instance;
-        DivineWnd.SetText(m_EquipName, zqConfDataMgr.GetColorTxtByAbility(t.Quility) + t.ShowName);
-        m_EquipIcon?.GetComponent<zqUIDivineEquipIcon>()?.SetInfo(id, iconType);
-        DivineWnd.SetText(m_SingleEquipZL, "战力: " + store.GetDivineEquipBattleValue(piece, zqGameItemMgr.ViewRoleTip).ToString(CultureInfo.InvariantCulture));
-        DivineWnd.SetText(m_EquipDj, "等级: " + t.NeedLevel.ToString(CultureInfo.InvariantCulture));
-        DivineWnd.SetText(m_EquipDesc, t.Description ?? string.Empty);
-        DivineWnd.Stars(divinestar, Math.Min(piece.upLevel, 12));
-        divineEquipInfoPanel?.SetActive(true);
-        devineEffect?.SetActive(false);
-        m_itempanel1?.GetComponent<zqUIDivineEquipPropPnl>()?.CreatePropUIByRankInfo(id);
+        Divine?.ShowRoleTipPiece(new DivineRoleTipDetail(divineEquipInfoPanel, devineEffect, m_EquipIcon, m_EquipName, m_SingleEquipZL, m_EquipDj, m_EquipDesc, divinestar, m_itempanel1), id, iconType);
     }
 
     /// <summary>The divine piece the detail shows, or null while it is closed (the dump and tests read it).</summary>
-    public ulong? DivineInfoShown => divineEquipInfoPanel is { ActiveSelf: true } ? m_EquipIcon?.GetComponent<zqUIDivineEquipIcon>()?.m_uuDBID : null;
+    public ulong? DivineInfoShown => divineEquipInfoPanel is { ActiveSelf: true } ? Divine?.RoleTipPiece(m_EquipIcon) : null;
+
+    /// <summary>The piece one of the tab's icons holds (the all-ones id for none), null when it is no divine icon.</summary>
+    public ulong? DivinePiece(GameObject? icon) => Divine?.RoleTipPiece(icon);
 
     static Camera? AvatarCamera => zqGameLevel.instance?.avatarCamera;
 

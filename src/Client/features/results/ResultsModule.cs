@@ -8,7 +8,8 @@ namespace ZQ;
 /// what the core asks of the results: the level report's flow, the levels a campaign result opens,
 /// the open window's damage panel and classic page steps, and the hell box.
 /// </summary>
-public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox, ILevelResults, IFollowingLevels, IResultWindows, IPowerUpAdvice
+public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox, ILevelResults, IFollowingLevels, IResultWindows, IPowerUpAdvice,
+    IHellResults, IDamagePanel, IResultsShown
 {
     public override string Name => "results";
 
@@ -79,5 +80,24 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     public bool HellBoxWaiting => State.boxInfo != null;
 
     public void RefreshPowerUpAdvice() => zqFailGuidePanel.RefreshIfShown();
+
+    public void HellRunStarted() => zqHellResult.RunStarted();
+    public void TeamDropsCame(SC_TEAM_ENGGAME_DROP_NTF msg) => State.itemInfo = msg;
+    public void BoxDropsCame(SC_TEAM_ENGGAME_DROP_ACK msg) => zqHellResult.OnBoxDrops(msg);
+    public bool HellBoxOpened => State.boxOpened;
+
+    public bool ShowAfresh(GameObject panel)
+    {
+        if (panel.GetComponent<zqDmgCountPanel>() is not { } dmg) return false;
+        dmg.Regather();
+        panel.SetActive(true);
+        return true;
+    }
+
+    public (bool Revealed, int Rewards)? Newer() => ResultsShown.Newer();
+    public GameObject? NewerPart(NewerResultPart part) => ResultsShown.NewerPart(part);
+    public System.Text.Json.Nodes.JsonObject? Classic() => ResultsShown.Classic();
+    public string? ModeLine() => ResultsShown.ModeLine();
+    public (int Items, bool Revealed, string? Back)? Hell() => ResultsShown.Hell();
 }
 

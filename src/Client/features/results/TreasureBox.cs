@@ -22,6 +22,10 @@ public sealed class TreasureBox : LevelTreasureBox
     /// <summary>The balls thrown out so far.</summary>
     [NonSerialized] public readonly List<TreasureItem> balls = new();
 
+    public override IEnumerable<(int ItemId, Behaviour Ball, UILabel? Name)> Thrown =>
+        balls.Select(b => (b.m_ItemId, (Behaviour)b, b.IsAlive && b.m_nameUIShow is { ActiveInHierarchy: true } n
+            ? n.Transform.Find(TreasureItem.NameText)?.GameObject.GetComponent<UILabel>() : null));
+
     /// <summary>The cards taken, then the dropped items, then the money (also when 0).</summary>
     public void FillFrom(SC_TREASURE_CHEST_NTF msg)
     {

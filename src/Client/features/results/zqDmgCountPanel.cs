@@ -2,19 +2,6 @@ using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
-/// <summary>One row of the damage statistics: dealt, taken and healed, each with its share of the side's total.</summary>
-public sealed class zqDmgInfo
-{
-    public long dmg, def, cur;
-    public float dmgPer, defPer, curPer;
-    public bool isPet, isEnemy;
-    public ulong id;
-    public int ability;
-    /// <summary>A role's looks for its head picture, kept with the row: the 3v3 rows outlive the level's actors.</summary>
-    public bool hasHead;
-    public int gender, hairStyle, skinColor;
-}
-
 /// <summary>One row object of the damage panel: bars, shares and numbers.</summary>
 public sealed class zqDmgCountItem : WidgetBehaviour
 {
@@ -103,21 +90,6 @@ public sealed class zqDmgCountPanel : Behaviour
                 () => EngineObject.FindObjectsOfType<zqDmgCountPanel>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy)?.OnClose());
     }
 
-    /// <summary>A row from an actor's counters (excess past the targets' health left out, or kept as the hell dungeon does).</summary>
-    public static zqDmgInfo RowOf(zqActorInterface a, bool pet, bool enemy, bool absolute = false) => new()
-    {
-        dmg = absolute ? Math.Abs((long)a.castDamage) : (long)a.castDamage - a.castDamageExcess,
-        def = absolute ? Math.Abs((long)a.receiveDamage) : a.receiveDamage,
-        cur = absolute ? Math.Abs((long)a.castHealth) : (long)a.castHealth - a.castHealthExcess,
-        isPet = pet,
-        isEnemy = enemy,
-        id = a is zqGameActor g ? g.mDBID : 0,
-        hasHead = !pet && a is zqGameActor,
-        gender = (a as zqGameActor)?.mGender ?? 0,
-        hairStyle = (a as zqGameActor)?.mHairStyle ?? 0,
-        skinColor = (a as zqGameActor)?.mSkinColor ?? 0,
-    };
-
     static void AddInto(zqDmgInfo into, zqDmgInfo from)
     {
         into.dmg += from.dmg;
@@ -130,7 +102,7 @@ public sealed class zqDmgCountPanel : Behaviour
     {
         var rows = new List<zqDmgInfo>();
         if (hero == null) return rows;
-        if (kind != LT.GuildMine) rows.Add(RowOf(hero, false, false));
+        if (kind != LT.GuildMine) rows.Add(zqDmgInfo.RowOf(hero, false, false));
         if (kind is LT.PVE or LT.HellPVE) TeammateRows(hero, rows, kind == LT.HellPVE);
         else FollowerRows(hero, rows, false);
         return rows;
@@ -142,7 +114,7 @@ public sealed class zqDmgCountPanel : Behaviour
         foreach (var r in owner.Retainer)
         {
             if (r == null) continue;
-            var row = RowOf(r, !r.m_bSkillSummon, enemy);
+            var row = zqDmgInfo.RowOf(r, !r.m_bSkillSummon, enemy);
             if (r.m_bSkillSummon)
             {
                 if (rows.Count > 0) AddInto(rows[0], row);
@@ -173,7 +145,7 @@ public sealed class zqDmgCountPanel : Behaviour
             _ => null,
         };
         if (rival is not { IsAlive: true }) return rows;
-        if (kind != LT.GuildMine) rows.Add(RowOf(rival, false, true));
+        if (kind != LT.GuildMine) rows.Add(zqDmgInfo.RowOf(rival, false, true));
         FollowerRows(rival, rows, true);
         return rows;
     }
@@ -185,19 +157,7 @@ public sealed class zqDmgCountPanel : Behaviour
         foreach (ulong id in team.TeammateIds())
         {
             if (id == 0 || id == hero.mDBID || level.FindNetCharByDBID(id) is not zqGameActor mate) continue;
-            rows.Add(RowOf(mate, false, false, absolute));
-        }
-    }
-
-    /// <summary>Each row's shares of its side's totals; a zero value is 0 % even when the total is 0.</summary>
-    public static void Shares(List<zqDmgInfo> rows)
-    {
-        long d = rows.Sum(r => r.dmg), f = rows.Sum(r => r.def), c = rows.Sum(r => r.cur);
-        foreach (var r in rows)
-        {
-            r.dmgPer = r.dmg == 0 ? 0 : (float)((double)r.dmg / d * 100);
-            r.defPer = r.def == 0 ? 0 : (float)((double)r.def / f * 100);
-            r.curPer = r.cur == 0 ? 0 : (float)((double)r.cur / c * 100);
+            rows.Add(zqDmgInfo.RowOf(mate, false, false, absolute));
         }
     }
 
@@ -224,8 +184,8 @@ public sealed class zqDmgCountPanel : Behaviour
             infoList.AddRange(OurRows(hero, kind));
             enemyInfoList.AddRange(EnemyRows(kind));
         }
-        Shares(infoList);
-        Shares(enemyInfoList);
+        zqDmgInfo.Shares(infoList);
+        zqDmgInfo.Shares(enemyInfoList);
         for (int i = 0; i < infoList.Count; i++)
         {
             if (i < itemList.Length) itemList[i]?.SetInfo(infoList[i]);

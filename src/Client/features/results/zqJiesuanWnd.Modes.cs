@@ -3,18 +3,6 @@ using R = ZQ.ResultAssetPaths;
 
 namespace ZQ;
 
-/// <summary>
-/// The mode results the classic window shows beside the rewards. The mode managers leave their
-/// outcome in these records when their fight ends; the window reads it once and clears the flags.
-/// A record is its mode manager's.
-/// </summary>
-public static class zqResultModes
-{
-    public sealed class Arena { public bool m_bShowInJiesuan, mbWin; public int nJiesuan_score; public uint nJiesuan_reputation; }
-    public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
-    public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
-}
-
 public sealed partial class zqJiesuanWnd
 {
     [Find("firstpanel/")] public GameObject? pvpRoot, HeroScore, fmTower;

@@ -395,9 +395,3 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
         go.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
     }
 }
-
-public partial class zqGameItem
-{
-    /// <summary>The item came with the last level result (its icon carries the new mark).</summary>
-    public bool newFlag;
-}

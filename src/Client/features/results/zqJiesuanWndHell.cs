@@ -20,7 +20,7 @@ public static class zqHellResult
     public static HellResultState State => ResultsModule.State;
 
     /// <summary>The box's drops arrived: the camera shows the final hell result.</summary>
-    public static void OnBoxDrops(int id, SC_TEAM_ENGGAME_DROP_ACK msg)
+    public static void OnBoxDrops(SC_TEAM_ENGGAME_DROP_ACK msg)
     {
         if (msg.m_Result != 0)
         {
@@ -64,6 +64,15 @@ public static class zqHellResult
             if (team.m_Monsters[i] is { m_DropItem: 1 } m && Encoding.UTF8.GetString(m.m_RoleName ?? []).TrimEnd('\0').Trim() == me) yield return m;
     }
 
+    /// <summary>A hell run starts: no result of an earlier run.</summary>
+    public static void RunStarted()
+    {
+        State.itemInfo = null;
+        State.boxInfo = null;
+        State.boxOpened = false;
+        State.bInGame = true;
+    }
+
     /// <summary>Opens the box: one request per run.</summary>
     public static void OpenBox()
     {
@@ -95,17 +104,7 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
     }
 
     /// <summary>A member's drops keyed by bag instance (owned) or template, amounts summed.</summary>
-    public static void GetDrop(TEAM_ROLE_MONSTER member, List<(ulong Key, long Count)> into)
-    {
-        into.Clear();
-        foreach (var it in Items(member.m_Monsters?.m_Items))
-        {
-            ulong key = zqGameItemMgr.Instance?.getItem(it.m_UID) != null ? it.m_UID : (ulong)(uint)it.m_TID;
-            int at = into.FindIndex(e => e.Key == key);
-            if (at < 0) into.Add((key, it.m_CT));
-            else into[at] = (key, into[at].Count + it.m_CT);
-        }
-    }
+    public static void GetDrop(TEAM_ROLE_MONSTER member, List<(ulong Key, long Count)> into) => zqGameItemMgr.SumDrops(member.m_Monsters?.m_Items, into);
 
     protected override void Awake()
     {

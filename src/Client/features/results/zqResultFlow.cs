@@ -15,25 +15,6 @@ public static class zqResultFlow
         ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
     }
 
-    /// <summary>The report of a level cleared with every drop picked up (money summed, items merged by template), at three stars.</summary>
-    public static CS_LEVEL_RESULT_NTF ClearedReport(System.Collections.Hashtable drops)
-    {
-        var r = new CS_LEVEL_RESULT_NTF { m_CompleteResult = 3, m_MultiVal = 1 };
-        var items = new List<(uint Tid, int Count)>();
-        foreach (var d in drops.Values.OfType<ZQMonsterDrop>())
-        {
-            r.m_Money += (uint)d.money;
-            for (int i = 0; i < Math.Min(d.items.Length, d.itemCount.Length); i++)
-            {
-                int at = items.FindIndex(x => x.Tid == (uint)d.items[i]);
-                if (at < 0) items.Add(((uint)d.items[i], d.itemCount[i]));
-                else items[at] = (items[at].Tid, items[at].Count + d.itemCount[i]);
-            }
-        }
-        foreach (var (tid, n) in items.Take(r.m_Item.Length)) r.m_Item[r.m_ItemCount++] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = tid, m_Count = n };
-        return r;
-    }
-
     public static void OnLevelResult(SC_TREASURE_CHEST_NTF m)
     {
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;

@@ -7,11 +7,8 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined
 {
-    public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
-    public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
-
     public override string Name => "role";
 
     public static readonly WndDef[] Windows =
@@ -25,7 +22,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<RanksModule>().Needs<SkillsModule>()
+        .Needs<PetsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
         .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
 using P = ZQ.SkillAssetPaths;
 
 namespace ZQ;
@@ -45,4 +46,23 @@ public static class SkillDump
             ["cooldowns"] = cooldowns,
         };
     }
+
+    /// <summary>The job change window's part of the looks: its choice, the priced jobs, the button, the reveal and the cards; null before it was made.</summary>
+    public static JsonObject? ChangeJob()
+    {
+        if (ChangeJobOfUi.ChangeJobWindow is not { } cj) return null;
+        return new JsonObject
+        {
+            ["window"] = cj.GameObject.ActiveInHierarchy,
+            ["chosen"] = cj.m_job?.ToJob,
+            ["priced"] = new JsonArray([.. cj.jobcost.Keys.Order().Select(k => (JsonNode)k)]),
+            ["button"] = cj.changeBtnText?.Text,
+            ["reveal"] = cj.cardshow is { ActiveInHierarchy: true },
+            ["revealing"] = cj.revealing,
+            ["cards"] = new JsonArray([.. cj.changeJobClicks.Where(c => c.GameObject.ActiveSelf && c.m_job != null).Select(c => (JsonNode)c.m_job!.ToJob)]),
+        };
+    }
+
+    /// <summary>The skill window's selected skill name (the looks' part).</summary>
+    public static JsonNode? SkillName() => SkillsOfUi.SkillWindow?.GameObject.Transform.Find(P.SkillName)?.GameObject.GetComponent<UILabel>()?.Text;
 }

@@ -7,7 +7,7 @@ namespace ZQ;
 /// and the windows' looked-up objects. Its public members are what the core asks of them: whether
 /// a job change runs or may be opened, and the passive icon's flash.
 /// </summary>
-public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITopBarButtons, IJobAtlasLoaded, ISkillPreview, ISkillIcons
+public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITopBarButtons, IJobAtlasLoaded, ISkillPreview, ISkillIcons, ISkillJumps
 {
     public override string Name => "skills";
 
@@ -15,6 +15,9 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)
+        .Dump("looks/changing", () => ChangeJobMgr.ChangeJobIng)
+        .Dump("looks/changeJob", SkillDump.ChangeJob)
+        .Dump("looks/skillName", SkillDump.SkillName)
         .Route("Btn_Skill", _ => ShowSkills())
         .Route("close_skill", _ =>
         {
@@ -86,6 +89,8 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
 
     /// <summary>The skill a skill window's icon shows, null when the object is no skill icon.</summary>
     public int? IconSkill(Engine.GameObject? icon) => icon?.GetComponent<zqGameSkillIcon>()?.skillId;
+
+    public bool IsSkillSlot(Engine.GameObject target) => target.GetComponent<zqSkillIcon>() != null;
 
     /// <summary>The role creation's preview skill slot shows a skill of the job.</summary>
     public void SetPreviewSkill(Engine.GameObject? slot, int skillId, int job) => slot?.GetComponent<skillClick>()?.SetInfo(skillId, job, false);

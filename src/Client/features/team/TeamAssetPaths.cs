@@ -59,7 +59,7 @@ public static class TeamAssetPaths
     public const int GridDrops = 4;
     public const string LeaveButton = WinPanel + "/last/btn_leave", Background = "w_black";
     /// <summary>The team PVP result's points line, its damage statistics and the button that shows them.</summary>
-    public const string PvpResult = WinPanel + "/pvpResult", DmCount = WinPanel + "/" + ResultAssetPaths.Dmg, DmButton = WinPanel + "/btn_dmg";
+    public const string PvpResult = WinPanel + "/pvpResult", DmCount = WinPanel + "/dmgPanel", DmButton = WinPanel + "/btn_dmg";
 
     public static IEnumerable<string> LobbyLookedUp()
     {

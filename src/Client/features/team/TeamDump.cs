@@ -114,7 +114,7 @@ static class TeamDump
         var box = cam?.victoryBox is { IsAlive: true, m_type: 1 } b ? b : null;
         var button = box?.GetComponent<zqInteractiveObject>()?.showUIRoot?.Transform.Find(actInteractiveObjectUI.Button)?.GameObject;
         var label = EngineObject.FindObjectsOfType<HellTimeCount>(true).FirstOrDefault()?.m_TimeCount;
-        var result = zqUICharacter.HasInstance && zqUICharacter.Instance!.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true } w ? w.GetComponent<zqJiesuanWndHell>() : null;
+        var result = ClientLife.Current.Features.One<IResultsShown>()?.Hell();
         return new JsonObject
         {
             ["lobby"] = lobby != null,
@@ -136,13 +136,8 @@ static class TeamDump
                 ["pos"] = new JsonArray(box.Transform.Position.X, box.Transform.Position.Y, box.Transform.Position.Z),
                 ["button"] = button is { ActiveInHierarchy: true } ? UIDriver.PathOf(button) : null,
             },
-            ["boxOpened"] = zqHellResult.State.boxOpened,
-            ["result"] = result == null ? null : new JsonObject
-            {
-                ["items"] = result.Shown.Count,
-                ["revealed"] = result.itemStop,
-                ["back"] = result.GameObject.Transform.Find(ResultAssetPaths.HellBack)?.GameObject is { ActiveInHierarchy: true } back ? UIDriver.PathOf(back) : null,
-            },
+            ["boxOpened"] = ClientLife.Current.Features.One<IHellResults>()?.HellBoxOpened ?? false,
+            ["result"] = result is not { } r ? null : new JsonObject { ["items"] = r.Items, ["revealed"] = r.Revealed, ["back"] = r.Back },
         };
     }
 

@@ -51,7 +51,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<FriendsModule>().Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<RanksModule>().Needs<ResultsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {

@@ -13,11 +13,13 @@ public static partial class zqTeamMsg
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     /// <summary>The team PVP modes, if they are in the client.</summary>
     static ITeamPvp? TeamPvp => zqTeamMgr.TeamPvp;
+    /// <summary>The hell run's result, if the result windows are in the client.</summary>
+    static IHellResults? HellResults => ClientLife.Current.Features.One<IHellResults>();
 
     public static bool init() => MessageHandlers.Init(typeof(zqTeamMsg));
 
     static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
-    static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => zqHellResult.OnBoxDrops(id, m);
+    static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => HellResults?.BoxDropsCame(m);
     static void msg_SCID_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
 
     // ---- senders ----
@@ -197,7 +199,7 @@ public static partial class zqTeamMsg
     public static void msg_SCID_TEAM_LEAVE_NTF(int id, SC_TEAM_LEAVE_NTF msg)
     {
         var mgr = Mgr;
-        if (Ui is { } ui) zqResultFlow.RememberLevels(ui);
+        if (Ui is { } ui) ClientLife.Current.Features.One<IResultWindows>()?.RememberLevels(ui);
         byte type = mgr.m_eTeamType;
         // Out of a team it did not ask to leave: the member is told, wherever it goes next.
         bool putOut = !mgr.m_leaveAsked && mgr.teamId != 0 && type == zqTeamMgr.KZTEAM_TYPE_PVE;
@@ -339,11 +341,7 @@ public static partial class zqTeamMsg
     static void StartHellRun(zqTeamMgr mgr)
     {
         mgr.m_leftTime = zqTeamMgr.SceneFloat(mgr.senceId, "EndTime");
-        var state = zqHellResult.State;
-        state.itemInfo = null;
-        state.boxInfo = null;
-        state.boxOpened = false;
-        state.bInGame = true;
+        HellResults?.HellRunStarted();
     }
 
     public static void msg_SCID_TEAM_KILL_NTF(int id, SC_TEAM_KILL_NTF msg)
@@ -428,7 +426,7 @@ public static partial class zqTeamMsg
             Ui?.HideFightUi();
             ImageFontWnd.EnableBubble = false;
             mgr.m_leftTime = 0f;
-            if (zqHellResult.State.boxInfo != null) cam?.PrepareHellResult();
+            if (ClientLife.Current.Features.One<IVictoryBox>()?.HellBoxWaiting == true) cam?.PrepareHellResult();
             else Ui?.ShowJiesuanWndHell(1);
         }
     }
@@ -444,7 +442,7 @@ public static partial class zqTeamMsg
         if (mgr.CreateTeamType == zqTeamMgr.EKZTeamSceneType_HellPVE || zqGameLevel.CurrentType == zqTeamMgr.LevelHellPve)
         {
             mgr.itemInfo = msg;
-            zqHellResult.State.itemInfo = msg;
+            HellResults?.TeamDropsCame(msg);
             (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
             return;
         }

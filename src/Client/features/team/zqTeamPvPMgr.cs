@@ -29,7 +29,7 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
         var ourRows = new List<zqDmgInfo>();
         var enemyRows = new List<zqDmgInfo>();
-        if (hero != null) ourRows.Add(zqDmgCountPanel.RowOf(hero, false, false));
+        if (hero != null) ourRows.Add(zqDmgInfo.RowOf(hero, false, false));
         IEnumerable<ulong> ours, theirs;
         if (type == LT.GuildWar)
         {
@@ -44,8 +44,8 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
         ulong self = hero?.mDBID ?? 0;
         foreach (ulong id in ours.Where(id => id != self).Distinct()) AddRow(ourRows, id, false);
         foreach (ulong id in theirs.Distinct()) AddRow(enemyRows, id, true);
-        zqDmgCountPanel.Shares(ourRows);
-        zqDmgCountPanel.Shares(enemyRows);
+        zqDmgInfo.Shares(ourRows);
+        zqDmgInfo.Shares(enemyRows);
         infoList.AddRange(ourRows.Select(zqDmgInfo2.From));
         enemyInfoList.AddRange(enemyRows.Select(zqDmgInfo2.From));
         (allDmg, allDef, allCur) = Totals(infoList);
@@ -61,7 +61,7 @@ public sealed class zqTeamPvPMgr : Singleton<zqTeamPvPMgr>
 
     static void AddRow(List<zqDmgInfo> rows, ulong id, bool enemy)
     {
-        if (zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor a) rows.Add(zqDmgCountPanel.RowOf(a, false, enemy));
+        if (zqGameLevel.instance?.FindNetCharByDBID(id) is zqGameActor a) rows.Add(zqDmgInfo.RowOf(a, false, enemy));
     }
 
     static int Sum(IEnumerable<int> values) => (int)Math.Clamp(values.Sum(v => (long)v), int.MinValue, int.MaxValue);

@@ -42,9 +42,7 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
     /// <summary>The damage statistics of the battle just over (team PVP's rows, gathered afresh).</summary>
     public void ShowDmCount()
     {
-        if (dmCount?.GetComponent<zqDmgCountPanel>() is not { } panel) return;
-        panel.Regather();
-        dmCount.SetActive(true);
+        if (dmCount != null) ClientLife.Current.Features.One<IDamagePanel>()?.ShowAfresh(dmCount);
     }
 
     // ---- portraits and drops ----
@@ -105,7 +103,7 @@ public sealed class zqTeamResultWnd : WidgetBehaviour
         if (role.m_Money > 0) lines.Add(ItemLine(MoneyItem, role.m_Money));
         if (role.m_DropItem != 1) return lines;
         var summed = new List<(ulong Key, long Count)>();
-        zqJiesuanWndHell.GetDrop(role, summed);
+        zqGameItemMgr.SumDrops(role.m_Monsters?.m_Items, summed);
         foreach (var (key, count) in summed)
         {
             int tid = zqGameItemMgr.HasInstance && zqGameItemMgr.Instance!.getItem(key) is { } owned ? owned.templateID : (int)key;

@@ -129,7 +129,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
         Stack(1);
         Stack(4);
         Stack(5);
-        if ((zqTeamMgr.Current?.teamId ?? 0) != 0) Stack(6);
+        if ((TeamParts.Teams?.TeamId ?? 0) != 0) Stack(6);
         var guild = zqGuildManager.Instance;
         ulong ownGuild = guild?.m_DBID ?? 0;
         if (who.guildID != 0)

@@ -20,6 +20,18 @@ public static class WidgetRows
         return row;
     }
 
+    /// <summary>A copy of a template object under its parent, at a local place and scale, shown.</summary>
+    public static GameObject Copy(GameObject template, Vector3 position, Vector3 scale, string? name = null)
+    {
+        var go = EngineObject.Instantiate(template, template.Transform.Parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        if (name != null) go.Name = name;
+        go.SetActive(true);
+        return go;
+    }
+
     /// <summary>
     /// Each row shows the item of its place, drawn by <paramref name="draw"/> once it is shown; the
     /// rows past the items hide.

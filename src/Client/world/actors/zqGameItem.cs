@@ -27,6 +27,8 @@ public partial class zqGameItem : IComparable
     public int iEnchantsCount;
     public int[]? iEnchantsBuffId, iEnchantsNum;
 
+    /// <summary>The item is new to the bag (it came with a level result or a plain pick-up; its icon carries the new mark).</summary>
+    public bool newFlag;
     public bool isNew { get => newFlag; set => newFlag = value; }
 
     /// <summary>The template whose look and rules apply: the transformed look's when set.</summary>

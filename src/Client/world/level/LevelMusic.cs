@@ -36,6 +36,12 @@ public static class LevelMusic
         Put(source, clip, loop: false);
     }
 
+    /// <summary>Stops the level's music; nothing when the level or its music is missing.</summary>
+    public static void Stop()
+    {
+        if (GameObject.Find(LevelPaths.GameLevel)?.Transform.Find(SourcePath)?.GameObject.GetComponent<AudioSource>() is { } src) src.Stop();
+    }
+
     /// <summary>A copy of the clip on the source in place of what it played.</summary>
     public static void Put(AudioSource source, AudioClip clip, bool loop)
     {

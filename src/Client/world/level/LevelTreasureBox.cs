@@ -18,4 +18,7 @@ public abstract class LevelTreasureBox : Behaviour
 
     /// <summary>The ring fills for <paramref name="time"/> seconds, then the box opens.</summary>
     public abstract void DelayOpenBox(float time);
+
+    /// <summary>The balls thrown out so far: the item each shows, the ball, and its name label while that shows.</summary>
+    public abstract IEnumerable<(int ItemId, Behaviour Ball, Engine.UI.UILabel? Name)> Thrown { get; }
 }

@@ -10,6 +10,9 @@ public interface IFightTeams
 {
     // ---- the team and its camps ----
 
+    /// <summary>The hero's team's id (0: in none).</summary>
+    ulong TeamId { get; }
+
     /// <summary>The hero's place in the team (his birth row).</summary>
     int HeroPlace();
 

@@ -250,6 +250,10 @@ public class ServerActionTests : GuildServerTest
 
     [Theory]
     [InlineData(6, null)]
+    [Trait("Feature", "pvp")]
+    public void Giving_up_the_arena_sends_no_level_result(int levelType, string? expect) => Giving_up_the_arena_or_the_tower_sends_no_level_result(levelType, expect);
+
+    [Theory]
     [InlineData(15, null)]
     public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string? expect)
     {

@@ -193,6 +193,9 @@ public class TownRowTests : WidgetTest
     /// <summary>The rows of the star array's tab, which come with its feature (a build without it has no window to open).</summary>
     static bool StarArrayRow(object[] row) => (string)row[0] == "tab_starArray";
 
+    /// <summary>The PVP centre's row, which comes with its feature.</summary>
+    static bool PvpRow(object[] row) => (string)row[0] == "Btn_Pvp";
+
     static TheoryData<string, string?, string> RowsWhere(Func<object[], bool> which)
     {
         var rows = new TheoryData<string, string?, string>();
@@ -200,13 +203,28 @@ public class TownRowTests : WidgetTest
         return rows;
     }
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r));
+    /// <summary>The cross-server dungeon's entry row, whose request its feature sends (a build without it sends none).</summary>
+    static bool LubinRow(object[] row) => (string)row[0] == "btn_EnterLubinwar";
+
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r) && !PvpRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
+    public static TheoryData<string, string?, string> LubinRows => RowsWhere(LubinRow);
+    public static TheoryData<string, string?, string> PvpRows => RowsWhere(PvpRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
     [Trait("Feature", "stars")]
     public void The_star_array_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(LubinRows))]
+    [Trait("Feature", "lubin")]
+    public void The_cross_server_dungeon_row_does_its_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(PvpRows))]
+    [Trait("Feature", "pvp")]
+    public void The_pvp_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
     [MemberData(nameof(WholeClientRows))]

@@ -44,7 +44,7 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
     static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
     static void Line(string? text) => Ui?.ShowMsgLine(text, Yellow, 0, false);
     static zqGameActor? MainChar => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
-    static bool InTeam => (zqTeamMgr.Current?.teamId ?? 0) != 0;
+    static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
     static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
     static zqChatMgr Chat => zqChatMgr.Instance!;
 

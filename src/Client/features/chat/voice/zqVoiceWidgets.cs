@@ -89,7 +89,7 @@ public sealed class zqVoiceBtnControl : Behaviour
         m_btnTeam = Transform.Find(Team)?.GameObject;
     }
 
-    zqTeamMgr? _team;
+    IFightTeams? _team;
     bool _inTeam;
 
     protected override void Start()
@@ -98,13 +98,13 @@ public sealed class zqVoiceBtnControl : Behaviour
         RefreshMiddleVoiceBtn();
         // The team channel's button comes with a team and goes (its queue stopped) with it.
         _inTeam = InTeam;
-        _team = zqTeamMgr.Current;
-        if (_team != null) _team.m_teamInfoEvent += TeamChanged;
+        _team = TeamParts.Teams;
+        if (_team != null) _team.TeamInfoChanged += TeamChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (_team != null) _team.m_teamInfoEvent -= TeamChanged;
+        if (_team != null) _team.TeamInfoChanged -= TeamChanged;
         _team = null;
     }
 
@@ -123,7 +123,7 @@ public sealed class zqVoiceBtnControl : Behaviour
     }
 
     Vector3 At(int k) => startpos + new Vector3(k * xSpace, 0, 0);
-    static bool InTeam => (zqTeamMgr.Current?.teamId ?? 0) != 0;
+    static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
     static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
 
     public void RefreshMiddleVoiceBtn()
@@ -178,7 +178,7 @@ public sealed class zqVoiceControl : Behaviour
         zqVoiceBtnControl.World => (int)CT.CHAT_TYPE_WORLD,
         zqVoiceBtnControl.Guild => (int)CT.CHAT_TYPE_GUILD,
         zqVoiceBtnControl.Team => (int)CT.CHAT_TYPE_GROUP,
-        Switch => (zqTeamMgr.Current?.teamId ?? 0) != 0 ? (int)CT.CHAT_TYPE_GROUP : null,
+        Switch => (TeamParts.Teams?.TeamId ?? 0) != 0 ? (int)CT.CHAT_TYPE_GROUP : null,
         BigButton => zqChatMgr.Instance?.curChatType,
         _ => null,
     };

@@ -79,10 +79,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         }
     }
 
-    public static void StopBgSound()
-    {
-        if (GameObject.Find(LevelPaths.GameLevel)?.Transform.Find("@BGM/LevelSound")?.GameObject.GetComponent<AudioSource>() is { } src) src.Stop();
-    }
+    public static void StopBgSound() => LevelMusic.Stop();
 
     public void OnCloseBtn(GameObject? go)
     {

@@ -19,9 +19,9 @@ public static class zqWorldHeroMsg
     {
         Debug.Log("zqWorldHeroMsg.init");
         // The result's answer; the arena's messages register before these, so this is the only one.
-        if (zqRankListMgr.Instance is { } ranks)
+        if (ClientLife.Current.Features.One<IRankLists>() is { } ranks)
             foreach (int t in new[] { zqWorldHeroesMgr.RivalRankType, zqWorldHeroesMgr.WorshipRankType, zqWorldHeroesMgr.TopRankType })
-                ranks.Receivers[t] = a => Mgr?.OnRankAnswer(a);
+                ranks.ReceiveRanks(t, a => Mgr?.OnRankAnswer(a));
         return MessageHandlers.Register(typeof(zqWorldHeroMsg));
     }
 
@@ -172,7 +172,7 @@ public static class zqWorldHeroMsg
     public static void msg_SCID_SKY_CARD_NTF(int id, SC_SKY_CARD_NTF m)
     {
         var ui = Ui;
-        if (ui != null) zqResultFlow.RememberLevels(ui);
+        if (ui != null) ClientLife.Current.Features.One<IResultWindows>()?.RememberLevels(ui);
         var rec = zqPVPMsg.CardRecord(m.m_GetCount, m.m_CardInfos, m.m_TempCount, m.m_TempCardInfos);
         if (Mgr is { } mgr)
         {

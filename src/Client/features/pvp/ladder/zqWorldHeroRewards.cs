@@ -36,7 +36,7 @@ public sealed class zqWorldHeroRewards : Behaviour
         {
             long.TryParse(zqConfDataMgr.TextCell(rows[r], "StartRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long st);
             long.TryParse(zqConfDataMgr.TextCell(rows[r], "EndRank"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long en);
-            var row = zqPVPRewards.PlaceRow(panel, template.GameObject, RowName(r), r, RangeText(st, en));
+            var row = RankRewardList.PlaceRow(panel, template.GameObject, RowName(r), r, RangeText(st, en));
             Icon(row, 1, CashItem, zqConfDataMgr.TextCell(rows[r], "cash"));
             Icon(row, 2, HonourItem, zqConfDataMgr.TextCell(rows[r], "honour"));
         }

@@ -395,7 +395,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         if (Transform.Find(list) is not { } panel || panel.Find(Item + "0") is not { } template) return null;
         var at = template.LocalPosition;
-        var row = panel.Find(Item + N(i))?.GameObject ?? DivineWnd.Copy(template.GameObject, new System.Numerics.Vector3(at.X, at.Y - pitch * i, 0), System.Numerics.Vector3.One, Item + N(i));
+        var row = panel.Find(Item + N(i))?.GameObject ?? WidgetRows.Copy(template.GameObject, new System.Numerics.Vector3(at.X, at.Y - pitch * i, 0), System.Numerics.Vector3.One, Item + N(i));
         if (!_rowsBound.Contains(row)) { _rowsBound.Add(row); bind?.Invoke(row); }
         row.SetActive(true);
         return row;
