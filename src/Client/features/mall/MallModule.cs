@@ -9,7 +9,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops, ICommonShops
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -262,6 +262,18 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     /// <summary>Buys the goods in slot <paramref name="slot"/> of the shop.</summary>
     public void Buy(int slot, int shopType) => zqMysteryShopMgr.Instance?.Buy(slot, shopType);
+
+    public stShopInfo? ShopInfo(int shopType) => zqMysteryShopMgr.InRange(shopType) ? zqMysteryShopMgr.Instance?.ShopInfo[shopType] : null;
+    public void RequestGoods(int shopType) => zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(shopType);
+    public void RequestRefresh(int shopType) => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(shopType);
+    public void AskRefresh(int shopType) => zqMysteryShopMgr.Instance?.AskRefresh(shopType);
+
+    public void WatchGoods(Action<int> refreshed, bool watch)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        if (watch) shops.GoodsRefreshed += refreshed;
+        else shops.GoodsRefreshed -= refreshed;
+    }
 
     /// <summary>Sends the purchase the message box's parameters name.</summary>
     public void SendBuy() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
