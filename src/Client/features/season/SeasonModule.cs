@@ -28,7 +28,6 @@ public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITown
         .Needs<ItemsModule>().Needs<MallModule>()
         .Dump("season", SeasonDump.State)
         .Route("btn_BattlePass", _ => RequestPass(1))
-        .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)
         .Hears<SC_RECOMMEND_INFO_ACK>(msg => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(msg.m_Info!))
         // The resources' retrieval: asked, offered, collected.
