@@ -224,6 +224,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
     public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
+
+    public void ShowActIconFirst(int id) => zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>()?.ShowActIconFirst(id);
 }
 
 /// <summary>
