@@ -61,6 +61,12 @@ public interface ICommonShops
     void Buy(int slot, int shopType);
     /// <summary>Hears (<paramref name="watch"/> false: no longer) a shop's goods come, with the notice state.</summary>
     void WatchGoods(Action<int> refreshed, bool watch);
+    /// <summary>Hears (<paramref name="watch"/> false: no longer) a purchase go through: the shop type, the goods, its slot and the extra data.</summary>
+    void WatchBought(Action<int, int, int, int> bought, bool watch);
+    /// <summary>The confirmation text of the shop's refresh number <paramref name="refresh"/>.</summary>
+    string RefreshCost(int shopType, int refresh, int costType);
+    /// <summary>Sends the purchase the message box's parameters name.</summary>
+    void SendBuy();
 }
 
 /// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the shops' arrays.</summary>
@@ -99,4 +105,29 @@ public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostT
 
     /// <summary>The shop type's row of the common shops' table, null without it.</summary>
     public static zqHashtable? ShopRow(int shopType) => zqConfDataMgr.Instance.GetTable(ShopsTable)?[shopType] as zqHashtable;
+}
+
+/// <summary>The common shops' refresh hours, as their windows count them down.</summary>
+public static class CommonShopHours
+{
+    /// <summary>"9|12:30|21": the hours of the pieces, in table order; pieces without a number are skipped.</summary>
+    public static List<int> RefreshHours(string? text)
+    {
+        var hours = new List<int>();
+        foreach (var piece in (text ?? string.Empty).Split('|'))
+        {
+            var head = piece.Split(':')[0];
+            if (head.Length == 0) continue;
+            if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) hours.Add(h);
+            else Debug.LogWarning("secret shop refresh hour skipped: " + piece);
+        }
+        return hours;
+    }
+
+    /// <summary>Whether a refresh hour lies after <paramref name="last"/> and at or before <paramref name="now"/> (across midnight too); none before the first check.</summary>
+    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) =>
+        last >= 0 && last != now && hours.Any(h => last < now ? h > last && h <= now : h > last || h <= now);
+
+    /// <summary>The hour of the server's date and time, in the zone the game shows its times in.</summary>
+    public static int ServerHour() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
 }

@@ -275,6 +275,13 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
         else shops.GoodsRefreshed -= refreshed;
     }
 
+    public void WatchBought(Action<int, int, int, int> bought, bool watch)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        if (watch) shops.GoodsBought += bought;
+        else shops.GoodsBought -= bought;
+    }
+
     /// <summary>Sends the purchase the message box's parameters name.</summary>
     public void SendBuy() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
 
