@@ -16,6 +16,8 @@ public interface IMallShops
 {
     /// <summary>The shops' goods pools (the fashion tip reads a shop line's price there).</summary>
     const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
+    /// <summary>The exchange shop's activity id (its hint icon opens the shop).</summary>
+    const int ExchangeShopAct = 1032;
     /// <summary>The mall's manager is made (a look that makes none).</summary>
     bool MallMade { get; }
     /// <summary>The main page, on its goods tab; <paramref name="previous"/> is the window it came from (shown again as it closes), <paramref name="userData"/> the item it looks for.</summary>
@@ -24,6 +26,12 @@ public interface IMallShops
     void OpenPetDraw(bool onlyCardShow, int lookId = -1);
     /// <summary>The stamina purchase.</summary>
     void OpenStaminaPurchase();
+    /// <summary>The mall on its page <paramref name="tab"/>; <paramref name="back"/> shown again as it closes.</summary>
+    void Open(GameObject? back, int tab);
+    /// <summary>The exchange shop.</summary>
+    void OpenExchangeShop();
+    /// <summary>The first top-up's window.</summary>
+    void ShowFirstCharge();
     /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
     bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen);
     /// <summary>The count dialog for the item's goods of the mall, at <paramref name="count"/> (the goods' limit said when it is reached).</summary>
@@ -41,6 +49,12 @@ public interface IMallShops
     DateTime? ServerOpened { get; }
     /// <summary>Hears (<paramref name="watch"/> false: no longer) the gold finger close; false (nothing heard) without it.</summary>
     bool WatchGoldFinger(Action onClosed, bool watch);
+    /// <summary>The page of the card (1 month, 3 year, 4 week) opened to sell <paramref name="productCode"/> for <paramref name="cash"/>; the look whether it is still open, null without the page.</summary>
+    Func<bool>? OpenCard(int cardId, string productCode, int cash);
+    /// <summary>Whether the card's page has something to claim (false before the page is made).</summary>
+    bool CardDirty(int cardId);
+    /// <summary>The first charge row of the card on sale on this platform: its product code and cash; null without one.</summary>
+    (string Code, int Cash)? CardCharge(int cardId);
 }
 
 /// <summary>The common shops other features' windows sell from (the tower's, the guild's, the ladder's, the fashion's): each type's goods as the server last sent them, its request, refresh and purchase.</summary>
