@@ -49,6 +49,8 @@ public abstract class FeatureContent
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
+    /// <summary>Its tab of the other-player view (under the view's background).</summary>
+    public virtual void AddToRoleTip(Node bg) { }
     /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
     public virtual IEnumerable<(string Name, string Text)> ButtonWords() => [];
     /// <summary>Its HUD assets shown on one of the lint's HUD screens (<see cref="Lint.HudTogether"/>), for the stacking rule.</summary>
@@ -70,6 +72,8 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        new DivineContentPart(),
+        new DivineRoleTipContentPart(),
         new StarsContentPart(),
         new HandbookContentPart(),
         new TowerContentPart(),

@@ -49,12 +49,19 @@ public static partial class Tables
         yield return (RuneRandomPool, [.. RuneRandoms.Select(r => r.Id)]);
     }
 
-    /// <summary>The rune pools join the property-pool table after the other features have written it.</summary>
-    public static void ApplyRunePools(SortedDictionary<string, byte[]> files)
+    /// <summary>The rune pools join the property-pool table beside the other features' rows.</summary>
+    public static void ApplyRunePools(SortedDictionary<string, byte[]> files) => AddSapDrops(files, RunePools());
+
+    static readonly string[] SapDropHeader = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
+
+    /// <summary>The property-pool table starts empty (in place of the generated sample): each feature that draws from a pool adds its rows.</summary>
+    public static void StartSapDrops(SortedDictionary<string, byte[]> files) => files[P("dmkzcreatureconfig.sapdrops.txt")] = new zqCSVWriter(SapDropHeader).ToBytes();
+
+    /// <summary>Rows of the property-pool table (a pool's index and its boxes' buffs, each box at 100) added after those already written.</summary>
+    public static void AddSapDrops(SortedDictionary<string, byte[]> files, IEnumerable<(int Index, int[] Buffs)> pools)
     {
-        string[] header = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
-        var w = new zqCSVWriter(header);
-        foreach (var (index, buffs) in RunePools())
+        var w = new zqCSVWriter(SapDropHeader);
+        foreach (var (index, buffs) in pools)
         {
             var row = new List<object> { index };
             for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < buffs.Length ? [buffs[i], 100] : [0, 0]);

@@ -15,7 +15,7 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)

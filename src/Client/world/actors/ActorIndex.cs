@@ -30,6 +30,11 @@ public sealed class ActorIndex
         internal long cell = Unfiled;
         internal int slot = -1;
         internal bool dirty;
+        /// <summary>
+        /// Where the actor stood when last filed: every search files the moved ones first, so it is
+        /// where the actor stands during a search, read without going through the actor.
+        /// </summary>
+        internal Vector3 position;
 
         public void OnTransformChanged(Transform transform)
         {
@@ -99,7 +104,7 @@ public sealed class ActorIndex
     /// <summary>Files a member by where it stands now (reading the pose, so its next move is told).</summary>
     void File(Member m)
     {
-        var p = m.actor.Transform.Position;
+        var p = m.position = m.actor.Transform.Position;
         if ((uint)m.group >= 32) return;
         float r = m.actor.IsAlive ? m.actor.getRadius() : 0f;
         long cell = !m.actor.IsAlive || !float.IsFinite(p.X) || !float.IsFinite(p.Z) || !(r <= LargeRadius)
@@ -291,7 +296,7 @@ public sealed class ActorIndex
 
         public void Consider(Member m)
         {
-            float d = Vector3.Distance(point, m.actor.Transform.Position);
+            float d = Vector3.Distance(point, m.position);
             long key = (long)m.group << 48 | m.order;
             if (!(d < BestDistance || (d == BestDistance && key < bestKey))) return;
             if (!accept(state, m.actor)) return;
