@@ -61,6 +61,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
     /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
     public virtual void AddDmgPanel(Node window, int depth, string path) { }
+    /// <summary>Its component on a skill preview icon of role creation's race page (the skills' tip on a tap).</summary>
+    public virtual void AddToSkillPreview(Node icon) { }
 }
 
 /// <summary>
@@ -94,6 +96,7 @@ public static class FeatureContents
         new CrashContentPart(),
         new ConsoleContentPart(),
         new ResultsContentPart(),
+        new SkillsContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

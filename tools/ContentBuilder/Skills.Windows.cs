@@ -2,6 +2,20 @@ using P = ZQ.SkillAssetPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The skills' part of the content: the skill and job change windows, and the skill previews of role creation's race page.</summary>
+public sealed class SkillsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        SkillWindows.AddAll(content);
+        ChangeJobWindows.AddAll(content);
+    }
+
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [(zqExpertDesc.AssetPath, zqExpertDesc.BoundButtons)];
+
+    public override void AddToSkillPreview(Node icon) => icon.With(nameof(skillClick));
+}
+
 /// <summary>
 /// The skill window: the job buttons, the two tabs, the strip of active-skill slots in a clipped
 /// horizontal drag panel, the selected skill's name and description, the passive slot with its
