@@ -68,7 +68,6 @@ public static class Builder
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content, art);
-        ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);

@@ -59,6 +59,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+    /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
+    public virtual void AddDmgPanel(Node window, int depth, string path) { }
 }
 
 /// <summary>
@@ -91,6 +93,7 @@ public static class FeatureContents
         new WishContentPart(),
         new CrashContentPart(),
         new ConsoleContentPart(),
+        new ResultsContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
