@@ -43,17 +43,19 @@ public sealed class RoadTour
     public RoadTour(bool windows = false) : this()
     {
         if (!windows) return;
-        static zqRoleWnd_1? Role() => zqUICharacter.Instance?.roleWnd is { ActiveInHierarchy: true } w ? w.GetComponent<zqRoleWnd_1>() : null;
-        Step("bag opened", () => Open("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", Bag, () => Role() is { bagMode: true }));
+        // The role window's page through the role's module, its buttons by name (the role may be left out of a client).
+        static (bool Bag, int ShownCells)? Role() => ClientLife.Current.Features is { } f && f.Provides<IRoleWindow>() ? f.One<IRoleWindow>()!.ShownPage() : null;
+        const string RoleTab = "tab_roleatt", RoleClose = "close_role";
+        Step("bag opened", () => Open("MainCity/rightbottom/Sys1/SysBtns/Btn_Role", Bag, () => Role() is { Bag: true }));
         Step("bag held", () =>
         {
             if (_held == 0 && Role() is { } r && zqGameItemMgr.Instance is { } items)
-                Notes.Add($"the bag: {items.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Count} items, {r.ShownCellCount} cells shown");
+                Notes.Add($"the bag: {items.GetAllItemHashtable(zqGameItemMgr.Panel_Bag, -1).Count} items, {r.ShownCells} cells shown");
             return Hold(Bag);
         });
-        Step("property tab opened", () => Open(RoleAssetPaths.TabRole, RoleWindow, () => Role() is { bagMode: false }));
+        Step("property tab opened", () => Open(RoleTab, RoleWindow, () => Role() is { Bag: false }));
         Step("property tab held", () => Hold(RoleWindow));
-        Step("role window closed", () => Click(RoleAssetPaths.Close));
+        Step("role window closed", () => Click(RoleClose));
         Step("pet window opened", () => Open("MainCity/topbtns/Btn_Pet", PetWindow, () => zqUIPetControl.List is { ActiveInHierarchy: true }));
         Step("pet window held", () => Hold(PetWindow));
         Step("pet window closed", () => Click(PetWindowPaths.ListClone + "/" + PetWindowPaths.ListClose));

@@ -322,6 +322,8 @@ public interface IRoleWindow
     void ShowUpPanel(ulong uid);
     void ShowGemMergeFromTip(ulong id);
     void SetMergeMoney(string one, string all);
+    /// <summary>The role window while it shows: whether its bag page is up and how many bag cells show (null while it does not show).</summary>
+    (bool Bag, int ShownCells)? ShownPage();
 }
 
 /// <summary>Where the money boxes send the hero whose purse falls short: the recharge, the gold finger.</summary>

@@ -103,10 +103,10 @@ public sealed class LayeringTests
         // A type spread over several folders is the folder of the member used: a feature that calls
         // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
         // and a feature that gives a part to another's type itself uses that type's own members as
-        // the other's (the fashion's part of the role window calls the role's).
+        // the other's (the fashion's part of the item store calls the store's own).
         var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
         Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqRoleWnd_1" && l.To == "role");
+        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqGameItemMgr" && l.To == "items");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

@@ -27,12 +27,15 @@ public interface IMallFashionPage
     JsonObject? FashionPageState(GameObject page);
 }
 
+/// <summary>The role window's fashion mode, which the role window declares and the fashion fills with its window.</summary>
 public interface IRoleFashionMode
 {
-    /// <summary>The fashion window shown inside the role window, in clothes or mall mode (its convert page when asked).</summary>
-    void ShowFashionMode(Behaviour roleWindow, bool mall, bool convert);
-    /// <summary>The role window's property or bag page opens: the fashion mode ends (a tried outfit goes back).</summary>
-    void LeaveFashionMode(Behaviour roleWindow);
+    /// <summary>The fashion window made the role window's child (null while its asset loads: <c>retry</c> runs once it is there).</summary>
+    GameObject? OpenFashionWindow(Behaviour roleWindow, Action retry);
+    /// <summary>The role window made room: the fashion window shows in clothes or mall mode (its convert page when asked).</summary>
+    void FashionModeShown(GameObject fashionWindow, bool mall, bool convert);
+    /// <summary>The role window's property or bag page opens: the fashion window goes (a tried outfit goes back).</summary>
+    void LeaveFashionMode();
 }
 
 /// <summary>

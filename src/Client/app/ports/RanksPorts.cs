@@ -10,6 +10,8 @@ public interface IRoleTip
     bool RoleTipShown { get; }
     /// <summary>The role the view shows, null before it was loaded.</summary>
     (ulong Id, string? Name)? RoleTipRole { get; }
+    /// <summary>Shows the view of a role's record, opened from a source (the rank type or place that asked).</summary>
+    void ShowRoleTip(zqFriend record, int source);
     /// <summary>Hides the view (the source it was asked for).</summary>
     void HideRoleTip(int source);
     /// <summary>The depth the view opens at with the next role information.</summary>

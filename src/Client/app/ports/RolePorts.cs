@@ -24,3 +24,9 @@ public interface IPetGemRefined
 {
     void PetGemRefined();
 }
+
+/// <summary>The hero's avatar in the role window, hidden while a window over it shows its own (the fashion handbook's).</summary>
+public interface IRoleWindowAvatar
+{
+    void ShowAvatar(bool show);
+}

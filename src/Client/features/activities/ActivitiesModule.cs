@@ -28,10 +28,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
-        // The resources' retrieval: asked, offered, collected.
-        .Hears<CS_OL_REWARDS_INFO_REQ>(_ => ResourceRetrieveReplies.Asked())
-        .Hears<SC_OL_REWARDS_INFO_ACK>(ResourceRetrieveReplies.Offer)
-        .Hears<SC_OL_GET_REWARDS_ACK>(ResourceRetrieveReplies.Collected)
         .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
         .LevelMode(zqGameLevel.LevelType.MD_Level, new ActivityDungeonLevelMode(loot: (false, false)))
         .LevelMode(zqGameLevel.LevelType.FD_Level, new ActivityDungeonLevelMode(loot: (true, false)))
@@ -113,9 +109,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The damage statistics run (always without the activities' state).</summary>
     public bool StatisticsRun => zqActGameMgr.StatisticsRun;
-
-    /// <summary>A settlement with nothing in it (a fight that ends without one).</summary>
-    public SC_TREASURE_CHEST_NTF EmptySettlement() => zqActGameMgr.EmptySettlement();
 
     /// <summary>A level starts: a new fight's statistics run.</summary>
     public void LevelStarts() => Act?.OnLevelStart();
@@ -231,6 +224,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
     public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
+
+    public void ShowActIconFirst(int id) => zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>()?.ShowActIconFirst(id);
 }
 
 /// <summary>

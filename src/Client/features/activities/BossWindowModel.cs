@@ -71,6 +71,28 @@ public abstract class BossWindow : GuildWindow
         btnWord = Find("btnWord");
     }
 
+    /// <summary>A boss's time left as the guild boss windows write it (hours, minutes, seconds).</summary>
+    public const string TimeFormat = "剩余时间 {0:00}时{1:00}分{2:00}秒";
+
+    /// <summary>The bars for an HP left against the full HP (a left above it adds a bar); no monster record or no bars: "x0", an empty bar.</summary>
+    public static (int Count, float Fill, bool Many) BarsLeft(zqMonsterProperty? monster, int maxHp, int left)
+    {
+        int barNum = monster?.HPBarNum ?? 0;
+        if (barNum <= 0 || maxHp <= 0) return (0, 0f, false);
+        var b = BossHpBars.Of(maxHp, barNum, Math.Max(left, 0));
+        return (b.NowHpNum, b.PerLine <= 0 ? 0f : Math.Clamp(b.CurLine / (float)b.PerLine, 0f, 1f), b.NowHpNum >= 2);
+    }
+
+    /// <summary>A list row cloned from its template, some pitches below it (the boss windows' lists).</summary>
+    internal static T NewRow<T>(GameObject template, int index, float pitch) where T : Behaviour, new()
+    {
+        var t = template.Transform;
+        var go = Instantiate(template, t.Parent);
+        go.Transform.LocalPosition = t.LocalPosition - new Vector3(0, pitch * index, 0);
+        go.Transform.LocalScale = t.LocalScale;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
     /// <summary>The old model goes and the named one is asked for.</summary>
     public void LoadBossModel(string name)
     {

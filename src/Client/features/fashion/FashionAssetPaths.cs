@@ -42,7 +42,9 @@ public static class FashionAssetPaths
     public const string RedPoint = "redpoint", RedDot = "dot";
     public static string EquipRedPoint(int part) => EquipIcon(part) + "/" + RedPoint;
     public static string MainTabRedPoint(int tab) => MainTab(tab) + "/" + RedPoint;
-    public const string RoleTabRedPoint = zqRoleWnd_1.TabFashion + "/" + RedPoint;
+    public const string RoleTabRedPoint = RoleTab + "/" + RedPoint;
+    /// <summary>The role window the fashion window shows in, and its fashion tab: the role's, by key and asset (the role may be left out of a client).</summary>
+    public const string RoleWndKey = "RoleWnd", RoleWndPath = "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", RoleTab = "tab_fashion";
     /// <summary>The dot types: a part's slot tab (lit by the item store), its slot icon, its main tab, the role window's fashion tab.</summary>
     public static readonly NewInfoType[] TabRedTypes =
     [
@@ -202,7 +204,7 @@ public static class FashionAssetPaths
         BuyConfirm, BuyGrey, BuyClose, BuyCash, BuyFragment, .. Enumerable.Range(0, BuySlots).SelectMany(i => new[] { BuySlot(i), BuySlot(i) + "/name" }),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(RoleAssetPaths.WndPath, false, [RoleTabRedPoint, RoleTabRedPoint + "/" + RedDot]), new(BuyPath, false, [.. BuyLookedUp()]), new(MallAssetPaths.MallPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(RoleWndPath, false, [RoleTabRedPoint, RoleTabRedPoint + "/" + RedDot]), new(BuyPath, false, [.. BuyLookedUp()]), new(MallAssetPaths.MallPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
         new(FMergeSelectWnd.Path, false, [MergerGrid, MergerGrid + "/" + CellTemplate, MergerGrid + "/" + CellTemplate + "/" + MergerFlag, MergerArrow, MergerConfirm, MergerClose, MergerGrey]),
         new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),

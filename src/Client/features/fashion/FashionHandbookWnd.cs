@@ -55,7 +55,7 @@ public sealed class FashionHandbookWnd : WidgetBehaviour
         if (!show)
         {
             ui.GetWnd(Key)?.SetActive(false);
-            RoleOfUi.RoleWindow?.ShowAvatar(true);
+            ClientLife.Current.Features.Tell<IRoleWindowAvatar>(r => r.ShowAvatar(true));
             return;
         }
         var wnd = ui.OpenWnd(Key, _ => Show(true));
@@ -65,7 +65,7 @@ public sealed class FashionHandbookWnd : WidgetBehaviour
         // Over the role window; a tip opened from its slots closes first.
         ui.RegisterEscape(EscapeGroup.Popups - 1, Key, () => IsShown && !ui.IsTipShow(), () => Current?.CloseWnd(null));
         wnd.SetActive(true);
-        RoleOfUi.RoleWindow?.ShowAvatar(false);
+        ClientLife.Current.Features.Tell<IRoleWindowAvatar>(r => r.ShowAvatar(false));
         w.FirstShow();
         w.Init();
     }

@@ -26,7 +26,6 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.transfers.txt", []), place: 170)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<RoleModule>()
         .Dump("fashion", FashionDump.State)
         .Route("btn_buy", b => b.FashionBuy())
         .Route("btn_enchants", b => b.Enchants())
@@ -49,9 +48,9 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
     /// <summary>The town shows again: the fashion slots' red points are looked at afresh.</summary>
     void ITownEnabling.TownEnabling() => zqGameItemMgr.Instance?.RefreshFashionRed();
 
-    public void ShowFashionMode(Behaviour roleWindow, bool mall, bool convert) => (roleWindow as zqRoleWnd_1)?.ShowFashionMode(mall, convert);
-
-    public void LeaveFashionMode(Behaviour roleWindow) => (roleWindow as zqRoleWnd_1)?.LeaveFashion();
+    GameObject? IRoleFashionMode.OpenFashionWindow(Behaviour roleWindow, Action retry) => FashionWnd_2.OpenInRoleWindow(roleWindow, retry);
+    void IRoleFashionMode.FashionModeShown(GameObject fashionWindow, bool mall, bool convert) => FashionWnd_2.ShowInRoleWindow(fashionWindow, mall, convert);
+    void IRoleFashionMode.LeaveFashionMode() => Wnd?.GameObject.SetActive(false);
 
     /// <summary>Whether the fashion window shows (the hero's avatar then wears its try-ons).</summary>
     public bool PanelOpen => FashionWnd_2.IsFPanelOpen();

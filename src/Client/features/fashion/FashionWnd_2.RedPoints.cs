@@ -11,6 +11,6 @@ public sealed partial class FashionWnd_2
         bool show = !IsMallMode;
         for (int p = 0; p < P.Parts; p++) Child(P.EquipRedPoint(p))?.SetActive(show);
         for (int t = 0; t < P.MainTabNames.Length; t++) Child(P.MainTabRedPoint(t))?.SetActive(show);
-        Ui?.GetWnd(RoleAssetPaths.WndKey)?.Transform.Find(P.RoleTabRedPoint)?.GameObject.SetActive(show);
+        Ui?.GetWnd(P.RoleWndKey)?.Transform.Find(P.RoleTabRedPoint)?.GameObject.SetActive(show);
     }
 }

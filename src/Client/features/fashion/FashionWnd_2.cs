@@ -42,7 +42,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public static FashionWnd_2? Current => Ui?.GetWnd(P.WndKey)?.GetComponent<FashionWnd_2>();
 
     /// <summary>Whether the role window is in its fashion mode: the role window and this window both showing.</summary>
-    public static bool IsFPanelOpen() => Ui is { } ui && ui.IsWndShown(RoleAssetPaths.WndKey) && Current is { GameObject.ActiveInHierarchy: true };
+    public static bool IsFPanelOpen() => Ui is { } ui && ui.IsWndShown(P.RoleWndKey) && Current is { GameObject.ActiveInHierarchy: true };
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
     T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();

@@ -314,9 +314,8 @@ public partial class zqGuide : IComparable<zqGuide>
             }
         }
         if (Has(GuideOperationType.LockTown) && Ui is { } lockUi) lockUi.bLockTown = true;
-        if (Has(GuideOperationType.PointAct) && Next() is { } act
-            && zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>() is { } centre)
-            centre.ShowActIconFirst(Int(act));
+        if (Has(GuideOperationType.PointAct) && Next() is { } act)
+            ClientLife.Current.Features.One<IActivityCards>()?.ShowActIconFirst(Int(act));
         return WaitForEvetnt();
     }
 
@@ -397,7 +396,7 @@ public partial class zqGuide : IComparable<zqGuide>
                 }
                 if (GameObject.Find(ep) is not { } go) return false;
                 if (go.GetComponent<zqRoleWndButton>() is { } rb) { if (!rb.onClick.Contains(Finish)) rb.onClick.Add(Finish); }
-                else if (go.GetComponent<zqLevelItem>() is { } li) li.onClick.Add(new EventDelegate(Finish, true));
+                else if (go.GetComponent<ITapTarget>() is { } li) li.OnClick.Add(new EventDelegate(Finish, true));
                 else if (go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, Finish, true);
                 else return false;
                 break;

@@ -31,7 +31,6 @@ public sealed partial class zqGuildBossWnd : BossWindow
     public const string WndKey = "GuildBossWnd";
     public const string TabAward = "TabAward", TabRank = "TabRank", TabDesc = "TabDesc", Tabs = "tabs", ModelAnchor = "bg2", ModelName = "GuildBossModel";
     public const string AwardTemplate = "rightPanel/panAward/list/awardItem", RankTemplate = "rightPanel/panRank/list/rankItem";
-    public const string TimeFormat = "剩余时间 {0:00}时{1:00}分{2:00}秒";
     public const string LevelShort = "未达到挑战等级", NoChallenges = "挑战次数已用完", Ended = "战斗已结束", Waiting = "等待召唤中";
     public const float AwardPitch = 100f, RankPitch = 90f;
     public static readonly Vector3 ModelAt = new(0, -230, -400);
@@ -132,15 +131,6 @@ public sealed partial class zqGuildBossWnd : BossWindow
         return BarsLeft(monster, maxHp, (int)left);
     }
 
-    /// <summary>The bars for an HP left against the full HP (a left above it adds a bar); no monster record or no bars: "x0", an empty bar.</summary>
-    public static (int Count, float Fill, bool Many) BarsLeft(zqMonsterProperty? monster, int maxHp, int left)
-    {
-        int barNum = monster?.HPBarNum ?? 0;
-        if (barNum <= 0 || maxHp <= 0) return (0, 0f, false);
-        var b = BossHpBars.Of(maxHp, barNum, Math.Max(left, 0));
-        return (b.NowHpNum, b.PerLine <= 0 ? 0f : Math.Clamp(b.CurLine / (float)b.PerLine, 0f, 1f), b.NowHpNum >= 2);
-    }
-
     public void UpdateGuildBossHpLine()
     {
         if (bossLevelItem is not { } row || bossServerItem is not { } boss) return;
@@ -194,16 +184,6 @@ public sealed partial class zqGuildBossWnd : BossWindow
     }
 
     // ---- lists ----
-
-    /// <summary>A list row cloned from its template, some pitches below it (the boss windows' lists).</summary>
-    internal static T NewRow<T>(GameObject template, int index, float pitch) where T : Behaviour, new()
-    {
-        var t = template.Transform;
-        var go = Instantiate(template, t.Parent);
-        go.Transform.LocalPosition = t.LocalPosition - new Vector3(0, pitch * index, 0);
-        go.Transform.LocalScale = t.LocalScale;
-        return go.GetComponent<T>() ?? go.AddComponent<T>();
-    }
 
     /// <summary>The award rows of a boss kind: the table's rows whose id over 10000 is the kind, in file order.</summary>
     public static List<GuildBossAwardItem> AwardsOf(int tid) => Conf.m_guildBossAwardDB.Where(a => a.iUID / 10000 == tid).ToList();

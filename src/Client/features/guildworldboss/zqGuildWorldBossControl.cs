@@ -7,11 +7,13 @@ namespace ZQ;
 public static class zqGuildWorldBossControl
 {
     public const string WndKey = "GuildWorldBossWnd", DetailKey = "GuildWorldBossDetailWnd";
+    /// <summary>The guild's window folder, which the world boss's windows share with the guild boss's.</summary>
+    const string Folder = "UI/UIPrefab/$Guild/";
 
     public static readonly WndDef[] Windows =
     [
-        new(WndKey, zqGuildBossControl.Folder + WndKey + ".prefab", Component: nameof(zqGuildWorldBossWnd)),
-        new(DetailKey, zqGuildBossControl.Folder + DetailKey + ".prefab", Component: nameof(zqGuildWorldBossDetailWnd)),
+        new(WndKey, Folder + WndKey + ".prefab", Component: nameof(zqGuildWorldBossWnd)),
+        new(DetailKey, Folder + DetailKey + ".prefab", Component: nameof(zqGuildWorldBossDetailWnd)),
     ];
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;

@@ -174,7 +174,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
         while (rankItemList.Count < list.Count)
         {
             int i = rankItemList.Count;
-            rankItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossDetailRankItem>(rankItem, i, zqGuildWorldBossWnd.RankPitch);
+            rankItemList[i] = BossWindow.NewRow<zqGuildWorldBossDetailRankItem>(rankItem, i, zqGuildWorldBossWnd.RankPitch);
         }
         int k = 0;
         foreach (var row in rankItemList.Values)

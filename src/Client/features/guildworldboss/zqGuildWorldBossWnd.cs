@@ -139,7 +139,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     }
 
     /// <summary>The bars for the HP the gate sends against the template's full HP.</summary>
-    public static (int Count, float Fill, bool Many) Bars(zqMonsterProperty? monster, int maxHp, int blood) => zqGuildBossWnd.BarsLeft(monster, maxHp, blood);
+    public static (int Count, float Fill, bool Many) Bars(zqMonsterProperty? monster, int maxHp, int blood) => BarsLeft(monster, maxHp, blood);
 
     public void UpdateGuildBossHpLine()
     {
@@ -187,7 +187,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     public static string TimeLeft(ulong stopMs, ulong nowMs)
     {
         long left = stopMs >= nowMs ? (long)Math.Min((stopMs - nowMs) / 1000, long.MaxValue) : 0;
-        return string.Format(CultureInfo.InvariantCulture, zqGuildBossWnd.TimeFormat, Math.Max(0, left / 3600), Math.Max(0, left % 3600 / 60), Math.Max(0, left % 60));
+        return string.Format(CultureInfo.InvariantCulture, TimeFormat, Math.Max(0, left / 3600), Math.Max(0, left % 3600 / 60), Math.Max(0, left % 60));
     }
 
     public void UpdateBossTime(ulong nowMs)
@@ -271,7 +271,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         while (rankItemList.Count < n)
         {
             int i = rankItemList.Count;
-            rankItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossRankItem>(rankItem, i, RankPitch);
+            rankItemList[i] = NewRow<zqGuildWorldBossRankItem>(rankItem, i, RankPitch);
         }
         int k = 0;
         foreach (var row in rankItemList.Values)
@@ -301,7 +301,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         while (awardItemList.Count < rows.Count)
         {
             int i = awardItemList.Count;
-            awardItemList[i] = zqGuildBossWnd.NewRow<zqGuildWorldBossAwardItem>(awardItem, i, AwardPitch);
+            awardItemList[i] = NewRow<zqGuildWorldBossAwardItem>(awardItem, i, AwardPitch);
         }
         int k = 0;
         foreach (var row in awardItemList.Values)

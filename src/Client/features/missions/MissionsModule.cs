@@ -20,7 +20,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>()
         .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)

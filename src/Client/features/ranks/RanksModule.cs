@@ -95,6 +95,9 @@ public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLook
     public static readonly string[] RoleTipNames =
         ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
 
+    /// <summary>Shows the other-player view of a role's record, opened from a source.</summary>
+    public void ShowRoleTip(zqFriend record, int source) => RanksOfUi.ShowRoleTipWnd(record, true, source);
+
     /// <summary>Hides the other-player view (the source it was asked for).</summary>
     public void HideRoleTip(int source) => RanksOfUi.ShowRoleTipWnd(null, false, source);
 

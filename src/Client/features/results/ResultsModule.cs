@@ -24,7 +24,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>()
+        .Needs<ActivitiesModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)

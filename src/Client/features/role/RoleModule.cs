@@ -7,7 +7,7 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined, IRoleWindowAvatar
 {
     public override string Name => "role";
 
@@ -21,7 +21,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
-        .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
@@ -105,10 +105,15 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         var wnd = ui.OpenWnd(RoleAssetPaths.WndKey, _ => ui.ShowFashionWnd(true, bMall, bConvert));
         if (wnd?.GetComponent<zqRoleWnd_1>() is not { } role) return;
         ui.ShowRoleWnd(false, false, false, false);
-        ClientLife.Current.Features.One<IRoleFashionMode>()?.ShowFashionMode(role, bMall, bConvert);
+        role.ShowFashionMode(bMall, bConvert);
     }
 
     void IWornTitleChanged.WornTitleChanged() => RoleOfUi.RoleWindow?.RefreshTitle();
+
+    void IRoleWindowAvatar.ShowAvatar(bool show) => RoleOfUi.RoleWindow?.ShowAvatar(show);
+
+    public (bool Bag, int ShownCells)? ShownPage() =>
+        zqUICharacter.HasInstance && zqUICharacter.Instance?.roleWnd is { ActiveInHierarchy: true } w && w.GetComponent<zqRoleWnd_1>() is { } r ? (r.bagMode, r.ShownCellCount) : null;
 
     /// <summary>A refined pet gem redraws the gem merge window when it is up.</summary>
     void IPetGemRefined.PetGemRefined()

@@ -104,7 +104,7 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
     void OpenPage(bool bag)
     {
         Awake();
-        ClientLife.Current.Features.Tell<IRoleFashionMode>(f => f.LeaveFashionMode(this));
+        LeaveFashion();
         bagMode = bag;
         (bag ? bagPanel : propPanel)?.SetActive(true);
         (bag ? propPanel : bagPanel)?.SetActive(false);

@@ -71,7 +71,7 @@ public sealed class zqUISpellBtnClick : Behaviour
         if ((zqGlobalDatabase.MainCharProperties?.Level ?? 0) >= open)
         {
             c.CloseSpell();
-            zqUIActCard.OnClickActCard(zqUIActCard.SealTower);
+            ClientLife.Current.Features.One<IActivityCards>()?.OnClickActCard(IActivityCards.SealTower);
             return;
         }
         zqUICharacter.Instance?.ShowMsgLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, zqUISpellControl.TowerLevelText, open), MSGCOLOR.Yellow);

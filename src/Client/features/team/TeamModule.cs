@@ -49,7 +49,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
