@@ -33,7 +33,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
         (typeof(ICustomerService), ["kefu"]),
         (typeof(ILubinSettlement), ["lubin"]), (typeof(ILubinLobby), ["lubin"]), (typeof(ILubinWarTests), ["lubin"]),
-        (typeof(IMallShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
+        (typeof(IMallShops), ["mall"]), (typeof(ICommonShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
         (typeof(IMarketDetail), ["market"]), (typeof(IMarketEntry), ["market"]),
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
