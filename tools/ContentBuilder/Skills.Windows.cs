@@ -2,18 +2,12 @@ using P = ZQ.SkillAssetPaths;
 
 namespace ContentBuilder;
 
-/// <summary>The skills' part of the content: the skill and job change windows, and the skill previews of role creation's race page.</summary>
-public sealed class SkillsContentPart : FeatureContent
+/// <summary>The skills' part of the shared content: the skill window and its expert tab's description, and the skill icons of the role creation.</summary>
+sealed class SkillsContentPart : FeatureContent
 {
-    public override void AddAll(ContentSet content, Art art)
-    {
-        SkillWindows.AddAll(content);
-        ChangeJobWindows.AddAll(content);
-    }
-
+    public override void AddAll(ContentSet content, Art art) => SkillWindows.AddAll(content);
     public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [(zqExpertDesc.AssetPath, zqExpertDesc.BoundButtons)];
-
-    public override void AddToSkillPreview(Node icon) => icon.With(nameof(skillClick));
+    public override void AddToCreationSkill(Node icon) => icon.With(nameof(skillClick));
 }
 
 /// <summary>
