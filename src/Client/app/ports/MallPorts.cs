@@ -36,6 +36,8 @@ public interface IMallShops
     void OpenExchangeShop();
     /// <summary>The first top-up's window.</summary>
     void ShowFirstCharge();
+    /// <summary>Buys <paramref name="count"/> of the mall's goods (awaited; its items told as they come).</summary>
+    void BuyGoods(uint goodsId, int count);
     /// <summary>The batch purchase of a shop's goods (its user data: 1 when the goods' slot is free in the fashion cart).</summary>
     void OpenBatch(int goods, int pos, int shopType, int userData);
     /// <summary>The item of the first main-page goods selling one of <paramref name="itemIds"/> with purchases left; 0 when none.</summary>
@@ -93,6 +95,8 @@ public interface ICommonShops
     void SendBuy();
     /// <summary>Sends the purchases of the message box's parameter table in one request.</summary>
     void SendBuyAll();
+    /// <summary>The purchase the message box's parameters name, asked first with the goods and its price.</summary>
+    void AskBuy();
 }
 
 /// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the shops' arrays.</summary>
@@ -159,4 +163,20 @@ public static class CommonShopHours
 
     /// <summary>The hour of the server's date and time, in the zone the game shows its times in.</summary>
     public static int ServerHour() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
+}
+
+/// <summary>The remaining time of the mall's themes and the activities' offers, as their cards show it.</summary>
+public static class ShopTimes
+{
+    /// <summary>Beyond this many days a time is shown as none (the offer is permanent).</summary>
+    public const int PermanentDays = 2000;
+    public const string Ended = "已结束";
+
+    /// <summary>"{d}天{hh}小时" for a day or more, "已结束" for none left, else "hh:mm:ss".</summary>
+    public static string Text(TimeSpan span)
+    {
+        if (span.Days > 0) return string.Format(CultureInfo.InvariantCulture, "{0}天{1:D2}小时", span.Days, span.Hours);
+        if (span <= TimeSpan.Zero) return Ended;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+    }
 }

@@ -77,10 +77,10 @@ public sealed partial class ActivityOnline
             m_BigItemScrollViewPanelStartX = (int)tabs.Transform.LocalPosition.X;
             m_BigItemScrollViewClipOffsetX = (int)(tabs.GetComponent<UIPanel>()?.ClipOffset.X ?? 0);
         }
-        if (zqMysteryShopMgr.Instance is { } shops)
+        if (ClientLife.Current.Features.One<ICommonShops>() is { } shops)
         {
-            shops.RefreshGoodlist -= RefreshGood;
-            shops.RefreshGoodlist += RefreshGood;
+            shops.WatchGoods(RefreshGood, false);
+            shops.WatchGoods(RefreshGood, true);
         }
         Ui?.RegisterEscape(EscapeGroup.Activities, P.CentreKey, () => IsWndShown, () => Close(null));
         RankCreated();
@@ -113,7 +113,7 @@ public sealed partial class ActivityOnline
                 tab.Name = "item" + I(n);
                 tab.Transform.LocalScale = Vector3.One;
             }
-            zqMallManager.Instance?.SetActivityThemeItemInfo(tab, theme);
+            ClientLife.Current.Features.One<IThemeCards>()?.SetThemeItem(tab, theme, false);
             activityBtnClass[n] = theme.ThemeID;
             Click(tab, ActivityBigItemClassClick);
             tab.Transform.LocalPosition = template.Transform.LocalPosition + new Vector3(ms_posX * n, 0, 0);
@@ -280,7 +280,7 @@ public sealed partial class ActivityOnline
         Text(Node(P.DescLabel), a.desc);
         Show(Node(P.Go), a.nBtnType != 0);
         int shop = a.nType == 6 ? (int)eShopType.eST_SummonAct : GetShopType(a.ID);
-        if (a.nType is 5 or 6 && shop >= 0 && bRequestShop) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(shop);
+        if (a.nType is 5 or 6 && shop >= 0 && bRequestShop) ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(shop);
         Show(Node(P.Middle), true);
         foreach (var panel in new[] { P.Desc, P.Task, P.Task2, P.Exchange, P.Special, P.Gift }) Show(Node(panel), false);
         if (a.nType != ACT_TYPE_RANK) HideRankAct();
@@ -352,13 +352,13 @@ public sealed partial class ActivityOnline
 
     /// <summary>The remaining-time line: empty beyond 2000 days, "当前活动已结束" at the end.</summary>
     public static string LeftText(TimeSpan left) =>
-        left <= TimeSpan.Zero ? Ended : left.TotalDays > zqMallManager.PermanentDays ? string.Empty : Remaining + zqMallManager.GetTimeString(left);
+        left <= TimeSpan.Zero ? Ended : left.TotalDays > ShopTimes.PermanentDays ? string.Empty : Remaining + ShopTimes.Text(left);
 
     public void RefreshLeftTimeShow()
     {
         for (int k = 0; k < MaxTabs; k++)
             if (activityBtnClass[k] != 0 && Node(P.Tabs + "/item" + I(k)) is { } tab && Conf.GetActivityThemesByID(activityBtnClass[k]) is { } theme)
-                zqMallManager.Instance?.RefreshThemeItem(tab, theme);
+                ClientLife.Current.Features.One<IThemeCards>()?.SetThemeItem(tab, theme, true);
     }
 
     public void RefreshActivityRedpoint()
@@ -464,7 +464,7 @@ public sealed partial class ActivityOnline
 
     // ---- exchanges ----
 
-    public const string CommonShopsTable = zqMysteryShopMgr.CommonShopsTable;
+    public const string CommonShopsTable = CommonShopGoods.ShopsTable;
 
     /// <summary>The common shop serving an activity (the first row naming it), or -1.</summary>
     public static int GetShopType(int activityID)
@@ -503,7 +503,7 @@ public sealed partial class ActivityOnline
         var view = Child(panel, P.ScrollView);
         var template = Child(view, P.Row0);
         if (view == null || template == null) return;
-        var goods = zqMysteryShopMgr.Instance?.Slots(shop) ?? [];
+        var goods = ClientLife.Current.Features.One<ICommonShops>()?.Slots(shop) ?? [];
         if (a.nType == 6)
         {
             if (goods.Count == 0) return;
@@ -515,7 +515,7 @@ public sealed partial class ActivityOnline
         {
             var g = goods[n];
             var row = Row(view, template, n, new Vector3(0, -ExchangeRowY * n, 0));
-            if (zqMysteryShopMgr.Goods(g.m_UID) is not { } pool)
+            if (CommonShopGoods.Of(g.m_UID) is not { } pool)
             {
                 n++;
                 break;
@@ -564,11 +564,11 @@ public sealed partial class ActivityOnline
             Debug.Log("exchange_Click no shoptype");
             return;
         }
-        var goods = zqMysteryShopMgr.Instance?.Slots(shop) ?? [];
+        var goods = ClientLife.Current.Features.One<ICommonShops>()?.Slots(shop) ?? [];
         if (k < 0 || k >= goods.Count) return;
         zqMsgBox.param = [shop, goods[k].m_UID, goods[k].m_Pos, 1, 0];
         // The question names the goods and its price from the goods' own record.
-        Ui?.ShowOkCanelMsg(PurchaseQuestion.Shop([zqMsgBox.param]), zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
+        ClientLife.Current.Features.One<ICommonShops>()?.AskBuy();
     }
 
     public void RefreshGood(int notifyState)
@@ -672,12 +672,12 @@ public sealed partial class ActivityOnline
         }
         if (c.costType == 1)
         {
-            zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ((uint)c.GoodsID, 1);
+            ClientLife.Current.Features.One<IMallShops>()?.BuyGoods((uint)c.GoodsID, 1);
             return;
         }
         temp_buy_id = c.GoodsID;
         Ui?.ShowOkCanelMsg(DiamondAsk, ConfirmDiamondBuy, null, "qd", "qx", 0, -710f);
     }
 
-    public void ConfirmDiamondBuy() => zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ((uint)temp_buy_id, 1);
+    public void ConfirmDiamondBuy() => ClientLife.Current.Features.One<IMallShops>()?.BuyGoods((uint)temp_buy_id, 1);
 }

@@ -128,8 +128,8 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
             Maintask[id] = list;
         }
         m_activitylst.Clear();
-        var mall = zqMallManager.HasInstance ? zqMallManager.Instance : null;
-        DateTime start = mall?.m_ServerStartTime ?? DateTime.MinValue, created = mall?.m_PlayerCreateTime ?? DateTime.MinValue;
+        var mall = ClientLife.Current.Features.One<IMallShops>() is { MallMade: true } ? ClientLife.Current.Features.One<IShopRecord>() : null;
+        DateTime start = mall?.ServerStart ?? DateTime.MinValue, created = mall?.PlayerCreated ?? DateTime.MinValue;
         foreach (var row in Rows())
         {
             if (zqConfDataMgr.IntOr(row, "open") != 1) continue;
@@ -311,7 +311,7 @@ public sealed partial class ActivityOnline : Singleton<ActivityOnline>
     /// <summary>The goods of a goods activity, in the table's order (missing ones skipped).</summary>
     public List<ActivityCharge> Goods(activityItem a) => a.parts.Select(Conf.GetActivityChargeByID).OfType<ActivityCharge>().ToList();
 
-    public static uint BoughtCount(ActivityCharge c) => zqMallManager.HasInstance ? zqMallManager.Instance?.Bought(c.GoodsID) ?? 0 : 0;
+    public static uint BoughtCount(ActivityCharge c) => ClientLife.Current.Features.One<IMallShops>() is { MallMade: true } ? ClientLife.Current.Features.One<IShopRecord>()?.Bought(c.GoodsID) ?? 0 : 0;
 
     public static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (long)c.limitNum - BoughtCount(c) < 1;
 

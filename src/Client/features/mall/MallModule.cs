@@ -333,6 +333,8 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
         return 0;
     }
 
+    public void AskBuy() => zqUICharacter.Instance?.ShowOkCanelMsg(PurchaseQuestion.Shop([zqMsgBox.param]), zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQForConfirm, null, 0, -710f);
+    public void BuyGoods(uint goodsId, int count) => zqMallMsg.Send_CS_SHOP_BUY_GOODS_REQ(goodsId, count);
     public void SendBuyAll() => zqMysteryShopMsg.Send_COMMON_SHOP_BUYALL_REQ();
 
     public void OpenExchangeShop() => zqMallManager.Instance?.OpenDuihuansuoWnd();

@@ -5,17 +5,11 @@ namespace ZQ;
 // once both server times are known.
 public sealed partial class zqMallManager
 {
-    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", ThemeCaption = "name", Ended = "已结束";
+    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", ThemeCaption = "name", Ended = ShopTimes.Ended;
     /// <summary>Themes ending this many days or more after the server time show no time (permanent themes).</summary>
-    public const int PermanentDays = 2000;
+    public const int PermanentDays = ShopTimes.PermanentDays;
 
-    /// <summary>"{d}天{hh}小时" for a day or more, "已结束" for none left, else "hh:mm:ss".</summary>
-    public static string GetTimeString(TimeSpan span)
-    {
-        if (span.Days > 0) return string.Format(CultureInfo.InvariantCulture, "{0}天{1:D2}小时", span.Days, span.Hours);
-        if (span <= TimeSpan.Zero) return Ended;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
-    }
+    public static string GetTimeString(TimeSpan span) => ShopTimes.Text(span);
 
     static DateTime ServerNow => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
 
