@@ -49,6 +49,8 @@ public abstract class FeatureContent
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
+    /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
+    public virtual void AddToLevelPreparation(Node panel) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
     public virtual void AddToRoleTip(Node bg) { }
     /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
@@ -79,6 +81,7 @@ public static class FeatureContents
         new GuildWorldBossContentPart(),
         new KefuContentPart(),
         new ChatContentPart(),
+        new FriendsContentPart(),
         new MissionContentPart(),
         new GuildWarContentPart(),
         new MarketContentPart(),
