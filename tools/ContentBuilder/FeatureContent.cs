@@ -51,6 +51,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
     public virtual void AddToRoleTip(Node bg) { }
+    /// <summary>Its component on a skill icon of the role creation's race page (the icon opens the skill's tip).</summary>
+    public virtual void AddToCreationSkill(Node icon) { }
     /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
     public virtual IEnumerable<(string Name, string Text)> ButtonWords() => [];
     /// <summary>Its HUD assets shown on one of the lint's HUD screens (<see cref="Lint.HudTogether"/>), for the stacking rule.</summary>
@@ -59,6 +61,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+    /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
+    public virtual void AddDmgPanel(Node window, int depth, string path) { }
 }
 
 /// <summary>
@@ -72,6 +76,8 @@ public static class FeatureContents
     [
         new DivineContentPart(),
         new DivineRoleTipContentPart(),
+        new SkillsContentPart(),
+        new ChangeJobContentPart(),
         new StarsContentPart(),
         new HandbookContentPart(),
         new TowerContentPart(),
@@ -91,6 +97,7 @@ public static class FeatureContents
         new WishContentPart(),
         new CrashContentPart(),
         new ConsoleContentPart(),
+        new ResultsContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

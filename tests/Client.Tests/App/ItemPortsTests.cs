@@ -18,7 +18,7 @@ public sealed class ItemPortsTests
     [
         // services: one feature answers each
         (typeof(IActivityCards), ["activities"]),
-        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
+        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["mall", "activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
         (typeof(IChatCommandLines), ["console"]),

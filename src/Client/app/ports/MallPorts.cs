@@ -20,12 +20,14 @@ public interface IMallShops
     bool MallMade { get; }
     /// <summary>The main page, on its goods tab; <paramref name="previous"/> is the window it came from (shown again as it closes), <paramref name="userData"/> the item it looks for.</summary>
     void OpenMainPage(GameObject? previous = null, object? userData = null);
-    /// <summary>The summon window, with <c>onlyCardShow</c> only its card show.</summary>
-    void OpenPetDraw(bool onlyCardShow);
+    /// <summary>The summon window, with <c>onlyCardShow</c> only its card show; <paramref name="lookId"/> the pool it shows first (-1: none).</summary>
+    void OpenPetDraw(bool onlyCardShow, int lookId = -1);
+    /// <summary>The stamina purchase.</summary>
+    void OpenStaminaPurchase();
     /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
     bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen);
-    /// <summary>The count dialog for the item's goods of the mall (the goods' limit said when it is reached).</summary>
-    void BuyInDialog(int itemId, Action? onBought);
+    /// <summary>The count dialog for the item's goods of the mall, at <paramref name="count"/> (the goods' limit said when it is reached).</summary>
+    void BuyInDialog(int itemId, Action? onBought, int count = 1);
     /// <summary>A box's missing key offered for as many boxes as were opened.</summary>
     void BuyKey(int keyId, int boxes, Action onSuccess);
     /// <summary>The VIP and role levels the mystery shop opens at; null without its manager.</summary>

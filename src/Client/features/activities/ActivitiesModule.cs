@@ -25,7 +25,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
-        .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
         .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
