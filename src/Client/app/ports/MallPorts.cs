@@ -18,6 +18,10 @@ public interface IMallShops
     const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
     /// <summary>The exchange shop's activity id (its hint icon opens the shop).</summary>
     const int ExchangeShopAct = 1032;
+    /// <summary>The diamond's picture (the common atlas's), and the fashion fragment's with its atlas.</summary>
+    /// <summary>The mall window's asset, and its fashion page under it (the fashion fills the page).</summary>
+    const string WindowPath = "UI/Shop/$ShopPrefab/MallPanel.prefab", FashionPagePath = "tabPanel/Fashion/PanelMall/FashionWnd";
+    const string DiamondSprite = "icon_xz", RoleImgAtlas = "UI/$role/roleimg.prefab", FashionCoinSprite = "icon_szsp";
     /// <summary>The mall's manager is made (a look that makes none).</summary>
     bool MallMade { get; }
     /// <summary>The main page, on its goods tab; <paramref name="previous"/> is the window it came from (shown again as it closes), <paramref name="userData"/> the item it looks for.</summary>
@@ -32,6 +36,12 @@ public interface IMallShops
     void OpenExchangeShop();
     /// <summary>The first top-up's window.</summary>
     void ShowFirstCharge();
+    /// <summary>The batch purchase of a shop's goods (its user data: 1 when the goods' slot is free in the fashion cart).</summary>
+    void OpenBatch(int goods, int pos, int shopType, int userData);
+    /// <summary>The item of the first main-page goods selling one of <paramref name="itemIds"/> with purchases left; 0 when none.</summary>
+    int FirstOnSale(IReadOnlyList<int> itemIds);
+    /// <summary>The mall's fashion page as it holds it, null before (or without the mall's manager).</summary>
+    GameObject? FashionPage { get; }
     /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
     bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen);
     /// <summary>The count dialog for the item's goods of the mall, at <paramref name="count"/> (the goods' limit said when it is reached).</summary>
@@ -81,6 +91,8 @@ public interface ICommonShops
     string RefreshCost(int shopType, int refresh, int costType);
     /// <summary>Sends the purchase the message box's parameters name.</summary>
     void SendBuy();
+    /// <summary>Sends the purchases of the message box's parameter table in one request.</summary>
+    void SendBuyAll();
 }
 
 /// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the shops' arrays.</summary>
@@ -110,6 +122,9 @@ public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostT
     public static CommonShopGoods? From(zqHashtable? row, int uid) => row == null ? null : new CommonShopGoods(uid,
         zqConfDataMgr.IntOr(row, "ItemId", 0), zqConfDataMgr.IntOr(row, "ItemNum", 1), zqConfDataMgr.IntOr(row, "CostType", 0),
         zqConfDataMgr.IntOr(row, "CostNum", 0), zqConfDataMgr.IntOr(row, "Discount", 10000), zqConfDataMgr.IntOr(row, "RefreshBuyLimit", 0));
+
+    /// <summary>The cost types the fashion shop prices in.</summary>
+    public const int CostDiamonds = 1, CostAvatarCoin = 6;
 
     /// <summary>The common shops' table: a row a shop type (its refresh hours and refresh price).</summary>
     public const string ShopsTable = "dmkzshopconfig.commonshops";

@@ -323,6 +323,18 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     {
         if (zqMallManager.Instance is { } mall) mall.needInit = true;
     }
+    public GameObject? FashionPage => zqMallManager.HasInstance ? zqMallManager.Instance?.m_MallFashionPanel : null;
+
+    public int FirstOnSale(IReadOnlyList<int> itemIds)
+    {
+        if (zqMallManager.Instance is not { } mall) return 0;
+        foreach (int goods in mall.m_aNormalProducts)
+            if (mall.Product(goods) is { ItemId: not 0 } product && itemIds.Contains(product.ItemId) && mall.EnableBuyCount(goods) > 0) return product.ItemId;
+        return 0;
+    }
+
+    public void SendBuyAll() => zqMysteryShopMsg.Send_COMMON_SHOP_BUYALL_REQ();
+
     public void OpenExchangeShop() => zqMallManager.Instance?.OpenDuihuansuoWnd();
     public void ShowFirstCharge() => MallOfUi.ShowFirstChargeWnd(true);
     public void ShowItemGainLater(int itemId, int count, int delayMs) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, delayMs, true);
