@@ -122,7 +122,6 @@ public static class Builder
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
-        ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);

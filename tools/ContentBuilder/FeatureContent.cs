@@ -106,6 +106,7 @@ public static class FeatureContents
         new ConsoleContentPart(),
         new AccountContentPart(),
         new ResultsContentPart(),
+        new ActivityContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
