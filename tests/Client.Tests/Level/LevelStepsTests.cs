@@ -26,6 +26,7 @@ public sealed class LevelStepsTests : LevelTestBase
 
     [Theory]
     [MemberData(nameof(Roads))]
+    [Trait("Feature", "mall")]
     public void Creation_and_start_run_their_steps_in_order(LevelType type, string[] creation, string[] start)
     {
         var ui = zqUICharacter.Instance!;

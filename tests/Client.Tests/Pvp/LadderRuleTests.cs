@@ -249,6 +249,7 @@ public sealed class LadderWindowTextTests : UiTest
     }
 
     [Fact]
+    [Trait("Feature", "mall")]
     public void A_shop_with_one_refresh_hour_asks_for_its_goods_each_time_the_hour_passes()
     {
         var wnd = new Engine.GameObject("heroes").AddComponent<zqWorldHeroWnd>();
