@@ -115,9 +115,7 @@ public static class Builder
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
-        GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
-        GuildWarContent.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);

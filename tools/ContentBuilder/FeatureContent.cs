@@ -27,6 +27,10 @@ public abstract class FeatureContent
     /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
     public virtual IEnumerable<object> BuffRows() => [];
     public virtual IEnumerable<object> BuffEffectRows() => [];
+    /// <summary>Its buffs held while carried (the last rows of the buff table, after the world boss's bonuses).</summary>
+    public virtual IEnumerable<object> HeldBuffRows() => [];
+    /// <summary>The scenes its shared level types load (in place of the arena).</summary>
+    public virtual IEnumerable<(int LevelType, string Scene)> LevelScenes() => [];
     /// <summary>Its buffs' emblems in the shared buff atlas (picture, level, glyph).</summary>
     public virtual IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => [];
     /// <summary>Its rows of the scene dialogue table (after the tasks' dialogues).</summary>

@@ -55,7 +55,6 @@ public static partial class Tables
         Abyss.Apply(files);
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
-        GuildWarContent.ApplyTables(files);
         StartSapDrops(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
