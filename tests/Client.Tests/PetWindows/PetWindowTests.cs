@@ -163,6 +163,28 @@ public sealed partial class PetWindowTests : PetWindowTest
         Assert.Equal(1, Store.PetsChanged.Listeners);
     }
 
+    static SC_PET_TEAM_NTF Team(ulong first) => new() { m_Team = 0, m_PetUUID = [first, zqPetProperty.EmptyId, zqPetProperty.EmptyId, zqPetProperty.EmptyId] };
+
+    [Fact]
+    public void The_team_notice_redraws_the_shown_war_team_a_hidden_one_draws_nothing_and_its_opening_reads_the_store()
+    {
+        Own(11, 2001); Own(12, 2002);
+        var wnd = Open(() => zqUIPetControl.War, () => Control.ActivePetWarPnl(null, -1, 0));
+        var war = wnd.GetComponentInChildren<zqUIPetWarPnl>(true)!;
+        _net.FromServer(Team(12));
+        Assert.Equal(12ul, war.Slot(0)!.m_uuDBID);
+
+        wnd.SetActive(false);
+        Assert.Equal(0, Store.PetsChanged.Listeners);
+        _net.FromServer(Team(11));
+        Assert.Equal(11ul, Store.mPetAllTeam[0]);
+        Assert.Equal(12ul, war.Slot(0)!.m_uuDBID);
+
+        Control.ActivePetWarPnl(null, -1, 0);
+        Assert.Equal(11ul, war.Slot(0)!.m_uuDBID);
+        Assert.Equal(1, Store.PetsChanged.Listeners);
+    }
+
     [Fact]
     public void A_pick_then_a_slot_puts_the_pet_in_at_once_a_team_pet_comes_out_and_locked_or_empty_slots_say_why()
     {

@@ -54,7 +54,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     const ulong Empty = zqPetProperty.EmptyId;
 
     public readonly Dictionary<int, SSkillSummon> m_SkillSummon = new();
-    /// <summary>The pets, their team or their fragments changed (told once a message, after its red points): the shown pet list redraws.</summary>
+    /// <summary>The pets, their team, their war slots or their fragments changed (told once a message, after its red points): the shown pet list and war panel redraw.</summary>
     public readonly StoreChanges<PetsChange> PetsChanged = new();
 
     public void Tell(PetsChange what) => PetsChanged.Tell(what);
@@ -421,5 +421,8 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     public static int PetGuildMineBagSort(SPetSmallClass a, SPetSmallClass b) => PetTreasureBagSort(a, b);
 }
 
-/// <summary>What of the pet store changed: the owned pets, the war team, the fragments.</summary>
-public enum PetsChange { Owned, Team, Fragments }
+/// <summary>
+/// What of the pet store changed: the owned pets, the war team, the fragments; a war slot the
+/// player set (before the server's answer) or the server's slot notice (the war grid re-sorts).
+/// </summary>
+public enum PetsChange { Owned, Team, Fragments, WarSlot, WarSlots }

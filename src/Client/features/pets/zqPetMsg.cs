@@ -98,7 +98,6 @@ public static partial class zqPetMsg
         }
         store.TakeReportedTeam();
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
-        RedrawWarInPlace();
         Store.Tell(PetsChange.Team);
     }
 
@@ -119,14 +118,15 @@ public static partial class zqPetMsg
         Send(req);
         store.mPetAllTeam[iBattlePos] = req.m_Ok == 1 ? uuDBID : EmptyId;
         store.TakeReportedTeam();
-        RedrawWarInPlace();
+        // A slot change shows at once.
+        store.Tell(PetsChange.WarSlot);
         return true;
     }
 
     public static void msg_SCID_SET_BATTLE_PET_NTF(int id, SC_SET_BATTLE_PET_NTF msg)
     {
         Store.SetPetBattlePos(msg.m_DBID, msg.m_BattlePos);
-        RebuildWar();
+        Store.Tell(PetsChange.WarSlots);
     }
 
     public static bool Send_CS_PET_TEAM_RPT(int iTeam) => Send(new CS_PET_TEAM_RPT { m_Team = iTeam });

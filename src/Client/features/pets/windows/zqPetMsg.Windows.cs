@@ -8,22 +8,6 @@ public static partial class zqPetMsg
 
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
-    /// <summary>A slot change shows at once: the grid's cards redraw in place, then the slots.</summary>
-    static void RedrawWarInPlace()
-    {
-        if (WarWindow is not { } w) return;
-        w.ReflashPetBagValue();
-        w.ReflashPetBattleTeam();
-    }
-
-    /// <summary>The server's slot notice rebuilds and re-sorts the grid, then redraws the slots.</summary>
-    static void RebuildWar()
-    {
-        if (WarWindow is not { } w) return;
-        w.ReflashPetBag();
-        w.ReflashPetBattleTeam();
-    }
-
     /// <summary>A pet's new record redraws the growth panel showing it.</summary>
     static void RefreshGrowPanel(ulong pet)
     {

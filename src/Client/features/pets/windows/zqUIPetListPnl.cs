@@ -95,7 +95,11 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
     protected override void OnEnable()
     {
         if (IsPropModelLeft) return;
-        if (Store is { } store) _pets.Hear(store.PetsChanged, _ => RefreshPetListPage());
+        if (Store is { } store) _pets.Hear(store.PetsChanged, c =>
+        {
+            // The war slots are the war panel's: the list shows the team as its notice tells it.
+            if (c is not (PetsChange.WarSlot or PetsChange.WarSlots)) RefreshPetListPage();
+        });
         Bind();
         zqUICharacter.Instance?.ShowFullScreenUI(true, GameObject);
         UpdateShowMode();

@@ -39,6 +39,22 @@ public sealed partial class zqUIPetWarPnl : Behaviour
 
     protected override void Awake() => FindParts();
 
+    readonly Listening _pets = new();
+
+    // While shown, the team's changes redraw the cards in place and the slots; the server's slot notice re-sorts the grid. An opening reads the store as it is.
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _pets.Hear(store.PetsChanged, c =>
+        {
+            if (c is PetsChange.Team or PetsChange.WarSlot) ReflashPetBagValue();
+            else if (c is PetsChange.WarSlots) ReflashPetBag();
+            else return;
+            ReflashPetBattleTeam();
+        });
+    }
+
+    protected override void OnDisable() => _pets.End();
+
     GameObject? SlotObject(int i) => i switch { 0 => m_warCard0, 1 => m_warCard1, 2 => m_warCard2, 3 => m_warCard3, _ => null };
 
     public zqUIPetWarSelectCard? Slot(int i) => SlotObject(i)?.GetComponent<zqUIPetWarSelectCard>();
