@@ -72,7 +72,7 @@ public sealed partial class Art
         ("Ttlgh", "脱离公会"), ("Tjsgh", "解散公会"),
         // The pet fragment card's button word once its fragments are all there.
         (ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看"),
-        (ZQ.FPropertyWnd.BaseTitle, "时装属性"), (ZQ.FPropertyWnd.SuitTitle, "套装属性"), (ZQ.FPropertyWnd.EnchantTitle, "铭刻属性"),
+        .. FeatureContents.Each(p => p.TitleWords()),
         ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
         .. FeatureContents.Each(p => p.ButtonWords()),
         // The help window's titles.

@@ -69,7 +69,6 @@ public static class Builder
         Town.AddAll(content);
         CampaignWindows.AddAll(content, art);
         RoleWindows.AddAll(content);
-        FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
@@ -115,9 +114,7 @@ public static class Builder
         GuildWindows.AddAll(content);
         GuildActivities.AddAll(content);
         GuildShopWindow.AddAll(content);
-        GuildWarRankWindows.AddAll(content);
         GuildPartyWindows.AddAll(content);
-        GuildWarContent.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);

@@ -4,6 +4,24 @@ using P = ZQ.FashionAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The fashion's part of the shared content: its windows, effects and table, its property titles'
+/// words, its red points' tree, its panel of the shared tip window, its role window tab's red point
+/// and the mall's try-on page.
+/// </summary>
+sealed class FashionContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => FashionWindows.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => FashionWindows.ApplyTables(files);
+    public override IEnumerable<(string Name, string Text)> TitleWords() =>
+        [(FPropertyWnd.BaseTitle, "时装属性"), (FPropertyWnd.SuitTitle, "套装属性"), (FPropertyWnd.EnchantTitle, "铭刻属性")];
+    public override IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointRows() =>
+        P.RedPointTree();
+    public override void AddItemTipPanel(Node root) => FashionTipPanel.AddTo(root);
+    public override void AddToRoleWindow(Node root) => FashionWindows.RedPoint(root.Find(zqRoleWnd_1.TabFashion)!, 48, 20, 9, P.RoleTabRedType);
+    public override void AddToMallTryOnPage(Node page) => FashionWindows.TryOnPage(page);
+}
+
+/// <summary>
 /// The fashion window (laid over the role window's right side and the slots around its avatar),
 /// its buy window, and the avatar rows of the fashion pieces.
 /// </summary>

@@ -27,6 +27,10 @@ public abstract class FeatureContent
     /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
     public virtual IEnumerable<object> BuffRows() => [];
     public virtual IEnumerable<object> BuffEffectRows() => [];
+    /// <summary>Its buffs held while carried (the last rows of the buff table, after the world boss's bonuses).</summary>
+    public virtual IEnumerable<object> HeldBuffRows() => [];
+    /// <summary>The scenes its shared level types load (in place of the arena).</summary>
+    public virtual IEnumerable<(int LevelType, string Scene)> LevelScenes() => [];
     /// <summary>Its buffs' emblems in the shared buff atlas (picture, level, glyph).</summary>
     public virtual IEnumerable<(string Name, int Level, string Glyph)> BuffEmblems() => [];
     /// <summary>Its rows of the scene dialogue table (after the tasks' dialogues).</summary>
@@ -51,6 +55,14 @@ public abstract class FeatureContent
     public virtual void AddToTownHud(Node city) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
+    /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
+    public virtual void AddItemTipPanel(Node root) { }
+    /// <summary>Its content of the mall's try-on page.</summary>
+    public virtual void AddToMallTryOnPage(Node page) { }
+    /// <summary>Its rows of the red-point tree (a type and its children), after the shared ones.</summary>
+    public virtual IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointRows() => [];
+    /// <summary>Its words among the shared words of the common atlas (before the wear and sell words).</summary>
+    public virtual IEnumerable<(string Name, string Text)> TitleWords() => [];
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
@@ -81,6 +93,7 @@ public static class FeatureContents
     public static readonly FeatureContent[] All =
     [
         new DivineContentPart(),
+        new FashionContentPart(),
         new DivineRoleTipContentPart(),
         new SkillsContentPart(),
         new ChangeJobContentPart(),

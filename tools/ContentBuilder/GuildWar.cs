@@ -6,10 +6,19 @@ namespace ContentBuilder;
 /// timetable (a round every day, all day, so the sample's war is always open), one season for the
 /// whole year, and the two camps' sceptre buffs.
 /// </summary>
-/// <summary>The guild war's part of the shared content: its rows of the config table.</summary>
+/// <summary>The guild war's part of the shared content: its windows, scene and sounds, its tables, its rows of the config table, its sceptre buffs and its level's scene.</summary>
 sealed class GuildWarContentPart : FeatureContent
 {
+    public override void AddAll(ContentSet content, Art art)
+    {
+        GuildWarRankWindows.AddAll(content);
+        GuildWarContent.AddAll(content);
+    }
+
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildWarContent.ApplyTables(files);
     public override IEnumerable<object[]> ConfigRows() => GuildWarContent.ConfigRows();
+    public override IEnumerable<object> HeldBuffRows() => GuildWarContent.FlagBuffs();
+    public override IEnumerable<(int LevelType, string Scene)> LevelScenes() => [(zqUICharacter.LevelGuildWar, GuildWarContent.SceneName)];
 }
 
 public static class GuildWarContent

@@ -65,7 +65,11 @@ public static partial class MallWindows
                 .With("UIToggle", ("group", 7));
             if (tab == 2) ChargePage(At(root, P.TabRoots[tab]).Inactive());
             else if (tab == 1) VipPage(At(root, P.TabRoots[tab]).Inactive());
-            else if (tab == 3) FashionWindows.TryOnPage(At(root, P.TabRoots[tab]).Inactive());
+            else if (tab == 3)
+            {
+                var tryOn = At(root, P.TabRoots[tab]).Inactive();
+                foreach (var part in FeatureContents.All) part.AddToMallTryOnPage(tryOn);
+            }
             // The permanent page's cells sit below its sub-tabs.
             else Page(At(root, P.TabRoots[tab]).Inactive(), tab == 6, tab == 7 ? 540 : 630);
         }

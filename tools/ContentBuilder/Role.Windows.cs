@@ -125,7 +125,6 @@ public static class RoleWindows
         Tab(root, P.TabRole, -520, 230, "属性", "OnTabRole", false);
         Tab(root, P.TabBag, -520, 170, "背包", "OnTabBag", false);
         Tab(root, zqRoleWnd_1.TabFashion, -520, 50, "时装", "OnTabFashion", false);
-        FashionWindows.RedPoint(root.Find(zqRoleWnd_1.TabFashion)!, 48, 20, 9, FashionAssetPaths.RoleTabRedType);
         Common.Button(root, "tab_divineEquip", -520, -230, 150, 50, 6, label: "神器", body: "radio").With("zqRoleWndButton");
         foreach (var part in FeatureContents.All) part.AddToRoleWindow(root);
         At(root, "Coin2/bg_fragment");

@@ -424,7 +424,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(FeatureContents.Each(p => p.HeldBuffRows())).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

@@ -44,7 +44,6 @@ public static partial class Tables
         ApplyPetRefine(files);
         ApplyItems(files);
         ApplyRunes(files);
-        FashionWindows.ApplyTables(files);
         Bosses.Apply(files);
         WorldBossWindow.Apply(files);
         TeamWindows.Apply(files);
@@ -55,7 +54,6 @@ public static partial class Tables
         Abyss.Apply(files);
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
-        GuildWarContent.ApplyTables(files);
         StartSapDrops(files);
         ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
@@ -208,7 +206,7 @@ public static partial class Tables
         yield return (P("newinfo.txt"), Csv(["type", "children"],
         [
             [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"],
-            .. FashionAssetPaths.RedPointTree().Select(r => new object[] { (int)r.Type, string.Join(";", r.Children.Select(c => (int)c)) }),
+            .. FeatureContents.Each(p => p.RedPointRows()).Select(r => new object[] { (int)r.Type, string.Join(";", r.Children.Select(c => (int)c)) }),
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];

@@ -21,15 +21,12 @@ public static class TeamScene
     public static readonly TestLevel.Variant HellVariant = new(HellSceneName, "#5a2e2e", 5001, 5003, 5004, LevelType: "HellPVE", NetMonsters: true);
 
     /// <summary>The scene a shared level type loads: the team and hell dungeons and the chaos battle have their own, the other modes the arena.</summary>
-    const int zqUICharacterGuildWarLevel = ZQ.zqUICharacter.LevelGuildWar;
-
     public static string SceneFor(int levelType) => levelType switch
     {
         LevelType => SceneName,
         HellLevelType => HellSceneName,
         ChaosContent.LevelType => ChaosContent.SceneName,
         CampContent.LevelType => CampContent.SceneName,
-        zqUICharacterGuildWarLevel => GuildWarContent.SceneName,
-        _ => Arena.SceneName,
+        _ => FeatureContents.Each(p => p.LevelScenes()).Where(s => s.LevelType == levelType).Select(s => s.Scene).FirstOrDefault() ?? Arena.SceneName,
     };
 }
