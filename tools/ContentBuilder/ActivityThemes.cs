@@ -4,8 +4,23 @@ using LocalServer.Tasks;
 using Engine;
 using SkiaSharp;
 using P = ZQ.ActivityCentrePaths;
+using static ContentBuilder.ActivityWidgets;
 
 namespace ContentBuilder;
+
+/// <summary>The activity centre's part of the shared content: its windows and atlas, its tables, and the buttons its windows bind in code.</summary>
+sealed class ActivityContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => ActivityThemeContent.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => ActivityThemeContent.ApplyTables(files);
+
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (P.Centre.Path, P.CentreButtons),
+        (P.Fund.Path, P.FundButtons),
+        (P.NewServer.Path, P.NewServerButtons),
+    ];
+}
 
 /// <summary>
 /// The activity centre's content: the theme, activity, activity-task and fund tables written from
@@ -79,15 +94,8 @@ public static class ActivityThemeContent
         content.Needs(P.Fund.Path, AtlasStem + ".atlas");
     }
 
-    internal static Node At(Node root, string path) => root.AtPath(path);
-
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour, pivot: pivot);
-
-    internal static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
-
-    internal static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
-        .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));
 
     /// <summary>A tap target inside a list's row: a drag that starts on it scrolls the list.</summary>
     static Node RowHit(Node n, int w, int h) => Hit(n, w, h).With("UIDragScrollView");
@@ -106,9 +114,6 @@ public static class ActivityThemeContent
         b.Child("rmb_node").Inactive();
         Common.Sprite(b.Child("Fx_Tishi06"), "light", 132, 62, depth - 1, false).Inactive();
     }
-
-    internal static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement = "Vertical", float cx = 0, float clipY = 0) =>
-        At(parent, path).At(x, y).ScrollView(depth, w, h, movement, clipX: cx, clipY: clipY);
 
     /// <summary>A task (or goods) list panel: the scroll view and its row (text, four rewards, the claim, the claimed stamp, the limit).</summary>
     static void TaskPanel(Node root, string panel, float x, float y, int w, int rowW)

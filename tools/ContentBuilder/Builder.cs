@@ -71,7 +71,6 @@ public static class Builder
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
-        AccountWindows.AddAll(content);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         TeamWindows.AddAll(content);
@@ -120,15 +119,12 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
-        FriendsContent.AddAll(content);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
-        ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
-        MaskWordScreenContent.AddAll(content);
         CodeAssets.AddAll(content, art);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

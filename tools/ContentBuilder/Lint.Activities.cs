@@ -15,9 +15,6 @@ public static partial class Lint
         [P.Foods.Path] = [P.PageClose, P.FoodsEat],
         [P.Quest.Path] = [P.PageClose, .. Enumerable.Range(1, 5).Select(P.QuestBox), P.QuestBlock + "/" + P.QuestButton],
         [zqRewardPreview.AssetPath] = zqRewardPreview.BoundButtons,
-        [ActivityCentrePaths.Centre.Path] = ActivityCentrePaths.CentreButtons,
-        [ActivityCentrePaths.Fund.Path] = ActivityCentrePaths.FundButtons,
-        [ActivityCentrePaths.NewServer.Path] = ActivityCentrePaths.NewServerButtons,
     };
 
     /// <summary>The activity windows' bound paths and those the features' parts give.</summary>

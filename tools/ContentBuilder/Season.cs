@@ -59,10 +59,10 @@ public static partial class SeasonContent
         content.Needs(P.Retrieve.Path, AtlasStem + ".atlas");
     }
 
-    static Node At(Node root, string path) => ActivityThemeContent.At(root, path);
-    static Node Icon(Node root, string path, float x, float y, int depth) => ActivityThemeContent.Icon(root, path, x, y, depth);
-    static Node Hit(Node n, int w, int h) => ActivityThemeContent.Hit(n, w, h);
-    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement) => ActivityThemeContent.View(parent, path, x, y, w, h, depth, movement);
+    static Node At(Node root, string path) => ActivityWidgets.At(root, path);
+    static Node Icon(Node root, string path, float x, float y, int depth) => ActivityWidgets.Icon(root, path, x, y, depth);
+    static Node Hit(Node n, int w, int h) => ActivityWidgets.Hit(n, w, h);
+    static Node View(Node parent, string path, float x, float y, int w, int h, int depth, string movement) => ActivityWidgets.View(parent, path, x, y, w, h, depth, movement);
 
     static void Tab(Node row, string rowPath, int i, float x, string text, int w)
     {

@@ -50,7 +50,6 @@ public static partial class Tables
         TeamWindows.Apply(files);
         TeamWindows.ApplyChallenge(files);
         MallWindows.ApplyTables(files);
-        ActivityThemeContent.ApplyTables(files);
         PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);

@@ -42,9 +42,9 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel or K.MTASK_CONDITION_TYPE_MasterSkill => () => Skills?.ShowSkills(),
         K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp or K.MTASK_CONDITION_TYPE_GetItem => () => Places?.RoleWindow(false),
         K.MTASK_CONDITION_TYPE_Hole => () => Ui?.ShowRoleWndGem(),
-        K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) Places?.PetList(0, 0); else zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); },
+        K.MTASK_CONDITION_TYPE_Pet => () => { if (Para0 == 3) Places?.PetList(0, 0); else ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false); },
         K.MTASK_CONDITION_TYPE_GetPet or K.MTASK_CONDITION_TYPE_PetSkill => () => Places?.PetList(0, 0),
-        K.MTASK_CONDITION_TYPE_VIPLevel => () => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null),
+        K.MTASK_CONDITION_TYPE_VIPLevel => () => ClientLife.Current.Features.One<IPurseShop>()?.OpenRecharge(),
         K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Pvp?.OpenLadder(),
         K.MTASK_CONDITION_TYPE_Chaos => () => Pvp?.OpenChaos(),
         K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
@@ -55,12 +55,12 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_TeamPVE => () => Ui?.ShowTeamCopyWnd(zqRoleWndButton.TeamCopyPanel),
         K.MTASK_CONDITION_TYPE_Solo => () => Line(ITaskPlaces.SoloText),
         K.MTASK_CONDITION_TYPE_GetItemCount => () => { if (Para0 == 95) Places?.RoleWindow(true); else Places?.FurthestLevel(); },
-        K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1),
+        K.MTASK_CONDITION_TYPE_MYSTERY_BUYPET => () => ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false),
         K.MTASK_CONDITION_TYPE_Transfer => () => Skills?.ShowJobChange(),
         K.MTASK_CONDITION_TYPE_ShopBuy => () => ShopBuy(Para0),
         K.MTASK_CONDITION_TYPE_ArtifactCheck => () => Places?.DivineWindow(),
         K.MTASK_CONDITION_TYPE_HandBookCheck => () => Ui?.ShowHandBookWnd(true),
-        K.MTASK_CONDITION_TYPE_PetByLoot => () => zqMallManager.Instance?.ActiveMagicTowerPanel(false, Para0),
+        K.MTASK_CONDITION_TYPE_PetByLoot => () => ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false, Para0),
         K.MTASK_CONDITION_TYPE_DayPoint or K.MTASK_CONDITION_TYPE_DayPointCheck => DailyWindow,
         K.MTASK_CONDITION_TYPE_RuneChip => () => RuneChip(Para0),
         K.MTASK_CONDITION_TYPE_ChapterCheck => () => Ui?.ShowGuideBookWnd(true),
@@ -187,7 +187,7 @@ public static class ActivityJumps
     {
         switch (Para0)
         {
-            case 0: zqMallManager.Instance?.ActiveMainPanel(null, 0, null); break;
+            case 0: ClientLife.Current.Features.One<IMallShops>()?.OpenMainPage(); break;
             case 1:
                 if (!InGuild)
                 {
@@ -199,7 +199,7 @@ public static class ActivityJumps
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case 3: Pvp?.OpenLadder(); break;
-            case 4: zqMallManager.Instance?.ActiveMainPanel(null, 7, null); break;
+            case 4: ClientLife.Current.Features.One<IMallShops>()?.Open(null, 7); break;
             case 5: ClientLife.Current.Features.One<IMarketEntry>()?.AskMarketOpen(); break;
         }
     }

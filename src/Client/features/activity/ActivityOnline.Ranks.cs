@@ -285,5 +285,5 @@ public sealed partial class ActivityOnline
 
     public TimeSpan GetLeftTimeForRankAct(activityItem a) =>
         RankRewardLeft(dicRankId2Records.TryGetValue(a.RankId, out var rows) && rows.Count > 0 ? rows[0] : null,
-            zqMallManager.Instance?.m_ServerStartTime ?? DateTime.MinValue, ActivityClock.Now);
+            ClientLife.Current.Features.One<IMallShops>()?.ServerOpened ?? DateTime.MinValue, ActivityClock.Now);
 }

@@ -63,7 +63,7 @@ public static partial class zqActGameMsg
     /// <summary>The top-up offer's confirm: the mall on its charge tab; nothing is bought.</summary>
     public static void GotoChargeWnd()
     {
-        zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null);
+        ClientLife.Current.Features.One<IPurseShop>()?.OpenRecharge();
         Ui?.MsgClickCancel();
     }
 }

@@ -155,7 +155,7 @@ public static class FashionAssetPaths
     // The shop's try-on page (paths below the page, the shop window's fashion tab): the slots and tabs
     // as in the fashion window, the avatar, the goods grid whose cells hold an icon, a buy button with
     // its currency and price, and the name.
-    public const string TryOnPage = MallAssetPaths.FashionPage, TryOnAvatar = "Sprite_bg/Sprite_bg/Avatar";
+    public const string TryOnPage = IMallShops.FashionPagePath, TryOnAvatar = "Sprite_bg/Sprite_bg/Avatar";
     public const string GoodsIconName = "item", GoodsIcon = "Sprite_bg/" + GoodsIconName, GoodsBuy = "Sprite_bg/Button_buy", GoodsCost = GoodsBuy + "/costtype",
         GoodsPrice = GoodsBuy + "/Label", GoodsName = "Sprite_name/Label_name";
     public static IEnumerable<string> TryOnLookedUp()
@@ -204,7 +204,7 @@ public static class FashionAssetPaths
         BuyConfirm, BuyGrey, BuyClose, BuyCash, BuyFragment, .. Enumerable.Range(0, BuySlots).SelectMany(i => new[] { BuySlot(i), BuySlot(i) + "/name" }),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(RoleWndPath, false, [RoleTabRedPoint, RoleTabRedPoint + "/" + RedDot]), new(BuyPath, false, [.. BuyLookedUp()]), new(MallAssetPaths.MallPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()]), new(RoleWndPath, false, [RoleTabRedPoint, RoleTabRedPoint + "/" + RedDot]), new(BuyPath, false, [.. BuyLookedUp()]), new(IMallShops.WindowPath, false, [.. TryOnLookedUp()]), new(FPropertyWnd.Path, false, [.. PropLookedUp()]),
         new(FMergeOkWnd.Path, false, [MergeOkItem, MergeOkItem + "/name", MergeOkClose, MergeOkTakeOn, MergeOkGrey]),
         new(FMergeSelectWnd.Path, false, [MergerGrid, MergerGrid + "/" + CellTemplate, MergerGrid + "/" + CellTemplate + "/" + MergerFlag, MergerArrow, MergerConfirm, MergerClose, MergerGrey]),
         new(FConvertDescWnd.Path, false, [FConvertDescWnd.Grey, FConvertDescWnd.Close, FConvertDescWnd.Lines, .. Enumerable.Range(0, FConvertDescWnd.Texts.Length).Select(i => FConvertDescWnd.Lines + "/" + i)]),

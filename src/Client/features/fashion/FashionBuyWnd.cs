@@ -70,7 +70,7 @@ public sealed class FashionBuyWnd : Behaviour
         for (; i < P.BuySlots; i++) Child(P.BuySlot(i))?.SetActive(false);
 
         var ui = Ui;
-        var price = Price(cart.Keys, zqMysteryShopMgr.Goods, (type, amount) => ui != null && ui.CheckMoney(type, amount));
+        var price = Price(cart.Keys, CommonShopGoods.Of, (type, amount) => ui != null && ui.CheckMoney(type, amount));
         (diamondTotal, fragmentTotal, bPayEnable) = (price.Diamonds, price.Fragments, price.PayEnable);
         Total(P.BuyCash, diamondTotal, price.DiamondsHeld);
         Total(P.BuyFragment, fragmentTotal, price.PayEnable != PayNoFragments);
@@ -83,8 +83,8 @@ public sealed class FashionBuyWnd : Behaviour
         foreach (int uid in goodsUids)
         {
             if (goods(uid) is not { } row) continue;
-            if (row.CostType == zqMysteryShopMgr.CostDiamonds) diamonds += row.CostNum;
-            else if (row.CostType == zqMysteryShopMgr.CostAvatarCoin) fragments += row.CostNum;
+            if (row.CostType == CommonShopGoods.CostDiamonds) diamonds += row.CostNum;
+            else if (row.CostType == CommonShopGoods.CostAvatarCoin) fragments += row.CostNum;
         }
         bool cashOk = holds(EMoneyType.MONEYTYPE_CASH, (uint)Math.Clamp(diamonds, 0, uint.MaxValue));
         bool fragmentOk = holds(EMoneyType.MONEYTYPE_NEWCOIN4, (uint)Math.Clamp(fragments, 0, uint.MaxValue));

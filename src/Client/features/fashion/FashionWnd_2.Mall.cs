@@ -17,10 +17,10 @@ public sealed partial class FashionWnd_2
     public static List<MallGoods> MallItems(int part)
     {
         var list = new List<MallGoods>();
-        if (zqMysteryShopMgr.Instance is not { } shops) return list;
+        if (ClientLife.Current.Features.One<ICommonShops>() is not { } shops) return list;
         foreach (var slot in shops.Slots(ShopType))
         {
-            if (zqMysteryShopMgr.Goods(slot.m_UID) is not { } row) continue;
+            if (CommonShopGoods.Of(slot.m_UID) is not { } row) continue;
             if (Conf.GetItemById(row.ItemId) is not { } t)
             {
                 Debug.Log("refreshfmall item = null");
@@ -37,8 +37,8 @@ public sealed partial class FashionWnd_2
         if (g.Row.RefreshBuyLimit != 0 && g.Bought >= g.Row.RefreshBuyLimit) return false;
         var type = g.Row.CostType switch
         {
-            zqMysteryShopMgr.CostDiamonds => EMoneyType.MONEYTYPE_CASH,
-            zqMysteryShopMgr.CostAvatarCoin => EMoneyType.MONEYTYPE_NEWCOIN4,
+            CommonShopGoods.CostDiamonds => EMoneyType.MONEYTYPE_CASH,
+            CommonShopGoods.CostAvatarCoin => EMoneyType.MONEYTYPE_NEWCOIN4,
             _ => (EMoneyType?)null,
         };
         return type is { } t && Ui is { } ui && ui.CheckMoney(t, (uint)Math.Max(0, g.Row.CostNum));
@@ -67,7 +67,7 @@ public sealed partial class FashionWnd_2
                 price.Color = Buyable(g) ? new Color(1, 1, 1, 1) : new Color(1, 0, 0, 1);
             }
             if (t.Find(P.CellCurrency)?.GameObject.GetComponent<UISprite>() is { } cost)
-                cost.SpriteName = g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin ? P.Fragment : P.Diamond;
+                cost.SpriteName = g.Row.CostType == CommonShopGoods.CostAvatarCoin ? P.Fragment : P.Diamond;
             t.Find(P.CartMark)?.GameObject.SetActive(m_shoppingcart.ContainsKey(g.Uid));
         }
         Child(P.MallEmpty)?.SetActive(goods.Count == 0);
@@ -95,7 +95,7 @@ public sealed partial class FashionWnd_2
     /// <summary>A goods' piece into a cart (in place of the slot's piece) and onto the hero; false when the goods has no fashion template.</summary>
     public static bool TryOnInto(Dictionary<int, zqGameItem> cart, int goodsUid)
     {
-        if (zqMysteryShopMgr.Goods(goodsUid) is not { } row || zqGameItemMgr.TemplatePiece(row.ItemId) is not { itemClass: zqGameItem.ClassFashion } piece)
+        if (CommonShopGoods.Of(goodsUid) is not { } row || zqGameItemMgr.TemplatePiece(row.ItemId) is not { itemClass: zqGameItem.ClassFashion } piece)
         {
             Debug.Log("FMallTryOn info == null");
             return false;
@@ -182,10 +182,10 @@ public sealed partial class FashionWnd_2
     public static void PayCart(Dictionary<int, zqGameItem> cart)
     {
         zqMsgBox.ClearParamDic();
-        var slots = zqMysteryShopMgr.Instance?.Slots(ShopType) ?? [];
+        var slots = ClientLife.Current.Features.One<ICommonShops>()?.Slots(ShopType) ?? [];
         foreach (int uid in cart.Keys)
             if (slots.FirstOrDefault(s => s.m_UID == uid) is { } slot) zqMsgBox.AddParamToDic(uid, [ShopType, uid, slot.m_Pos, 1, ExtraBuyAll]);
-        zqMysteryShopMsg.Send_COMMON_SHOP_BUYALL_REQ();
+        ClientLife.Current.Features.One<ICommonShops>()?.SendBuyAll();
         cart.Clear();
     }
 

@@ -158,14 +158,7 @@ public sealed partial class FashionWnd_2
     /// <summary>The mall's first main-page goods (in the mall's order) selling one of the mergers with purchases left; 0 when none.</summary>
     public static int BestMergerInSale(IReadOnlyList<int> mergerIds)
     {
-        if (zqMallManager.Instance is not { } mall) return 0;
-        foreach (int goods in mall.m_aNormalProducts)
-        {
-            if (mall.Product(goods) is not { } product) continue;
-            foreach (int id in mergerIds)
-                if (product.ItemId == id && mall.EnableBuyCount(goods) > 0) return product.ItemId;
-        }
-        return 0;
+        return ClientLife.Current.Features.One<IMallShops>()?.FirstOnSale(mergerIds) ?? 0;
     }
 
     /// <summary>Asks to buy the merger that fits; the confirm opens the mall's count dialog for it.</summary>
@@ -188,13 +181,11 @@ public sealed partial class FashionWnd_2
     /// <summary>The quick purchase of the first main-page goods selling one of the items with purchases left; none says so.</summary>
     static void BuyMergerOf(IReadOnlyList<int> tids, Action onBought, string none)
     {
-        if (zqMallManager.Instance is { } mall)
-            foreach (int goods in mall.m_aNormalProducts)
-            {
-                if (mall.Product(goods) is not { } product || product.ItemId == 0 || !tids.Contains(product.ItemId) || mall.EnableBuyCount(goods) < 1) continue;
-                mall.ActiveBatchPanel(true, product.ItemId, 1, zqMallManager.eST_Mall, onBought, null);
-                return;
-            }
+        if (ClientLife.Current.Features.One<IMallShops>() is { } mall && mall.FirstOnSale(tids) is not 0 and int id)
+        {
+            mall.BuyInDialog(id, onBought);
+            return;
+        }
         Ui?.ShowMsgLine(none, MSGCOLOR.Yellow);
     }
 

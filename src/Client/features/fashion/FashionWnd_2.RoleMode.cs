@@ -27,7 +27,7 @@ public sealed partial class FashionWnd_2
             fashion.ChangeToMall(0);
             return;
         }
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(ShopType);
         if (convert) fashion.OnConvertClick();
     }
 }

@@ -17,6 +17,8 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     public const int Panel_FBag = zqTipWnd_2.Panel_FBag, Panel_FEquip = zqTipWnd_2.Panel_FEquip,
         Panel_FConvertItem = zqTipWnd_2.Panel_FConvertItem, Panel_FConvertSelectItem = zqTipWnd_2.Panel_FConvertSelectItem;
     public const int ShopType = (int)eShopType.eST_Fashion;
+    /// <summary>The mall's fashion page.</summary>
+    const int FashionTab = 3;
     /// <summary>Grid steps of the bag, the pickers and the mall.</summary>
     public const float BagStep = 120, PickerStep = 110, MallStepX = 210, MallStepY = 250;
     /// <summary>Five cells a row; the bag shows at least 20 cells, a picker at least 25.</summary>
@@ -69,19 +71,11 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     }
 
     /// <summary>A mall window's hold on the common shops' goods-list and purchase events (on or off); false without the shops.</summary>
-    public static bool ShopEvents(bool on, zqMysteryShopMgr.RefreshGoodlistEvent refresh, zqMysteryShopMgr.BuyItemOkEvent bought)
+    public static bool ShopEvents(bool on, Action<int> refresh, Action<int, int, int, int> bought)
     {
-        if (zqMysteryShopMgr.Instance is not { } shops) return false;
-        if (on)
-        {
-            shops.RefreshGoodlist += refresh;
-            shops.BuyItemOK += bought;
-        }
-        else
-        {
-            shops.RefreshGoodlist -= refresh;
-            shops.BuyItemOK -= bought;
-        }
+        if (ClientLife.Current.Features.One<ICommonShops>() is not { } shops) return false;
+        shops.WatchGoods(refresh, on);
+        shops.WatchBought(bought, on);
         return true;
     }
 
@@ -177,7 +171,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     }
 
     /// <summary>The clothes panel's buy button: the shop window at its fashion page (the try-on window).</summary>
-    public void buy_Click() => zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_FASHION, null);
+    public void buy_Click() => ClientLife.Current.Features.One<IMallShops>()?.Open(null, FashionTab);
 
     /// <summary>The merge, transform and preview panels put away (a transform's try-ons dropped, the preview's outfit put back).</summary>
     void LeavePanels()
@@ -253,7 +247,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
         Child(P.MallPanel)?.SetActive(true);
         m_nFMallType = part is >= 0 and < P.Parts ? part : 0;
         SetRadioBtnStatus(m_nFMallType);
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(ShopType);
         RefreshFMall(true);
         RefreshFEquip();
     }

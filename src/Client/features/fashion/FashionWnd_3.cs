@@ -34,7 +34,7 @@ public sealed class FashionWnd_3 : WidgetBehaviour
     static zqGameActor_Impl? Hero => zqGameItemMgr.Hero;
 
     /// <summary>The page while the shop window exists.</summary>
-    public static FashionWnd_3? Current => zqMallManager.HasInstance ? zqMallManager.Instance?.m_MallFashionPanel?.GetComponent<FashionWnd_3>() : null;
+    public static FashionWnd_3? Current => ClientLife.Current.Features.One<IMallShops>()?.FashionPage?.GetComponent<FashionWnd_3>();
 
     GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
     T? Child<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
@@ -104,7 +104,7 @@ public sealed class FashionWnd_3 : WidgetBehaviour
     public void ShowFMall(int mallType)
     {
         Awake();
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(FashionWnd_2.ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(FashionWnd_2.ShopType);
         m_nFMallType = mallType == -1 ? 0 : mallType;
         RefreshFMall(true);
         Child(P.MallPanel)?.SetActive(true);
@@ -139,8 +139,8 @@ public sealed class FashionWnd_3 : WidgetBehaviour
             if (cell.Transform.Find(P.GoodsCost)?.GameObject.GetComponent<UISprite>() is { } cost)
             {
                 // Diamonds from the common atlas, the fashion coin from the role atlas; other currencies leave the icon.
-                if (g.Row.CostType == zqMysteryShopMgr.CostDiamonds) cost.SpriteName = zqMallManager.HUIZHANG_SPRITE;
-                else if (g.Row.CostType == zqMysteryShopMgr.CostAvatarCoin) Ui?.LoadAtlas(zqMallBatchPanel.RoleImgAtlas, cost, zqMallBatchPanel.FashionCoinSprite);
+                if (g.Row.CostType == CommonShopGoods.CostDiamonds) cost.SpriteName = IMallShops.DiamondSprite;
+                else if (g.Row.CostType == CommonShopGoods.CostAvatarCoin) Ui?.LoadAtlas(IMallShops.RoleImgAtlas, cost, IMallShops.FashionCoinSprite);
             }
             bool buyable = FashionWnd_2.Buyable(g);
             if (cell.Transform.Find(P.GoodsPrice)?.GameObject.GetComponent<UILabel>() is { } price)
@@ -214,7 +214,7 @@ public sealed class FashionWnd_3 : WidgetBehaviour
             icon.SetInfo(0);
         }
         SetRedPointVisible();
-        if (zqMysteryShopMgr.Instance?.Slots(FashionWnd_2.ShopType) is not { } slots) return;
+        if (ClientLife.Current.Features.One<ICommonShops>()?.Slots(FashionWnd_2.ShopType) is not { } slots) return;
         foreach (var (uid, piece) in m_shoppingcart)
         {
             if (zqConfDataMgr.Instance.GetItemById(piece.templateID) is not { SubClass: >= 0 and < P.Parts } t || FEquips[t.SubClass] is not { } icon) continue;

@@ -23,7 +23,7 @@ public static class FashionOfButtons
                 if (ui.lastPanlType == zqRoleWndButton.Panel_FEquip)
                 {
                     zqMsgBox.param = [zqRoleWndButton.eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
-                    ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
+                    ClientLife.Current.Features.One<ICommonShops>()?.SendBuy();
                 }
                 else b.BuyFashionFromMall();
                 ui.HideTip(false);
@@ -48,7 +48,7 @@ public static class FashionOfButtons
                 }
                 taken = fashion.CartTakes(itemRow.Character);
             }
-            ClientLife.Current.Features.Get<MallModule>()?.OpenBatch(ui.lastFashionUid, ui.lastfashionPos, zqRoleWndButton.eST_Fashion, taken ? 0 : 1);
+            ClientLife.Current.Features.One<IMallShops>()?.OpenBatch(ui.lastFashionUid, ui.lastfashionPos, zqRoleWndButton.eST_Fashion, taken ? 0 : 1);
         }
 
         /// <summary>The tip's enchant: a purple piece or better opens the enchant on it.</summary>

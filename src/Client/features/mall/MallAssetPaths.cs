@@ -8,7 +8,7 @@ public static class MallAssetPaths
 {
     public const string Folder = "UI/Shop/$ShopPrefab/";
     public const string MallKey = UiWindows.Mall, TipKey = "GoodsTipPanel", BatchKey = "BatchPanel";
-    public const string MallPath = Folder + "MallPanel.prefab", TipPath = Folder + "GoodsTipPanel.prefab", BatchPath = Folder + "BatchPanel.prefab";
+    public const string MallPath = IMallShops.WindowPath, TipPath = Folder + "GoodsTipPanel.prefab", BatchPath = Folder + "BatchPanel.prefab";
     public const string MallClone = "MallPanel(Clone)", BatchClone = "BatchPanel(Clone)";
 
     // ---- the mall window ----
@@ -25,7 +25,7 @@ public static class MallAssetPaths
         "tabPanel/Mall2/ButtonMall", "tabPanel/VIP2/Button", "tabPanel/Mall3/ButtonMall", "tabPanel/Permanent/ButtonMall",
     ];
     /// <summary>The fashion tab's page object, whose try-on listing the fashion feature fills (what it looks up below it is its own).</summary>
-    public const string FashionPage = "tabPanel/Fashion/PanelMall/FashionWnd";
+    public const string FashionPage = IMallShops.FashionPagePath;
     public const string Vip2Group = "tabPanel/VIP2";
     /// <summary>The VIP page's button to the VIP shop page (it shows the shop page's group, hidden at every show).</summary>
     public const string VipShopEntry = "ShopVIP";

@@ -12,7 +12,7 @@ public sealed class zqMallBatchPanel : WidgetBehaviour
 {
     public const string NoCount = "请选择购买数量！";
     /// <summary>The fashion coin's sprite and the atlas it is drawn from.</summary>
-    public const string RoleImgAtlas = "UI/$role/roleimg.prefab", FashionCoinSprite = "icon_szsp";
+    public const string RoleImgAtlas = IMallShops.RoleImgAtlas, FashionCoinSprite = IMallShops.FashionCoinSprite;
     /// <summary>The buttons the dialog binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.BatchClose, P.MinusTen, P.MinusOne, P.PlusOne, P.PlusTen, P.BatchCancel, P.BatchConfirm];
     public static readonly Color Affordable = new(0, 1, 0, 1), TooDear = new(1, 0, 0, 1);

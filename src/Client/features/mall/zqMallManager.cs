@@ -16,7 +16,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
     public const int diamondFreshId = 160, RuneBagSize = 200;
     public const int eST_Mall = 19, eST_Fashion = 8;
     public const int ItemClassRune = 3, ItemClassPet = 101;
-    public const string HUIZHANG_SPRITE = "icon_xz", JINBI_SPRITE = "icon_jinb", WANNENGSUIPIAN_SPRITE = "suipian";
+    public const string HUIZHANG_SPRITE = IMallShops.DiamondSprite, JINBI_SPRITE = "icon_jinb", WANNENGSUIPIAN_SPRITE = "suipian";
 
     // Lines and box texts of the purchase road.
     public const string RuneBagFull = "符文背包已满，无法购买！", PetBagFull = "战魂背包已满，无法购买！", BagFull = "背包已满，无法购买！",

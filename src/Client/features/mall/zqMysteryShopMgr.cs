@@ -15,7 +15,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 {
     public const int ShopTypes = (int)eShopType.eST_Max;
     public const string CommonShopsTable = CommonShopGoods.ShopsTable, GoodsPoolTable = IMallShops.GoodsPoolTable;
-    public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostCashOnly = 8, CostFragments = 9, CostMarketCoin = 10;
+    public const int CostDiamonds = CommonShopGoods.CostDiamonds, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = CommonShopGoods.CostAvatarCoin, CostWarCoin = 7, CostCashOnly = 8, CostFragments = 9, CostMarketCoin = 10;
     /// <summary>Prices above this ask first.</summary>
     public const int ConfirmAbove = 99_999;
     public const string RefreshAsk = "刷新需要消耗", RefreshAskEnd = "，是否需要刷新？", Diamonds = "钻石", Gold = "金币", Fragments = "万能碎片";
@@ -31,6 +31,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     public event RefreshGoodlistEvent? RefreshGoodlist;
     /// <summary>The same news for the windows of the features that reach the shops through their port.</summary>
     public event Action<int>? GoodsRefreshed;
+    public event Action<int, int, int, int>? GoodsBought;
     public event BuyItemOkEvent? BuyItemOK;
     public event MysteryShopOpenEvent? mysteryshopopen;
 
@@ -297,7 +298,11 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         RefreshGoodlist?.Invoke(notifyState);
         GoodsRefreshed?.Invoke(notifyState);
     }
-    public void BuyItem_Ok(int shopType, int goodsId, int pos, int extraData) => BuyItemOK?.Invoke(shopType, goodsId, pos, extraData);
+    public void BuyItem_Ok(int shopType, int goodsId, int pos, int extraData)
+    {
+        BuyItemOK?.Invoke(shopType, goodsId, pos, extraData);
+        GoodsBought?.Invoke(shopType, goodsId, pos, extraData);
+    }
 
     // ---- opening and the per-frame work -----------------------------------------------------------
 
