@@ -419,6 +419,30 @@ public sealed class PetGrowTests : PetWindowTest
         Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
     }
 
+    static SC_PET_SINGLE_ENTER_NTF WolfRecord(int level) => new() { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = level, m_MaxHP = 1000, m_HP = 1000 } };
+
+    [Fact]
+    public void A_pet_record_redraws_the_shown_growth_panel_a_hidden_one_draws_nothing_and_its_opening_reads_the_store()
+    {
+        Own(11, Wolf, level: 5);
+        var p = Open(11, G.LevelTab);
+        string five = Text(p, G.Level);
+        _net.FromServer(WolfRecord(6));
+        string six = Text(p, G.Level);
+        Assert.NotEqual(five, six);
+        Assert.Contains("6", six);
+
+        zqUIPetControl.Grow!.SetActive(false);
+        Assert.Equal(0, Store.PetRecordCame.Listeners);
+        _net.FromServer(WolfRecord(7));
+        Assert.Equal(7, Store.GetPetInfo(11)!.Level);
+        Assert.Equal(six, Text(p, G.Level));
+
+        p = Open(11, G.LevelTab);
+        Assert.Contains("7", Text(p, G.Level));
+        Assert.Equal(1, Store.PetRecordCame.Listeners);
+    }
+
     [Fact]
     public void The_gate_connection_outlasts_a_long_run_of_frames()
     {

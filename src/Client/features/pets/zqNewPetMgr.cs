@@ -58,6 +58,9 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     public readonly StoreChanges<PetsChange> PetsChanged = new();
 
     public void Tell(PetsChange what) => PetsChanged.Tell(what);
+
+    /// <summary>One pet's whole record came (its id): the shown growth, training and rebirth panels redraw.</summary>
+    public readonly StoreChanges<ulong> PetRecordCame = new();
     public readonly List<ulong> ActivePetlst = new();
     public readonly List<int> m_petGettedList = new();
     public readonly List<SPetSmallClass> m_petBagList = new();

@@ -65,7 +65,9 @@ public static partial class zqPetMsg
         Store.UpdatePetInfo(msg);
         RedPoints(NewInfoType.Type_TupoPet, NewInfoType.Type_JinhuaPet, NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
         Store.Tell(PetsChange.Owned);
-        if (msg.m_PetInfo != null) RefreshGrowPanel(msg.m_PetInfo.m_DBID);
+        if (msg.m_PetInfo == null) return;
+        Store.PetRecordCame.Tell(msg.m_PetInfo.m_DBID);
+        RefreshRefineTarget();
     }
 
     public static void msg_SCID_PET_SINGLE_LEAVE_NTF(int id, SC_PET_SINGLE_LEAVE_NTF msg)

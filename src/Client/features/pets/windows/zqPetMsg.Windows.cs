@@ -8,15 +8,6 @@ public static partial class zqPetMsg
 
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
-    /// <summary>A pet's new record redraws the growth panel showing it.</summary>
-    static void RefreshGrowPanel(ulong pet)
-    {
-        if (zqUIPetControl.Grow is { ActiveSelf: true } g && g.GetComponent<zqUIPetGrowPnl_1>() is { } panel && panel.m_uuDBID == pet) panel.OnPetChanged();
-        TrainingWindow?.RefleshTopRightTrainingUI();
-        if (zqUIPetControl.ReBorn is { ActiveSelf: true } r && r.GetComponent<zqUIPetReBornPnl>() is { } reborn && reborn.m_uuDBID == pet) reborn.ReflashUI(pet);
-        RefreshRefineTarget();
-    }
-
     /// <summary>
     /// The refine window, while it is up over the growth panel, shows the worn piece of the panel's
     /// pet anew, from the pet's new record (the hidden panel's own copy is older). Only a target

@@ -112,9 +112,16 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
 
     bool _chooseReset;
 
+    readonly Listening _record = new();
+
+    // While shown, the record of the pet it shows redraws it; an opening reads the store.
+    protected override void OnDisable() => _record.End();
+
     protected override void OnEnable()
     {
-        if (IsPropModelLeft || _chooseReset) return;
+        if (IsPropModelLeft) return;
+        if (Store is { } store) _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) OnPetChanged(); });
+        if (_chooseReset) return;
         // The first activation picks one potion a feed.
         _chooseReset = true;
         OnClickChooseButton(1);

@@ -38,6 +38,16 @@ public sealed partial class zqUIPetReBornPnl : Behaviour
 
     protected override void Awake() => FindParts();
 
+    readonly Listening _record = new();
+
+    // While shown, the record of the pet it shows redraws it; an opening reads the store.
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) ReflashUI(pet); });
+    }
+
+    protected override void OnDisable() => _record.End();
+
     static void Sprite(GameObject? go, string name)
     {
         if (go?.GetComponent<UISprite>() is { } s) s.SpriteName = name;

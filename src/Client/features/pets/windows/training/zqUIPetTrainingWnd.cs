@@ -113,6 +113,16 @@ public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
 
     protected override void Awake() => FindParts();
 
+    readonly Listening _record = new();
+
+    // While shown, any pet's new record redraws the top right (the trained pet's figures and costs).
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _record.Hear(store.PetRecordCame, _ => RefleshTopRightTrainingUI());
+    }
+
+    protected override void OnDisable() => _record.End();
+
     public void DestroyPetModel()
     {
         if (m_PetModel is { IsAlive: true } m) EngineObject.Destroy(m);
