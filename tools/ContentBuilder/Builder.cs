@@ -78,7 +78,6 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        RuneWindows.AddAll(content);
         SkillWindows.AddAll(content);
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);

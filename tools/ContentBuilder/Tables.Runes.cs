@@ -33,37 +33,4 @@ public static partial class Tables
     ];
 
     public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms = LocalServer.Items.ItemScores.RuneRandoms;
-
-    /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
-    static IEnumerable<(int Index, int[] Buffs)> RunePools()
-    {
-        int[] small = [RuneTraits[0].Id, RuneTraits[2].Id, RuneTraits[3].Id];
-        int[] big1 = [RuneTraits[0].Id, RuneTraits[1].Id, RuneTraits[4].Id], big2 = [RuneTraits[5].Id, RuneTraits[1].Id];
-        var tiers = ItemCatalogue.Runes.Select(r => (r.Slot, Tier: r.Quality))
-            .Append((Slot: 25, Tier: 2)).Append((Slot: 21, Tier: 3)).Distinct().ToList();
-        var seen = new HashSet<int>();
-        for (int job = 1; job <= 12; job++)
-            foreach (var (slot, tier) in tiers)
-                foreach (var (id, i) in ZQ.RunePools.Traits(job, tier, slot).Select((id, i) => (id, i)))
-                    if (seen.Add(id)) yield return (id, slot >= 25 ? small : i == 0 ? big1 : big2);
-        yield return (RuneRandomPool, [.. RuneRandoms.Select(r => r.Id)]);
-    }
-
-    /// <summary>The rune pools join the property-pool table after the other features have written it.</summary>
-    public static void ApplyRunePools(SortedDictionary<string, byte[]> files)
-    {
-        string[] header = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
-        var w = new zqCSVWriter(header);
-        foreach (var (index, buffs) in RunePools())
-        {
-            var row = new List<object> { index };
-            for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < buffs.Length ? [buffs[i], 100] : [0, 0]);
-            w.AddRow([.. row]);
-        }
-        string mine = w.ToText();
-        string file = P("dmkzcreatureconfig.sapdrops.txt");
-        string text = files.TryGetValue(file, out var have) ? new System.Text.UTF8Encoding(false).GetString(have) : mine[..(mine.IndexOf('\n') + 1)];
-        if (!text.EndsWith('\n')) text += "\r\n";
-        files[file] = new System.Text.UTF8Encoding(false).GetBytes(text + mine[(mine.IndexOf('\n') + 1)..]);
-    }
 }

@@ -58,7 +58,6 @@ public static partial class Tables
         GuildPartyWindows.ApplyTables(files);
         GuildWarContent.ApplyTables(files);
         DivineContent.ApplyTables(files);
-        ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
@@ -75,7 +74,7 @@ public static partial class Tables
         return files;
     }
 
-    static string P(string file) => ConfigFileList.Folder + file;
+    internal static string P(string file) => ConfigFileList.Folder + file;
 
     static IEnumerable<(string, byte[])> RoadTables()
     {

@@ -5,8 +5,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The shared tip window: the item panel (icon, bound header lines, score arrow, attribute, gem,
 /// upgrade and suit blocks in a clipped list, the action buttons), the small panel of other items,
-/// the active and passive skill panels over a common backdrop, the fashion panel and the two rune
-/// panels. The wear, sell and upgrade buttons are named buttons acting on the last tip.
+/// the active and passive skill panels over a common backdrop, the fashion panel and the panels the
+/// features add (the runes' two). The wear, sell and upgrade buttons are named buttons acting on the last tip.
 /// </summary>
 public static class TipWindows
 {
@@ -18,7 +18,7 @@ public static class TipWindows
 
     static Node Path(Node root, string path) => root.AtPath(path);
 
-    static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
+    internal static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
         Ui.Label(Path(parent, path).At(x, y), "", size, w, (size + 8) * lines, depth, colour, overflow: lines > 1 ? "ResizeHeight" : "ShrinkContent", pivot: pivot);
 
     static Node Bound(Node label, string key, string format = "{0}") => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
@@ -36,8 +36,7 @@ public static class TipWindows
         SmallPanel(root);
         SkillPanels(root);
         FashionPanel(root);
-        RunePanel(root.Child(P.FuwenPanel).With(nameof(zqUISpellTipWnd)).Inactive(), true);
-        RunePanel(root.Child(P.FuwenSimplePanel).With(nameof(zqUISpellSimpleTipWnd)).Inactive(), false);
+        foreach (var part in FeatureContents.All) part.AddToTipWindow(root);
         PetPanels(root);
         root.Child(P.DivinePanel).Inactive();
         // Beside the item panel: the swap against the worn piece.
@@ -217,24 +216,5 @@ public static class TipWindows
         var source = Ui.Label(panel.Child(P.FSource).At(-250, -185), "", 18, 200, 26, 4, overflow: "ResizeFreely", pivot: "Left").Inactive();
         source.With("UIBoxCollider", ("Size", new float[] { 300, 30, 0 }), ("Center", new float[] { 150, 0, 0 })).With(nameof(ZQ.FashionTipLine));
         Common.Sprite(source.Child(P.FBuyMark), "fs6", 56, 28, 5, false).Inactive();
-    }
-
-    static void RunePanel(Node panel, bool full)
-    {
-        Common.SolidFrame(panel, "frame", 440, 520, 1, null);
-        Common.Close(panel, P.CloseTip, 195, 235, 44, 40, 9).With(nameof(zqRoleWndButton));
-        // The name and the suit mark are placed within their row by the name's width.
-        var title = panel.Child("title").At(0, 200);
-        // The name's label sizes to its text: the mark is placed by that width.
-        Ui.Label(title.Child("txtName").At(0, -2), "", 24, 360, 32, 4, Ui.TitleColour, overflow: "ResizeFreely");
-        Common.Sprite(title.Child("tzIcon"), "r", 28, 28, 5, false).Inactive();
-        Label(panel, P.RuneGrow, -190, 160, 20, 180, 4);
-        if (full)
-        {
-            Ui.Label(panel.Child("fwzlTitle").At(40, 160), "战力", 20, 60, 28, 4, pivot: "Left");
-            Label(panel, P.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
-        }
-        // The property list is laid out in rows, as in the rune windows.
-        RuneWindows.PropsPanel(panel, P.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 }
