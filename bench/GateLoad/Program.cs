@@ -31,6 +31,7 @@ try
             case "--chat": scene.Chat = true; break;
             case "--shot": scene.Shot = Path.GetFullPath(Next()); break;
             case "--graphic": scene.Graphic = Next(); break;
+            case "--game-arg": scene.GameArgs.Add(Next()); break;
             default: throw new ArgumentException("unknown option " + args[i]);
         }
     }
@@ -44,7 +45,7 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
     Console.Error.WriteLine("usage: GateLoad [--clients 50] [--instances 5] [--rate 10] [--seconds 60] [--out FILE]");
-    Console.Error.WriteLine("       GateLoad --scene-frame --game zqgame.dll --content DIR [--others 9] [--frames 1800] [--rate 10] [--window] [--chat] [--shot PNG] [--out FILE]");
+    Console.Error.WriteLine("       GateLoad --scene-frame --game zqgame.dll --content DIR [--others 9] [--frames 1800] [--rate 10] [--window] [--chat] [--shot PNG] [--game-arg ARG]... [--out FILE]");
     return 2;
 }
 var report = sceneFrame ? await new SceneFrameRun(scene).RunAsync() : await new LoadRun(o).RunAsync();

@@ -18,6 +18,8 @@ public sealed class SceneFrameOptions
     public string? Shot;
     /// <summary>The player's graphic choice ("0" low, "1" middle, "2" high) written to the game's settings before it starts; null leaves it to the game's first-start rating.</summary>
     public string? Graphic;
+    /// <summary>More of the game's own options, passed on as they stand (say `--skinning cpu`).</summary>
+    public List<string> GameArgs = [];
 }
 
 /// <summary>
@@ -64,6 +66,7 @@ public sealed class SceneFrameRun(SceneFrameOptions o)
                 File.WriteAllText(Path.Combine(dir, "data", "setting.txt"), "key,value\r\nCFG_Graphic," + o.Graphic + "\r\n");
             }
             if (o.Shot != null) args.AddRange(["--screenshot", o.Shot]);
+            args.AddRange(o.GameArgs);
             foreach (var a in args) psi.ArgumentList.Add(a);
             game = Process.Start(psi)!;
             _ = Task.Run(() => { while (game.StandardOutput.ReadLine() != null) { } });

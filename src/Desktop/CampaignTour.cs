@@ -3,7 +3,6 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using ZQ;
-using P = ZQ.CampaignAssetPaths;
 
 namespace Desktop;
 
@@ -15,6 +14,14 @@ namespace Desktop;
 /// </summary>
 public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
 {
+    // The campaign's objects by their names: the campaign may be left out of a client.
+    const string WorldButton = "world", Chapter = "chapter_", FirstLevel = "LevelChoose/levels/level1";
+    internal const string Start = "btn_start";
+
+    /// <summary>The chapter window's preparation panel while it shows, else null.</summary>
+    internal static GameObject? ShownPreparation =>
+        ClientLife.Current.Features is var f && f.Provides<ILevelPreparation>() && f.One<ILevelPreparation>() is { ShownPreparationLevel: not null } p ? p.PreparationPanel : null;
+
     /// <summary>Called before each frame: moves the pointer and names the picture this frame should give, if any.</summary>
     public string? Next()
     {
@@ -24,7 +31,7 @@ public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
         {
             case 0:
                 if (Settle(ui?.townUi is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive())
-                    && Town(zqTown_1.MainCityFace + "/" + P.WorldButton) is { } world)
+                    && Town(zqTown_1.MainCityFace + "/" + WorldButton) is { } world)
                 {
                     Click(ScreenOf(world));
                     _step++;
@@ -34,7 +41,7 @@ public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
                 if (Settle(Town(zqTown_1.WorldMapFace) is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive()))
                     return Shot("map", () =>
                     {
-                        if (GameObject.Find(P.Chapter + 11) is { } entry && zqGameLevel.instance?.worldmapCamera?.GetComponent<Camera>() is { } cam)
+                        if (GameObject.Find(Chapter + 11) is { } entry && zqGameLevel.instance?.worldmapCamera?.GetComponent<Camera>() is { } cam)
                             Click(ScreenOf(cam, entry.Transform.Position + new Vector3(0, 4, 0)));
                     });
                 break;
@@ -42,11 +49,11 @@ public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
                 if (Settle(ui?.CampaignWnd is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive()))
                     return Shot("chapter", () =>
                     {
-                        if (CampaignOfUi.mCampaignMgr?.m_LevelBtns[0] is { } first) Click(ScreenOf(first.GameObject));
+                        if (ui?.CampaignWnd?.Transform.Find(FirstLevel)?.GameObject is { } first) Click(ScreenOf(first));
                     });
                 break;
             case 3:
-                if (Settle(CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }))
+                if (Settle(ShownPreparation != null))
                 {
                     Done = true;
                     return Shot("prepare", null);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Desktop;
 
@@ -48,6 +49,7 @@ public sealed class DesktopOptions
     /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
     public readonly InputScript Input = new();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();

@@ -1,6 +1,7 @@
 using Engine.Serialization;
 using ZQ;
 using ZQ.Login;
+using System.Runtime.CompilerServices;
 
 namespace Desktop;
 
@@ -68,6 +69,7 @@ public sealed class GameBootOptions
         name.Length is > 0 and <= 32 && name.All(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_');
 
     /// <summary>Takes "--area-url URL", "--platform-url URL", "--browser CMD", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--small-map", "--pet-drug", "--victory-box", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();

@@ -4,7 +4,6 @@ using Engine.RaylibBackend;
 using Engine.UI;
 using ZQ;
 using ZQ.Net;
-using P = ZQ.CampaignAssetPaths;
 
 namespace Desktop;
 
@@ -52,8 +51,8 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
         switch (_step)
         {
             case 0:
-                if (Settle(CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true })
-                    && CampaignOfUi.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)?.GameObject is { } start)
+                if (Settle(CampaignTour.ShownPreparation != null)
+                    && CampaignTour.ShownPreparation?.Transform.Find(CampaignTour.Start)?.GameObject is { } start)
                 {
                     Click(start);
                     Step("start");

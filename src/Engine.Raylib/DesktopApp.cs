@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
+using System.Runtime.CompilerServices;
 
 namespace Engine.RaylibBackend;
 
@@ -37,6 +38,7 @@ public sealed class DesktopApp : IDisposable
     /// edges, four times the pixel work), false for one; null lets <see cref="MultisampleChoice"/>
     /// decide by the GL renderer and the quality level.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool? multisample = null, int? slot = null)
     {
         _host = host;

@@ -61,9 +61,9 @@ public sealed class RankSmokeTests() : WindowGameTest("smoke-ranks", "ranks-")
         // The rival's rune tab: six runes in their slots; the first big rune's detail, then closed again.
         _g.Click(Tip + P.TipBg + "/" + P.TipTabs[3], "the rival's runes", d => (bool?)T(d)?["spellTab"] == true && Longs(T(d)?["spell"]).Count(u => u != 0) == 6);
         ulong rune = Longs(T(_g.ReadDump()!)!["spell"]).First();
-        _g.Click(Tip + P.TipBg + "/" + P.SpellBig(0), "the rune's detail", d => (ulong?)T(d)?["spellInfo"] == rune);
+        _g.Click(Tip + P.TipBg + "/" + ZQ.RuneAssetPaths.SpellBig(0), "the rune's detail", d => (ulong?)T(d)?["spellInfo"] == rune);
         _g.Shot("09-rival-runes");
-        _g.Click(Tip + P.TipBg + "/" + P.SpellInfo + "/" + P.SpellInfoClose, "the rune's detail closed", d => T(d)?["spellInfo"] == null);
+        _g.Click(Tip + P.TipBg + "/" + ZQ.RuneAssetPaths.SpellInfo + "/" + ZQ.RuneAssetPaths.SpellInfoClose, "the rune's detail closed", d => T(d)?["spellInfo"] == null);
         _g.Click(Tip + P.TipClose, "the view closed", d => (bool?)T(d)?["window"] == false);
         _g.Click(List + P.ListClose, "the rank list closed", d => (bool?)L(d)?["window"] == false);
 

@@ -29,6 +29,7 @@ public sealed class SkillWndSmokeTests : IDisposable
     static int Cooldown(JsonObject d, int skill) => (int?)Skills(d)?["cooldowns"]?[skill.ToString(System.Globalization.CultureInfo.InvariantCulture)] ?? -1;
 
     static JsonObject? Looks(JsonObject d) => d["state"]!["looks"] as JsonObject;
+    static JsonObject? HeadFashion(JsonObject d) => d["state"]!["ranks"]?["headFashion"] as JsonObject;
     static JsonObject? Change(JsonObject d) => Looks(d)?["changeJob"] as JsonObject;
 
     /// <summary>
@@ -132,13 +133,13 @@ public sealed class SkillWndSmokeTests : IDisposable
         // Head fashion: the head tab, an unlocked portrait put on.
         const string hf = "HeadFashionWnd(Clone)/";
         _g.Click("RoleWnd(Clone)/" + ZQ.RoleAssetPaths.Bg + "avatarbg/headPanel/btn_fashion", "the head-fashion window on its frames",
-            d => (bool?)Looks(d)?["headFashion"]?["window"] == true && (int?)Looks(d)?["headFashion"]?["tab"] == 0 && UiAtRest(d));
-        _g.Click(hf + ZQ.HeadFashionPaths.TabPanel + "/tab_head", "the head tab", d => (int?)Looks(d)?["headFashion"]?["tab"] == 2);
+            d => (bool?)HeadFashion(d)?["window"] == true && (int?)HeadFashion(d)?["tab"] == 0 && UiAtRest(d));
+        _g.Click(hf + ZQ.HeadFashionPaths.TabPanel + "/tab_head", "the head tab", d => (int?)HeadFashion(d)?["tab"] == 2);
         int portrait = LocalServer.Servers.HeadLooks.All.Where(l => l.SubClass == LocalServer.Servers.HeadLooks.ClassHead && l.Unlocked && l.Sex == 0).ElementAt(1).Tid;
-        _g.Click(hf + ZQ.HeadFashionPaths.HeadPanel + "/Grid/Item_1", "the second portrait chosen", d => (int?)Looks(d)?["headFashion"]?["selected"] == portrait);
-        _g.Click(hf + ZQ.HeadFashionPaths.UseBtn, "the portrait in use", d => (int?)Looks(d)?["head"] == portrait && (string?)Looks(d)?["headFashion"]?["use"] == ZQ.HeadFashionWnd.TakeOffText);
+        _g.Click(hf + ZQ.HeadFashionPaths.HeadPanel + "/Grid/Item_1", "the second portrait chosen", d => (int?)HeadFashion(d)?["selected"] == portrait);
+        _g.Click(hf + ZQ.HeadFashionPaths.UseBtn, "the portrait in use", d => (int?)Looks(d)?["head"] == portrait && (string?)HeadFashion(d)?["use"] == ZQ.HeadFashionWnd.TakeOffText);
         _g.Shot("10-head-fashion");
-        _g.Click(hf + ZQ.HeadFashionPaths.Close, "the head-fashion window closed", d => (bool?)Looks(d)?["headFashion"]?["window"] == false);
+        _g.Click(hf + ZQ.HeadFashionPaths.Close, "the head-fashion window closed", d => (bool?)HeadFashion(d)?["window"] == false);
         // The role window's own portrait follows the one put on.
         _g.Until(d => (string?)d["state"]?["roleWnd"]?["headIcon"] == "hf_" + portrait, "the role window's portrait is the one put on");
         _g.Click(ZQ.RoleAssetPaths.Close, "the role window closed", d => WindowGame.InTown(d) && WindowGame.Shown(d, "RoleWnd(Clone)/" + ZQ.RoleAssetPaths.PropPanel) == null);

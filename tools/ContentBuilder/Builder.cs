@@ -124,7 +124,6 @@ public static class Builder
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         FriendsContent.AddAll(content);
         GuildBossContent.AddAll(content);
-        DivineContent.AddAll(content);
         MissionContent.AddAll(content, art);
         AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);

@@ -4,6 +4,15 @@ using C = ZQ.zqUIDivineEquipControl;
 
 namespace ContentBuilder;
 
+/// <summary>The divine equipment's part of the shared content: its windows and sounds, its tables, and its pieces' property buffs.</summary>
+sealed class DivineContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => DivineContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => DivineContent.ApplyTables(files);
+    public override IEnumerable<object> RoleBuffRows() => DivineContent.Buffs().Select(b => (object)Tables.DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects));
+    public override IEnumerable<object> BuffEffectRows() => DivineContent.BuffEffects().Select(e => (object)Tables.DivineBuffEffect(e.Id, e.Property, e.Amount));
+}
+
 /// <summary>
 /// Divine equipment: the twelve windows of the feature and its tip page, the reroll and merge
 /// effects with their clip, the sounds, and the tables written from the gate's own divine rows
@@ -66,17 +75,9 @@ public static class DivineContent
         files[P("dmkzcreatureconfig.itemlevel4artifact.txt")] = Tables.Csv(["ID", "Data"],
             [.. Enumerable.Range(1, 10).Select(l => new object[] { l, DivineCatalogue.LevelFactor(l) })]);
         // Two drop rows: the traits, and the random properties at level 1.
-        object[] Row(int index, IEnumerable<int> sids)
-        {
-            var boxes = sids.ToList();
-            var row = new List<object> { index };
-            for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < boxes.Count ? [boxes[i], 100] : [0, 0]);
-            return [.. row];
-        }
-        files[P("dmkzcreatureconfig.sapdrops.txt")] = Tables.Csv(
-            ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })],
-            Row(DivineRules.TraitDropRows[0], DivineCatalogue.Traits.Select(t => t.Id)),
-            Row(DivineRules.RandomDropRows[0], DivineCatalogue.RandomProperties.Select(p => DivineCatalogue.RandomBuff(p.Property, 1))));
+        Tables.AddSapDrops(files, [
+            (DivineRules.TraitDropRows[0], [.. DivineCatalogue.Traits.Select(t => t.Id)]),
+            (DivineRules.RandomDropRows[0], [.. DivineCatalogue.RandomProperties.Select(p => DivineCatalogue.RandomBuff(p.Property, 1))])]);
     }
 
     /// <summary>The random-property buffs (one property raise each, its level the line's) and the traits (a description only).</summary>

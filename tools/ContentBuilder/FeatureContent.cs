@@ -51,8 +51,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its panels of the shared tip window (after the fashion panel, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
-    /// <summary>Its tab of the other-player view (under the view's background, after the star array's).</summary>
-    public virtual void AddToRankTip(Node bg) { }
+    /// <summary>Its tab of the other-player view (under the view's background).</summary>
+    public virtual void AddToRoleTip(Node bg) { }
     /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
     public virtual IEnumerable<(string Name, string Text)> ButtonWords() => [];
     /// <summary>Its HUD assets shown on one of the lint's HUD screens (<see cref="Lint.HudTogether"/>), for the stacking rule.</summary>
@@ -72,6 +72,10 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
+        new RunesContentPart(),
+        new DivineContentPart(),
+        new DivineRoleTipContentPart(),
         new StarsContentPart(),
         new HandbookContentPart(),
         new TowerContentPart(),
@@ -91,7 +95,6 @@ public static class FeatureContents
         new WishContentPart(),
         new CrashContentPart(),
         new ConsoleContentPart(),
-        new RunesContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -42,7 +42,7 @@ public static class RankWindows
             [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
     }
 
-    internal static Node At(Node root, string path) => root.AtPath(path);
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Tab(Node parent, string name, float x, float y, string text, int depth, int group)
     {
@@ -130,8 +130,7 @@ public static class RankWindows
             Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);
         }
         StarTab(avatarBg.Child("starArray").Inactive());
-        foreach (var part in FeatureContents.All) part.AddToRankTip(bg);
-        DivineTab(bg);
+        foreach (var part in FeatureContents.All) part.AddToRoleTip(bg);
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
         {
@@ -180,29 +179,6 @@ public static class RankWindows
         }
         var locked = Common.Sprite(star.Child(P.StarLock).At(60, 0), "panel_dark", 500, 460, 8).Inactive();
         Label(locked, "Label", 0, 0, "星阵未开启", 24, 300, 9, Ui.DimColour);
-    }
-
-    /// <summary>The divine tab: six piece icons around the idle effect, and the detail of one piece with its property list.</summary>
-    static void DivineTab(Node bg)
-    {
-        var tab = At(bg, P.DivinePanel).Inactive();
-        Common.Sprite(At(bg, P.DivineIdle).At(60, 20), "white", 160, 160, 4, false, "#ffd08030")
-            .With("TweenAlpha", ("from", 1f), ("to", 0.3f), ("mDuration", 1.5f), ("style", "PingPong"));
-        for (int i = 0; i < P.DivineIcons.Length; i++)
-            DivineContent.Icon(tab, P.DivineIcons[i][(P.DivinePanel.Length + 1)..], i < 3 ? -90 : 210, 150 - i % 3 * 150, 6).Scaled(0.9f, 0.9f, 1)
-                .With(nameof(zqUIRankInfoDivineEquipIcon));
-        // A tap beside the detail closes it (the detail's own frame takes its taps).
-        var info = Ui.Collider(At(bg, P.DivineInfo).Inactive(), 1400, 800).With("UIButton").With(nameof(zqRankButton));
-        Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 20), 580, 500);
-        Common.Close(info, P.DivineInfoClose, 320, 220, 48, 40, 30).With(nameof(zqRoleWndButton));
-        var detail = At(bg, P.DivineDetail);
-        DivineContent.Icon(detail, "equipIcon", -150, 170, 22, button: false);
-        Label(detail, "equipName", 60, 200, "", 22, 260, 24, Ui.TitleColour);
-        Label(detail, "sqzl", 60, 165, "", 18, 260, 24);
-        Label(detail, "sqdj", 60, 135, "", 18, 260, 24, Ui.DimColour);
-        Label(detail, "desc", 60, 95, "", 16, 500, 24, Ui.DimColour);
-        DivineContent.Stars(At(bg, P.DivineDetail + "/sqkx"), -110, 60, 24);
-        DivineContent.PropPanel(At(bg, P.DivineInfo + "/PropDetailPnl").At(60, -130), "itempanel1", 0, 0, 540, 230, 70, scroll: "");
     }
 
     static Node HeadFashion()

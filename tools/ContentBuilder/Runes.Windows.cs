@@ -34,13 +34,13 @@ public static class RuneWindows
     {
         At(bg, RankP.SpellPanel).Inactive();
         for (int i = 0; i < R.BigSlots; i++)
-            Icon(At(bg, RankP.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
+            Icon(At(bg, R.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
         for (int i = 0; i < R.SmallSlots; i++)
-            Icon(At(bg, RankP.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
+            Icon(At(bg, R.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
         // Its own panel above the window's, so the list's buttons stand over the detail's background.
-        var info = At(bg, RankP.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
+        var info = At(bg, R.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
         Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 1), 580, 500);
-        Button(info, RankP.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
+        Button(info, R.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
         var single = info.Child("PropSinglePnl").At(60, 0);
         var name = single.Child("nameBg").At(0, 200);
         Ui.Label(name.Child("txtName").At(0, -2), "", 24, 400, 34, 4, overflow: "ResizeFreely");
@@ -301,8 +301,7 @@ sealed class RunesContentPart : FeatureContent
 {
     public override void AddAll(ContentSet content, Art art) => RuneWindows.AddAll(content);
     public override void AddToTipWindow(Node root) => RuneWindows.TipPanels(root);
-    public override void AddToRankTip(Node bg) => RuneWindows.RankTipTab(bg);
-    // Last of the parts: the pools join the table after every other writer of it.
+    public override void AddToRoleTip(Node bg) => RuneWindows.RankTipTab(bg);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => ApplyRunePools(files);
 
     /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
@@ -320,21 +319,6 @@ sealed class RunesContentPart : FeatureContent
         yield return (Tables.RuneRandomPool, [.. Tables.RuneRandoms.Select(r => r.Id)]);
     }
 
-    /// <summary>The rune pools join the property-pool table after the other features have written it.</summary>
-    static void ApplyRunePools(SortedDictionary<string, byte[]> files)
-    {
-        string[] header = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
-        var w = new zqCSVWriter(header);
-        foreach (var (index, buffs) in RunePools())
-        {
-            var row = new List<object> { index };
-            for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < buffs.Length ? [buffs[i], 100] : [0, 0]);
-            w.AddRow([.. row]);
-        }
-        string mine = w.ToText();
-        string file = Tables.P("dmkzcreatureconfig.sapdrops.txt");
-        string text = files.TryGetValue(file, out var have) ? new System.Text.UTF8Encoding(false).GetString(have) : mine[..(mine.IndexOf('\n') + 1)];
-        if (!text.EndsWith('\n')) text += "\r\n";
-        files[file] = new System.Text.UTF8Encoding(false).GetBytes(text + mine[(mine.IndexOf('\n') + 1)..]);
-    }
+    /// <summary>The rune pools join the property-pool table beside the other features' rows.</summary>
+    static void ApplyRunePools(SortedDictionary<string, byte[]> files) => Tables.AddSapDrops(files, RunePools());
 }

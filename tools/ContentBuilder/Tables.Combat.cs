@@ -287,12 +287,18 @@ public static partial class Tables
 
     /// <summary>A boost buff of the level's prepare panel: the whole level long, not stacking.</summary>
     /// <summary>A divine piece's random property or trait: held while the piece is worn, of the line's level.</summary>
-    static SBuffProperty DivineBuff(int id, string name, string text, int level, int[] effects)
+    public static SBuffProperty DivineBuff(int id, string name, string text, int level, int[] effects)
     {
         var b = Boost(id, name, text, effects);
         b.byLevel = (byte)level;
         return b;
     }
+
+    /// <summary>A divine random property's raise of one of the role's properties.</summary>
+    public static SBuffEffect DivineBuffEffect(int id, int property, int amount) => new()
+    {
+        effectID = id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = amount,
+    };
 
     static SBuffProperty Boost(int id, string name, string text, int[] effects) => new()
     {
@@ -418,7 +424,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(DivineContent.Buffs().Select(b => (object)DivineBuff(b.Id, b.Name, b.Text, b.Level, b.Effects))).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(GuildWarContent.FlagBuffs()).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
@@ -434,7 +440,7 @@ public static partial class Tables
             new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
         }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect))
-            .Concat(DivineContent.BuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = e.Amount })).Concat(FeatureContents.Each(p => p.BuffEffectRows())).ToList()));
+            .Concat(FeatureContents.Each(p => p.BuffEffectRows())).ToList()));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new zqSummonAction

@@ -33,4 +33,26 @@ public static partial class Tables
     ];
 
     public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms = LocalServer.Items.ItemScores.RuneRandoms;
+
+    static readonly string[] SapDropHeader = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
+
+    /// <summary>The property-pool table starts empty (in place of the generated sample): each feature that draws from a pool adds its rows.</summary>
+    public static void StartSapDrops(SortedDictionary<string, byte[]> files) => files[P("dmkzcreatureconfig.sapdrops.txt")] = new zqCSVWriter(SapDropHeader).ToBytes();
+
+    /// <summary>Rows of the property-pool table (a pool's index and its boxes' buffs, each box at 100) added after those already written.</summary>
+    public static void AddSapDrops(SortedDictionary<string, byte[]> files, IEnumerable<(int Index, int[] Buffs)> pools)
+    {
+        var w = new zqCSVWriter(SapDropHeader);
+        foreach (var (index, buffs) in pools)
+        {
+            var row = new List<object> { index };
+            for (int i = 0; i < SapDropItem.BoxCount; i++) row.AddRange(i < buffs.Length ? [buffs[i], 100] : [0, 0]);
+            w.AddRow([.. row]);
+        }
+        string mine = w.ToText();
+        string file = P("dmkzcreatureconfig.sapdrops.txt");
+        string text = files.TryGetValue(file, out var have) ? new System.Text.UTF8Encoding(false).GetString(have) : mine[..(mine.IndexOf('\n') + 1)];
+        if (!text.EndsWith('\n')) text += "\r\n";
+        files[file] = new System.Text.UTF8Encoding(false).GetBytes(text + mine[(mine.IndexOf('\n') + 1)..]);
+    }
 }

@@ -57,7 +57,7 @@ public static partial class Tables
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
         GuildWarContent.ApplyTables(files);
-        DivineContent.ApplyTables(files);
+        StartSapDrops(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         GuildBossContent.ApplyTables(files);

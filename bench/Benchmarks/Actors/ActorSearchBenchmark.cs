@@ -14,6 +14,9 @@ namespace Benchmarks.Actors;
 /// the monsters by a step (the index files them again), then makes one search per monster: the
 /// nearest friend within 10 m (what a behaviour tree's distance check asks once a second), the
 /// idle search for the nearest enemy within 10 m, or a strike's 120° sector of 3 m. Times are per search.
+/// With <see cref="Layout"/> "packed" the monsters stand as a level's crowd round the hero does (a
+/// 40 × 40 m square, some 16 to a cell of the index), the hero in their middle and the other 49
+/// players in a yard of 14 × 14 m beside them.
 /// </summary>
 [MemoryDiagnoser]
 public class ActorSearchBenchmark
@@ -29,6 +32,9 @@ public class ActorSearchBenchmark
     [Params("index", "full scan")]
     public string Mode = "index";
 
+    [Params("spread", "packed")]
+    public string Layout = "spread";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,18 +46,21 @@ public class ActorSearchBenchmark
         var rng = new Random(16);
         float Coord() => (float)rng.NextDouble() * 200f - 100f;
         _mgr = new zqActorManager { IndexFrom = Mode == "index" ? 64 : int.MaxValue };
-        zqGameActor Actor(string name, GroupIDType group)
+        bool packed = Layout == "packed";
+        zqGameActor Actor(string name, GroupIDType group, int i)
         {
             var go = new GameObject(name);
-            go.Transform.Position = new Vector3(Coord(), 0f, Coord());
+            go.Transform.Position = !packed ? new Vector3(Coord(), 0f, Coord())
+                : group == GroupIDType.GIT_MonsterA ? new Vector3(Coord() * 0.2f, 0f, Coord() * 0.2f)
+                : i == 0 ? Vector3.Zero : new Vector3(Coord() * 0.07f, 0f, -30f + Coord() * 0.07f);
             var a = go.AddComponent<zqGameActor>();
             a.groupid = group;
             a.Property = new zqActorProperty { HP = 1000, MaxHP = 1000 };
             _mgr.AddActor(a);
             return a;
         }
-        for (int i = 0; i < 50; i++) Actor("player" + i, GroupIDType.GIT_PlayerA);
-        _monsters = Enumerable.Range(0, Monsters).Select(i => Actor("monster" + i, GroupIDType.GIT_MonsterA)).ToArray();
+        for (int i = 0; i < 50; i++) Actor("player" + i, GroupIDType.GIT_PlayerA, i);
+        _monsters = Enumerable.Range(0, Monsters).Select(i => Actor("monster" + i, GroupIDType.GIT_MonsterA, i)).ToArray();
         _host.Step(1f / 60f);
     }
 

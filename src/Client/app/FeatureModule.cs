@@ -25,6 +25,11 @@ public abstract class FeatureModule
     public abstract string Name { get; }
 
     /// <summary>Writes the feature's parts into <paramref name="f"/>: only declarations, no action.</summary>
+    /// <remarks>
+    /// It runs once a life and is long: a module marks it <c>[MethodImpl(MethodImplOptions.NoOptimization)]</c>,
+    /// so the start compiles it quickly instead of optimising it (the game compiles its code optimised
+    /// at the first call); so do the large tables of names set once (their static constructors).
+    /// </remarks>
     protected abstract void Declare(FeatureDeclaration f);
 
     /// <summary>What the module declared, made on first use.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using JsonNode = System.Text.Json.Nodes.JsonNode;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -37,6 +38,7 @@ public sealed partial class FeatureModules
     /// same message registration, window key, button or table, or a module without a module it
     /// needs is a mistake of the composition and fails here.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public FeatureModules(IEnumerable<FeatureModule> modules)
     {
         _modules = modules.ToArray();

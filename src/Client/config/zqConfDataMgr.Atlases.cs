@@ -96,6 +96,23 @@ public partial class zqConfDataMgr
     public void LoadPetAtlas(Action? callback) => LoadShared(mPetAtlas, callback);
     public void LoadShopAtlas(Action? callback) => LoadShared(mShopAtlas, callback);
     public void LoadHeadFashionAtlas(Action? callback) => LoadShared(m_HeadFashionAtlas, callback);
+
+    /// <summary>A head-fashion picture on a sprite, from the head-fashion atlas (loaded first when it is not yet).</summary>
+    public void SetHeadFashionPicture(UISprite sprite, string? name)
+    {
+        if (HeadFashionAtlas is { } atlas)
+        {
+            sprite.Atlas = UIAtlas.FromAsset(atlas);
+            sprite.SpriteName = name ?? string.Empty;
+            return;
+        }
+        LoadHeadFashionAtlas(() =>
+        {
+            if (!sprite.IsAlive || HeadFashionAtlas is not { } loaded) return;
+            sprite.Atlas = UIAtlas.FromAsset(loaded);
+            sprite.SpriteName = name ?? string.Empty;
+        });
+    }
     public void LoadTownAtlas(Action? callback) => LoadShared(m_TownAtlas, callback);
 
     /// <summary>The buff atlas's mark works the other way round: set only once an answer came.</summary>

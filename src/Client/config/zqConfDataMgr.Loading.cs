@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>How the table manager asks for its files: a text asset by path with a callback.</summary>
@@ -52,6 +54,10 @@ public partial class zqConfDataMgr
 
     /// <summary>The single table manager, made on first use.</summary>
     public static zqConfDataMgr Instance => m_instance ??= new zqConfDataMgr();
+
+    // Its many fields are set once a life: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public zqConfDataMgr() { }
 
     /// <summary>Forgets the single instance; the next <see cref="Instance"/> is a fresh, empty manager.</summary>
     public static void Clear()

@@ -140,6 +140,17 @@ public sealed class UIGeometry
 
     public void Clear() { Positions.Clear(); UVs.Clear(); Colors.Clear(); Glyphs.Clear(); }
 
+    /// <summary>
+    /// Grows <paramref name="glyphs"/> by <paramref name="count"/> and gives the new places to fill
+    /// in place (a glyph is a large struct: adding a filled copy moves it twice).
+    /// </summary>
+    public static Span<UIGlyph> Append(List<UIGlyph> glyphs, int count)
+    {
+        int at = glyphs.Count;
+        CollectionsMarshal.SetCount(glyphs, at + count);
+        return CollectionsMarshal.AsSpan(glyphs).Slice(at, count);
+    }
+
     /// <summary>Adds a quad from its min/max corners and UV corners.</summary>
     public void AddQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
     {

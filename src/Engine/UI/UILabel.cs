@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine.UI;
@@ -357,18 +358,19 @@ public sealed class UILabel : UIWidget
         _lineCount = starts.Count;
         _lineWidths.Clear();
         float maxW = 0f;
+        // The glyphs in place: a glyph is a large struct, and a list's indexer copies it whole.
+        var laid = CollectionsMarshal.AsSpan(glyphs);
         for (int n = 0; n < starts.Count; n++)
         {
-            int end = n + 1 < starts.Count ? starts[n + 1] : glyphs.Count;
+            int end = n + 1 < starts.Count ? starts[n + 1] : laid.Length;
             float w = 0f;
-            for (int i = starts[n]; i < end; i++) w = MathF.Max(w, glyphs[i].Position.X + glyphs[i].Advance);
+            for (int i = starts[n]; i < end; i++) w = MathF.Max(w, laid[i].Position.X + laid[i].Advance);
             _lineWidths.Add(w);
             maxW = MathF.Max(maxW, w);
             for (int i = starts[n]; i < end; i++)
             {
-                var c = glyphs[i];
+                ref var c = ref laid[i];
                 c.Position = new Vector3(c.Position.X, n * step + c.Position.Y, n); // z keeps the line index until placement
-                glyphs[i] = c;
             }
         }
         _printed = new Vector2(maxW, starts.Count * step - mSpacingY);
@@ -403,8 +405,11 @@ public sealed class UILabel : UIWidget
             _ => r.W,
         };
         var align = EffectiveAlignment;
-        foreach (var gl in _glyphs)
+        var from = CollectionsMarshal.AsSpan(_glyphs);
+        var to = UIGeometry.Append(g.Glyphs, from.Length);
+        for (int i = 0; i < from.Length; i++)
         {
+            ref readonly var gl = ref from[i];
             int line = (int)gl.Position.Z;
             float lw = line < _lineWidths.Count ? _lineWidths[line] : 0f;
             float x0 = align switch
@@ -413,12 +418,12 @@ public sealed class UILabel : UIWidget
                 Alignment.Right => r.Z - lw,
                 _ => r.X,
             };
-            var c = gl;
+            ref var c = ref to[i];
+            c = gl;
             c.Position = new Vector3(x0 + gl.Position.X, blockTop - gl.Position.Y, 0f);
             c.Top = gl.Top with { A = gl.Top.A * tint.A };
             c.Bottom = gl.Bottom with { A = gl.Bottom.A * tint.A };
             c.EffectColor = gl.EffectColor with { A = gl.EffectColor.A * tint.A };
-            g.Glyphs.Add(c);
         }
     }
 

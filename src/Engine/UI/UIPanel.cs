@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -478,14 +479,16 @@ public sealed class UIPanel : Behaviour
         if (g.Glyphs.Count > 0)
         {
             float scale = new Vector2(m.M11, m.M12).Length();
-            foreach (var gl in g.Glyphs)
+            var from = CollectionsMarshal.AsSpan(g.Glyphs);
+            var to = UIGeometry.Append(glyphs, from.Length);
+            for (int i = 0; i < from.Length; i++)
             {
-                var copy = gl;
-                copy.Position = Vector3.Transform(gl.Position, m);
-                copy.Size = gl.Size * scale;
-                copy.Advance = gl.Advance * scale;
-                copy.EffectDistance = gl.EffectDistance * scale;
-                glyphs.Add(copy);
+                ref var copy = ref to[i];
+                copy = from[i];
+                copy.Position = Vector3.Transform(copy.Position, m);
+                copy.Size *= scale;
+                copy.Advance *= scale;
+                copy.EffectDistance *= scale;
             }
         }
     }

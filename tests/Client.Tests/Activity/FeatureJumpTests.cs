@@ -98,7 +98,6 @@ public sealed class FeatureJumpTests : UiTest
 
     [Theory]
     [InlineData(3, MissionAssetPaths.DailyKey)]
-    [InlineData(4, "FriendWnd")]
     [InlineData(10, PvpCenterPanel.WndKey)]
     public void The_activity_go_button_opens_the_daily_tasks_the_friends_and_the_pvp_centre(int buttonKind, string window)
     {
@@ -106,6 +105,11 @@ public sealed class FeatureJumpTests : UiTest
         Assert.Equal([window], Asked());
         Assert.Empty(Lines());
     }
+
+    // The friend window is the friends' (by its key): a build without them has none to open.
+    [Fact]
+    [Trait("Feature", "friends")]
+    public void The_activity_go_button_opens_the_friends() => The_activity_go_button_opens_the_daily_tasks_the_friends_and_the_pvp_centre(4, "FriendWnd");
 
     [Theory]
     [InlineData(zqUIActCard.TeamDungeonJump, TeamAssetPaths.LobbyKey)]

@@ -55,15 +55,37 @@ public sealed class ActorIndexTests : ActorLevelTestBase
         };
     }
 
-    [Fact]
-    public void Every_search_names_the_same_actors_with_the_index_as_with_the_full_walk_while_the_crowd_moves()
+    /// <summary>
+    /// A packed crowd of one side round a point (4 to 40 in a cell) and a few of the others
+    /// scattered round it: searches for the few read only their cells, near ones in rings, far
+    /// ones through all of their groups' cells.
+    /// </summary>
+    List<RoundActor> PackedCrowd(Random r, int count, Transform carrier)
+    {
+        var crowd = new List<RoundActor>();
+        for (int i = 0; i < count; i++)
+        {
+            bool few = i % 12 == 0;
+            var at = few ? Somewhere(r) * 1.5f : new Vector3(Between(r, -7f, 7f), 0f, Between(r, -7f, 7f));
+            var a = Spawn<RoundActor>("p" + i, at, few ? Groups[1 + r.Next(Groups.Length - 1)] : Groups[0], controller: false);
+            a.radius = Between(r, 0.2f, 0.8f);
+            if (r.Next(12) == 0) a.Transform.SetParent(carrier, true);
+            crowd.Add(a);
+        }
+        return crowd;
+    }
+
+    [Theory]
+    [InlineData("scattered")]
+    [InlineData("packed")]
+    public void Every_search_names_the_same_actors_with_the_index_as_with_the_full_walk_while_the_crowd_moves(string kind)
     {
         var r = new Random(1600);
         for (int a = 0; a < Groups.Length; a++)
             for (int b = a + 1; b < Groups.Length; b++)
-                if (r.Next(2) == 0) Enemies((int)Groups[a], (int)Groups[b]);
+                if (r.Next(2) == 0 || (kind == "packed" && a == 0)) Enemies((int)Groups[a], (int)Groups[b]);
         var carrier = new GameObject("platform").Transform;
-        var crowd = Crowd(r, 300, carrier);
+        var crowd = kind == "packed" ? PackedCrowd(r, 600, carrier) : Crowd(r, 300, carrier);
         Frame();
         var m = Level.actorMgr;
         Assert.True(m.index.Count >= m.IndexFrom, "the crowd is large enough for the index");
@@ -73,8 +95,9 @@ public sealed class ActorIndexTests : ActorLevelTestBase
             // The crowd moves, hides, falls and changes sides between the searches.
             foreach (var a in crowd)
             {
-                if (r.Next(3) == 0) a.Transform.Position += new Vector3(Between(r, -5f, 5f), 0f, Between(r, -5f, 5f));
-                if (r.Next(40) == 0) a.Transform.Position = Somewhere(r);
+                float step = kind == "packed" ? 1f : 5f;
+                if (r.Next(3) == 0) a.Transform.Position += new Vector3(Between(r, -step, step), 0f, Between(r, -step, step));
+                if (r.Next(40) == 0) a.Transform.Position = kind == "packed" ? new Vector3(Between(r, -7f, 7f), 0f, Between(r, -7f, 7f)) : Somewhere(r);
                 if (r.Next(60) == 0) a.m_bHide = !a.m_bHide;
                 if (r.Next(60) == 0) a.active = !a.active;
                 if (r.Next(500) == 0) a.AddHP(-a.GetCurrentHP());
@@ -84,7 +107,8 @@ public sealed class ActorIndexTests : ActorLevelTestBase
             if (round == 30) crowd[0].Transform.Position = new Vector3(float.NaN, 0f, 0f);
             for (int q = 0; q < 50; q++)
             {
-                var who = crowd[r.Next(crowd.Count)];
+                // In the packed crowd mostly one of the crowd searching (for the few, or its friends).
+                var who = kind == "packed" && r.Next(4) != 0 ? crowd[1 + r.Next(crowd.Count - 1)] : crowd[r.Next(crowd.Count)];
                 int seed = r.Next();
                 m.IndexFrom = 64;
                 string indexed = Answer(m, new Random(seed), who);

@@ -269,6 +269,17 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
+    public void Every_module_s_declaration_runs_once_a_life_and_is_compiled_without_optimisation()
+    {
+        // The start pays for each method's first compilation: a long declaration run once is compiled quickly.
+        foreach (var m in ClientModules.All)
+        {
+            var declare = m.GetType().GetMethod("Declare", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+            Assert.True(declare.MethodImplementationFlags.HasFlag(System.Reflection.MethodImplAttributes.NoOptimization), m.Name + "'s Declare is compiled optimised");
+        }
+    }
+
+    [Fact]
     public void A_feature_the_life_did_not_register_fails_in_a_test_and_answers_not_open_in_the_game()
     {
         // Without the runes and the tower, and so without every feature that needs one of them.

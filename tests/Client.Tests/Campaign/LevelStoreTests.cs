@@ -157,7 +157,9 @@ public sealed class LevelStoreTests : AppHost
         Assert.True(Lit(NewInfoType.Type_NormalReward));
     }
 
+    // The reward popup's line is the campaign's box handler's.
     [Fact]
+    [Trait("Feature", "campaign")]
     public void A_taken_box_shows_what_it_gave_and_its_red_point_goes()
     {
         Hero(30);

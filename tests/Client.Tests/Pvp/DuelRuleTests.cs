@@ -129,7 +129,8 @@ public sealed class DuelRuleTests : WireTapTest
         Assert.EndsWith(":[-]1/1", texts["batVicPer"]);
     }
 
-    [Fact]
+    // The champions' list is asked through the ranks' request.
+    [Fact, Trait("Feature", "ranks")]
     public void Without_a_rank_list_of_three_the_champion_tab_hides_both_panels_and_the_ready_tab_brings_the_ready_panel_back()
     {
         var root = new Engine.GameObject("battlewnd");

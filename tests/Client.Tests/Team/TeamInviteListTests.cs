@@ -63,13 +63,9 @@ public sealed class TeamInviteListTests : TeamHost
     [Fact]
     public void Friends_are_offered_higher_level_first_then_higher_power()
     {
-        var friends = new List<zqFriend>
-        {
-            new() { name = "甲", level = "50", power = "9000" },
-            new() { name = "乙", level = "50", power = "12000" },
-            new() { name = "丙", level = "60", power = "1000" },
-        };
+        static OnlineFriend Friend(string name, long level, long power) => new(1, name, level, power, 0, 0, 0, 0, 0, 0);
+        var friends = new List<OnlineFriend> { Friend("甲", 50, 9000), Friend("乙", 50, 12000), Friend("丙", 60, 1000) };
         friends.Sort(zqTeamCopyWnd_1.OnSortFriend);
-        Assert.Equal(["丙", "乙", "甲"], friends.Select(f => f.name));
+        Assert.Equal(["丙", "乙", "甲"], friends.Select(f => f.Name));
     }
 }

@@ -211,7 +211,7 @@ public class UpdateTests : UiTest
         }
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "results")]
     public void The_classic_result_window_opens_a_second_after_it_is_first_asked_for_outside_fights()
     {
         global::Tests.Shared.TestLevel.Stand(16);
@@ -226,7 +226,7 @@ public class UpdateTests : UiTest
         FramesUntil(() => Ui.jiesuanWnd is { ActiveSelf: true });
     }
 
-    [Theory]
+    [Theory, Trait("Feature", "results")]
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(25)]
@@ -244,7 +244,7 @@ public class UpdateTests : UiTest
         Assert.True(Ui.msgBoxWnd!.ActiveSelf);
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "results")]
     public void In_the_town_the_result_window_only_hides()
     {
         Ui.ShowJiesuanWnd(0);

@@ -78,6 +78,7 @@ public class WindowRegistryTests : UiTest
 
     [Fact]
     [Trait("Feature", "pvp")]
+    [Trait("Feature", "results")]
     public void Windows_under_the_ui_root_and_with_a_position_are_placed_as_listed()
     {
         Ui.OpenWnd("challengebuywnd", _ => { });
@@ -104,7 +105,7 @@ public class WindowRegistryTests : UiTest
         Assert.True(bubble.ActiveSelf);
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "results")]
     public void Scene_clean_up_destroys_and_nulls_windows_not_kept_and_keeps_the_keep_list()
     {
         Ui.ShowScrollTextWnd(true);

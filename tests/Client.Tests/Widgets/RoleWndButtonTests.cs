@@ -184,7 +184,9 @@ public class RoleWndButtonTests : WidgetTest
         Assert.Single(b.onClick);
     }
 
+    // "btn_addfri" is the friends' route.
     [Fact]
+    [Trait("Feature", "friends")]
     public void Case_matters_in_names()
     {
         Assert.Equal([ButtonRouteKind.Row, ButtonRouteKind.None, ButtonRouteKind.Feature, ButtonRouteKind.None],

@@ -121,6 +121,35 @@ public class LabelTests : UITestBase
         Assert.Equal(new Color(0, 0, 0.5f, 1f), l.Panel.DrawCalls[0].Glyphs[1].Bottom);
     }
 
+    [Fact]
+    public void Every_glyph_of_the_batch_takes_the_widget_s_alpha_and_its_window_s_scale_on_every_line()
+    {
+        var l = Label("[ff0000]红[-]白\n二", UILabel.Overflow.ResizeFreely);
+        l.EffectStyle = LabelEffect.Shadow;
+        l.EffectColor = Color.Black;
+        Frame();
+        var flat = l.Panel!.DrawCalls.Single().Glyphs.ToArray();
+        l.Alpha = 0.5f;
+        l.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Frame();
+        var half = l.Panel.DrawCalls.Single().Glyphs;
+        Assert.Equal(3, half.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(flat[i].Codepoint, half[i].Codepoint);
+            Assert.Equal(flat[i].Top with { A = flat[i].Top.A * 0.5f }, half[i].Top);
+            Assert.Equal(flat[i].Bottom with { A = flat[i].Bottom.A * 0.5f }, half[i].Bottom);
+            Assert.Equal(flat[i].EffectColor with { A = flat[i].EffectColor.A * 0.5f }, half[i].EffectColor);
+            Assert.Equal(flat[i].Size * 2f, half[i].Size, 3);
+            Assert.Equal(flat[i].Advance * 2f, half[i].Advance, 3);
+            Assert.Equal(flat[i].EffectDistance * 2f, half[i].EffectDistance);
+        }
+        // The second line's glyph is below the first line's, twice as far at twice the scale.
+        Assert.True(half[2].Position.Y < half[0].Position.Y);
+        Assert.Equal((flat[0].Position.Y - flat[2].Position.Y) * 2f, half[0].Position.Y - half[2].Position.Y, 2);
+        Assert.Equal((flat[1].Position.X - flat[0].Position.X) * 2f, half[1].Position.X - half[0].Position.X, 2);
+    }
+
     [Theory]
     [InlineData(Pivot.Left, -100f)]
     [InlineData(Pivot.Center, -20f)]

@@ -20,26 +20,27 @@ public sealed class RivalRuneViewTests : CampaignTest
         var bg = _h.Ui.GetWnd(R.TipKey)!.Transform.Find(R.TipBg)!;
         _h.Pointer.Click(bg.Find(R.TipTabs[3])!.GameObject);
         _h.Road.Until(() => tip.spellPanel is { ActiveSelf: true }, "the rune tab");
-        Assert.Equal(Enumerable.Range(21, 12), tip.m_BigSpell.Concat(tip.m_SmallSpell).Select(i => i!.m_iIndex));
+        var tab = tip.GameObject.GetComponent<RoleTipRuneTab>()!;
+        Assert.Equal(Enumerable.Range(21, 12), tab.m_BigSpell.Concat(tab.m_SmallSpell).Select(i => i!.m_iIndex));
         var runes = Store.RoleTipItemDB.Values.Where(i => i.itemClass == zqGameItem.ClassRune).ToDictionary(i => i.equipPos);
         Assert.Equal([21, 22, 23, 25, 27, 32], runes.Keys.Order());
-        foreach (var icon in tip.m_BigSpell.Concat(tip.m_SmallSpell))
+        foreach (var icon in tab.m_BigSpell.Concat(tab.m_SmallSpell))
             Assert.Equal(runes.TryGetValue(icon!.m_iIndex, out var r) ? r.instanceID : ulong.MaxValue, icon.m_uuDBID);
-        Assert.All(tip.m_BigSpell.Concat(tip.m_SmallSpell), i => Assert.True(i!.GameObject.ActiveSelf));
-        Assert.Null(tip.SpellInfoShown);
+        Assert.All(tab.m_BigSpell.Concat(tab.m_SmallSpell), i => Assert.True(i!.GameObject.ActiveSelf));
+        Assert.Null(tab.SpellInfoShown);
         // The four runes of slots 21 to 25 belong to one suit.
         Assert.Equal(4, tip.GetRoleTipEquipSuitNumByID(301));
 
         var big = runes[21];
-        _h.Pointer.Click(tip.m_BigSpell[0]!.GameObject);
-        _h.Road.Until(() => tip.SpellInfoShown == big.instanceID, "the rune's detail");
+        _h.Pointer.Click(tab.m_BigSpell[0]!.GameObject);
+        _h.Road.Until(() => tab.SpellInfoShown == big.instanceID, "the rune's detail");
         var t = zqConfDataMgr.Instance.GetItemById(big.templateID)!;
         string colour = zqConfDataMgr.GetColorTxtByAbility(t.Quility);
         string name = big.upLevel >= 1 ? colour + "+" + big.upLevel + "      " + t.ShowName : colour + t.ShowName;
-        Assert.Equal(name, tip.txtName!.GetComponent<UILabel>()!.Text);
-        Assert.True(tip.tzIcon!.ActiveSelf);
-        Assert.Equal("成长:" + t.IntExtra1, tip.txtCz!.GetComponent<UILabel>()!.Text);
-        var props = tip.itempanelBag!.GetComponent<zqUISpellPropPnl>()!;
+        Assert.Equal(name, tab.txtName!.GetComponent<UILabel>()!.Text);
+        Assert.True(tab.tzIcon!.ActiveSelf);
+        Assert.Equal("成长:" + t.IntExtra1, tab.txtCz!.GetComponent<UILabel>()!.Text);
+        var props = tab.itempanelBag!.GetComponent<zqUISpellPropPnl>()!;
         Assert.Equal(big.instanceID, props.m_uuDBID);
         // Main property, the random property the gate gave it, and the suit's lines.
         // The list stands at its top: the main property's title lies inside the view's clip.
@@ -59,8 +60,8 @@ public sealed class RivalRuneViewTests : CampaignTest
         _h.Pointer.Click(close);
         _h.Road.Until(() => !zqUISpellControl.Shown(RuneAssetPaths.SapDropKey), "the possible-properties window closed");
 
-        _h.Pointer.Click(bg.Find(R.SpellInfo + "/" + R.SpellInfoClose)!.GameObject);
-        _h.Road.Until(() => tip.SpellInfoShown == null, "the detail closed");
+        _h.Pointer.Click(bg.Find(RuneAssetPaths.SpellInfo + "/" + RuneAssetPaths.SpellInfoClose)!.GameObject);
+        _h.Road.Until(() => tab.SpellInfoShown == null, "the detail closed");
         Assert.True(tip.spellPanel!.ActiveSelf);
     }
 }

@@ -30,6 +30,8 @@ public interface IRoleTipTab
     void TabFilled(Behaviour view);
     void TabClosed(Behaviour view);
     void DumpTab(Behaviour view, System.Text.Json.Nodes.JsonObject tip);
+    /// <summary>The detail of one of the tab's entries shown (or, with show false, closed).</summary>
+    void TabDetail(Behaviour view, bool show, ulong id);
 }
 
 /// <summary>The rune window's bag or its selection, opened over the rune window (a task's jump of the activity centre).</summary>

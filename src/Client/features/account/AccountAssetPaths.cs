@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The account pages' windows and the names their code looks up.</summary>
 public static class AccountAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static AccountAssetPaths() { }
+
     public const string HomeKey = "WKHomeLogin", RemindKey = "WKRemindDlg", ToastKey = "WKShowToast";
     public static readonly WndDef Home = new(HomeKey, "welkinprefab/WKHomeLogin", Z: -800, Builtin: true);
     public static readonly WndDef Remind = new(RemindKey, "welkinprefab/WKRemindDlg", Z: -900, Builtin: true);

@@ -1,4 +1,5 @@
 using WelkinSDK;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -12,6 +13,7 @@ public sealed class AccountModule : FeatureModule, IAccountPages, ISettingsContr
     public override string Name => "account";
     public const string BoundAlready = "当前账号已绑定手机号", NothingToBind = "当前登录方式无需绑定";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Window(AccountAssetPaths.Home, null)
         .Window(AccountAssetPaths.Remind, null)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     static zqGuildBossMgr? GuildBoss => zqGuildBossMgr.Instance;
     static zqGuildWorldBossMgr? GuildWorldBoss => zqGuildWorldBossMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
@@ -25,10 +28,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
         .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
-        // The resources' retrieval: asked, offered, collected.
-        .Hears<CS_OL_REWARDS_INFO_REQ>(_ => ResourceRetrieveReplies.Asked())
-        .Hears<SC_OL_REWARDS_INFO_ACK>(ResourceRetrieveReplies.Offer)
-        .Hears<SC_OL_GET_REWARDS_ACK>(ResourceRetrieveReplies.Collected)
         .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
         .LevelMode(zqGameLevel.LevelType.MD_Level, new ActivityDungeonLevelMode(loot: (false, false)))
         .LevelMode(zqGameLevel.LevelType.FD_Level, new ActivityDungeonLevelMode(loot: (true, false)))
@@ -110,9 +109,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The damage statistics run (always without the activities' state).</summary>
     public bool StatisticsRun => zqActGameMgr.StatisticsRun;
-
-    /// <summary>A settlement with nothing in it (a fight that ends without one).</summary>
-    public SC_TREASURE_CHEST_NTF EmptySettlement() => zqActGameMgr.EmptySettlement();
 
     /// <summary>A level starts: a new fight's statistics run.</summary>
     public void LevelStarts() => Act?.OnLevelStart();

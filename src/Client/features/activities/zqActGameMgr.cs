@@ -234,7 +234,7 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     /// <summary>The level-end chest record of the world-boss settlement, with the cards the result reply gave.</summary>
     public void SetWorldBossCardInfo(SCardInfoACK card)
     {
-        var ntf = EmptySettlement();
+        var ntf = zqUICharacter.EmptySettlement();
         int got = Math.Min(card.m_GetCount, Math.Min(card.m_CardInfos.Length, ntf.m_CardInfos.Length));
         ntf.m_GetCount = (byte)got;
         for (int i = 0; i < got; i++) ntf.m_CardInfos[i] = CardOf(card.m_CardInfos[i]);
@@ -246,15 +246,6 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
 
     static SLevelSelectCardInfo CardOf(SLevelSelectCardInfo? c) =>
         new() { m_IndexID = c?.m_IndexID ?? 0, m_ItemID = c?.m_ItemID ?? 0, m_Count = c?.m_Count ?? 0 };
-
-    /// <summary>A settlement chest with nothing in it: every count 0, the card slots empty.</summary>
-    public static SC_TREASURE_CHEST_NTF EmptySettlement()
-    {
-        var ntf = new SC_TREASURE_CHEST_NTF();
-        for (int i = 0; i < ntf.m_CardInfos.Length; i++) ntf.m_CardInfos[i] = new SLevelSelectCardInfo();
-        for (int i = 0; i < ntf.m_TempCardInfos.Length; i++) ntf.m_TempCardInfos[i] = new SLevelSelectCardInfo();
-        return ntf;
-    }
 
     zqHashtable? WorldBossTemplate() =>
         m_WorldBossInfo.m_WBTmpId == 0 ? null : Conf.GetWorldBossTemplate((int)Math.Min(m_WorldBossInfo.m_WBTmpId, int.MaxValue));

@@ -68,7 +68,7 @@ public sealed class zqGuildBossMgr : Singleton<zqGuildBossMgr>
 
     public void SetGuildBossCardInfo()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.jiesuanMsg = zqUICharacter.EmptySettlement();
     }
 
     public int GetBattleAllDmg() => zqActGameMgr.Instance?.GetBattleAllDmg() ?? 0;
@@ -122,7 +122,7 @@ public sealed class zqGuildWorldBossMgr : Singleton<zqGuildWorldBossMgr>
 
     public void SetGuildWorldBossCardInfo()
     {
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.jiesuanMsg = zqUICharacter.EmptySettlement();
     }
 
     public void ClearData()

@@ -123,7 +123,7 @@ public sealed partial class zqPTManager
     public void ShowjiesuanWnd()
     {
         if (Ui is not { } ui) return;
-        var ntf = zqActGameMgr.EmptySettlement();
+        var ntf = zqUICharacter.EmptySettlement();
         ntf.m_LevelID = (uint)Math.Max(0, zqLevelInfo.curId);
         ui.jiesuanMsg = ntf;
         ui.ShowJiesuanWnd(1);

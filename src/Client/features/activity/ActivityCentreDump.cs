@@ -24,7 +24,7 @@ public static class ActivityCentreDump
             ["rows"] = new JsonArray([.. (a?.m_activitIndex ?? []).Where(i => i < a!.m_activitylst.Count).Select(i => (JsonNode?)a!.m_activitylst[i].ID)]),
             // The rank activity's view: 0 the power list, 1 the rewards, -1 neither shown.
             ["rankView"] = a?.trRankRoot is { ActiveInHierarchy: true } ? 0 : a?.trRewardRoot is { ActiveInHierarchy: true } ? 1 : -1,
-            ["prepare"] = CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null,
+            ["prepare"] = ClientLife.Current.Features is var f && f.Provides<ILevelPreparation>() ? f.One<ILevelPreparation>()!.ShownPreparationLevel : null,
         };
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class ActivityCentrePaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static ActivityCentrePaths() { }
+
     public const string CentreKey = "activityonline", FundKey = "fundwnd", NewServerKey = "newserveraward";
     public static readonly WndDef Centre = new(CentreKey, "UI/UIPrefab/$Home2/ActivityOnline.prefab", Spinner: true);
     public static readonly WndDef Fund = new(FundKey, "UI/UIPrefab/$Home3/FundWnd.prefab", Spinner: true);

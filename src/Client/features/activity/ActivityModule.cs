@@ -1,4 +1,5 @@
 using P = ZQ.ActivityCentrePaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -27,12 +28,12 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     void IActivityTaskStream.ActivityTaskRemoved(SC_REMOVE_MAIN_TASK_NTF m) => ActivityOnline.Instance?.RemoveTaskInfoNotity(m.m_MainTaskID, m.m_ActivityID);
     void IActivityTaskStream.ActivityTasksChanged() => ActivityOnline.RefreshFundWnd();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>().Needs<PetsModule>()
-        .Needs<RanksModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())
         .Window(P.Centre, show => { if (show) OpenCentre(0); else ActivityOnline.Instance?.Close(null); })

@@ -30,7 +30,7 @@ public sealed partial class ActivityOnline
     public GameObject? trRankRoot, panel_rank, rank_template, selfItem, trRewardRoot, pvpRewards, pvpRewardsItem, btnRank, btnRewards;
     bool _waitingForRanks;
 
-    static zqRankListMgr? Ranks => zqRankListMgr.HasInstance ? zqRankListMgr.Instance : null;
+    static IRankLists? Ranks => ClientLife.Current.Features.One<IRankLists>();
 
     /// <summary>The rank table's rows grouped by rank id in table order.</summary>
     public static Dictionary<int, List<ActivityRankRow>> RankRows(IEnumerable<zqHashtable> rows)
@@ -67,7 +67,7 @@ public sealed partial class ActivityOnline
         btnRank = Node(P.BtnRank);
         btnRewards = Node(P.BtnReward);
         Show(pvpRewardsItem, false);
-        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(Net.ZQNetGlobal.lastSelectDBID, RankType, 0);
+        Ranks?.RequestRanks(Net.ZQNetGlobal.lastSelectDBID, RankType, 0);
         dicRankId2Records.Clear();
         var table = Conf.GetTable(RankTable);
         if (table == null) Debug.LogWarning("activity ranks: no table " + RankTable);
@@ -124,27 +124,27 @@ public sealed partial class ActivityOnline
     {
         if (!_waitingForRanks) return;
         _waitingForRanks = false;
-        if (Ranks is { } r) r.RefreshEvent -= OnRanksArrived;
+        if (Ranks is { } r) r.UnwatchRanks(OnRanksArrived);
     }
 
     // A list that arrives later redraws the view only while a rank activity is still chosen, and once.
     void OnRanksArrived()
     {
-        if (Ranks?.Rows(RankType) == null) return;
+        if (Ranks?.RankRows(RankType) == null) return;
         StopWaitingForRanks();
         if (IsWndShown && RankActChosen && nLastShowType == 0) ShowRankListPanel();
     }
 
     public void ShowRankListPanel()
     {
-        var list = Ranks?.Rows(RankType);
+        var list = Ranks?.RankRows(RankType);
         if (list == null)
         {
             Debug.LogWarning(RankNotReady);
             if (Ranks is { } r && !_waitingForRanks)
             {
                 _waitingForRanks = true;
-                r.RefreshEvent += OnRanksArrived;
+                r.WatchRanks(OnRanksArrived);
             }
             ShowRank(false);
             return;
@@ -220,7 +220,7 @@ public sealed partial class ActivityOnline
     {
         var parent = icon.Transform.Parent?.GameObject;
         int k = IndexOf(parent?.Name);
-        if (Ranks?.Rows(RankType) is not { } list || k < 0 || k >= list.Count) return;
+        if (Ranks?.RankRows(RankType) is not { } list || k < 0 || k >= list.Count) return;
         var f = list[k];
         Debug.Log("ActivityOnline.OnClickItem go:" + icon.Name + " parent:" + parent!.Name + " target:" + f.name);
         if (!ulong.TryParse(f.id, NumberStyles.None, CultureInfo.InvariantCulture, out ulong id)) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class AwardAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static AwardAssetPaths() { }
+
     public const string Folder = "UI/AwardCenter/$AwardPrefab/";
     // The window keys are the load infos the pages load their assets with.
     public const string HubKey = "AwardCenterPanel", SignKey = "EverydayAwardPanel", LevelKey = "LevelAwardPanel", CodeKey = "ExchangeCodePanel",

@@ -1,4 +1,5 @@
 using P = ZQ.AwardAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -12,6 +13,7 @@ public sealed class AwardsModule : FeatureModule, ITownEnabled
 {
     public override string Name => "awards";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("awards", AwardDump.State)

@@ -88,6 +88,7 @@ public static class CampaignAssetPaths
             Prepare + "/" + Buff1 + "/" + BuffMark, Prepare + "/" + Buff2 + "/" + BuffMark, Prepare + "/" + Start, Prepare + "/" + Sweep + "/" + SweepRedPoint,
             .. Enumerable.Range(1, 4).Select(i => Prepare + "/" + Drops + "/" + DropButton + i + "/" + DropIcon),
             .. new[] { PetTeam1, PetTeam2 }.SelectMany(t => new[] { PetHead + 1, PetHead + 2, PetFrame1, PetFrame2 }.Select(c => Prepare + "/" + t + "/" + c)),
+            .. new[] { FriendPetIcon, FriendPetFrame, FriendPetAdd }.Select(p => Prepare + "/" + FriendPet + "/" + p),
             LevelChoose + "/" + MapButton, SlidingMap, SlidingMap + "/" + MapGrey, SlidingMap + "/" + MapClose,
             .. new[] { MapPageNow, MapPageNext }.SelectMany(page => MapPageParts.Select(c => SlidingMap + "/" + page + "/" + c)),
             SlidingMap + "/" + MapArrowBar + "/" + MapArrowPrev, SlidingMap + "/" + MapArrowBar + "/" + MapArrowNext,

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The campaign's state of one client life, read under the windows' own names.</summary>
@@ -45,6 +47,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     public void BackToWindow(GameObject window) => window.GetComponent<LevelPrepare_1>()?.UpdatePet();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>()
@@ -187,6 +190,8 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
     /// <summary>The score of the level's star tasks, as a level's report counts it (0 before any level's tasks).</summary>
     public int LevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
 
+    public (bool[] Met, int LevelId)? LevelTaskResults => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? (tasks.resultTask, tasks.resultLevelID) : null;
+
     /// <summary>The hero fell: the level's no-death task fails.</summary>
     public void HeroFell() => zqLevelTaskMgr.Instance?.AddNoDieResult(false);
 
@@ -200,4 +205,18 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     /// <summary>The level of the preparation panel on show; null while none shows.</summary>
     public int? ShownPreparationLevel => CampaignOfUi.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true } lp ? lp.m_iLevelID : null;
+
+    public GameObject? PreparationPanel => CampaignOfUi.mCampaignMgr?.m_LevelPrepare?.GameObject;
+
+    public void ShowBorrowedPet(zqPetProperty pet)
+    {
+        if (PreparationPanel is not { } panel) return;
+        foreach (var slot in panel.GetComponentsInChildren<ChoosePetButton>(true))
+            if (slot.m_PetIdx == ChoosePetButton.FriendPet) slot.SetInfo(pet);
+    }
+
+    public (string? Icon, bool AddShown)? ShownBorrowedPetSlot =>
+        EngineObject.FindObjectsOfType<ChoosePetButton>().FirstOrDefault(b => b.m_PetIdx == ChoosePetButton.FriendPet && b.GameObject.ActiveInHierarchy) is { } slot
+            ? (slot.m_PetIcon?.SpriteName, slot.m_PetAdd is { ActiveSelf: true })
+            : null;
 }

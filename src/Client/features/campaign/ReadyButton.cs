@@ -312,7 +312,7 @@ public sealed class ChoosePetButton : Behaviour
 /// Several buttons share this: the pet team buttons, the daily-run reset of the ready window, and
 /// the chapter arrows and page drag of the sliding chapter map.
 /// </summary>
-public sealed class ChangePetTeam : Behaviour
+public sealed class ChangePetTeam : Behaviour, IPetTeamHeads
 {
     public GameObject? wnd;
     public float mDragStart, mDragDelta;

@@ -7,11 +7,12 @@ namespace ZQ;
 /// the map camera. A press and a release on the same entry open its chapter, after the level and
 /// unlock checks; a window over the map takes the pointer instead.
 /// </summary>
-public sealed class zqLevelItem : Behaviour
+public sealed class zqLevelItem : Behaviour, ITapTarget
 {
     public int BattleID;
     public GameObject? dragPanel;
     public readonly List<EventDelegate> onClick = new();
+    List<EventDelegate> ITapTarget.OnClick => onClick;
     public const float RayLength = 20000f;
 
     static Camera? MapCamera(out GameObject? go)

@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The chat panels' assets and the object paths the chat's code looks up in them.</summary>
 public static class ChatAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static ChatAssetPaths() { }
+
     // The small, middle and fight-middle panels.
     public const string SmallBg = zqChatSmallPanel.Background, SmallDrag = "bgSmall/dragPanelSmall", SmallSwitch = zqChatSmallPanel.SwitchButton;
     public const string VoiceButtons = "voiceBtns";

@@ -1,4 +1,5 @@
 using CT = Protocol.HeaderProto.EChatType;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -14,6 +15,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
 
     protected override ChatState NewState() => new();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<ItemsModule>()
         .Needs<MallModule>()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
 {
     public override string Name => "console";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>()
         .Needs<PetsModule>()

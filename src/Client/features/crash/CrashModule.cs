@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class CrashModule : FeatureModule, IChatErrorTests
 
     // The life's crash boundary where the composition root gives none: the kit's facade over the
     // process's agent (it keeps no state of its own, so every life may share it).
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Serves<IWCrashReportInterface>(new WCrashReportInterface());
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, I
 
     public override string Name => "divine";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("divine", DivineDump.State)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -20,6 +22,7 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
 
     static FashionWnd_2? Wnd => FashionWnd_2.Current;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.transfers.txt", []), place: 170)
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()

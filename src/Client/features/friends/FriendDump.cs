@@ -62,7 +62,6 @@ public static class FriendDump
     /// <summary>The preparation panel's borrowed-pet slot: the picture shown, and whether the add mark shows instead.</summary>
     static JsonObject? Slot()
     {
-        var slot = EngineObject.FindObjectsOfType<ChoosePetButton>().FirstOrDefault(b => b.m_PetIdx == ChoosePetButton.FriendPet && b.GameObject.ActiveInHierarchy);
-        return slot == null ? null : new JsonObject { ["icon"] = slot.m_PetIcon?.SpriteName, ["add"] = slot.m_PetAdd is { ActiveSelf: true } };
+        return FriendsModule.Preparation?.ShownBorrowedPetSlot is not { } slot ? null : new JsonObject { ["icon"] = slot.Icon, ["add"] = slot.AddShown };
     }
 }

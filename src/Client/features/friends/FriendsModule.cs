@@ -1,5 +1,6 @@
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -9,7 +10,7 @@ namespace ZQ;
 /// Its public members are what the rest of the client asks of friends (the number of friends,
 /// whether a name is a friend, adding one, the online friends of the invite lists, the chosen assist).
 /// </summary>
-public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IWordFilter, ITableLoaded, ILevelResultShown
+public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IWordFilter, ITableLoaded, ILevelResultShown, IFriendList, IReferral
 {
     public override string Name => "friends";
 
@@ -23,8 +24,9 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     /// <summary>The friend window once loaded.</summary>
     public static zqFriendWnd? Window => Ui?.GetWnd(W.Key)?.GetComponent<zqFriendWnd>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<CampaignModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<PetsModule>()
         .Dump("friends", FriendDump.State)
         .Handlers("zqFriendMsg.init", zqFriendMsg.init, place: 6, logBefore: "friend")
         .Window<zqFriendWnd>(Wnd, show => { if (show) ShowFriendWnd(); else HideFriendWnd(); })
@@ -81,13 +83,13 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     static void OnDelFriend()
     {
         zqFriendMsg.notifyRemoveFri(Ui?.curFriId ?? string.Empty);
-        ClientLife.Current.Features.Get<RanksModule>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientLife.Current.Features.One<IRoleTip>()?.HideRoleTip((int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        var tip = ClientLife.Current.Features.Get<RanksModule>()?.RoleTipRole;
+        var tip = ClientLife.Current.Features.One<IRoleTip>()?.RoleTipRole;
         string? name = tip?.Name;
         if (string.IsNullOrEmpty(name) || tip is not { Id: var shown }) return;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
@@ -135,10 +137,16 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     public bool IsFriend(string name) => zqFriendMgr.Instance.IsFriend(name);
     public void notifyAddFri(string name) => zqFriendMsg.notifyAddFri(name);
     public void notifyRemoveFri(string id) => zqFriendMsg.notifyRemoveFri(id);
-    /// <summary>The online friends, sorted (the invite lists' friends tab).</summary>
-    public List<zqFriend> OnlineFriends() => zqFriendMgr.Instance.GetOnlineFriends();
+    /// <summary>The online friends with a role id, sorted (the invite lists' friends tab).</summary>
+    public IReadOnlyList<OnlineFriend> OnlineFriends() =>
+    [
+        .. zqFriendMgr.Instance.GetOnlineFriends().Where(f => f.DBID is not null).Select(f => new OnlineFriend(f.DBID!.Value, f.name, zqFriend.Number(f.level), zqFriend.Number(f.power),
+            f.job, f.gender, f.hairStyle, f.color, f.militaryLevel, f.vipLevel)),
+    ];
     /// <summary>Moves whenever who of the friends is online may have changed.</summary>
     public int OnlineChanges => zqFriendMgr.Instance.onlineChanges;
+    public bool notifyConfirmQueryReferee(string keywords) => zqFriendMsg.notifyConfirmQueryReferee(keywords);
+    public bool notifyConfirmRefereeBind(int dbIdx) => zqFriendMsg.notifyConfirmRefereeBind(dbIdx);
     // The UI manager's wrappers of the friend window: nothing while the window was never loaded.
     public void RefreshFri() => Window?.Refresh();
     public void RefreshFriRequest() => Window?.RefreshFriRequest();
@@ -173,13 +181,16 @@ public sealed class FriendsModule : FeatureModule, IAssistReport, IAssistPet, IW
     public void SelectFriPet(object candidate)
     {
         if (candidate is not zqFriend f) return;
-        var panel = CampaignOfUi.mCampaignMgr?.m_LevelPrepare?.GameObject;
+        var prepare = Preparation;
+        var panel = prepare?.PreparationPanel;
         panel?.Transform.Find(zqChooseFriendPetWnd.WndName)?.GameObject.SetActive(false);
         zqFriendMgr.Instance.fightFriend = f;
         if (panel == null || f.petInfo is not { } pet) return;
-        foreach (var slot in panel.GetComponentsInChildren<ChoosePetButton>(true))
-            if (slot.m_PetIdx == ChoosePetButton.FriendPet) slot.SetInfo(pet);
+        prepare!.ShowBorrowedPet(pet);
     }
+
+    /// <summary>The campaign's preparation panel the assist is chosen in; null in a client without the campaign.</summary>
+    internal static ILevelPreparation? Preparation => ClientLife.Current.Features.Provides<ILevelPreparation>() ? ClientLife.Current.Features.One<ILevelPreparation>() : null;
 
     /// <summary>Whether a text holds a banned word (nothing is banned while the filter loads).</summary>
     public bool HasMaskWord(string text) => zqMaskWordMgr.HasMaskWord(text);
@@ -217,6 +228,10 @@ public sealed class FriendState
 /// <summary>The friend window's object paths the code looks up.</summary>
 public static class FriendAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static FriendAssetPaths() { }
+
     static readonly string[] RowParts = [R.Head, R.Level, R.Job, R.NameLabel, R.Power, R.Grey, R.GetAp, R.SendAp, R.Look];
 
     public static readonly RoadAsset[] Assets =
@@ -231,17 +246,19 @@ public static class FriendAssetPaths
         ]),
     ];
 
-    const string Choice = CampaignAssetPaths.Prepare + "/" + zqChooseFriendPetWnd.WndName + "/";
+    /// <summary>The campaign's chapter window and its preparation panel, which the assist choice sits in (named here: the campaign may be left out).</summary>
+    public const string ChapterWnd = "UI/UIPrefab/$Home/LevelWnd.prefab", Prepare = "LevelChoose/LevelPrepare";
 
-    /// <summary>The assist choice inside the chapter window's preparation panel, and the panel's borrowed-pet slot.</summary>
+    const string Choice = Prepare + "/" + zqChooseFriendPetWnd.WndName + "/";
+
+    /// <summary>The assist choice inside the chapter window's preparation panel.</summary>
     public static IEnumerable<RoadAsset> AssistAssets() =>
     [
-        new(UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path, false,
+        new(ChapterWnd, false,
         [
-            CampaignAssetPaths.Prepare + "/" + zqChooseFriendPetWnd.WndName, Choice + zqChooseFriendPetWnd.DragPanel, Choice + zqChooseFriendPetWnd.Close, Choice + zqChooseFriendPetWnd.Empty,
+            Prepare + "/" + zqChooseFriendPetWnd.WndName, Choice + zqChooseFriendPetWnd.DragPanel, Choice + zqChooseFriendPetWnd.Close, Choice + zqChooseFriendPetWnd.Empty,
             .. new[] { zqFriPetChooseBtn.PetFrame, zqFriPetChooseBtn.PetIcon, zqFriPetChooseBtn.CharName, zqFriPetChooseBtn.PetName, zqFriPetChooseBtn.PetLevel, zqFriPetChooseBtn.FriImg }
                 .Select(p => Choice + zqChooseFriendPetWnd.CopyItem + "/" + p),
-            .. new[] { CampaignAssetPaths.FriendPetIcon, CampaignAssetPaths.FriendPetFrame, CampaignAssetPaths.FriendPetAdd }.Select(p => CampaignAssetPaths.Prepare + "/" + CampaignAssetPaths.FriendPet + "/" + p),
         ]),
     ];
 }

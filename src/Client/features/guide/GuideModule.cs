@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The tutorial's windows, the objects its code looks up in them and the names its steps point at.</summary>
 public static class GuideAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static GuideAssetPaths() { }
+
     public const string MaskKey = UiWindows.GuideMask, ArrowKey = "ShowArrow", SceneMaskKey = "ShowSceneMask", RollKey = "ShowGuideRoll", SkipKey = UiWindows.SkipGuide;
     public static readonly WndDef MaskWindow = new(MaskKey, "UI/$Guide/maskpanel.tmpl", Z: -900, Keep: true, Layer: UiLayer.Guide);
     public static readonly WndDef ArrowWindow = new(ArrowKey, "UI/$Guide/Arrow.tmpl", Z: -905, Keep: true, Layer: UiLayer.Guide);
@@ -44,8 +50,9 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
     /// <summary>The module when the running life has it, else null.</summary>
     public static GuideModule? Current => ClientLife.Current.Features.Get<GuideModule>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

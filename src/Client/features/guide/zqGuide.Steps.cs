@@ -397,7 +397,7 @@ public partial class zqGuide : IComparable<zqGuide>
                 }
                 if (GameObject.Find(ep) is not { } go) return false;
                 if (go.GetComponent<zqRoleWndButton>() is { } rb) { if (!rb.onClick.Contains(Finish)) rb.onClick.Add(Finish); }
-                else if (go.GetComponent<zqLevelItem>() is { } li) li.onClick.Add(new EventDelegate(Finish, true));
+                else if (go.GetComponent<ITapTarget>() is { } li) li.OnClick.Add(new EventDelegate(Finish, true));
                 else if (go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, Finish, true);
                 else return false;
                 break;

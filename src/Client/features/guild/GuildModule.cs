@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
 
     static zqGuildManager? Made => zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("guildactivityintroduce.txt", []), place: 134)
         .Table(ConfigFileInfo.Text("fashionintroduce.txt", ["info"]), place: 135)
@@ -21,7 +24,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
-        .Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)

@@ -1,9 +1,15 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 // The guild windows of the UI manager: loaded under their keys on first show, their controllers
 // attached by the manager, shown and hidden here.
 public static class GuildOfUi
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static GuildOfUi() { }
+
     public const string GuildViewKey = "guildViewWnd", GuildCreateKey = "guildCreate", GuildMainKey = "GuildMainWnd",
         GuildRoomKey = "GuildRoomWnd", GuildNoticeKey = "GuildNotice", GuildPrayKey = "GuildPrayWnd", GuildActKey = "guildact",
         GuildTechKey = "GuildScienceTechWnd", GuildDayGiftKey = "guildActivity";

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
 {
     public override string Name => "guildboss";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Window(zqGuildBossControl.Windows)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>One member's damage to a guild boss, as the window's ranking lists it.</summary>
@@ -19,6 +21,10 @@ public sealed class SGuildBossDamageRank
 /// </summary>
 public sealed partial class zqGuildBossWnd : BossWindow
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static zqGuildBossWnd() { }
+
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static zqGuildBossWndState S => ClientLife.Current.Own<zqGuildBossWndState>();
 

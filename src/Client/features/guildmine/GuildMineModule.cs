@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Runtime.CompilerServices;
 namespace ZQ;
 
 /// <summary>
@@ -16,10 +17,10 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, I
 
     static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzskyrankconfig.rolepirateranks.txt", []), place: 75)
-        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<RanksModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>().Needs<PetsModule>()
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)

@@ -417,7 +417,7 @@ public sealed partial class zqGuildMineMgr
         if (Ui is not { } ui || ResultOf((byte)m_GuildMineJiesuanAward.m_iWinType) is not { } r) return;
         ui.SetJiesuanInfo(r.Type, "jx", OnClickGuildMineJxmx, "zdtj", FightStatistics, false, "jxtz", OnClickGuildMineJxmx, "sjdt", OnClickGuildMineSjdt);
         // The result window shows the mine's own record and no cards.
-        ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+        ui.jiesuanMsg = zqUICharacter.EmptySettlement();
         ui.ShowJiesuanWnd(1);
     }
 

@@ -42,7 +42,7 @@ public static class zqGuildMineMsg
     {
         Debug.Log("zqGuildMineMsg.init");
         // The personal robbery ranking goes whole to the rank window.
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[GuildMineRanks.RoleRank] = zqGuildMineRankListWnd.OnPersonalRanking;
+        GuildMineRanks.Store?.ReceiveRanks(GuildMineRanks.RoleRank, zqGuildMineRankListWnd.OnPersonalRanking);
         return MessageHandlers.Register(typeof(zqGuildMineMsg));
     }
 

@@ -11,8 +11,8 @@ public static class GuildMineRanks
 
     public static int Bonus(int place) => zqConfDataMgr.Instance.GetGainPercentByRank(place);
 
-    static zqRankListMgr? Store => zqRankListMgr.Instance;
-    public static List<SGuildListInfoPkg>? Guilds => Store?.m_Avatar.TryGetValue(GuildRank, out var e) == true ? e.guildlst : null;
+    public static IRankLists? Store => ClientLife.Current.Features.One<IRankLists>();
+    public static List<SGuildListInfoPkg>? Guilds => Store?.GuildRanks(GuildRank);
     public static int OwnPlace(int type) => Store?.SelfRank(type) ?? 0;
 
     /// <summary>The own guild's place on the guild tab, with markup.</summary>
@@ -69,8 +69,8 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
     protected override void Awake()
     {
         base.Awake();
-        if (zqRankListMgr.Instance is { } store)
-            _ranks.Once(() => store.RefreshEvent += ReflashGuildRobRankList, () => store.RefreshEvent -= ReflashGuildRobRankList);
+        if (GuildMineRanks.Store is { } store)
+            _ranks.Once(() => store.WatchRanks(ReflashGuildRobRankList), () => store.UnwatchRanks(ReflashGuildRobRankList));
     }
 
     protected override void OnDestroy()
@@ -96,11 +96,11 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
         switch (tab)
         {
             case 1:
-                zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(me, GuildMineRanks.GuildRank, 0);
+                GuildMineRanks.Store?.RequestRanks(me, GuildMineRanks.GuildRank, 0);
                 ReflashGuildRobRankList();
                 break;
             case 2:
-                zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(me, GuildMineRanks.RoleRank, 0);
+                GuildMineRanks.Store?.RequestRanks(me, GuildMineRanks.RoleRank, 0);
                 break;
             case 3:
                 SetKind(m_iMineType);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -17,12 +19,13 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpweekgift.txt", []), place: 177)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpmonthgifts.txt", []), place: 178)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpweekgift.txt", []), place: 179)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpmonthgifts.txt", []), place: 180)
-        .Needs<ItemsModule>().Needs<RanksModule>()
+        .Needs<ItemsModule>()
         .Needs<TeamModule>()
         .Needs<GuildModule>()
         .Dump("guild/war", GuildWarDump.State)

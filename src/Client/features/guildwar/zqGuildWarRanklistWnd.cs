@@ -10,6 +10,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     public const string Key = "guildwarranklist", List = "Scroll View", RowPrefix = "item", WeekTab = "bt_rank", SeasonTab = "bt_season",
         Desc = "lb_desc", SelfRank = "panel_botton/Label_selfRank", CloseButton = "btn_close", Grey = "bg_grey";
     public const int WeekRank = 106, MaxRanked = 10000;
+    public static IRankLists? Ranks => ClientLife.Current.Features.One<IRankLists>();
     public static readonly string[] BoundButtons = [CloseButton, WeekTab, SeasonTab];
 
     [Find(List)] public GameObject? m_trans_Panel;
@@ -36,7 +37,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         m_template?.SetActive(false);
         foreach (var (path, act) in new (string, Action<GameObject>)[] { (CloseButton, _ => Close_Click()), (Grey, _ => Close_Click()), (WeekTab, Rank_Click), (SeasonTab, Rank_Click) })
             if (Find(path) is { } go && go.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, () => act(go));
-        if (zqRankListMgr.Instance is { } store) _ranks.Once(() => store.RefreshEvent += Refresh, () => store.RefreshEvent -= Refresh);
+        if (Ranks is { } store) _ranks.Once(() => store.WatchRanks(Refresh), () => store.UnwatchRanks(Refresh));
     }
 
     protected override void OnDestroy() => _ranks.End();
@@ -53,17 +54,17 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
     {
         nType = btn.Name == WeekTab ? 0 : 1;
         ulong me = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
-        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(me, WeekRank + nType, 0);
+        Ranks?.RequestRanks(me, WeekRank + nType, 0);
         Refresh();
     }
 
     public void Refresh()
     {
-        if (!WindowAlive || nType is not (0 or 1) || zqRankListMgr.Instance is not { } store) return;
+        if (!WindowAlive || nType is not (0 or 1) || Ranks is not { } store) return;
         FindOnce();
         int type = WeekRank + nType;
-        int self = store.m_selfRank.GetValueOrDefault(type);
-        if (!store.m_Avatar.TryGetValue(type, out var entry) || entry.guildlst is not { } guilds) return;
+        int self = store.SelfRank(type);
+        if (store.GuildRanks(type) is not { } guilds) return;
         bool scroll = ClipHeight(m_trans_Panel) < m_spaceY * guilds.Count;
         if (m_trans_Panel?.GetComponent<UIScrollView>() is { } view) view.Enabled = scroll;
         Find("Scroll Bar")?.SetActive(scroll);

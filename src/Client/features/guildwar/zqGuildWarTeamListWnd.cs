@@ -43,7 +43,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     public void Open()
     {
         FindOnce();
-        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, zqGuildWarRanklistWnd.WeekRank, 0);
+        zqGuildWarRanklistWnd.Ranks?.RequestRanks(zqTeamMgr.HeroId, zqGuildWarRanklistWnd.WeekRank, 0);
         Refresh(true);
         m_fTime = 0;
         RefreshGuildWarDesc();

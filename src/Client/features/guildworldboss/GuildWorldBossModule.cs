@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 {
     public override string Name => "guildworldboss";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
         .Window(zqGuildWorldBossControl.Windows);

@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The handbook window's key, asset path and the object names its code looks up.</summary>
 public static class HandBookAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static HandBookAssetPaths() { }
+
     public const string Key = "handBookWnd", CloneName = "HandBookWnd(Clone)";
     public static readonly WndDef Window = new(Key, "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true);
     public static string Path => Window.Path;

@@ -1,4 +1,5 @@
 using P = ZQ.HandBookAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -60,6 +61,7 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("handbook", HandbookDump.Handbook)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -23,6 +25,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         new(ItemAssetPaths.ResultKey, "UI/UIPrefab/$Home2/TreasureResultWnd.prefab", Component: "zqTreasureResultWnd"),
     ];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class KefuModule : FeatureModule, ICustomerService
 {
     public override string Name => "kefu";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .LooksUp(new RoadAsset(WebAPI.CommentBoxPath, true, [.. zqChatComment.Buttons]))
         .OnRoleSelected(() =>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class LubinAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static LubinAssetPaths() { }
+
     /// <summary>The dungeon's windows: its team, start, settlement, item tip, leave and rank windows, the start battle and the hall.</summary>
     public static readonly WndDef[] Windows =
     [

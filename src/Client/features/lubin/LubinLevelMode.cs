@@ -18,7 +18,7 @@ public sealed class LubinLevelMode : LevelMode
     public override bool KeepsMonstersAtReconnect => true;
     public override bool ServerCountdown => true;
     public override IReadOnlyList<Protocol.HeaderProto.TempItem>? TemporaryItems => LubinWarManager.Instance?.allItemInbag;
-    public override void PlaceBirth(zqGameLevel level) => level.PlaceInTeamRow(ClientLife.Current.Features.Get<TeamModule>()?.HeroPlace() ?? 0);
+    public override void PlaceBirth(zqGameLevel level) => level.PlaceInTeamRow(TeamParts.Teams?.HeroPlace() ?? 0);
     public override void ApplyBuffs(zqGameLevel level) => MainCharLevelPlayer.SendBaseProperties();
     public override void OtherPlayerPlate(zqNetChar other) => SidePlate(other, allGreen: true, guild: false, server: false);
     public override void NewHeroPlate(zqMainChar hero) => hero.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,8 +11,9 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubi
 {
     public override string Name => "lubin";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<PetsModule>()
         .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)

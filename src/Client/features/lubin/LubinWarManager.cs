@@ -130,7 +130,7 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     public void EnterWar(int levelID)
     {
         zqNewPetMgr.Instance?.OnEnterLevel();
-        LuBinWarMsg.Instance?.StartMatchActivity(levelID, zqTeamMgr.Current?.teamId ?? 0, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
+        LuBinWarMsg.Instance?.StartMatchActivity(levelID, TeamParts.Teams?.TeamId ?? 0, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
     }
 
     /// <summary>Rebuilds the level list from the level table with the server's lock and star state.</summary>

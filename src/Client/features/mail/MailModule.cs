@@ -1,4 +1,5 @@
 using P = ZQ.MailAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -11,6 +12,7 @@ public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged, ITr
 {
     public override string Name => "mail";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Handlers("zqMailMsg.init", zqMailMsg.init, place: 9, logBefore: "MailMsg")
@@ -43,6 +45,10 @@ public sealed class MailState
 /// <summary>The mail windows' object paths the code looks up.</summary>
 public static class MailAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static MailAssetPaths() { }
+
     static readonly string[] RowParts = ["bg", "bgLine", "head", "head/head2", "sendv", "timev", "timed", "mailTitle", "item1", "item2", "item3", "item4",
         "bz", "money"];
     static readonly string[] ItemParts = ["icon", "paper", "cover", "lbname", "count"];

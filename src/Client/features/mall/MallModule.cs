@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     public bool AddWelkinProduct(string productCode, int price, int cash) =>
         zqMallManager.Instance is { } m && m.m_welkinProducts.TryAdd(productCode, new zqMallManager.WelkinProduct { ProductCode = productCode, price = price, cash = cash });
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)
         .Needs<ItemsModule>().Needs<PetsModule>()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace ZQ;
 /// </summary>
 public static class MarketAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static MarketAssetPaths() { }
+
     public const string WndKey = "TradeRingWnd", BatchKey = "TradeRingBatchTipPanel", DescKey = "TradeRingDescWnd", ExchangeKey = "CurrencyExchangePanel";
     public const string WndPath = "UI/UITmpl/$TradeRing/TradeRingWnd.tmpl", BatchPath = "UI/UITmpl/$TradeRing/TradeRingBatchTipPanel.tmpl",
         DescPath = "UI/UITmpl/$TradeRing/TradeRingDescWnd.tmpl", ExchangePath = "UI/UITmpl/$TradeRing/CurrencyExchangePanel.tmpl";

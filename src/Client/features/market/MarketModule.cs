@@ -1,4 +1,5 @@
 using W = ZQ.MarketAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -17,6 +18,7 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITop
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("market", MarketDump.State)

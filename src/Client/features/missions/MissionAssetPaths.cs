@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The task windows' keys and assets, the town HUD's task objects and the names the task code looks up.</summary>
 public static class MissionAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static MissionAssetPaths() { }
+
     public const string MainKey = "MissionPanel", BranchKey = "BranchMissionPanel";
     public static readonly WndDef MainWindow = new(MainKey, "UI/AwardCenter/$AwardTmpl/MissionPanel.tmpl", Z: -100, Spinner: true);
     public static readonly WndDef BranchWindow = new(BranchKey, "UI/AwardCenter/$AwardTmpl/BranchMissionPanel.tmpl", Z: -100, Spinner: true);

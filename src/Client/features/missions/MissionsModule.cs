@@ -1,4 +1,5 @@
 using P = ZQ.MissionAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -17,8 +18,9 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     /// <summary>The module when the running life has it, else null (the game's "not open" line).</summary>
     public static MissionsModule? Current => ClientLife.Current.Features.Get<MissionsModule>();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<FriendsModule>()
+        .Needs<ActivitiesModule>()
         .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)

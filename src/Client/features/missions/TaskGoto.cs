@@ -45,7 +45,7 @@ public static class TaskWalks
 public static class TaskGoto
 {
     // The sealing tower's window, opened by its key (the tower may be left out of a client).
-    const string TowerWindow = "FmTowerWnd";
+    const string TowerWindow = "FmTowerWnd", FriendWindow = "FriendWnd";
     // The pet treasure hunt's window, by its key (the hunt opens it with no previous window).
     const string HuntWindow = "OfflineAwardWnd";
 
@@ -228,7 +228,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
             case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
             case K.MTASK_CONDITION_TYPE_GetPet: PetList(0, 0); return true;
-            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: FriendsOfUi.ShowFriendWnd(); return true;
+            case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: ClientLife.Current.Features.Show(FriendWindow, true); return true;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
                 if (line) Arena();
                 else window.MoveNpcCB(taskId);

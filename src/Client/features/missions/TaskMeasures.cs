@@ -64,7 +64,7 @@ public static class TaskMeasures
     public static int OwnedPets(int up, int level, int tupo) =>
         Pets?.mPetList.Values.Count(p => AtLeast(p.Up, up) && AtLeast(p.Level, level) && AtLeast(p.Tupo, tupo)) ?? 0;
 
-    public static int Friends() => ClientLife.Current.Features.Get<FriendsModule>()?.GetFriendNum() ?? 0;
+    public static int Friends() => ClientLife.Current.Features.One<IFriendList>()?.GetFriendNum() ?? 0;
 
     public static int MilitaryLevel() => ClientLife.Current.Features.One<IPvpWindows>()?.MilitaryLevel ?? 0;
 

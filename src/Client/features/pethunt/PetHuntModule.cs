@@ -1,4 +1,5 @@
 using C = ZQ.zqOfflineAwardControl;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -11,6 +12,7 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
 {
     public override string Name => "pethunt";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Needs<PetsModule>()

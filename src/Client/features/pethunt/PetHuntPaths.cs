@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The hunt windows' assets and the names their code looks up (the content builder lays them out, its lint checks them).</summary>
 public static class PetHuntPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static PetHuntPaths() { }
+
     public const string HuntKey = "OfflineAwardWnd", SelectKey = "OfflineAwardSltWnd";
     public const string HuntWnd = "UI/ActGame/$ActPrefab/OfflineAwardWnd.prefab", SelectWnd = "UI/ActGame/$ActPrefab/OfflineAwardSltWnd.prefab";
 

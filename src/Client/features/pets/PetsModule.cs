@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
 
     static zqNewPetMgr? Store => zqNewPetMgr.Instance;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("pets", PetWindowDump.State)

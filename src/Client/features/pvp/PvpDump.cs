@@ -99,7 +99,7 @@ public static class PvpDump
                 ["cards"] = w == null ? null : new JsonArray([.. w.teamerList.Where(c => c is { DBID: not 0 }).Select(c => (JsonNode?)new JsonObject
                 {
                     ["id"] = c!.DBID, ["ready"] = c.AvatarShown,
-                    ["worn"] = new JsonArray([.. RankDump.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
+                    ["worn"] = new JsonArray([.. zqFriAvatar.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
                     // The model parts the figure shows: its weapon and its head (hair or helmet).
                     ["weapon"] = c.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = c.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 })]),

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -56,6 +58,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
 
     public zqPetProperty? RivalPet(ulong id) => zqPVPManager.LiveInstance?.GetPetPropertyFromDBID(id);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f)
     {
         f.Handlers("zqPVPMsg.init", zqPVPMsg.init, place: 10, logBefore: "pvpMsg")
@@ -65,9 +68,8 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
-            .Needs<ActivitiesModule>().Needs<GuildModule>()
-            .Needs<ItemsModule>().Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
-            .Needs<TeamModule>()
+            .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
+            .Needs<PetsModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)

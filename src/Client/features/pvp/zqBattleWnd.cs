@@ -69,7 +69,7 @@ public sealed class zqBattleWnd : Behaviour
         rankPanel = Transform.Find(RankList)?.GameObject;
         copyitem = rankPanel?.Transform.Find(RankRowName(0))?.GameObject;
         copyitem?.SetActive(false);
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType] = OnRoleRankAck;
+        ClientLife.Current.Features.One<IRankLists>()?.ReceiveRanks(RankType, OnRoleRankAck);
     }
 
     void Bind(string path, Action act)
@@ -85,7 +85,7 @@ public sealed class zqBattleWnd : Behaviour
         RefreshPet();
         RefreshReward();
         ShowReadyPanel();
-        zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqGlobalDatabase.MainCharProperties?.DBID ?? 0, RankType, 0);
+        ClientLife.Current.Features.One<IRankLists>()?.RequestRanks(zqGlobalDatabase.MainCharProperties?.DBID ?? 0, RankType, 0);
         zqTeamMsg.notifyBattleInfo();
     }
 

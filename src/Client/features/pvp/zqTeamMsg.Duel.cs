@@ -147,7 +147,7 @@ public static partial class zqTeamMsg
         if (ui != null)
         {
             ui.SetJiesuanInfo(type, "jx", JumpMainCity, "zdtj", WorldShareMsg, false);
-            ui.jiesuanMsg = zqActGameMgr.EmptySettlement();
+            ui.jiesuanMsg = zqUICharacter.EmptySettlement();
             ui.ShowJiesuanWnd(1);
         }
         b.SetRecord(r);

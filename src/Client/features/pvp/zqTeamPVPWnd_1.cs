@@ -55,7 +55,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
             rewards[i] = Child(RewardPath(n));
         }
         Child(RankSlot)?.SetActive(false);
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType3v3] = OnRoleRankAck;
+        ClientLife.Current.Features.One<IRankLists>()?.ReceiveRanks(RankType3v3, OnRoleRankAck);
     }
 
     /// <summary>The 3v3 rank list: a row per entry (points, wins of battles), heads opening the role's tip.</summary>
@@ -107,7 +107,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
         ChatPlaces.Move(ChatPlace.Pvp);
         if (view == ViewTeam)
         {
-            zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType3v3, 0);
+            ClientLife.Current.Features.One<IRankLists>()?.RequestRanks(zqTeamMgr.HeroId, RankType3v3, 0);
             rewardPanel?.SetActive(false);
             teamPanel?.SetActive(true);
             for (int k = 0; k < teamerList.Length; k++)

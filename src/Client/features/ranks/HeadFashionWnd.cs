@@ -177,24 +177,7 @@ public sealed class HeadFashionWnd : WidgetBehaviour
         UIEventListener.Get(entry).onClick = OnClickItem;
     }
 
-    /// <summary>A picture of the head-fashion atlas; the atlas loads once and fills the sprite when it arrives.</summary>
-    /// <summary>A head-fashion picture on a sprite, from the head-fashion atlas (loaded first when it is not yet).</summary>
-    internal static void SetPicture(UISprite sprite, string? name)
-    {
-        var conf = zqConfDataMgr.Instance;
-        if (conf.HeadFashionAtlas is { } atlas)
-        {
-            sprite.Atlas = UIAtlas.FromAsset(atlas);
-            sprite.SpriteName = name ?? string.Empty;
-            return;
-        }
-        conf.LoadHeadFashionAtlas(() =>
-        {
-            if (!sprite.IsAlive || conf.HeadFashionAtlas is not { } loaded) return;
-            sprite.Atlas = UIAtlas.FromAsset(loaded);
-            sprite.SpriteName = name ?? string.Empty;
-        });
-    }
+    static void SetPicture(UISprite sprite, string? name) => zqConfDataMgr.Instance.SetHeadFashionPicture(sprite, name);
 
     void OnClickItem(GameObject entry)
     {

@@ -51,7 +51,7 @@ public static class RankAssetPaths
     /// <summary>The guild row's button places under "btnpanel_guild" (place 2 stays empty), its background and the leave button's word.</summary>
     public static readonly string?[] GuildButtons = ["btn_sendmail", "btn_addfri", null, "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_dismiss", "btn_pk"];
     public const string GuildRowBg = "Sprite", DismissWord = "word";
-    public const float DigitStep = 16f, DragDegreesPerUnit = -0.5f;
+    public const float DigitStep = 16f;
 
     // ---- the title window (the fourth tab of the head-fashion window) ----
     public const string HeadFashionKey = "ShowHeadFashionWnd", HeadFashionRoot = "HeadFashionWnd(Clone)";
@@ -75,12 +75,6 @@ public static class RankAssetPaths
         DivineLevel = DivineDetail + "/sqdj", DivineDesc = DivineDetail + "/desc", DivineStars = DivineDetail + "/sqkx/star", DivineProps = DivineInfo + "/PropDetailPnl/itempanel1";
     public const string DivineInfoClose = "btn_DivineInfo_close";
 
-    /// <summary>The rune tab's slots (big 21 to 24, small 25 to 32) and the detail of one rune.</summary>
-    public static string SpellBig(int i) => SpellPanel + "/SpellPnl/BigSpell" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string SpellSmall(int i) => SpellPanel + "/SpellPnl/Spell" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public const string SpellInfo = "bg2/avatarbg/SpellBagWnd", SpellInfoName = SpellInfo + "/PropSinglePnl/nameBg/txtName", SpellInfoSuit = SpellInfo + "/PropSinglePnl/nameBg/tzIcon",
-        SpellInfoValue = SpellInfo + "/PropSinglePnl/fwzl", SpellInfoGrow = SpellInfo + "/PropSinglePnl/txtCz", SpellInfoProps = SpellInfo + "/PropSinglePnl/itempanelBag/props",
-        SpellInfoClose = "btnRankInfoSpellBagClose";
     public static IEnumerable<string> DivineObjects() =>
     [
         .. DivineIcons, DivineIdle, DivineInfo, DivineDetail, DivineIcon, DivinePower, DivineName, DivineLevel, DivineDesc, DivineProps,

@@ -9,14 +9,6 @@ public static class RankDump
 {
     static JsonArray Ids(IEnumerable<int> ids) => new([.. ids.Select(i => (JsonNode?)i)]);
 
-    /// <summary>A figure's worn pieces and fashion as "position:template", in position order.</summary>
-    public static IEnumerable<string> FigureWorn(zqFriAvatar? fig)
-    {
-        if (fig == null) return [];
-        var all = (fig.itemInfo?.Values.OfType<zqGameItem>() ?? []).Concat(fig.fashionInfo?.Values.OfType<zqGameItem>() ?? []);
-        return all.OrderBy(i => i.equipPos).ThenBy(i => i.templateID).Select(i => i.equipPos.ToString(CultureInfo.InvariantCulture) + ":" + i.templateID.ToString(CultureInfo.InvariantCulture));
-    }
-
     public static JsonObject? State()
     {
         if (!zqUICharacter.HasInstance || zqUICharacter.Instance is not { } ui) return null;
@@ -50,7 +42,7 @@ public static class RankDump
                 ["equip"] = tip.m_equiplist.Length,
                 ["avatar"] = tip.avatar is { ready: true },
                 // What the figure wears and whether it shows its weapon and its head (hair or helmet).
-                ["worn"] = new JsonArray([.. FigureWorn(tip.avatar).Select(x => (JsonNode?)x)]),
+                ["worn"] = new JsonArray([.. zqFriAvatar.FigureWorn(tip.avatar).Select(x => (JsonNode?)x)]),
                 ["weapon"] = tip.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = tip.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
                 ["yaw"] = tip.avatar is { } a ? MathF.Round(a.Yaw, 1) : null,
                 ["divineTab"] = tip.divineEquipPanel is { ActiveInHierarchy: true },
@@ -75,6 +67,15 @@ public static class RankDump
                 ["popupShown"] = titles.obtRoleTitle?.shown ?? 0,
                 ["popupTitle"] = titles.obtRoleTitle?.lastId ?? 0,
                 ["timeScale"] = Time.TimeScale,
+            };
+        if (RanksOfUi.HeadFashionWindow is { } hf)
+            o["headFashion"] = new JsonObject
+            {
+                ["window"] = hf.GameObject.ActiveInHierarchy,
+                ["tab"] = hf.curTab,
+                ["selected"] = hf.Selected?.ID,
+                ["items"] = new JsonArray([.. (hf.m_CurInfoList ?? []).Select(i => (JsonNode)i.ID)]),
+                ["use"] = hf.m_UseBtn is { ActiveInHierarchy: true } ? hf.m_UseBtnLabel?.Text : null,
             };
         return o;
     }

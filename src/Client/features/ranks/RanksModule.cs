@@ -1,4 +1,5 @@
 using P = ZQ.RankAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -8,12 +9,13 @@ namespace ZQ;
 /// members are what the core asks of it: the lists' requests and rows, the other-player view's
 /// role, tabs and closing, the head-fashion tabs, the worn title.
 /// </summary>
-public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornTitle, IGuildNamesSwitched
+public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLooks, ITownEnabling, IWornTitle, IGuildNamesSwitched
 {
     public override string Name => "ranks";
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)
@@ -44,6 +46,40 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
     /// <summary>Asks for one page of a rank list.</summary>
     public void RequestRanks(ulong role, int rankType, int page) => zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(role, rankType, page);
 
+    static zqRankListMgr? Store => zqRankListMgr.HasInstance ? zqRankListMgr.Instance : null;
+
+    /// <summary>The stored role rows of a type, null before its first reply.</summary>
+    public List<zqFriend>? RankRows(int type) => Store?.Rows(type);
+
+    /// <summary>The stored guild records of a guild list type, null before its first reply.</summary>
+    public List<SGuildListInfoPkg>? GuildRanks(int type) => Store?.m_Avatar.TryGetValue(type, out var e) == true ? e.guildlst : null;
+
+    /// <summary>The player's own place in a type's list, 0 without one.</summary>
+    public int SelfRank(int type) => Store?.SelfRank(type) ?? 0;
+
+    /// <summary>A role reply of the type goes whole to the receiver as well.</summary>
+    public void ReceiveRanks(int type, Action<SRankRoleAck> receiver)
+    {
+        if (zqRankListMgr.Instance is { } s) s.Receivers[type] = receiver;
+    }
+
+    // The store's own delegate of the same target and method, so that a redraw given again as a
+    // method group takes off the one it put on.
+    static zqRankListMgr.RefreshData AsRefresh(Action redraw) =>
+        (zqRankListMgr.RefreshData)Delegate.CreateDelegate(typeof(zqRankListMgr.RefreshData), redraw.Target, redraw.Method);
+
+    /// <summary>The redraw runs after every rank reply the store takes.</summary>
+    public void WatchRanks(Action redraw)
+    {
+        if (zqRankListMgr.Instance is { } s) s.RefreshEvent += AsRefresh(redraw);
+    }
+
+    /// <summary>The redraw no longer runs.</summary>
+    public void UnwatchRanks(Action redraw)
+    {
+        if (Store is { } s) s.RefreshEvent -= AsRefresh(redraw);
+    }
+
     /// <summary>The role id of row <paramref name="index"/> of the shown list, null without one.</summary>
     public string? RankRowId(int index)
     {
@@ -58,6 +94,9 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
     /// <summary>The role tip's tabs and its close.</summary>
     public static readonly string[] RoleTipNames =
         ["tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close"];
+
+    /// <summary>Shows the other-player view of a role's record, opened from a source.</summary>
+    public void ShowRoleTip(zqFriend record, int source) => RanksOfUi.ShowRoleTipWnd(record, true, source);
 
     /// <summary>Hides the other-player view (the source it was asked for).</summary>
     public void HideRoleTip(int source) => RanksOfUi.ShowRoleTipWnd(null, false, source);
@@ -100,6 +139,23 @@ public sealed class RanksModule : FeatureModule, IRoleTip, ITownEnabling, IWornT
 
     /// <summary>A tap on a divine piece of the view: its detail.</summary>
     public void ShowDivinePiece(ulong id, int iconType) => RanksOfUi.RoleTipWindow?.ShowDivineInfo(true, id, iconType);
+
+    /// <summary>The detail of one of the viewed role's runes, or closed.</summary>
+    public void ShowSpellInfo(bool show, ulong id) => RanksOfUi.RoleTipWindow?.ShowSpellInfo(show, id);
+
+    /// <summary>The number of the viewed role's runes of a suit.</summary>
+    public int GetRoleTipEquipSuitNumByID(int suitId) => RanksOfUi.RoleTipWindow?.GetRoleTipEquipSuitNumByID(suitId) ?? 0;
+
+    // ---- head looks ----
+
+    public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
+    public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
+
+    public event Action? HeadChanged
+    {
+        add { if (HeadFashionMgr.Instance is { } looks) looks.onHeadChanged += value; }
+        remove { if (HeadFashionMgr.HasInstance && HeadFashionMgr.Instance is { } looks) looks.onHeadChanged -= value; }
+    }
 
     // ---- titles ----
 

@@ -9,7 +9,7 @@ namespace ZQ;
 /// ends, turned by dragging), the worn equipment and fashion slots, and the button row of where
 /// the view was opened from.
 /// </summary>
-public sealed partial class zqRoleTipWnd : Behaviour
+public sealed class zqRoleTipWnd : Behaviour
 {
     public zqFriAvatar? avatar;
     public UITexture? UI_avatar;
@@ -335,6 +335,16 @@ public sealed partial class zqRoleTipWnd : Behaviour
         }
     }
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }
+
+    /// <summary>The number of the viewed role's runes of a suit; 0 before any role was shown.</summary>
+    public int GetRoleTipEquipSuitNumByID(int suitId)
+    {
+        if (myRoleInfo == null || !zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return 0;
+        return store.RoleTipItemDB.Values.Count(i => i.itemClass == zqGameItem.ClassRune && i.suitId == suitId);
+    }
+
+    /// <summary>The detail of one of the viewed role's runes, in the rune tab the runes fill; show false or the all-ones id closes it.</summary>
+    public void ShowSpellInfo(bool show, ulong id) => ClientLife.Current.Features.Tell<IRoleTipTab>(t => t.TabDetail(this, show, id));
     public void ShowDivineEquip() { CloseWindow(); divineEquipPanel?.SetActive(true); }
     public void ShowStarArray() { CloseWindow(); starArrayPanel?.SetActive(true); }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -20,8 +22,9 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
 
     public static readonly WndDef PowerUpWindow = new(UiWindows.PowerUp, ResultAssetPaths.PowerUpPath, WndParent.UIRoot, Z: -500);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>()
+        .Needs<ActivitiesModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)

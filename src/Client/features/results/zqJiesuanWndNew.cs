@@ -33,8 +33,8 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     /// <summary>The star-task store's results: met per index, and the level they belong to.</summary>
     static (bool[] Met, int LevelId) TaskResults()
     {
-        if (!zqLevelTaskMgr.HasInstance || zqLevelTaskMgr.Instance is not { } tasks) return ([false, false, false], zqLevelInfo.curId);
-        return (tasks.resultTask, tasks.resultLevelID != 0 ? tasks.resultLevelID : zqLevelInfo.curId);
+        if (ClientLife.Current.Features.Parts<ILevelTaskScore>() is not [var tasks, ..] || tasks.LevelTaskResults is not { } r) return ([false, false, false], zqLevelInfo.curId);
+        return (r.Met, r.LevelId != 0 ? r.LevelId : zqLevelInfo.curId);
     }
 
     protected override void Awake()

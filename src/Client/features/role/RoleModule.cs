@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -5,11 +7,8 @@ namespace ZQ;
 /// upgrade, making and gem panels), the gem merge window and the role detail window. Its public
 /// members are what the core asks of it: the UI manager's role window calls and the bag's filter.
 /// </summary>
-public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IHeadLooks, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined, IRoleWindowAvatar
+public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, IWornTitleChanged, IRoleWindowItemReplies, IPetGemRefined, IRoleWindowAvatar
 {
-    public int HeadFashionId => HeadFashionMgr.LiveInstance?.GetHeadFasionId() ?? 0;
-    public int HeadFrameId => HeadFashionMgr.LiveInstance?.GetHeadFrameFasionId() ?? 0;
-
     public override string Name => "role";
 
     public static readonly WndDef[] Windows =
@@ -19,10 +18,11 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
         new(DetailAssetPaths.Key, "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
     ];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
-        .Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<PetsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
         .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))

@@ -21,13 +21,13 @@ public sealed partial class zqRoleWnd_1
         playerHeadBorder ??= Child<UISprite>(P.HeadBorder);
         HookHeadChanges();
         if (playerHeadIcon == null || zqGameItemMgr.Hero is not { } hero) return;
-        var looks = HeadFashionMgr.Instance;
-        zqConfDataMgr.Instance.SetHeadPic(hero.mGender, hero.mHairStyle, hero.mSkinColor, new UISpriteTarget(playerHeadIcon, true), looks?.GetHeadFasionId() ?? 0);
+        var looks = HeroParts.HeadLooks;
+        zqConfDataMgr.Instance.SetHeadPic(hero.mGender, hero.mHairStyle, hero.mSkinColor, new UISpriteTarget(playerHeadIcon, true), looks?.HeadFashionId ?? 0);
         if (playerHeadBorder == null) return;
         _assetBorder ??= (playerHeadBorder.Atlas, playerHeadBorder.SpriteName);
-        int frame = looks?.GetHeadFrameFasionId() ?? 0;
+        int frame = looks?.HeadFrameId ?? 0;
         if (frame > 0 && zqConfDataMgr.Instance.GetItemById(frame) is { Filename: { Length: > 0 } picture})
-            HeadFashionWnd.SetPicture(playerHeadBorder, picture);
+            zqConfDataMgr.Instance.SetHeadFashionPicture(playerHeadBorder, picture);
         else
         {
             playerHeadBorder.Atlas = _assetBorder.Value.Atlas;
@@ -41,9 +41,9 @@ public sealed partial class zqRoleWnd_1
     // A head or frame put on elsewhere (the head-fashion window) redraws the portrait here.
     void HookHeadChanges()
     {
-        if (_headHooked || HeadFashionMgr.Instance is not { } looks) return;
+        if (_headHooked || HeroParts.HeadLooks is not { } looks) return;
         _headHooked = true;
-        looks.onHeadChanged += OnHeadChanged;
+        looks.HeadChanged += OnHeadChanged;
     }
 
     void OnHeadChanged()
@@ -53,7 +53,7 @@ public sealed partial class zqRoleWnd_1
 
     protected override void OnDestroy()
     {
-        if (_headHooked && HeadFashionMgr.HasInstance && HeadFashionMgr.Instance is { } looks) looks.onHeadChanged -= OnHeadChanged;
+        if (_headHooked && HeroParts.HeadLooks is { } looks) looks.HeadChanged -= OnHeadChanged;
         base.OnDestroy();
     }
 
@@ -92,7 +92,7 @@ public sealed partial class zqRoleWnd_1
         go_rightIcon ??= Find(P.TitleRight);
         go_png?.SetActive(false);
         var label = go_roleTitle?.GetComponent<UILabel>();
-        int id = zqRoleTitleMgr.Instance?.curUsedId ?? -1;
+        int id = ExtensionPoints.One<IWornTitle>()?.WornTitle ?? -1;
         if (id == -1)
         {
             go_FullPNG?.SetActive(false);

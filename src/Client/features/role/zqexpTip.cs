@@ -58,7 +58,7 @@ public sealed class zqexpTip : Behaviour
     /// <summary>The bonus text from the cached level rank list; not valid while no list is cached.</summary>
     public static string GetExpTipString(out bool valid)
     {
-        var levels = zqRankListMgr.Instance?.Rows((int)Protocol.HeaderProto.ERankType.RANKTYPE_LEVEL)?.Select(f => (int)zqFriend.Number(f.level)).ToList();
+        var levels = ClientLife.Current.Features.One<IRankLists>()?.RankRows((int)Protocol.HeaderProto.ERankType.RANKTYPE_LEVEL)?.Select(f => (int)zqFriend.Number(f.level)).ToList();
         int own = zqGameItemMgr.Hero?.Property?.Level ?? 0;
         string? text = RoleExpTip.Text(levels, own, RoleExpTip.Rows(zqConfDataMgr.Instance.GetTable(RoleExpTip.BonusTable)));
         valid = text != null;

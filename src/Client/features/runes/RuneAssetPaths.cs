@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class RuneAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static RuneAssetPaths() { }
+
     public const string MainKey = "SpellWnd", BagKey = "SpellBagWnd", SelectKey = "SpellSelectWnd", UpKey = "SpellUpWnd", DescKey = "SpellDescWnd", SapDropKey = "SpellSapDropWnd";
     const string Dir = "UI/UIPrefab/$Home2/";
 
@@ -63,16 +69,26 @@ public static class RuneAssetPaths
         new[] { IconBg, IconPic, IconSelect, IconSuit, IconEquip, IconUp, IconNew, IconRed, IconLocked }.Select(c => at + "/" + c)
             .Concat(Enumerable.Range(0, IconStars).Select(i => at + "/" + IconStar + i));
 
+    // The other-player view (the ranks' window) by its key, its widget root and its rune tab.
+    public const string RoleTipKey = "roletipwnd", RoleTipBg = "roletipwnd_bg", RoleTipSpellPanel = "bg2/avatarbg/fuwen";
+
+    /// <summary>The rune tab's slots (big 21 to 24, small 25 to 32) and the detail of one rune.</summary>
+    public static string SpellBig(int i) => RoleTipSpellPanel + "/SpellPnl/BigSpell" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SpellSmall(int i) => RoleTipSpellPanel + "/SpellPnl/Spell" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public const string SpellInfo = "bg2/avatarbg/SpellBagWnd", SpellInfoName = SpellInfo + "/PropSinglePnl/nameBg/txtName", SpellInfoSuit = SpellInfo + "/PropSinglePnl/nameBg/tzIcon",
+        SpellInfoValue = SpellInfo + "/PropSinglePnl/fwzl", SpellInfoGrow = SpellInfo + "/PropSinglePnl/txtCz", SpellInfoProps = SpellInfo + "/PropSinglePnl/itempanelBag/props",
+        SpellInfoClose = "btnRankInfoSpellBagClose";
+
     /// <summary>The other-player view's rune tab under the view's widget root: its slots (big 21 to 24, small 25 to 32) and the detail of one rune.</summary>
     public static IEnumerable<string> RoleTipObjects()
     {
         string[] paths =
         [
-            .. Enumerable.Range(0, BigSlots).Select(RankAssetPaths.SpellBig), .. Enumerable.Range(0, SmallSlots).Select(RankAssetPaths.SpellSmall),
-            RankAssetPaths.SpellInfo, RankAssetPaths.SpellInfoName, RankAssetPaths.SpellInfoSuit, RankAssetPaths.SpellInfoValue, RankAssetPaths.SpellInfoGrow,
-            RankAssetPaths.SpellInfoProps, RankAssetPaths.SpellInfo + "/" + RankAssetPaths.SpellInfoClose,
+            .. Enumerable.Range(0, BigSlots).Select(SpellBig), .. Enumerable.Range(0, SmallSlots).Select(SpellSmall),
+            SpellInfo, SpellInfoName, SpellInfoSuit, SpellInfoValue, SpellInfoGrow,
+            SpellInfoProps, SpellInfo + "/" + SpellInfoClose,
         ];
-        return paths.Select(p => RankAssetPaths.TipBg + "/" + p);
+        return paths.Select(p => RoleTipBg + "/" + p);
     }
 
     public static readonly RoadAsset[] Windows =

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using JsonNode = System.Text.Json.Nodes.JsonNode;
 using W = ZQ.RuneAssetPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -24,19 +25,21 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
     public void ItemLeftBag(ulong uid) => zqUISpellControl.OnSaleLeft(uid);
 
     // The other-player view's rune tab.
-    public void TabAwake(Behaviour view, Func<string, GameObject?> find) => (view as zqRoleTipWnd)?.AwakeSpell(find);
-    public void TabFilled(Behaviour view) => (view as zqRoleTipWnd)?.FillSpell();
-    public void TabClosed(Behaviour view) => (view as zqRoleTipWnd)?.CloseSpellInfo();
+    public void TabAwake(Behaviour view, Func<string, GameObject?> find) => RoleTipRuneTab.Of(view, make: true)?.AwakeSpell(find);
+    public void TabFilled(Behaviour view) => RoleTipRuneTab.Of(view)?.FillSpell();
+    public void TabClosed(Behaviour view) => RoleTipRuneTab.Of(view)?.CloseSpellInfo();
+    public void TabDetail(Behaviour view, bool show, ulong id) => RoleTipRuneTab.Of(view)?.ShowSpellInfo(show, id);
 
     public void DumpTab(Behaviour view, JsonObject tip)
     {
-        if (view is not zqRoleTipWnd shown) return;
+        if (RoleTipRuneTab.Of(view) is not { } shown) return;
         tip["spell"] = new JsonArray([.. shown.m_BigSpell.Concat(shown.m_SmallSpell).Select(i => (JsonNode?)(i == null || i.m_uuDBID == ulong.MaxValue ? 0UL : i.m_uuDBID))]);
         tip["spellInfo"] = shown.SpellInfoShown;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<RanksModule>()
+        .Needs<ItemsModule>()
         .Dump("runes", RuneDump.State)
         .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
         .Window<zqUISpellBagWnd>(W.WindowDefs[1])
@@ -45,7 +48,7 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
         .Window(W.WindowDefs[4])
         .Window<zqUISpellSapDropWnd>(W.WindowDefs[5])
         .LooksUp(W.Windows)
-        .LooksUp(() => [new RoadAsset(UiWindows.ByKey[RankAssetPaths.TipKey].Path, false, [.. W.RoleTipObjects()])])
+        .LooksUp(() => UiWindows.ByKey.TryGetValue(W.RoleTipKey, out var tip) ? [new RoadAsset(tip.Path, false, [.. W.RoleTipObjects()])] : [])
         .Route("Btn_Rune", _ => Control?.ActiveSpellWnd(null))
         .Table(ConfigFileInfo.Compressed(UpgradeTable + "-2.bytes", ["UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpRuneCost", "UpMoney", "UpExp2"]), (zqConfDataMgr conf, zqCompressCSV table) =>
         {

@@ -7,7 +7,7 @@ public sealed class zqUISpellBtnClick : Behaviour
     {
         "btnSpellClose", "btnShowAll", "btnFMT", "btnEat", "btnDesc", "btnOneBtnEquip", "spellDescClose", "btnSpellBagClose", "btnStrong", "btnEquip",
         "btnSimpleSale", "btn_lock", "btnSpellSelectClose", "btnWhite", "btnGreen", "btnBlue", "btnSale", "btnSpellUpClose", "btnUp", "spellSapDropClose",
-        RankAssetPaths.SpellInfoClose,
+        RuneAssetPaths.SpellInfoClose,
     };
 
     /// <summary>Whether this script serves a button of that name (the content lint asks).</summary>
@@ -49,7 +49,7 @@ public sealed class zqUISpellBtnClick : Behaviour
                 main?.m_FuwenEffect?.SetActive(true);
                 break;
             case "btnSpellBagClose": c.CloseSpellBag(); break;
-            case RankAssetPaths.SpellInfoClose: RanksOfUi.RoleTipWindow?.ShowSpellInfo(false, ulong.MaxValue); break;
+            case RuneAssetPaths.SpellInfoClose: ClientLife.Current.Features.One<IRoleTip>()?.ShowSpellInfo(false, ulong.MaxValue); break;
             case "btnStrong": bag?.OnStrong(); break;
             case "btnEquip": bag?.OnEquip(); break;
             case "btnSimpleSale": bag?.OnSimpleSaleClick(); break;
@@ -71,7 +71,7 @@ public sealed class zqUISpellBtnClick : Behaviour
         if ((zqGlobalDatabase.MainCharProperties?.Level ?? 0) >= open)
         {
             c.CloseSpell();
-            zqUIActCard.OnClickActCard(zqUIActCard.SealTower);
+            ClientLife.Current.Features.One<IActivityCards>()?.OnClickActCard(IActivityCards.SealTower);
             return;
         }
         zqUICharacter.Instance?.ShowMsgLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, zqUISpellControl.TowerLevelText, open), MSGCOLOR.Yellow);

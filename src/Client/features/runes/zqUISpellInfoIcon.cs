@@ -97,6 +97,6 @@ public sealed class zqUISpellInfoIcon : Behaviour
 
     public void OnClick()
     {
-        if (zqUICharacter.HasInstance) RanksOfUi.RoleTipWindow?.ShowSpellInfo(true, m_uuDBID);
+        if (zqUICharacter.HasInstance) ClientLife.Current.Features.One<IRoleTip>()?.ShowSpellInfo(true, m_uuDBID);
     }
 }

@@ -253,7 +253,7 @@ public sealed class zqUISpellPropPnl : RuneButtonRowsPanel
         {
             pos = PlaceTitle(titleItem2, pos);
             lastPosition = pos;
-            int worn = isRoletips ? zqUICharacter.HasInstance ? RanksOfUi.RoleTipWindow?.GetRoleTipEquipSuitNumByID(t.SuitID) ?? 0 : 0
+            int worn = isRoletips ? zqUICharacter.HasInstance ? ClientLife.Current.Features.One<IRoleTip>()?.GetRoleTipEquipSuitNumByID(t.SuitID) ?? 0 : 0
                 : zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance!.GetEquipSuitNumByID(t.SuitID) : 0;
             if (Conf.GetSuit(t.SuitID) is not { } suit) return;
             for (int k = 1; k <= 9; k++)

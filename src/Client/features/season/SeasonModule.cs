@@ -1,4 +1,5 @@
 using P = ZQ.SeasonPaths;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -22,13 +23,17 @@ public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITown
     public override string Name => "season";
     public const int BattlePassAct = 1033, RefereeAct = 1026, WheelAct = 1028;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>().Needs<MallModule>()
         .Dump("season", SeasonDump.State)
         .Route("btn_BattlePass", _ => RequestPass(1))
-        .Needs<FriendsModule>()
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)
         .Hears<SC_RECOMMEND_INFO_ACK>(msg => zqRefereeMgr.Instance?.RefreshRefereeSysPnlInfo(msg.m_Info!))
+        // The resources' retrieval: asked, offered, collected.
+        .Hears<CS_OL_REWARDS_INFO_REQ>(_ => ResourceRetrieveReplies.Asked())
+        .Hears<SC_OL_REWARDS_INFO_ACK>(ResourceRetrieveReplies.Offer)
+        .Hears<SC_OL_GET_REWARDS_ACK>(ResourceRetrieveReplies.Collected)
         .Handlers("zqWheelofFortuneMsg.init", zqWheelofFortuneMsg.init, place: 29)
         .Window(P.Wheel, show => zqWheelofFortuneWnd.Instance?.Show(show))
         .Window(P.Referee, show => zqRefereeWnd.Instance?.Show(show))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace ZQ;
 /// </summary>
 public static class SeasonPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static SeasonPaths() { }
+
     public const string PassKey = "battlePassWnd", RetrieveKey = "ResourceRetrievePanel", WheelKey = "wheelofFortuneWnd", RefereeKey = "RefereeSysWnd";
     public static readonly WndDef Wheel = new(WheelKey, "UI/UIPrefab/$Home3/WheelofFortune.prefab", Spinner: true);
     public static readonly WndDef Referee = new(RefereeKey, "UI/UIPrefab/$Home3/RefereeSysWnd.prefab", Y: -12, Spinner: true);

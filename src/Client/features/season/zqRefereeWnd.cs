@@ -46,8 +46,8 @@ public sealed class zqRefereeMgr : Singleton<zqRefereeMgr>
 
     public void RefreshRefereeInfo(SRoleBaseInfo role) => zqRefereeWnd.Instance?.RefreshRefereeInfo(role);
 
-    public static void SearchRefereeOnClick(string text) => zqFriendMsg.notifyConfirmQueryReferee(text);
-    public static void AddRefereeOnClick(int dbIdx) => zqFriendMsg.notifyConfirmRefereeBind(dbIdx);
+    public static void SearchRefereeOnClick(string text) => ClientLife.Current.Features.One<IReferral>()?.notifyConfirmQueryReferee(text);
+    public static void AddRefereeOnClick(int dbIdx) => ClientLife.Current.Features.One<IReferral>()?.notifyConfirmRefereeBind(dbIdx);
 
     public SRecommendTask GetTaskItemFromListByIndex(RefereeType kind, int index)
     {

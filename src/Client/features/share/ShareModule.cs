@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class ShareModule : FeatureModule<ShareState>, IScreenShare
 {
     public override string Name => "share";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Window<ShareImageWnd>(ShareAssetPaths.Window, ShareImageWnd.Show)
         .LooksUp(ShareAssetPaths.Windows)

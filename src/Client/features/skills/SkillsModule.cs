@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
 {
     public override string Name => "skills";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)

@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The star array's and smelting's window keys, asset paths and the object names their code looks up.</summary>
 public static class StarAssetPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static StarAssetPaths() { }
+
     const string Home2 = "UI/UIForms/$Home2/";
     public const string MainKey = "StarArrayWnd", AstrologyKey = "StarArrayAstrology", UpdateKey = "StarArrayUpdate",
         StarBagKey = "StarArrayStarBag", SkillBagKey = "StarArraySkillBag", DescKey = "StarArrayDescWnd",

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
 
     void IGoldFingerUsed.GoldFingerUsed() => zqStarArrayWndControl.Main?.RefreshRightMainIconFrame();
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stargroups.txt", []), place: 189)
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starcost.txt", []), place: 190)

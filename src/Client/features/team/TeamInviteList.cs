@@ -76,7 +76,7 @@ public sealed class TeamInviteList : WidgetBehaviour
         invitePanel?.SetActive(true);
     }
 
-    static int FriendChanges() => ClientLife.Current.Features.Get<FriendsModule>()?.OnlineChanges ?? 0;
+    static int FriendChanges() => ClientLife.Current.Features.One<IFriendList>()?.OnlineChanges ?? 0;
 
     /// <summary>The friends tab, while it shows, follows the friends who come online or go.</summary>
     protected override void Update()

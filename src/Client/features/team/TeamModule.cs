@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -45,10 +47,10 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     /// <summary>The team state, made on first use.</summary>
     static zqTeamMgr Made => zqTeamMgr.Instance!;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
-        .Needs<RanksModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {

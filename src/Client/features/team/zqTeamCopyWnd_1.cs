@@ -324,14 +324,14 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     public static List<stGuildMember> FriendInvitees(ulong hero, IEnumerable<ulong> team)
     {
         var inTeam = team.ToHashSet();
-        var friends = (ClientLife.Current.Features.Get<FriendsModule>()?.OnlineFriends() ?? []).Where(f => f.DBID is ulong id && id != hero && !inTeam.Contains(id)).ToList();
+        var friends = (ClientLife.Current.Features.One<IFriendList>()?.OnlineFriends() ?? []).Where(f => f.Id != hero && !inTeam.Contains(f.Id)).ToList();
         friends.Sort(OnSortFriend);
         return [.. friends.Select(f => new stGuildMember
         {
-            RoleID = f.DBID!.Value, name = f.name, level = (ushort)Math.Clamp(zqFriend.Number(f.level), 0, ushort.MaxValue),
-            attack = (uint)Math.Clamp(zqFriend.Number(f.power), 0, uint.MaxValue), job = (byte)Math.Clamp(f.job, 0, 255),
-            gender = (byte)Math.Clamp(f.gender, 0, 255), hairStyle = (byte)Math.Clamp(f.hairStyle, 0, 255), color = (byte)Math.Clamp(f.color, 0, 255),
-            bOnline = 1, militaryLevel = f.militaryLevel, Vip = f.vipLevel,
+            RoleID = f.Id, name = f.Name, level = (ushort)Math.Clamp(f.Level, 0, ushort.MaxValue),
+            attack = (uint)Math.Clamp(f.Power, 0, uint.MaxValue), job = (byte)Math.Clamp(f.Job, 0, 255),
+            gender = (byte)Math.Clamp(f.Gender, 0, 255), hairStyle = (byte)Math.Clamp(f.HairStyle, 0, 255), color = (byte)Math.Clamp(f.Color, 0, 255),
+            bOnline = 1, militaryLevel = f.MilitaryLevel, Vip = f.Vip,
         })];
     }
 
@@ -340,12 +340,8 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
         type == 0 ? FriendInvitees(hero, team)
         : type == 1 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, hero, team) : new List<stGuildMember>();
 
-    /// <summary>Friends by level, then power, higher first (both held as text).</summary>
-    public static int OnSortFriend(zqFriend a, zqFriend b)
-    {
-        long la = zqFriend.Number(a.level), lb = zqFriend.Number(b.level);
-        return la != lb ? lb.CompareTo(la) : zqFriend.Number(b.power).CompareTo(zqFriend.Number(a.power));
-    }
+    /// <summary>Friends by level, then power, higher first.</summary>
+    public static int OnSortFriend(OnlineFriend a, OnlineFriend b) => a.Level != b.Level ? b.Level.CompareTo(a.Level) : b.Power.CompareTo(a.Power);
 
     public static int OnSortGuild(stGuildMember a, stGuildMember b) => a.level != b.level ? b.level.CompareTo(a.level) : b.attack.CompareTo(a.attack);
 

@@ -1,4 +1,5 @@
 using C = ZQ.zqUIFmTowerControl;
+using System.Runtime.CompilerServices;
 
 namespace ZQ;
 
@@ -12,9 +13,10 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
 {
     public override string Name => "tower";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<CampaignModule>().Needs<GuildModule>().Needs<ItemsModule>()
-        .Needs<MallModule>().Needs<PetsModule>().Needs<RanksModule>()
+        .Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<MallModule>().Needs<PetsModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)

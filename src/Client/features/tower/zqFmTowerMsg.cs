@@ -61,7 +61,7 @@ public static class zqFmTowerMsg
     public static bool Send_CS_FMTOWER_RESULT_REQ(int result, bool sweep)
     {
         var req = new CS_FMTOWER_RESULT_REQ { m_Result = result, m_TowerID = Mgr?.m_CurTowerID ?? 0, m_UseItem = new SUSEITEM() };
-        if (!sweep) zqActGameMsg.SetPetDrugUseTimes(req.m_UseItem);
+        if (!sweep) ActivityParts.Fights?.SetPetDrugUseTimes(req.m_UseItem);
         ZQNetGlobal.SendMessageWaitRecv(req, SC_FMTOWER_RESULT_ACK.static_id, mask: true);
         return true;
     }
@@ -277,7 +277,7 @@ public static class zqFmTowerMsg
     static void ShowSettlement(SC_FMTOWER_RESULT_ACK m, int items)
     {
         if (Ui is not { } ui) return;
-        var ntf = zqActGameMgr.EmptySettlement();
+        var ntf = zqUICharacter.EmptySettlement();
         ntf.m_CurGetStar = (byte)Math.Clamp(m.m_CurGetStar, 0, 255);
         ntf.m_Items.m_ItemCount = (ushort)items;
         for (int i = 0; i < items; i++)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -8,6 +10,10 @@ namespace ZQ;
 /// </summary>
 public static class zqUIFmTowerControl
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static zqUIFmTowerControl() { }
+
     public const string MainKey = "FmTowerWnd", KillKey = "FmTowerKillWnd", ShopKey = "FmTowerShopWnd", BoxKey = "FmTowerBoxWnd", DescKey = "FmTowerDescWnd", SweepKey = "FMTowerSweepWnd";
     public const string MainPath = "UI/UIPrefab/$FMT/FmTowerWnd.prefab", KillPath = "UI/UIPrefab/$FMT/FmTowerKillWnd.prefab", ShopPath = "UI/UIPrefab/$FMT/FmTowerShopWnd.prefab",
         BoxPath = "UI/UIPrefab/$FMT/FmTowerBoxWnd.prefab", DescPath = "UI/UIPrefab/$FMT/FmTowerDescWnd.prefab", SweepPath = "UI/UIPrefab/$FMT/FmTowerSweepWnd.prefab";

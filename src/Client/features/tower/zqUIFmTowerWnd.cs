@@ -539,7 +539,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     void ReflashKillFrameUI(zqFmTowerManager m, int floor)
     {
         ShowAwards(KillFrame + "/" + KillDrop, floor);
-        foreach (var team in new[] { PetTeam1, PetTeam2 }) Find(KillFrame + "/" + team)?.GetComponent<ChangePetTeam>()?.UpdatePet();
+        foreach (var team in new[] { PetTeam1, PetTeam2 }) Find(KillFrame + "/" + team)?.GetComponent<IPetTeamHeads>()?.UpdatePet();
         if (Find(KillFrame + "/" + EnterKill) is { } enter)
         {
             enter.Transform.LocalPosition = KillEnterAt;

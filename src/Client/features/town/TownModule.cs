@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Runtime.CompilerServices;
 namespace ZQ;
 
 /// <summary>
@@ -9,8 +10,9 @@ public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
 {
     public override string Name => "town";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<FriendsModule>().Needs<GuildModule>()
+        .Needs<GuildModule>()
         // The town card of another player while it shows: whose, and its buttons.
         .Dump("townPopup", () => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
             ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }

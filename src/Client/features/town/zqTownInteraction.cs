@@ -125,7 +125,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
             Place(btn[i], y);
             y -= 70;
         }
-        if (!(ClientLife.Current.Features.Get<FriendsModule>()?.IsFriend(who.name) ?? false)) Stack(0);
+        if (!(ClientLife.Current.Features.One<IFriendList>()?.IsFriend(who.name) ?? false)) Stack(0);
         Stack(1);
         Stack(4);
         Stack(5);
@@ -145,7 +145,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
 
     public void AddFriend(GameObject? _)
     {
-        if (Chosen is { } who) ClientLife.Current.Features.Get<FriendsModule>()?.notifyAddFri(who.name);
+        if (Chosen is { } who) ClientLife.Current.Features.One<IFriendList>()?.notifyAddFri(who.name);
     }
 
     public void Equip(GameObject? _)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
 {
     public override string Name => "wish";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>().Needs<MallModule>()
         .Dump("wish", WishDump.State)

@@ -1,8 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The wish windows' assets and the names their code looks up (the content builder lays them out, its lint checks them).</summary>
 public static class WishPaths
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static WishPaths() { }
+
     public const string FlipWnd = WishActivityMgr.WndFolder + "WishFlipWnd.prefab", LoginWnd = WishActivityMgr.WndFolder + "WishLoginWnd.prefab",
         TaskWnd = WishActivityMgr.WndFolder + "WishTaskWnd.prefab", GiftWnd = WishActivityMgr.WndFolder + "WishGiftWnd.prefab";
     public const string FxBorderPath = WishActivityMgr.EffectFolder + zqWishFlipWnd.FxBorder + ".prefab", FxNextPath = WishActivityMgr.EffectFolder + zqWishFlipWnd.FxNext + ".prefab";

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 public enum WndParent { UICamera, UIRoot }
@@ -22,6 +24,10 @@ public sealed record WndDef(string Key, string Path, WndParent Parent = WndParen
 /// </summary>
 public static class UiWindows
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static UiWindows() { }
+
     // Children of the UI camera that are never windows.
     public static readonly string[] NotWindows = ["Anchor", "@SelfBubble", "Anchorloading"];
     // Children of the UI root that a scene switch hides and keeps.

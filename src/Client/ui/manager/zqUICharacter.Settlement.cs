@@ -6,6 +6,15 @@ public sealed partial class zqUICharacter
 
     /// <summary>The last level-result notice, or null.</summary>
     public object? jiesuanMsg;
+
+    /// <summary>A settlement chest with nothing in it: every count 0, the card slots empty (a fight that ends without one).</summary>
+    public static SC_TREASURE_CHEST_NTF EmptySettlement()
+    {
+        var ntf = new SC_TREASURE_CHEST_NTF();
+        for (int i = 0; i < ntf.m_CardInfos.Length; i++) ntf.m_CardInfos[i] = new SLevelSelectCardInfo();
+        for (int i = 0; i < ntf.m_TempCardInfos.Length; i++) ntf.m_TempCardInfos[i] = new SLevelSelectCardInfo();
+        return ntf;
+    }
     public ResultType resultType;
     public string resultBtn1 = string.Empty, resultBtn2 = string.Empty, resultBtn3 = string.Empty, resultBtn4 = string.Empty;
     public Action? resultBtnEvent1, resultBtnEvent2, resultBtnEvent3, resultBtnEvent4;

@@ -24,6 +24,8 @@ public interface IHeadLooks
 {
     int HeadFashionId { get; }
     int HeadFrameId { get; }
+    /// <summary>A head or frame put on (the head-fashion window, the server's notice).</summary>
+    event Action? HeadChanged;
 }
 
 /// <summary>

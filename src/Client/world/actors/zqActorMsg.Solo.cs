@@ -126,7 +126,7 @@ public static partial class zqActorMsg
         if (zqGlobalDatabase.MainCharProperties is { } hero)
             ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
         RememberFightPets(ui);
-        ui.jiesuanMsg = ActivityParts.Fights?.EmptySettlement();
+        ui.jiesuanMsg = zqUICharacter.EmptySettlement();
         var db = Db;
         ResultType type;
         string icon1 = string.Empty;

@@ -34,9 +34,6 @@ public interface IActivityFights
 
     /// <summary>The pet drugs used in the level, into its report.</summary>
     void SetPetDrugUseTimes(Protocol.HeaderProto.SUSEITEM used);
-
-    /// <summary>A settlement without gains (a given-up duel's).</summary>
-    SC_TREASURE_CHEST_NTF EmptySettlement();
 }
 
 /// <summary>The activities' part of the fights of this life (<see cref="IActivityFights"/>), null without the feature.</summary>

@@ -114,7 +114,6 @@ public class FightRowTests : WidgetTest
         { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["send CS_15V15_RELIVE_REQ 1 77"] },
         // The friend request is chat and mail's; the chapter window opens either way.
         // No assist and no search: nobody to add; the result goes on.
-        { "btn_jiesuanAddfri", LT.Fight, ["ShowTuitu"] },
         { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
         { "bt_award", LT.PVP, [] },
         { "bt_pk", LT.PVP, [] },
@@ -132,10 +131,22 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void The_table_covers_every_fight_name()
     {
-        var names = EveryRow.Select(r => (string)r[0]).ToHashSet();
+        var names = EveryRow.Concat(FriendRows).Select(r => (string)r[0]).ToHashSet();
         // The arena's rows and the camp battle's relives are the arena module's routes, the settlement's friend question the friends'.
         Assert.Equal(zqRoleWndButton.FightRows.Concat(PvpButtons.ArenaRows).Append("btn_jiesuanAddfri").OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
     }
+
+    /// <summary>The settlement's friend question, the friends' route: a build without them has no such button.</summary>
+    public static TheoryData<string, LT, string[]> FriendRows => new()
+    {
+        // No assist and no search: nobody to add; the result goes on.
+        { "btn_jiesuanAddfri", LT.Fight, ["ShowTuitu"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FriendRows))]
+    [Trait("Feature", "friends")]
+    public void The_friend_row_does_what_its_name_says(string name, LT type, string[] expected) => Every_row_does_what_its_name_says(name, type, expected);
 
     [Theory]
     [MemberData(nameof(EveryRow))]
@@ -291,7 +302,7 @@ public class FightRowTests : WidgetTest
         Assert.Equal(["ShowTuitu"], W.Log);
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "results")]
     public void After_the_last_level_the_map_opens_at_the_chapter_of_the_highest_opened_level()
     {
         Ui.bCampaignLastLevel = true;

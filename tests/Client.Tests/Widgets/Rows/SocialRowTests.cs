@@ -10,13 +10,19 @@ public class SocialRowTests : SkillSocialRowTest
 
     // The friend window's own buttons are the friends module's routes (FriendsTwoGamesTests plays
     // them); the rows here reach friends from another player's view.
-    public static IEnumerable<object[]> Rows() =>
+    // (A build without the friends has no friend rows: their cases carry the friends' trait.)
+    public static IEnumerable<object[]> FriendRows() =>
         new (string Name, string[] Expected)[]
         {
             // Another player's view is up: its name is not one's own and not a friend, so it is asked for.
             ("btn_addfri", ["send CS_ADD_FRIEND_REQ", "line gold <SendFriMsg>"]),
             ("Btn_roletipwnd_addfriend", ["send CS_ADD_FRIEND_REQ", "line gold <SendFriMsg>"]),
             ("btn_delfri", ["confirm <DelFriConfirm>"]),
+        }.Select(r => new object[] { r.Name, r.Expected });
+
+    public static IEnumerable<object[]> Rows() =>
+        new (string Name, string[] Expected)[]
+        {
             ("btn_sendmail", ["line yellow <InDevelop>"]),
             ("Btn_roletipwnd_sendmail", ["line yellow <InDevelop>"]),
             ("channel_sys", Switched(0)),
@@ -47,7 +53,7 @@ public class SocialRowTests : SkillSocialRowTest
     [Fact]
     public void The_table_covers_every_social_row()
     {
-        Assert.Equal(zqRoleWndButton.SocialRows.Concat(Routed).Order(), Rows().Select(r => (string)r[0]).Order());
+        Assert.Equal(zqRoleWndButton.SocialRows.Concat(Routed).Order(), Rows().Concat(FriendRows()).Select(r => (string)r[0]).Order());
     }
 
     [Theory]
@@ -58,7 +64,13 @@ public class SocialRowTests : SkillSocialRowTest
         Assert.Equal(expected, Outcome());
     }
 
+    [Theory]
+    [MemberData(nameof(FriendRows))]
+    [Trait("Feature", "friends")]
+    public void Every_friend_row_does_its_action(string name, string[] expected) => Every_social_row_does_its_action(name, expected);
+
     [Fact]
+    [Trait("Feature", "friends")]
     public void Deleting_runs_only_on_confirm_and_closes_the_other_player_s_view()
     {
         Click("btn_delfri");
@@ -68,6 +80,7 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
+    [Trait("Feature", "friends")]
     public void Adding_one_s_own_view_as_a_friend_is_refused_in_a_box()
     {
         GuildServerWorld.ShowTip(Ui, Hero.DBID, "我");
@@ -76,6 +89,7 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
+    [Trait("Feature", "friends")]
     public void Adding_the_role_logged_in_with_is_refused_in_a_box()
     {
         GuildServerWorld.ShowTip(Ui, 77, "我自己");
@@ -160,6 +174,7 @@ public class SocialRowTests : SkillSocialRowTest
     }
 
     [Fact]
+    [Trait("Feature", "friends")]
     public void The_add_rows_ask_for_the_viewed_role_and_the_rank_tabs_ask_for_their_pages()
     {
         foreach (var n in zqRoleWndButton.SocialRows.Concat(Routed).Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri" or "btn_ranklist_view" or "btn_ranklist_close")))

@@ -193,6 +193,9 @@ public class TownRowTests : WidgetTest
     /// <summary>The rows of the star array's tab, which come with its feature (a build without it has no window to open).</summary>
     static bool StarArrayRow(object[] row) => (string)row[0] == "tab_starArray";
 
+    /// <summary>The row of the divine equipment's tab, which comes with its feature as the star array's does.</summary>
+    static bool DivineRow(object[] row) => (string)row[0] == "tab_divineEquip";
+
     /// <summary>The PVP centre's row, which comes with its feature.</summary>
     static bool PvpRow(object[] row) => (string)row[0] == "Btn_Pvp";
 
@@ -206,10 +209,11 @@ public class TownRowTests : WidgetTest
     /// <summary>The cross-server dungeon's entry row, whose request its feature sends (a build without it sends none).</summary>
     static bool LubinRow(object[] row) => (string)row[0] == "btn_EnterLubinwar";
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r) && !PvpRow(r));
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r) && !PvpRow(r) && !DivineRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
     public static TheoryData<string, string?, string> LubinRows => RowsWhere(LubinRow);
     public static TheoryData<string, string?, string> PvpRows => RowsWhere(PvpRow);
+    public static TheoryData<string, string?, string> DivineRows => RowsWhere(DivineRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
@@ -225,6 +229,11 @@ public class TownRowTests : WidgetTest
     [MemberData(nameof(PvpRows))]
     [Trait("Feature", "pvp")]
     public void The_pvp_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
+    [MemberData(nameof(DivineRows))]
+    [Trait("Feature", "divine")]
+    public void The_divine_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
     [MemberData(nameof(WholeClientRows))]

@@ -78,7 +78,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
         Bind(CloseIntroduceButton, CloseIntroduce);
         Bind(DescButton, ClickDesc);
         Bind(GuildCallButton, Invite_Click);
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankType] = OnRoleRankAck;
+        ClientLife.Current.Features.One<IRankLists>()?.ReceiveRanks(RankType, OnRoleRankAck);
     }
 
     GameObject? Part(string path) => Transform.Find(path)?.GameObject;
@@ -104,7 +104,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
         if (zqTeamMgr.Current is { } team)
         {
             team.senceId = m.m_15V15SceneID;
-            zqRankLisrMsg.Send_CS_ROLE_RANK_REQ(zqTeamMgr.HeroId, RankType, 0);
+            ClientLife.Current.Features.One<IRankLists>()?.RequestRanks(zqTeamMgr.HeroId, RankType, 0);
             // The player's camp team, once: a show while in it keeps it (asking to join it again would
             // only bring up the leave-and-join question).
             if (!team.InTeam || team.m_eTeamType != zqTeamMgr.KZTEAM_TYPE_PVP15V15) team.CreateTeam(m.m_15V15SceneID, zqTeamMgr.KZTEAM_TYPE_PVP15V15);

@@ -61,7 +61,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         On(CancelButton, OnCancleBtn);
         On(DescButton, OnDescBtn);
         buyBtn = wnd.Transform.Find(BuyButton)?.GameObject;
-        if (zqRankListMgr.Instance is { } ranks) ranks.Receivers[RankTypeChaos] = OnRoleRankAck;
+        ClientLife.Current.Features.One<IRankLists>()?.ReceiveRanks(RankTypeChaos, OnRoleRankAck);
     }
 
     void On(string path, Action<GameObject?> act)

@@ -19,9 +19,9 @@ public static class zqWorldHeroMsg
     {
         Debug.Log("zqWorldHeroMsg.init");
         // The result's answer; the arena's messages register before these, so this is the only one.
-        if (zqRankListMgr.Instance is { } ranks)
+        if (ClientLife.Current.Features.One<IRankLists>() is { } ranks)
             foreach (int t in new[] { zqWorldHeroesMgr.RivalRankType, zqWorldHeroesMgr.WorshipRankType, zqWorldHeroesMgr.TopRankType })
-                ranks.Receivers[t] = a => Mgr?.OnRankAnswer(a);
+                ranks.ReceiveRanks(t, a => Mgr?.OnRankAnswer(a));
         return MessageHandlers.Register(typeof(zqWorldHeroMsg));
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>The groups of named-button rows, each served by the feature windows behind it.</summary>
@@ -29,6 +31,10 @@ public readonly record struct ButtonRoute(ButtonRouteKind Kind, ButtonRowGroup G
 /// </summary>
 public sealed partial class zqRoleWndButton : Behaviour
 {
+    // Its fields are set once, at the start: compiled quickly rather than optimised.
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static zqRoleWndButton() { }
+
     public const string SecretShop = "sercetshop";
 
     public bool mSystemLock;

@@ -1,16 +1,22 @@
-using P = ZQ.RankAssetPaths;
+using P = ZQ.RuneAssetPaths;
 
 namespace ZQ;
 
-// The other-player view's rune tab (the runes fill it, IRoleTipTab): four big and eight small slots filled from the viewed role's runes, and the
-// detail of one rune (name with its suit mark, growth, battle value and property list).
-public sealed partial class zqRoleTipWnd
+// The other-player view's rune tab (the runes fill it, IRoleTipTab), kept on the view's own object: four big and eight
+// small slots filled from the viewed role's runes, and the detail of one rune (name with its suit mark, growth, battle
+// value and property list).
+public sealed class RoleTipRuneTab : Behaviour
 {
-    // Made on first use: an initialiser would run in the view's constructor, which is the ranks'.
-    zqUISpellInfoIcon?[]? _bigSpell, _smallSpell;
-    public zqUISpellInfoIcon?[] m_BigSpell => _bigSpell ??= new zqUISpellInfoIcon?[RuneAssetPaths.BigSlots];
-    public zqUISpellInfoIcon?[] m_SmallSpell => _smallSpell ??= new zqUISpellInfoIcon?[RuneAssetPaths.SmallSlots];
+    public readonly zqUISpellInfoIcon?[] m_BigSpell = new zqUISpellInfoIcon?[P.BigSlots];
+    public readonly zqUISpellInfoIcon?[] m_SmallSpell = new zqUISpellInfoIcon?[P.SmallSlots];
     public GameObject? spellInfoPanel, txtName, tzIcon, fwzl, txtCz, itempanelBag;
+
+    /// <summary>The tab of a view, made on the view's object the first time it is asked to be.</summary>
+    public static RoleTipRuneTab? Of(Behaviour? view, bool make = false)
+    {
+        if (view is not { IsAlive: true }) return null;
+        return view.GameObject.GetComponent<RoleTipRuneTab>() ?? (make ? view.GameObject.AddComponent<RoleTipRuneTab>() : null);
+    }
 
     public void AwakeSpell(Func<string, GameObject?> obj)
     {
@@ -38,13 +44,6 @@ public sealed partial class zqRoleTipWnd
             var icon = m_BigSpell.LastOrDefault(i => i != null && i.m_iIndex == item.equipPos) ?? m_SmallSpell.LastOrDefault(i => i != null && i.m_iIndex == item.equipPos);
             icon?.SetInfo(item.instanceID, icon.m_iIconType);
         }
-    }
-
-    /// <summary>The number of the viewed role's runes of a suit; 0 before any role was shown.</summary>
-    public int GetRoleTipEquipSuitNumByID(int suitId)
-    {
-        if (myRoleInfo == null || !zqGameItemMgr.HasInstance || zqGameItemMgr.Instance is not { } store) return 0;
-        return store.RoleTipItemDB.Values.Count(i => i.itemClass == zqGameItem.ClassRune && i.suitId == suitId);
     }
 
     /// <summary>Opens the detail of one of the viewed role's runes; show false or the all-ones id closes it.</summary>

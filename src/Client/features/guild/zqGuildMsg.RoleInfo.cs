@@ -1,7 +1,8 @@
 namespace ZQ;
 
 // The reply to a role-information request: the viewed role's worn items become the item store's
-// role-tip items and its record opens the other-player view (the tower's rival fetch excepted).
+// role-tip items and its record opens the other-player view (the ranks'), unless a feature's own
+// request (the tower's rival fetch) takes it.
 public static partial class zqGuildMsg
 {
     public const int TowerRivalSource = (int)ERankType.RANKTYPE_FMTOWER;
@@ -62,6 +63,6 @@ public static partial class zqGuildMsg
         var record = RoleInfoRecord(ack.m_Info);
         // A feature's own request (the tower's rivals) takes its answer; else the role tip shows it.
         var info = ack.m_Info;
-        if (!ClientLife.Current.Features.Any<IRoleInfoAnswers>(f => f.TakeRoleInfo(ack.m_ReqType, info))) RanksOfUi.ShowRoleTipWnd(record, true, ack.m_ReqType);
+        if (!ClientLife.Current.Features.Any<IRoleInfoAnswers>(f => f.TakeRoleInfo(ack.m_ReqType, info))) ClientLife.Current.Features.One<IRoleTip>()?.ShowRoleTip(record, ack.m_ReqType);
     }
 }

@@ -12,6 +12,8 @@ public sealed class zqFriAvatar : zqLoginChar
 {
     public const string AvatarLayer = "AvatarNode";
     public const string IdleMissing = "mAnimController[kIdleAnim] == null ";
+    /// <summary>The turn a drag gives the model, in degrees per unit of its horizontal distance.</summary>
+    public const float DragDegreesPerUnit = -0.5f;
 
     /// <summary>The index its window gave it (−1 until given, 0 after a clear).</summary>
     [NonSerialized] public int m_Index = -1;
@@ -160,9 +162,17 @@ public sealed class zqFriAvatar : zqLoginChar
         return Build(holder, info, Worn(snap), at, scale, layer);
     }
 
+    /// <summary>A figure's worn pieces and fashion as "position:template", in position order.</summary>
+    public static IEnumerable<string> FigureWorn(zqFriAvatar? fig)
+    {
+        if (fig == null) return [];
+        var all = (fig.itemInfo?.Values.OfType<zqGameItem>() ?? []).Concat(fig.fashionInfo?.Values.OfType<zqGameItem>() ?? []);
+        return all.OrderBy(i => i.equipPos).ThenBy(i => i.templateID).Select(i => i.equipPos.ToString(CultureInfo.InvariantCulture) + ":" + i.templateID.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Turns the model about the vertical axis by a drag's horizontal distance.</summary>
     public void Turn(float dx) =>
-        Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dx * RankAssetPaths.DragDegreesPerUnit * MathF.PI / 180f);
+        Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dx * DragDegreesPerUnit * MathF.PI / 180f);
 
     /// <summary>The model's turn about the vertical axis, in degrees.</summary>
     public float Yaw
@@ -172,14 +182,5 @@ public sealed class zqFriAvatar : zqLoginChar
             var q = Transform.LocalRotation;
             return MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.X * q.X)) * 180f / MathF.PI;
         }
-    }
-}
-
-/// <summary>The avatar widget of the other-player view: a drag across it turns the model.</summary>
-public sealed class zqRoleTipAvatarDrag : Behaviour
-{
-    public void OnDrag(Vector2 delta)
-    {
-        if (zqUICharacter.HasInstance) RanksOfUi.RoleTipWindow?.OnDrag(delta.X, delta.Y);
     }
 }
