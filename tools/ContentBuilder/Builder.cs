@@ -125,7 +125,6 @@ public static class Builder
         FriendsContent.AddAll(content);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
-        AwardWindows.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);

@@ -75,6 +75,7 @@ public static class FeatureContents
         // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),
+        new AwardsContentPart(),
         new DivineRoleTipContentPart(),
         new StarsContentPart(),
         new HandbookContentPart(),

@@ -56,7 +56,6 @@ public static partial class Lint
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.PropWnd.AssetPath] = ZQ.PropWnd.BoundButtons,
         [ZQ.PropInfoPanel.AssetPath] = [ZQ.PropInfoPanel.CloseButton],
-        [ZQ.AwardBoxWnd.AssetPath] = ZQ.AwardBoxWnd.BoundButtons,
         [ZQ.AccountAssetPaths.Home.Path + ".prefab"] = ZQ.AccountAssetPaths.HomeButtons,
         [ZQ.AccountAssetPaths.Remind.Path + ".prefab"] = [ZQ.AccountAssetPaths.Ensure, ZQ.AccountAssetPaths.Cancel],
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,

@@ -70,7 +70,6 @@ public static partial class Tables
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
         MissionContent.ApplyTables(files);
-        AwardWindows.ApplyTables(files);
         return files;
     }
 
