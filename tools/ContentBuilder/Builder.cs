@@ -68,7 +68,6 @@ public static class Builder
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content, art);
-        ResultWindows.AddAll(content);
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
@@ -78,7 +77,6 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        SkillWindows.AddAll(content);
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetDrawContent.AddAll(content);
@@ -91,7 +89,6 @@ public static class Builder
         // The head bar's pictures of the full-picture titles.
         foreach (var t in RankWindows.Titles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         LookWindows.AddAll(content, art);
-        ChangeJobWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         PvpContent.AddAll(content);

@@ -2,6 +2,12 @@ using P = ZQ.ChangeJobPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The job change's part of the shared content: its window.</summary>
+sealed class ChangeJobContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => ChangeJobWindows.AddAll(content);
+}
+
 /// <summary>
 /// The job-change window: three job cards, the chosen job's name plate, description, pips,
 /// skill icons and price block, its full-body figure, the change button, and the reveal card with

@@ -53,6 +53,8 @@ public abstract class FeatureContent
     public virtual void AddToTipWindow(Node root) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
     public virtual void AddToRoleTip(Node bg) { }
+    /// <summary>Its component on a skill icon of the role creation's race page (the icon opens the skill's tip).</summary>
+    public virtual void AddToCreationSkill(Node icon) { }
     /// <summary>Its words drawn as button-word pictures in the common atlas (sprite, text).</summary>
     public virtual IEnumerable<(string Name, string Text)> ButtonWords() => [];
     /// <summary>Its HUD assets shown on one of the lint's HUD screens (<see cref="Lint.HudTogether"/>), for the stacking rule.</summary>
@@ -61,6 +63,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+    /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
+    public virtual void AddDmgPanel(Node window, int depth, string path) { }
 }
 
 /// <summary>
@@ -77,6 +81,8 @@ public static class FeatureContents
         new DivineContentPart(),
         new AwardsContentPart(),
         new DivineRoleTipContentPart(),
+        new SkillsContentPart(),
+        new ChangeJobContentPart(),
         new StarsContentPart(),
         new HandbookContentPart(),
         new TowerContentPart(),
@@ -96,6 +102,7 @@ public static class FeatureContents
         new WishContentPart(),
         new CrashContentPart(),
         new ConsoleContentPart(),
+        new ResultsContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

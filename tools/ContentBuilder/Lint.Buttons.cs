@@ -67,7 +67,6 @@ public static partial class Lint
         [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
         [ZQ.zqWorldHeroRewards.AssetPath] = ZQ.zqWorldHeroRewards.BoundButtons,
         [ZQ.zqWorldheroHpBarWnd.AssetPath] = ZQ.zqWorldheroHpBarWnd.BoundButtons,
-        [ZQ.zqExpertDesc.AssetPath] = ZQ.zqExpertDesc.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.zqHellDesc.AssetPath] = ZQ.zqHellDesc.BoundButtons,
         [ZQ.zqTeamChallengeDescWnd.AssetPath] = ZQ.zqTeamChallengeDescWnd.BoundButtons,

@@ -2,12 +2,24 @@ using R = ZQ.ResultAssetPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The results' part of the content: its windows, the treasure box, and the damage panel the team's result window holds.</summary>
+public sealed class ResultsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        ResultWindows.AddAll(content);
+        ResultLoot.AddAll(content);
+    }
+
+    public override void AddDmgPanel(Node window, int depth, string path) => ResultWindows.DmgPanel(window, depth, path);
+}
+
 /// <summary>
 /// The result windows: the newer window after a won level (stars, experience icons, tasks, ten
 /// reward slots, back/continue/damage buttons), the classic two-page window (score, time, mode
 /// panels, fail guide, experience, eight reward slots, Next and damage buttons, the card page with
-/// return and continue), the hell dungeon's window, the damage statistics panel they share, the
-/// treasure box and its open button, and the boss vanish effect.
+/// return and continue), the hell dungeon's window, the damage statistics panel they share, and the
+/// boss vanish effect.
 /// </summary>
 public static class ResultWindows
 {

@@ -2,6 +2,14 @@ using P = ZQ.SkillAssetPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The skills' part of the shared content: the skill window and its expert tab's description, and the skill icons of the role creation.</summary>
+sealed class SkillsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => SkillWindows.AddAll(content);
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [(zqExpertDesc.AssetPath, zqExpertDesc.BoundButtons)];
+    public override void AddToCreationSkill(Node icon) => icon.With(nameof(skillClick));
+}
+
 /// <summary>
 /// The skill window: the job buttons, the two tabs, the strip of active-skill slots in a clipped
 /// horizontal drag panel, the selected skill's name and description, the passive slot with its

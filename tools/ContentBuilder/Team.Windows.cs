@@ -430,7 +430,7 @@ public static class TeamWindows
         // A team PVP result: its points line and its damage statistics.
         Label(win, "pvpResult", 0, -100, "", 26, 600, 5, Ui.TitleColour).Inactive();
         Common.Button(win, "btn_dmg", 300, -170, 180, 56, 6, label: "伤害统计", body: "btn_blue", onClick: Call<zqTeamResultWnd>("ShowDmCount")).Inactive();
-        ResultWindows.DmgPanel(win, 75, P.DmCount);
+        foreach (var part in FeatureContents.All) part.AddDmgPanel(win, 75, P.DmCount);
         return root;
     }
 }

@@ -139,7 +139,7 @@ public static class TestLevel
             Solid("wall_1_e", 6, 1.5f, 0, 8, 3, 1, wall),
             Solid("wall_2_w", -6, UpperHeight + 1.5f, 16, 8, 3, 1, wall),
             Solid("wall_2_e", 6, UpperHeight + 1.5f, 16, 8, 3, 1, wall));
-        scenery.Add(Solid("TreasureBox", 0, UpperHeight + 0.4f, 28, 1.4f, 0.8f, 0.9f, "#c89a30"));
+        scenery.Add(Solid("chest", 0, UpperHeight + 0.4f, 28, 1.4f, 0.8f, 0.9f, "#c89a30"));
 
         // Doors: closed at the start; each opens when the area before it is cleared.
         var doors = level.Child("Doors");

@@ -296,8 +296,11 @@ public static class Windows
         var skillRow = skillBg.Child("Sprite");
         // Each skill icon opens its skill's tip; the race chosen fills them.
         for (int s = 0; s < 4; s++)
-            Ui.Collider(roleUi.Sprite(skillRow.Child("skill" + (s + 1)).At(-120 + s * 80, 0), "skill_" + Tables.BaseJobs[s].Job, 60, 60, 4, false), 60, 60)
-                .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(nameof(skillClick));
+        {
+            var icon = Ui.Collider(roleUi.Sprite(skillRow.Child("skill" + (s + 1)).At(-120 + s * 80, 0), "skill_" + Tables.BaseJobs[s].Job, 60, 60, 4, false), 60, 60)
+                .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click));
+            foreach (var part in FeatureContents.All) part.AddToCreationSkill(icon);
+        }
         Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu", onClick: [Ui.Binding("CreateCharWnd1", "CreateRoleRace", "OnClick")]);
         Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackSelectRole");
 

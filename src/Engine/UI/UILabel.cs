@@ -289,27 +289,33 @@ public sealed class UILabel : UIWidget
         starts.Clear();
         starts.Add(0);
         _finalSize = size;
-        var metrics = Font.ActiveMetrics;
-        float lineH = metrics.LineHeight(Font, size);
+        var font = Font;
+        var metrics = font.ActiveMetrics;
+        float lineH = metrics.LineHeight(font, size);
         float step = lineH + mSpacingY;
         float x = 0f;
-        int lastSpace = -1;
+        int lastSpace = -1, lineStart = 0;
         foreach (var run in runs)
         {
             int gsize = run.Sub || run.Sup ? Math.Max(1, (int)MathF.Round(size * 0.75f)) : size;
-            for (int k = 0; k < run.Text.Length; k++)
+            // A mark-up colour replaces the base colour; the widget's alpha is applied when placed.
+            var baseColor = run.Color ?? mColor with { A = 1f };
+            var top = mApplyGradient ? baseColor * mGradientTop : baseColor;
+            var bottom = mApplyGradient ? baseColor * mGradientBottom : baseColor;
+            string text = run.Text;
+            for (int k = 0; k < text.Length; k++)
             {
-                int cp = run.Text[k];
-                if (char.IsHighSurrogate(run.Text[k]) && k + 1 < run.Text.Length && char.IsLowSurrogate(run.Text[k + 1]))
-                { cp = char.ConvertToUtf32(run.Text[k], run.Text[k + 1]); k++; }
+                int cp = text[k];
+                if (char.IsHighSurrogate(text[k]) && k + 1 < text.Length && char.IsLowSurrogate(text[k + 1]))
+                { cp = char.ConvertToUtf32(text[k], text[k + 1]); k++; }
                 if (cp == '\r') continue;
                 if (cp == '\n')
                 {
-                    starts.Add(glyphs.Count); x = 0f; lastSpace = -1;
+                    starts.Add(lineStart = glyphs.Count); x = 0f; lastSpace = -1;
                     continue;
                 }
-                float adv = metrics.Advance(Font, cp, gsize, run.Bold);
-                int lineStart = starts[^1], onLine = glyphs.Count - lineStart;
+                float adv = metrics.Advance(font, cp, gsize, run.Bold);
+                int onLine = glyphs.Count - lineStart;
                 if (x + adv > maxWidth + 0.01f && onLine > 0)
                 {
                     // Wrap: a Latin word moves down whole when the line has a space before it (the space goes).
@@ -319,7 +325,7 @@ public sealed class UILabel : UIWidget
                         glyphs.RemoveAt(lineStart + lastSpace);
                         moved = lineStart + lastSpace;
                     }
-                    starts.Add(moved); x = 0f; lastSpace = -1;
+                    starts.Add(lineStart = moved); x = 0f; lastSpace = -1;
                     for (int m = moved; m < glyphs.Count; m++)
                     {
                         var c = glyphs[m];
@@ -329,17 +335,15 @@ public sealed class UILabel : UIWidget
                     }
                     if (cp == ' ') continue;
                 }
-                if (cp == ' ') lastSpace = glyphs.Count - starts[^1];
-                // A mark-up colour replaces the base colour; the widget's alpha is applied when placed.
-                var baseColor = run.Color ?? mColor with { A = 1f };
+                if (cp == ' ') lastSpace = glyphs.Count - lineStart;
                 glyphs.Add(new UIGlyph
                 {
                     Codepoint = cp,
                     Position = new Vector3(x, run.Sub ? size - gsize : 0f, 0f),
                     Size = gsize,
                     Advance = adv,
-                    Top = mApplyGradient ? baseColor * mGradientTop : baseColor,
-                    Bottom = mApplyGradient ? baseColor * mGradientBottom : baseColor,
+                    Top = top,
+                    Bottom = bottom,
                     Bold = run.Bold, Underline = run.Underline, Strike = run.Strike,
                     Effect = mEffect, EffectColor = mEffectColor, EffectDistance = mEffectDistance,
                 });

@@ -18,7 +18,7 @@ public sealed class ItemPortsTests
     [
         // services: one feature answers each
         (typeof(IActivityCards), ["activities"]),
-        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
+        (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["mall", "activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
         (typeof(IChatCommandLines), ["console"]),
@@ -33,7 +33,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
         (typeof(ICustomerService), ["kefu"]),
         (typeof(ILubinSettlement), ["lubin"]), (typeof(ILubinLobby), ["lubin"]), (typeof(ILubinWarTests), ["lubin"]),
-        (typeof(IMallShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
+        (typeof(IMallShops), ["mall"]), (typeof(ICommonShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),
         (typeof(IMarketDetail), ["market"]), (typeof(IMarketEntry), ["market"]),
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),

@@ -76,6 +76,8 @@ public class ItemTableTests
     [Fact]
     public void Item_templates_by_id_class_and_display_copy()
     {
+        // The selected role is the life's: a host of its own keeps a class beside it from changing it.
+        using var host = new Engine.EngineHost();
         var m = new zqConfDataMgr();
         Assert.Null(m.GetItemById(1));
         Assert.Null(m.GetItemInfoById(1));

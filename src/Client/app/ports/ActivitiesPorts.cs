@@ -10,6 +10,8 @@ public interface IActivityCards
     const int SealTower = 1007, ArenaJump = 1010;
     /// <summary>True when it opened a window or asked for one; a line or nothing otherwise.</summary>
     bool OnClickActCard(int id);
+    /// <summary>The activity centre, when it is built, puts the card of an activity first (a guide step points at it).</summary>
+    void ShowActIconFirst(int id);
 }
 
 // The activities feature's own points that the features above it fill or hear (found through the life).

@@ -25,7 +25,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
         .Needs<GuildModule>().Needs<ItemsModule>().Needs<MallModule>()
         .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
-        .Handlers("zqActGameMsg.init", zqActGameMsg.init, place: 7, logBefore: "ActGameMsg")
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)
         .LevelMode(zqGameLevel.LevelType.PET_TRAIN, new ActivityDungeonLevelMode(loot: (true, false)))
@@ -224,6 +223,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
     public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
+
+    public void ShowActIconFirst(int id) => zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>()?.ShowActIconFirst(id);
 }
 
 /// <summary>

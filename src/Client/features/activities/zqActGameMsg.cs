@@ -27,11 +27,8 @@ public static partial class zqActGameMsg
     public const string WorldBossLoading = "魔王城堡里有你想要的一切", BossDeadQuit = "魔王已经死亡,现在退出么？";
 
     static zqActGameMgr? Mgr => zqActGameMgr.Instance;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqPlayerProperty? Purse => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
     static LT? LevelType => zqGameLevel.instance?.levelType;
-
-    public static bool init() => MessageHandlers.Init(typeof(zqActGameMsg));
 
     // The online reward's requests have no caller (its offer is the retrieval panel's); their
     // replies are taken and dropped. The claim is kept until its answer comes.
@@ -39,10 +36,6 @@ public static partial class zqActGameMsg
     public static bool Send_CSID_OL_REWARD_INFO_REQ() => Send(new CS_OL_REWARD_INFO_REQ());
     public static void msg_SCID_OL_REWARD_INFO_ACK(int id, SC_OL_REWARD_INFO_ACK m) { }
     public static void msg_SCID_OL_GET_REWARD_ACK(int id, SC_OL_GET_REWARD_ACK m) { }
-
-    static bool Send(CMessage msg) => ZQNetGlobal.Request(msg);
-
-    static void YellowLine(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
 
     // ---- abyss -------------------------------------------------------------------------------
 

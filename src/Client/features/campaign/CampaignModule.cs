@@ -49,7 +49,7 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Dump("mapChapter", CampaignDump.MapChapter)
         .Dump("slidingMap", CampaignDump.SlidingMap)

@@ -28,7 +28,7 @@ public static class CampaignUi
     public static void Sound(string file) => Ui?.PlayAudio(file, 1f, 0);
 
     /// <summary>The stamina purchase panel (the mall's).</summary>
-    public static void BuyEnergy() => BuyActionPanel.Instance?.OpenPanel();
+    public static void BuyEnergy() => ClientLife.Current.Features.One<IMallShops>()?.OpenStaminaPurchase();
 
     public static T? Child<T>(GameObject root, string path) where T : Component => root.Transform.Find(path)?.GameObject.GetComponent<T>();
     public static GameObject? Child(GameObject root, string path) => root.Transform.Find(path)?.GameObject;

@@ -142,7 +142,7 @@ public sealed class zqSweepWnd : Behaviour
     public void OnSweepAll()
     {
         if (Ui is not { } ui) return;
-        if (zqMallManager.CurrentVip == 0)
+        if (HeroParts.Vip == 0)
         {
             CampaignUi.Ask(CampaignUi.Text("sweepviplimit"), () => Ui?.ReCharge());
             return;
@@ -219,7 +219,7 @@ public sealed class zqSweepWnd : Behaviour
     {
         if (Ui is not { } ui) return;
         int wanted = ui.isSpecialSweep ? ui.sweepIds.Count : ui.sweepTime;
-        zqMallManager.Instance?.ActiveBatchPanel(true, TicketItem, wanted - Tickets, 19, OnBuySuccess, null);
+        ClientLife.Current.Features.One<IMallShops>()?.BuyInDialog(TicketItem, OnBuySuccess, wanted - Tickets);
     }
 
     public void OnBuySuccess()
@@ -403,10 +403,6 @@ public sealed class zqSweepWnd : Behaviour
         WndAni.HideWndAni3(GameObject, 0);
         Clear();
         // The secret shop's opening notice waited for the sweep to end.
-        if (zqMysteryShopMgr.Instance?.ShopInfo[0] is { NotifyState: 2 } secret)
-        {
-            secret.NotifyState = 0;
-            MallOfUi.ShowMysteryShopOpen(true);
-        }
+        ClientLife.Current.Features.One<ISecretShop>()?.TakeOpeningBanner();
     }
 }

@@ -301,7 +301,7 @@ public sealed partial class zqChatMgr : Singleton<zqChatMgr>
         info.from = MainCharName ?? string.Empty;
         info.m_WhoRoleDBID = MainCharDBID ?? 0;
         info.m_GmLevel = (byte)Math.Clamp(Ui?.gmLevel ?? 0, 0, 255);
-        info.m_SpeakerVIPLevel = (byte)Math.Min(zqMallManager.HasInstance ? zqMallManager.Instance!.m_iCurrentVIPLevel : 0u, 255u);
+        info.m_SpeakerVIPLevel = (byte)Math.Clamp(HeroParts.Vip, 0, 255);
         if (mc != null)
         {
             info.m_WhoSex = mc.mGender;

@@ -314,9 +314,8 @@ public partial class zqGuide : IComparable<zqGuide>
             }
         }
         if (Has(GuideOperationType.LockTown) && Ui is { } lockUi) lockUi.bLockTown = true;
-        if (Has(GuideOperationType.PointAct) && Next() is { } act
-            && zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>() is { } centre)
-            centre.ShowActIconFirst(Int(act));
+        if (Has(GuideOperationType.PointAct) && Next() is { } act)
+            ClientLife.Current.Features.One<IActivityCards>()?.ShowActIconFirst(Int(act));
         return WaitForEvetnt();
     }
 

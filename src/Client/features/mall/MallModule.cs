@@ -9,7 +9,7 @@ namespace ZQ;
 /// role's reset. Its public members are what the core asks of the mall: the VIP level, the
 /// mall's pages, the summon's state, the top-up and theme times, and the common shops' goods.
 /// </summary>
-public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops
+public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlags, ITownRequests, ISecretShop, IThemeCards, ISelfData, IServerTime, ITopBarButtons, IShopRecord, IHoldsClose, IPurseShop, IPlatformProducts, IMallShops, ICommonShops, ITaskListCame
 {
     /// <summary>The mall's pages by their tab number.</summary>
     public const int GoodsTab = (int)MallPanel.TabName.TAB_NAME_MALL, ChargeTab = (int)MallPanel.TabName.TAB_NAME_CHARGE;
@@ -82,7 +82,7 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     // ---- the purchases other features' buttons open ----
 
-    public void BuyInDialog(int itemId, Action? onBought) => zqMallManager.Instance?.ActiveBatchPanel(true, itemId, 1, zqMallManager.eST_Mall, onBought, null);
+    public void BuyInDialog(int itemId, Action? onBought, int count = 1) => zqMallManager.Instance?.ActiveBatchPanel(true, itemId, count, zqMallManager.eST_Mall, onBought, null);
 
     /// <summary>The role data's digit id and VIP level came in.</summary>
     public void TakeSelfData(SC_SELF_BASE_PRO m)
@@ -263,6 +263,18 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     /// <summary>Buys the goods in slot <paramref name="slot"/> of the shop.</summary>
     public void Buy(int slot, int shopType) => zqMysteryShopMgr.Instance?.Buy(slot, shopType);
 
+    public stShopInfo? ShopInfo(int shopType) => zqMysteryShopMgr.InRange(shopType) ? zqMysteryShopMgr.Instance?.ShopInfo[shopType] : null;
+    public void RequestGoods(int shopType) => zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(shopType);
+    public void RequestRefresh(int shopType) => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(shopType);
+    public void AskRefresh(int shopType) => zqMysteryShopMgr.Instance?.AskRefresh(shopType);
+
+    public void WatchGoods(Action<int> refreshed, bool watch)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        if (watch) shops.GoodsRefreshed += refreshed;
+        else shops.GoodsRefreshed -= refreshed;
+    }
+
     /// <summary>Sends the purchase the message box's parameters name.</summary>
     public void SendBuy() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
 
@@ -275,8 +287,8 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     // ---- the mall as the items' windows lead to it ----
 
     public bool MallMade => zqMallManager.HasInstance;
-    public void OpenMainPage() => zqMallManager.Instance?.ActiveMainPanel(null, 0, null);
-    public void OpenPetDraw(bool onlyCardShow) => zqMallManager.Instance?.ActiveMagicTowerPanel(onlyCardShow, -1);
+    public void OpenMainPage(GameObject? previous = null, object? userData = null) => zqMallManager.Instance?.ActiveMainPanel(previous, GoodsTab, userData);
+    public void OpenPetDraw(bool onlyCardShow, int lookId = -1) => zqMallManager.Instance?.ActiveMagicTowerPanel(onlyCardShow, lookId);
     public bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen) => zqMallManager.Instance?.QuickBuy(itemId, onSuccess, beforeOpen) == true;
 
     /// <summary>
@@ -297,4 +309,26 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
 
     public (int Vip, int Role)? MysteryShopNeeds => zqMysteryShopMgr.Instance is { } shops ? (shops.openNeedVipLevel, shops.openNeedRoleLevel) : null;
     public void ShowMysteryShop() => MallOfUi.ShowMysteryShop(true);
+
+    void ITaskListCame.TaskListCame() { }
+    // The open-server time reply replays the task list once.
+    void ITaskListCame.TaskListTaken()
+    {
+        if (zqMallManager.Instance is { } mall) mall.needInit = true;
+    }
+    public void ShowItemGainLater(int itemId, int count, int delayMs) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, delayMs, true);
+    public void BuyFragments() => zqMallManager.Instance?.GetFlagment();
+    public DateTime? ServerOpened => zqMallManager.Instance?.m_ServerStartTime;
+
+    public bool WatchGoldFinger(Action onClosed, bool watch)
+    {
+        if (watch)
+        {
+            if (GoldFingerPanel.Instance is not { } gold) return false;
+            gold.closegold += onClosed;
+            return true;
+        }
+        if (GoldFingerPanel.LiveInstance is { } live) live.closegold -= onClosed;
+        return false;
+    }
 }

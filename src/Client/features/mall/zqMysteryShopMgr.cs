@@ -1,36 +1,9 @@
 namespace ZQ;
 
-/// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the manager's arrays.</summary>
-public enum eShopType
-{
-    eST_Secret = 0, eST_WorldHero = 2, eST_Guild = 3, eST_UnderGround = 4, eST_TreasureAct = 5, eST_SummonAct = 6, eST_FMTower = 7,
-    eST_Fashion = 8, eST_Mall = 19, eST_GuildWar = 30, eST_Max = 100,
-}
-
-/// <summary>What the client knows of one shop type: refreshes made, the next free refresh, an opening by notice.</summary>
-public sealed class stShopInfo
-{
-    public int m_RefreshedCount;
-    /// <summary>Server-clock ticks of the next free refresh.</summary>
-    public long m_RefreshTime;
-    /// <summary>Server-clock ticks when an opening by notice ends.</summary>
-    public long m_RemainOpenTime;
-    public bool bOpen;
-    /// <summary>2: the server has just opened the shop and the opening banner waits for its chance.</summary>
-    public int NotifyState;
-    public bool bRefreshEnable;
-}
 
 /// <summary>One step of a refresh price list: from refresh number <see cref="nTimes"/> on, a refresh costs <see cref="cost"/>.</summary>
 public sealed record stRefreshCost(int nTimes, int cost);
 
-/// <summary>A goods of a shop's pool as the goods-pool table holds it.</summary>
-public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostType, int CostNum, int Discount, int RefreshBuyLimit)
-{
-    public static CommonShopGoods? From(zqHashtable? row, int uid) => row == null ? null : new CommonShopGoods(uid,
-        zqConfDataMgr.IntOr(row, "ItemId", 0), zqConfDataMgr.IntOr(row, "ItemNum", 1), zqConfDataMgr.IntOr(row, "CostType", 0),
-        zqConfDataMgr.IntOr(row, "CostNum", 0), zqConfDataMgr.IntOr(row, "Discount", 10000), zqConfDataMgr.IntOr(row, "RefreshBuyLimit", 0));
-}
 
 /// <summary>
 /// The numbered shops' state: each type's goods slots as the server last sent them and its record
@@ -41,7 +14,7 @@ public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostT
 public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 {
     public const int ShopTypes = (int)eShopType.eST_Max;
-    public const string CommonShopsTable = "dmkzshopconfig.commonshops", GoodsPoolTable = IMallShops.GoodsPoolTable;
+    public const string CommonShopsTable = CommonShopGoods.ShopsTable, GoodsPoolTable = IMallShops.GoodsPoolTable;
     public const int CostDiamonds = 1, CostGold = 2, CostHonour = 3, CostTowerCoin = 4, CostContribution = 5, CostAvatarCoin = 6, CostWarCoin = 7, CostCashOnly = 8, CostFragments = 9, CostMarketCoin = 10;
     /// <summary>Prices above this ask first.</summary>
     public const int ConfirmAbove = 99_999;
@@ -56,6 +29,8 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     public delegate void BuyItemOkEvent(int shopType, int goodsId, int pos, int extraData);
     public delegate void MysteryShopOpenEvent();
     public event RefreshGoodlistEvent? RefreshGoodlist;
+    /// <summary>The same news for the windows of the features that reach the shops through their port.</summary>
+    public event Action<int>? GoodsRefreshed;
     public event BuyItemOkEvent? BuyItemOK;
     public event MysteryShopOpenEvent? mysteryshopopen;
 
@@ -76,8 +51,8 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
 
     public IReadOnlyList<SCommonItemInfo> Slots(int shopType) => InRange(shopType) ? ShopItem[shopType] ?? [] : [];
 
-    public static zqHashtable? ShopRow(int shopType) => Conf.GetTable(CommonShopsTable)?[shopType] as zqHashtable;
-    public static CommonShopGoods? Goods(int uid) => CommonShopGoods.From(Conf.GetTable(GoodsPoolTable)?[uid] as zqHashtable, uid);
+    public static zqHashtable? ShopRow(int shopType) => CommonShopGoods.ShopRow(shopType);
+    public static CommonShopGoods? Goods(int uid) => CommonShopGoods.Of(uid);
 
     // ---- refresh prices ------------------------------------------------------------------------
 
@@ -317,7 +292,11 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     /// <summary>Price × discount in ten-thousandths, in 64 bits (a 32-bit product wraps for big prices).</summary>
     public static long ContributionCost(int costNum, int discount) => (long)costNum * discount / 10_000;
 
-    public void RefreshGood(int notifyState) => RefreshGoodlist?.Invoke(notifyState);
+    public void RefreshGood(int notifyState)
+    {
+        RefreshGoodlist?.Invoke(notifyState);
+        GoodsRefreshed?.Invoke(notifyState);
+    }
     public void BuyItem_Ok(int shopType, int goodsId, int pos, int extraData) => BuyItemOK?.Invoke(shopType, goodsId, pos, extraData);
 
     // ---- opening and the per-frame work -----------------------------------------------------------

@@ -123,21 +123,21 @@ public sealed class zqBlackMarketBatchPnl : WidgetBehaviour, ITradeRingBatchPage
 
     public void drawBlackMarketBiddingPrice()
     {
-        long bid = Raised(zqMallBatchPanel.Count(BidField), m_iMinSalePrice);
+        long bid = Raised(CountFieldRules.Count(BidField), m_iMinSalePrice);
         if (N(bid) != BidField) BidField = N(bid);
         m_iCurSalePrice = (int)Math.Clamp(bid, 0, int.MaxValue);
     }
 
     protected override void Update()
     {
-        long v = zqMallBatchPanel.Count(BidField);
+        long v = CountFieldRules.Count(BidField);
         if (v == m_iBiddingPriceLastFrame) return;
         m_iBiddingPriceLastFrame = v;
         drawBlackMarketBiddingPrice();
     }
 
-    public void OnBlackMarketAddPriceMinusOneBtnClicked() => BidField = N(Math.Max(zqMallBatchPanel.Count(BidField) - m_iPerMinusSalePrice, m_iMinSalePrice));
-    public void OnBlackMarketAddPricePlusOneBtnClicked() => BidField = N(Math.Min(zqMallBatchPanel.Count(BidField) + m_iPerAddSalePrice, int.MaxValue));
+    public void OnBlackMarketAddPriceMinusOneBtnClicked() => BidField = N(Math.Max(CountFieldRules.Count(BidField) - m_iPerMinusSalePrice, m_iMinSalePrice));
+    public void OnBlackMarketAddPricePlusOneBtnClicked() => BidField = N(Math.Min(CountFieldRules.Count(BidField) + m_iPerAddSalePrice, int.MaxValue));
 
     public void Confirm() => BlackMarketBiddingConfirm();
 

@@ -131,10 +131,10 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
         m_SaleBatchBigTotalPriceLabel ??= Find<UILabel>(W.SaleTotal);
         m_SaleBatchBigTotalPriceSp ??= Find<UISprite>(W.SaleTotalCoin);
         m_SaleBatchBigHostPriceLabel ??= Find<UILabel>(W.SaleHost);
-        Listen(W.SaleCount + "/" + W.MinusTen, () => CountField = zqMallBatchPanel.Step(CountField, -10, m_iMaxCount));
-        Listen(W.SaleCount + "/" + W.MinusOne, () => CountField = zqMallBatchPanel.Step(CountField, -1, m_iMaxCount));
-        Listen(W.SaleCount + "/" + W.PlusOne, () => CountField = zqMallBatchPanel.Step(CountField, 1, m_iMaxCount));
-        Listen(W.SaleCount + "/" + W.PlusTen, () => CountField = zqMallBatchPanel.Step(CountField, 10, m_iMaxCount));
+        Listen(W.SaleCount + "/" + W.MinusTen, () => CountField = CountFieldRules.Step(CountField, -10, m_iMaxCount));
+        Listen(W.SaleCount + "/" + W.MinusOne, () => CountField = CountFieldRules.Step(CountField, -1, m_iMaxCount));
+        Listen(W.SaleCount + "/" + W.PlusOne, () => CountField = CountFieldRules.Step(CountField, 1, m_iMaxCount));
+        Listen(W.SaleCount + "/" + W.PlusTen, () => CountField = CountFieldRules.Step(CountField, 10, m_iMaxCount));
         Listen(W.SalePrice + "/" + W.PriceMinusOne, OnSaleBatchBigPriceMinusOneBtnClicked);
         Listen(W.SalePrice + "/" + W.PricePlusOne, OnSaleBatchBigPricePlusOneBtnClicked);
         if (m_SaleBatchBigCountUIInput != null) m_SaleBatchBigCountUIInput.onValidate = (t, i, c) => Validate(t, i, c);
@@ -230,7 +230,7 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
         SetText(W.SaleBig + "/TotalPrice/PriceInfo", bShow ? "总价：" : "单价：");
     }
 
-    public long Total => zqMallBatchPanel.Count(CountField) * zqMallBatchPanel.Count(PriceField);
+    public long Total => CountFieldRules.Count(CountField) * CountFieldRules.Count(PriceField);
 
     public void drawSaleBatchBigTotalPrice()
     {
@@ -255,18 +255,18 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
 
     public void drawSaleBatchBigCountAndPrice()
     {
-        if (zqMallBatchPanel.Count(CountField) > m_iMaxCount) CountField = N(m_iMaxCount);
-        long price = zqMallBatchPanel.Count(PriceField);
+        if (CountFieldRules.Count(CountField) > m_iMaxCount) CountField = N(m_iMaxCount);
+        long price = CountFieldRules.Count(PriceField);
         if (price < m_iMinSalePrice) PriceField = N(m_iMinSalePrice);
         else if (price > m_iMaxSalePrice) PriceField = N(m_iMaxSalePrice);
-        m_iCurSalePrice = (int)Math.Clamp(zqMallBatchPanel.Count(PriceField), 0, int.MaxValue);
+        m_iCurSalePrice = (int)Math.Clamp(CountFieldRules.Count(PriceField), 0, int.MaxValue);
     }
 
     // Both fields are read each frame; a change redraws and clamps (a clamped value is drawn again the next frame).
     protected override void Update()
     {
         if (SaleBatchBigPnl is not { ActiveInHierarchy: true }) return;
-        long count = zqMallBatchPanel.Count(CountField);
+        long count = CountFieldRules.Count(CountField);
         if (count != m_iSaleBatchBigCountLastFrame)
         {
             m_iSaleBatchBigCountLastFrame = count;
@@ -274,7 +274,7 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
             drawSaleBatchBigHostPrice();
             drawSaleBatchBigCountAndPrice();
         }
-        long price = zqMallBatchPanel.Count(PriceField);
+        long price = CountFieldRules.Count(PriceField);
         if (price != m_iSaleBatchBigPriceLastFrame)
         {
             m_iSaleBatchBigPriceLastFrame = price;
@@ -296,10 +296,10 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
     }
 
     public void OnSaleBatchBigPriceMinusOneBtnClicked() =>
-        PriceField = N(Math.Max(zqMallBatchPanel.Count(PriceField) - m_iPerMinusSalePrice, m_iMinSalePrice));
+        PriceField = N(Math.Max(CountFieldRules.Count(PriceField) - m_iPerMinusSalePrice, m_iMinSalePrice));
 
     public void OnSaleBatchBigPricePlusOneBtnClicked() =>
-        PriceField = N(Math.Min(zqMallBatchPanel.Count(PriceField) + m_iPerAddSalePrice, m_iMaxSalePrice));
+        PriceField = N(Math.Min(CountFieldRules.Count(PriceField) + m_iPerAddSalePrice, m_iMaxSalePrice));
 
     public void Confirm() => SaleConfirm();
 
@@ -307,7 +307,7 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
     {
         // Clamped again here: a value typed in the frame of the click is held to the band and the stack.
         drawSaleBatchBigCountAndPrice();
-        long count = zqMallBatchPanel.Count(CountField);
+        long count = CountFieldRules.Count(CountField);
         long fee = FeeOf(count * m_iCurSalePrice);
         int max = zqTradeRingMgr.ConfigInt("maxTradeSaledItemCount") ?? 0;
         if (Refusal(zqTradeRingMgr.bCanSaleCurItemByLock(m_uuDBID), count, zqTradeRingWnd.Affords((int)ECostType.ECostType_Money, fee),

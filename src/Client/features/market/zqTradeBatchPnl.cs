@@ -29,7 +29,7 @@ public sealed class zqTradeBatchPnl : WidgetBehaviour, ITradeRingBatchPage
     // ---- the rules, by themselves ----
 
     /// <summary>A typed character: a digit that keeps the field a 32-bit number (the count is clamped to the listing in the next frame).</summary>
-    public static char Validate(string text, int caret, char ch) => zqMallBatchPanel.Validate(text, caret, ch, int.MaxValue);
+    public static char Validate(string text, int caret, char ch) => CountFieldRules.Validate(text, caret, ch, int.MaxValue);
 
     /// <summary>The count the field asks for, within the listing: empty is 0, above the listing the listing's.</summary>
     public static long Clamp(long count, int max) => Math.Min(count, max);
@@ -141,14 +141,14 @@ public sealed class zqTradeBatchPnl : WidgetBehaviour, ITradeRingBatchPage
     }
 
     /// <summary>The total in 64 bits: count × unit price.</summary>
-    public long Total => zqMallBatchPanel.Count(Field) * m_iTradePrice;
+    public long Total => CountFieldRules.Count(Field) * m_iTradePrice;
 
     public void drawTradeBatchBigTotalPrice() => Draw(m_TradeBatchBigTotalPriceLabel, Total);
     public void drawTradeBatchSmallTotalPrice() => Draw(m_TradeBatchSmallTotalPriceLabel, m_iTradePrice);
 
     public void drawTradeBatchBigCount()
     {
-        long v = zqMallBatchPanel.Count(Field);
+        long v = CountFieldRules.Count(Field);
         if (v > m_iMaxCount) Field = m_iMaxCount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -156,17 +156,17 @@ public sealed class zqTradeBatchPnl : WidgetBehaviour, ITradeRingBatchPage
     protected override void Update()
     {
         if (TradeBatchBigPnl is not { ActiveInHierarchy: true }) return;
-        long v = zqMallBatchPanel.Count(Field);
+        long v = CountFieldRules.Count(Field);
         if (v == m_iTradeBatchBigCountLastFrame) return;
         m_iTradeBatchBigCountLastFrame = v;
         drawTradeBatchBigTotalPrice();
         drawTradeBatchBigCount();
     }
 
-    public void OnTradeBatchBigCountMinusTenBtnClicked() => Field = zqMallBatchPanel.Step(Field, -10, m_iMaxCount);
-    public void OnTradeBatchBigCountMinusOneBtnClicked() => Field = zqMallBatchPanel.Step(Field, -1, m_iMaxCount);
-    public void OnTradeBatchBigCountPlusOneBtnClicked() => Field = zqMallBatchPanel.Step(Field, 1, m_iMaxCount);
-    public void OnTradeBatchBigCountPlusTenBtnClicked() => Field = zqMallBatchPanel.Step(Field, 10, m_iMaxCount);
+    public void OnTradeBatchBigCountMinusTenBtnClicked() => Field = CountFieldRules.Step(Field, -10, m_iMaxCount);
+    public void OnTradeBatchBigCountMinusOneBtnClicked() => Field = CountFieldRules.Step(Field, -1, m_iMaxCount);
+    public void OnTradeBatchBigCountPlusOneBtnClicked() => Field = CountFieldRules.Step(Field, 1, m_iMaxCount);
+    public void OnTradeBatchBigCountPlusTenBtnClicked() => Field = CountFieldRules.Step(Field, 10, m_iMaxCount);
 
     public char OnCountInputValidate(string text, int charIndex, char addedChar) => Validate(text, charIndex, addedChar);
 
@@ -195,13 +195,13 @@ public sealed class zqTradeBatchPnl : WidgetBehaviour, ITradeRingBatchPage
         // The box's answer buys what was asked now: the listing, price, currency and count are taken here.
         ulong id = m_uuDBID;
         int price = m_iTradePrice;
-        long count = big ? zqMallBatchPanel.Count(Field) : 1;
+        long count = big ? CountFieldRules.Count(Field) : 1;
         if (m_eCostType == ECostType.ECostType_Money) BuyTradeItem_Confirm(id, price, type, count, big);
         else if (zqTradeRingWnd.CurrencyWord(type) != null)
             Ui?.ShowOkCanelMsg(zqTradeRingWnd.ConfirmText(amount, type), () => BuyTradeItem_Confirm(id, price, type, count, big), null, 0, -710f);
     }
 
-    public void BuyTradeItem_Confirm() => BuyTradeItem_Confirm(m_uuDBID, m_iTradePrice, (int)m_eCostType, Stackable ? zqMallBatchPanel.Count(Field) : 1, Stackable);
+    public void BuyTradeItem_Confirm() => BuyTradeItem_Confirm(m_uuDBID, m_iTradePrice, (int)m_eCostType, Stackable ? CountFieldRules.Count(Field) : 1, Stackable);
 
     void BuyTradeItem_Confirm(ulong id, int price, int type, long count, bool big)
     {

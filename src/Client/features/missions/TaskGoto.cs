@@ -150,7 +150,7 @@ public static class TaskGoto
     {
         if (p0 != 1)
         {
-            GoldFingerPanel.Instance?.OpenPanel();
+            ClientLife.Current.Features.One<IPurseShop>()?.OpenGoldFinger();
             return true;
         }
         if (zqBuyLivePointBtn.StaminaFull == true)
@@ -158,7 +158,7 @@ public static class TaskGoto
             Box(StaminaFull);
             return false;
         }
-        BuyActionPanel.Instance?.OpenPanel();
+        ClientLife.Current.Features.One<IMallShops>()?.OpenStaminaPurchase();
         return true;
     }
 
@@ -226,14 +226,14 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_SkillLevel or K.MTASK_CONDITION_TYPE_TotalSkillLevel: Skills?.ShowSkills(); return true;
             case K.MTASK_CONDITION_TYPE_Equip or K.MTASK_CONDITION_TYPE_EquipUp: RoleWindow(false); return true;
             case K.MTASK_CONDITION_TYPE_Hole: Ui?.ShowRoleWndGem(); return true;
-            case K.MTASK_CONDITION_TYPE_Pet: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
+            case K.MTASK_CONDITION_TYPE_Pet: ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false); return true;
             case K.MTASK_CONDITION_TYPE_GetPet: PetList(0, 0); return true;
             case K.MTASK_CONDITION_TYPE_GetFriend or K.MTASK_CONDITION_TYPE_GiveFriendep: ClientLife.Current.Features.Show(FriendWindow, true); return true;
             case K.MTASK_CONDITION_TYPE_pvp or K.MTASK_CONDITION_TYPE_PVPLevel:
                 if (line) Arena();
                 else window.MoveNpcCB(taskId);
                 return true;
-            case K.MTASK_CONDITION_TYPE_VIPLevel: zqMallManager.Instance?.ActiveMainPanel(null, (int)MallPanel.TabName.TAB_NAME_CHARGE, null); return true;
+            case K.MTASK_CONDITION_TYPE_VIPLevel: ClientLife.Current.Features.One<IPurseShop>()?.OpenRecharge(); return true;
             case K.MTASK_CONDITION_TYPE_SkyRank: PvpWindows?.OpenLadder(); return true;
             case K.MTASK_CONDITION_TYPE_Chaos: PvpWindows?.OpenChaos(); return true;
             case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
@@ -276,7 +276,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_HandBookCheck: Ui?.ShowHandBookWnd(true); break;
             case K.MTASK_CONDITION_TYPE_GetItemByClass: if (p0 == 4 && p2 == 6) RoleWindow(true); break;
             case K.MTASK_CONDITION_TYPE_PetSkill: PetList(0, 0); break;
-            case K.MTASK_CONDITION_TYPE_PetByLoot: zqMallManager.Instance?.ActiveMagicTowerPanel(false, p0); break;
+            case K.MTASK_CONDITION_TYPE_PetByLoot: ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false, p0); break;
             case K.MTASK_CONDITION_TYPE_AttackCheck:
                 switch (p0)
                 {

@@ -68,7 +68,7 @@ public static class TaskMeasures
 
     public static int MilitaryLevel() => ClientLife.Current.Features.One<IPvpWindows>()?.MilitaryLevel ?? 0;
 
-    public static uint VipLevel() => zqMallManager.HasInstance ? zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0 : 0;
+    public static uint VipLevel() => (uint)Math.Max(0, HeroParts.Vip);
 
     /// <summary>The tower's floor the tasks count (1 without the tower).</summary>
     public static int TowerFloor() => ClientLife.Current.Features.Each<ITaskMeasures>().Select(f => f.Measure(ITaskMeasures.TowerFloor)).FirstOrDefault(v => v != null) ?? 1;

@@ -56,8 +56,6 @@ public static class zqMissionMsg
         MissionPanel.Instance?.ClearData();
         ClientLife.Current.Features.Tell<ITaskListCame>(a => a.TaskListTaken());
         zqGuideBookMgr.Instance?.InitTaskData();
-        // The open-server time reply replays this list once.
-        if (zqMallManager.Instance is { } mall) mall.needInit = true;
         deal_SC_MAIN_TASK_LIST_NTF(msg);
         if (MissionPanel.Instance is { IsShown: true } main) main.RefreshMainTask();
         if (MissionPanel2.Instance is { IsShown: true } daily) daily.RefreshViewItem();

@@ -34,21 +34,20 @@ public sealed class GemMergeUI : Behaviour
     static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) is { Length: > 0 } s ? s : key;
     static string Named(string format, int i) => string.Format(CultureInfo.InvariantCulture, format, i);
 
-    GoldFingerPanel? _gold;
+    IMallShops? _gold;
 
     protected override void Awake() => Init();
 
     // Gold from the gold finger changes which cost reads red: the costs are read again when it closes.
     protected override void Start()
     {
-        if (_gold != null || GoldFingerPanel.Instance is not { } gold) return;
-        _gold = gold;
-        gold.closegold += RefreshMoney;
+        if (_gold != null || ClientLife.Current.Features.One<IMallShops>() is not { } mall || !mall.WatchGoldFinger(RefreshMoney, true)) return;
+        _gold = mall;
     }
 
     protected override void OnDestroy()
     {
-        if (_gold != null) _gold.closegold -= RefreshMoney;
+        _gold?.WatchGoldFinger(RefreshMoney, false);
         _gold = null;
     }
 

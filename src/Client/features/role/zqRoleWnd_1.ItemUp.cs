@@ -192,13 +192,7 @@ public sealed partial class zqRoleWnd_1
     /// </summary>
     public void BuyStone()
     {
-        if (zqMallManager.Instance is { } mall)
-            foreach (int goods in mall.m_aNormalProducts)
-                if (mall.Product(goods) is { ItemId: RoleItemUp.StoneTid } && mall.EnableBuyCount(goods) > 0)
-                {
-                    mall.ActiveBatchPanel(true, RoleItemUp.StoneTid, 1, zqMallManager.eST_Mall, ShowItemUp, null);
-                    return;
-                }
+        if (ClientLife.Current.Features.One<IMallShops>()?.QuickBuy(RoleItemUp.StoneTid, ShowItemUp, null) == true) return;
         Ui?.ShowMsgLine(StonesSoldOut, MSGCOLOR.Yellow);
     }
 

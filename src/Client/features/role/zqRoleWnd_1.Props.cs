@@ -62,7 +62,7 @@ public sealed partial class zqRoleWnd_1
     {
         vipIcon ??= Child(P.VipIcon);
         if (vipIcon == null) return;
-        uint level = zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0;
+        uint level = (uint)Math.Max(0, HeroParts.Vip);
         string? sprite = RoleProps.VipSprite(level, Login.WPUSH_API.IsReview());
         vipIcon.SetActive(sprite != null);
         if (sprite == null) return;
@@ -171,7 +171,7 @@ public sealed partial class zqRoleWnd_1
     }
 
     /// <summary>The rename question's confirm: the mall's main page, opened from this window, with the card's template.</summary>
-    public void goMall() => zqMallManager.Instance?.ActiveMainPanel(wndRoot ?? GameObject, (int)MallPanel.TabName.TAB_NAME_MALL, InputBoxWnd.ms_renameItemID);
+    public void goMall() => ClientLife.Current.Features.One<IMallShops>()?.OpenMainPage(wndRoot ?? GameObject, InputBoxWnd.ms_renameItemID);
 
     /// <summary>The copy-id button: the line first, then the role id in decimal on the clipboard.</summary>
     public void copyID_Click()

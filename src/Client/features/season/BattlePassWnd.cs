@@ -123,7 +123,7 @@ public sealed class BattlePassWnd : ActivityWindow<BattlePassWnd>
             var db = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
             if (end is { } e)
             {
-                var opened = zqMallManager.Instance?.m_ServerStartTime;
+                var opened = ClientLife.Current.Features.One<IMallShops>()?.ServerOpened;
                 Show(Node(P.PresentOpen), opened is { } o && (e - o).TotalDays < 14);
                 var now = zqGlobalDatabase.ServerNow() ?? db?.ServerDateTime ?? DateTime.Now;
                 Text(Node(P.Timer), RemainText(e - now));

@@ -108,7 +108,7 @@ public sealed class ResourceRetrievePanel : ActivityWindow<ResourceRetrievePanel
     /// <summary>A row of a kind: its title, its reward slots, the diamond price and which side can still be taken.</summary>
     internal static void DrawRow(GameObject row, ResourceRetrieveItemType kind)
     {
-        int vip = Math.Max(0, zqMallManager.CurrentVip);
+        int vip = Math.Max(0, HeroParts.Vip);
         if (zqConfDataMgr.Instance.GetVIPTableDBItem(vip) is { } vipRow) Text(Child(row, P.RTitle), Title(kind, vip, zqConfDataMgr.IntCell(vipRow, "OLRewardRate")));
         Show(Child(row, P.RVip), false);
         for (int s = 0; s < 4; s++) Show(Child(row, P.RReward(s)), false);

@@ -180,7 +180,7 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
             return;
         }
         if (Ui?.CheckMoney(Protocol.HeaderProto.EMoneyType.MONEYTYPE_FLAGMENT, Mgr?.refMsg.m_RollCost ?? 0) == true) zqWheelofFortuneMsg.Send_CS_LUCKY_WHEEL_ROLL_REQ();
-        else zqMallManager.Instance?.GetFlagment();
+        else ClientLife.Current.Features.One<IMallShops>()?.BuyFragments();
     }
 
     void OnRefresh()
@@ -193,7 +193,7 @@ public sealed class zqWheelofFortuneWnd : ActivityWindow<zqWheelofFortuneWnd>
         uint cost = Mgr?.refMsg.m_RefreshCost ?? 0;
         if (Ui?.CheckMoney(Protocol.HeaderProto.EMoneyType.MONEYTYPE_FLAGMENT, cost) != true)
         {
-            zqMallManager.Instance?.GetFlagment();
+            ClientLife.Current.Features.One<IMallShops>()?.BuyFragments();
             return;
         }
         if (cost > 0) AskRefresh(cost);

@@ -49,7 +49,7 @@ public sealed class zqUIFmTowerBoxWnd : GuildWindow
         if (purse.Held < price)
         {
             Ui?.ShowMsgLine(purse.Name + Short, MSGCOLOR.Yellow);
-            if (type == 16) zqMallManager.Instance?.GetFlagment();
+            if (type == 16) ClientLife.Current.Features.One<IMallShops>()?.BuyFragments();
             return false;
         }
         TowerModule.State.m_bBoxOpenAgain = n > 0;

@@ -292,6 +292,6 @@ public sealed class zqUIFmTowerBtnClick : Behaviour
         }
         string row = Transform.Parent?.GameObject.Name ?? string.Empty;
         if (row.Length <= 4 || !int.TryParse(row.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return;
-        zqMysteryShopMgr.Instance?.Buy(index, zqUIFmTowerShopWnd.m_ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.Buy(index, zqUIFmTowerShopWnd.m_ShopType);
     }
 }

@@ -17,25 +17,25 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         Panel = "panel_items", Template = "panel_items/item0", RowIcon = "Sprite_item", RowPrice = "Label_money", RowName = "Label_name", BuyButton = "Button_buy", SoldOut = "Sprite_ydh",
         RowCurrency = "Sprite_monetytype", Crystal = "Label_crystal",
         CloseButton = "btnFmshopClose", RefreshButton = "btn_reflash";
-    static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
+    static ICommonShops? Shops => ClientLife.Current.Features.One<ICommonShops>();
     readonly Listening _goods = new();
 
     protected override void OnDestroy() => _goods.End();
 
     public void ActiveFmTowerShopWnd()
     {
-        if (Shops is { } s) _goods.Once(() => s.RefreshGoodlist += Refresh, () => s.RefreshGoodlist -= Refresh);
-        if (zqMysteryShopMgr.ShopRow(m_ShopType) is { } row)
+        if (Shops is { } s) _goods.Once(() => s.WatchGoods(Refresh, true), () => s.WatchGoods(Refresh, false));
+        if (CommonShopGoods.ShopRow(m_ShopType) is { } row)
             SetText(Find<UILabel>(RefreshInfo), NextRefresh + zqConfDataMgr.TextCell(row, "RefreshTime"));
         zqUICharacter.Instance?.PlayAudio(Greeting);
         Refresh(0);
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(m_ShopType);
+        Shops?.RequestGoods(m_ShopType);
     }
 
     /// <summary>The paid refresh: its price asked first, then the refresh request (the new goods come with the shop's list).</summary>
     public static void Refresh_click() => Shops?.AskRefresh(m_ShopType);
 
-    public static void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ(m_ShopType);
+    public static void Send_RefreshMsg() => Shops?.RequestRefresh(m_ShopType);
 
     /// <summary>Whether the player can pay a price in a currency of the shop table.</summary>
     public static bool Affordable(int costType, int price, zqPlayerProperty? p) => costType switch
@@ -77,7 +77,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         if (!WindowAlive) return;
         ShowPurse();
         var p = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
-        if (Shops?.ShopItem[m_ShopType] is not { } list) return;
+        if (Shops?.Goods(m_ShopType) is not { } list) return;
         SetText(Find<UILabel>(Crystal), N(zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance?.GetItemCount(CrystalItem) ?? 0 : 0));
         var panel = Find(Panel);
         var template = Find(Template);
@@ -85,7 +85,7 @@ public sealed class zqUIFmTowerShopWnd : GuildWindow
         {
             if (Row(panel, template, "item", i, RowPitch) is not { } row) continue;
             if (template != null) row.Transform.LocalPosition = new Vector3(template.Transform.LocalPosition.X, template.Transform.LocalPosition.Y - RowPitch * i, 0);
-            if (zqMysteryShopMgr.Goods(list[i].m_UID) is not { } g) continue;
+            if (CommonShopGoods.Of(list[i].m_UID) is not { } g) continue;
             row.Transform.Find(RowIcon)?.GameObject.GetComponent<zqItemIcon_1>()?.SetInfo((ulong)(uint)g.ItemId, g.ItemNum);
             if (Under<UILabel>(row, RowPrice) is { } price)
             {

@@ -126,7 +126,7 @@ public static class WishActivityMsg
             }
             else
                 for (int i = 0; i < k; i++)
-                    if (items.m_Items![i] is { } it && zqMallManager.Instance is { } mall) mall.ShowItemGetTips(it.m_TID, it.m_CT, 500, true);
+                    if (items.m_Items![i] is { } it) ClientLife.Current.Features.One<IMallShops>()?.ShowItemGainLater(it.m_TID, it.m_CT, 500);
         }
         if (w.CardList.Count >= WishActivityMgr.s_CardNumEachTurn)
         {

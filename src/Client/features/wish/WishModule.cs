@@ -13,7 +13,7 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<MallModule>()
+        .Needs<ItemsModule>()
         .Dump("wish", WishDump.State)
         .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)
         .LooksUp(WishPaths.Assets)

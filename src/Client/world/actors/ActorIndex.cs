@@ -227,13 +227,23 @@ public sealed class ActorIndex
     /// the point's cell are read outward, and no further once the next ring lies farther than the
     /// best found, so the test runs only on members that would be nearer; when the next ring would
     /// cost more look-ups than the groups fill cells, every cell of the groups inside the reach is
-    /// read instead (the same answer, by the same tests). False, with no answer, when the reach is not finite.
+    /// read instead (the same answer, by the same tests). With <paramref name="leaveOut"/>, that
+    /// actor's first place in the groups' order is not read (as the full walk removes the searcher
+    /// once). False, with no answer, when the reach is not finite.
     /// </summary>
-    public bool TryNearest<TState>(Vector3 point, float reach, int groups, TState state, Func<TState, zqActorInterface, bool> accept, out zqActorInterface? best)
+    public bool TryNearest<TState>(Vector3 point, float reach, int groups, zqActorInterface? leaveOut, TState state,
+        Func<TState, zqActorInterface, bool> accept, out zqActorInterface? best)
     {
         best = null;
         if (!Span(point, reach, out int x0, out int x1, out int z0, out int z1)) return false;
         var near = new Nearest<TState>(point, state, accept);
+        if (leaveOut != null)
+            for (uint f = (uint)groups; f != 0; f &= f - 1)
+                if (m_Members.TryGetValue((leaveOut, System.Numerics.BitOperations.TrailingZeroCount(f)), out var first))
+                {
+                    near.Skip = first;
+                    break;
+                }
         foreach (var m in m_Aside)
             if ((uint)m.group < 32 && (groups & (1 << m.group)) != 0) near.Consider(m);
         int filled = Filled(groups, out int count, out long budget);
@@ -293,9 +303,12 @@ public sealed class ActorIndex
         public float BestDistance = 99999f;
         long bestKey = long.MinValue;
         public zqActorInterface? Best;
+        /// <summary>The one member not read (the searcher's first place), if any.</summary>
+        public Member? Skip;
 
         public void Consider(Member m)
         {
+            if (ReferenceEquals(m, Skip)) return;
             float d = Vector3.Distance(point, m.position);
             long key = (long)m.group << 48 | m.order;
             if (!(d < BestDistance || (d == BestDistance && key < bestKey))) return;

@@ -328,15 +328,16 @@ public sealed class zqActorManager
         // monster looks for the nearest player every half second).
         int groups = actor == null || index.Count < IndexFrom ? 0 : GroupsOf((int)actor.GetGroupID(), targetType);
         float reach = AreaReach(areaType, dir, distance, angle, index.MaxRadius);
-        bool indexed = groups != 0 && !ExcludesSelf(targetType);
-        if (indexed
-            && index.TryNearest(origin, reach, groups,
+        bool excludeSelf = ExcludesSelf(targetType);
+        if (groups != 0
+            && index.TryNearest(origin, reach, groups, excludeSelf ? actor : null,
                 (activeOnly, origin, dir, areaType, angle, distance), static (q, a) => !a.m_bHide
                     && (!q.activeOnly || (a.IsActive() && a.GetCurrentHP() > 0)) && Targetable(a)
                     && InArea(q.areaType, q.origin, q.dir, q.distance, q.angle, a), out var nearest))
             return nearest;
-        // A reach the index refused here it refuses for the collection too (the same cells): the groups are walked.
-        if (indexed) return NearestInGroups(groups, origin, dir, areaType, angle, distance, activeOnly);
+        // A reach the index refused here it refuses for the collection too (the same cells): the
+        // groups are walked (by the collection when the searcher is left out).
+        if (groups != 0 && !excludeSelf) return NearestInGroups(groups, origin, dir, areaType, angle, distance, activeOnly);
         CollectNear(actor, targetType, activeOnly, tempList, origin, reach);
         zqActorInterface? best = null;
         float bestD = 99999f;
