@@ -71,7 +71,6 @@ public static class Builder
         RoleWindows.AddAll(content);
         FashionWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
-        AccountWindows.AddAll(content);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         TeamWindows.AddAll(content);

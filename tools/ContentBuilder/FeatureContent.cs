@@ -49,6 +49,10 @@ public abstract class FeatureContent
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
+    /// <summary>Its buttons on the settings window's account page (after the page's own actions, before the platform's).</summary>
+    public virtual void AddToSettingsAccountPage(Node page, Func<Node, Node> control) { }
+    /// <summary>Its windows whose pages the client shows one at a time (asset path, the objects of each page), for the layout lint.</summary>
+    public virtual IEnumerable<(string Path, string[][] Pages)> Pages() => [];
     /// <summary>Its panels of the shared tip window (after the fashion panel, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
@@ -80,6 +84,7 @@ public static class FeatureContents
         new RunesContentPart(),
         new DivineContentPart(),
         new AwardsContentPart(),
+        new AccountContentPart(),
         new DivineRoleTipContentPart(),
         new SkillsContentPart(),
         new ChangeJobContentPart(),

@@ -51,13 +51,11 @@ public static partial class Lint
     }
 
     /// <summary>Windows loaded by a manager that binds their buttons in code, by asset path: the bound paths below the root.</summary>
-    static readonly Dictionary<string, string[]> BoundByLoader = new(ZQ.AccountAssetPaths.PageButtons, StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.PropWnd.AssetPath] = ZQ.PropWnd.BoundButtons,
         [ZQ.PropInfoPanel.AssetPath] = [ZQ.PropInfoPanel.CloseButton],
-        [ZQ.AccountAssetPaths.Home.Path + ".prefab"] = ZQ.AccountAssetPaths.HomeButtons,
-        [ZQ.AccountAssetPaths.Remind.Path + ".prefab"] = [ZQ.AccountAssetPaths.Ensure, ZQ.AccountAssetPaths.Cancel],
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],

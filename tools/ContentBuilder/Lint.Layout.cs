@@ -28,7 +28,7 @@ public static partial class Lint
     /// The windows whose asset holds pages the client shows one at a time (tabs, a login's forms):
     /// each page (the objects listed together) is laid out with the others hidden.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, string[][]> Pages = new Dictionary<string, string[][]>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, string[][]> Pages = WithPartPages(new Dictionary<string, string[][]>(StringComparer.Ordinal)
     {
         ["UI/UIPrefab/$Home/ConfigWnd.prefab"] = [[WidgetPaths.ConfigTab], [SettingsAssetPaths.LineTab], [SettingsAssetPaths.AccountTab]],
         ["UI/UIPrefab/$HandBook/HandBookWnd.prefab"] = [["petShowPanel", "petArrow"], ["petItemShowPanel", "petItemArrow"], ["fashionItemShowPanel", "fashionItemArrow"]],
@@ -37,10 +37,14 @@ public static partial class Lint
         ["UI/UIPrefab/$Home3/RefereeSysWnd.prefab"] = [["rbLine/Recommended"], ["rbLine/SearchReferee"]],
         // The chapter window, then its sliding chapter map over it.
         [UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path] = [[CampaignAssetPaths.LevelChoose], [CampaignAssetPaths.SlidingMap]],
-        // The phone login: by password or by code, the recent accounts, the QR code.
-        ["welkinprefab/WKHomeLogin.prefab"] = [["WKInputLoginUI", "WKInputLoginUI/WKPwd", "WKInputLoginUI/WKForgetPwd"],
-            ["WKInputLoginUI", "WKInputLoginUI/WKCode", "WKInputLoginUI/WKNoCode"], ["WKRecentLginUI"], ["WKQRCodeBg"]],
-    };
+    });
+
+    /// <summary>The windows' pages and those the features' parts give.</summary>
+    static Dictionary<string, string[][]> WithPartPages(Dictionary<string, string[][]> own)
+    {
+        foreach (var (path, pages) in FeatureContents.Each(p => p.Pages())) own[path] = pages;
+        return own;
+    }
 
     /// <summary>The faults of a text the lint reads in an asset: one over another, out of its widget (cut, shrunk past reading, out of its button, its list's side or the picture it lies in), or an asset's name for its words.</summary>
     static bool TextFault(string problem) =>
