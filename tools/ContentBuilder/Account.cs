@@ -2,6 +2,33 @@ using P = ZQ.AccountAssetPaths;
 
 namespace ContentBuilder;
 
+/// <summary>
+/// The account's part of the shared content: its pages, their buttons its loader binds, the home
+/// login's forms for the lint's layout and the settings' choice of the next login's way in.
+/// </summary>
+sealed class AccountContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => AccountWindows.AddAll(content);
+
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        .. P.PageButtons.Select(p => (p.Key, p.Value)),
+        (P.Home.Path + ".prefab", P.HomeButtons),
+        (P.Remind.Path + ".prefab", [P.Ensure, P.Cancel]),
+    ];
+
+    // The phone login: by password or by code, the recent accounts, the QR code.
+    public override IEnumerable<(string Path, string[][] Pages)> LayoutPages() =>
+    [
+        (P.Home.Path + ".prefab", [["WKInputLoginUI", "WKInputLoginUI/WKPwd", "WKInputLoginUI/WKForgetPwd"],
+            ["WKInputLoginUI", "WKInputLoginUI/WKCode", "WKInputLoginUI/WKNoCode"], ["WKRecentLginUI"], ["WKQRCodeBg"]]),
+    ];
+
+    // The next login's way in: the local account or the account pages.
+    public override void AddToSettingsAccountPage(Node page) =>
+        Common.Button(page, AccountModule.ChoiceButton, 0, -110, 300, 54, 4, label: "切换登录方式", body: "btn_blue").With("ConfigWndBtn");
+}
+
 /// <summary>The account pages: the home login page, its remind dialog and its toast.</summary>
 public static class AccountWindows
 {
@@ -220,28 +247,4 @@ public static class AccountWindows
         Ui.Label(root.Child(P.ToastText).At(0, -300), "", 22, 500, 46, 2);
         return root;
     }
-}
-
-/// <summary>The account's part of the shared content: its pages, their buttons bound in code, the phone login's forms for the layout lint, and the settings window's choice of the next login's way in.</summary>
-sealed class AccountContentPart : FeatureContent
-{
-    public override void AddAll(ContentSet content, Art art) => AccountWindows.AddAll(content);
-
-    // The next login's way in: the local account or the account pages.
-    public override void AddToSettingsAccountPage(Node page, Func<Node, Node> control) =>
-        control(Common.Button(page, ZQ.AccountModule.ChoiceButton, 0, -110, 300, 54, 4, label: "切换登录方式", body: "btn_blue"));
-
-    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
-    [
-        .. P.PageButtons.Select(e => (e.Key, e.Value)),
-        (P.Home.Path + ".prefab", P.HomeButtons),
-        (P.Remind.Path + ".prefab", [P.Ensure, P.Cancel]),
-    ];
-
-    // The phone login: by password or by code, the recent accounts, the QR code.
-    public override IEnumerable<(string Path, string[][] Pages)> Pages() =>
-    [
-        (P.Home.Path + ".prefab", [["WKInputLoginUI", "WKInputLoginUI/WKPwd", "WKInputLoginUI/WKForgetPwd"],
-            ["WKInputLoginUI", "WKInputLoginUI/WKCode", "WKInputLoginUI/WKNoCode"], ["WKRecentLginUI"], ["WKQRCodeBg"]]),
-    ];
 }

@@ -118,14 +118,12 @@ public static class Builder
         GuildPartyWindows.AddAll(content);
         GuildWarContent.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
-        FriendsContent.AddAll(content);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
         ActivityThemeContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);
-        MaskWordScreenContent.AddAll(content);
         CodeAssets.AddAll(content, art);
         // Numbered last: every effect and sound above has its relay id.
         foreach (var (file, bytes) in RelayIndex.Tables(content))

@@ -14,7 +14,7 @@ public static partial class CampaignWindows
         AddMapAtlases(content, art);
         content.Add(UiWindows.ByKey[P.LevelWndKey].Path, LevelWnd());
         // The borrowed-pet slot and the assist choice draw their pets with the pets' icon atlas.
-        content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, FriendsContent.PetIconAtlas);
+        content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, PetHeadArt.PetIconAtlas);
         content.Add(P.RewardWnd, RewardWnd());
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());
@@ -126,12 +126,30 @@ public static partial class CampaignWindows
         Buff(panel, P.Buff2, 100, -26, "防御+10%  10钻");
         PetTeam(panel, P.PetTeam1, -122, -110, 1);
         PetTeam(panel, P.PetTeam2, 28, -110, 3);
-        FriendsContent.BorrowedPetSlot(Clicks(panel.Child(P.FriendPet).At(158, -110)), 8);
-        FriendsContent.AssistChoice(panel);
+        BorrowedPetSlot(Clicks(panel.Child(P.FriendPet).At(158, -110)), 8);
+        foreach (var part in FeatureContents.All) part.AddToLevelPreparation(panel);
         var sweep = Clicks(Common.Button(panel, P.Sweep, -100, -220, 160, 56, 5, label: "扫荡"));
         Plain(sweep, P.SweepRedPoint, 70, 22, 20, 20, 9, "r").Inactive();
         Clicks(Common.Button(panel, P.Start, 100, -220, 180, 60, 5, label: "开始战斗"));
         return panel;
+    }
+
+    static readonly Ui SlotPetIcons = new(PetHeadArt.PetIconAtlas);
+
+    static Node SlotLabel(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(path).At(x, y), text, size, w, size + 8, depth, colour, "ShrinkContent", "Center");
+
+    /// <summary>The preparation panel's borrowed-pet slot: quality frame, the pet's picture, its stars, the add mark while none is chosen.</summary>
+    static void BorrowedPetSlot(Node slot, int depth)
+    {
+        Ui.Collider(Common.Sprite(slot, "radio", 92, 76, depth - 3), 92, 76).With(nameof(ChoosePetButton), ("m_PetIdx", ChoosePetButton.FriendPet))
+            .With("UIPlaySound", ("audioClip", Sounds.Click));
+        Common.Sprite(slot.Child(CampaignAssetPaths.FriendPetFrame), "IconFrame1", 60, 60, depth, true);
+        SlotPetIcons.Sprite(slot.Child(CampaignAssetPaths.FriendPetIcon), Tables.PetSet.Kinds[0].Icon, 50, 50, depth + 1, false);
+        SlotLabel(slot, CampaignAssetPaths.FriendPetAdd, 0, 2, "+", 40, 50, depth + 2, Ui.TitleColour);
+        var stars = slot.Child("stars").At(-24, -30);
+        for (int i = 1; i <= 5; i++) Common.Sprite(stars.Child("star" + i).At((i - 1) * 12, 0), "x1", 14, 14, depth + 2, false).Inactive();
+        SlotLabel(slot, "lb_friendpet", 0, -46, "助战战魂", 18, 92, depth, Ui.DimColour);
     }
 
     static void Buff(Node panel, string name, float x, float y, string text)

@@ -15,7 +15,6 @@ public static class CodeAssets
     /// <summary>The sounds the code plays by name, each a tone of its own.</summary>
     static readonly (string Name, byte[] Tone)[] CodeSounds =
     [
-        (zqFriendMsg.AddSound, Sounds.Tone(660, 990, 0.3f, 4)),
         ("$UI_sound/PK_receive.wav", Sounds.Tone(440, 330, 0.4f, 3)),
         ("$UI_sound_1/pitchon_item.wav", Sounds.Tone(1000, 1400, 0.1f, 6)),
         ("$UI_sound_1/pickup_item.wav", Sounds.Tone(800, 1200, 0.2f, 5)),

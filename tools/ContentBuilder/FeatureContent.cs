@@ -39,6 +39,10 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> PetSprites(Art art) => [];
     /// <summary>Its windows' buttons the window's code binds (by asset path, the paths below the root), for the lint.</summary>
     public virtual IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [];
+    /// <summary>Its windows whose asset holds pages the client shows one at a time (by asset path, the objects of each page), for the lint's layout.</summary>
+    public virtual IEnumerable<(string Path, string[][] Pages)> LayoutPages() => [];
+    /// <summary>Its entries on the settings window's account page (after the account actions).</summary>
+    public virtual void AddToSettingsAccountPage(Node page) { }
     /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
     public virtual IEnumerable<TableText> TableTexts() => [];
     /// <summary>Its wired parts of the town HUD's component (field, path from the HUD's root), after the chat's anchors.</summary>
@@ -49,12 +53,10 @@ public abstract class FeatureContent
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
-    /// <summary>Its buttons on the settings window's account page (after the page's own actions, before the platform's).</summary>
-    public virtual void AddToSettingsAccountPage(Node page, Func<Node, Node> control) { }
-    /// <summary>Its windows whose pages the client shows one at a time (asset path, the objects of each page), for the layout lint.</summary>
-    public virtual IEnumerable<(string Path, string[][] Pages)> Pages() => [];
     /// <summary>Its panels of the shared tip window (after the fashion panel, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
+    /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
+    public virtual void AddToLevelPreparation(Node panel) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
     public virtual void AddToRoleTip(Node bg) { }
     /// <summary>Its component on a skill icon of the role creation's race page (the icon opens the skill's tip).</summary>
@@ -84,7 +86,6 @@ public static class FeatureContents
         new RunesContentPart(),
         new DivineContentPart(),
         new AwardsContentPart(),
-        new AccountContentPart(),
         new DivineRoleTipContentPart(),
         new SkillsContentPart(),
         new ChangeJobContentPart(),
@@ -95,6 +96,7 @@ public static class FeatureContents
         new GuildWorldBossContentPart(),
         new KefuContentPart(),
         new ChatContentPart(),
+        new FriendsContentPart(),
         new MissionContentPart(),
         new GuildWarContentPart(),
         new MarketContentPart(),
@@ -107,6 +109,7 @@ public static class FeatureContents
         new WishContentPart(),
         new CrashContentPart(),
         new ConsoleContentPart(),
+        new AccountContentPart(),
         new ResultsContentPart(),
     ];
 

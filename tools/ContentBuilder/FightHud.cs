@@ -59,7 +59,7 @@ public static class FightHud
         string scroll = UiWindows.ByKey[UiWindows.PetDrugScroll].Path;
         content.Add(scroll, DrugNotice());
         content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(Art.FightBundle);
-        content.Needs(scroll, zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas), FriendsContent.PetIconAtlas);
+        content.Needs(scroll, zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas), PetHeadArt.PetIconAtlas);
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.FriendAtlas[..^".prefab".Length],
             [new(zqPetDrugScrollWnd.FriendBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x10, 0x30, 0x20, 0xe0)))]);
         Outfits.Atlas(content, art, zqPetDrugScrollWnd.RivalAtlas[..^".prefab".Length],
@@ -114,7 +114,7 @@ public static class FightHud
         var bg = new Ui(zqPetDrugScrollWnd.FriendAtlas.Replace(".prefab", ".atlas", StringComparison.Ordinal)).Sprite(root.Child("sp_bg"), zqPetDrugScrollWnd.FriendBack, 300, 64, 1);
         var frame = F.Sprite(bg.Child("Sprite_bg").At(-120, 0), "pet_empty", 52, 52, 2, false);
         // The drug's pet, by its kind's picture in the pet icon atlas.
-        new Ui(FriendsContent.PetIconAtlas).Sprite(frame.Child("Sprite_peticon"), Tables.PetSet.Kinds[0].Icon, 48, 48, 3, false);
+        new Ui(PetHeadArt.PetIconAtlas).Sprite(frame.Child("Sprite_peticon"), Tables.PetSet.Kinds[0].Icon, 48, 48, 3, false);
         Label(bg, "Label_petname", 30, 14, "", 18, 200, 3);
         Label(bg, "Label_name", 30, -14, "", 16, 200, 3, Yellow);
         Sprite(bg, "Sprite", 130, 20, "combo_mark", 16, 16, 3).Inactive();

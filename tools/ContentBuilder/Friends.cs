@@ -1,7 +1,15 @@
+using System.Text;
 using W = ZQ.zqFriendWnd;
 using R = ZQ.zqFriendInfo;
 
 namespace ContentBuilder;
+
+/// <summary>The friends' part of the shared content: the friend window, its request sound, the assist choice over the level preparation and the word filter's self-test screen.</summary>
+sealed class FriendsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => FriendsContent.AddAll(content);
+    public override void AddToLevelPreparation(Node panel) => FriendsContent.AssistChoice(panel);
+}
 
 /// <summary>
 /// The friend window: its friend tab (two columns of friend rows with their point buttons, the
@@ -13,15 +21,16 @@ public static class FriendsContent
     static readonly Ui Roles = new(Art.RoleAtlas);
     const string Btn = nameof(zqRoleWndButton);
 
-    public static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
-    static readonly Ui PetIcons = new(PetIconAtlas);
+    static readonly Ui PetIcons = new(PetHeadArt.PetIconAtlas);
 
     public static void AddAll(ContentSet content)
     {
         content.Add(W.PathOf, Window());
         // The rows' pet buttons draw their pets with the pets' icon atlas.
-        content.Needs(W.PathOf, PetIconAtlas);
-        content.Add("Music/" + zqFriendMsg.AddSound, Sounds.Tone(800, 1300, 0.2f, 4));
+        content.Needs(W.PathOf, PetHeadArt.PetIconAtlas);
+        // The sound of a friend's request, a tone of its own.
+        content.Add("Music/" + zqFriendMsg.AddSound, Sounds.Tone(660, 990, 0.3f, 4));
+        MaskWordScreenContent.AddAll(content);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
@@ -107,19 +116,6 @@ public static class FriendsContent
 
     // ---- the assist of the level preparation ----
 
-    /// <summary>The preparation panel's borrowed-pet slot: quality frame, the pet's picture, its stars, the add mark while none is chosen.</summary>
-    public static void BorrowedPetSlot(Node slot, int depth)
-    {
-        Ui.Collider(Common.Sprite(slot, "radio", 92, 76, depth - 3), 92, 76).With(nameof(ChoosePetButton), ("m_PetIdx", ChoosePetButton.FriendPet))
-            .With("UIPlaySound", ("audioClip", Sounds.Click));
-        Common.Sprite(slot.Child(CampaignAssetPaths.FriendPetFrame), "IconFrame1", 60, 60, depth, true);
-        PetIcons.Sprite(slot.Child(CampaignAssetPaths.FriendPetIcon), Tables.PetSet.Kinds[0].Icon, 50, 50, depth + 1, false);
-        Label(slot, CampaignAssetPaths.FriendPetAdd, 0, 2, "+", 40, 50, depth + 2, Ui.TitleColour);
-        var stars = slot.Child("stars").At(-24, -30);
-        for (int i = 1; i <= 5; i++) Common.Sprite(stars.Child("star" + i).At((i - 1) * 12, 0), "x1", 14, 14, depth + 2, false).Inactive();
-        Label(slot, "lb_friendpet", 0, -46, "助战战魂", 18, 92, depth, Ui.DimColour);
-    }
-
     /// <summary>
     /// The assist choice over the preparation panel: its title and close button, the line shown when
     /// no role offers a pet, and the scrolling list of candidate buttons made from a hidden template.
@@ -184,5 +180,42 @@ public static class FriendsContent
         var bg = row.Child(R.BtnPanel).Child("bg");
         RowButton(bg, "btn_cfAddFri", 250, 0, 110, 48, 6, "同意");
         RowButton(bg, "btn_rfAddFri", 370, 0, 110, 48, 6, "拒绝", "btn_blue");
+    }
+}
+
+/// <summary>
+/// The word filter's self-test screen (a built-in resource, "zqgame --scene maskword"): the input
+/// line, five action buttons, the output and the error line, and the user dictionary it loads.
+/// </summary>
+public static class MaskWordScreenContent
+{
+    static readonly Ui Builtin = new(Art.BuiltinAtlas);
+
+    public static readonly (string Name, string Text, string Method)[] Actions =
+    [
+        ("btnInit", "初始化", nameof(ExampleMaskWord.TInit)), ("btnSearch", "查找", nameof(ExampleMaskWord.TSearchWord)),
+        ("btnReplace", "替换", nameof(ExampleMaskWord.TReplaceWord)), ("btnRes", "结果", nameof(ExampleMaskWord.TGetInitRes)),
+        ("btnLoad", "载入文本", nameof(ExampleMaskWord.TAutoLoadText)),
+    ];
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Builtin[ExampleMaskWord.ScreenPath + ".prefab"] = ContentSet.Json(Screen().ToJson());
+        content.Builtin[ExampleMaskWord.UserDefinedDict + ".txt"] = Encoding.UTF8.GetBytes("自定义\n测试词\n");
+    }
+
+    static Node Screen()
+    {
+        var root = Builtin.Panel(new Node("ExampleMaskWord"), 60).With(nameof(ExampleMaskWord), ("input", "input"), ("output", "output"), ("error", "error"));
+        Builtin.Frame(root, "bg", 900, 560, 1, "屏蔽字自测");
+        var input = Builtin.Sprite(root.Child("input").At(0, 170), "panel_dark", 760, 52, 3);
+        Ui.Label(input.Child("Label"), "", 22, 740, 44, 4, overflow: "ClampContent", pivot: "Left").At(-370, 0);
+        Ui.Collider(input, 760, 52).With("UIInput", ("label", "input/Label"), ("characterLimit", 200));
+        for (int i = 0; i < Actions.Length; i++)
+            Builtin.Button(root, Actions[i].Name, -320 + 160 * i, 90, 150, 52, 5, label: Actions[i].Text, body: i == 0 ? "btn" : "btn_blue",
+                onClick: [Ui.Binding(".", nameof(ExampleMaskWord), Actions[i].Method)]);
+        Ui.Label(root.Child("output").At(0, -40), "", 20, 800, 160, 4, Ui.TextColour, "ResizeHeight");
+        Ui.Label(root.Child("error").At(0, -220), "", 18, 800, 60, 4, Ui.DimColour);
+        return root;
     }
 }

@@ -39,11 +39,10 @@ public static partial class Lint
         [UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path] = [[CampaignAssetPaths.LevelChoose], [CampaignAssetPaths.SlidingMap]],
     });
 
-    /// <summary>The windows' pages and those the features' parts give.</summary>
-    static Dictionary<string, string[][]> WithPartPages(Dictionary<string, string[][]> own)
+    static Dictionary<string, string[][]> WithPartPages(Dictionary<string, string[][]> pages)
     {
-        foreach (var (path, pages) in FeatureContents.Each(p => p.Pages())) own[path] = pages;
-        return own;
+        foreach (var (path, parts) in FeatureContents.Each(p => p.LayoutPages())) pages[path] = parts;
+        return pages;
     }
 
     /// <summary>The faults of a text the lint reads in an asset: one over another, out of its widget (cut, shrunk past reading, out of its button, its list's side or the picture it lies in), or an asset's name for its words.</summary>

@@ -3,11 +3,13 @@ namespace ContentBuilder;
 /// <summary>
 /// A war slot's pet head (`zqUIPetHead`): the pet's own picture ("icon", which the head sets from
 /// the pet) in its quality frame ("color"), hidden until a pet fills the slot. The window needs the
-/// pet icon atlas (<see cref="FriendsContent.PetIconAtlas"/>).
+/// pet icon atlas (<see cref="PetIconAtlas"/>).
 /// </summary>
 public static class PetHeadArt
 {
-    static readonly Ui Icons = new(FriendsContent.PetIconAtlas);
+    /// <summary>The pets' icon atlas, which every window drawing a pet's picture needs.</summary>
+    public static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
+    static readonly Ui Icons = new(PetIconAtlas);
 
     public static Node Head(Node parent, string name, float x, float y, int size, int depth)
     {

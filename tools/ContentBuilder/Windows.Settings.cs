@@ -121,7 +121,7 @@ public static class SettingsWindows
         for (int i = 0; i < actions.Length; i++)
             Control(Common.Button(account, actions[i].Name, i % 2 == 0 ? -150 : 150, 180 - i / 2 * 70, 240, 54, 4, label: actions[i].Text,
                 body: i < 2 ? "btn" : "btn_blue"));
-        foreach (var part in FeatureContents.All) part.AddToSettingsAccountPage(account, Control);
+        foreach (var part in FeatureContents.All) part.AddToSettingsAccountPage(account);
         // Offered by the account platform's channel only.
         Control(Common.Button(account, "btn_deleteaccount", -150, -110, 240, 54, 4, label: "注销账号", body: "btn_2d")).Inactive();
         Control(Common.Button(account, "btn_platform", 150, -110, 240, 54, 4, label: "用户中心", body: "btn_2d")).Inactive();

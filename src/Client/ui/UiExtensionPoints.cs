@@ -314,9 +314,6 @@ public interface IRoleWindow
     void Close();
     void ShowBag();
     void ShowProperty();
-    void RefreshBag();
-    void RefreshEquip();
-    void UpdateTargetIcon(ulong uid);
     /// <summary>The bag scrolled so the item's icon comes to the top (the tutorial's equip step).</summary>
     void GotoEquip(GameObject icon);
     void ShowUpPanel(ulong uid);

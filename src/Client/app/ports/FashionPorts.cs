@@ -5,13 +5,11 @@ namespace ZQ;
 // The ports the fashion feature answers, declared below the features: its module (or a part it
 // serves) fills them, the features that ask find them through the life and name none of its types.
 
-/// <summary>The fashion as the item messages and the item tip reach it: its windows and red points, the merge's and the convert's answers, the enchant lines, the buy mark's turn to its mall.</summary>
+/// <summary>The fashion as the item messages and the item tip reach it: its red points, the merge's and the convert's answers, the enchant lines, the buy mark's turn to its mall.</summary>
 public interface IFashionPieces
 {
     /// <summary>The fashion slots' red points drawn again.</summary>
     void RefreshFashionRed();
-    /// <summary>The fashion bag and the worn pieces redrawn.</summary>
-    void RefreshFashionWindows();
     void Merged(ulong madeUid);
     void Converted(HeaderProto.SXITEMS items);
     /// <summary>A piece's enchant lines: each line's text, colour and whether it is rolled.</summary>

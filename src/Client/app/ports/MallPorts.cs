@@ -16,6 +16,8 @@ public interface IMallShops
 {
     /// <summary>The shops' goods pools (the fashion tip reads a shop line's price there).</summary>
     const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
+    /// <summary>The exchange shop's activity id (its hint icon opens the shop).</summary>
+    const int ExchangeShopAct = 1032;
     /// <summary>The mall's manager is made (a look that makes none).</summary>
     bool MallMade { get; }
     /// <summary>The main page, on its goods tab; <paramref name="previous"/> is the window it came from (shown again as it closes), <paramref name="userData"/> the item it looks for.</summary>
@@ -24,6 +26,12 @@ public interface IMallShops
     void OpenPetDraw(bool onlyCardShow, int lookId = -1);
     /// <summary>The stamina purchase.</summary>
     void OpenStaminaPurchase();
+    /// <summary>The mall on its page <paramref name="tab"/>; <paramref name="back"/> shown again as it closes.</summary>
+    void Open(GameObject? back, int tab);
+    /// <summary>The exchange shop.</summary>
+    void OpenExchangeShop();
+    /// <summary>The first top-up's window.</summary>
+    void ShowFirstCharge();
     /// <summary>The count dialog of the first goods of the main page selling the item with purchases left; false (nothing opened) when none does.</summary>
     bool QuickBuy(int itemId, Action? onSuccess, Action? beforeOpen);
     /// <summary>The count dialog for the item's goods of the mall, at <paramref name="count"/> (the goods' limit said when it is reached).</summary>
@@ -41,6 +49,12 @@ public interface IMallShops
     DateTime? ServerOpened { get; }
     /// <summary>Hears (<paramref name="watch"/> false: no longer) the gold finger close; false (nothing heard) without it.</summary>
     bool WatchGoldFinger(Action onClosed, bool watch);
+    /// <summary>The page of the card (1 month, 3 year, 4 week) opened to sell <paramref name="productCode"/> for <paramref name="cash"/>; the look whether it is still open, null without the page.</summary>
+    Func<bool>? OpenCard(int cardId, string productCode, int cash);
+    /// <summary>Whether the card's page has something to claim (false before the page is made).</summary>
+    bool CardDirty(int cardId);
+    /// <summary>The first charge row of the card on sale on this platform: its product code and cash; null without one.</summary>
+    (string Code, int Cash)? CardCharge(int cardId);
 }
 
 /// <summary>The common shops other features' windows sell from (the tower's, the guild's, the ladder's, the fashion's): each type's goods as the server last sent them, its request, refresh and purchase.</summary>
@@ -61,6 +75,12 @@ public interface ICommonShops
     void Buy(int slot, int shopType);
     /// <summary>Hears (<paramref name="watch"/> false: no longer) a shop's goods come, with the notice state.</summary>
     void WatchGoods(Action<int> refreshed, bool watch);
+    /// <summary>Hears (<paramref name="watch"/> false: no longer) a purchase go through: the shop type, the goods, its slot and the extra data.</summary>
+    void WatchBought(Action<int, int, int, int> bought, bool watch);
+    /// <summary>The confirmation text of the shop's refresh number <paramref name="refresh"/>.</summary>
+    string RefreshCost(int shopType, int refresh, int costType);
+    /// <summary>Sends the purchase the message box's parameters name.</summary>
+    void SendBuy();
 }
 
 /// <summary>The numbered shops of the server; the value is the shop type in every message and the index of the shops' arrays.</summary>
@@ -99,4 +119,29 @@ public sealed record CommonShopGoods(int Uid, int ItemId, int ItemNum, int CostT
 
     /// <summary>The shop type's row of the common shops' table, null without it.</summary>
     public static zqHashtable? ShopRow(int shopType) => zqConfDataMgr.Instance.GetTable(ShopsTable)?[shopType] as zqHashtable;
+}
+
+/// <summary>The common shops' refresh hours, as their windows count them down.</summary>
+public static class CommonShopHours
+{
+    /// <summary>"9|12:30|21": the hours of the pieces, in table order; pieces without a number are skipped.</summary>
+    public static List<int> RefreshHours(string? text)
+    {
+        var hours = new List<int>();
+        foreach (var piece in (text ?? string.Empty).Split('|'))
+        {
+            var head = piece.Split(':')[0];
+            if (head.Length == 0) continue;
+            if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) hours.Add(h);
+            else Debug.LogWarning("secret shop refresh hour skipped: " + piece);
+        }
+        return hours;
+    }
+
+    /// <summary>Whether a refresh hour lies after <paramref name="last"/> and at or before <paramref name="now"/> (across midnight too); none before the first check.</summary>
+    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) =>
+        last >= 0 && last != now && hours.Any(h => last < now ? h > last && h <= now : h > last || h <= now);
+
+    /// <summary>The hour of the server's date and time, in the zone the game shows its times in.</summary>
+    public static int ServerHour() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
 }

@@ -75,14 +75,14 @@ public static class ActivityDungeonButtons
         if (level == null) return;
         if (prop.EP < zqConfDataMgr.IntOr(level, "Tili"))
         {
-            ClientLife.Current.Features.Get<MallModule>()?.OpenStaminaPurchase();
+            ClientLife.Current.Features.One<IMallShops>()?.OpenStaminaPurchase();
             return;
         }
         int levelId = zqConfDataMgr.IntOr(level, "LevelID");
         if (type != 2)
         {
             var clears = type == 1 ? act.m_PTPassLevels : act.m_FDPassLevels;
-            int vip = ClientLife.Current.Features.Get<MallModule>()?.Vip ?? 0;
+            int vip = HeroParts.Vip;
             if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
             {
                 zqUICharacter.Instance?.ShowActivitySweepWnd(kind.Sweep, levelId);

@@ -191,7 +191,7 @@ public sealed partial class zqPTManager
         if (Row(eActivityType.eAT_MD, next) is not { } row) return;
         if ((zqGlobalDatabase.MainCharProperties?.EP ?? 0) < zqConfDataMgr.IntOr(row, "Tili"))
         {
-            BuyActionPanel.Instance?.OpenPanel();
+            ClientLife.Current.Features.One<IMallShops>()?.OpenStaminaPurchase();
             return;
         }
         m_MDChoiceLevel = next;

@@ -240,7 +240,7 @@ public sealed class zqPTWnd : Behaviour
         if (enter != null && Part<UILabel>(enter, ButtonLabel) is { } caption)
         {
             var clears = type == eActivityType.eAT_PT ? pt.m_PTPassLevels : type == eActivityType.eAT_FD ? pt.m_FDPassLevels : null;
-            int vip = zqMallManager.CurrentVip;
+            int vip = HeroParts.Vip;
             caption.Text = clears != null && vip >= zqConfDataMgr.IntOr(row, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) > 0 ? SweepText : EnterText;
         }
         var info = go.Transform.Find(Info)?.GameObject;

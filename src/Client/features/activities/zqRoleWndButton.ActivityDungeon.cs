@@ -9,7 +9,7 @@ public static class ActivityDungeonOfButtons
         public void OnPTBuy()
         {
             zqUICharacter.Instance?.HideAllWnd();
-            ClientLife.Current.Features.Get<MallModule>()?.Open(ClientLife.Current.Features.Get<ActivitiesModule>()?.TrialWindow, zqRoleWndButton.MallVipTab);
+            ClientLife.Current.Features.One<IMallShops>()?.Open(ClientLife.Current.Features.Get<ActivitiesModule>()?.TrialWindow, zqRoleWndButton.MallVipTab);
         }
     }
 }

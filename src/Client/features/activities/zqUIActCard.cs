@@ -211,9 +211,9 @@ public sealed class zqUIActCard : Behaviour
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         if (id == SecretShop)
         {
-            if (zqMysteryShopMgr.Instance?.IsOpen(0) == true)
+            if (ClientLife.Current.Features.One<ISecretShop>()?.SecretShopOpen == true)
             {
-                MallOfUi.ShowMysteryShop(true);
+                ClientLife.Current.Features.One<IMallShops>()?.ShowMysteryShop();
                 return true;
             }
             ui?.ShowMsgLine(SecretShopLocked, MSGCOLOR.Yellow);
@@ -245,7 +245,7 @@ public sealed class zqUIActCard : Behaviour
         {
             case TeamDungeonJump: ui?.ShowTeamCopyWnd(1); return true;
             case SmeltJump: ClientLife.Current.Features.Show(UiWindows.Smelt, true); return true;
-            case PetDrawJump: zqMallManager.Instance?.ActiveMagicTowerPanel(false, -1); return true;
+            case PetDrawJump: ClientLife.Current.Features.One<IMallShops>()?.OpenPetDraw(false); return true;
             // The cross-server war's window opens with the answer to its information request.
             case CrossServerWarJump: ZQ.Net.PendingRequests.Send(new CS_LUBINWAR_INFO_REQ(), SC_LUBINWAR_INFO_ACK.static_id); return true;
         }

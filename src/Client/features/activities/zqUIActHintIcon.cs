@@ -4,7 +4,7 @@ namespace ZQ;
 public sealed class zqUIActHintIcon : Behaviour
 {
     public const string BackgroundChild = TownHintIcon.BackgroundChild, TimeChild = "time", RedPointChild = TownHintIcon.RedPointChild;
-    public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = zqUIActCard.DuelAct, ExchangeShop = zqMallManager.ExchangeShopAct, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
+    public const int TeamInvite = TownHintIcon.TeamInvitation, DuelInvite = TownHintIcon.DuelInvitation, Duel1v1 = zqUIActCard.DuelAct, ExchangeShop = IMallShops.ExchangeShopAct, FirstTopUp = 1015, NewServerAward = 1013, GrowthFund = 1014, Nothing = 1031;
 
     /// <summary>The atlases an icon's picture comes from: the wheel's and one town icon's their own, any other the town's.</summary>
     public const string WheelIcon = "zhuanpanicon", Town2Icon = "icon80";
@@ -58,8 +58,8 @@ public sealed class zqUIActHintIcon : Behaviour
         switch (m_iActID)
         {
             case DuelInvite: zqActorMsg.ShowSoloInvite(); break;
-            case ExchangeShop: zqMallManager.Instance?.OpenDuihuansuoWnd(); break;
-            case FirstTopUp: MallOfUi.ShowFirstChargeWnd(true); break;
+            case ExchangeShop: ClientLife.Current.Features.One<IMallShops>()?.OpenExchangeShop(); break;
+            case FirstTopUp: ClientLife.Current.Features.One<IMallShops>()?.ShowFirstCharge(); break;
             case Nothing: break;
             default:
                 if (!ClientLife.Current.Features.Each<ITownHintIcon>().Any(f => f.HintIcon(m_iActID)))

@@ -60,22 +60,21 @@ public sealed class AwardCenterWnd : Singleton<AwardCenterWnd>
         On(P.FoodsBtn, () => EverydayFoodsWnd.Instance?.OpenPanel());
         On(P.CodeBtn, () => ExchangeCodeWnd.Instance?.OpenPanel());
         On(P.QuestBtn, () => EverydayQuestWnd.Instance?.OpenPanel());
-        On(P.WeekBtn, () => OpenCard(WeekCardPanel.Instance, GetWeekCardID(), CashOf(WeekCard)));
-        On(P.MonthBtn, () => OpenCard(MonthCardPanel.Instance, GetMonthCardID(), MonthCardCash));
-        On(P.YearBtn, () => OpenCard(YearCardPanel.Instance, GetYearCardID(), CashOf(YearCard)));
+        On(P.WeekBtn, () => OpenCard(WeekCard, GetWeekCardID(), CashOf(WeekCard)));
+        On(P.MonthBtn, () => OpenCard(MonthCard, GetMonthCardID(), MonthCardCash));
+        On(P.YearBtn, () => OpenCard(YearCard, GetYearCardID(), CashOf(YearCard)));
         // The show animation's end takes the wait indicator down.
         WndAniCB.AddShowHook(m_goWndRoot!.Name, _ => OnShowWndAniFinish());
         Ui?.RegisterEscape(EscapeGroup.Rewards, P.HubKey, () => m_goWndRoot is { ActiveInHierarchy: true }, () => CloseAwardCenterPanel(false));
     }
 
-    void OpenCard<TCard>(CardPanel<TCard>? card, string productCode, int cash) where TCard : CardPanel<TCard>, new()
+    static IMallShops? Mall => ClientLife.Current.Features.One<IMallShops>();
+
+    void OpenCard(int cardId, string productCode, int cash)
     {
-        if (card == null) return;
-        card.m_productCode = productCode;
-        card.m_cashNum = cash;
-        card.OpenPanel();
+        if (Mall?.OpenCard(cardId, productCode, cash) is not { } open) return;
         HideHub();
-        _cardOpen = card.IsOpen;
+        _cardOpen = open;
     }
 
     public void OnShowWndAniFinish() => zqUILoading.ActiveSmallLoadingUI(false, 60);
@@ -125,7 +124,7 @@ public sealed class AwardCenterWnd : Singleton<AwardCenterWnd>
     }
 
     static bool Dirty<T>() where T : AwardCentrePage<T>, new() => AwardCentrePage<T>.HasInstance && AwardCentrePage<T>.Instance is { m_dirt: true };
-    static bool CardDirty<T>() where T : CardPanel<T>, new() => CardPanel<T>.HasInstance && CardPanel<T>.Instance is { m_dirt: true };
+    static bool CardDirty(int cardId) => Mall?.CardDirty(cardId) == true;
 
     /// <summary>The red points: the town's award buttons by any page, the hub's buttons each by its own.</summary>
     public void CheckDirty()
@@ -135,7 +134,7 @@ public sealed class AwardCenterWnd : Singleton<AwardCenterWnd>
         _ = LevelAwardWnd.Instance;
         _ = EverydayAwardWnd.Instance;
         bool sign = Dirty<EverydayAwardWnd>(), foods = Dirty<EverydayFoodsWnd>(), level = Dirty<LevelAwardWnd>(), code = Dirty<ExchangeCodeWnd>();
-        bool week = CardDirty<WeekCardPanel>(), month = CardDirty<MonthCardPanel>(), year = CardDirty<YearCardPanel>();
+        bool week = CardDirty(WeekCard), month = CardDirty(MonthCard), year = CardDirty(YearCard);
         m_dirt = sign || foods || level || code || week || month || year;
         if (Ui?.townUi is { } town)
             foreach (var path in P.TownRedPoints)
@@ -153,10 +152,10 @@ public sealed class AwardCenterWnd : Singleton<AwardCenterWnd>
     static string CardID(ref string cached, int cardId, string log)
     {
         if (cached.Length == 0)
-            cached = ChargeTab.Entries().FirstOrDefault(e => e.MonthCardId == cardId && ChargeTab.Listed(e, false, Application.Platform))?.UId ?? string.Empty;
+            cached = Mall?.CardCharge(cardId)?.Code ?? string.Empty;
         Debug.Log(log + cached);
         return cached;
     }
 
-    static int CashOf(int cardId) => ChargeTab.Entries().FirstOrDefault(e => e.MonthCardId == cardId && ChargeTab.Listed(e, false, Application.Platform))?.Cash ?? 0;
+    static int CashOf(int cardId) => Mall?.CardCharge(cardId)?.Cash ?? 0;
 }

@@ -193,7 +193,7 @@ public sealed class EverydayAwardWnd : AwardCentrePage<EverydayAwardWnd>
         if (_finishSignDay >= 0 && _finishSignDay < m_signInfos.Count)
         {
             var s = m_signInfos[_finishSignDay];
-            uint vip = zqMallManager.HasInstance ? zqMallManager.Instance?.m_iCurrentVIPLevel ?? 0 : 0;
+            uint vip = (uint)Math.Max(0, HeroParts.Vip);
             bool doubled = s.VIPlevel != 0 && vip >= s.VIPlevel;
             var lines = Enumerable.Range(0, doubled ? 2 : 1).Select(_ => (GetItemTips.ItemInfo?)new GetItemTips.ItemInfo(s.ItemID, s.ItemNum, ulong.MaxValue)).ToArray();
             GetItemTips.Show(GotTitle, lines, lines.Length);

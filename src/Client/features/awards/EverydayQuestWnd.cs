@@ -344,7 +344,7 @@ public sealed class EverydayQuestWnd : AwardCentrePage<EverydayQuestWnd>
                     ui?.ShowOkMsg("您的体力已满,无需购买！", null, false, 0, true);
                     return;
                 }
-                BuyActionPanel.Instance?.OpenPanel();
+                ClientLife.Current.Features.One<IMallShops>()?.OpenStaminaPurchase();
                 break;
         }
     }

@@ -59,14 +59,6 @@ public static class zqAwardCenterMsg
 
     static void msg_SC_GIFT_RECEIVE_EP_ACK(int id, SC_GIFT_RECEIVE_EP_ACK m) => EverydayFoodsWnd.Instance?.OnReceiveEpAck(m);
 
-    static void msg_SC_DIANJIN_ACK(int id, SC_DIANJIN_ACK m)
-    {
-        GoldFingerPanel.Instance?.OnDianJinAck(m);
-        ClientLife.Current.Features.Tell<IGoldFingerUsed>(s => s.GoldFingerUsed());
-    }
-
-    static void msg_SC_DIANJIN_INFO_ACK(int id, SC_DIANJIN_INFO_ACK m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m);
-
     static void msg_SC_CLIENT_USE_GIFTCODE_ACK(int id, SC_CLIENT_USE_GIFTCODE_ACK m)
     {
         Debug.Log("SC_CLIENT_USE_GIFTCODE_ACK " + m.m_RetCode.ToString(System.Globalization.CultureInfo.InvariantCulture));

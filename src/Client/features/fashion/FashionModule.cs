@@ -92,8 +92,6 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
 
     public bool HasWindow => Wnd != null;
 
-    public void RefreshBag() => Wnd?.RefreshFBag();
-    public void RefreshWorn() => Wnd?.OnWornChanged();
     public void SaveWorn() => Wnd?.SaveFashionEquip();
     public void TakeOnCart() => Wnd?.TakeOnShoppingCart();
     public void RefreshMergePicker() => Wnd?.RefreshMergePicker();
@@ -131,12 +129,6 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
     // ---- the fashion pieces as the item messages and the tip reach them ----
 
     public void RefreshFashionRed() => zqGameItemMgr.Instance?.RefreshFashionRed();
-
-    public void RefreshFashionWindows()
-    {
-        FashionOfUi.RefreshFBag();
-        FashionOfUi.RefreshFEquip();
-    }
 
     /// <summary>The merge answered: the fashion window shows the made piece and the merge's picker empties.</summary>
     public void Merged(ulong madeUid)

@@ -36,8 +36,6 @@ public static class FashionOfUi
     public static void ShowFPropertyWnd(bool show) => Fashion?.ShowProperty(show);
     public static void ShowFashionBuyWnd(bool show) => ClientLife.Current.Features.Show(FashionAssetPaths.BuyKey, show);
     public static void ShowFashionHandbookWnd(bool show) => ClientLife.Current.Features.Show(FashionHandbookWnd.Key, show);
-    public static void RefreshFBag() => Fashion?.RefreshBag();
-    public static void RefreshFEquip() => Fashion?.RefreshWorn();
     public static void SaveFashionEquip() => Fashion?.SaveWorn();
     public static void TakeOnShoppingCart() => Fashion?.TakeOnCart();
     public static void RefreshMergeSelectItemWnd() => Fashion?.RefreshMergePicker();

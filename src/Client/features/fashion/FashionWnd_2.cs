@@ -89,8 +89,22 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     /// Every way the window stops showing (closed with the role window, the role window turning to
     /// its bag or properties, another window hiding it) puts the saved outfit back.
     /// </summary>
+    readonly Listening _bag = new();
+
+    // While shown, a fashion piece's move redraws the bag and the worn slots (the mall's cart put on again); an opening reads the store as it is.
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _bag.Hear(store.BagChanged, c =>
+        {
+            if (!c.Fashion) return;
+            RefreshFBag();
+            OnWornChanged();
+        });
+    }
+
     protected override void OnDisable()
     {
+        _bag.End();
         if (m_shoppingcart.Count > 0) Restore_Fashion();
         LeavePanels();
         SetMode(P.ClothesMode);

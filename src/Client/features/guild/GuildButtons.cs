@@ -284,7 +284,7 @@ public static class GuildButtons
         if (GuildOfUi.guildShopWnd is not { } shop) return;
         int shopType = (int)shop.m_eShopType;
         int i = zqRoleWndButton.RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var slots = ClientLife.Current.Features.Get<MallModule>()?.Slots(shopType) ?? [];
+        var slots = ClientLife.Current.Features.One<ICommonShops>()?.Slots(shopType) ?? [];
         if (i < 0 || i >= slots.Count) return;
         var slot = slots[i];
         if (zqConfDataMgr.Instance.GetTable(zqRoleWndButton.GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
@@ -314,6 +314,6 @@ public static class GuildButtons
             return;
         }
         zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
-        ClientLife.Current.Features.Get<MallModule>()?.SendBuy();
+        ClientLife.Current.Features.One<ICommonShops>()?.SendBuy();
     }
 }

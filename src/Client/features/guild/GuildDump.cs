@@ -50,10 +50,10 @@ static class GuildDump
     /// <summary>The guild shop's goods once known: each slot's price and purchases, and whether the window may close.</summary>
     static JsonObject? GuildShopState(zqUICharacter? ui)
     {
-        if (!zqMysteryShopMgr.HasInstance || zqMysteryShopMgr.Instance is not { } mgr || mgr.ShopItem[(int)eShopType.eST_Guild] is not { } slots) return null;
+        if (ClientLife.Current.Features.One<ICommonShops>()?.Goods((int)eShopType.eST_Guild) is not { } slots) return null;
         return new JsonObject
         {
-            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(zqMysteryShopMgr.Goods(s.m_UID)?.CostNum ?? -1))]),
+            ["prices"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)(CommonShopGoods.Of(s.m_UID)?.CostNum ?? -1))]),
             ["bought"] = new JsonArray([.. slots.Select(s => (System.Text.Json.Nodes.JsonNode?)s.m_Bought)]),
             ["closable"] = GuildOfUi.guildShopWnd?.m_bCloseEnable ?? false,
         };

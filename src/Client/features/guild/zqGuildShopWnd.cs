@@ -45,14 +45,14 @@ public sealed class zqGuildShopWnd : GuildWindow
 
     public eShopType GetShopType() => m_eShopType;
 
-    static zqMysteryShopMgr? Shops => zqMysteryShopMgr.Instance;
+    static ICommonShops? Shops => ClientLife.Current.Features.One<ICommonShops>();
 
     protected override void OnDestroy()
     {
         if (Shops is { } m)
         {
-            m.RefreshGoodlist -= Refresh;
-            m.BuyItemOK -= BuyItemAck;
+            m.WatchGoods(Refresh, false);
+            m.WatchBought(BuyItemAck, false);
         }
         if (Guild is { } g) g.RefreshBaseInfo -= RefreshBaseInfo;
     }
@@ -65,12 +65,12 @@ public sealed class zqGuildShopWnd : GuildWindow
         m_radioBtn[1] = Find(WarShopTab);
         if (Shops is { } m)
         {
-            m.RefreshGoodlist += Refresh;
-            m.BuyItemOK += BuyItemAck;
+            m.WatchGoods(Refresh, true);
+            m.WatchBought(BuyItemAck, true);
         }
         if (Guild is { } g) g.RefreshBaseInfo += RefreshBaseInfo;
         // Both tabs show the guild shop's refresh hours.
-        lstrefreshtime.AddRange(zqMysteryShopWnd.RefreshHours(zqMysteryShopMgr.ShopRow((int)eShopType.eST_Guild) is { } row
+        lstrefreshtime.AddRange(CommonShopHours.RefreshHours(CommonShopGoods.ShopRow((int)eShopType.eST_Guild) is { } row
             ? Convert.ToString(row["RefreshTime"], CultureInfo.InvariantCulture) : null));
         if (Find<UIButton>(FreshButton) is { } fresh) EventDelegate.Add(fresh.onClick, Refresh_click);
         foreach (var tab in m_radioBtn)
@@ -96,7 +96,7 @@ public sealed class zqGuildShopWnd : GuildWindow
         bFirst = true;
         // Nothing slides until the goods are drawn: the window may be closed meanwhile.
         m_bCloseEnable = true;
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ((int)m_eShopType);
+        Shops?.RequestGoods((int)m_eShopType);
     }
 
     public void Radio_Click(GameObject obj) => OnOpen(obj.Name == ShopTab ? (int)eShopType.eST_Guild : (int)eShopType.eST_GuildWar);
@@ -140,7 +140,7 @@ public sealed class zqGuildShopWnd : GuildWindow
         SetText(lb_contribution, N(held));
         var look = CurrencySprite;
         SetSprite(sp_moneyType, look);
-        var list = Shops?.ShopItem[(int)m_eShopType];
+        var list = Shops?.Goods((int)m_eShopType);
         if (list == null || list.Count == 0 || trans_Panel == null || child_template == null)
         {
             m_bCloseEnable = true;
@@ -168,7 +168,7 @@ public sealed class zqGuildShopWnd : GuildWindow
         cell.SetActive(true);
         cell.Name = name;
         // Goods the pool or the item table lack keep the cell's texts as they were.
-        if (zqMysteryShopMgr.Goods(slot.m_UID) is not { } g || zqConfDataMgr.Instance.GetItemById(g.ItemId) is not { } item) return;
+        if (CommonShopGoods.Of(slot.m_UID) is not { } g || zqConfDataMgr.Instance.GetItemById(g.ItemId) is not { } item) return;
         if (Under<zqItemIcon_1>(cell, CellIcon) is { } icon)
         {
             icon.panelType = IconPanel;
@@ -222,17 +222,17 @@ public sealed class zqGuildShopWnd : GuildWindow
     public void Refresh_click()
     {
         int type = (int)m_eShopType;
-        if (zqMysteryShopMgr.ShopRow(type) is not { } row || Shops is not { } m || m.ShopInfo[type] is not { } info) return;
-        string text = m.GetRefreshCost(type, info.m_RefreshedCount + 1, zqConfDataMgr.IntOr(row, "RefreshCostType", 0));
+        if (CommonShopGoods.ShopRow(type) is not { } row || Shops is not { } m || m.ShopInfo(type) is not { } info) return;
+        string text = m.RefreshCost(type, info.m_RefreshedCount + 1, zqConfDataMgr.IntOr(row, "RefreshCostType", 0));
         Ui?.ShowOkCanelMsg(text, Send_RefreshMsg, null, 0, -710f);
     }
 
-    public void Send_RefreshMsg() => zqMysteryShopMsg.Send_COMMON_SHOP_REFRESH_REQ((int)m_eShopType);
+    public void Send_RefreshMsg() => Shops?.RequestRefresh((int)m_eShopType);
 
     /// <summary>A purchase of the shown shop lights its cell's effect.</summary>
     public void BuyItemAck(int shoptype, int uid, int pos, int extraData)
     {
-        if (!WindowAlive || shoptype != (int)m_eShopType || Shops?.ShopItem[shoptype] is not { } list) return;
+        if (!WindowAlive || shoptype != (int)m_eShopType || Shops?.Goods(shoptype) is not { } list) return;
         int at = list.FindIndex(s => s.m_UID == uid);
         if (at < 0 || Find(Panel + "/" + CellPrefix + N(at) + "/" + CellEffect) is not { } fx) return;
         fx.SetActive(true);
@@ -244,7 +244,7 @@ public sealed class zqGuildShopWnd : GuildWindow
         float now = Time.GameTime;
         if (now - lastTime <= HourCheckSeconds) return;
         lastTime = now;
-        CheckHour(zqMysteryShopWnd.ServerHour());
+        CheckHour(CommonShopHours.ServerHour());
     }
 
     /// <summary>
@@ -262,7 +262,7 @@ public sealed class zqGuildShopWnd : GuildWindow
         int next = lstrefreshtime.FindIndex(h => h > hour);
         if (next < 0) next = 0;
         if (next != refreshTimeIndex) SetText(lb_refreshtime, NextRefresh + N(lstrefreshtime[next]) + ":00");
-        if (zqMysteryShopWnd.HourPassed(lstrefreshtime, lastHour, hour)) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ((int)m_eShopType);
+        if (CommonShopHours.HourPassed(lstrefreshtime, lastHour, hour)) Shops?.RequestGoods((int)m_eShopType);
         refreshTimeIndex = next;
         lastHour = hour;
     }

@@ -57,6 +57,11 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     /// <summary>The one list the panel query refills on every call; a caller copies what it keeps.</summary>
     public readonly List<zqGameItem> GameItemListCache = new();
 
+    /// <summary>The bag or the worn pieces changed (told once a message, after its red points): the shown role and fashion windows redraw.</summary>
+    public readonly StoreChanges<BagChange> BagChanged = new();
+
+    public void Tell(BagChange what) => BagChanged.Tell(what);
+
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -552,3 +557,9 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
         RedPoint(NewInfoType.Type_Spell, due);
     }
 }
+
+/// <summary>
+/// What of the item store changed: the bag (only the stack <paramref name="Stack"/> when it is
+/// set, one that was there before), the worn pieces, a fashion piece.
+/// </summary>
+public readonly record struct BagChange(bool Bag = false, bool Worn = false, bool Fashion = false, ulong Stack = 0);

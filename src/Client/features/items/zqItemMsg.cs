@@ -107,8 +107,11 @@ public static partial class zqItemMsg
         return item.hasMaterial && level >= item.makeItemLv;
     }
 
-    /// <summary>The make-up red point; true when some formula item can be made (rise: marks its bag).</summary>
-    static bool MakeUpCheck(MakeCheck variant)
+    /// <summary>
+    /// The make-up red point; Any when some formula item can be made (rise: marks its bag, and
+    /// WornMarked when a worn piece got its mark, which the worn slots then show).
+    /// </summary>
+    static (bool Any, bool WornMarked) MakeUpCheck(MakeCheck variant)
     {
         bool any = false, markedEquip = false;
         foreach (var item in Store.GetAllFormulaItems())
@@ -124,8 +127,7 @@ public static partial class zqItemMsg
             if (any && variant != MakeCheck.Fall) red.CreateNewInfo(NewInfoType.Type_ItemMake);
             else if (!any && variant == MakeCheck.Fall) red.ClearNewInfo(NewInfoType.Type_ItemMake);
         }
-        if (markedEquip && variant == MakeCheck.Rise) Ui?.RefreshEquip();
-        return any;
+        return (any, markedEquip && variant == MakeCheck.Rise);
     }
 
     static bool PlaysChangeSound => makeUpId == 0 && !(SkillParts.Windows?.ChangingJob ?? false);
@@ -141,17 +143,13 @@ public static partial class zqItemMsg
             Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         }
         ClientLife.Current.Features.Tell<IBagListCame>(f => f.BagListCame());
-        bool makeable = MakeUpCheck(MakeCheck.Full);
+        bool makeable = MakeUpCheck(MakeCheck.Full).Any;
         RebuildWornTables();
-        if (Ui is { } ui)
-        {
-            ui.RefreshBag();
-            ui.UpdateBagNum();
-            if (makeable) ui.RefreshEquip();
-        }
+        Ui?.UpdateBagNum();
         Store.SortUseItem();
         zqUICharacter.backWorld = true;
         Fashion?.RefreshFashionRed();
+        Store.Tell(new BagChange(Bag: true, Worn: makeable));
     }
 
     public static void msg_SCID_ROLE_EQUIP_NTF(int id, SC_ROLE_EQUIP_NTF m)
@@ -165,12 +163,12 @@ public static partial class zqItemMsg
         }
         RebuildWornTables();
         if (Store.GetAllFormulaItems().Count > 0) MakeUpCheck(MakeCheck.Full);
-        Ui?.RefreshEquip();
         Fashion?.RefreshFashionRed();
         var hero = zqGameItemMgr.Hero;
         var snapshot = hero?.RefreshBuffBegin();
         RefreshEquipmentBuffs();
         if (hero != null && snapshot != null) hero.RefreshBuffEnd(snapshot);
+        Store.Tell(new BagChange(Worn: true));
     }
 
     public static void msg_SCID_ROLE_LIMIT_NTF(int id, SC_ROLE_LIMIT_NTF m)
@@ -216,17 +214,11 @@ public static partial class zqItemMsg
         var item = Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FBag : zqGameItemMgr.Panel_Bag);
         ClientLife.Current.Features.Tell<IItemStackChanged>(f => f.ItemStackChanged(rec.m_TID));
         if (previous == null && m.m_EnterType == (int)EItemEnterType.ITEM_ENTER_TYPE_DEFAULT) item.newFlag = true;
-        MakeUpCheck(MakeCheck.Rise);
+        bool wornMarked = MakeUpCheck(MakeCheck.Rise).WornMarked;
         if (Ui is { } ui)
         {
-            if (makeUpId == 0 || makeUpId != rec.m_TID)
-            {
-                if (previous != null) ui.UpdateTargetIcon(rec.m_UID);
-                else ui.RefreshBag();
-            }
             ui.RefreshTip();
             ui.UpdateBagNum();
-            if (t.Class == zqGameItem.ClassFashion) RefreshFashion(ui);
             if (t.Class == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
             ui.NotifyPetTrain();
         }
@@ -235,6 +227,9 @@ public static partial class zqItemMsg
         if (t.Class == zqGameItem.ClassFashion) Fashion?.RefreshFashionRed();
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
+        // The stack the make-up is making is drawn by the make-up's answer, not here.
+        bool made = makeUpId != 0 && makeUpId == rec.m_TID;
+        Store.Tell(new BagChange(Bag: !made, Worn: wornMarked, Fashion: t.Class == zqGameItem.ClassFashion, Stack: previous != null ? rec.m_UID : 0));
     }
 
     /// <summary>
@@ -269,13 +264,9 @@ public static partial class zqItemMsg
         ClientLife.Current.Features.Tell<IItemLeftBag>(f => f.ItemLeftBag(m.m_ItemUUID));
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         MakeUpCheck(MakeCheck.Fall);
-        if (Ui is { } ui)
-        {
-            ui.UpdateBagNum();
-            ui.RefreshBag();
-            if (item.itemClass == zqGameItem.ClassFashion) RefreshFashion(ui);
-        }
+        Ui?.UpdateBagNum();
         ItemsChanged(fashion: item.itemClass == zqGameItem.ClassFashion);
+        Store.Tell(new BagChange(Bag: true, Fashion: item.itemClass == zqGameItem.ClassFashion));
     }
 
     // A bag or worn change: the fashion red point (for a fashion piece), the rune and artifact windows.
@@ -285,9 +276,7 @@ public static partial class zqItemMsg
         ClientLife.Current.Features.Tell<IItemsChanged>(f => f.ItemsChanged());
     }
 
-    static void RefreshFashion(zqUICharacter ui) => Fashion?.RefreshFashionWindows();
-
-    /// <summary>The fashion's windows and red points, which the fashion pieces' changes redraw (none without the fashion).</summary>
+    /// <summary>The fashion's red points, which the fashion pieces' changes redraw (none without the fashion).</summary>
     static IFashionPieces? Fashion => ClientLife.Current.Features.One<IFashionPieces>();
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_ENTER_NTF(int id, SC_ROLE_EQUIP_SINGLE_ENTER_NTF m)
@@ -297,7 +286,6 @@ public static partial class zqItemMsg
         var previous = Store.getItem(rec.m_UID);
         Store.createItem(rec, IsFashion(t) ? zqGameItemMgr.Panel_FEquip : zqGameItemMgr.Panel_Equip);
         MakeUpCheck(MakeCheck.Rise);
-        Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
         if (Ui is { } ui)
@@ -305,10 +293,10 @@ public static partial class zqItemMsg
             if (previous == null && PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
             ui.HideTip(true);
             if (ui.jiesuanWnd != null) ui.ShowMsgLine(Conf.GetShowStr("EquipSuccess"), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
-            if (t.Class == zqGameItem.ClassFashion) RefreshFashion(ui);
         }
         Store.ShowOrClearDivineEquipRedPoint();
         ItemsChanged(fashion: t.Class == zqGameItem.ClassFashion);
+        Store.Tell(new BagChange(Worn: true, Fashion: t.Class == zqGameItem.ClassFashion));
     }
 
     public static void msg_SCID_ROLE_EQUIP_SINGLE_LEAVE_NTF(int id, SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m)
@@ -324,16 +312,17 @@ public static partial class zqItemMsg
             return;
         }
         Store.RemoveItem(m.m_ItemUUID);
-        Ui?.RefreshEquip();
         RebuildWornTables();
         RefreshEquipmentBuffs();
         ItemsChanged(fashion: item.itemClass == zqGameItem.ClassFashion);
-        if (Ui is not { } ui) return;
-        if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
-        ui.HideTip(true);
-        if (item.itemClass == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
-        if (item.itemClass == zqGameItem.ClassFashion) RefreshFashion(ui);
-        ui.NotifyPetTrain();
+        if (Ui is { } ui)
+        {
+            if (PlaysChangeSound) ui.PlayAudio(ChangeEquipSound, 1f);
+            ui.HideTip(true);
+            if (item.itemClass == zqGameItem.ClassPetdrug) ui.NotifyPetDrugEquip();
+            ui.NotifyPetTrain();
+        }
+        Store.Tell(new BagChange(Worn: true, Fashion: item.itemClass == zqGameItem.ClassFashion));
     }
 }
 

@@ -275,6 +275,13 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
         else shops.GoodsRefreshed -= refreshed;
     }
 
+    public void WatchBought(Action<int, int, int, int> bought, bool watch)
+    {
+        if (zqMysteryShopMgr.Instance is not { } shops) return;
+        if (watch) shops.GoodsBought += bought;
+        else shops.GoodsBought -= bought;
+    }
+
     /// <summary>Sends the purchase the message box's parameters name.</summary>
     public void SendBuy() => zqMysteryShopMsg.Send_COMMON_SHOP_BUY_REQ();
 
@@ -316,9 +323,34 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     {
         if (zqMallManager.Instance is { } mall) mall.needInit = true;
     }
+    public void OpenExchangeShop() => zqMallManager.Instance?.OpenDuihuansuoWnd();
+    public void ShowFirstCharge() => MallOfUi.ShowFirstChargeWnd(true);
     public void ShowItemGainLater(int itemId, int count, int delayMs) => zqMallManager.Instance?.ShowItemGetTips(itemId, count, delayMs, true);
     public void BuyFragments() => zqMallManager.Instance?.GetFlagment();
     public DateTime? ServerOpened => zqMallManager.Instance?.m_ServerStartTime;
+
+    public Func<bool>? OpenCard(int cardId, string productCode, int cash) => cardId switch
+    {
+        4 => OpenCard(WeekCardPanel.Instance, productCode, cash),
+        1 => OpenCard(MonthCardPanel.Instance, productCode, cash),
+        3 => OpenCard(YearCardPanel.Instance, productCode, cash),
+        _ => null,
+    };
+
+    static Func<bool>? OpenCard<TCard>(CardPanel<TCard>? card, string productCode, int cash) where TCard : CardPanel<TCard>, new()
+    {
+        if (card == null) return null;
+        card.m_productCode = productCode;
+        card.m_cashNum = cash;
+        card.OpenPanel();
+        return card.IsOpen;
+    }
+
+    public bool CardDirty(int cardId) => cardId switch { 4 => CardDirty<WeekCardPanel>(), 1 => CardDirty<MonthCardPanel>(), 3 => CardDirty<YearCardPanel>(), _ => false };
+    static bool CardDirty<T>() where T : CardPanel<T>, new() => CardPanel<T>.HasInstance && CardPanel<T>.Instance is { m_dirt: true };
+
+    public (string Code, int Cash)? CardCharge(int cardId) =>
+        ZQ.ChargeTab.Entries().FirstOrDefault(e => e.MonthCardId == cardId && ZQ.ChargeTab.Listed(e, false, Application.Platform)) is { } e ? (e.UId, e.Cash) : null;
 
     public bool WatchGoldFinger(Action onClosed, bool watch)
     {

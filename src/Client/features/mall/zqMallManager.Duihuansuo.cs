@@ -8,7 +8,7 @@ public sealed partial class zqMallManager
 {
     public const int ExchangeCostType = 4;
     /// <summary>The activity id of the exchange shop's town hint icon.</summary>
-    public const int ExchangeShopAct = 1032;
+    public const int ExchangeShopAct = IMallShops.ExchangeShopAct;
     /// <summary>The goods ids of the class shown last, in table order.</summary>
     public readonly List<int> tempDuihuansuoProducts = new();
 

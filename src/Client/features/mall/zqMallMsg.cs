@@ -126,6 +126,14 @@ public static class zqMallMsg
 
     public static void msg_SCID_SHOP_BUY_GOODS_ACK(int id, SC_SHOP_BUY_GOODS_ACK msg) => Mgr?.OnMsgBuyGoods(msg);
 
+    static void msg_SC_DIANJIN_ACK(int id, SC_DIANJIN_ACK m)
+    {
+        GoldFingerPanel.Instance?.OnDianJinAck(m);
+        ClientLife.Current.Features.Tell<IGoldFingerUsed>(s => s.GoldFingerUsed());
+    }
+
+    static void msg_SC_DIANJIN_INFO_ACK(int id, SC_DIANJIN_INFO_ACK m) => GoldFingerPanel.Instance?.OnDianJinInfoAck(m);
+
     /// <summary>Goods the server delivered by itself: one as a line, any other count in the items pop-up.</summary>
     public static void msg_SC_SHOP_CASHGOODS_NTF(int id, SC_SHOP_CASHGOODS_NTF msg)
     {

@@ -31,6 +31,7 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
     public event RefreshGoodlistEvent? RefreshGoodlist;
     /// <summary>The same news for the windows of the features that reach the shops through their port.</summary>
     public event Action<int>? GoodsRefreshed;
+    public event Action<int, int, int, int>? GoodsBought;
     public event BuyItemOkEvent? BuyItemOK;
     public event MysteryShopOpenEvent? mysteryshopopen;
 
@@ -297,7 +298,11 @@ public sealed partial class zqMysteryShopMgr : Singleton<zqMysteryShopMgr>
         RefreshGoodlist?.Invoke(notifyState);
         GoodsRefreshed?.Invoke(notifyState);
     }
-    public void BuyItem_Ok(int shopType, int goodsId, int pos, int extraData) => BuyItemOK?.Invoke(shopType, goodsId, pos, extraData);
+    public void BuyItem_Ok(int shopType, int goodsId, int pos, int extraData)
+    {
+        BuyItemOK?.Invoke(shopType, goodsId, pos, extraData);
+        GoodsBought?.Invoke(shopType, goodsId, pos, extraData);
+    }
 
     // ---- opening and the per-frame work -----------------------------------------------------------
 

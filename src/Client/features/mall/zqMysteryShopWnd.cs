@@ -64,23 +64,8 @@ public sealed class zqMysteryShopWnd : WidgetBehaviour
         }
     }
 
-    /// <summary>"9|12:30|21": the hours of the pieces, in table order; pieces without a number are skipped.</summary>
-    public static List<int> RefreshHours(string? text)
-    {
-        var hours = new List<int>();
-        foreach (var piece in (text ?? string.Empty).Split('|'))
-        {
-            var head = piece.Split(':')[0];
-            if (head.Length == 0) continue;
-            if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) hours.Add(h);
-            else Debug.LogWarning("secret shop refresh hour skipped: " + piece);
-        }
-        return hours;
-    }
-
-    /// <summary>Whether a refresh hour lies after <paramref name="last"/> and at or before <paramref name="now"/> (across midnight too); none before the first check.</summary>
-    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) =>
-        last >= 0 && last != now && hours.Any(h => last < now ? h > last && h <= now : h > last || h <= now);
+    public static List<int> RefreshHours(string? text) => CommonShopHours.RefreshHours(text);
+    public static bool HourPassed(IReadOnlyList<int> hours, int last, int now) => CommonShopHours.HourPassed(hours, last, now);
 
     /// <summary>
     /// The index of the next refresh hour after an hour of the day (0, the next day's first, after
@@ -106,8 +91,7 @@ public sealed class zqMysteryShopWnd : WidgetBehaviour
         CheckHour(ServerHour());
     }
 
-    /// <summary>The hour of the server's date and time, in the zone the game shows its times in.</summary>
-    public static int ServerHour() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.ServerDateTime.Hour ?? 0 : 0;
+    public static int ServerHour() => CommonShopHours.ServerHour();
 
     /// <summary>One check of the next refresh hour; a change after the first check is a refresh hour passing, which asks for fresh goods.</summary>
     public void CheckHour(int hour)

@@ -164,7 +164,7 @@ public static class PvpButtons
                     Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
                     return;
                 }
-                ClientLife.Current.Features.Get<MallModule>()?.Buy(slot, zqRoleWndButton.HeroLadderShop);
+                ClientLife.Current.Features.One<ICommonShops>()?.Buy(slot, zqRoleWndButton.HeroLadderShop);
                 break;
             }
             case "btn_worldheroeswnd_close":

@@ -125,9 +125,6 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     public void Close() => Wnd?.OnClose();
     public void ShowBag() => Wnd?.ShowBag();
     public void ShowProperty() => Wnd?.ShowProperty();
-    public void RefreshBag() { if (Wnd is { } r) { r.RefreshRedPoints(); r.RefreshIcon(); } }
-    public void RefreshEquip() => Wnd?.RefreshEquip();
-    public void UpdateTargetIcon(ulong uid) => Wnd?.UpdateTargetIcon(uid);
     public void GotoEquip(GameObject icon) => Wnd?.GotoEquip(icon);
     public void ShowUpPanel(ulong uid) => Wnd?.ShowUpPanelById(uid);
     public void ShowGemMergeFromTip(ulong id) => Wnd?.ShowGemMergeFromTip(id);
@@ -137,7 +134,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     public void SetBagFilter(int filter)
     {
         Wnd?.SetFilter(filter);
-        RefreshBag();
+        Wnd?.RedrawBag();
     }
 
     /// <summary>Whether the role window is shown with a success effect still playing (the role data waits for it).</summary>

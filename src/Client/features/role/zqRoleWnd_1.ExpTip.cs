@@ -67,12 +67,14 @@ public sealed partial class zqRoleWnd_1
 
     protected override void OnEnable()
     {
+        if (Store is { } store) _bag.Hear(store.BagChanged, HearBag);
         RestoreCleared();
         UICamera.RegisterMouseEvtForWnd("OnClick", wndRoot ?? GameObject);
     }
 
     protected override void OnDisable()
     {
+        _bag.End();
         upGoOn = false;
         UICamera.UnRegisterMouseEvtForWnd("OnClick", wndRoot ?? GameObject);
         if (zqGameLevel.instance?.avatarCamera is { IsAlive: true } cam) cam.Enabled = false;

@@ -232,6 +232,26 @@ public sealed partial class zqRoleWnd_1 : WidgetBehaviour
         RefreshEquip();
     }
 
+    readonly Listening _bag = new();
+
+    // While shown, a change of the bag or the worn pieces redraws the grid and the slots; an opening reads the store as it is.
+    void HearBag(BagChange c)
+    {
+        if (c.Bag)
+        {
+            if (c.Stack != 0) UpdateTargetIcon(c.Stack);
+            else RedrawBag();
+        }
+        if (c.Worn) RefreshEquip();
+    }
+
+    /// <summary>The bag's red points and its grid drawn again from the store.</summary>
+    public void RedrawBag()
+    {
+        RefreshRedPoints();
+        RefreshIcon();
+    }
+
     /// <summary>Red points of the gem, use and other tabs: lit while a new item of the kind lies in the bag.</summary>
     public void RefreshRedPoints()
     {

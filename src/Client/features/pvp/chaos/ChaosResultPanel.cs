@@ -105,7 +105,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         return "[fff7ec]" + N(count + bonus) + "（VIP加成" + N(share / 100) + "%）";
     }
 
-    static int CurrentVip => zqMallManager.CurrentVip;
+    static int CurrentVip => HeroParts.Vip;
 
     /// <summary>The rank reward of a 1-based rank onto four award widgets; without a row they are hidden.</summary>
     static void DrawReward(Transform? award, int rank, int share1, int share2)

@@ -88,7 +88,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         On(ExchangeTab, exchange_click);
         On(FreshButton, Refresh_click);
         lstrefreshtime.Clear();
-        lstrefreshtime.AddRange(RefreshHours(zqMysteryShopMgr.ShopRow(ShopType) is { } shop ? zqConfDataMgr.TextCell(shop, "RefreshTime") : null));
+        lstrefreshtime.AddRange(RefreshHours(CommonShopGoods.ShopRow(ShopType) is { } shop ? zqConfDataMgr.TextCell(shop, "RefreshTime") : null));
         On(RefreshButton, Refreshrivals_Click);
         On(AddTimesButton, BuyTimes_Click);
         On(RewardsButton, () => WorldHeroRewardsOfUi.ShowWorldHeroRewards(true));
@@ -112,7 +112,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             m.RefreshShop += _ => Refresh(4);
             m.RankChange += Rank_Change;
         }
-        if (zqMysteryShopMgr.Instance is { } shops) shops.RefreshGoodlist += _ => Refresh(4);
+        ClientLife.Current.Features.One<ICommonShops>()?.WatchGoods(_ => Refresh(4), true);
     }
 
     /// <summary>Closes the window; after a ladder duel (still in its level) the player goes on to the world map.</summary>
@@ -202,7 +202,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             Text(ExchangeTime, RefreshTimeText + N(lstrefreshtime[at]) + ":00");
             refreshTimeIndex = at;
         }
-        if (zqMysteryShopWnd.HourPassed(lstrefreshtime, lastCheckHour, hour)) zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(ShopType);
+        if (CommonShopHours.HourPassed(lstrefreshtime, lastCheckHour, hour)) ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(ShopType);
         lastCheckHour = hour;
     }
 
@@ -233,14 +233,14 @@ public sealed class zqWorldHeroWnd : Behaviour
     }
 
     /// <summary>The paid refresh after its question.</summary>
-    public void Refresh_click() => zqMysteryShopMgr.Instance?.AskRefresh(ShopType);
+    public void Refresh_click() => ClientLife.Current.Features.One<ICommonShops>()?.AskRefresh(ShopType);
 
     /// <summary>A goods row's buy button: one more item must fit in the bag.</summary>
     static void BuyGoods(int row)
     {
         var ui = zqUICharacter.Instance;
         if (ui == null || ui.CheckBagFull(1)) return;
-        zqMysteryShopMgr.Instance?.Buy(row, ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.Buy(row, ShopType);
     }
 
     /// <summary>The money type a goods' cost type is checked as; null for a cost type the tab does not know.</summary>
@@ -259,14 +259,14 @@ public sealed class zqWorldHeroWnd : Behaviour
     void RefreshExchange()
     {
         Text(ExchangeHonour, N(zqGlobalDatabase.MainCharProperties?.NewCoin1 ?? 0));
-        var slots = zqMysteryShopMgr.Instance?.Slots(ShopType) ?? [];
+        var slots = ClientLife.Current.Features.One<ICommonShops>()?.Slots(ShopType) ?? [];
         var ui = zqUICharacter.Instance;
         var conf = zqConfDataMgr.Instance;
         for (int i = 0; i < slots.Count; i++)
         {
             int at = i;
             if (Row(ExchangeList, i, ExchangePitch, r => On(r, BuyButton, () => BuyGoods(at))) is not { } row) break;
-            if (zqMysteryShopMgr.Goods(slots[i].m_UID) is not { } g) continue;
+            if (CommonShopGoods.Of(slots[i].m_UID) is not { } g) continue;
             if (row.Transform.Find("Sprite_item")?.GameObject.GetComponent<zqItemIcon_1>() is { } icon) icon.SetInfo((ulong)g.ItemId, g.ItemNum);
             if (row.Transform.Find("Label_name")?.GameObject.GetComponent<UILabel>() is { } name && conf.GetItemById(g.ItemId) is { } t)
             {
@@ -683,7 +683,7 @@ public static class WorldHeroWndOfUi
         c.Bind();
         PvpCenterPanel.Instance?.ClosePanel(true);
         wnd.SetActive(true);
-        zqMysteryShopMsg.Send_COMMON_SHOP_GOODS_REQ(zqWorldHeroWnd.ShopType);
+        ClientLife.Current.Features.One<ICommonShops>()?.RequestGoods(zqWorldHeroWnd.ShopType);
         c.Reset();
         if (first || c.m_nTab == 0) zqWorldHeroMsg.RequestList(zqWorldHeroesMgr.RivalRankType);
         WndAni.ShowWndAni(wnd, false, "bg_grey", 0.1f);

@@ -102,9 +102,6 @@ public sealed partial class zqUICharacter
     }
     public void ShowBag() => Role?.ShowBag();
     public void ShowRoleProperty() => Role?.ShowProperty();
-    public void RefreshBag() => Role?.RefreshBag();
-    public void RefreshEquip() => Role?.RefreshEquip();
-    public void UpdateTargetIcon(ulong uid) => Role?.UpdateTargetIcon(uid);
     public void GotoEquip(GameObject icon) => Role?.GotoEquip(icon);
     public void ShowUpPanel(ulong uid) => Role?.ShowUpPanel(uid);
     public void ShowItemTipPanel(ulong uid) => Role?.ShowUpPanel(uid);
