@@ -10,11 +10,8 @@ namespace ContentBuilder;
 /// daily quests with their score line and boxes, the reward preview, the pages' voices and the tip
 /// atlas of the items pop-up's wear mark.
 /// </summary>
-public static class AwardWindows
+public static partial class AwardWindows
 {
-    /// <summary>The award centre's own pictures: emblems, marks, the meal's plates, the quests' pictures and words.</summary>
-    public const string AwardAtlasStem = "UI/AwardCenter/$AwardPrefab/awardimg";
-    public static readonly Ui Own = new(AwardAtlasStem + ".atlas");
     public const string TipAtlasStem = "UI/$tip/tipimg";
     static AwardCatalogue Sample => LocalServer.Servers.GateServer.Awards;
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -285,4 +282,22 @@ public static class AwardWindows
         Common.Close(root, zqRewardPreview.Close, 385, 140, 48, 44, 8);
         return root;
     }
+}
+
+/// <summary>The award centre's part of the shared content: its windows, atlases and voices, its tables, and the buttons its pages bind in code.</summary>
+sealed class AwardsContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => AwardWindows.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => AwardWindows.ApplyTables(files);
+
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (P.Hub.Path, [P.HubClose, P.HubCloseUp, P.HubCloseDown, .. P.SlideButtons]),
+        (P.Sign.Path, [P.PageClose, P.SignBlock + "/" + P.SignButton]),
+        (P.Level.Path, [P.PageClose, P.LevelBlock + "/" + P.LevelButton]),
+        (P.Code.Path, [P.PageClose, P.CodeExchange]),
+        (P.Foods.Path, [P.PageClose, P.FoodsEat]),
+        (P.Quest.Path, [P.PageClose, .. Enumerable.Range(1, 5).Select(P.QuestBox), P.QuestBlock + "/" + P.QuestButton]),
+        (AwardBoxWnd.AssetPath, AwardBoxWnd.BoundButtons),
+    ];
 }

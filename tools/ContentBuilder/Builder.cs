@@ -75,7 +75,6 @@ public static class Builder
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        RuneWindows.AddAll(content);
         DetailWindows.AddAll(content);
         MallWindows.AddAll(content);
         PetDrawContent.AddAll(content);
@@ -118,7 +117,6 @@ public static class Builder
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
-        AwardWindows.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);

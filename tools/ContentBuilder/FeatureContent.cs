@@ -65,6 +65,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<(string Name, string Text)> TitleWords() => [];
     /// <summary>Its tabs of the role window.</summary>
     public virtual void AddToRoleWindow(Node root) { }
+    /// <summary>Its other panels of the shared tip window (after the item panels, before the pets').</summary>
+    public virtual void AddToTipWindow(Node root) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
     public virtual void AddToLevelPreparation(Node panel) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
@@ -92,8 +94,11 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
+        new RunesContentPart(),
         new DivineContentPart(),
         new FashionContentPart(),
+        new AwardsContentPart(),
         new DivineRoleTipContentPart(),
         new SkillsContentPart(),
         new ChangeJobContentPart(),

@@ -1,19 +1,12 @@
-using P = ZQ.AwardAssetPaths;
-
 namespace ContentBuilder;
 
-// The activity and award windows whose pages bind their buttons in code, by asset path: the bound
-// paths below the window's root (row templates' buttons too, as their copies are bound).
+// The activity windows whose pages bind their buttons in code, by asset path: the bound paths below
+// the window's root (row templates' buttons too, as their copies are bound); the award centre's
+// come with its content part.
 public static partial class Lint
 {
     static readonly Dictionary<string, string[]> ActivityWindowsBound = new(StringComparer.OrdinalIgnoreCase)
     {
-        [P.Hub.Path] = [P.HubClose, P.HubCloseUp, P.HubCloseDown, .. P.SlideButtons],
-        [P.Sign.Path] = [P.PageClose, P.SignBlock + "/" + P.SignButton],
-        [P.Level.Path] = [P.PageClose, P.LevelBlock + "/" + P.LevelButton],
-        [P.Code.Path] = [P.PageClose, P.CodeExchange],
-        [P.Foods.Path] = [P.PageClose, P.FoodsEat],
-        [P.Quest.Path] = [P.PageClose, .. Enumerable.Range(1, 5).Select(P.QuestBox), P.QuestBlock + "/" + P.QuestButton],
         [zqRewardPreview.AssetPath] = zqRewardPreview.BoundButtons,
     };
 

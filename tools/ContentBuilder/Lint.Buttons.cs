@@ -56,7 +56,6 @@ public static partial class Lint
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
         [ZQ.PropWnd.AssetPath] = ZQ.PropWnd.BoundButtons,
         [ZQ.PropInfoPanel.AssetPath] = [ZQ.PropInfoPanel.CloseButton],
-        [ZQ.AwardBoxWnd.AssetPath] = ZQ.AwardBoxWnd.BoundButtons,
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],

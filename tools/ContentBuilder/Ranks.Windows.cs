@@ -130,7 +130,6 @@ public static class RankWindows
             Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);
         }
         StarTab(avatarBg.Child("starArray").Inactive());
-        SpellTab(bg);
         foreach (var part in FeatureContents.All) part.AddToRoleTip(bg);
         string[] rows = ["好友", "排行", "公会", "封魔塔", "主城"];
         for (int i = 0; i < P.ButtonRows.Length; i++)
@@ -180,27 +179,6 @@ public static class RankWindows
         }
         var locked = Common.Sprite(star.Child(P.StarLock).At(60, 0), "panel_dark", 500, 460, 8).Inactive();
         Label(locked, "Label", 0, 0, "星阵未开启", 24, 300, 9, Ui.DimColour);
-    }
-
-    /// <summary>The rune tab: four big and eight small slots, and the detail of one rune with its property list.</summary>
-    static void SpellTab(Node bg)
-    {
-        At(bg, P.SpellPanel).Inactive();
-        for (int i = 0; i < RuneAssetPaths.BigSlots; i++)
-            RuneWindows.Icon(At(bg, RuneAssetPaths.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
-        for (int i = 0; i < RuneAssetPaths.SmallSlots; i++)
-            RuneWindows.Icon(At(bg, RuneAssetPaths.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
-        // Its own panel above the window's, so the list's buttons stand over the detail's background.
-        var info = At(bg, RuneAssetPaths.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
-        Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 1), 580, 500);
-        RuneWindows.Button(info, RuneAssetPaths.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
-        var single = info.Child("PropSinglePnl").At(60, 0);
-        var name = single.Child("nameBg").At(0, 200);
-        Ui.Label(name.Child("txtName").At(0, -2), "", 24, 400, 34, 4, overflow: "ResizeFreely");
-        Common.Sprite(name.Child("tzIcon"), "suit2", 24, 24, 5, false).Inactive();
-        RuneWindows.Digits(single.Child("fwzl").At(120, 160), 4, 14, 22);
-        Label(single, "txtCz", -160, 160, "", 20, 160, 4);
-        RuneWindows.PropsPanel(single, "itempanelBag/props", -250, 130, 500, 300, 70, nameof(zqUISpellPropPnl), buttons: true);
     }
 
     static Node HeadFashion()

@@ -1,4 +1,7 @@
+using LocalServer.Items;
 using R = ZQ.RuneAssetPaths;
+using RankP = ZQ.RankAssetPaths;
+using TipP = ZQ.TipAssetPaths;
 
 namespace ContentBuilder;
 
@@ -24,6 +27,53 @@ public static class RuneWindows
             content.Needs(def.Path, PetWindowPaths.Atlas);
         content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
         content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
+    }
+
+    /// <summary>The rune tab of the other-player view: four big and eight small slots, and the detail of one rune with its property list.</summary>
+    internal static void RankTipTab(Node bg)
+    {
+        At(bg, RankP.SpellPanel).Inactive();
+        for (int i = 0; i < R.BigSlots; i++)
+            Icon(At(bg, R.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
+        for (int i = 0; i < R.SmallSlots; i++)
+            Icon(At(bg, R.SpellSmall(i)).At(-150 + 100 * (i % 4), i < 4 ? 30 : -80), 6, false, nameof(zqUISpellInfoIcon));
+        // Its own panel above the window's, so the list's buttons stand over the detail's background.
+        var info = At(bg, R.SpellInfo).Inactive().With("UIPanel", ("mDepth", 65));
+        Ui.Collider(Common.Sprite(info.Child("bg").At(60, -10), "panel", 580, 500, 1), 580, 500);
+        Button(info, R.SpellInfoClose, 320, 220, 48, 40, "×", "btn_blue");
+        var single = info.Child("PropSinglePnl").At(60, 0);
+        var name = single.Child("nameBg").At(0, 200);
+        Ui.Label(name.Child("txtName").At(0, -2), "", 24, 400, 34, 4, overflow: "ResizeFreely");
+        Common.Sprite(name.Child("tzIcon"), "suit2", 24, 24, 5, false).Inactive();
+        Digits(single.Child("fwzl").At(120, 160), 4, 14, 22);
+        Label(single, "txtCz", -160, 160, "", 20, 160, 4);
+        PropsPanel(single, "itempanelBag/props", -250, 130, 500, 300, 70, nameof(zqUISpellPropPnl), buttons: true);
+    }
+
+    /// <summary>The tip window's two rune panels, the full one and the simple one.</summary>
+    internal static void TipPanels(Node root)
+    {
+        TipPanel(root.Child(TipP.FuwenPanel).With(nameof(zqUISpellTipWnd)).Inactive(), true);
+        TipPanel(root.Child(TipP.FuwenSimplePanel).With(nameof(zqUISpellSimpleTipWnd)).Inactive(), false);
+    }
+
+    static void TipPanel(Node panel, bool full)
+    {
+        Common.SolidFrame(panel, "frame", 440, 520, 1, null);
+        Common.Close(panel, TipP.CloseTip, 195, 235, 44, 40, 9).With(nameof(zqRoleWndButton));
+        // The name and the suit mark are placed within their row by the name's width.
+        var title = panel.Child("title").At(0, 200);
+        // The name's label sizes to its text: the mark is placed by that width.
+        Ui.Label(title.Child("txtName").At(0, -2), "", 24, 360, 32, 4, Ui.TitleColour, overflow: "ResizeFreely");
+        Common.Sprite(title.Child("tzIcon"), "r", 28, 28, 5, false).Inactive();
+        TipWindows.Label(panel, TipP.RuneGrow, -190, 160, 20, 180, 4);
+        if (full)
+        {
+            Ui.Label(panel.Child("fwzlTitle").At(40, 160), "战力", 20, 60, 28, 4, pivot: "Left");
+            TipWindows.Label(panel, TipP.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
+        }
+        // The property list is laid out in rows, as in the rune windows.
+        PropsPanel(panel, TipP.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 
     /// <summary>The node at a "/"-separated path under a parent, made as needed.</summary>
@@ -244,4 +294,31 @@ public static class RuneWindows
         Close(root, "spellSapDropClose", 260, 240);
         return root;
     }
+}
+
+/// <summary>The runes' part of the shared content: their windows, their panels of the tip window and their tab of the other-player view, and their pools in the property-pool table.</summary>
+sealed class RunesContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => RuneWindows.AddAll(content);
+    public override void AddToTipWindow(Node root) => RuneWindows.TipPanels(root);
+    public override void AddToRoleTip(Node bg) => RuneWindows.RankTipTab(bg);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => ApplyRunePools(files);
+
+    /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
+    static IEnumerable<(int Index, int[] Buffs)> RunePools()
+    {
+        int[] small = [Tables.RuneTraits[0].Id, Tables.RuneTraits[2].Id, Tables.RuneTraits[3].Id];
+        int[] big1 = [Tables.RuneTraits[0].Id, Tables.RuneTraits[1].Id, Tables.RuneTraits[4].Id], big2 = [Tables.RuneTraits[5].Id, Tables.RuneTraits[1].Id];
+        var tiers = ItemCatalogue.Runes.Select(r => (r.Slot, Tier: r.Quality))
+            .Append((Slot: 25, Tier: 2)).Append((Slot: 21, Tier: 3)).Distinct().ToList();
+        var seen = new HashSet<int>();
+        for (int job = 1; job <= 12; job++)
+            foreach (var (slot, tier) in tiers)
+                foreach (var (id, i) in ZQ.RunePools.Traits(job, tier, slot).Select((id, i) => (id, i)))
+                    if (seen.Add(id)) yield return (id, slot >= 25 ? small : i == 0 ? big1 : big2);
+        yield return (Tables.RuneRandomPool, [.. Tables.RuneRandoms.Select(r => r.Id)]);
+    }
+
+    /// <summary>The rune pools join the property-pool table beside the other features' rows.</summary>
+    static void ApplyRunePools(SortedDictionary<string, byte[]> files) => Tables.AddSapDrops(files, RunePools());
 }

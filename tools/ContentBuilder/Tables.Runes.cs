@@ -34,24 +34,6 @@ public static partial class Tables
 
     public static readonly (int Id, string Name, int Property, int Amount)[] RuneRandoms = LocalServer.Items.ItemScores.RuneRandoms;
 
-    /// <summary>Jobs 1-12 (each base job and its two later ones): every job gets the rune trait pools.</summary>
-    static IEnumerable<(int Index, int[] Buffs)> RunePools()
-    {
-        int[] small = [RuneTraits[0].Id, RuneTraits[2].Id, RuneTraits[3].Id];
-        int[] big1 = [RuneTraits[0].Id, RuneTraits[1].Id, RuneTraits[4].Id], big2 = [RuneTraits[5].Id, RuneTraits[1].Id];
-        var tiers = ItemCatalogue.Runes.Select(r => (r.Slot, Tier: r.Quality))
-            .Append((Slot: 25, Tier: 2)).Append((Slot: 21, Tier: 3)).Distinct().ToList();
-        var seen = new HashSet<int>();
-        for (int job = 1; job <= 12; job++)
-            foreach (var (slot, tier) in tiers)
-                foreach (var (id, i) in ZQ.RunePools.Traits(job, tier, slot).Select((id, i) => (id, i)))
-                    if (seen.Add(id)) yield return (id, slot >= 25 ? small : i == 0 ? big1 : big2);
-        yield return (RuneRandomPool, [.. RuneRandoms.Select(r => r.Id)]);
-    }
-
-    /// <summary>The rune pools join the property-pool table beside the other features' rows.</summary>
-    public static void ApplyRunePools(SortedDictionary<string, byte[]> files) => AddSapDrops(files, RunePools());
-
     static readonly string[] SapDropHeader = ["Index", .. Enumerable.Range(1, SapDropItem.BoxCount).SelectMany(i => new[] { $"Box{i}.SID", $"Box{i}.Per" })];
 
     /// <summary>The property-pool table starts empty (in place of the generated sample): each feature that draws from a pool adds its rows.</summary>

@@ -55,7 +55,6 @@ public static partial class Tables
         GuildActivities.ApplyTables(files);
         GuildPartyWindows.ApplyTables(files);
         StartSapDrops(files);
-        ApplyRunePools(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         GuildBossContent.ApplyTables(files);
@@ -68,11 +67,10 @@ public static partial class Tables
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
         MissionContent.ApplyTables(files);
-        AwardWindows.ApplyTables(files);
         return files;
     }
 
-    static string P(string file) => ConfigFileList.Folder + file;
+    internal static string P(string file) => ConfigFileList.Folder + file;
 
     static IEnumerable<(string, byte[])> RoadTables()
     {

@@ -5,8 +5,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The shared tip window: the item panel (icon, bound header lines, score arrow, attribute, gem,
 /// upgrade and suit blocks in a clipped list, the action buttons), the small panel of other items,
-/// the active and passive skill panels over a common backdrop, the features' item panels (the
-/// fashion's) and the two rune panels. The wear, sell and upgrade buttons are named buttons acting on the last tip.
+/// the active and passive skill panels over a common backdrop and the panels the features add (the
+/// fashion's item panel, the runes' two). The wear, sell and upgrade buttons are named buttons acting on the last tip.
 /// </summary>
 public static class TipWindows
 {
@@ -36,8 +36,7 @@ public static class TipWindows
         SmallPanel(root);
         SkillPanels(root);
         foreach (var part in FeatureContents.All) part.AddItemTipPanel(root);
-        RunePanel(root.Child(P.FuwenPanel).With(nameof(zqUISpellTipWnd)).Inactive(), true);
-        RunePanel(root.Child(P.FuwenSimplePanel).With(nameof(zqUISpellSimpleTipWnd)).Inactive(), false);
+        foreach (var part in FeatureContents.All) part.AddToTipWindow(root);
         PetPanels(root);
         root.Child(P.DivinePanel).Inactive();
         // Beside the item panel: the swap against the worn piece.
@@ -157,24 +156,5 @@ public static class TipWindows
         Common.Sprite(up.Child("fx"), "light", 160, 160, 8, false, "#ffe080")
             .With("TweenScale", ("from", new float[] { 0.6f, 0.6f, 1 }), ("to", new float[] { 1.4f, 1.4f, 1 }), ("mDuration", 0.6f), ("ignoreTimeScale", true))
             .With("TweenAlpha", ("from", 1f), ("to", 0f), ("mDuration", 0.6f), ("ignoreTimeScale", true));
-    }
-
-    static void RunePanel(Node panel, bool full)
-    {
-        Common.SolidFrame(panel, "frame", 440, 520, 1, null);
-        Common.Close(panel, P.CloseTip, 195, 235, 44, 40, 9).With(nameof(zqRoleWndButton));
-        // The name and the suit mark are placed within their row by the name's width.
-        var title = panel.Child("title").At(0, 200);
-        // The name's label sizes to its text: the mark is placed by that width.
-        Ui.Label(title.Child("txtName").At(0, -2), "", 24, 360, 32, 4, Ui.TitleColour, overflow: "ResizeFreely");
-        Common.Sprite(title.Child("tzIcon"), "r", 28, 28, 5, false).Inactive();
-        Label(panel, P.RuneGrow, -190, 160, 20, 180, 4);
-        if (full)
-        {
-            Ui.Label(panel.Child("fwzlTitle").At(40, 160), "战力", 20, 60, 28, 4, pivot: "Left");
-            Label(panel, P.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
-        }
-        // The property list is laid out in rows, as in the rune windows.
-        RuneWindows.PropsPanel(panel, P.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 }

@@ -66,10 +66,10 @@ public sealed class AwardCentreFlowTests : CampaignTest
         _h.Idle(30);
     }
 
-    void OpenPage<T>(string button, string what) where T : AwardPage<T>, new()
+    void OpenPage<T>(string button, string what) where T : AwardCentrePage<T>, new()
     {
         ClickInReach(Part(Hub, button), "the hub's " + what + " button");
-        _h.Road.Until(() => AwardPage<T>.Instance!.IsShown && !AwardCenterWnd.Instance!.IsShown, "the " + what + " page over the hidden hub");
+        _h.Road.Until(() => AwardCentrePage<T>.Instance!.IsShown && !AwardCenterWnd.Instance!.IsShown, "the " + what + " page over the hidden hub");
         _h.Idle(20);
     }
 

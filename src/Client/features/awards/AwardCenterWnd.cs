@@ -123,7 +123,7 @@ public sealed class AwardCenterWnd : Singleton<AwardCenterWnd>
         CheckDirty();
     }
 
-    static bool Dirty<T>() where T : AwardPage<T>, new() => AwardPage<T>.HasInstance && AwardPage<T>.Instance is { m_dirt: true };
+    static bool Dirty<T>() where T : AwardCentrePage<T>, new() => AwardCentrePage<T>.HasInstance && AwardCentrePage<T>.Instance is { m_dirt: true };
     static bool CardDirty(int cardId) => Mall?.CardDirty(cardId) == true;
 
     /// <summary>The red points: the town's award buttons by any page, the hub's buttons each by its own.</summary>

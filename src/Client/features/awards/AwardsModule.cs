@@ -34,7 +34,7 @@ public sealed class AwardsModule : FeatureModule, ITownEnabled
         .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_dayquests-3.bytes", "DailyQuest"), place: 5)
         .Table(ConfigFileInfo.KeyValue("dmkzgiftconfig.gift_dayquestboxs-3.bytes", "AwardBox"), place: 4);
 
-    static void Page<T>(AwardPage<T>? page, bool show) where T : AwardPage<T>, new()
+    static void Page<T>(AwardCentrePage<T>? page, bool show) where T : AwardCentrePage<T>, new()
     {
         if (show) page?.OpenPanel();
         else page?.ClosePanel();

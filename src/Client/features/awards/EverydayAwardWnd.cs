@@ -8,7 +8,7 @@ namespace ZQ;
 /// (twice from the row's VIP level). While the player stays in the town the next day unlocks by
 /// itself when the 04:00 reset passes.
 /// </summary>
-public sealed class EverydayAwardWnd : AwardPage<EverydayAwardWnd>
+public sealed class EverydayAwardWnd : AwardCentrePage<EverydayAwardWnd>
 {
     public const string Claimed = "奖励已经领取！", GotTitle = "恭喜获得：";
 

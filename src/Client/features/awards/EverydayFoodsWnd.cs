@@ -8,7 +8,7 @@ namespace ZQ;
 /// passed) "come back tomorrow". Its tick runs once a second after the server's state arrived,
 /// open or not, and its red point feeds the hub.
 /// </summary>
-public sealed class EverydayFoodsWnd : AwardPage<EverydayFoodsWnd>
+public sealed class EverydayFoodsWnd : AwardCentrePage<EverydayFoodsWnd>
 {
     public enum FoodsType { FOODS_TYPE_EMPTY = 0, FOODS_TYPE_CHICKEN = 1, FOODS_TYPE_CAKE = 2 }
     public const string Preparing = "大餐正在准备中", Served = "美味鸡腿已上桌", Failed = "获取失败！";

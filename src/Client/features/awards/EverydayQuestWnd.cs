@@ -8,7 +8,7 @@ namespace ZQ;
 /// claimed from its line; an unfinished one's button leads to where the quest is done. The hub's
 /// quest button opens it.
 /// </summary>
-public sealed class EverydayQuestWnd : AwardPage<EverydayQuestWnd>
+public sealed class EverydayQuestWnd : AwardCentrePage<EverydayQuestWnd>
 {
     public const string BoxClaimed = "已领取过该奖励。", QuestStack = "EverydayQuest";
     /// <summary>The most entries a quest or box notice may carry.</summary>

@@ -6,7 +6,7 @@ namespace ZQ;
 /// The gift code: the typed code goes, in one press, both to the game's own activation codes and
 /// to the account platform's gift-code service through the game server; each answers on its own.
 /// </summary>
-public sealed class ExchangeCodeWnd : AwardPage<ExchangeCodeWnd>
+public sealed class ExchangeCodeWnd : AwardCentrePage<ExchangeCodeWnd>
 {
     /// <summary>The wire's room for the two texts (the game's activation code, the platform's code).</summary>
     public const int MAX_JIHUOMA_LEN = 100, MAX_GIFTCODE_STR_LEN = 64;

@@ -7,7 +7,7 @@ namespace ZQ;
 /// once the hero has the level, marked once the server lists it as claimed. The claim's answer is
 /// the next list; the row just claimed then shows its items in the items-received pop-up.
 /// </summary>
-public sealed partial class LevelAwardWnd : AwardPage<LevelAwardWnd>
+public sealed partial class LevelAwardWnd : AwardCentrePage<LevelAwardWnd>
 {
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static LevelAwardWndState S => ClientLife.Current.Own<LevelAwardWndState>();

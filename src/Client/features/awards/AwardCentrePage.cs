@@ -5,7 +5,7 @@ namespace ZQ;
 /// indicator and afterwards shown and hidden; while it is open the hub is hidden, and it comes
 /// back when the page closes. The Back key closes the page while its open flag is set.
 /// </summary>
-public abstract class AwardPage<T> : Singleton<T> where T : AwardPage<T>, new()
+public abstract class AwardCentrePage<T> : Singleton<T> where T : AwardCentrePage<T>, new()
 {
     public GameObject? m_goWndRoot;
     protected bool _bWndOpen;
