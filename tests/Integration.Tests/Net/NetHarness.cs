@@ -238,6 +238,8 @@ public sealed class NetHarness : IDisposable
         Flow.ReceivedCount = Received;
         NetFeatures.ClearAll();
         NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
+        // The activity games' class is the core's (the leave-game reply among its parts), as the start-up sets it.
+        NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
         ZQNetGlobal.init();
         Flow.RegisterLoginHandlers();
         ZQNetGlobal.Login_IP = "127.0.0.1";
