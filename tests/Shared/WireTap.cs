@@ -94,8 +94,14 @@ public sealed class WireTap : IDisposable
         }
         for (; _beatsAnswered < _beatsRead; _beatsAnswered++)
             frames.AddRange(_codec.Encode(new CliProto.GC_HEART_BEAT_ACK())!);
-        if (frames.Count > 0) _peer.Send(frames.ToArray());
+        if (frames.Count > 0) Send(frames.ToArray());
     }
+
+    // Every byte written to the client, so that a handover waits for all of it: a heart beat a frame
+    // wrote just before can make the client's socket readable ahead of the message being handed over.
+    long _written;
+
+    void Send(byte[] bytes) => _written += _peer.Send(bytes);
 
     /// <summary>Every message the client sent so far, in order.</summary>
     public IReadOnlyList<CMessage> Sent
@@ -171,20 +177,37 @@ public sealed class WireTap : IDisposable
         byte[] beat = ZQNetGlobal.isGateClient ? _codec.Encode(new CliProto.GC_HEART_BEAT())! : [];
         var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
         frame = [.. beat, .. frame];
-        _peer.Send(frame);
-        // The message's arrival at the client's socket ends the wait (the limit only names a lost one).
-        if (ZQNetGlobal.client.Current?.Socket is not { } socket)
-            throw new Xunit.Sdk.XunitException("message " + msg.id + " found the client's connection closed; its last log lines: " + LastLines());
-        if (!socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
-            throw new Xunit.Sdk.XunitException("message " + msg.id + " did not come to the client's socket within 30 s; its last log lines: " + LastLines());
-        ZQNetGlobal.DoReceive();
-        // A busy machine can hand the frame over in pieces: the pump keeps the partial tail, so
-        // wait for the rest until no part of a frame is left unhandled.
-        while (ZQNetGlobal.client.m_Recv.iSize > 0 && ZQNetGlobal.client.Current?.Socket is { } rest)
+        Send(frame);
+        HandOver("message " + msg.id);
+    }
+
+    /// <summary>
+    /// Runs the client's receive pump until it has taken every byte written to it and no part of a
+    /// frame is left unhandled. A busy machine hands the bytes over late and in pieces; the limit
+    /// only names a lost one.
+    /// </summary>
+    void HandOver(string what)
+    {
+        var client = ZQNetGlobal.client;
+        var recv = client.m_Recv;
+        var conn = client.Current;
+        bool pumped = false;
+        while (recv.Received < _written || recv.iSize > 0)
         {
-            if (!rest.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
-                throw new Xunit.Sdk.XunitException("message " + msg.id + " came to the client only in part within 30 s; its last log lines: " + LastLines());
+            // A handler that closed or replaced the connection ends it: what follows was the old one's.
+            if (client.Current is not { } now || now != conn || !client.m_bConnect)
+            {
+                if (pumped) return;
+                throw new Xunit.Sdk.XunitException(what + " found the client's connection closed; its last log lines: " + LastLines());
+            }
+            var socket = now.Socket;
+            if (socket.Available == 0 && !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
+                throw new Xunit.Sdk.XunitException(what + " came to the client " + (pumped ? "only in part " : "") + "within 30 s; its last log lines: " + LastLines());
+            long before = recv.Received;
             ZQNetGlobal.DoReceive();
+            pumped = true;
+            if (recv.Received == before && client.Current == conn && client.m_bConnect && socket.Available > 0)
+                throw new Xunit.Sdk.XunitException(what + ": the client's receive pump took nothing of what waits on its socket; its last log lines: " + LastLines());
         }
     }
 
@@ -194,7 +217,7 @@ public sealed class WireTap : IDisposable
     /// </summary>
     public void Inject(byte[] bytes)
     {
-        _peer.Send(bytes);
+        Send(bytes);
         if (ZQNetGlobal.client.Current?.Socket is not { } socket || !socket.Poll(TimeSpan.FromSeconds(30), System.Net.Sockets.SelectMode.SelectRead))
             throw new Xunit.Sdk.XunitException("the injected bytes did not come to the client; its last log lines: " + LastLines());
         ZQNetGlobal.DoReceive();

@@ -66,6 +66,8 @@ public sealed class NetRecvThread : NetThread
     public readonly NetClient m_Client;
     public int iSize;
     public uint iRead;
+    /// <summary>Bytes taken off the current connection so far (what a peer that counts its sends can compare).</summary>
+    public long Received;
 
     public NetRecvThread(NetClient client) : base(BufferLength) => m_Client = client;
 
@@ -75,6 +77,7 @@ public sealed class NetRecvThread : NetThread
         m_Socket = socket;
         iSize = 0;
         iRead = 0;
+        Received = 0;
     }
 
     /// <summary>One receive pass on the main thread; false when the connection failed and was closed.</summary>
@@ -101,6 +104,7 @@ public sealed class NetRecvThread : NetThread
             return Fail();
         }
         iSize += n;
+        Received += n;
 
         bool ok;
         if (ZQNetGlobal.LogNetMessage == 2)
