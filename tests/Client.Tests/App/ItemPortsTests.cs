@@ -58,7 +58,7 @@ public sealed class ItemPortsTests
         (typeof(ITeamKind), ["guildwar", "lubin"]),
         (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
         // the guild's services its events ask
-        (typeof(IHeroGuildFigures), ["guild"]),
+        (typeof(IHeroGuildFigures), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildWindows), ["guild"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>

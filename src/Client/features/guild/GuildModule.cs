@@ -8,7 +8,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures, IGuildMembers, IGuildWindows
 {
     public override string Name => "guild";
 
@@ -150,4 +150,19 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         guild.RefreshBaseInfo += () => changed();
         return true;
     }
+
+    public IReadOnlyList<stGuildMember> Members => zqGuildManager.Instance?.m_memberList ?? [];
+
+    public bool WatchMembers(Action changed)
+    {
+        if (zqGuildManager.Instance is not { } guild) return false;
+        guild.RefreshMember += () => changed();
+        return true;
+    }
+
+    public void AskMembers() => zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+
+    public void ShowMain() => GuildOfUi.ShowGuildMainWnd(true, false);
+    public void HideMain() => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.HideWnd(GuildOfUi.GuildMainKey);
+    public void ShowShop(int shopType) => GuildOfUi.ShowGuildShopWnd(true, shopType);
 }
