@@ -37,7 +37,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     {
         result = null;
         if (link.linkType != zqLinkType.GuildBoss) return false;
-        if (!GuildModule.LinkInGuild(ui, out result)) return true;
+        if (!zqLinkItem.LinkInGuild(ui, out result)) return true;
         if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
         {
             zqGuildBossControl.ActiveGuildBossWnd(null, boss);

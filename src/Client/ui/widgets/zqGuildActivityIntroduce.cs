@@ -4,9 +4,10 @@ namespace ZQ;
 /// The shared help window: a scrolling page of help lines from one of six help tables, picked by
 /// the caller's help type (guild activities, fashion merge, guild war, pet drugs, fashion enchant,
 /// the camp battle). Lines stack by their own heights; the page scrolls only when it is taller
-/// than the view.
+/// than the view. The help tables are the guild's, which draws the pages (<see cref="IIntroducePages"/>):
+/// without it the window shows none.
 /// </summary>
-public sealed class zqGuildActivityIntroduce : GuildWindow
+public sealed class zqGuildActivityIntroduce : PathWindow
 {
     public const string Key = UiWindows.Introduce;
     public const string Lines = "Scroll View", ScrollBar = "Scroll Bar", Title = "FullscreenFrame/Sprite_title/Sprite_word", Close = "FullscreenFrame/Sprite_close",

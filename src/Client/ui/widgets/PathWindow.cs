@@ -1,0 +1,79 @@
+namespace ZQ;
+
+/// <summary>
+/// What the windows built on path lookups share (the guild's, the tower's, the bosses'): widgets
+/// found by path inside the window, rows made from a template and named by index, and the liveness
+/// check each of their event handlers starts with (a state that outlives its windows, as the guild's
+/// after a kick-out, keeps the handlers).
+/// </summary>
+public abstract class PathWindow : WidgetBehaviour
+{
+    protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
+    protected readonly HashSet<GameObject> m_boundButtons = new();
+
+    /// <summary>Binds a button's click once.</summary>
+    protected void Bind(GameObject? go, Action action)
+    {
+        if (go?.GetComponent<UIButton>() is { } b && m_boundButtons.Add(go)) EventDelegate.Add(b.onClick, action);
+    }
+
+    /// <summary>A window without widgets of its own to find.</summary>
+    protected override void FindWidgets() { }
+
+    /// <summary>Whether the window this handler belongs to still exists.</summary>
+    protected bool WindowAlive => IsAlive && GameObject.IsAlive;
+
+    protected GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
+    protected T? Find<T>(string path) where T : Component => Find(path)?.GetComponent<T>();
+    protected static T? Under<T>(GameObject? go, string path) where T : Component => go?.Transform.Find(path)?.GameObject.GetComponent<T>();
+    protected static GameObject? At(GameObject? go, string path) => go?.Transform.Find(path)?.GameObject;
+
+    protected static void SetText(UILabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    protected static void SetText(GameObject? row, string path, string text) => SetText(Under<UILabel>(row, path), text);
+
+    protected static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    protected static string Show(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+
+    protected static void Box(string text) => Ui?.ShowOkMsg(text, null, false, 0, true);
+
+    /// <summary>Hides every child of a list panel.</summary>
+    protected static void HideRows(GameObject? panel)
+    {
+        if (panel == null) return;
+        foreach (var child in panel.Transform) child.GameObject.SetActive(false);
+    }
+
+    /// <summary>Row <paramref name="i"/> of a list: the child of that name, else a copy of the template; shown at the template's place moved down by the pitch.</summary>
+    public static GameObject? Row(GameObject? panel, GameObject? template, string prefix, int i, float pitch)
+    {
+        if (panel == null || template == null) return null;
+        var row = WidgetRows.Named(panel, template, prefix + N(i), out _);
+        var p = template.Transform.LocalPosition;
+        row.Transform.LocalPosition = new Vector3(0, p.Y - pitch * i, 0);
+        row.SetActive(true);
+        return row;
+    }
+
+    /// <summary>
+    /// Item <paramref name="name"/> of a list: the child of that name, else a copy of <paramref name="first"/>
+    /// under the same parent, placed from the first by <paramref name="offset"/> with unit scale; shown.
+    /// </summary>
+    protected static GameObject? Item(GameObject? parent, GameObject? first, string name, Vector3 offset)
+    {
+        if (parent == null || first == null) return null;
+        var item = WidgetRows.Named(parent, first, name, out bool made);
+        if (made) item.Transform.LocalPosition = first.Transform.LocalPosition + offset;
+        item.SetActive(true);
+        return item;
+    }
+
+    /// <summary>The clip height of a list panel (its scroll view's panel).</summary>
+    protected static float ClipHeight(GameObject? panel) => panel?.GetComponent<UIPanel>()?.BaseClipRegion.W ?? 0;
+}
