@@ -15,13 +15,11 @@ public interface IGuildEntry
     void AskGuildInfo();
 }
 
-/// <summary>The hero's place in its guild and the guild's members, as the features beside the guild read them (nothing outside a guild).</summary>
+/// <summary>The guild's members and number, as the features beside the guild read them (nothing outside a guild); the hero's office is <see cref="IHeroGuildFigures.Position"/>.</summary>
 public interface IGuildMembers
 {
     /// <summary>The guild's number as the players see it (0 without a guild).</summary>
     uint GuildNumber { get; }
-    /// <summary>The hero's office: <see cref="President"/>, <see cref="VicePresident"/> or <see cref="Common"/>.</summary>
-    int Position { get; }
     /// <summary>The members as the guild's last member list gave them.</summary>
     IReadOnlyList<stGuildMember> Members { get; }
     /// <summary>Asks for the member list; its coming is told by <see cref="IGuildMembersCame"/>.</summary>
@@ -29,6 +27,7 @@ public interface IGuildMembers
     /// <summary>Invites a role into the hero's guild.</summary>
     void InviteToGuild(ulong roleId, string name);
 
+    /// <summary>The offices (<see cref="IHeroGuildFigures.Position"/>, <see cref="stGuildMember.position"/>).</summary>
     public const int President = 1, VicePresident = 2, Common = 3;
     public static bool IsOfficer(int position) => position is President or VicePresident;
 }

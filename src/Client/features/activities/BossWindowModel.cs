@@ -43,7 +43,7 @@ public static class BossWindowModel
 /// right panels, the start button and its "fought" word) and the preview model, kept in each
 /// window's own class-wide slot, loaded, placed, shown or hidden and turned by a drag.
 /// </summary>
-public abstract class BossWindow : PathWindow
+public abstract class BossWindow : GuildWindow
 {
     public GameObject? panRank, panAward, panDesc, btnBegin, btnWord;
     public UILabel? lbName, lbHp;

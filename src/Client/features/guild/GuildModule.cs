@@ -8,7 +8,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry,
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures,
     IGuildMembers, IGuildRecord, IGuildWindows
 {
     public override string Name => "guild";
@@ -130,7 +130,6 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
     // ---- the members and the windows other features reach ----
 
     public uint GuildNumber => zqGuildManager.Instance?.m_ID ?? 0;
-    public int Position => zqGuildManager.Instance?.m_position ?? 0;
     public IReadOnlyList<stGuildMember> Members => zqGuildManager.Instance?.m_memberList ?? [];
     public void AskMembers() => zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
     public void InviteToGuild(ulong roleId, string name) => zqGuildMsg.Send_CS_GUILD_QUICKADD_REQ(roleId, name);
@@ -141,4 +140,20 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
     public void ShowPray() => GuildOfUi.ShowGuildPrayWnd(true);
     public void ShowParty() => GuildPartyOfUi.ShowGuildParty(true);
     public GameObject? MainWindow => GuildOfUi.guildMainWnd?.GameObject;
+
+    // ---- the hero's guild as its events (the mine, the bosses, the war) read it ----
+
+    public int Position => zqGuildManager.Instance?.m_position ?? 0;
+    public int Level => zqGuildManager.Instance?.m_level ?? 0;
+    public uint Activity => zqGuildManager.Instance?.m_activity ?? 0;
+    public int MembersMax => zqGuildManager.Instance?.m_membersMax ?? 0;
+    public int MineBuff => zqGuildManager.Instance?.m_MineBuff ?? 0;
+    public uint MineRank => zqGuildManager.Instance?.m_MineSelfGuildRank ?? uint.MaxValue;
+
+    public bool WatchBaseInfo(Action changed)
+    {
+        if (zqGuildManager.Instance is not { } guild) return false;
+        guild.RefreshBaseInfo += () => changed();
+        return true;
+    }
 }

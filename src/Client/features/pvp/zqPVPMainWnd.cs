@@ -116,7 +116,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int p = 0; p < lst.Count; p++)
         {
             int r = lst[p];
-            if (PathWindow.Row(panel.GameObject, template.GameObject, AwardEntry, p, AwardPitch)?.Transform is not { } entry) continue;
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, AwardEntry, p, AwardPitch)?.Transform is not { } entry) continue;
             int need = zqPVPManager.RewardNeed(rows[r]);
             if (entry.Find("Label_rewards20")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = "今日获得" + N(Math.Max(0, need)) + "点声望";
             var parts = zqConfDataMgr.TextCell(rows[r], "rewards").Split(';', StringSplitOptions.RemoveEmptyEntries);
@@ -171,7 +171,7 @@ public sealed class zqPVPMainWnd : Behaviour
         for (int i = 0; i < m.m_RankList.Count; i++)
         {
             var r = m.m_RankList[i];
-            if (PathWindow.Row(panel.GameObject, template.GameObject, RankItem, i, RankPitch)?.Transform is not { } row) continue;
+            if (GuildWindow.Row(panel.GameObject, template.GameObject, RankItem, i, RankPitch)?.Transform is not { } row) continue;
             string p = RankPanel + "/" + RankItem + N(i) + "/";
             Text(RankPage + "/" + p + "Label_ranklistname", conf.GetMilitartyColorStr(r.nMilitaryLevel) + UIMarkup.Escape(r.strName) + "[-]");
             Text(RankPage + "/" + p + "Label_ranklistlevel", "Lv." + N(r.nLevel));

@@ -175,8 +175,7 @@ public sealed class zqRoleTipWnd : Behaviour
     void ShowGuildButtons(zqFriend f)
     {
         foreach (var b in btn_guild) b?.SetActive(false);
-        var guild = ClientLife.Current.Features.One<IGuildMembers>();
-        int position = guild?.Position ?? 0;
+        int position = ClientLife.Current.Features.One<IHeroGuildFigures>()?.Position ?? 0;
         ulong own = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
         bool self = f.DBID is { } id && id == own;
         if (!self && IGuildMembers.IsOfficer(position))
@@ -185,7 +184,7 @@ public sealed class zqRoleTipWnd : Behaviour
             GuildLayout(350, 13, (AddFri, -20), (Pk, 50));
         else if (position != IGuildMembers.President)
             DismissButton("Ttlgh", "脱离公会");
-        else if (guild?.Members.Count == 1)
+        else if (ClientLife.Current.Features.One<IGuildMembers>()?.Members.Count == 1)
             DismissButton("Tjsgh", "解散公会");
         else m_btnguild_bg?.GameObject.SetActive(false);
     }

@@ -1,7 +1,7 @@
 namespace ZQ;
 
 /// <summary>The sweep panel: the diamonds of sweeping this floor and of sweeping up to the treasure floor, with a button for each.</summary>
-public sealed class zqFMTowerSweep : PathWindow
+public sealed class zqFMTowerSweep : GuildWindow
 {
     public const string LabelCurLayer = "LabelCurLayer/Label", LabelAllLayer = "LabelAllLayer/Label", CurButton = "sweepCurLayerBtn", CurWord = "sweepCurLayerBtn/sweepCurLayerBtnWord",
         AllButton = "sweepAllLayerBtn", CloseButton = "close_FmTsweepBtn";

@@ -5,7 +5,7 @@ namespace ZQ;
 /// buttons. Shown for a floor with no box opened yet, it opens the first box by itself when the
 /// player can pay for it; the buttons hide while a box is being opened and come back with its result.
 /// </summary>
-public sealed class zqUIFmTowerBoxWnd : PathWindow
+public sealed class zqUIFmTowerBoxWnd : GuildWindow
 {
     public const string OpenButton = "btnOpen", OpenBackground = "btnOpen/Background", NextButton = "btnNext", CloseButton = "btnBoxClose", StarIcon = "star", Price = "lbNowMoney";
     public const string UsedUp = "宝箱开启次数已经用完,请进入下一层继续冒险。", Short = "不足,宝箱开启失败";

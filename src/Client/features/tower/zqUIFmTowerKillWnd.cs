@@ -5,7 +5,7 @@ namespace ZQ;
 /// pays), the cover over rivals a locked floor no longer offers, the player's own team power and
 /// the release of the locked rival. The slots stay hidden until all three snapshots have arrived.
 /// </summary>
-public sealed class zqUIFmTowerKillWnd : PathWindow
+public sealed class zqUIFmTowerKillWnd : GuildWindow
 {
     public const int Max_Killer = 3;
     public const string SlotPrefix = "m_selectKill", NameLabel = "label_name", Power = "zl", Point = "label_Hint/label_point", Star = "label_Hint/label_star",

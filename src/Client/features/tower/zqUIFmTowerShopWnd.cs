@@ -5,7 +5,7 @@ namespace ZQ;
 /// whether the player can pay it, name, buy button or the sold-out mark), the player's currencies
 /// and the next automatic refresh. Buying runs through the tower's click script.
 /// </summary>
-public sealed class zqUIFmTowerShopWnd : PathWindow
+public sealed class zqUIFmTowerShopWnd : GuildWindow
 {
     public static int m_ShopType => TowerModule.State.m_ShopType;
     public const float RowPitch = 130f;

@@ -6,7 +6,7 @@ namespace ZQ;
 /// floor's number and its buttons: challenge, sweep this floor, sweep up to the treasure floor,
 /// shop, reset and close. Each opening asks the server for the climb; a floor record redraws it.
 /// </summary>
-public sealed class zqUIFmTowerWnd : PathWindow
+public sealed class zqUIFmTowerWnd : GuildWindow
 {
     public const int GroupSize = 5;
     public const string Top = "封魔塔顶";

@@ -130,7 +130,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
         Stack(4);
         Stack(5);
         if ((TeamParts.Teams?.TeamId ?? 0) != 0) Stack(6);
-        var guild = ClientLife.Current.Features.One<IGuildMembers>();
+        var guild = ClientLife.Current.Features.One<IHeroGuildFigures>();
         ulong ownGuild = HeroParts.Guild?.Guild.Id ?? 0;
         if (who.guildID != 0)
         {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// than the view. The help tables are the guild's, which draws the pages (<see cref="IIntroducePages"/>):
 /// without it the window shows none.
 /// </summary>
-public sealed class zqGuildActivityIntroduce : PathWindow
+public sealed class zqGuildActivityIntroduce : GuildWindow
 {
     public const string Key = UiWindows.Introduce;
     public const string Lines = "Scroll View", ScrollBar = "Scroll Bar", Title = "FullscreenFrame/Sprite_title/Sprite_word", Close = "FullscreenFrame/Sprite_close",

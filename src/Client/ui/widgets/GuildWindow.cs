@@ -1,14 +1,19 @@
 namespace ZQ;
 
 /// <summary>
-/// What the windows built on path lookups share (the guild's, the tower's, the bosses'): widgets
-/// found by path inside the window, rows made from a template and named by index, and the liveness
-/// check each of their event handlers starts with (a state that outlives its windows, as the guild's
-/// after a kick-out, keeps the handlers).
+/// What the guild windows share, and the windows made after them (the guild's events, the tower,
+/// the bosses): widgets found by path inside the window, rows made from a template and named by
+/// index, and the liveness check each of their event handlers starts with (the guild state keeps
+/// the handlers after a kick-out destroyed the windows). The guild's own windows read its state
+/// through the guild's part of the class.
 /// </summary>
-public abstract class PathWindow : WidgetBehaviour
+public abstract partial class GuildWindow : WidgetBehaviour
 {
     protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The hero's guild as the guild's events read it (none without the guild).</summary>
+    protected static IHeroGuildFigures? GuildFigures => ClientLife.Current.Features.One<IHeroGuildFigures>();
+    /// <summary>The hero's guild id and name, (0, "") without one (or without the guild).</summary>
+    protected static (ulong Id, string Name) HeroGuild => ClientLife.Current.Features.One<IHeroGuild>()?.Guild ?? (0, string.Empty);
 
     /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
     protected readonly HashSet<GameObject> m_boundButtons = new();
@@ -19,7 +24,7 @@ public abstract class PathWindow : WidgetBehaviour
         if (go?.GetComponent<UIButton>() is { } b && m_boundButtons.Add(go)) EventDelegate.Add(b.onClick, action);
     }
 
-    /// <summary>A window without widgets of its own to find.</summary>
+    /// <summary>A guild window without widgets of its own to find.</summary>
     protected override void FindWidgets() { }
 
     /// <summary>Whether the window this handler belongs to still exists.</summary>
