@@ -1,28 +1,9 @@
 namespace ZQ;
 
-/// <summary>The bag row of one configured pet kind: the entry of every pet list.</summary>
-public sealed class SPetSmallClass
+/// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's health, attack and defence, and the buff it gets.</summary>
+public sealed class SSkillSummon
 {
-    public uint iTemplateID;
-    public bool bIsCalled;
-    /// <summary>War slot 0-3 of the owned pet in the war team last reported; 99 when not in it.</summary>
-    public int iTeamNum = zqNewPetMgr.NotInTeam;
-    public ulong uuPetDBID = zqPetProperty.EmptyId;
-    public int iBaseJob;
-    public int iGatherID;
-    public string strName = string.Empty;
-    public string strDesc = string.Empty;
-    public int iAbility = 1;
-    public int iLevel;
-    public ulong uuCurExp = ulong.MaxValue;
-    public int iCurPaperNum;
-    public int iMaxPaperNum;
-    public int iJinhua;
-    public int iTupo;
-    public int m_ReBornLevel;
-    public int iQuality;
-    /// <summary>For windows that build their own rows from owned pets; the store leaves it empty.</summary>
-    public zqPetProperty? petProp;
+    public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
 }
 
 /// <summary>What the equipment refine window works on: a worn piece, a bag piece or a gem.</summary>
@@ -48,7 +29,7 @@ public sealed class PetEquipRefreshWndData
 public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 {
     public const int mPetTeamSize = 4, mBattlePetNum = 4, TeamCount = 3;
-    public const int NotInTeam = 99;
+    public const int NotInTeam = SPetSmallClass.NotInTeam;
     /// <summary>How many pets a role may own (the server's own number is not kept).</summary>
     public const int MaxPetCount = 50;
     const ulong Empty = zqPetProperty.EmptyId;

@@ -25,6 +25,26 @@ public partial class zqPetProperty
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
+    // ---- stars -----------------------------------------------------------------------------------
+
+    static readonly int[] StarOfUp = [1, 2, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5, 5, 6, 6, 6, 6, 6, 6, 6];
+    static readonly int[] PlusOfUp = [0, 0, 1, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4, 5, 1, 2, 3, 4, 5];
+
+    /// <summary>The star rank 1-6 of an evolve level; the fifteenth evolve of a reborn pet is the sixth star.</summary>
+    public static int GetPetStarFromUp(int up, int rebirth)
+    {
+        if (up == 15 && rebirth >= 1) return 6;
+        return up >= 0 && up < StarOfUp.Length ? StarOfUp[up] : 1;
+    }
+
+    /// <summary>The plus count shown beside the stars (+0 to +6).</summary>
+    public static int GetPetAddNumFromUp(int up, int rebirth)
+    {
+        if (up == 15 && rebirth >= 1) return 0;
+        if (up < 0) return 0;
+        return up < PlusOfUp.Length ? PlusOfUp[up] : 6;
+    }
+
     // ---- filling from the server ---------------------------------------------------------------
 
     /// <summary>An owned pet from the server's pet record.</summary>
@@ -71,7 +91,7 @@ public partial class zqPetProperty
         Level = level;
         Experience = (ulong)Math.Max(0, experience);
         Up = up;
-        Ability = zqNewPetMgr.GetPetStarFromUp(up, rebirth);
+        Ability = GetPetStarFromUp(up, rebirth);
         Tupo = br;
         Lock = locked;
         HP = hp;
@@ -189,12 +209,6 @@ public partial class zqPetProperty
         r.Skill = (int[])Skill.Clone();
         r.m_Equip = m_Equip; r.m_Book = m_Book; r.m_TrainRet = m_TrainRet; r.m_ReBornLevel = m_ReBornLevel;
     }
-}
-
-/// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's health, attack and defence, and the buff it gets.</summary>
-public sealed class SSkillSummon
-{
-    public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
 }
 
 /// <summary>A pet skill slot of a client pet record: the skill, the level it comes at, its kind.</summary>
