@@ -22,7 +22,7 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>()
         .Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)
         .Handlers("zqGuideBookMsg.Init", zqGuideBookMsg.Init, place: 32)

@@ -50,7 +50,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<GuildModule>()
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {
