@@ -1,14 +1,19 @@
 namespace ZQ;
 
 /// <summary>
-/// What the guild windows share: widgets found by path inside the window, rows made from a
-/// template and named by index, and the liveness check each of their event handlers starts with
-/// (the guild state keeps the handlers after a kick-out destroyed the windows).
+/// What the guild windows share, and the windows made after them (the guild's events, the tower,
+/// the bosses): widgets found by path inside the window, rows made from a template and named by
+/// index, and the liveness check each of their event handlers starts with (the guild state keeps
+/// the handlers after a kick-out destroyed the windows). The guild's own windows read its state
+/// through the guild's part of the class.
 /// </summary>
-public abstract class GuildWindow : WidgetBehaviour
+public abstract partial class GuildWindow : WidgetBehaviour
 {
-    protected static zqGuildManager? Guild => zqGuildManager.Instance;
     protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The hero's guild as the guild's events read it (none without the guild).</summary>
+    protected static IHeroGuildFigures? GuildFigures => ClientLife.Current.Features.One<IHeroGuildFigures>();
+    /// <summary>The hero's guild id and name, (0, "") without one (or without the guild).</summary>
+    protected static (ulong Id, string Name) HeroGuild => ClientLife.Current.Features.One<IHeroGuild>()?.Guild ?? (0, string.Empty);
 
     /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
     protected readonly HashSet<GameObject> m_boundButtons = new();
