@@ -51,6 +51,12 @@ public abstract class FeatureContent
     public virtual IEnumerable<TableText> TableTexts() => [];
     /// <summary>Its wired parts of the town HUD's component (field, path from the HUD's root), after the chat's anchors.</summary>
     public virtual IEnumerable<(string Field, object? Value)> TownHudFields() => [];
+    /// <summary>Its objects on the town HUD's face ahead of the others (after the clock and the battery).</summary>
+    public virtual void AddToTownHudFirst(Node city) { }
+    /// <summary>Its objects in the town scene's level (its NPCs' root).</summary>
+    public virtual void AddToTownScene(Node level) { }
+    /// <summary>Its own checks of the built content: the problems they find (for the lint).</summary>
+    public virtual IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) => [];
     /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
     public virtual void AddToTownHud(Node city) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>

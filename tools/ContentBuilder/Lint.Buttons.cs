@@ -88,9 +88,6 @@ public static partial class Lint
         [ZQ.UiWindows.ByKey[ZQ.zqPVPjiesuanWnd.WndKey].Path] = ZQ.zqPVPjiesuanWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPRefreshWnd.WndKey].Path] = ZQ.zqPVPRefreshWnd.BoundButtons,
-        [ZQ.MissionAssetPaths.TownHud] = ZQ.MissionAssetPaths.TownBoundButtons,
-        [ZQ.MissionAssetPaths.MainWindow.Path] = ZQ.MissionAssetPaths.WindowBoundButtons,
-        [ZQ.MissionAssetPaths.BranchWindow.Path] = ZQ.MissionAssetPaths.WindowBoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -65,7 +65,6 @@ public static partial class Tables
         GuildWarRewardTables.Apply(files);
         LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
-        MissionContent.ApplyTables(files);
         return files;
     }
 
@@ -120,9 +119,7 @@ public static partial class Tables
             [1, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 1, 0, 0, "森林里的野狼越来越多了，勇士。", "", 0, 0, ""],
             [2, MovieAssetPaths.SampleDialogueStage, "斥候", speakers[1], 2, 0, 0, "大门后面还有更可怕的东西在等着。", "", 0, 0, ""],
             [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""],
-            // The tasks' dialogues.
-            .. MissionContent.DialogueRows(),
-            // The features' words (the tutorial's).
+            // The features' words (the tasks' dialogues, the tutorial's).
             .. FeatureContents.Each(p => p.DialogueRows()),
         ]));
 
