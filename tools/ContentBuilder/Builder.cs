@@ -95,10 +95,6 @@ public static class Builder
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
         CampContent.AddAll(content);
-        LubinContent.AddAll(content);
-        LubinTeamWindow.AddAll(content);
-        LubinRankWindow.AddAll(content);
-        LubinMapWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);

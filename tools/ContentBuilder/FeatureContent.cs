@@ -45,6 +45,13 @@ public abstract class FeatureContent
     public virtual IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [];
     /// <summary>Its windows whose asset holds pages the client shows one at a time (by asset path, the objects of each page), for the lint's layout.</summary>
     public virtual IEnumerable<(string Path, string[][] Pages)> LayoutPages() => [];
+    /// <summary>Its entries on the settings window's settings page (after its own controls).</summary>
+    public virtual void AddToSettingsConfigPage(Node page) { }
+    /// <summary>Its rows of the scene table and of the loading steps' table (after the arena's).</summary>
+    public virtual IEnumerable<object[]> SceneRows() => [];
+    public virtual IEnumerable<object[]> ProgressRows() => [];
+    /// <summary>Its slots in the fight HUD's bag of the items picked up in a run (under the bag's background).</summary>
+    public virtual void AddToFightHudBag(Node background) { }
     /// <summary>Its entries on the settings window's account page (after the account actions).</summary>
     public virtual void AddToSettingsAccountPage(Node page) { }
     /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
@@ -132,6 +139,7 @@ public static class FeatureContents
         new ResultsContentPart(),
         new ActivityContentPart(),
         new GuildBossContentPart(),
+        new LubinContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -63,7 +63,6 @@ public static partial class Tables
         LadderContent.ApplyTables(files);
         ChaosContent.ApplyTables(files);
         GuildWarRewardTables.Apply(files);
-        LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
         return files;
     }
@@ -82,7 +81,7 @@ public static partial class Tables
         ];
         // The shared fights of the local gate's instances load the arena, each as its own level type.
         var arenaScenes = Arena.Rows.Select(r => (r, TeamScene.SceneFor(r.LevelType))).Select(p => new object[] { p.r.LevelType, p.r.LevelType, p.r.Name, p.r.LevelType, p.Item2, "Level/" + p.Item2 + ".scn.asb3d", "Level/" + p.Item2, p.r.LevelType });
-        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes, .. LubinContent.SceneRows()]));
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes, .. FeatureContents.Each(p => p.SceneRows())]));
 
         object[][] progress =
         [
@@ -110,7 +109,7 @@ public static partial class Tables
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });
-        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns], [.. progress, .. arenaProgress, LubinContent.ProgressRow()]));
+        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns], [.. progress, .. arenaProgress, .. FeatureContents.Each(p => p.ProgressRows())]));
 
         // The test level's sample dialogue: two speakers, a few lines, the last one ends it.
         string[] speakers = MovieAssetPaths.SampleSpeakers;
