@@ -83,10 +83,8 @@ public static class Builder
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);
         CommonShopWindows.AddAll(content);
-        RankWindows.AddAll(content);
         // The head bar's pictures of the full-picture titles.
-        foreach (var t in RankWindows.Titles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
-        LookWindows.AddAll(content, art);
+        foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         PvpContent.AddAll(content);

@@ -24,6 +24,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<object[]> ConfigRows() => [];
     /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>
     public virtual IEnumerable<object> RoleBuffRows() => [];
+    /// <summary>Its item templates (after the shared items').</summary>
+    public virtual IEnumerable<zqItemProperty> ItemTemplates() => [];
     /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
     public virtual IEnumerable<object> BuffRows() => [];
     public virtual IEnumerable<object> BuffEffectRows() => [];
@@ -140,6 +142,7 @@ public static class FeatureContents
         new ActivityContentPart(),
         new GuildBossContentPart(),
         new LubinContentPart(),
+        new RankContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);
