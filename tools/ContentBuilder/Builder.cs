@@ -67,7 +67,6 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
-        CampaignWindows.AddAll(content, art);
         RoleWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);

@@ -1,4 +1,4 @@
-using P = ZQ.CampaignAssetPaths;
+using P = ZQ.zqWorldMapPath;
 
 namespace ContentBuilder;
 

@@ -109,6 +109,8 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The campaign first: its sounds come before the other features'.
+        new CampaignContentPart(),
         // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),

@@ -56,7 +56,7 @@ public static partial class MissionContent
         var award = row.Child("Award").At(70, 14);
         for (int i = 0; i < 3; i++)
         {
-            CampaignWindows.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6, named: false);
+            ItemIcons.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6, named: false);
             Ui.Label(award.Child("Item" + (i + 1) + "Num").At(i * 100, -52), "", 15, 98, 22, 8);
         }
         var get = Common.Button(row, P.RowGet, 335, 0, 120, 52, 6, label: "领取").Inactive();
@@ -146,7 +146,7 @@ public static partial class MissionContent
         Ui.Label(root.Child(P.BookTitle).At(60, 230), "", 32, 560, 44, 5, Ui.TitleColour);
         var rewards = root.Child("Rewards").At(-80, 130);
         Ui.Label(rewards.Child("caption").At(-120, 0), "章节奖励", 20, 120, 28, 4, Ui.DimColour);
-        CampaignWindows.ItemIcon(rewards.Child("Reward").At(0, 0), 6);
+        ItemIcons.ItemIcon(rewards.Child("Reward").At(0, 0), 6);
         var tasks = root.Child("Tasks").At(0, 20);
         var task = Common.Sprite(tasks.Child("Task"), P.PendingRow, 760, 80, 2);
         Ui.Label(task.Child(P.TaskName).At(-360, 0), "", 24, 240, 32, 5, Ui.TitleColour, pivot: "Left");

@@ -181,7 +181,7 @@ public static partial class MissionContent
         Label(icons, "caption", -190, 60, "任务奖励", 20, 120, 5, Ui.DimColour);
         // The window writes each reward's name in its quality's colour under the icon: the icon's own name label goes.
         foreach (var (slot, x) in new[] { ("$item1", -190f), ("$item2", -80f) })
-            CampaignWindows.ItemIcon(icons.Child(slot).At(x, 0), 6, named: false);
+            ItemIcons.ItemIcon(icons.Child(slot).At(x, 0), 6, named: false);
         Label(icons, "Item1Name", -190, -58, "", 16, 110, 8);
         Label(icons, "Item2Name", -80, -58, "", 16, 110, 8);
         icons.Child("BtnRoot");

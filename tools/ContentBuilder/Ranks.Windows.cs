@@ -114,11 +114,11 @@ public static class RankWindows
         Common.Sprite(equip.Child("Sprite_profession").At(240, 190), "r", 30, 30, 5, false, "#8080c0");
         var slots = equip.Child("equipPanel");
         for (int i = 0; i < P.EquipSlots.Length; i++)
-            CampaignWindows.ItemIcon(slots.Child(P.EquipSlots[i]).At(i < 5 ? -140 : 260, 150 - i % 5 * 80), 6).Scaled(0.9f, 0.9f, 1);
+            ItemIcons.ItemIcon(slots.Child(P.EquipSlots[i]).At(i < 5 ? -140 : 260, 150 - i % 5 * 80), 6).Scaled(0.9f, 0.9f, 1);
         var fslots = equip.Child("fEquipPanel").Inactive();
         for (int i = 0; i < P.FEquipSlots.Length; i++)
         {
-            var slot = CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
+            var slot = ItemIcons.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
             // A piece's enchant lines as up to three stars under its icon.
             var stars = slot.Child(ZQ.zqRoleTipWnd.EnchantStarRow).At(-20, -40).Inactive();
             for (int k = 0; k < 3; k++) PetWindows.Pet.Sprite(stars.Child("star" + k.ToString(CultureInfo.InvariantCulture)).At(k * 20, 0), "xx2", 16, 16, 12, false).Inactive();

@@ -79,7 +79,7 @@ public static class TownHud
     static void QuickUse(Node city)
     {
         var use = city.Child("useItem").At(420, -120).Inactive();
-        CampaignWindows.ItemIcon(use, 4);
+        ItemIcons.ItemIcon(use, 4);
         Common.Button(use, "use", 0, -84, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
         Common.Close(use, "skip", 44, 44, 32, 32, 6, onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
     }

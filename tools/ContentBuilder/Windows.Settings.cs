@@ -167,7 +167,7 @@ public static class SettingsWindows
         Ui.Collider(input, 380, 52);
         input.With("UIInput", ("label", WidgetPaths.RenameInput + "/Label"), ("defaultText", InputBoxWnd.Prompt), ("characterLimit", 18));
         // The cost: the rename item's own icon, its count 1.
-        CampaignWindows.ItemIcon(create.Child("item").At(-170, -20), 4);
+        ItemIcons.ItemIcon(create.Child("item").At(-170, -20), 4);
         Ui.Label(create.Child("Label_count").At(40, -20), "[ffffff]需要改名卡：[00ff00]1/1 ", 22, 320, 34, 5);
         Common.Button(create, "btn_confirm", 0, -110, 200, 56, 5, textSprite: "queding");
         return root;
