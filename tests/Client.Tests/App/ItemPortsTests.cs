@@ -27,7 +27,7 @@ public sealed class ItemPortsTests
         (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
         (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]), (typeof(IFriendList), ["friends"]), (typeof(IReferral), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
-        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
+        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildRecord), ["guild"]), (typeof(IGuildWindows), ["guild"]),
         (typeof(IGuildBossWindows), ["guildboss"]),
         (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(IGuildWarTeamSize), ["guildwar"]), (typeof(IGuildWarWindows), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
