@@ -25,6 +25,8 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
             OpenWarTeam();
         })
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
+        .Serves<IPetWarTeam>(new PetStorePorts())
+        .Serves<IPetList>(new PetStorePorts())
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
