@@ -40,6 +40,7 @@ public sealed class ItemPortsTests
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
         (typeof(IPetRoster), ["pets"]), (typeof(IPetListGuide), ["pets"]), (typeof(IPetSkillIcons), ["pets"]),
         (typeof(IPetWarTeam), ["pets"]), (typeof(IPetList), ["pets"]),
+        (typeof(IPetWindows), ["pets"]), (typeof(IOwnedPets), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
