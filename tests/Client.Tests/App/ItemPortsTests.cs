@@ -38,6 +38,7 @@ public sealed class ItemPortsTests
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
+        (typeof(IPetRoster), ["pets"]), (typeof(IPetListGuide), ["pets"]), (typeof(IPetSkillIcons), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),

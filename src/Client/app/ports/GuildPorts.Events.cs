@@ -3,7 +3,7 @@ namespace ZQ;
 // The guild's ports that its events (the guild mine, the guild bosses, the world boss, the guild
 // war) ask, declared below the features: the guild's module fills them, the events find them
 // through the life and name none of its types. The hero's guild id and name are the hero's part
-// `IHeroGuild`; the guild's information is asked for through `IGuildEntry`.
+// `IHeroGuild`; the guild's information is asked for through `IGuildEntry`; the members and the windows are the guild's ports `IGuildMembers` and `IGuildWindows` (`GuildPorts.cs`).
 
 /// <summary>The hero's guild as its events read it: the office held and the figures of the guild's last base information.</summary>
 public interface IHeroGuildFigures

@@ -24,6 +24,8 @@ public interface IGuildMembers
     IReadOnlyList<stGuildMember> Members { get; }
     /// <summary>Asks for the member list; its coming is told by <see cref="IGuildMembersCame"/>.</summary>
     void AskMembers();
+    /// <summary>Follows every new member list, for the life of the process (a window's handler checks it still exists); false while there is no guild state to follow.</summary>
+    bool WatchMembers(Action changed);
     /// <summary>Invites a role into the hero's guild.</summary>
     void InviteToGuild(ulong roleId, string name);
 
@@ -45,6 +47,8 @@ public interface IGuildWindows
 {
     /// <summary>The guild main window, shown (without fading in).</summary>
     void ShowMain();
+    /// <summary>The main window hidden by its key (the guild war's teammate window takes its place).</summary>
+    void HideMain();
     /// <summary>The guild shop on one of its shops.</summary>
     void ShowShop(int shopType);
     void ShowPray();

@@ -25,7 +25,7 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         .Table(ConfigFileInfo.Text("guildpartyintroduce.txt", []), place: 144)
         .Table(ConfigFileInfo.Text("fashionEnchantsHelp.txt", ["info"]), place: 193)
         .Table(ConfigFileInfo.Text("pvp15v15help.txt", []), place: 200)
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Window(GuildOfUi.Windows)
         .Dump("guild", GuildDump.State)
         .Handlers("zqGuildMsg.init", zqGuildMsg.init, place: 19)
@@ -156,4 +156,13 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         guild.RefreshBaseInfo += () => changed();
         return true;
     }
+
+    public bool WatchMembers(Action changed)
+    {
+        if (zqGuildManager.Instance is not { } guild) return false;
+        guild.RefreshMember += () => changed();
+        return true;
+    }
+
+    public void HideMain() => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.HideWnd(GuildOfUi.GuildMainKey);
 }

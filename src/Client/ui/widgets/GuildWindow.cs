@@ -15,6 +15,23 @@ public abstract partial class GuildWindow : WidgetBehaviour
     /// <summary>The hero's guild id and name, (0, "") without one (or without the guild).</summary>
     protected static (ulong Id, string Name) HeroGuild => ClientLife.Current.Features.One<IHeroGuild>()?.Guild ?? (0, string.Empty);
 
+    /// <summary>Shows a window of this kind (loading it first: <paramref name="reshow"/> runs once it is loaded) and gives its controller, or hides it.</summary>
+    public static T? ShowWindow<T>(string key, bool show, Action reshow) where T : Component
+    {
+        if (!show)
+        {
+            Ui?.GetWnd(key)?.SetActive(false);
+            return null;
+        }
+        var wnd = Ui?.OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        if (Ui?.Slot(key).Def.Spinner == true) zqUILoading.ActiveSmallLoadingUI(false, 0);
+        wnd.SetActive(true);
+        var c = wnd.GetComponent<T>();
+        if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");
+        return c;
+    }
+
     /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
     protected readonly HashSet<GameObject> m_boundButtons = new();
 
