@@ -18,7 +18,7 @@ public sealed class PetGrowTests : PetWindowTest
     static string GrowPrefab() => Obj("PetGrowPnl", C(nameof(zqUIPetGrowPnl_1)) + "," + C(nameof(WndAniCB)), string.Join(",",
     [
         Obj(G.ModelArea, C(nameof(zqUIPetGrowPnl_1))),
-        Obj("panRb", "", string.Join(",", G.TabButtons.Select(t => Obj(t, C("zqRadioButton", "\"index\": 74") + "," + C(nameof(zqUIPetBtnClick)))))),
+        Obj("panRb", "", string.Join(",", G.TabButtons.Select(t => Obj(t, C("zqRadioButton", "\"index\": 74") + "," + C(nameof(zqUIPetBtnClick)), t == "RbGrowZb" ? Obj("RedPoint") : "")))),
         Obj("PopwndFrame", "", Obj("frameLeft")),
         Obj(G.BookBag, "", "", false),
         Obj("panLeft", "", string.Join(",", Sprite("picJob"), Sprite("picCz"), Label("lbName"), Obj("stars", "", Sprite("pstar0", Sprite("pstar5")) + "," + string.Join(",", Enumerable.Range(1, 4).Select(i => Sprite("pstar" + i)))),
@@ -441,6 +441,71 @@ public sealed class PetGrowTests : PetWindowTest
         p = Open(11, G.LevelTab);
         Assert.Contains("7", Text(p, G.Level));
         Assert.Equal(1, Store.PetRecordCame.Listeners);
+    }
+
+    [Fact]
+    public void A_pet_bag_change_redraws_the_shown_growth_panels_equipment_red_point_and_a_hidden_one_draws_nothing()
+    {
+        Own(11, Wolf, level: 5);
+        var p = Open(11, G.LevelTab);
+        var red = At(p, G.EquipTabRed);
+        // A red point the pet bag no longer bears out (the pet stands in no war team).
+        red.SetActive(true);
+        _net.FromServer(new SC_PET_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = 77 });
+        Assert.False(red.ActiveSelf);
+
+        zqUIPetControl.Grow!.SetActive(false);
+        Assert.Equal(0, Store.PetBagChanged.Listeners);
+        red.SetActive(true);
+        _net.FromServer(new SC_PET_BAG_SINGLE_LEAVE_NTF { m_ItemUUID = 78 });
+        Assert.True(red.ActiveSelf);
+
+        Open(11, G.LevelTab);
+        Assert.Equal(1, Store.PetBagChanged.Listeners);
+        _net.FromServer(new SC_PET_BAG_SINGLE_ENTER_NTF { m_Item = new SXITEM { m_UID = 79, m_TID = Stone, m_CT = 1 } });
+        Assert.False(red.ActiveSelf);
+    }
+
+    static SC_PET_SINGLE_ENTER_NTF WolfWearing(int lines)
+    {
+        var msg = WolfRecord(5);
+        msg.m_PetInfo!.m_Equip = new PET_SXITEMS { m_ItemCount = 1 };
+        var items = msg.m_PetInfo.m_Equip.m_Items;
+        for (int i = 0; i < items.Length; i++) items[i] = new SXITEM();
+        items[0] = new SXITEM { m_UID = 501, m_TID = 8001, m_CT = 1, m_RDCount2 = (ushort)lines };
+        for (int i = 0; i < lines; i++) items[0]!.m_RD2[i] = new SXSAP();
+        return msg;
+    }
+
+    /// <summary>The refine window over the growth panel, on the panel's pet's worn piece.</summary>
+    dUIPetEqupRefreshWnd RefineWorn()
+    {
+        var root = new GameObject("PetEquipRefreshWnd");
+        root.Transform.SetParent(UICam.Transform, false);
+        zqUIPetControl.m_UIPetEquipRefreshWnd = root;
+        Store.Data_PetEquipRefreshWndData = new PetEquipRefreshWndData { int_Type = 1, isEquiped = 0, data_equipData = Store.WornRecord(501), PetTID = (int)Wolf };
+        return root.AddComponent<dUIPetEqupRefreshWnd>();
+    }
+
+    [Fact]
+    public void A_pet_record_moves_the_shown_refine_windows_worn_target_and_a_hidden_one_keeps_its_own()
+    {
+        _net.FromServer(WolfWearing(0));
+        Open(11, G.LevelTab);
+        var w = RefineWorn();
+        Assert.Equal(2, Store.PetRecordCame.Listeners);
+        _net.FromServer(WolfWearing(1));
+        Assert.Equal(1, Store.Data_PetEquipRefreshWndData!.data_equipData!.m_RDCount2);
+
+        w.GameObject.SetActive(false);
+        Assert.Equal(1, Store.PetRecordCame.Listeners);
+        _net.FromServer(WolfWearing(2));
+        Assert.Equal(1, Store.Data_PetEquipRefreshWndData!.data_equipData!.m_RDCount2);
+
+        w.GameObject.SetActive(true);
+        Assert.Equal(2, Store.PetRecordCame.Listeners);
+        _net.FromServer(WolfWearing(3));
+        Assert.Equal(3, Store.Data_PetEquipRefreshWndData!.data_equipData!.m_RDCount2);
     }
 
     [Fact]

@@ -35,6 +35,14 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 
     /// <summary>One pet's whole record came (its id): the shown growth, training and rebirth panels redraw.</summary>
     public readonly StoreChanges<ulong> PetRecordCame = new();
+
+    /// <summary>The pet bag changed (the piece's id, 0 for the whole bag): the shown growth panel's equipment red points follow.</summary>
+    public readonly StoreChanges<ulong> PetBagChanged = new();
+
+    /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
+    public SXITEM? WornRecord(ulong uid) =>
+        mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
+            .SelectMany(e => e!.m_Items.Take(Math.Min(e.m_ItemCount, e.m_Items.Length))).FirstOrDefault(r => r != null && r.m_UID == uid);
     public readonly List<ulong> ActivePetlst = new();
     public readonly List<int> m_petGettedList = new();
     public readonly List<SPetSmallClass> m_petBagList = new();

@@ -44,6 +44,7 @@ public static partial class zqPetMsg
             store.createItem(it.m_TID, it.m_UID, it.m_CT, FirstRandom(it), it.m_CD, it.m_RDCount2, SecondRandoms(it));
             zqGameItemMgr.Instance!.createPetItem(it);
         }
+        store.PetBagChanged.Tell(0);
     }
 
     public static void msg_SC_PET_BAG_SINGLE_ENTER_NTF(int id, SC_PET_BAG_SINGLE_ENTER_NTF msg)
@@ -60,6 +61,7 @@ public static partial class zqPetMsg
         }
         else if (zqGameItemMgr.Instance is { IsBonus: true, BonusName: var bonus } && Conf.GetItemById(it.m_TID) != null) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, it.m_TID, it.m_CT));
         RedPoints(NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
+        Store.PetBagChanged.Tell(it.m_UID);
     }
 
     public static void msg_SC_PET_BAG_SINGLE_LEAVE_NTF(int id, SC_PET_BAG_SINGLE_LEAVE_NTF msg)
@@ -68,7 +70,7 @@ public static partial class zqPetMsg
         Store.removePetItem(msg.m_ItemUUID);
         zqGameItemMgr.Instance!.RemovePetItem(msg.m_ItemUUID);
         RedPoints(NewInfoType.Type_PetEquip_HasGood);
-        RefreshGrowEquipRedPoints();
+        Store.PetBagChanged.Tell(msg.m_ItemUUID);
     }
 
     // ---- requests ------------------------------------------------------------------------------
@@ -223,7 +225,7 @@ public static partial class zqPetMsg
             }
             else
             {
-                if (WornRecord(msg.m_itemUid) is { } worn) target.data_equipData = worn;
+                if (Store.WornRecord(msg.m_itemUid) is { } worn) target.data_equipData = worn;
                 wnd.RefreshTargetAndPp(PetRefinePaths.FromGrowth);
             }
         }
@@ -242,11 +244,6 @@ public static partial class zqPetMsg
     {
         ClientLife.Current.Features.Tell<IPetGemRefined>(r => r.PetGemRefined());
     }
-
-    /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
-    static SXITEM? WornRecord(ulong uid) =>
-        Store.mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
-            .SelectMany(e => e!.m_Items.Take(Math.Min(e.m_ItemCount, e.m_Items.Length))).FirstOrDefault(r => r != null && r.m_UID == uid);
 
     /// <summary>A gem's refined properties cancelled: the gem anew, then the window goes.</summary>
     public static void msg_SC_JINGLIAN_RESET_RES(int id, SC_JINGLIAN_RESET_RES msg)

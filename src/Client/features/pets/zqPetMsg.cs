@@ -67,7 +67,6 @@ public static partial class zqPetMsg
         Store.Tell(PetsChange.Owned);
         if (msg.m_PetInfo == null) return;
         Store.PetRecordCame.Tell(msg.m_PetInfo.m_DBID);
-        RefreshRefineTarget();
     }
 
     public static void msg_SCID_PET_SINGLE_LEAVE_NTF(int id, SC_PET_SINGLE_LEAVE_NTF msg)

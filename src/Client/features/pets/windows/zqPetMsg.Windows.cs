@@ -8,28 +8,6 @@ public static partial class zqPetMsg
 
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
-    /// <summary>
-    /// The refine window, while it is up over the growth panel, shows the worn piece of the panel's
-    /// pet anew, from the pet's new record (the hidden panel's own copy is older). Only a target
-    /// that is that pet's worn piece follows: a bag piece or a gem the player chose stays the
-    /// target, so the next refine spends on what was chosen.
-    /// </summary>
-    static void RefreshRefineTarget()
-    {
-        if (dUIPetEqupRefreshWnd.Window is not { } wnd || zqUIPetControl.RefineWnd is not { ActiveInHierarchy: true }) return;
-        if (zqUIPetControl.Grow?.GetComponent<zqUIPetGrowPnl_1>() is not { } panel || panel.m_PetInfo is not { } shown) return;
-        if (Store.Data_PetEquipRefreshWndData is not { int_Type: 1, isEquiped: 0, data_equipData: { } piece } target || target.PetTID != (int)shown.TemplateID) return;
-        if (WornRecord(piece.m_UID) is not { } worn) return;
-        target.data_equipData = worn;
-        wnd.RefreshTargetItemAfterGetGift();
-    }
-
-    /// <summary>A piece left the pet bag: the growth panel's slot red points follow.</summary>
-    static void RefreshGrowEquipRedPoints()
-    {
-        if (zqUIPetControl.Grow is { ActiveSelf: true } g) g.GetComponent<zqUIPetGrowPnl_1>()?.ReflashEquipRedPoint();
-    }
-
     /// <summary>The war panel's pet status the slot request carries (0 without the panel).</summary>
     static byte WarStatus => zqUIPetControl.War != null && WarWindow is { } w ? w.m_petStatus : (byte)0;
 

@@ -66,6 +66,31 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
 
     protected override void Awake() => Init();
 
+    readonly Listening _record = new();
+
+    // While shown, a pet's new record moves a worn target to it; an opening reads the store.
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _record.Hear(store.PetRecordCame, _ => FollowWornTarget());
+    }
+
+    protected override void OnDisable() => _record.End();
+
+    /// <summary>
+    /// Over the growth panel, the worn piece of the panel's pet is shown anew from the pet's new
+    /// record (the hidden panel's own copy is older). Only a target that is that pet's worn piece
+    /// follows: a bag piece or a gem the player chose stays the target, so the next refine spends
+    /// on what was chosen.
+    /// </summary>
+    void FollowWornTarget()
+    {
+        if (Store is not { } store || zqUIPetControl.Grow?.GetComponent<zqUIPetGrowPnl_1>() is not { } panel || panel.m_PetInfo is not { } shown) return;
+        if (store.Data_PetEquipRefreshWndData is not { int_Type: 1, isEquiped: 0, data_equipData: { } piece } target || target.PetTID != (int)shown.TemplateID) return;
+        if (store.WornRecord(piece.m_UID) is not { } worn) return;
+        target.data_equipData = worn;
+        RefreshTargetItemAfterGetGift();
+    }
+
     // ---- opening -------------------------------------------------------------------------------
 
     public void RefreshUI(string resourceBtnName)
