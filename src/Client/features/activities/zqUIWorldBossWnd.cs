@@ -99,7 +99,7 @@ public sealed class zqUIWorldBossWnd : BossWindow
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     /// <summary>The server clock in milliseconds (0 before the scene entry set it).</summary>
-    public static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
+    public static ulong ServerNowMs => zqGlobalDatabase.ServerNowMs;
 
     /// <summary>The window when it exists (shown or hidden), else null.</summary>
     public static zqUIWorldBossWnd? Current =>

@@ -19,7 +19,10 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
     public void OpenBoss() => zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
 
     public int GuildActKind => zqGuildActCard.KindWorldBoss;
-    public void CardDrawn() => zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
+    public void CardDrawn() => Boss?.RefreshRedPoint();
+
+    /// <summary>The guild world boss as the activities' messages keep it (null in a client without the activities).</summary>
+    public static IGuildWorldBoss? Boss => ClientLife.Current.Features.One<IGuildWorldBoss>();
     public void OpenCard() => OpenBoss();
 
     public IReadOnlyList<string> GuildWindowKeys { get; } = [zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey];
