@@ -57,6 +57,8 @@ public sealed class ItemPortsTests
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
         (typeof(ITeamKind), ["guildwar", "lubin"]),
         (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
+        // the guild's services its events ask
+        (typeof(IHeroGuildFigures), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildWindows), ["guild"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>

@@ -8,7 +8,7 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures, IGuildMembers, IGuildWindows
 {
     public override string Name => "guild";
 
@@ -134,4 +134,35 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
 
     /// <summary>The guild's information asked (its answer opens the guild window, or says the hero has none).</summary>
     public void AskGuildInfo() => zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+
+    // ---- the hero's guild as its events (the mine, the bosses, the war) read it ----
+
+    public int Position => zqGuildManager.Instance?.m_position ?? 0;
+    public int Level => zqGuildManager.Instance?.m_level ?? 0;
+    public uint Activity => zqGuildManager.Instance?.m_activity ?? 0;
+    public int MembersMax => zqGuildManager.Instance?.m_membersMax ?? 0;
+    public int MineBuff => zqGuildManager.Instance?.m_MineBuff ?? 0;
+    public uint MineRank => zqGuildManager.Instance?.m_MineSelfGuildRank ?? uint.MaxValue;
+
+    public bool WatchBaseInfo(Action changed)
+    {
+        if (zqGuildManager.Instance is not { } guild) return false;
+        guild.RefreshBaseInfo += () => changed();
+        return true;
+    }
+
+    public IReadOnlyList<stGuildMember> Members => zqGuildManager.Instance?.m_memberList ?? [];
+
+    public bool WatchMembers(Action changed)
+    {
+        if (zqGuildManager.Instance is not { } guild) return false;
+        guild.RefreshMember += () => changed();
+        return true;
+    }
+
+    public void AskMembers() => zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+
+    public void ShowMain() => GuildOfUi.ShowGuildMainWnd(true, false);
+    public void HideMain() => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.HideWnd(GuildOfUi.GuildMainKey);
+    public void ShowShop(int shopType) => GuildOfUi.ShowGuildShopWnd(true, shopType);
 }

@@ -1,20 +1,5 @@
 namespace ZQ;
 
-/// <summary>One member or applicant of the own guild (applicants fill only name, level, power, jobs, VIP and rank).</summary>
-public sealed class stGuildMember
-{
-    public ulong RoleID;
-    public string name = string.Empty;
-    public ushort level;
-    public uint attack;
-    public int position = zqGuildManager.Common;
-    public uint contribution;
-    public ulong offlineTime;
-    public int dayActivity;
-    public byte baseJob, job, gender, hairStyle, color, bOnline;
-    public int militaryLevel, Vip;
-}
-
 /// <summary>One finished line of the guild log.</summary>
 public sealed class stGuildLog
 {

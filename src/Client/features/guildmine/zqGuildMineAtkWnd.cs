@@ -346,5 +346,5 @@ public sealed class zqGuildMineAtkHeadItem : GuildWindow
         zqGuildMineAtkListWnd.DrawPets(e, i => Find("enmPet" + N(i)));
     }
 
-    static string Who(byte[]? b) => zqGuildManager.Safe(zqGuildMineMgr.Text(b));
+    static string Who(byte[]? b) => Engine.UI.UIMarkup.Escape(zqGuildMineMgr.Text(b));
 }

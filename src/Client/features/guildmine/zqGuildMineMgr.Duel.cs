@@ -253,7 +253,7 @@ public sealed partial class zqGuildMineMgr
             hud.ShowMonsterHp();
             Push("MonsterHp", 100);
             string name = zqGuildMineMsg.m_iPirateIndex is >= 0 and < SearchSlots && mLstSearchEnemy[zqGuildMineMsg.m_iPirateIndex] is { } e ? Text(e.m_EnemyName) : string.Empty;
-            hud.SetBossName(zqGuildManager.Safe(name));
+            hud.SetBossName(Engine.UI.UIMarkup.Escape(name));
         }
         if (m_Fightui == null || m_pvpRival == null) return;
         if (!m_bInitMaxHP)

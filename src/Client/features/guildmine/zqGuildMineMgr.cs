@@ -216,7 +216,7 @@ public sealed partial class zqGuildMineMgr : Singleton<zqGuildMineMgr>
     public bool RedPointOn(ulong nowMs)
     {
         int level = Me?.Level ?? 0;
-        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0) return false;
+        if ((ClientLife.Current.Features.One<IHeroGuild>()?.Guild.Id ?? 0) == 0) return false;
         for (int k = 1; k <= Kinds; k++)
         {
             var own = MyMine(k);

@@ -7,7 +7,7 @@ public abstract class GuildMineWindow : GuildWindow
     protected static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
     protected static ulong Now => zqGuildMineMgr.ServerNowMs;
     public static string Title(int kind) => kind is >= 1 and <= 3 ? Titles[kind] : string.Empty;
-    protected static string Who(byte[]? b) => zqGuildManager.Safe(zqGuildMineMgr.Text(b));
+    protected static string Who(byte[]? b) => Engine.UI.UIMarkup.Escape(zqGuildMineMgr.Text(b));
 
     float _tick;
 
@@ -30,7 +30,7 @@ public abstract class GuildMineWindow : GuildWindow
         return c is { } k ? "[" + zqConfDataMgr.GetColorHex(new Color(k.R / 255f, k.G / 255f, k.B / 255f, 1f)) + "]" + n : n;
     }
 
-    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(Guild?.m_contribution ?? 0));
+    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0));
 
     /// <summary>The own pets in the pet store's order.</summary>
     public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
@@ -55,7 +55,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
                 pop.PlayForward();
             }
         ShowWndEffect(true);
-        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+        ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
         ReflashUI();
     }
@@ -82,7 +82,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public void ReflashUI()
     {
         if (!WindowAlive) return;
-        SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
+        SetText(Find<UILabel>("mines/guildName/lbGuildName"), Engine.UI.UIMarkup.Escape(HeroGuild.Name));
         ReflashGx();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) ReflashMyCave(Find("bottom/mymine" + N(k - 1)), k, string.Empty);
         ReflashGuildMineRankInfo();
@@ -99,7 +99,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public void ReflashGuildMineRankInfo()
     {
         if (!WindowAlive || Find("ownGuildRank") is not { } own) return;
-        var (rank, bonus) = RankInfo(Guild?.m_MineSelfGuildRank ?? uint.MaxValue, Guild?.m_MineBuff ?? 0);
+        var (rank, bonus) = RankInfo(GuildFigures?.MineRank ?? uint.MaxValue, GuildFigures?.MineBuff ?? 0);
         SetText(Under<UILabel>(own, "rank"), rank);
         At(own, "add")?.SetActive(bonus != null);
         if (At(own, "buff") is { } b)
@@ -172,7 +172,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/mineName/lbMineName"), Title(m_iMineType));
         ReflashGx();
-        var (listed, pages, page) = Paging(Mines.Count, Guild?.m_membersMax ?? 0, m_iCurPage);
+        var (listed, pages, page) = Paging(Mines.Count, GuildFigures?.MembersMax ?? 0, m_iCurPage);
         m_iMaxCount = listed;
         m_iCurPage = page;
         SetText(Find<UILabel>("bottom/lbPageNum"), PageText(page, pages));
