@@ -138,7 +138,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
         var (count, fill, many) = Bars(monster, row.iMaxHP, boss.m_Damage);
         SetText(lbHp, "x" + N(count));
         if (hpBar != null) hpBar.value = fill;
-        if (Background != null) Background.SpriteName = many ? zqUILapBossWnd.BarMany : zqUILapBossWnd.BarOne;
+        if (Background != null) Background.SpriteName = many ? BarMany : BarOne;
     }
 
     /// <summary>The life left of a boss summoned at <paramref name="startMs"/>: "剩余时间 hh时mm分ss秒", zeros once over.</summary>

@@ -148,7 +148,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         var (count, fill, many) = Bars(Conf.MonsterProperty?[row.iMonsterTemplateID] as zqMonsterProperty, row.iMaxHP, info.m_Blood);
         SetText(lbHp, "x" + N(count));
         if (hpBar != null) hpBar.value = fill;
-        if (Background != null) Background.SpriteName = many ? zqUILapBossWnd.BarMany : zqUILapBossWnd.BarOne;
+        if (Background != null) Background.SpriteName = many ? BarMany : BarOne;
     }
 
     /// <summary>When the phase's poll time is over: the phase's countdown (null: this phase never polls).</summary>
