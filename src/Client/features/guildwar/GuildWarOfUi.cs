@@ -67,11 +67,12 @@ public static class GuildWarOfUi
         }
         // A match kept for the matching panel is not shown over the war team any more.
         Ui?.bMatchingInfo = false;
-        TeamOfUi.ForgetPendingMatch();
-        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(true);
+        var teamUi = ClientLife.Current.Features.One<ITeamWindows>();
+        teamUi?.ForgetPendingMatch();
+        if (teamUi?.LobbyShown == true) Ui?.HideTeamCopyWnd(true);
         Ui?.HideWnd(GuildWarTeamListKey);
         Ui?.HideWnd(GuildOfUi.GuildMainKey);
-        TeamLobbyOfUi.HideTeamInviteWnd();
+        teamUi?.HideInvites();
         RegisterGuildWarEscapes();
         if (GuildOfUi.GuildWnd<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ShowGuildWarTeammateWnd(true)) is not { } mates) return;
         mates.Refresh();

@@ -7,7 +7,8 @@ public sealed record TeamPVPReult(int result, string? name, int point, int rank)
 // results received since the history was last cleared, and the points of the result on show.
 public sealed partial class zqTeamMgr
 {
-    public const int TeamPvpActId = zqUIActCard.TeamPvpAct;
+    /// <summary>The 3v3 activity's id in the activity table.</summary>
+    public const int TeamPvpActId = 1012;
 
     /// <summary>The team PVP modes (the 3v3 window, the camp battle), if they are in the client.</summary>
     public static ITeamPvp? TeamPvp => ClientLife.Current.Features.Each<ITeamPvp>().FirstOrDefault();
