@@ -16,9 +16,16 @@ public sealed class LadderGateTests : ClockedGateTest
         return (Assert.IsType<SC_ROLE_RANK_ACK>(m[0]).m_Ack, Assert.IsType<CS_SKY_RANK_SELF_NTF>(m[1]));
     }
 
-    /// <summary>Sends a card opening and waits until the gate has handled it (the records' answer comes after it).</summary>
-    static Task<CMessage[]> OpenCard(WireClient gate, int index) =>
-        Road.OpenCardAsync<SC_SKY_RANK_RECORD_NTF>(gate, new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index }, new CS_SKY_RANK_RECORD_REQ());
+    /// <summary>Sends a card opening: what came up to its answer, which names the index opened.</summary>
+    static async Task<CMessage[]> OpenCard(WireClient gate, int index)
+    {
+        gate.Send(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index });
+        var got = new List<CMessage>();
+        do got.AddRange(await gate.NextMessagesAsync(1));
+        while (got[^1] is not SC_SKY_OPEN_CARD_ACK);
+        Assert.Equal(index, ((SC_SKY_OPEN_CARD_ACK)got[^1]).m_ItemIndex);
+        return [.. got];
+    }
 
     [Fact]
     public async Task A_won_challenge_swaps_the_places_once_and_a_resent_report_moves_nothing()

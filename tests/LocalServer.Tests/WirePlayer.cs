@@ -159,6 +159,10 @@ public sealed class WirePlayer : IDisposable
         await Next<SC_SELF_DATA_END>();
         Send(new CS_ENTERSCENE());
         await Next<SC_SELF_ENTERSCENE>();
+        // As after a selection: the entry's answer can come before the world places the player, and a
+        // relay to the instance's members in that moment passes it by.
+        await GateState.Until(_server, () => _server.Host.Gate.World.Player(Role) is { Connected: true } p && p.Where != LocalServer.World.Whereabouts.Loading,
+            Name + "'s place in the world after its switch", 10);
         return load;
     }
 

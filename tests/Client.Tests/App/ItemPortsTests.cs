@@ -27,7 +27,7 @@ public sealed class ItemPortsTests
         (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
         (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]), (typeof(IFriendList), ["friends"]), (typeof(IReferral), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
-        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
+        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildRecord), ["guild"]), (typeof(IGuildWindows), ["guild"]),
         (typeof(IGuildBossWindows), ["guildboss"]),
         (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(IGuildWarTeamSize), ["guildwar"]), (typeof(IGuildWarWindows), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
@@ -38,6 +38,8 @@ public sealed class ItemPortsTests
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
+        (typeof(IPetRoster), ["pets"]), (typeof(IPetListGuide), ["pets"]), (typeof(IPetSkillIcons), ["pets"]),
+        (typeof(IPetWarTeam), ["pets"]), (typeof(IPetList), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
@@ -57,6 +59,8 @@ public sealed class ItemPortsTests
         (typeof(IActivityJumps), ["team", "guildwar", "pvp"]),
         (typeof(ITeamKind), ["guildwar", "lubin"]),
         (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
+        // the guild's services its events ask
+        (typeof(IHeroGuildFigures), ["guild"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>

@@ -63,6 +63,8 @@ public sealed partial class GateServer
                 int card = r.m_ItemIndex == 0 ? _store.TakeLadderCard(role.DbId) : 0;
                 _log.Info($"gate: role {role.DbId} takes its ladder card: {(card > 0 ? card + " diamonds" : "none waits")}");
                 if (card > 0) peer.Send(VolatileOf(role));
+                // Answered either way: the client waits on it, not on a pay that may not come.
+                peer.Send(new SC_SKY_OPEN_CARD_ACK { m_ItemIndex = r.m_ItemIndex });
                 break;
             case CS_SKY_RANK_BUY_RPT r: peer.Send(BuyLadderShopItem(role, r.m_ShopID)); break;
             case CS_SKY_WAR_BUY_REQ r:

@@ -70,19 +70,8 @@ public static class GuildOfUi
     /// <summary>Shows a guild window (loading it first) and runs its open step, or hides it.</summary>
     internal static T? GuildWnd<T>(string key, bool show, Action reshow) where T : Component
     {
-        if (!show)
-        {
-            Ui?.GetWnd(key)?.SetActive(false);
-            return null;
-        }
-        RegisterGuildEscapes();
-        var wnd = Ui?.OpenWnd(key, _ => reshow());
-        if (wnd == null) return null;
-        if (Ui?.Slot(key).Def.Spinner == true) zqUILoading.ActiveSmallLoadingUI(false, 0);
-        wnd.SetActive(true);
-        var c = wnd.GetComponent<T>();
-        if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");
-        return c;
+        if (show) RegisterGuildEscapes();
+        return GuildWindow.ShowWindow<T>(key, show, reshow);
     }
 
     public static void ShowGuildViewWnd(bool show) => GuildWnd<zqGuildViewWnd>(GuildViewKey, show, () => ShowGuildViewWnd(true))?.OnShow();

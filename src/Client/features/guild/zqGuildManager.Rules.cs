@@ -1,20 +1,5 @@
 namespace ZQ;
 
-/// <summary>One member or applicant of the own guild (applicants fill only name, level, power, jobs, VIP and rank).</summary>
-public sealed class stGuildMember
-{
-    public ulong RoleID;
-    public string name = string.Empty;
-    public ushort level;
-    public uint attack;
-    public int position = zqGuildManager.Common;
-    public uint contribution;
-    public ulong offlineTime;
-    public int dayActivity;
-    public byte baseJob, job, gender, hairStyle, color, bOnline;
-    public int militaryLevel, Vip;
-}
-
 /// <summary>One finished line of the guild log.</summary>
 public sealed class stGuildLog
 {
@@ -31,7 +16,7 @@ public enum EApplySort { EAS_NAME = 0, EAS_LEVEL = 1, EAS_JOB = 2, EAS_ATTACK = 
 // limits and the sort orders (names compared in the app's culture, zh-CN).
 public sealed partial class zqGuildManager
 {
-    public const int President = 1, VicePresident = 2, Common = 3;
+    public const int President = IGuildMembers.President, VicePresident = IGuildMembers.VicePresident, Common = IGuildMembers.Common;
     public const int NameLimit = 7, DeclarationLimit = 50, NoticeLimit = 40;
     public const int TypeDeclaration = 1, TypeNotice = 2;
     public const string NoUnderscore = "公会名字不能包含“_”！", NoBlank = "公会名字不能包含空格！";

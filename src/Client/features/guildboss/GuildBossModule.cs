@@ -13,7 +13,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>()
         .Window(zqGuildBossControl.Windows)
         .LooksUp(new RoadAsset(zqGuildBossControl.Folder + zqGuildBossWnd.WndKey + ".prefab", false, zqGuildBossWnd.Paths));
 
@@ -26,7 +26,10 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>
     public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
 
-    public int GuildActKind => zqGuildActCard.KindBoss;
+    /// <summary>The guild boss's row kind in the guild activity table.</summary>
+    public const int ActKind = 1002;
+
+    public int GuildActKind => ActKind;
     public void CardDrawn() => zqGuildBossMgr.Instance?.RefreshRedPoint();
     public void OpenCard() => zqGuildBossControl.ActiveGuildBossListWnd(null);
 
@@ -37,7 +40,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     {
         result = null;
         if (link.linkType != zqLinkType.GuildBoss) return false;
-        if (!GuildModule.LinkInGuild(ui, out result)) return true;
+        if (!zqLinkItem.LinkInGuild(ui, out result)) return true;
         if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
         {
             zqGuildBossControl.ActiveGuildBossWnd(null, boss);

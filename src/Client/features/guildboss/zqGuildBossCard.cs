@@ -62,13 +62,13 @@ public sealed class zqGuildBossCard : GuildWindow
         GameObject.SetActive(true);
         if (zqConfDataMgr.Instance.GetGuildBossLevelItem(tid) is not { } row || zqGuildBossMgr.Instance?.GetGuildBossByTID(tid) is not { } boss) return;
         iCost = row.iCostGuildActivity;
-        bool officer = IsOfficer(Guild?.m_position ?? 0);
+        bool officer = IsOfficer(GuildFigures?.Position ?? 0);
         int mine = PlayerLevel, used = zqGuildBossMgr.UsedChallenges(boss, ZQ.Net.ZQNetGlobal.lastSelectDBID);
         SetText(name, row.strName);
         if (card != null) card.SpriteName = row.strIcon;
         SetText(lbCost, N(iCost));
         SetText(level, "公会" + N(row.iNeedGuildLevel) + "级可召唤");
-        if (level != null) level.Color = (Guild?.m_level ?? 0) < row.iNeedGuildLevel ? Short : Color.White;
+        if (level != null) level.Color = (GuildFigures?.Level ?? 0) < row.iNeedGuildLevel ? Short : Color.White;
         SetText(needLevel, "挑战需达到Lv." + N(row.iPlayerLevel));
         if (needLevel != null) needLevel.Color = mine < row.iPlayerLevel ? Short : Color.White;
         iCanClick = StateOf(row, boss, officer, used, mine);
@@ -100,7 +100,7 @@ public sealed class zqGuildBossCard : GuildWindow
     /// <summary>The summon: every check in order, each failure a red line; the request only when all pass.</summary>
     public void CallBoss()
     {
-        string? why = SummonRefusal(m_iBossTID, Guild?.m_position ?? 0, Guild?.m_level ?? 0, Guild?.m_activity ?? 0);
+        string? why = SummonRefusal(m_iBossTID, GuildFigures?.Position ?? 0, GuildFigures?.Level ?? 0, GuildFigures?.Activity ?? 0);
         if (why != null)
         {
             Ui?.ShowMsgLine(why, MSGCOLOR.Red);

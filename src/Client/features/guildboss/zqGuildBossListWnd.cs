@@ -19,11 +19,7 @@ public sealed class zqGuildBossListWnd : GuildWindow
     protected override void FindWidgets()
     {
         bossCard?.SetActive(false);
-        if (Guild is { } g && !_hooked)
-        {
-            _hooked = true;
-            g.RefreshBaseInfo += RefreshActivity;
-        }
+        if (!_hooked) _hooked = GuildFigures?.WatchBaseInfo(RefreshActivity) ?? false;
     }
 
     public void ActiveGuildBossListWnd(GameObject? preWnd)
@@ -36,7 +32,7 @@ public sealed class zqGuildBossListWnd : GuildWindow
     public void RefreshActivity()
     {
         if (!WindowAlive) return;
-        SetText(Label_activity, N(Guild?.m_activity ?? 0));
+        SetText(Label_activity, N(GuildFigures?.Activity ?? 0));
     }
 
     public zqGuildBossCard? CardAt(int i) => bossCardList[i] as zqGuildBossCard;

@@ -63,7 +63,7 @@ public static class zqGuildMineControl
     {
         if (Open<zqGuildMineListWnd>(ListKey, () => ActiveGuildMineListWnd(kind, page)) is not { } w) return;
         // The guild's figures the list shows (contribution, the mine's rank) are asked for anew.
-        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+        ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineListWnd(kind, page);
     }
@@ -123,7 +123,7 @@ public static class zqGuildMineControl
     public static void ActiveGuildMineRankListWnd(int tab)
     {
         if (Open<zqGuildMineRankListWnd>(RankKey, () => ActiveGuildMineRankListWnd(tab)) is not { } w) return;
-        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+        ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo();
         ShowGuildMineWndEffect(false);
         w.ActiveGuildMineRankListWnd(tab);
     }

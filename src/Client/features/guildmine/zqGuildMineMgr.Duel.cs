@@ -111,10 +111,10 @@ public sealed partial class zqGuildMineMgr
         var ids = GetAtkPets();
         foreach (ulong id in ids)
         {
-            zqNewPetMgr.Instance?.AddActivePet(id);
+            PetParts.Store?.AddActivePet(id);
             (zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(id);
         }
-        if (bPlayVoice && ids.Length > 0 && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(ids[0]) is { } pet) Ui?.PlayPetVoice((int)pet.TemplateID, false);
+        if (bPlayVoice && ids.Length > 0 && PetParts.Store?.Pet(ids[0]) is { } pet) Ui?.PlayPetVoice((int)pet.TemplateID, false);
     }
 
     void WatchOwnPets()
@@ -253,7 +253,7 @@ public sealed partial class zqGuildMineMgr
             hud.ShowMonsterHp();
             Push("MonsterHp", 100);
             string name = zqGuildMineMsg.m_iPirateIndex is >= 0 and < SearchSlots && mLstSearchEnemy[zqGuildMineMsg.m_iPirateIndex] is { } e ? Text(e.m_EnemyName) : string.Empty;
-            hud.SetBossName(zqGuildManager.Safe(name));
+            hud.SetBossName(Engine.UI.UIMarkup.Escape(name));
         }
         if (m_Fightui == null || m_pvpRival == null) return;
         if (!m_bInitMaxHP)

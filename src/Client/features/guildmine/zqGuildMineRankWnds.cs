@@ -104,7 +104,7 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
                 break;
             case 3:
                 SetKind(m_iMineType);
-                zqGuildMineMsg.Send_CS_GUILD_MINE_BLACK_LIST_REQ(Guild?.m_DBID ?? 0);
+                zqGuildMineMsg.Send_CS_GUILD_MINE_BLACK_LIST_REQ(HeroGuild.Id);
                 break;
         }
     }
@@ -133,7 +133,7 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
         }
         if (Find(GuildPnl + "/ownGuildRank") is not { } own) return;
         int place = GuildMineRanks.OwnPlace(GuildMineRanks.GuildRank);
-        int mine = (Guild?.m_MineBuff ?? 0) * 100 / 10000;
+        int mine = (GuildFigures?.MineBuff ?? 0) * 100 / 10000;
         GuildMineRanks.SetLabel(own, "rank", GuildMineRanks.GuildPlaceText(place));
         bool buff = place != -1 && mine != 0;
         At(own, "non")?.SetActive(!buff);

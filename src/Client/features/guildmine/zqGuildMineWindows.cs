@@ -7,7 +7,7 @@ public abstract class GuildMineWindow : GuildWindow
     protected static zqGuildMineMgr? Mgr => zqGuildMineMgr.Instance;
     protected static ulong Now => zqGuildMineMgr.ServerNowMs;
     public static string Title(int kind) => kind is >= 1 and <= 3 ? Titles[kind] : string.Empty;
-    protected static string Who(byte[]? b) => zqGuildManager.Safe(zqGuildMineMgr.Text(b));
+    protected static string Who(byte[]? b) => Engine.UI.UIMarkup.Escape(zqGuildMineMgr.Text(b));
 
     float _tick;
 
@@ -30,10 +30,10 @@ public abstract class GuildMineWindow : GuildWindow
         return c is { } k ? "[" + zqConfDataMgr.GetColorHex(new Color(k.R / 255f, k.G / 255f, k.B / 255f, 1f)) + "]" + n : n;
     }
 
-    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(Guild?.m_contribution ?? 0));
+    public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0));
 
     /// <summary>The own pets in the pet store's order.</summary>
-    public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
+    public static List<zqPetProperty> OwnPets() => ClientLife.Current.Features.One<IPetRoster>()?.OwnedPets() ?? new();
 }
 
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
@@ -55,7 +55,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
                 pop.PlayForward();
             }
         ShowWndEffect(true);
-        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+        ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) zqGuildMineMsg.Send_CS_GUILD_MINE_LIST_REQ(k);
         ReflashUI();
     }
@@ -82,7 +82,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public void ReflashUI()
     {
         if (!WindowAlive) return;
-        SetText(Find<UILabel>("mines/guildName/lbGuildName"), zqGuildManager.Safe(Guild?.m_name ?? string.Empty));
+        SetText(Find<UILabel>("mines/guildName/lbGuildName"), Engine.UI.UIMarkup.Escape(HeroGuild.Name));
         ReflashGx();
         for (int k = 1; k <= zqGuildMineMgr.Kinds; k++) ReflashMyCave(Find("bottom/mymine" + N(k - 1)), k, string.Empty);
         ReflashGuildMineRankInfo();
@@ -99,7 +99,7 @@ public sealed partial class zqGuildMineWnd : GuildMineWindow
     public void ReflashGuildMineRankInfo()
     {
         if (!WindowAlive || Find("ownGuildRank") is not { } own) return;
-        var (rank, bonus) = RankInfo(Guild?.m_MineSelfGuildRank ?? uint.MaxValue, Guild?.m_MineBuff ?? 0);
+        var (rank, bonus) = RankInfo(GuildFigures?.MineRank ?? uint.MaxValue, GuildFigures?.MineBuff ?? 0);
         SetText(Under<UILabel>(own, "rank"), rank);
         At(own, "add")?.SetActive(bonus != null);
         if (At(own, "buff") is { } b)
@@ -172,7 +172,7 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
         if (!WindowAlive) return;
         SetText(Find<UILabel>("mines/mineName/lbMineName"), Title(m_iMineType));
         ReflashGx();
-        var (listed, pages, page) = Paging(Mines.Count, Guild?.m_membersMax ?? 0, m_iCurPage);
+        var (listed, pages, page) = Paging(Mines.Count, GuildFigures?.MembersMax ?? 0, m_iCurPage);
         m_iMaxCount = listed;
         m_iCurPage = page;
         SetText(Find<UILabel>("bottom/lbPageNum"), PageText(page, pages));
@@ -335,8 +335,8 @@ public sealed class zqGuildMineDefWnd : GuildMineBagWindow
         SetText(Find<UILabel>(Bonus), string.Empty);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
             Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(m.mLstMyDefPetDBID[i]) ? m.mLstMyDefPetDBID[i] : zqPetProperty.EmptyId, i);
-        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || zqNewPetMgr.Instance is not { } store) return;
-        int sum = unchecked(m.GetDefPets().Select(store.GetPetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
+        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || PetParts.Store is not { } store) return;
+        int sum = unchecked(m.GetDefPets().Select(store.PetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
         if (sum >= 1) SetText(Find<UILabel>(Bonus), zqGuildMineInfoWnd.BonusText(sum));
     }
 
@@ -638,8 +638,8 @@ public sealed partial class zqGuildMineAtkListWnd : GuildMineWindow
     /// <summary>Every own pet in the choice panel, two columns; the grid only grows, spare icons hide.</summary>
     public void ReflashPetChooseUI()
     {
-        if (!WindowAlive || Find(ChoosePanel) == null || Find(ChooseTemplate) is not { } template || zqNewPetMgr.Instance is not { } store) return;
-        var rows = zqUIPetWarPnl.BagRows(store, 0);
+        if (!WindowAlive || Find(ChoosePanel) == null || Find(ChooseTemplate) is not { } template || ClientLife.Current.Features.One<IPetRoster>() is not { } pets) return;
+        var rows = pets.OwnedRows();
         rows.Sort(Compare2);
         while (petIconList.Count < rows.Count)
         {

@@ -32,6 +32,6 @@ public sealed partial class zqGuildMineWnd
     {
         if (isSend || !IsInWeekendResultTime()) return;
         isSend = true;
-        zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+        ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo();
     }
 }

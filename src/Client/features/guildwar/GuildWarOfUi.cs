@@ -50,7 +50,7 @@ public static class GuildWarOfUi
         if (sceneId != 0) zqGuildMsg.Send_CS_TEAM2_LIST_REQ(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, sceneId);
         RegisterGuildWarEscapes();
         // Once loaded it shows without asking again: the scene's teams were asked for above.
-        if (GuildOfUi.GuildWnd<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ShowGuildWarTeamlistWnd(true, 0)) is not { } list) return;
+        if (GuildWindow.ShowWindow<zqGuildWarTeamListWnd>(GuildWarTeamListKey, true, () => ShowGuildWarTeamlistWnd(true, 0)) is not { } list) return;
         list.Open();
         ChatPlaces.Move(ChatPlace.GuildWar);
     }
@@ -71,10 +71,10 @@ public static class GuildWarOfUi
         teamUi?.ForgetPendingMatch();
         if (teamUi?.LobbyShown == true) Ui?.HideTeamCopyWnd(true);
         Ui?.HideWnd(GuildWarTeamListKey);
-        Ui?.HideWnd(GuildOfUi.GuildMainKey);
+        ClientLife.Current.Features.One<IGuildWindows>()?.HideMain();
         teamUi?.HideInvites();
         RegisterGuildWarEscapes();
-        if (GuildOfUi.GuildWnd<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ShowGuildWarTeammateWnd(true)) is not { } mates) return;
+        if (GuildWindow.ShowWindow<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ShowGuildWarTeammateWnd(true)) is not { } mates) return;
         mates.Refresh();
         ChatPlaces.Move(ChatPlace.GuildWarTeammate);
     }
@@ -88,7 +88,7 @@ public static class GuildWarOfUi
             return;
         }
         RegisterGuildWarEscapes();
-        GuildOfUi.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+        GuildWindow.ShowWindow<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
     }
 
     /// <summary>The result goes; over the war team the chat goes back to the team's layout.</summary>
@@ -108,7 +108,7 @@ public static class GuildWarOfUi
             return;
         }
         RegisterGuildWarEscapes();
-        GuildOfUi.GuildWnd<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
+        GuildWindow.ShowWindow<zqGuildWarjiesuanWnd>(GuildWarResultKey, true, () => ShowGuildWarJiesuanWnd(true, result))?.Refresh(result);
     }
 
     /// <summary>The invite window over the teammate window (at the given depth), the guild's members asked for again; or hides it.</summary>
@@ -120,11 +120,11 @@ public static class GuildWarOfUi
             return;
         }
         RegisterGuildWarEscapes();
-        if (GuildOfUi.GuildWnd<zqInviteWnd>(InviteWndKey, true, () => ShowInviteWnd(true, inviteType, listType, depth)) is not { } wnd) return;
+        if (GuildWindow.ShowWindow<zqInviteWnd>(InviteWndKey, true, () => ShowInviteWnd(true, inviteType, listType, depth)) is not { } wnd) return;
         var p = wnd.Transform.LocalPosition;
         wnd.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, depth);
         wnd.Open(inviteType, listType);
-        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        ClientLife.Current.Features.One<IGuildMembers>()?.AskMembers();
     }
 }
 

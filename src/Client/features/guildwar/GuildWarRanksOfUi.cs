@@ -18,13 +18,13 @@ public static class GuildWarRanksOfUi
     public static void ShowGuildWarRanklistWnd(bool show)
     {
         if (show) RegisterGuildWarRankEscapes();
-        GuildOfUi.GuildWnd<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ShowGuildWarRanklistWnd(true))?.Open();
+        GuildWindow.ShowWindow<zqGuildWarRanklistWnd>(zqGuildWarRanklistWnd.Key, show, () => ShowGuildWarRanklistWnd(true))?.Open();
     }
 
     public static void ShowGuildRewardWnd(bool show)
     {
         if (show) RegisterGuildWarRankEscapes();
-        GuildOfUi.GuildWnd<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ShowGuildRewardWnd(true))?.Open();
+        GuildWindow.ShowWindow<zqGuildRewardWnd>(zqGuildRewardWnd.Key, show, () => ShowGuildRewardWnd(true))?.Open();
     }
 }
 

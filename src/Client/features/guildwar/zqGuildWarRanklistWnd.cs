@@ -83,7 +83,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
             SetText(row, "ranking", N(i + 1));
             if (Under<UILabel>(row, "name") is { } name)
             {
-                name.Text = GuildName(zqGuildManager.Decode(g.m_Info.m_GuildName), zqGuildManager.Decode(g.m_CrossServerInfo.m_ServerName));
+                name.Text = GuildName(Protocol.Helper.TextOf(g.m_Info.m_GuildName).Trim(), Protocol.Helper.TextOf(g.m_CrossServerInfo.m_ServerName).Trim());
                 name.Color = zqConfDataMgr.GetGuildNameColor(g.m_Info.m_GuildLv);
             }
             var record = nType == 0 ? g.m_PVP.m_Week : g.m_PVP.m_Month;

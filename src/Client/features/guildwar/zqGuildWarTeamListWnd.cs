@@ -173,7 +173,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
             Ui?.TuiTu_To_WorldMap();
             return;
         }
-        GuildOfUi.ShowGuildMainWnd(true, false);
+        ClientLife.Current.Features.One<IGuildWindows>()?.ShowMain();
         GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
     }
 
@@ -181,7 +181,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     public void Shop_Click()
     {
         GuildWarOfUi.ShowGuildWarTeamlistWnd(false, 0);
-        GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_GuildWar);
+        ClientLife.Current.Features.One<IGuildWindows>()?.ShowShop((int)eShopType.eST_GuildWar);
     }
 
     public void Reward_Click() => GuildWarRanksOfUi.ShowGuildRewardWnd(true);

@@ -23,12 +23,14 @@ public sealed class zqInviteWnd : GuildWindow
     readonly Dictionary<ulong, float> _lockedUntil = new();
     readonly List<(ulong Role, string Name, UILabel? Label, UIButton? Button)> _rows = new();
 
+    static IGuildMembers? Members => ClientLife.Current.Features.One<IGuildMembers>();
+
     protected override void FindWidgets()
     {
         m_template?.SetActive(false);
         Bind(Find(CloseButton), Close_Click);
         Bind(Find(Grey), Close_Click);
-        if (Guild is { } g) g.RefreshMember += RefreshGuildMember;
+        Members?.WatchMembers(RefreshGuildMember);
     }
 
     public void Open(int inviteType, int type)
@@ -71,10 +73,10 @@ public sealed class zqInviteWnd : GuildWindow
 
     public void ShowGuildMember()
     {
-        if (!WindowAlive || Guild is not { } g || m_Panel == null || m_template == null) return;
+        if (!WindowAlive || Members is not { } g || m_Panel == null || m_template == null) return;
         var team = zqTeamMgr.Current;
         var inTeam = team?.teamerInfo.Take(team.teamCount).Select(m => m.m_BaseInfo.m_DBID).ToHashSet() ?? [];
-        var list = Invitable(g.m_memberList, inTeam, zqTeamMgr.HeroId);
+        var list = Invitable(g.Members, inTeam, zqTeamMgr.HeroId);
         int limit = team?.limitLv ?? 0;
         _rows.Clear();
         for (int k = 0; k < list.Count; k++)

@@ -12,13 +12,16 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>()
         .Window(zqGuildWorldBossControl.Windows);
 
     /// <summary>The world boss window (the settlement's button).</summary>
     public void OpenBoss() => zqGuildWorldBossControl.ActiveGuildWorldBossWnd(null);
 
-    public int GuildActKind => zqGuildActCard.KindWorldBoss;
+    /// <summary>The world boss's row kind in the guild activity table.</summary>
+    public const int ActKind = 1003;
+
+    public int GuildActKind => ActKind;
     public void CardDrawn() => zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
     public void OpenCard() => OpenBoss();
 

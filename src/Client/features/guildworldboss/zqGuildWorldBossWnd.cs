@@ -289,7 +289,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
             k++;
         }
         ArrowBar?.SetActive(n > 5);
-        var (rank, damage) = OwnGuild(info, Guild?.m_DBID ?? 0);
+        var (rank, damage) = OwnGuild(info, HeroGuild.Id);
         SetText(lbMyRankv, rank <= 0 ? NotRanked : N(rank));
         SetText(lbMyDamagev, N(rank <= 0 ? 0 : damage));
     }

@@ -53,7 +53,7 @@ public static partial class zqPVPMsg
     public static void Send_CSID_ENTER_PVP_REQ(ulong roleId) => ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = roleId });
     public static void Send_CS_PVP_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_PVP_OPEN_CARD_REQ { m_ItemIndex = index });
     /// <summary>A ladder level's turned result card (its answer carries nothing; the gate pays the card by its index once).</summary>
-    public static void Send_CS_SKY_OPEN_CARD_REQ(int index) => ZQNetGlobal.SendMessage(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index });
+    public static void Send_CS_SKY_OPEN_CARD_REQ(int index) => PendingRequests.Send(new CS_SKY_OPEN_CARD_REQ { m_ItemIndex = index }, SC_SKY_OPEN_CARD_ACK.static_id);
     public static void Send_CSID_GET_PVP_MILITARY_REWARD_REQ() => PendingRequests.Send(new CS_GET_PVP_MILITARY_REWARD_REQ(), SC_GET_PVP_MILITARY_REWARD_ACK.static_id);
     public static void Send_CS_GET_RANK_LIST_REQ() => ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
     /// <summary>A reputation reward: <paramref name="rewardId"/> is the table row counted from 1.</summary>
@@ -156,7 +156,7 @@ public static partial class zqPVPMsg
             ui.iCurrentLevelID = 0;
             ui.SwitchSceneOnlyClient(zqPVPManager.ArenaBundle, zqPVPManager.ArenaScene);
         }
-        zqNewPetMgr.Instance?.OnEnterLevel();
+        ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
     }
 
     /// <summary>The ladder card's opening is settled by the gate's own records; its answer carries nothing the client keeps.</summary>

@@ -54,7 +54,7 @@ public sealed class PetStrongShow
     }
 
     /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
-    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
+    public static string UiModelPath(string res) => PetModelView.UiModelPath(res);
 
     public static void DestroyPetModel()
     {

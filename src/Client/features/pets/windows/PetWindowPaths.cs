@@ -15,7 +15,7 @@ public static class PetWindowPaths
 
     public const float ListZ = 500f, WarZ = -600f;
     /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>
-    public const float UiModelScale = 230f;
+    public const float UiModelScale = PetModelView.UiModelScale;
     /// <summary>The layer the interface camera draws, where a window's model must stand.</summary>
     public static int UiLayer => UiWindows.UiLayerIndex;
 

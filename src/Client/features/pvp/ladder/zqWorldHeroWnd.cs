@@ -300,7 +300,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         int n = Math.Min(list.Count, max);
         for (int i = 0; i < max; i++)
-            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer);
+            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, UiWindows.UiLayerIndex);
     }
 
     /// <summary>
@@ -354,9 +354,9 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         ulong v = 0;
         if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text) v = TrailingNumber(text);
-        if (zqNewPetMgr.Instance is { } pets)
-            for (int i = 0; i < zqNewPetMgr.mPetTeamSize; i++)
-                if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
+        if (PetParts.Store is { } pets)
+            foreach (var id in pets.MadeTeam(int.MaxValue))
+                if (pets.PetInfo(id) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
         return v;
     }
 
@@ -456,7 +456,7 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     static void RankView(int k)
     {
-        if (Mgr is { } m && k >= 0 && k < m.m_listRank.Count && m.m_listRank[k].m_BaseInfo is { } b) zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, zqRoleWndButton.RoleInfoReqType, 0);
+        if (Mgr is { } m && k >= 0 && k < m.m_listRank.Count && m.m_listRank[k].m_BaseInfo is { } b) ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(b.m_DBID, zqRoleWndButton.RoleInfoReqType, 0);
     }
 
     // Row i shows record count-1-i: newest first.
@@ -473,7 +473,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             var row = Row(ReportList, i, ReportPitch, r =>
             {
                 On(r, RevengeButton, () => { if (RecordOfRow(at) is { } rec && CanRevenge(rec)) zqWorldHeroMsg.Send_CS_SKY_RANK_REVENGE_REQ(rec.m_DBID); });
-                On(r, ViewButton, () => { if (RecordOfRow(at) is { } rec) zqGuildMsg.Send_CS_ROLE_INF_REQ(rec.m_DBID, zqRoleWndButton.RoleInfoReqType, 0); });
+                On(r, ViewButton, () => { if (RecordOfRow(at) is { } rec) ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(rec.m_DBID, zqRoleWndButton.RoleInfoReqType, 0); });
             });
             if (row == null) break;
             var r = m.m_lstPKRecord[n - 1 - i];

@@ -5,6 +5,11 @@ namespace ZQ;
 /// <summary>A pet model shown in a window, as the model helpers see it (its animation's states and its scale).</summary>
 public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimation
 {
+    /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>
+    public const float UiModelScale = 230f;
+    /// <summary>A drag across a window's model turns it this many degrees a pixel to the right.</summary>
+    public const float TurnPerPixel = -0.5f;
+
     public readonly GameObject Model = model;
     Animation? Anim => Model.GetComponentInChildren<Animation>(true);
 
@@ -27,8 +32,8 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
         go.Name = name;
         go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        go.Transform.LocalScale *= PetWindowPaths.UiModelScale;
-        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        go.Transform.LocalScale *= UiModelScale;
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, UiWindows.UiLayerIndex);
         var view = new PetModelView(go);
         zqConfDataMgr.SetModelScale(view);
         go.SetActive(true);
@@ -53,6 +58,9 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
         return null;
     }
 
+    /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
+    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
+
     /// <summary>A window's model destroyed and forgotten, then the resource clean-up.</summary>
     public static void DestroyModel(ref GameObject? model)
     {
@@ -64,7 +72,7 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
     /// <summary>A drag across the model area turns the model about its up axis, −0.5° a pixel to the right; gives the degrees.</summary>
     public static float Turn(GameObject model, float dx)
     {
-        float deg = zqUIPetListPnl.TurnPerPixel * dx;
+        float deg = TurnPerPixel * dx;
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg * MathF.PI / 180f) * model.Transform.LocalRotation;
         return deg;
     }

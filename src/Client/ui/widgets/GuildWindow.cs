@@ -1,14 +1,36 @@
 namespace ZQ;
 
 /// <summary>
-/// What the guild windows share: widgets found by path inside the window, rows made from a
-/// template and named by index, and the liveness check each of their event handlers starts with
-/// (the guild state keeps the handlers after a kick-out destroyed the windows).
+/// What the guild windows share, and the windows made after them (the guild's events, the tower,
+/// the bosses): widgets found by path inside the window, rows made from a template and named by
+/// index, and the liveness check each of their event handlers starts with (the guild state keeps
+/// the handlers after a kick-out destroyed the windows). The guild's own windows read its state
+/// through the guild's part of the class.
 /// </summary>
-public abstract class GuildWindow : WidgetBehaviour
+public abstract partial class GuildWindow : WidgetBehaviour
 {
-    protected static zqGuildManager? Guild => zqGuildManager.Instance;
     protected static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    /// <summary>The hero's guild as the guild's events read it (none without the guild).</summary>
+    protected static IHeroGuildFigures? GuildFigures => ClientLife.Current.Features.One<IHeroGuildFigures>();
+    /// <summary>The hero's guild id and name, (0, "") without one (or without the guild).</summary>
+    protected static (ulong Id, string Name) HeroGuild => ClientLife.Current.Features.One<IHeroGuild>()?.Guild ?? (0, string.Empty);
+
+    /// <summary>Shows a window of this kind (loading it first: <paramref name="reshow"/> runs once it is loaded) and gives its controller, or hides it.</summary>
+    public static T? ShowWindow<T>(string key, bool show, Action reshow) where T : Component
+    {
+        if (!show)
+        {
+            Ui?.GetWnd(key)?.SetActive(false);
+            return null;
+        }
+        var wnd = Ui?.OpenWnd(key, _ => reshow());
+        if (wnd == null) return null;
+        if (Ui?.Slot(key).Def.Spinner == true) zqUILoading.ActiveSmallLoadingUI(false, 0);
+        wnd.SetActive(true);
+        var c = wnd.GetComponent<T>();
+        if (c == null) Debug.LogError($"guild window {key} has no {typeof(T).Name}");
+        return c;
+    }
 
     /// <summary>The buttons bound so far: each is bound once, however often its window is drawn.</summary>
     protected readonly HashSet<GameObject> m_boundButtons = new();
