@@ -17,7 +17,7 @@ public sealed class ItemPortsTests
     static readonly (Type Port, string[] Answering)[] s_ports =
     [
         // services: one feature answers each
-        (typeof(IActivityCards), ["activities"]),
+        (typeof(IActivityCards), ["activities"]), (typeof(IActivityWindows), ["activities"]), (typeof(IDungeonEntries), ["activities"]), (typeof(IActivitySettlement), ["activities"]), (typeof(IGuildBosses), ["activities"]), (typeof(IGuildWorldBoss), ["activities"]),
         (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["mall", "activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
@@ -50,7 +50,7 @@ public sealed class ItemPortsTests
         (typeof(IScreenShare), ["share"]),
         (typeof(ISkillJumps), ["skills"]),
         (typeof(IGoldFingerUsed), ["stars"]), (typeof(IRoleStarArray), ["stars"]), (typeof(IStarArrayEntry), ["stars"]),
-        (typeof(IRoleStateDropped), ["team"]),
+        (typeof(IRoleStateDropped), ["team"]), (typeof(ITeamWindows), ["team"]),
         (typeof(IPlayerPopup), ["town"]),
         (typeof(IWishActivity), ["wish"]),
         // news and parts heard or filled by several features

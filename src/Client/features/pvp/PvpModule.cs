@@ -68,7 +68,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
-            .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<TeamModule>()
+            .Needs<ItemsModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
@@ -259,14 +259,14 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     {
         switch (id)
         {
-            case zqUIActCard.LadderJump: OpenLadder(); return true;
-            case zqUIActCard.ChaosJump: OpenChaos(); return true;
+            case IActivityJumps.LadderJump: OpenLadder(); return true;
+            case IActivityJumps.ChaosJump: OpenChaos(); return true;
             case zqBattleMgr.ActId: BattleOfUi.ShowBattleWnd(); return true;
             case zqPVP15V15Mgr.ActId:
                 if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
                 zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
                 return true;
-            case zqUIActCard.ArenaJump:
+            case IActivityCards.ArenaJump:
                 OpenArena();
                 return true;
             default: return false;
@@ -297,7 +297,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .. new[] { "Sprite_rankicon/BG", "NormalRankBg/Rank", "rankheadicon/HeadIconHYJ", "frameLeft/Label_ranklistname", "frameLeft/Label_ranklistlevel", "frameRight/Kill", "frameRight/MaxComboKill" }
                 .Select(p => zqTeamPVPWnd_1.RankSlot + "/" + p),
             .. Enumerable.Range(1, 3).SelectMany(i => new[] { zqTeamPVPWnd_1.RewardPath(i) + "/end", zqTeamPVPWnd_1.RewardPath(i) + "/RedPoint" }),
-            .. Enumerable.Range(0, zqTeamMgr.MaxMembers).SelectMany(i => new[] { zqTeamPVPWnd_1.Teamer(i) + "/" + TeamAssetPaths.CardName, zqTeamPVPWnd_1.Teamer(i) + "/" + TeamAssetPaths.CardLeader }),
+            .. Enumerable.Range(0, zqTeamMgr.MaxMembers).SelectMany(i => new[] { zqTeamPVPWnd_1.Teamer(i) + "/" + TeamCardLayout.CardName, zqTeamPVPWnd_1.Teamer(i) + "/" + TeamCardLayout.CardLeader }),
         ]);
 
     // ---- the team PVP modes the team messages lead to ----
