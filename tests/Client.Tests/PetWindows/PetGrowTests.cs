@@ -509,6 +509,29 @@ public sealed class PetGrowTests : PetWindowTest
     }
 
     [Fact]
+    public void A_training_answer_plays_in_the_shown_training_window_and_a_hidden_one_plays_nothing()
+    {
+        Own(11, Wolf, level: 5);
+        var root = new GameObject("PetTrainingWnd");
+        root.Transform.SetParent(UICam.Transform, false);
+        zqUIPetControl.m_UIPetTrainingWnd = root;
+        var w = root.AddComponent<zqUIPetTrainingWnd>();
+        w.m_uuDBID = 11;
+        _net.FromServer(new SC_PET_TRAIN_ACK { m_PetDBID = 11 });
+        Assert.True(w.FlagsOf(11).NeedAccept);
+
+        root.SetActive(false);
+        Assert.Equal(0, Store.TrainingAnswered.Listeners);
+        _net.FromServer(new SC_PET_ABANDON_TRAIN_ACK { m_PetDBID = 11 });
+        Assert.True(w.FlagsOf(11).NeedAccept);
+
+        root.SetActive(true);
+        Assert.Equal(1, Store.TrainingAnswered.Listeners);
+        _net.FromServer(new SC_PET_ABANDON_TRAIN_ACK { m_PetDBID = 11 });
+        Assert.False(w.FlagsOf(11).NeedAccept);
+    }
+
+    [Fact]
     public void The_gate_connection_outlasts_a_long_run_of_frames()
     {
         // Forty seconds of the client's clock pass in frames, as a slow load on a busy machine

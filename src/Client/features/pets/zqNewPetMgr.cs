@@ -39,6 +39,9 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     /// <summary>The pet bag changed (the piece's id, 0 for the whole bag): the shown growth panel's equipment red points follow.</summary>
     public readonly StoreChanges<ulong> PetBagChanged = new();
 
+    /// <summary>The gate answered a training step: the shown training window plays it.</summary>
+    public readonly StoreChanges<PetTrainingAnswer> TrainingAnswered = new();
+
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
     public SXITEM? WornRecord(ulong uid) =>
         mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
@@ -368,3 +371,9 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 /// player set (before the server's answer) or the server's slot notice (the war grid re-sorts).
 /// </summary>
 public enum PetsChange { Owned, Team, Fragments, WarSlot, WarSlots }
+
+/// <summary>A training step the gate answered.</summary>
+public enum PetTrainingStep { Trained, Accepted, Abandoned, FruitEaten, FruitRefused }
+
+/// <summary>A training step's answer, with the potential it gave back (an accept's rows already full).</summary>
+public readonly record struct PetTrainingAnswer(PetTrainingStep Step, uint Returned = 0);

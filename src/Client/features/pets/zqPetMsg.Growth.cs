@@ -86,7 +86,6 @@ public static partial class zqPetMsg
     public static bool Send_CS_PET_USE_POTENTIAL_FOOD_REQ(ulong uuPetDBID, int ItemId, int ItemNum)
     {
         Awaited(new CS_PET_USE_POTENTIAL_FOOD_REQ { m_PetDBID = uuPetDBID, m_ItemId = ItemId, m_ItemNum = ItemNum }, null, true, SC_PET_USE_POTENTIAL_FOOD_ACK.static_id);
-        TrainingWindow?.RefleshTopRightTrainingPotentialInfoAnm(true);
         return true;
     }
 
@@ -153,27 +152,26 @@ public static partial class zqPetMsg
     public static void msg_SC_PET_TRAIN_ACK(int id, SC_PET_TRAIN_ACK msg)
     {
         Busy(false);
-        if (msg.m_Error == 0) TrainingWindow?.OnTrained();
+        if (msg.m_Error == 0) Store.TrainingAnswered.Tell(new(PetTrainingStep.Trained));
     }
 
     public static void msg_SC_PET_ACCEPT_TRAIN_ACK(int id, SC_PET_ACCEPT_TRAIN_ACK msg)
     {
         Busy(false);
-        if (msg.m_Error == 0) TrainingWindow?.OnAccepted(msg.m_ReturnPotential);
+        if (msg.m_Error == 0) Store.TrainingAnswered.Tell(new(PetTrainingStep.Accepted, msg.m_ReturnPotential));
     }
 
     public static void msg_SC_PET_ABANDON_TRAIN_ACK(int id, SC_PET_ABANDON_TRAIN_ACK msg)
     {
         Busy(false);
-        if (msg.m_Error == 0) TrainingWindow?.OnAbandoned();
+        if (msg.m_Error == 0) Store.TrainingAnswered.Tell(new(PetTrainingStep.Abandoned));
     }
 
     public static void msg_SC_PET_USE_POTENTIAL_FOOD_ACK(int id, SC_PET_USE_POTENTIAL_FOOD_ACK msg)
     {
         Busy(false);
         if (msg.m_Error != 0) ResultLine("使用潜能果失败!");
-        else if (TrainingWindow != null) ResultLine("使用潜能果成功!");
-        TrainingWindow?.RefleshTopRightTrainingPotentialInfoAnm(false);
+        Store.TrainingAnswered.Tell(new(msg.m_Error == 0 ? PetTrainingStep.FruitEaten : PetTrainingStep.FruitRefused));
     }
 
     public static void msg_SC_PET_RE_ACK(int id, SC_PET_RE_ACK msg)

@@ -3,9 +3,6 @@ namespace ZQ;
 // What the pet messages redraw of the open pet windows: a window that is not there is left alone.
 public static partial class zqPetMsg
 {
-    /// <summary>The training window, while it is up.</summary>
-    static zqUIPetTrainingWnd? TrainingWindow => zqUIPetControl.Training is { ActiveSelf: true } t ? t.GetComponent<zqUIPetTrainingWnd>() : null;
-
     static zqUIPetWarPnl? WarWindow => zqUIPetControl.War?.GetComponentInChildren<zqUIPetWarPnl>(true);
 
     /// <summary>The war panel's pet status the slot request carries (0 without the panel).</summary>

@@ -54,5 +54,6 @@ public sealed partial class zqUIPetTrainingWnd
             return;
         }
         zqPetMsg.Send_CS_PET_USE_POTENTIAL_FOOD_REQ(m_uuDBID, T.PotentialFruit, many ? FruitOffer(FruitLeft(), FoodUseMax(), owned) : 1);
+        RefleshTopRightTrainingPotentialInfoAnm(true);
     }
 }

@@ -113,15 +113,36 @@ public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
 
     protected override void Awake() => FindParts();
 
-    readonly Listening _record = new();
+    readonly Listening _record = new(), _answers = new();
 
-    // While shown, any pet's new record redraws the top right (the trained pet's figures and costs).
+    // While shown, any pet's new record redraws the top right (the trained pet's figures and costs) and the gate's training answers play.
     protected override void OnEnable()
     {
-        if (Store is { } store) _record.Hear(store.PetRecordCame, _ => RefleshTopRightTrainingUI());
+        if (Store is not { } store) return;
+        _record.Hear(store.PetRecordCame, _ => RefleshTopRightTrainingUI());
+        _answers.Hear(store.TrainingAnswered, Answered);
     }
 
-    protected override void OnDisable() => _record.End();
+    protected override void OnDisable()
+    {
+        _record.End();
+        _answers.End();
+    }
+
+    void Answered(PetTrainingAnswer a)
+    {
+        switch (a.Step)
+        {
+            case PetTrainingStep.Trained: OnTrained(); break;
+            case PetTrainingStep.Accepted: OnAccepted(a.Returned); break;
+            case PetTrainingStep.Abandoned: OnAbandoned(); break;
+            case PetTrainingStep.FruitEaten:
+                ResultLine("使用潜能果成功!");
+                RefleshTopRightTrainingPotentialInfoAnm(false);
+                break;
+            case PetTrainingStep.FruitRefused: RefleshTopRightTrainingPotentialInfoAnm(false); break;
+        }
+    }
 
     public void DestroyPetModel()
     {
