@@ -483,6 +483,7 @@ public sealed class PetGrowTests : PetWindowTest
         var root = new GameObject("PetEquipRefreshWnd");
         root.Transform.SetParent(UICam.Transform, false);
         zqUIPetControl.m_UIPetEquipRefreshWnd = root;
+        TreePaths.Make(root, ZQ.PetRefinePaths.Effect);
         Store.Data_PetEquipRefreshWndData = new PetEquipRefreshWndData { int_Type = 1, isEquiped = 0, data_equipData = Store.WornRecord(501), PetTID = (int)Wolf };
         return root.AddComponent<dUIPetEqupRefreshWnd>();
     }
@@ -506,6 +507,31 @@ public sealed class PetGrowTests : PetWindowTest
         Assert.Equal(2, Store.PetRecordCame.Listeners);
         _net.FromServer(WolfWearing(3));
         Assert.Equal(3, Store.Data_PetEquipRefreshWndData!.data_equipData!.m_RDCount2);
+    }
+
+    [Fact]
+    public void A_refine_answer_plays_the_shown_refine_windows_effect_and_a_hidden_one_plays_nothing()
+    {
+        _net.FromServer(WolfWearing(0));
+        Materials((Stone, 5));
+        Open(11, G.LevelTab);
+        var w = RefineWorn();
+        Store.Data_selectItemForRefreshPetEquip = new SC_GATHER_ITEM { m_ID = Stone, m_CT = 5 };
+        _net.FromServer(WolfWearing(1));
+        _net.FromServer(new SC_JINGLIAN_RES { m_type = 1, m_itemUid = 501, m_useGather = Stone });
+        Assert.Equal(1, w.effectsPlayed);
+        Assert.Equal(1, Store.Data_PetEquipRefreshWndData!.data_equipData!.m_RDCount2);
+
+        w.GameObject.SetActive(false);
+        Assert.Equal(0, Store.RefineAnswered.Listeners);
+        Materials((Stone, 4));
+        _net.FromServer(new SC_JINGLIAN_RES { m_errorCode = 3, m_type = 1, m_itemUid = 501, m_useGather = Stone });
+        Assert.Equal(1, w.effectsPlayed);
+
+        w.GameObject.SetActive(true);
+        Assert.Equal(1, Store.RefineAnswered.Listeners);
+        _net.FromServer(new SC_JINGLIAN_RES { m_errorCode = 3, m_type = 1, m_itemUid = 501, m_useGather = Stone });
+        Assert.Equal(2, w.effectsPlayed);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     /// <summary>The gate answered a training step: the shown training window plays it.</summary>
     public readonly StoreChanges<PetTrainingAnswer> TrainingAnswered = new();
 
+    /// <summary>The gate answered a refine or its cancel (the refine target already taken anew): the shown refine window redraws.</summary>
+    public readonly StoreChanges<PetRefineAnswer> RefineAnswered = new();
+
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
     public SXITEM? WornRecord(ulong uid) =>
         mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
@@ -377,3 +380,9 @@ public enum PetTrainingStep { Trained, Accepted, Abandoned, FruitEaten, FruitRef
 
 /// <summary>A training step's answer, with the potential it gave back (an accept's rows already full).</summary>
 public readonly record struct PetTrainingAnswer(PetTrainingStep Step, uint Returned = 0);
+
+/// <summary>A refine's answer: refined, refused or cancelled.</summary>
+public enum PetRefineStep { Refined, Refused, Reverted }
+
+/// <summary>A refine's answer with its refine type (1 equipment, 2 gem) and the material it spent.</summary>
+public readonly record struct PetRefineAnswer(PetRefineStep Step, int Type = 0, int Material = 0);

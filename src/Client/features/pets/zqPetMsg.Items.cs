@@ -192,8 +192,8 @@ public static partial class zqPetMsg
 
     /// <summary>
     /// A refine's answer. The new counts and the refined piece (or the pet wearing it) came before
-    /// it, so the window's target is taken anew from the stores and drawn at once; the effect plays
-    /// when the chosen material was spent. A refusal leaves the window as it was.
+    /// it, so the target is taken anew from the stores; the refine window hears the answer. A
+    /// refusal leaves the target as it was.
     /// </summary>
     public static void msg_SC_JINGLIAN_RES(int id, SC_JINGLIAN_RES msg)
     {
@@ -201,42 +201,19 @@ public static partial class zqPetMsg
         if (msg.m_errorCode != 0)
         {
             // A refused refine changes no target; the material's count may still have moved.
-            MaterialEffect();
+            Store.RefineAnswered.Tell(new(PetRefineStep.Refused));
             return;
         }
         var items = zqGameItemMgr.Instance!;
         if (msg.m_type == 2 && items.getItem(msg.m_itemUid) == null) Ui?.ShowMsgLine("反馈UUID不可获取");
         if (msg.m_type == 2) RefreshGemMerge();
-        if (dUIPetEqupRefreshWnd.Window is not { } wnd || Store.Data_PetEquipRefreshWndData is not { } target) return;
-        if (msg.m_type == 2)
+        if (Store.Data_PetEquipRefreshWndData is { } target)
         {
-            if (items.getItem(msg.m_itemUid) is { } gem) target.data_gemItem = gem;
-            wnd.RefreshUIAfterGetGift(msg.m_useGather);
-            wnd.RefreshTargetAndPp(PetRefinePaths.FromGem);
+            if (msg.m_type == 2) { if (items.getItem(msg.m_itemUid) is { } gem) target.data_gemItem = gem; }
+            else if (msg.m_type == 1 && target.isEquiped == 1) { if (Store.getPetItem(msg.m_itemUid) is { } piece) target.data_petItem = piece; }
+            else if (msg.m_type == 1 && Store.WornRecord(msg.m_itemUid) is { } worn) target.data_equipData = worn;
         }
-        else if (msg.m_type == 1)
-        {
-            wnd.RefreshUIAfterGetGift(msg.m_useGather);
-            if (target.isEquiped == 1)
-            {
-                if (zqUIPetBagWnd.Window is { } bag && zqUIPetControl.BagWnd is { ActiveSelf: true }) bag.ReflashPetBagRightUI();
-                if (Store.getPetItem(msg.m_itemUid) is { } piece) target.data_petItem = piece;
-                wnd.RefreshTargetAndPp(PetRefinePaths.FromBag);
-            }
-            else
-            {
-                if (Store.WornRecord(msg.m_itemUid) is { } worn) target.data_equipData = worn;
-                wnd.RefreshTargetAndPp(PetRefinePaths.FromGrowth);
-            }
-        }
-        MaterialEffect();
-    }
-
-    /// <summary>The refine effect plays when the chosen material's count differs from the one at sending.</summary>
-    static void MaterialEffect()
-    {
-        if (dUIPetEqupRefreshWnd.Window is not { } wnd || Store.Data_PetEquipRefreshWndData == null || Store.Data_selectItemForRefreshPetEquip is not { } chosen) return;
-        wnd.PlayerEffect(Store.GetPetGatherItemCountByTemplateID(chosen.m_ID));
+        Store.RefineAnswered.Tell(new(PetRefineStep.Refined, msg.m_type, msg.m_useGather));
     }
 
     /// <summary>A refine or cancel that changed a gem redraws the gem merge window when it is up.</summary>
@@ -245,17 +222,14 @@ public static partial class zqPetMsg
         ClientLife.Current.Features.Tell<IPetGemRefined>(r => r.PetGemRefined());
     }
 
-    /// <summary>A gem's refined properties cancelled: the gem anew, then the window goes.</summary>
+    /// <summary>A gem's refined properties cancelled: the gem anew; the refine window hears it and goes.</summary>
     public static void msg_SC_JINGLIAN_RESET_RES(int id, SC_JINGLIAN_RESET_RES msg)
     {
         if (msg.m_errorCode != 0) return;
         var gem = zqGameItemMgr.Instance!.getItem(msg.m_itemUid);
         if (gem == null) Ui?.ShowMsgLine("反馈UUID不可获取");
         RefreshGemMerge();
-        if (dUIPetEqupRefreshWnd.Window is not { } wnd) return;
         if (gem != null && Store.Data_PetEquipRefreshWndData is { } target) target.data_gemItem = gem;
-        wnd.RefreshTargetAndPp(PetRefinePaths.FromGem);
-        Ui?.ShowMsgLine(dUIPetEqupRefreshWnd.Reverted);
-        zqUIPetControl.ClosePetEquipRefreshPnl();
+        Store.RefineAnswered.Tell(new(PetRefineStep.Reverted));
     }
 }

@@ -66,15 +66,46 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
 
     protected override void Awake() => Init();
 
-    readonly Listening _record = new();
+    readonly Listening _record = new(), _answers = new();
 
-    // While shown, a pet's new record moves a worn target to it; an opening reads the store.
+    // While shown, a pet's new record moves a worn target to it and the refine answers redraw it; an opening reads the store.
     protected override void OnEnable()
     {
-        if (Store is { } store) _record.Hear(store.PetRecordCame, _ => FollowWornTarget());
+        if (Store is not { } store) return;
+        _record.Hear(store.PetRecordCame, _ => FollowWornTarget());
+        _answers.Hear(store.RefineAnswered, Answered);
     }
 
-    protected override void OnDisable() => _record.End();
+    protected override void OnDisable()
+    {
+        _record.End();
+        _answers.End();
+    }
+
+    /// <summary>A refine's answer: the target (taken anew by the answer) drawn at once, the effect when the chosen material was spent.</summary>
+    void Answered(PetRefineAnswer a)
+    {
+        if (a.Step == PetRefineStep.Reverted)
+        {
+            RefreshTargetAndPp(R.FromGem);
+            Ui?.ShowMsgLine(Reverted);
+            zqUIPetControl.ClosePetEquipRefreshPnl();
+            return;
+        }
+        if (Target is not { } t) return;
+        if (a.Step == PetRefineStep.Refined && a.Type is 1 or 2)
+        {
+            RefreshUIAfterGetGift(a.Material);
+            if (a.Type == 2) RefreshTargetAndPp(R.FromGem);
+            else if (t.isEquiped == 1)
+            {
+                if (zqUIPetBagWnd.Window is { } bag && zqUIPetControl.BagWnd is { ActiveSelf: true }) bag.ReflashPetBagRightUI();
+                RefreshTargetAndPp(R.FromBag);
+            }
+            else RefreshTargetAndPp(R.FromGrowth);
+        }
+        if (Store?.Data_selectItemForRefreshPetEquip is { } chosen) PlayerEffect(Store.GetPetGatherItemCountByTemplateID(chosen.m_ID));
+    }
 
     /// <summary>
     /// Over the growth panel, the worn piece of the panel's pet is shown anew from the pet's new
