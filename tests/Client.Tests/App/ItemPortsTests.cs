@@ -39,6 +39,8 @@ public sealed class ItemPortsTests
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
         (typeof(IPetRoster), ["pets"]), (typeof(IPetListGuide), ["pets"]), (typeof(IPetSkillIcons), ["pets"]),
+        (typeof(IPetWarTeam), ["pets"]), (typeof(IPetList), ["pets"]),
+        (typeof(IPetWindows), ["pets"]), (typeof(IOwnedPets), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),
@@ -48,7 +50,7 @@ public sealed class ItemPortsTests
         (typeof(IScreenShare), ["share"]),
         (typeof(ISkillJumps), ["skills"]),
         (typeof(IGoldFingerUsed), ["stars"]), (typeof(IRoleStarArray), ["stars"]), (typeof(IStarArrayEntry), ["stars"]),
-        (typeof(IRoleStateDropped), ["team"]),
+        (typeof(IRoleStateDropped), ["team"]), (typeof(ITeamWindows), ["team"]),
         (typeof(IPlayerPopup), ["town"]),
         (typeof(IWishActivity), ["wish"]),
         // news and parts heard or filled by several features

@@ -64,7 +64,7 @@ public sealed class ChaosLevelMode : LevelMode
         if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return true;
         var logic = zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
         int max = logic?.mMaxFightingPet ?? 2, active = 0;
-        if (ClientLife.Current.Features.Get<PetsModule>() is not { HasStore: true } store) return true;
+        if (PetParts.Store is not { HasStore: true } store) return true;
         for (int k = 0; k < store.BattlePetNum && active < max; k++)
         {
             ulong id = store.TeamPet(k) ?? zqPetProperty.EmptyId;
@@ -176,12 +176,12 @@ public sealed class SyncedDuelLevelMode(bool dualBattle) : LevelMode
 /// </summary>
 public sealed class CampBattleLevelMode : LevelMode
 {
-    static int SelfCamp => ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0;
+    static int SelfCamp => zqTeamMgr.Current?.selfCamp ?? 0;
     static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, Bars: RivalBars.None, TeamKind: FightTeamKind.PVP15V15,
         Score: ScoreLine.Camp, TimeLimitHigh: true);
 
     public override HudLevelLayout Hud => Layout;
-    public override bool IsFriend(ulong role) => ClientLife.Current.Features.Get<TeamModule>()?.IsTeamer(role) ?? false;
+    public override bool IsFriend(ulong role) => zqTeamMgr.Current?.IsTeamer(role) ?? false;
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;

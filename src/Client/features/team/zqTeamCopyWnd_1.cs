@@ -445,8 +445,8 @@ public sealed class zqCopyIcon_1 : Behaviour
 public sealed class zqTeamerIcon_1 : Behaviour
 {
     /// <summary>Where the figure stands in its node and how large: about two thirds of the card high.</summary>
-    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
-    public const float AvatarScale = 85f;
+    public static readonly System.Numerics.Vector3 AvatarAt = TeamCardLayout.AvatarAt;
+    public const float AvatarScale = TeamCardLayout.AvatarScale;
 
     public ulong DBID;
     public zqFriAvatar? avatar;
@@ -551,7 +551,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         if (DBID != 0 && DBID == zqTeamMgr.HeroId) OnPetWar();
     }
 
-    public void OnPetWar() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 1);
+    public void OnPetWar() => ClientLife.Current.Features.One<IPetWindows>()?.OpenWarTeamIn(1);
 
     void SetAvatar(SRoleRsServerInfo info)
     {
@@ -568,7 +568,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
             mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
         };
         Child(P.CardScore)?.SetActive(false);
-        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, UiWindows.UiLayerIndex);
     }
 
     void ClearAvatar()
