@@ -110,10 +110,6 @@ public static class Builder
         CombatEffects.AddAll(content);
         BirdAssets.AddAll(content);
         LevelPrompts.AddAll(content);
-        GuildWindows.AddAll(content);
-        GuildActivities.AddAll(content);
-        GuildShopWindow.AddAll(content);
-        GuildPartyWindows.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         MissionContent.AddAll(content, art);
         LootAssets.AddAll(content);

@@ -94,7 +94,9 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
-        // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
+        // The guild first: its windows and tables come before the other parts' (its technologies' bonuses are its own lasting buffs).
+        new GuildContentPart(),
+        // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),
         new FashionContentPart(),
