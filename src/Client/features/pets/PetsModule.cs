@@ -8,7 +8,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces, IPetRoster, IPetListGuide, IPetSkillIcons
+public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces, IPetRoster, IPetListGuide, IPetSkillIcons
 {
     public override string Name => "pets";
 
@@ -25,6 +25,8 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
             OpenWarTeam();
         })
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
+        .Serves<IPetWarTeam>(new PetStorePorts())
+        .Serves<IPetList>(new PetStorePorts())
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -9,7 +9,7 @@ public enum EPetProteryCheckType
     SCORE = 3,
 }
 
-// The growth rules: stars and colours, growth values, experience per level, the caps of a
+// The growth rules: growth values, experience per level, the caps of a
 // rebirth level, what the player can evolve, break, rebirth and learn with what is held, the
 // mission goals on pets, the war team's group buffs and the pet drug's strength. The server
 // decides every step; these draw and check.

@@ -3,6 +3,9 @@ namespace ZQ;
 /// <summary>The bag row of one configured pet kind: the entry of every pet list.</summary>
 public sealed class SPetSmallClass
 {
+    /// <summary>The war slot of a row whose pet is in no war team.</summary>
+    public const int NotInTeam = zqNewPetMgr.NotInTeam;
+
     public uint iTemplateID;
     public bool bIsCalled;
     /// <summary>War slot 0-3 of the owned pet in the war team last reported; 99 when not in it.</summary>

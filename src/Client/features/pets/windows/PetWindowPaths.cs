@@ -20,7 +20,7 @@ public static class PetWindowPaths
     public static int UiLayer => UiWindows.UiLayerIndex;
 
     public const string GlowEffect = "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab";
-    public const string PaintingFolder = "UI/$zhaohuan/zh_role/";
+    public const string PaintingFolder = zqPetProperty.PaintingFolder;
     public const string ListSound = "$UI_sound_3/pet_sound.wav", SummonSound = "$UI_sound_3/summon_sound.wav";
     public const string StrongModelName = "PetStrongModel", ShowModelName = "PetGrowModel", StrongLayer = "PetStrongNode";
 

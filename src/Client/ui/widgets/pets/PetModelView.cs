@@ -1,8 +1,13 @@
 using Engine.Animations;
+using Engine.Rendering;
 
 namespace ZQ;
 
-/// <summary>A pet model shown in a window, as the model helpers see it (its animation's states and its scale).</summary>
+/// <summary>
+/// A pet model shown in a window, as the model helpers see it (its animation's states and its
+/// scale). Below the features: the pets', the friends', the handbook's and the bosses' windows
+/// each stand a model this way.
+/// </summary>
 public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimation
 {
     /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>
@@ -41,6 +46,30 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
         return go;
     }
 
+    /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
+    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
+
+    /// <summary>
+    /// A show model under one of the level's model cameras: the one of that name left from before
+    /// goes at once, the new one sits at (0, −1, 5) facing the viewer, scaled, idle, on the
+    /// camera's layer; the camera starts. None without the camera.
+    /// </summary>
+    public static GameObject? PlaceUnderCamera(Prefab prefab, Camera? cam, string name, float scale, string layer)
+    {
+        if (cam == null) return null;
+        if (cam.Transform.Find(name) is { } old) EngineObject.DestroyImmediate(old.GameObject);
+        var model = prefab.Instantiate(cam.Transform);
+        model.Name = name;
+        model.Transform.LocalPosition = new Vector3(0, -1, 5);
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        model.Transform.LocalScale *= scale;
+        model.SetActive(true);
+        zqConfDataMgr.OnModelPlayIdleAnm(new PetModelView(model));
+        model.SetLayerRecursively(LayerMask.NameToLayer(layer));
+        cam.Enabled = true;
+        return model;
+    }
+
     /// <summary>A window's model load answered: the model placed under the area at the bag's position, or null without an asset or area.</summary>
     public static GameObject? PlaceLoaded(object? asset, ResLoadParams? bag, GameObject? area, string name) =>
         asset is Engine.Assets.Prefab prefab && bag != null && area != null ? PlaceInWindow(prefab, area.Transform, name, new Vector3(bag.pos_x, bag.pos_y, bag.pos_z)) : null;
@@ -57,9 +86,6 @@ public sealed class PetModelView(GameObject model) : IModelPreview, IModelAnimat
         zqUILoading.ActiveSmallLoadingUI(false, 60);
         return null;
     }
-
-    /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
-    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
 
     /// <summary>A window's model destroyed and forgotten, then the resource clean-up.</summary>
     public static void DestroyModel(ref GameObject? model)
