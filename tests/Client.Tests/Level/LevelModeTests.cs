@@ -6,6 +6,7 @@ namespace Client.Tests.Level;
 /// <summary>The level modes: each feature's level types run as its module declares, a type whose feature a life leaves out as a plain level.</summary>
 public sealed class LevelModeTests : LevelTestBase
 {
+    [Trait("Feature", "team")]
     [Fact]
     [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
@@ -50,6 +51,7 @@ public sealed class LevelModeTests : LevelTestBase
         Assert.DoesNotContain(Logs, l => l.Type == Engine.Diagnostics.LogType.Exception);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
