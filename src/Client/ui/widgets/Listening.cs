@@ -20,6 +20,10 @@ public sealed class Listening
     /// <summary>Listens to a store's changes (once, as <see cref="Once"/>).</summary>
     public void Hear<T>(StoreChanges<T> changes, Action<T> heard) => Once(() => changes.Heard += heard, () => changes.Heard -= heard);
 
+    /// <summary>Listens to two of a store's news at once (once, as <see cref="Once"/>), both ended together.</summary>
+    public void Hear<T, U>(StoreChanges<T> first, Action<T> heardFirst, StoreChanges<U> second, Action<U> heardSecond) =>
+        Once(() => { first.Heard += heardFirst; second.Heard += heardSecond; }, () => { first.Heard -= heardFirst; second.Heard -= heardSecond; });
+
     public void End()
     {
         _remove?.Invoke();

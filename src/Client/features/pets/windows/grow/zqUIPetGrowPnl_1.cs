@@ -112,23 +112,15 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
 
     bool _chooseReset;
 
-    readonly Listening _record = new(), _bag = new();
+    readonly Listening _store = new();
 
     // While shown, the record of the pet it shows redraws it and the pet bag's changes its equipment red points; an opening reads the store.
-    protected override void OnDisable()
-    {
-        _record.End();
-        _bag.End();
-    }
+    protected override void OnDisable() => _store.End();
 
     protected override void OnEnable()
     {
         if (IsPropModelLeft) return;
-        if (Store is { } store)
-        {
-            _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) OnPetChanged(); });
-            _bag.Hear(store.PetBagChanged, _ => ReflashEquipRedPoint());
-        }
+        if (Store is { } store) _store.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) OnPetChanged(); }, store.PetBagChanged, _ => ReflashEquipRedPoint());
         if (_chooseReset) return;
         // The first activation picks one potion a feed.
         _chooseReset = true;

@@ -66,21 +66,15 @@ public sealed class dUIPetEqupRefreshWnd : Behaviour
 
     protected override void Awake() => Init();
 
-    readonly Listening _record = new(), _answers = new();
+    readonly Listening _store = new();
 
     // While shown, a pet's new record moves a worn target to it and the refine answers redraw it; an opening reads the store.
     protected override void OnEnable()
     {
-        if (Store is not { } store) return;
-        _record.Hear(store.PetRecordCame, _ => FollowWornTarget());
-        _answers.Hear(store.RefineAnswered, Answered);
+        if (Store is { } store) _store.Hear(store.PetRecordCame, _ => FollowWornTarget(), store.RefineAnswered, Answered);
     }
 
-    protected override void OnDisable()
-    {
-        _record.End();
-        _answers.End();
-    }
+    protected override void OnDisable() => _store.End();
 
     /// <summary>A refine's answer: the target (taken anew by the answer) drawn at once, the effect when the chosen material was spent.</summary>
     void Answered(PetRefineAnswer a)

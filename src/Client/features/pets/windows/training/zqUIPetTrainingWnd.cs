@@ -113,21 +113,15 @@ public sealed partial class zqUIPetTrainingWnd : WidgetBehaviour
 
     protected override void Awake() => FindParts();
 
-    readonly Listening _record = new(), _answers = new();
+    readonly Listening _store = new();
 
     // While shown, any pet's new record redraws the top right (the trained pet's figures and costs) and the gate's training answers play.
     protected override void OnEnable()
     {
-        if (Store is not { } store) return;
-        _record.Hear(store.PetRecordCame, _ => RefleshTopRightTrainingUI());
-        _answers.Hear(store.TrainingAnswered, Answered);
+        if (Store is { } store) _store.Hear(store.PetRecordCame, _ => RefleshTopRightTrainingUI(), store.TrainingAnswered, Answered);
     }
 
-    protected override void OnDisable()
-    {
-        _record.End();
-        _answers.End();
-    }
+    protected override void OnDisable() => _store.End();
 
     void Answered(PetTrainingAnswer a)
     {
