@@ -75,13 +75,9 @@ public static class Builder
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
         DetailWindows.AddAll(content);
-        MallWindows.AddAll(content);
-        PetDrawContent.AddAll(content);
-        PetShowContent.AddAll(content);
         PetWindows.AddAll(content, art);
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);
-        CommonShopWindows.AddAll(content);
         // The head bar's pictures of the full-picture titles.
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);

@@ -68,6 +68,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) => [];
     /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
     public virtual void AddToTownHud(Node city) { }
+    /// <summary>Its buttons on the town HUD's top bar, from place <paramref name="first"/> on (70 apart), and its parts of the bar's shared buttons.</summary>
+    public virtual void AddToTownTopBar(Node top, int first) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
@@ -109,6 +111,8 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The mall first: its pictures and code atlas come before the other parts'.
+        new MallContentPart(),
         // The campaign first: its sounds come before the other features'.
         new CampaignContentPart(),
         // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
