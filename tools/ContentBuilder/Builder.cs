@@ -67,14 +67,12 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
-        RoleWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        DetailWindows.AddAll(content);
         PetWindows.AddAll(content, art);
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);

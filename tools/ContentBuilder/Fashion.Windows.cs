@@ -17,7 +17,9 @@ sealed class FashionContentPart : FeatureContent
     public override IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointRows() =>
         P.RedPointTree();
     public override void AddItemTipPanel(Node root) => FashionTipPanel.AddTo(root);
-    public override void AddToRoleWindow(Node root) => FashionWindows.RedPoint(root.Find(zqRoleWnd_1.TabFashion)!, 48, 20, 9, P.RoleTabRedType);
+    /// <summary>The role window's fashion tab, which carries the fashion's red point.</summary>
+    const string RoleFashionTab = "tab_fashion";
+    public override void AddToRoleWindow(Node root) => FashionWindows.RedPoint(root.Find(RoleFashionTab)!, 48, 20, 9, P.RoleTabRedType);
     public override void AddToMallTryOnPage(Node page) => FashionWindows.TryOnPage(page);
 }
 

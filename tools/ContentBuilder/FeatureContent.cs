@@ -20,6 +20,8 @@ public abstract class FeatureContent
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
+    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them.</summary>
+    public virtual void ApplyEarlyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its rows of the "config" table (id, value).</summary>
     public virtual IEnumerable<object[]> ConfigRows() => [];
     /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>
@@ -84,6 +86,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its other panels of the shared tip window (after the item panels, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
+    /// <summary>Its part of the tip window's swap against the worn piece (under the panel's frame).</summary>
+    public virtual void AddToTipCompare(Node compare) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
     public virtual void AddToLevelPreparation(Node panel) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
@@ -115,6 +119,8 @@ public static class FeatureContents
         new MallContentPart(),
         // The campaign first: its sounds come before the other features'.
         new CampaignContentPart(),
+        // The role next: its sounds come after the campaign's.
+        new RoleContentPart(),
         // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),

@@ -83,7 +83,7 @@ public static class PvpContent
         var titles = LocalServer.Servers.GateServer.ArenaMilitaryLevels;
         files[ConfigFileList.Folder + zqMilitaryTitles.Table + ".txt"] = Tables.Csv(
             ["id", "name", "namecolor", "icon", "reputation", "level", "phypower", "hp", "attack", "experience", "money", "quality", "buff"],
-            [[0, RoleWindows.NoTitleRank, "#FFFFFF", "", 0, 0, 0, 0, 0, 0, 0, 0, "0"],
+            [[0, Tables.NoTitleRank, "#FFFFFF", "", 0, 0, 0, 0, 0, 0, 0, 0, "0"],
              .. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
         // The day's challenge purchases in order, in diamonds, as the gate charges them.
         files[ConfigFileList.Folder + zqRoleWndButton.PvpBuyTimeTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],

@@ -38,7 +38,7 @@ public static partial class Tables
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
         files[P("dmkzcreatureconfig.jobbuffs.txt")] = JobBuffTable();
-        RoleWindows.ApplyTables(files);
+        foreach (var part in FeatureContents.All) part.ApplyEarlyTables(files);
         ApplyPets(files);
         ApplyPetBagHelp(files);
         ApplyPetRefine(files);
