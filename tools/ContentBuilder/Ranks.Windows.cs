@@ -154,9 +154,9 @@ public static class RankWindows
     {
         Common.Sprite(row.Child(P.GuildRowBg).At(0, -10), "panel_dark", 240, 550, 2);
         string[] labels = ["发送邮件", "加为好友", "", "踢出公会", "升职", "降职", "", "切磋"];
-        for (int i = 0; i < P.GuildButtons.Length; i++)
+        for (int i = 0; i < P.GuildRowButtons.Length; i++)
         {
-            if (P.GuildButtons[i] is not { } name || i == 6) continue;
+            if (P.GuildRowButtons[i] is not { } name || i == 6) continue;
             Common.Button(row, name, 51, 200 - i * 60, 130, 48, 6, label: labels[i]).With(nameof(zqRoleWndButton)).Inactive();
         }
         var dismiss = Common.Button(row, "btn_dismiss", 51, -66, 130, 48, 6).With(nameof(zqRoleWndButton)).Inactive();

@@ -17,7 +17,7 @@ public sealed class ItemPortsTests
     static readonly (Type Port, string[] Answering)[] s_ports =
     [
         // services: one feature answers each
-        (typeof(IActivityCards), ["activities"]),
+        (typeof(IActivityCards), ["activities"]), (typeof(IActivityWindows), ["activities"]), (typeof(IDungeonEntries), ["activities"]), (typeof(IActivitySettlement), ["activities"]), (typeof(IGuildBosses), ["activities"]), (typeof(IGuildWorldBoss), ["activities"]),
         (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["mall", "activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),
@@ -38,6 +38,9 @@ public sealed class ItemPortsTests
         (typeof(IShownMainTask), ["missions"]), (typeof(ITaskConditions), ["missions"]), (typeof(IMainTaskClaims), ["missions"]), (typeof(ITaskPlaces), ["missions"]),
         (typeof(IPetHunt), ["pethunt"]),
         (typeof(IGainsPopupAction), ["pets"]), (typeof(IPetPieces), ["pets"]),
+        (typeof(IPetRoster), ["pets"]), (typeof(IPetListGuide), ["pets"]), (typeof(IPetSkillIcons), ["pets"]),
+        (typeof(IPetWarTeam), ["pets"]), (typeof(IPetList), ["pets"]),
+        (typeof(IPetWindows), ["pets"]), (typeof(IOwnedPets), ["pets"]),
         (typeof(IActivityTimesCame), ["pvp"]), (typeof(IBuyTimes), ["pvp"]), (typeof(IGainsPopupConfirmed), ["pvp"]), (typeof(ITeamPvp), ["pvp"]), (typeof(IPvpWindows), ["pvp"]), (typeof(IPetDuelBars), ["pvp"]),
         (typeof(IRoleTip), ["ranks"]), (typeof(IRankLists), ["ranks"]),
         (typeof(IDamagePanel), ["results"]), (typeof(IHellResults), ["results"]), (typeof(IResultsShown), ["results"]),

@@ -80,7 +80,7 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
     /// <summary>The assist who fought along is offered as a friend and forgotten, unless the abyss boss window follows.</summary>
     public static void ForgetAssist()
     {
-        bool abyss = zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true };
+        bool abyss = zqJiesuanClick.Activities?.AbyssFollows ?? false;
         ClientLife.Current.Features.Tell<ILevelResultShown>(f => f.LevelResultShown(abyss));
     }
 
@@ -230,7 +230,7 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
             else
             {
                 icon.SetPet(entry.id, exp);
-                if (zqNewPetMgr.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
+                if ((ExtensionPoints.One<IPetList>()?.NeedExp(entry.id, entry.level) ?? 0) != 0) lvMax = false;
                 if (entry.level >= roleAfter) icon.SetNoExp();
                 icon.SetLevel(entry.level, (long)entry.exp);
             }

@@ -150,7 +150,7 @@ public static class zqWorldHeroMsg
             ui.iCurrentLevelID = 0;
             ui.SwitchSceneOnlyClient(zqWorldHeroesMgr.LadderBundle, zqWorldHeroesMgr.LadderScene);
         }
-        if (resetPets) zqNewPetMgr.Instance?.OnEnterLevel();
+        if (resetPets) ExtensionPoints.One<IPetRoster>()?.EnterLevel();
     }
 
     public static void msg_SCID_SKY_RANK_WAR_ACK(int id, SC_SKY_RANK_WAR_ACK m)
@@ -198,7 +198,7 @@ public static class zqWorldHeroMsg
         if (Mgr is not { } mgr) return;
         mgr.m_buypkTimes--;
         Ui?.ShowMsgLine(Show("guildshopok"), Gold, 0, false);
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         mgr.NotifyRefreshBuyTime();
     }
 }
