@@ -155,6 +155,7 @@ public static class FeatureContents
         new GuildBossContentPart(),
         new LubinContentPart(),
         new RankContentPart(),
+        new PvpContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

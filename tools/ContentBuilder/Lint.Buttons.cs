@@ -54,31 +54,13 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
-        [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
-        [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
-        [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
-        [ZQ.zqBattleDesc.AssetPath] = [ZQ.zqBattleDesc.ConfirmButton],
-        [ZQ.TeamPvpDescWnd.AssetPath] = [ZQ.TeamPvpDescWnd.ConfirmButton],
-        [ZQ.ChaosFightPanel.AssetPath] = [ZQ.ChaosFightPanel.ReviveConfirm, ZQ.ChaosFightPanel.ReviveClose],
-        [ZQ.ChaosResultPanel.AssetPath] = [ZQ.ChaosResultPanel.CloseButton],
-        [ZQ.zqWorldHeroRewards.AssetPath] = ZQ.zqWorldHeroRewards.BoundButtons,
-        [ZQ.zqWorldheroHpBarWnd.AssetPath] = ZQ.zqWorldheroHpBarWnd.BoundButtons,
         [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
         [ZQ.zqHellDesc.AssetPath] = ZQ.zqHellDesc.BoundButtons,
         [ZQ.zqTeamChallengeDescWnd.AssetPath] = ZQ.zqTeamChallengeDescWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.UiKey].Path] = ZQ.zqTeamChallengeWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.KillWndKey].Path] = ZQ.zqTeamChallengeWnd.KillBoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeRewardWnd.WndKey].Path] = ZQ.zqTeamChallengeRewardWnd.BoundButtons,
-        [ZQ.PvpCenterPanel.AssetPath] = ZQ.PvpCenterPanel.BoundButtons,
-        [ZQ.zqBattleWnd.AssetPath] = ZQ.zqBattleWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVP15V15Wnd.WndKey].Path] = ZQ.zqPVP15V15Wnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVP15V5CampInfoWnd.WndKey].Path] = [ZQ.zqPVP15V5CampInfoWnd.CloseButton],
-        [ZQ.UiWindows.ByKey[ZQ.zqPVP15V15ResultWnd.WndKey].Path] = ZQ.zqPVP15V15ResultWnd.BoundButtons,
         [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleWnd.WndKey].Path] = ZQ.zqPVPTitleWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVPjiesuanWnd.WndKey].Path] = ZQ.zqPVPjiesuanWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqPVPRefreshWnd.WndKey].Path] = ZQ.zqPVPRefreshWnd.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)
