@@ -115,7 +115,6 @@ public static class Builder
         GuildShopWindow.AddAll(content);
         GuildPartyWindows.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
-        GuildBossContent.AddAll(content);
         MissionContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);

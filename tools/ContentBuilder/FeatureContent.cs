@@ -125,6 +125,7 @@ public static class FeatureContents
         new AccountContentPart(),
         new ResultsContentPart(),
         new ActivityContentPart(),
+        new GuildBossContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

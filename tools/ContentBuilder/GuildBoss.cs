@@ -5,6 +5,13 @@ using W = ZQ.zqGuildBossWnd;
 
 namespace ContentBuilder;
 
+/// <summary>The guild boss's part of the shared content: its windows and its tables.</summary>
+sealed class GuildBossContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => GuildBossContent.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildBossContent.ApplyTables(files);
+}
+
 /// <summary>
 /// The guild boss content: the boss table written from the local gate's own kinds, and the list
 /// window (over the guild activity window, under the shared message box) with its activity points,
@@ -61,42 +68,11 @@ public static class GuildBossContent
         return root;
     }
 
-    static Node Clickable(Node n, int w, int h) => Clickable(n, w, h, nameof(zqGuildBossBtn));
+    static Node Clickable(Node n, int w, int h) => BossWindows.Clickable(n, w, h, nameof(zqGuildBossBtn));
 
-    /// <summary>A pressable area of w × h of a boss window, its presses going to the window's button handler.</summary>
-    internal static Node Clickable(Node n, int w, int h, string handler) =>
-        Ui.Collider(n, w, h).With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With(handler);
+    static void Tab(Node tabs, string name, float x, string text) => BossWindows.Tab(tabs, name, x, text, 32, nameof(zqGuildBossBtn));
 
-    static void Tab(Node tabs, string name, float x, string text) => Tab(tabs, name, x, text, 32, nameof(zqGuildBossBtn));
-
-    /// <summary>One of a boss window's tabs: a radio button of its group over a background of its own.</summary>
-    internal static void Tab(Node tabs, string name, float x, string text, int group, string handler)
-    {
-        var t = Clickable(tabs.Child(name).At(x, 0), 150, 48, handler)
-            .With("zqRadioButton", ("index", group), ("bg", tabs.Name + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
-        Common.Sprite(t.Child("bg"), "btn_blue", 150, 48, 4);
-        Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
-    }
-
-    /// <summary>A boss window's start button and, in its place while the boss cannot be fought, the word why.</summary>
-    internal static void StartOrWord(Node root, string handler)
-    {
-        var begin = Clickable(root.Child("btnBegin").At(-320, -245), 220, 60, handler);
-        Common.Sprite(begin.Child("Background"), "btn", 220, 60, 6);
-        Ui.Label(begin.Child("Label"), "开始挑战", 24, 200, 40, 8);
-        var word = root.Child("btnWord").At(-320, -245).Inactive();
-        Common.Sprite(word.Child("Background"), "btn_shop_dis", 220, 60, 6);
-        Ui.Label(word.Child("lbWord"), "", 22, 200, 40, 8, Ui.DimColour);
-    }
-
-    static Node List(Node panel, string template, int w, int h, int rowH) => List(panel, "list", -10, template, w, h, rowH);
-
-    /// <summary>A guild boss window's scroll list of w × h at a height in its panel, and its row template (dragging the list) at the top.</summary>
-    internal static Node List(Node panel, string list, float y, string template, int w, int h, int rowH)
-    {
-        var l = panel.Child(list).At(0, y).ScrollView(60, w, h);
-        return Ui.Collider(l.Child(template).At(0, h / 2f - rowH / 2f - 4), w - 20, rowH).With("UIDragScrollView");
-    }
+    static Node List(Node panel, string template, int w, int h, int rowH) => BossWindows.List(panel, "list", -10, template, w, h, rowH);
 
     /// <summary>The guild boss window: the boss side (name, HP bars, model place, time, start), the three tabs and their panels.</summary>
     static Node BossWindow()
@@ -113,7 +89,7 @@ public static class GuildBossContent
         Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");
         Label(root, "lbTime", -320, -190, "", 22, 360, 6, "#ff6060");
 
-        StartOrWord(root, nameof(zqGuildBossBtn));
+        BossWindows.StartOrWord(root, nameof(zqGuildBossBtn));
 
         var tabs = root.Child(W.Tabs).At(300, 240);
         Tab(tabs, W.TabAward, -160, "伤害奖励");

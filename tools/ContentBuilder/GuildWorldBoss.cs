@@ -32,8 +32,8 @@ public static class GuildWorldBossContent
     public static void AddAll(ContentSet content)
     {
         TestLevel.Add(content, Scene);
-        content.Add(zqGuildBossControl.Folder + C.WndKey + ".prefab", MainWindow());
-        content.Add(zqGuildBossControl.Folder + C.DetailKey + ".prefab", DetailWindow());
+        content.Add(C.Folder + C.WndKey + ".prefab", MainWindow());
+        content.Add(C.Folder + C.DetailKey + ".prefab", DetailWindow());
         // The window sets the model's scale itself (W.ModelScale): the body inside is sized to stand as tall as the other boss windows' models.
         string path = zqUILapBossWnd.ModelFolder + Catalogue.GuildWorldBossModel + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
         const float s = 0.42f * PetWindowPaths.UiModelScale / W.ModelScale;
@@ -63,11 +63,11 @@ public static class GuildWorldBossContent
 
     static Node At(Node root, string path) => PetWindows.At(root, path);
 
-    static Node Clickable(Node n, int w, int h) => GuildBossContent.Clickable(n, w, h, nameof(zqGuildWorldBossWndBtn));
+    static Node Clickable(Node n, int w, int h) => BossWindows.Clickable(n, w, h, nameof(zqGuildWorldBossWndBtn));
 
-    static void Tab(Node tabs, string name, float x, string text) => GuildBossContent.Tab(tabs, name, x, text, 33, nameof(zqGuildWorldBossWndBtn));
+    static void Tab(Node tabs, string name, float x, string text) => BossWindows.Tab(tabs, name, x, text, 33, nameof(zqGuildWorldBossWndBtn));
 
-    static Node List(Node panel, string list, string template, int w, int h, int rowH) => GuildBossContent.List(panel, list, 10, template, w, h, rowH);
+    static Node List(Node panel, string list, string template, int w, int h, int rowH) => BossWindows.List(panel, list, 10, template, w, h, rowH);
 
     /// <summary>The main window: boss side (name, bars, model place, inspire, start or word, time), three tabs and their panels.</summary>
     static Node MainWindow()
@@ -95,7 +95,7 @@ public static class GuildWorldBossContent
             Label(inspire, name, x, -14, "0%", 20, 90, 6, Ui.TitleColour);
         }
 
-        GuildBossContent.StartOrWord(root, nameof(zqGuildWorldBossWndBtn));
+        BossWindows.StartOrWord(root, nameof(zqGuildWorldBossWndBtn));
         Label(root, "bottomPanel/lbTime", -320, -200, "", 22, 420, 6, "#ff6060");
 
         var tabs = root.Child("tabs").At(300, 240);

@@ -57,7 +57,6 @@ public static partial class Tables
         StartSapDrops(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
-        GuildBossContent.ApplyTables(files);
         RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         DuelContent.ApplyTables(files);

@@ -27,7 +27,7 @@ public sealed class ItemPortsTests
         (typeof(IFashionPieces), ["fashion"]), (typeof(IFashionTryOn), ["fashion"]), (typeof(IMallFashionPage), ["fashion"]), (typeof(IRoleFashionMode), ["fashion"]),
         (typeof(IAssistPet), ["friends"]), (typeof(IWordFilter), ["friends"]), (typeof(IFriendList), ["friends"]), (typeof(IReferral), ["friends"]),
         (typeof(IGuideHold), ["guide"]), (typeof(IGuideSkip), ["guide"]),
-        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]),
+        (typeof(IGuildEntry), ["guild"]), (typeof(IRoleInfoRequests), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildRecord), ["guild"]), (typeof(IGuildWindows), ["guild"]),
         (typeof(IGuildBossWindows), ["guildboss"]),
         (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(IGuildWarTeamSize), ["guildwar"]), (typeof(IGuildWarWindows), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
@@ -58,7 +58,7 @@ public sealed class ItemPortsTests
         (typeof(ITeamKind), ["guildwar", "lubin"]),
         (typeof(IDuelResults), ["pvp"]), (typeof(ITeamFightRows), ["team"]),
         // the guild's services its events ask
-        (typeof(IHeroGuildFigures), ["guild"]), (typeof(IGuildMembers), ["guild"]), (typeof(IGuildWindows), ["guild"]),
+        (typeof(IHeroGuildFigures), ["guild"]),
     ];
 
     /// <summary>The services the items ask for outside app/ports/ (the core's points they find by <c>One&lt;T&gt;()</c>).</summary>

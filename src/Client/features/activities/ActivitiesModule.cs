@@ -22,7 +22,7 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
-        .Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)

@@ -33,7 +33,7 @@ public sealed class zqGuildBossMgr : Singleton<zqGuildBossMgr>
         var red = zqNewInfoMgr.Instance;
         if (red == null) return;
         bool on = false;
-        if ((zqGuildManager.Instance?.m_DBID ?? 0) != 0)
+        if ((HeroParts.Guild?.Guild.Id ?? 0) != 0)
         {
             int level = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level ?? 0 : 0;
             foreach (var b in m_GuildBossList)
@@ -115,7 +115,7 @@ public sealed class zqGuildWorldBossMgr : Singleton<zqGuildWorldBossMgr>
     {
         var red = zqNewInfoMgr.Instance;
         if (red == null) return;
-        bool on = (zqGuildManager.Instance?.m_DBID ?? 0) != 0 && m_GuildWorldBossInfo is { m_Status: 1 } info && info.m_Atk.m_Rank <= 0;
+        bool on = (HeroParts.Guild?.Guild.Id ?? 0) != 0 && m_GuildWorldBossInfo is { m_Status: 1 } info && info.m_Atk.m_Rank <= 0;
         if (on) red.CreateNewInfo(NewInfoType.Type_GuildWorldBoss);
         else red.ClearNewInfo(NewInfoType.Type_GuildWorldBoss);
     }

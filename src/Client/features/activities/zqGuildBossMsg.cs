@@ -78,7 +78,7 @@ public static class zqGuildBossMsg
     public static void msg_SC_GUILD_BOSS_OPEN_ACK(int id, SC_GUILD_BOSS_OPEN_ACK m)
     {
         var a = m.m_Ack;
-        zqGuildManager.Instance?.SetActivity(a.m_GuildActivity);
+        ClientLife.Current.Features.One<IGuildRecord>()?.SetActivity(a.m_GuildActivity);
         string name = zqConfDataMgr.Instance.GetGuildBossLevelItem(a.m_TID)?.strName ?? string.Empty;
         if (a.m_Result == SummonsUsedUp) Ui?.ShowMsgLine(SummonsLeftNone, MSGCOLOR.Red);
         else if (a.m_Result != 0) Ui?.ShowMsgLine(name + SummonFailed, MSGCOLOR.Red);

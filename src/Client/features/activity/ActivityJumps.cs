@@ -30,7 +30,8 @@ public static class ActivityJumps
     static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
     // The PVP windows (PVP may be left out of a client: nothing opens).
     static IPvpWindows? Pvp => ClientLife.Current.Features.One<IPvpWindows>();
-    static bool InGuild => (zqGuildManager.Instance?.m_DBID ?? 0) != 0;
+    static bool InGuild => (HeroParts.Guild?.Guild.Id ?? 0) != 0;
+    static IGuildWindows? GuildWindows => ClientLife.Current.Features.One<IGuildWindows>();
 
     /// <summary>The campaign level of a chapter's battle (chapter p0 counted from 1, four battles to a group of ten thousands; battle p1).</summary>
     public static int BattleLevel(int p0, int p1) => ITaskPlaces.ChapterBattleLevel(p0, p1);
@@ -172,7 +173,7 @@ public static class ActivityJumps
                     Line(ITaskPlaces.NoGuild);
                     return;
                 }
-                GuildOfUi.ShowGuildMainWnd(true, false);
+                GuildWindows?.ShowMain();
                 ClientLife.Current.Features.Show(GuildMineWindow, true);
                 CloseCentre();
                 return;
@@ -194,8 +195,8 @@ public static class ActivityJumps
                     Line(ITaskPlaces.NoGuild);
                     break;
                 }
-                GuildOfUi.ShowGuildMainWnd(true, false);
-                GuildOfUi.ShowGuildShopWnd(true, (int)eShopType.eST_Guild);
+                GuildWindows?.ShowMain();
+                GuildWindows?.ShowShop((int)eShopType.eST_Guild);
                 break;
             case 2: ClientLife.Current.Features.Show(TowerShopWindow, true); break;
             case 3: Pvp?.OpenLadder(); break;
@@ -213,7 +214,7 @@ public static class ActivityJumps
         {
             case 1: Ui?.ReCharge(); break;
             case 2: Places?.PetList(0, 0); break;
-            case 5: zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
+            case 5: ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo(); break;
             case 6: Places?.RuneWindow(); break;
             case 7:
                 ActivityOnline.SetPoint(NewInfoType.Type_NewPet, false);

@@ -32,7 +32,7 @@ public sealed class ActivityModule : FeatureModule, ITownFlags, IThemeCentre, IR
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("activityonline.txt", []), place: 125)
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.activityrank.txt", []), place: 208)
-        .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ActivitiesModule>().Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Dump("activity", ActivityCentreDump.State)
         .Route("activityonline", _ => OpenFromTown())

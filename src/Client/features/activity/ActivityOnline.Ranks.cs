@@ -224,7 +224,7 @@ public sealed partial class ActivityOnline
         var f = list[k];
         Debug.Log("ActivityOnline.OnClickItem go:" + icon.Name + " parent:" + parent!.Name + " target:" + f.name);
         if (!ulong.TryParse(f.id, NumberStyles.None, CultureInfo.InvariantCulture, out ulong id)) return;
-        zqGuildMsg.Send_CS_ROLE_INF_REQ(id, RankType, 0);
+        ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(id, RankType, 0);
     }
 
     /// <summary>The places a reward row names: 1, 2, 3 for the first three; then "4-10", or "11" for a single place.</summary>

@@ -17,7 +17,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)

@@ -300,7 +300,7 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
         mgr.linkTempData.Reset();
     }
 
-    static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
+    static bool InGuild => (HeroParts.Guild?.Guild.Id ?? 0) != 0;
     static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
 
     /// <summary>The rights of a sender whose '@' lines go to the system channel: area 6 builds and GMs.</summary>

@@ -50,7 +50,7 @@ public sealed partial class zqChatMgr
 
     public void OnGuildChat()
     {
-        var wnd = GuildOfUi.guildMainWnd?.GameObject;
+        var wnd = ClientLife.Current.Features.One<IGuildWindows>()?.MainWindow;
         Apply(wnd, Child(wnd, "4:3/chatPos"), null, GuildLayout);
         // The guild window leaves room on the left of its anchor.
         foreach (var p in new[] { zqChatControl.m_ChatMiddlePanel, zqChatControl.m_ChatFightMiddlePanel })

@@ -64,7 +64,7 @@ public static class ChatOfButtons
             {
                 case zqRoleWndButton.ChatPrivate: chat?.CreateOrClearChatPrivateRedPoint(false); break;
                 case zqRoleWndButton.ChatTeam when (TeamParts.Teams?.TeamId ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("ChatNoTeam")); break;
-                case zqRoleWndButton.ChatGuild when (ClientLife.Current.Features.Get<GuildModule>()?.GuildId ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("NoGuild")); break;
+                case zqRoleWndButton.ChatGuild when (HeroParts.Guild?.Guild.Id ?? 0) == 0: ButtonLines.Gold(ButtonLines.Text("NoGuild")); break;
                 case zqRoleWndButton.ChatCustomerService: kefu?.StartReadyKefu(); break;
             }
         }

@@ -109,7 +109,7 @@ public sealed partial class zqGMCmd : Behaviour
                     if (r.ID == 21011) { r.valid = true; break; }
                 break;
             case "#battle": if (n is { } battle) zqWorldMapPath.SetLevel(battle, 1); break;
-            case "#guild": zqGuildMsg.Send_CSID_GUILD_INFO_REQ(); break;
+            case "#guild": ClientLife.Current.Features.One<IGuildEntry>()?.AskGuildInfo(); break;
             case "#card": Ui?.ShowPetDrawcardWnd(true); break;
             case "#sys":
                 if (p.Length > 1)

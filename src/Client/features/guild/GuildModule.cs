@@ -8,7 +8,8 @@ namespace ZQ;
 /// hero's guild and its name shown, the technologies' buffs, the contribution, the war's flags
 /// and opening, the role-information request, the tables it reads as they load.
 /// </summary>
-public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures, IGuildMembers, IGuildWindows
+public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, IChatLinks, ISettingsControls, IGuildContribution, IGuildButtons, IIntroducePages, IGuildEntry, IHeroGuildFigures,
+    IGuildMembers, IGuildRecord, IGuildWindows
 {
     public override string Name => "guild";
 
@@ -111,21 +112,12 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
     public void RefreshIntroduce(Engine.GameObject wnd, int type) =>
         (wnd.GetComponent<zqGuildActivityIntroduce>() ?? wnd.AddComponent<zqGuildActivityIntroduce>()).RefreshItem(type);
 
-    /// <summary>Whether the player is in a guild; else the link says so (a guild's link works only within one).</summary>
-    public static bool LinkInGuild(zqUICharacter ui, out string? result)
-    {
-        result = null;
-        if (zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0) return true;
-        result = zqLinkItem.Say(ui, zqLinkItem.NoGuild);
-        return false;
-    }
-
     /// <summary>A guild party's link, within a guild: the party's window (a guild boss's link is the guild boss's).</summary>
     public bool OpenLink(zqLinkItem link, zqUICharacter ui, out string? result)
     {
         result = null;
         if (link.linkType != zqLinkType.GuildParty) return false;
-        if (!LinkInGuild(ui, out result)) return true;
+        if (!zqLinkItem.LinkInGuild(ui, out result)) return true;
         GuildOfUi.ShowGuildMainWnd(true, false);
         GuildPartyOfUi.ShowGuildParty(true);
         result = "guild party";
@@ -134,6 +126,20 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
 
     /// <summary>The guild's information asked (its answer opens the guild window, or says the hero has none).</summary>
     public void AskGuildInfo() => zqGuildMsg.Send_CSID_GUILD_INFO_REQ();
+
+    // ---- the members and the windows other features reach ----
+
+    public uint GuildNumber => zqGuildManager.Instance?.m_ID ?? 0;
+    public IReadOnlyList<stGuildMember> Members => zqGuildManager.Instance?.m_memberList ?? [];
+    public void AskMembers() => zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+    public void InviteToGuild(ulong roleId, string name) => zqGuildMsg.Send_CS_GUILD_QUICKADD_REQ(roleId, name);
+    public void SetActivity(int activity) => zqGuildManager.Instance?.SetActivity(activity);
+
+    public void ShowMain() => GuildOfUi.ShowGuildMainWnd(true, false);
+    public void ShowShop(int shopType) => GuildOfUi.ShowGuildShopWnd(true, shopType);
+    public void ShowPray() => GuildOfUi.ShowGuildPrayWnd(true);
+    public void ShowParty() => GuildPartyOfUi.ShowGuildParty(true);
+    public GameObject? MainWindow => GuildOfUi.guildMainWnd?.GameObject;
 
     // ---- the hero's guild as its events (the mine, the bosses, the war) read it ----
 
@@ -152,8 +158,6 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         return true;
     }
 
-    public IReadOnlyList<stGuildMember> Members => zqGuildManager.Instance?.m_memberList ?? [];
-
     public bool WatchMembers(Action changed)
     {
         if (zqGuildManager.Instance is not { } guild) return false;
@@ -161,9 +165,5 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
         return true;
     }
 
-    public void AskMembers() => zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
-
-    public void ShowMain() => GuildOfUi.ShowGuildMainWnd(true, false);
     public void HideMain() => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.HideWnd(GuildOfUi.GuildMainKey);
-    public void ShowShop(int shopType) => GuildOfUi.ShowGuildShopWnd(true, shopType);
 }

@@ -16,7 +16,7 @@ public enum EApplySort { EAS_NAME = 0, EAS_LEVEL = 1, EAS_JOB = 2, EAS_ATTACK = 
 // limits and the sort orders (names compared in the app's culture, zh-CN).
 public sealed partial class zqGuildManager
 {
-    public const int President = 1, VicePresident = 2, Common = 3;
+    public const int President = IGuildMembers.President, VicePresident = IGuildMembers.VicePresident, Common = IGuildMembers.Common;
     public const int NameLimit = 7, DeclarationLimit = 50, NoticeLimit = 40;
     public const int TypeDeclaration = 1, TypeNotice = 2;
     public const string NoUnderscore = "公会名字不能包含“_”！", NoBlank = "公会名字不能包含空格！";

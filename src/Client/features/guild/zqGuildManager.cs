@@ -108,7 +108,7 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
 
     static ulong OwnRoleId => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.DBID ?? ZQNetGlobal.lastSelectDBID : ZQNetGlobal.lastSelectDBID;
 
-    public static bool IsOfficer(int position) => position is President or VicePresident;
+    public static bool IsOfficer(int position) => IGuildMembers.IsOfficer(position);
 
     // ---- sorts -------------------------------------------------------------------------------
 

@@ -5,7 +5,6 @@ namespace ZQ;
 // request (the tower's rival fetch) takes it.
 public static partial class zqGuildMsg
 {
-    public const int TowerRivalSource = (int)ERankType.RANKTYPE_FMTOWER;
     public const string ViewFailKey = "guildviewfail";
 
     /// <summary>The view's record of a role as the server describes it.</summary>

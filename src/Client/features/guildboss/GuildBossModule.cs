@@ -40,12 +40,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     {
         result = null;
         if (link.linkType != zqLinkType.GuildBoss) return false;
-        // A guild's link works only within one.
-        if ((ClientLife.Current.Features.One<IHeroGuild>()?.Guild.Id ?? 0) == 0)
-        {
-            result = zqLinkItem.Say(ui, zqLinkItem.NoGuild);
-            return true;
-        }
+        if (!zqLinkItem.LinkInGuild(ui, out result)) return true;
         if (int.TryParse(link.linkInfo, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int boss))
         {
             zqGuildBossControl.ActiveGuildBossWnd(null, boss);

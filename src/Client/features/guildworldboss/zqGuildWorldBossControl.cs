@@ -8,7 +8,7 @@ public static class zqGuildWorldBossControl
 {
     public const string WndKey = "GuildWorldBossWnd", DetailKey = "GuildWorldBossDetailWnd";
     /// <summary>The guild's window folder, which the world boss's windows share with the guild boss's.</summary>
-    const string Folder = "UI/UIPrefab/$Guild/";
+    public const string Folder = "UI/UIPrefab/$Guild/";
 
     public static readonly WndDef[] Windows =
     [

@@ -21,7 +21,6 @@ public sealed class MissionsModule : FeatureModule<MissionsState>, IAchievementB
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>()
-        .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("missions", MissionDump.State)
         .Handlers("zqMissionMsg.init", zqMissionMsg.init, place: 17)

@@ -131,16 +131,17 @@ public static class TaskGoto
     /// <summary>A5: the guild window and one of its features; a yellow line without a guild.</summary>
     public static void Guild(GuildFeature feature)
     {
-        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        if ((HeroParts.Guild?.Guild.Id ?? 0) == 0)
         {
             Line(NoGuild);
             return;
         }
-        GuildOfUi.ShowGuildMainWnd(true, false);
+        var guild = ClientLife.Current.Features.One<IGuildWindows>();
+        guild?.ShowMain();
         switch (feature)
         {
-            case GuildFeature.Pray: GuildOfUi.ShowGuildPrayWnd(true); break;
-            case GuildFeature.Party: GuildPartyOfUi.ShowGuildParty(true); break;
+            case GuildFeature.Pray: guild?.ShowPray(); break;
+            case GuildFeature.Party: guild?.ShowParty(); break;
             default: ClientLife.Current.Features.One<IGuildBossWindows>()?.ShowBossList(); break;
         }
     }

@@ -216,7 +216,7 @@ public static class PvpButtons
         return i >= 0 && i < reports.Count ? reports[reports.Count - 1 - i] : null;
     }
 
-    static void PvpRoleInfo(ulong roleId) => ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(roleId, zqRoleWndButton.RoleInfoReqType, 0);
+    static void PvpRoleInfo(ulong roleId) => ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(roleId, zqRoleWndButton.RoleInfoReqType, 0);
 
     static void Worship(int p)
     {

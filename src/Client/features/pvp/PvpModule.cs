@@ -68,7 +68,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
-            .Needs<ActivitiesModule>().Needs<GuildModule>().Needs<ItemsModule>()
+            .Needs<ActivitiesModule>().Needs<ItemsModule>()
             .Needs<PetsModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
@@ -235,7 +235,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     {
         result = null;
         if (link.linkType != zqLinkType.PVP15V15) return false;
-        if (!GuildModule.LinkInGuild(ui, out result)) return true;
+        if (!zqLinkItem.LinkInGuild(ui, out result)) return true;
         if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return true;
         zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
         result = "camp battle";

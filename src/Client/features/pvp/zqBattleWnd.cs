@@ -231,7 +231,7 @@ public sealed class zqBattleWnd : Behaviour
     {
         if (hasOpen || Mgr.rankList is not { } ranks || index < 0 || index >= Math.Min(ranks.m_RankCount, ranks.m_Rank?.Length ?? 0)) return;
         if (ranks.m_Rank![index]?.m_RoleInfo?.m_BaseInfo is { } b)
-            zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, zqDualRankItem.ReqType, zqDualRankItem.TipDepth);
+            ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(b.m_DBID, zqDualRankItem.ReqType, zqDualRankItem.TipDepth);
     }
 
     /// <summary>Claimed: nothing; earned: the claim goes to the gate; otherwise the line says why not.</summary>

@@ -12,6 +12,6 @@ public sealed class zqDualRankItem : Behaviour
 
     public void OnClick()
     {
-        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
+        ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(DBID, ReqType, TipDepth);
     }
 }

@@ -92,7 +92,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
         var mgr = Mgr;
         RefreshSelfInfo();
         if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) PlayAudioSource(TownMusic);
-        Child(GuildTab)?.SetActive((zqGuildManager.Instance?.m_DBID ?? 0) != 0);
+        Child(GuildTab)?.SetActive((HeroParts.Guild?.Guild.Id ?? 0) != 0);
         if (mgr.bInGame)
         {
             if (zqGameLevel.CurrentType != zqUICharacter.LevelWorldMap) return;

@@ -17,7 +17,7 @@ public sealed class RanksModule : FeatureModule, IRoleTip, IRankLists, IHeadLook
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>().Needs<PetsModule>().Needs<ItemsModule>()
+        .Needs<PetsModule>().Needs<ItemsModule>()
         .Dump("ranks", RankDump.State)
         .Route("btn_fashion", _ => ShowHeadFashion(true, zqRoleWndButton.HeadFashionTab))
         .Route("btn_title", _ => ShowHeadFashion(true, zqRoleWndButton.TitleTab))

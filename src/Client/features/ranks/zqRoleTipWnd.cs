@@ -175,16 +175,16 @@ public sealed class zqRoleTipWnd : Behaviour
     void ShowGuildButtons(zqFriend f)
     {
         foreach (var b in btn_guild) b?.SetActive(false);
-        int position = zqGuildManager.Instance?.m_position ?? 0;
+        int position = ClientLife.Current.Features.One<IHeroGuildFigures>()?.Position ?? 0;
         ulong own = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
         bool self = f.DBID is { } id && id == own;
-        if (!self && zqGuildManager.IsOfficer(position))
+        if (!self && IGuildMembers.IsOfficer(position))
             GuildLayout(550, -10, (AddFri, -150), (Kickout, -80), (PosUp, -10), (PosDown, 60), (Pk, 130));
         else if (!self)
             GuildLayout(350, 13, (AddFri, -20), (Pk, 50));
-        else if (position != zqGuildManager.President)
+        else if (position != IGuildMembers.President)
             DismissButton("Ttlgh", "脱离公会");
-        else if (zqGuildManager.Instance?.m_memberList.Count == 1)
+        else if (ClientLife.Current.Features.One<IGuildMembers>()?.Members.Count == 1)
             DismissButton("Tjsgh", "解散公会");
         else m_btnguild_bg?.GameObject.SetActive(false);
     }

@@ -100,7 +100,7 @@ public sealed class zqRoleTitleMgr : Singleton<zqRoleTitleMgr>
     /// <summary>The store's first activity: the guild names show unless the setting "CFG_Guild" is "0".</summary>
     protected override void Start()
     {
-        if (zqGuildManager.Live is { } guild) guild.bIsShowGuildName = zqConfDataMgr.Instance.GetSetting("CFG_Guild") != "0";
+        ClientLife.Current.Features.One<IGuildRecord>()?.SetShowGuildName(zqConfDataMgr.Instance.GetSetting("CFG_Guild") != "0");
     }
 
     /// <summary>Every 2 s of game time: obtained titles whose expiry passed become unobtained; a worn one comes off.</summary>

@@ -56,7 +56,7 @@ public static class RanksOfButtons
             int index = zqRoleWndButton.RowAfter(b.GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
             if (ClientLife.Current.Features.Get<RanksModule>()?.RankRowId(index) is not { } row) return;
             if (RoleId(row, "rank entry") is ulong dbid)
-                ClientLife.Current.Features.Get<GuildModule>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+                ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
         }
     }
 }

@@ -148,9 +148,9 @@ public sealed partial class zqRoleWnd_1
         var conf = zqConfDataMgr.Instance;
         int military = Player?.MilitaryLevel ?? 0;
         foreach (var (key, value) in RoleProps.Military(conf.GetTable(RoleProps.MilitaryTable)?[military] as zqHashtable)) Set(key, value);
-        var guild = zqGuildManager.HasInstance ? zqGuildManager.Instance : null;
-        bool inGuild = guild is { m_DBID: not 0 };
-        var techs = inGuild ? guild!.m_lstTech.Select(t => (t.m_TechID, t.m_Level)) : [];
+        var guild = HeroParts.Guild;
+        bool inGuild = guild is { Guild.Id: not 0 };
+        var techs = inGuild ? guild!.Techs.Select(t => (t.m_TechID, t.m_Level)) : [];
         foreach (var (key, value) in RoleProps.Guild(inGuild, techs, k => conf.GetTable(RoleProps.TechTable)?[k] as zqHashtable)) Set(key, value);
     }
 

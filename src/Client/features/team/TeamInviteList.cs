@@ -38,22 +38,24 @@ public sealed class TeamInviteList : WidgetBehaviour
         if (Find(path)?.GetComponent<UIButton>() is { } b) EventDelegate.Add(b.onClick, act);
     }
 
+    static bool InGuild => (HeroParts.Guild?.Guild.Id ?? 0) != 0;
+
     /// <summary>The panel, on the guild tab (its members asked for, the list drawn again with the reply); outside a guild on the friends tab.</summary>
     public void ShowInvite()
     {
         FindOnce();
         invitePanel?.SetActive(true);
-        if (zqGuildManager.Instance is { m_DBID: not 0 }) OnShowGuildInvite();
+        if (InGuild) OnShowGuildInvite();
         else ShowInvite(0);
     }
 
     public void OnShowGuildInvite()
     {
         FindOnce();
-        if (zqGuildManager.Instance is { m_DBID: not 0 })
+        if (InGuild)
         {
             _guildAsked = true;
-            zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+            ClientLife.Current.Features.One<IGuildMembers>()?.AskMembers();
         }
         ShowInvite(1);
     }

@@ -49,7 +49,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>()
         .Needs<ItemsModule>().Needs<PetsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>

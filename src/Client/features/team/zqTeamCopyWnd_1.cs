@@ -290,7 +290,8 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     /// <summary>Invites the role whose name is typed in the box.</summary>
     public void OnInvite() => zqTeamMsg.InviteTyped(inviteInput);
 
-    static bool InGuild => zqGuildManager.Instance is { m_ID: > 0 };
+    static IGuildMembers? Guild => ClientLife.Current.Features.One<IGuildMembers>();
+    static bool InGuild => Guild is { GuildNumber: > 0 };
 
     /// <summary>Friends are another feature: their list has nothing to show, so it stays closed.</summary>
     public void OnShowFriInvite() => ShowInvite(0);
@@ -299,7 +300,7 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     public void OnShowGuildInvite()
     {
         guildAsked = true;
-        zqGuildMsg.Send_CSID_GUILD_DETAIL_REQ();
+        Guild?.AskMembers();
     }
 
     /// <summary>The guild's details came: the list opens when the guild button asked for them.</summary>
@@ -338,7 +339,7 @@ public sealed class zqTeamCopyWnd_1 : WidgetBehaviour
     /// <summary>The invitees of a tab: 0 the online friends, 1 the online guild members.</summary>
     public static List<stGuildMember> Invitees(int type, ulong hero, IEnumerable<ulong> team) =>
         type == 0 ? FriendInvitees(hero, team)
-        : type == 1 && zqGuildManager.Instance is { } g ? GuildInvitees(g.m_memberList, hero, team) : new List<stGuildMember>();
+        : type == 1 && Guild is { } g ? GuildInvitees(g.Members, hero, team) : new List<stGuildMember>();
 
     /// <summary>Friends by level, then power, higher first.</summary>
     public static int OnSortFriend(OnlineFriend a, OnlineFriend b) => a.Level != b.Level ? b.Level.CompareTo(a.Level) : b.Power.CompareTo(a.Power);
@@ -584,7 +585,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
     public void OnClick()
     {
         if (DBID == 0 || DBID == zqTeamMgr.HeroId) return;
-        zqGuildMsg.Send_CS_ROLE_INF_REQ(DBID, RoleInfoReqType, RoleTipDepth);
+        ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(DBID, RoleInfoReqType, RoleTipDepth);
     }
 
     /// <summary>The figure is in: the power shows with it.</summary>

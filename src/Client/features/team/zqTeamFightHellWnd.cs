@@ -91,7 +91,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
         return text;
     }
 
-    public void UpdateGuildButton() => guildbtn?.SetActive(zqGuildManager.Instance is { m_ID: > 0 });
+    public void UpdateGuildButton() => guildbtn?.SetActive(ClientLife.Current.Features.One<IGuildMembers>() is { GuildNumber: > 0 });
 
     /// <summary>Member j on card order[j], the player's own card first; cards past the team are cleared; start for the leader.</summary>
     public void UpdateTeamPanel()
@@ -186,7 +186,7 @@ public sealed class zqTeamFightHellWnd : Behaviour
 
     public void SendGuildChat()
     {
-        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        if ((HeroParts.Guild?.Guild.Id ?? 0) == 0)
         {
             Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("NoGuild") ?? string.Empty, MSGCOLOR.Yellow);
             return;

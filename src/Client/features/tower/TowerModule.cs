@@ -15,7 +15,7 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>().Needs<ItemsModule>()
+        .Needs<ItemsModule>()
         .Needs<PetsModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
@@ -59,7 +59,7 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
     /// <summary>The rivals' information the tower asked for: the kill list of the floor.</summary>
     public bool TakeRoleInfo(int reqType, SRoleRsServerInfo info)
     {
-        if (reqType != zqGuildMsg.TowerRivalSource) return false;
+        if (reqType != zqFmTowerManager.TowerRivalSource) return false;
         Mgr?.SetFmTowerKillerList(info);
         return true;
     }

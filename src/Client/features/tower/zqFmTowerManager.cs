@@ -17,6 +17,9 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     public const int Fight = 0, Treasure = 1, Buff = 2;
     /// <summary>The tower's last floor; one past it is the tower cleared.</summary>
     public const int TopFloor = 30;
+    /// <summary>The kind of the rivals' role-information requests: their answers come to the tower (<see cref="IRoleInfoAnswers"/>).</summary>
+    public const int TowerRivalSource = (int)ERankType.RANKTYPE_FMTOWER;
+    static IRoleInfoRequests? Roles => ClientLife.Current.Features.One<IRoleInfoRequests>();
 
     /// <summary>
     /// Whether a floor from the server is one the tower has (or none, or the tower cleared); a
@@ -132,7 +135,7 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     public void FmTowerGetKillerDataReq()
     {
         m_listFmKiller.Clear();
-        foreach (var r in m_CurBattleRoles) zqGuildMsg.Send_CS_ROLE_INF_REQ(r.m_RoleDBID, zqGuildMsg.TowerRivalSource, 0);
+        foreach (var r in m_CurBattleRoles) Roles?.RequestRoleInfo(r.m_RoleDBID, TowerRivalSource, 0);
     }
 
     /// <summary>One rival snapshot arrived; the rival window refreshes when the third has.</summary>

@@ -12,7 +12,6 @@ public sealed class TownModule : FeatureModule, ITownPlayers, IPlayerPopup
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<GuildModule>()
         // The town card of another player while it shows: whose, and its buttons.
         .Dump("townPopup", () => (zqUICharacter.HasInstance ? zqUICharacter.Instance : null)?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
             ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }

@@ -130,13 +130,13 @@ public sealed class zqTownInteraction : WidgetBehaviour
         Stack(4);
         Stack(5);
         if ((TeamParts.Teams?.TeamId ?? 0) != 0) Stack(6);
-        var guild = zqGuildManager.Instance;
-        ulong ownGuild = guild?.m_DBID ?? 0;
+        var guild = ClientLife.Current.Features.One<IHeroGuildFigures>();
+        ulong ownGuild = HeroParts.Guild?.Guild.Id ?? 0;
         if (who.guildID != 0)
         {
             if (ownGuild == 0) Stack(3);
         }
-        else if (ownGuild != 0 && guild?.m_position is GuildPresident or GuildVicePresident) Stack(2);
+        else if (ownGuild != 0 && guild?.Position is GuildPresident or GuildVicePresident) Stack(2);
     }
 
     /// <summary>The stacked buttons from the top, by name (for the tests and the screen dump).</summary>
@@ -150,7 +150,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
 
     public void Equip(GameObject? _)
     {
-        if (Chosen is { } who) zqGuildMsg.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
+        if (Chosen is { } who) ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(who.DBID, RoleInfoType, RoleTipDepth);
     }
 
     public void ChatPrivate(GameObject? _)
@@ -186,7 +186,7 @@ public sealed class zqTownInteraction : WidgetBehaviour
             YellowLine(GuildInviteTooLow);
             return;
         }
-        zqGuildMsg.Send_CS_GUILD_QUICKADD_REQ(who.DBID, who.name);
+        ClientLife.Current.Features.One<IGuildMembers>()?.InviteToGuild(who.DBID, who.name);
     }
 
     public void ApplyGuild(GameObject? _)

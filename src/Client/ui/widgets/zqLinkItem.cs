@@ -72,6 +72,15 @@ public sealed class zqLinkItem : Behaviour
     // The team's lobby window, by its key (the team may be left out of a client).
     const string TeamLobby = "TeamCopyWnd";
 
+    /// <summary>Whether the player is in a guild; else the link says so (a guild's link works only within one).</summary>
+    public static bool LinkInGuild(zqUICharacter ui, out string? result)
+    {
+        result = null;
+        if ((HeroParts.Guild?.Guild.Id ?? 0) != 0) return true;
+        result = Say(ui, NoGuild);
+        return false;
+    }
+
     /// <summary>Says a link's answer on a line (the "not open" line white, the others yellow) and gives it.</summary>
     public static string Say(zqUICharacter ui, string line)
     {

@@ -45,7 +45,7 @@ public sealed class zqVoiceMgr : Singleton<zqVoiceMgr>
     static void Line(string? text) => Ui?.ShowMsgLine(text, Yellow, 0, false);
     static zqGameActor? MainChar => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
     static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
-    static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
+    static bool InGuild => (HeroParts.Guild?.Guild.Id ?? 0) != 0;
     static zqChatMgr Chat => zqChatMgr.Instance!;
 
     // ---- recording -------------------------------------------------------------------------------

@@ -124,7 +124,7 @@ public sealed class zqVoiceBtnControl : Behaviour
 
     Vector3 At(int k) => startpos + new Vector3(k * xSpace, 0, 0);
     static bool InTeam => (TeamParts.Teams?.TeamId ?? 0) != 0;
-    static bool InGuild => zqGuildManager.HasInstance && zqGuildManager.Instance!.m_DBID != 0;
+    static bool InGuild => (HeroParts.Guild?.Guild.Id ?? 0) != 0;
 
     public void RefreshMiddleVoiceBtn()
     {

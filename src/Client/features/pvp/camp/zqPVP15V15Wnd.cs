@@ -325,7 +325,7 @@ public sealed class zqPVP15V15Wnd : WidgetBehaviour
     /// </summary>
     public void Invite_Click()
     {
-        if ((zqGuildManager.Instance?.m_DBID ?? 0) == 0)
+        if ((HeroParts.Guild?.Guild.Id ?? 0) == 0)
         {
             Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("NoGuild") ?? string.Empty, MSGCOLOR.Yellow);
             return;

@@ -297,7 +297,7 @@ public sealed class ChaosEnterPanel : Singleton<ChaosEnterPanel>
         if (go == null || ack == null || !roleBtns.TryGetValue(go, out int i)) return;
         int n = Math.Clamp(ack.m_RankCount, 0, ack.m_Rank?.Length ?? 0);
         if (i < 0 || i >= n || ack.m_Rank![i]?.m_RoleInfo?.m_BaseInfo is not { } b) return;
-        zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, 101, 0);
+        ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(b.m_DBID, 101, 0);
     }
 
     // ---- every frame -----------------------------------------------------------------------------------

@@ -456,7 +456,7 @@ public sealed class zqWorldHeroWnd : Behaviour
 
     static void RankView(int k)
     {
-        if (Mgr is { } m && k >= 0 && k < m.m_listRank.Count && m.m_listRank[k].m_BaseInfo is { } b) zqGuildMsg.Send_CS_ROLE_INF_REQ(b.m_DBID, zqRoleWndButton.RoleInfoReqType, 0);
+        if (Mgr is { } m && k >= 0 && k < m.m_listRank.Count && m.m_listRank[k].m_BaseInfo is { } b) ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(b.m_DBID, zqRoleWndButton.RoleInfoReqType, 0);
     }
 
     // Row i shows record count-1-i: newest first.
@@ -473,7 +473,7 @@ public sealed class zqWorldHeroWnd : Behaviour
             var row = Row(ReportList, i, ReportPitch, r =>
             {
                 On(r, RevengeButton, () => { if (RecordOfRow(at) is { } rec && CanRevenge(rec)) zqWorldHeroMsg.Send_CS_SKY_RANK_REVENGE_REQ(rec.m_DBID); });
-                On(r, ViewButton, () => { if (RecordOfRow(at) is { } rec) zqGuildMsg.Send_CS_ROLE_INF_REQ(rec.m_DBID, zqRoleWndButton.RoleInfoReqType, 0); });
+                On(r, ViewButton, () => { if (RecordOfRow(at) is { } rec) ClientLife.Current.Features.One<IRoleInfoRequests>()?.RequestRoleInfo(rec.m_DBID, zqRoleWndButton.RoleInfoReqType, 0); });
             });
             if (row == null) break;
             var r = m.m_lstPKRecord[n - 1 - i];

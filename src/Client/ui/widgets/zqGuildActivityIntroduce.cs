@@ -4,7 +4,8 @@ namespace ZQ;
 /// The shared help window: a scrolling page of help lines from one of six help tables, picked by
 /// the caller's help type (guild activities, fashion merge, guild war, pet drugs, fashion enchant,
 /// the camp battle). Lines stack by their own heights; the page scrolls only when it is taller
-/// than the view.
+/// than the view. The help tables are the guild's, which draws the pages (<see cref="IIntroducePages"/>):
+/// without it the window shows none.
 /// </summary>
 public sealed class zqGuildActivityIntroduce : GuildWindow
 {
