@@ -8,8 +8,6 @@ namespace ZQ;
 /// <summary>The hero's guild as its events read it: the office held and the figures of the guild's last base information.</summary>
 public interface IHeroGuildFigures
 {
-    /// <summary>The guild's number (0 without a guild).</summary>
-    uint Number { get; }
     /// <summary>The hero's office: 1 president, 2 vice president, 3 common member (0 before the guild state exists).</summary>
     int Position { get; }
     /// <summary>The guild's level.</summary>

@@ -143,7 +143,6 @@ public sealed class GuildModule : FeatureModule, IRoleInfoRequests, IHeroGuild, 
 
     // ---- the hero's guild as its events (the mine, the bosses, the war) read it ----
 
-    public uint Number => zqGuildManager.Instance?.m_ID ?? 0;
     public int Position => zqGuildManager.Instance?.m_position ?? 0;
     public int Level => zqGuildManager.Instance?.m_level ?? 0;
     public uint Activity => zqGuildManager.Instance?.m_activity ?? 0;

@@ -169,7 +169,7 @@ public sealed class zqGuildWarManager : Singleton<zqGuildWarManager>
     static bool InGuild()
     {
         var features = ClientLife.Current.Features;
-        return (features.One<IHeroGuild>()?.Guild.Id ?? 0) != 0 && (features.One<IHeroGuildFigures>()?.Number ?? 0) != 0;
+        return (features.One<IHeroGuild>()?.Guild.Id ?? 0) != 0 && (features.One<IGuildMembers>()?.GuildNumber ?? 0) != 0;
     }
 
     /// <summary>The war check: every 2 s in town, the open flag and the war's red point.</summary>
