@@ -301,6 +301,27 @@ public partial class zqConfDataMgr
         sprite.spriteName = t.IconPath ?? string.Empty;
     }
 
+    /// <summary>An item's picture, put on when its atlas is there (at once, or when it arrives; a sprite gone by then is left).</summary>
+    public static void SetItemIcon(UISprite sprite, zqItemProperty t)
+    {
+        string name = t.IconPath ?? string.Empty;
+        Instance.LoadItemAtlas(t.IconID, (p, asset) =>
+        {
+            if (!sprite.IsAlive || asset is not Atlas a) return;
+            sprite.Atlas = UIAtlas.FromAsset(a);
+            sprite.SpriteName = name;
+        }, null);
+    }
+
+    /// <summary>A buff's picture, put on when the buff atlas is there (at once, or when it arrives; a sprite gone by then is left).</summary>
+    public static void SetBuffIcon(UISprite sprite, string name) =>
+        Instance.LoadBuffAtlas(() =>
+        {
+            if (!sprite.IsAlive || Instance.BuffAtlas is not { } a) return;
+            sprite.Atlas = UIAtlas.FromAsset(a);
+            sprite.SpriteName = name;
+        });
+
     public static void SetItemAtlas1(ResLoadParams? p, object? asset)
     {
         if (asset == null) return;

@@ -23,7 +23,6 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
         .Needs<ItemsModule>()
-        .Needs<PetsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)

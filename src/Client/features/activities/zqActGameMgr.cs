@@ -294,10 +294,10 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     /// <summary>Today's bonus of every pet of the war team on the actor.</summary>
     public void ActivePetBuff(zqActorInterface? actor)
     {
-        if (zqNewPetMgr.Instance is not { } pets) return;
+        if (PetParts.Store is not { } pets) return;
         for (int slot = 0; slot < pets.BattlePetNum; slot++)
         {
-            if (pets.GetPetPropertyFromDBID(pets.GetPetFromTeamByIndex(slot)) is not { } pet) continue;
+            if (pets.TeamPet(slot) is not { } id || pets.Pet(id) is not { } pet) continue;
             ActivePetBuff((int)pet.TemplateID, actor);
         }
     }

@@ -350,7 +350,7 @@ public static partial class zqActGameMsg
             ui.bCampaignLastLevel = false;
             ui.battleType = battleType;
         }
-        zqNewPetMgr.Instance?.OnEnterLevel();
+        ClientLife.Current.Features.One<IOwnedPets>()?.EnterLevel();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.LevelDifficulty = levelId % 10 - 1;
         BundleGlobal.SetBundleDontUnload(FightBundle);
         zqResourceMgr.Instance.LoadResource(FightPrefab, zqUIWorldBossWndBtn.OnLoadFightUI, null);

@@ -300,8 +300,8 @@ public sealed class zqUIWorldBossWnd : BossWindow
         Bind();
         PetTeamHeads.Refresh(m_PetTeam);
         if (Mgr is not { } mgr || !mgr.GetWorldBossPetTemplateID(out int p1, out _, out int p2, out _)) return;
-        var pets = zqNewPetMgr.Instance;
-        var held = Enumerable.Range(0, 4).Select(i => zqNewPetMgr.WarSlotId(i) is > 0 and var id && pets?.GetPetPropertyFromDBID((ulong)id) is { } pet ? (long)pet.TemplateID : 0).ToList();
+        var pets = PetParts.Store;
+        var held = Enumerable.Range(0, 4).Select(i => pets?.TeamPet(i) is { } id && zqPetProperty.IsValidId(id) && (long)id > 0 && pets.Pet(id) is { } pet ? (long)pet.TemplateID : 0).ToList();
         Show(m_hasConfigPet, held.Any(t => t != 0 && t == p1));
         Show(m_hasConfigPet2, held.Any(t => t != 0 && t == p2));
     }

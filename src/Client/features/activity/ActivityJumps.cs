@@ -162,7 +162,7 @@ public static class ActivityJumps
             case K.MTASK_CONDITION_TYPE_PetCheck:
                 CloseCentre();
                 int tab = Para1 == 0 ? 1 : Para1 is 1 or 2 ? 2 : 0;
-                if (Para0 != 0 && zqNewPetMgr.Instance?.hasPet((uint)Para0) != true) Line(ITaskPlaces.NoSuchPet);
+                if (Para0 != 0 && ClientLife.Current.Features.One<IPetPieces>()?.PetOfTemplate((uint)Para0) == null) Line(ITaskPlaces.NoSuchPet);
                 else Places?.PetList(Para0, tab);
                 return;
             case K.MTASK_CONDITION_TYPE_PiretaPersonRank or K.MTASK_CONDITION_TYPE_PiretaGuildRank:

@@ -329,7 +329,7 @@ public sealed class EverydayQuestWnd : AwardCentrePage<EverydayQuestWnd>
             case 107:
                 if (!Check(zqWorldMapPath.IsLevelValid(12011), "通关战役2-埃尔库斯森林后解锁战魂系统！")) return;
                 Leave();
-                zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, 0, 0);
+                ClientLife.Current.Features.One<IPetWindows>()?.OpenPetListAt(0, 0);
                 break;
             case 108:
                 {

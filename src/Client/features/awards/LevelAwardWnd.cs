@@ -157,7 +157,7 @@ public sealed partial class LevelAwardWnd : AwardCentrePage<LevelAwardWnd>
     public static void ShowTips(int itemId)
     {
         if (zqConfDataMgr.Instance.GetItemById(itemId) is not { } t) return;
-        if (t.Class == 101) zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)t.Expend, 0, 1, 0, 0);
+        if (t.Class == 101) ClientLife.Current.Features.One<IPetWindows>()?.ShowPetTip((uint)t.Expend);
         else Ui?.ShowTip(TipType.TempItem, (ulong)(uint)itemId);
     }
 }

@@ -45,7 +45,7 @@ public static class CampaignUi
 
     /// <summary>The bag or the pet bag is full (the item and pet stores' counts; unknown counts are not full).</summary>
     public static bool BagFull() => zqGameItemMgr.Instance is { } items && items.GetBagItemCount() >= items.maxBagNum;
-    public static bool PetBagFull() => zqNewPetMgr.Instance is { } p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
+    public static bool PetBagFull() => ExtensionPoints.One<IPetList>()?.PetBagFull ?? false;
 
     /// <summary>
     /// Fills the window manager's sweep-all lists from a chapter's level buttons: the expert levels

@@ -119,7 +119,7 @@ public sealed class ReadyButton : Behaviour
         if (index is >= 0 and < 4) m_ChooseBuff[index]?.m_SelectPic?.SetActive(true);
     }
 
-    public void OnChangePetTeam() => zqNewPetMgr.Instance?.OnEnterLevel();
+    public void OnChangePetTeam() => ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
 
     protected override void Update()
     {
@@ -270,7 +270,7 @@ public sealed class ChoosePetButton : Behaviour
             m_PetStar1?.SetActive(false);
             return;
         }
-        long id = zqNewPetMgr.WarSlotId(m_PetIdx);
+        long id = ExtensionPoints.One<IPetWarTeam>()?.WarSlotId(m_PetIdx) ?? -1;
         if (id == -1)
         {
             CampaignUi.SetSprite(m_PetIcon, string.Empty);
@@ -279,7 +279,7 @@ public sealed class ChoosePetButton : Behaviour
             m_PetStar1?.SetActive(false);
             return;
         }
-        if (zqNewPetMgr.Instance?.GetPetInfo((ulong)id) is { } pet) Show(pet.Icon ?? string.Empty, pet.Ability, TeamStarX);
+        if (PetParts.Store?.PetInfo((ulong)id) is { } pet) Show(pet.Icon ?? string.Empty, pet.Ability, TeamStarX);
     }
 
     void Clear(bool add)
@@ -329,13 +329,10 @@ public sealed class ChangePetTeam : Behaviour, IPetTeamHeads
     public void UpdatePet()
     {
         int first = GameObject.Name switch { "bt_PetTeam1" => 0, "bt_PetTeam2" => 2, _ => -1 };
-        if (first < 0) return;
+        if (first < 0 || ExtensionPoints.One<IPetWarTeam>() is not { } team) return;
         for (int i = 0; i < 2; i++)
             if (GameObject.Transform.Find("Sprite/$PetHead" + (i + 1))?.GameObject is { } head)
-            {
-                long id = zqNewPetMgr.WarSlotId(first + i);
-                zqUIPetControl.SetPetHead(head, id, false);
-            }
+                team.SetPetHead(head, team.WarSlotId(first + i), false);
     }
 
     public void OnClick()
@@ -350,11 +347,7 @@ public sealed class ChangePetTeam : Behaviour, IPetTeamHeads
                     CampaignUi.YellowLine(LevelPrepare_1.PetLocked);
                     break;
                 }
-                if (zqUIPetControl.Instance is { } w)
-                {
-                    w.LevelPrepareWnd = wnd;
-                    w.ActivePetWarPnl(null, -1, 0);
-                }
+                ClientLife.Current.Features.One<IPetWarTeam>()?.OpenWarTeam(wnd);
                 break;
             case "bt_resettimes": AskReset(); break;
         }

@@ -68,7 +68,7 @@ public sealed class zqSweepResultIcon : Behaviour
             return;
         }
         // Pet equipment the player holds: its picture and the level it needs.
-        if (zqNewPetMgr.Instance?.getPetItem(id) is { } equip)
+        if (ExtensionPoints.One<IPetPieces>()?.PetItem(id) is { } equip)
         {
             if (zqConfDataMgr.Instance.GetItemById(equip.templateID) is { } et)
             {
@@ -129,14 +129,14 @@ public sealed class zqSweepResultIcon : Behaviour
             ui.ShowTip(rune ? TipType.Fuwen : TipType.Item, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
             return;
         }
-        if (zqNewPetMgr.Instance?.getPetItem(itemId) is not null)
+        if (ExtensionPoints.One<IPetPieces>()?.PetItem(itemId) is not null)
         {
             ui.ShowTip(TipType.PetEquip, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
             return;
         }
         var template = zqConfDataMgr.Instance.GetItemById((int)(uint)itemId);
         if (template == null) return;
-        if (IsPet(template)) zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)template.Expend, 0, 1, 0, 0);
+        if (IsPet(template)) ClientLife.Current.Features.One<IPetList>()?.ShowPetBigTip((uint)template.Expend);
         else ui.ShowTip(TipType.TempItem, itemId, false, false, true, PanelType.Panel_None, false, true, -1);
     }
 }
@@ -200,7 +200,7 @@ public sealed class zqSweepResultItem : Behaviour
                 if (!main.Any(e => e.Tid == it.m_TID)) main.Add(new Entry(it.m_UID, it.m_TID, it.m_CT, false));
                 continue;
             }
-            if (zqNewPetMgr.Instance?.getPetItem(it.m_UID) is not null)
+            if (ExtensionPoints.One<IPetPieces>()?.PetItem(it.m_UID) is not null)
             {
                 petEquip.Add(new Entry(it.m_UID, it.m_TID, it.m_CT, false));
                 continue;

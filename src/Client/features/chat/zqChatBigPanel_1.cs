@@ -466,16 +466,8 @@ public sealed class zqChatBigPanel_1 : WidgetBehaviour
                 list.Sort(zqGameItem.RuneBagOrder);
                 foreach (var item in list) Card(n++)?.SetLinkItemGameItem(item);
             }
-            else if (iLinkBtnSelected == 3 && zqNewPetMgr.Instance is { } pets)
-            {
-                var rows = pets.mPetList.Select(kv => new SPetSmallClass
-                {
-                    petProp = kv.Value, uuPetDBID = kv.Key, bIsCalled = true, iTemplateID = kv.Value.TemplateID,
-                    iTeamNum = pets.GetIsInBattleTeam(kv.Key), iBaseJob = kv.Value.BaseJob,
-                }).ToList();
-                rows.Sort(zqNewPetMgr.PetBagSort);
-                foreach (var r in rows) Card(n++)?.SetLinkItemPet(r.petProp);
-            }
+            else if (iLinkBtnSelected == 3 && ClientLife.Current.Features.One<IOwnedPets>() is { } pets)
+                foreach (var pet in pets.PetsInBagOrder()) Card(n++)?.SetLinkItemPet(pet);
             for (int i = n; i < listLinkItem.Count; i++) listLinkItem[i].SetLinkItemGameItem(null);
         }
         copyLinkItem.Transform.Parent?.GameObject.GetComponent<UIScrollView>()?.ResetPosition();

@@ -14,7 +14,6 @@ public sealed class ConsoleModule : FeatureModule, IDebugOverlay, IFightHudStart
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<PetsModule>()
         .LooksUp(ConsoleAssetPaths.Assets)
         .Dump("fight/tools", ConsoleDump.Tools);
 

@@ -36,7 +36,7 @@ public sealed class LoadAcitivityLevel : Behaviour
                 float now = Time.RealtimeSinceStartup;
                 if (now - m_LastHitTime < 2f) return;
                 m_LastHitTime = now;
-                zqNewPetMgr.Instance?.OnEnterLevel();
+                ClientLife.Current.Features.One<IOwnedPets>()?.EnterLevel();
                 m_WaitingIn = SceneManager.ActiveScene;
                 Lubin?.StartMatch(levelID, TeamParts.Teams?.TeamId ?? 0);
                 break;

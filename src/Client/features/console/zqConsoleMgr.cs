@@ -35,7 +35,7 @@ public static class zqConsoleMgr
             }
                 break;
             case "loadtestmap":
-                zqNewPetMgr.Instance?.OnEnterLevel();
+                ClientLife.Current.Features.One<IOwnedPets>()?.EnterLevel();
                 zqUICharacter.Instance?.SwitchSceneOnlyClient(TestSceneBundle, TestScene);
                 break;
             case "switchscene": if (n is { } scene) ClientLife.Current.Features.One<ILubinWarTests>()?.EnterWar(scene); break;

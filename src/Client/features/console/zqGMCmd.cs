@@ -161,7 +161,7 @@ public sealed partial class zqGMCmd : Behaviour
     /// </summary>
     static void TestSummon(int scale, int buff)
     {
-        ClientLife.Current.Features.Get<PetsModule>()?.AddSkillSummon(TestSummonId, scale, scale, scale, buff);
+        PetParts.Store?.AddSkillSummon(TestSummonId, scale, scale, scale, buff);
         if (zqConfDataMgr.Instance.GetSkillSummonPetTemplate(TestSummonId) is not { } template)
         {
             Debug.Log(NoSummonTemplate);

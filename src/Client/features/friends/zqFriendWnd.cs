@@ -257,7 +257,7 @@ public sealed class zqFriendWnd : WidgetBehaviour
             mLevel = int.TryParse(f.level, NumberStyles.None, CultureInfo.InvariantCulture, out var lv) ? lv : 0, militaryLevel = f.militaryLevel,
             mRoleName = f.name, mbWithHat = f.bWithHat, mbHideAvatar = f.bHideAvatar,
         };
-        figure = zqFriAvatar.Build(avatar.Transform, info, [.. f.equipList.Select(e => (uint)Math.Max(0, e.templateID))], FigureAt, FigureScale, PetWindowPaths.UiLayer);
+        figure = zqFriAvatar.Build(avatar.Transform, info, [.. f.equipList.Select(e => (uint)Math.Max(0, e.templateID))], FigureAt, FigureScale, UiWindows.UiLayerIndex);
     }
 
     /// <summary>A job's base job: the first of its line of three (1, 4, 7, 10).</summary>
@@ -296,7 +296,7 @@ public sealed class zqFriendWnd : WidgetBehaviour
         petId = tid;
         if (zqConfDataMgr.Instance?.GetPetTemplate((uint)Math.Max(0, tid)) is not { } t) return;
         int request = ++_petRequest;
-        zqResourceMgr.Instance.LoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), (bag, asset) =>
+        zqResourceMgr.Instance.LoadResourceFast(PetModelView.UiModelPath(t.GetPetResByReBornLevel()), (bag, asset) =>
         {
             // A pet asked for later overtakes this one.
             if (request != _petRequest || asset is not Engine.Assets.Prefab prefab || petAvatar == null || !IsAlive) return;

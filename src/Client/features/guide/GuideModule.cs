@@ -52,7 +52,7 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

@@ -66,10 +66,10 @@ public partial class zqGuide : IComparable<zqGuide>
             case GuideConditionType.GetPet:
             {
                 int tid = Int(conParam);
-                return zqNewPetMgr.Instance?.mPetList.Values.Any(p => p.TemplateID == (uint)tid) == true;
+                return ClientLife.Current.Features.One<IPetPieces>()?.PetOfTemplate((uint)tid) != null;
             }
             case GuideConditionType.PetCount:
-                return (zqNewPetMgr.Instance?.GetMyPetCount() ?? 0) >= Int(conParam);
+                return (ClientLife.Current.Features.One<IPetRoster>()?.OwnedPetCount ?? 0) >= Int(conParam);
             case GuideConditionType.Click:
                 return ListenClick();
             case GuideConditionType.EnterTrigger:
@@ -286,8 +286,7 @@ public partial class zqGuide : IComparable<zqGuide>
                 case "3": if (Level is { } l3) { l3.mAutoMode = true; l3.mFullAutoMode = false; } break;
                 case "4": if (Ui is { } u4) u4.tipCanEquip = false; break;
                 case "5":
-                    if (UiWindows.UICamera()?.GetComponentInChildren<zqUIPetListPnl>() is not { } pets) return false;
-                    pets.ReflashPetListForLearnning();
+                    if (ClientLife.Current.Features.One<IPetListGuide>()?.RefreshPetListForLearning() != true) return false;
                     break;
             }
         }

@@ -24,7 +24,7 @@ public abstract class GuildMineSlotPet : zqUIPetWarCardBase
             add?.SetActive(true);
             return;
         }
-        if (!Keep(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) == null) return;
+        if (!Keep(uuID) || PetParts.Store?.PetInfo(uuID) == null) return;
         ShowPet(true);
         DrawPet(uuID);
         effect?.SetActive(false);

@@ -189,9 +189,9 @@ public sealed partial class zqGuildMineAtkWnd : GuildMineBagWindow
     }
 
     /// <summary>Every own pet, by level, rebirth, evolve, break-through and template, each highest first.</summary>
-    public static List<SPetSmallClass> BagRows(zqNewPetMgr store)
+    public static List<SPetSmallClass> BagRows(IPetRoster pets)
     {
-        var rows = zqUIPetWarPnl.BagRows(store, 0);
+        var rows = pets.OwnedRows();
         rows.Sort(zqNewPetMgr.PetGuildMineBagSort);
         return rows;
     }
@@ -199,7 +199,7 @@ public sealed partial class zqGuildMineAtkWnd : GuildMineBagWindow
     public void ReflashPetBag()
     {
         if (!WindowAlive || petSmallCard == null) return;
-        var rows = zqNewPetMgr.Instance is { } store ? BagRows(store) : [];
+        var rows = ClientLife.Current.Features.One<IPetRoster>() is { } pets ? BagRows(pets) : [];
         GuildMineBag.Grow<zqGuildMineAtkPet>(petIconList, petSmallCard, rows.Count, "PetSmallCard");
         var cards = Cards();
         for (int k = 0; k < cards.Count; k++) cards[k].ReflashPetIconUI(k < rows.Count ? rows[k].uuPetDBID : 0);
@@ -217,7 +217,7 @@ public sealed partial class zqGuildMineAtkWnd : GuildMineBagWindow
         {
             ulong id = m.mLstMyAtkPetDBID[i];
             Slot(i)?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(id) ? id : zqPetProperty.EmptyId, i);
-            if (zqNewPetMgr.Instance?.GetPetInfo(id) is { } pet) total = unchecked(total + pet.TotalAttack);
+            if (PetParts.Store?.PetInfo(id) is { } pet) total = unchecked(total + pet.TotalAttack);
         }
         if (lbAtkValue?.GetComponent<UILabel>() is not { } label) return;
         label.Text = "战斗力 " + N(total);
@@ -294,7 +294,7 @@ public sealed class zqGuildMineAtkPet : GuildMineBagPet
 
     public override void ReflashPetIconUI(ulong uuID)
     {
-        if (!BeginDraw(uuID) || zqNewPetMgr.Instance?.GetPetInfo(uuID) is not { } r) return;
+        if (!BeginDraw(uuID) || PetParts.Store?.PetInfo(uuID) is not { } r) return;
         m_bSelect = false;
         SetGray(false);
         DrawPet(uuID);

@@ -111,10 +111,10 @@ public sealed partial class zqGuildMineMgr
         var ids = GetAtkPets();
         foreach (ulong id in ids)
         {
-            zqNewPetMgr.Instance?.AddActivePet(id);
+            PetParts.Store?.AddActivePet(id);
             (zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(id);
         }
-        if (bPlayVoice && ids.Length > 0 && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(ids[0]) is { } pet) Ui?.PlayPetVoice((int)pet.TemplateID, false);
+        if (bPlayVoice && ids.Length > 0 && PetParts.Store?.Pet(ids[0]) is { } pet) Ui?.PlayPetVoice((int)pet.TemplateID, false);
     }
 
     void WatchOwnPets()

@@ -186,9 +186,9 @@ public sealed partial class zqGuildMineMgr : Singleton<zqGuildMineMgr>
     public int SumAtkForce()
     {
         int sum = 0;
-        if (zqNewPetMgr.Instance is not { } pets) return 0;
+        if (PetParts.Store is not { } pets) return 0;
         foreach (ulong id in GetAtkPets())
-            if (pets.mPetList.TryGetValue(id, out var p)) sum = unchecked(sum + p.TotalAttack);
+            if (pets.PetInfo(id) is { } p) sum = unchecked(sum + p.TotalAttack);
         return sum;
     }
 

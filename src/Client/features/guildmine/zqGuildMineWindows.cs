@@ -33,7 +33,7 @@ public abstract class GuildMineWindow : GuildWindow
     public void ReflashGx() => SetText(Find<UILabel>("Coin2/bg_guildgx/label_money"), GxText(ClientLife.Current.Features.One<IGuildContribution>()?.Contribution ?? 0));
 
     /// <summary>The own pets in the pet store's order.</summary>
-    public static List<zqPetProperty> OwnPets() => zqNewPetMgr.Instance?.mPetList.Values.ToList() ?? new();
+    public static List<zqPetProperty> OwnPets() => ClientLife.Current.Features.One<IPetRoster>()?.OwnedPets() ?? new();
 }
 
 /// <summary>The main window: the guild, the three kinds to open and the player's own mine of each with its timer.</summary>
@@ -335,8 +335,8 @@ public sealed class zqGuildMineDefWnd : GuildMineBagWindow
         SetText(Find<UILabel>(Bonus), string.Empty);
         for (int i = 0; i < zqGuildMineMgr.Slots; i++)
             Find(Slot + N(i))?.GetComponent<zqGuildMineDefSltPet>()?.ReflashPetIconUI(zqGuildMineMgr.IsFilled(m.mLstMyDefPetDBID[i]) ? m.mLstMyDefPetDBID[i] : zqPetProperty.EmptyId, i);
-        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || zqNewPetMgr.Instance is not { } store) return;
-        int sum = unchecked(m.GetDefPets().Select(store.GetPetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
+        if (zqGuildMineMgr.Cave(m_iMineType) is not { } cave || PetParts.Store is not { } store) return;
+        int sum = unchecked(m.GetDefPets().Select(store.PetInfo).OfType<zqPetProperty>().Sum(p => zqGuildMineInfoWnd.PetBonus(cave, p.Level, p.Up, p.Tupo)));
         if (sum >= 1) SetText(Find<UILabel>(Bonus), zqGuildMineInfoWnd.BonusText(sum));
     }
 
@@ -638,8 +638,8 @@ public sealed partial class zqGuildMineAtkListWnd : GuildMineWindow
     /// <summary>Every own pet in the choice panel, two columns; the grid only grows, spare icons hide.</summary>
     public void ReflashPetChooseUI()
     {
-        if (!WindowAlive || Find(ChoosePanel) == null || Find(ChooseTemplate) is not { } template || zqNewPetMgr.Instance is not { } store) return;
-        var rows = zqUIPetWarPnl.BagRows(store, 0);
+        if (!WindowAlive || Find(ChoosePanel) == null || Find(ChooseTemplate) is not { } template || ClientLife.Current.Features.One<IPetRoster>() is not { } pets) return;
+        var rows = pets.OwnedRows();
         rows.Sort(Compare2);
         while (petIconList.Count < rows.Count)
         {

@@ -77,7 +77,7 @@ public sealed class zqUIHandBoolPetCard : zqUIHandBookCardBase
     public void ReflashPetIconUI(SPetSmallClass? pet)
     {
         m_curPetData = pet;
-        if (!zqUIPetNewCard.TakeRow(pet, GameObject, out m_iTemplateID, out m_uuDBID, ref index)) return;
+        if (!SPetSmallClass.TakeRow(pet, GameObject, out m_iTemplateID, out m_uuDBID, ref index)) return;
         if (zqConfDataMgr.Instance.GetPetTemplate(pet.iTemplateID) is not { } t) return;
         int tid = (int)pet.iTemplateID;
         bool canActivate = Mgr.IsPetCanActivate(tid), canGain = Mgr.IsPetCanGain(tid);

@@ -44,7 +44,7 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
                 foreach (zqHashtable row in zqConfDataMgr.Rows(conf.GetTable(zqHandBookMgr.PetsTable)))
                 {
                     uint id = (uint)zqConfDataMgr.IntOr(row, "ID");
-                    if (zqNewPetMgr.Instance?.m_petBagList.Find(r => r.iTemplateID == id) is { bIsCalled: true }) pets++;
+                    if (ClientLife.Current.Features.One<IPetRoster>()?.BagRow(id) is { bIsCalled: true }) pets++;
                 }
                 return pets;
             case 2 or 3:
@@ -63,7 +63,7 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Dump("handbook", HandbookDump.Handbook)
         .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init, place: 31)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)

@@ -45,7 +45,7 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
         S.PetTemplateID = pet.iTemplateID;
         int request = ++S.Request;
         var bag = new ResLoadParams { pos_x = ModelAt.X, pos_y = ModelAt.Y, pos_z = ModelAt.Z, userdata0 = request };
-        zqResourceMgr.Instance.LoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), OnLoadPetShowModel, bag, typeof(GameObject));
+        zqResourceMgr.Instance.LoadResourceFast(PetModelView.UiModelPath(t.GetPetResByReBornLevel()), OnLoadPetShowModel, bag, typeof(GameObject));
     }
 
     void OnLoadPetShowModel(ResLoadParams? bag, object? asset)
@@ -72,21 +72,12 @@ public sealed class zqUIHandBookPetShowPanel : Behaviour
     {
         var t = zqConfDataMgr.Instance.GetPetTemplate(pet.iTemplateID);
         bool owned = pet.uuPetDBID != zqPetProperty.EmptyId;
+        var icons = ClientLife.Current.Features.One<IPetSkillIcons>();
         for (int slot = 0; slot < 5; slot++)
         {
             if (Transform.Find(P.Skill(slot))?.GameObject is not { } go) continue;
-            if (!owned)
-            {
-                go.GetComponent<zqUIPetSkillIcon>()?.ResetSkillIcon();
-                var b = go.GetComponent<zqUIPetBaseSkillIcon>() ?? go.AddComponent<zqUIPetBaseSkillIcon>();
-                b.ReflashPetSkillIconUI(t?.BaseSkillOf(slot) ?? 0, slot);
-            }
-            else
-            {
-                go.GetComponent<zqUIPetBaseSkillIcon>()?.ResetSkillIcon();
-                var s = go.GetComponent<zqUIPetSkillIcon>() ?? go.AddComponent<zqUIPetSkillIcon>();
-                s.ReflashPetSkillIconUI(zqNewPetMgr.Instance?.GetPetSkillID(pet.uuPetDBID, slot, false) ?? 0, slot, pet.uuPetDBID);
-            }
+            if (!owned) icons?.ShowBaseSkill(go, t?.BaseSkillOf(slot) ?? 0, slot);
+            else icons?.ShowPetSkill(go, pet.uuPetDBID, slot);
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class zqHandBookMgr : Singleton<zqHandBookMgr>
     public bool CanActivateOrGainPet() => m_lstCanActivatePet.Count > 0 || m_lstCanGainPet.Count > 0;
 
     public bool IsPetAlreadyActivatedAndGained(int id) =>
-        zqNewPetMgr.Instance?.IsPetHasGetted(id) == true && !IsPetCanActivateOrGain(id);
+        ClientLife.Current.Features.One<IPetRoster>()?.EverHad(id) == true && !IsPetCanActivateOrGain(id);
 
     /// <summary>The town's handbook button shows its red point.</summary>
     public bool HasRedPoint() => CanLevelUp() || CanActivateOrGainPet() || CanActivateSoulOrFashion();

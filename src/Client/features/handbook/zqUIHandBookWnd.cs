@@ -72,7 +72,7 @@ public sealed class zqUIHandBookWnd : Behaviour
         }
         foreach (int tid in Mgr.m_lstCanActivatePet.Concat(Mgr.m_lstCanGainPet))
             if (Conf.GetPetTemplate((uint)tid) is { } t)
-                zqResourceMgr.Instance.PreLoadResourceFast(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()));
+                zqResourceMgr.Instance.PreLoadResourceFast(PetModelView.UiModelPath(t.GetPetResByReBornLevel()));
         ShowProWindow(false);
     }
 
@@ -172,7 +172,7 @@ public sealed class zqUIHandBookWnd : Behaviour
         return (got, total);
     }
 
-    static SPetSmallClass? BagRow(int tid) => zqNewPetMgr.Instance?.m_petBagList.Find(r => r.iTemplateID == (uint)tid);
+    static SPetSmallClass? BagRow(int tid) => ClientLife.Current.Features.One<IPetRoster>()?.BagRow((uint)tid);
 
     void ShowTabParts(int tab, bool show)
     {

@@ -16,6 +16,25 @@ public sealed class zqGamePetItem : zqGameItem
     /// <summary>The only pet kind that may wear it; 0 for any.</summary>
     public int iExcPetID;
 
+    /// <summary>A pet-bag piece's name, model and kind from its template (a piece of an unknown template stays as it is).</summary>
+    public static zqGamePetItem FillFromTemplate(zqGamePetItem item)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return item;
+        item.strName = t.ShowName ?? string.Empty;
+        item.mdlPath = t.Filename ?? string.Empty;
+        item.mdlPartName = t.FilePart ?? string.Empty;
+        item.anchorNodeName = zqGameActor.WeaponDummy(t.Character);
+        item.itemClass = t.Class;
+        item.subClass = t.SubClass;
+        item.iCharacter = item.equipPos = t.Character;
+        item.needLevel = t.NeedLevel;
+        item.quility = t.Quility;
+        item.level = t.Level;
+        item.iBookID = t.BookID;
+        item.iExcPetID = t.ExcPetID;
+        return item;
+    }
+
     /// <summary>The attack rating of the piece: its template's and its first random property's.</summary>
     public int GetAtkDmg() =>
         (zqConfDataMgr.Instance.GetItemById(templateID)?.GetAtkDmg() ?? 0) + GetRandomPropertyAtkDmg(iRandomPropID);

@@ -191,7 +191,7 @@ public sealed class LuBinRankPanl : WidgetBehaviour
             var equip = Mgr.minfo[i].m_RoleInfo.m_Equip;
             int count = Math.Clamp((int)(equip?.m_Count ?? 0), 0, equip?.m_EquipInfo?.Length ?? 0);
             var worn = Enumerable.Range(0, count).Select(k => equip!.m_EquipInfo[k]).Where(e => e != null).Select(e => (uint)(e!.m_TRANTID != 0 ? e.m_TRANTID : e.m_TID)).ToArray();
-            zqFriAvatar.Build(slot.Transform, info, worn, new Vector3(0, -90, -200), 80f, PetWindowPaths.UiLayer);
+            zqFriAvatar.Build(slot.Transform, info, worn, new Vector3(0, -90, -200), 80f, UiWindows.UiLayerIndex);
         }
         ShowAvataInfo(n);
     }

@@ -129,7 +129,7 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     /// <summary>Single entry into a level: the start request of type 7 with the current team (0 without one).</summary>
     public void EnterWar(int levelID)
     {
-        zqNewPetMgr.Instance?.OnEnterLevel();
+        ClientLife.Current.Features.One<IPetRoster>()?.EnterLevel();
         LuBinWarMsg.Instance?.StartMatchActivity(levelID, TeamParts.Teams?.TeamId ?? 0, zqTeamMgr.KZTEAM_TYPE_LUBINWAR);
     }
 

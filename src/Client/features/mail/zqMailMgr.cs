@@ -145,7 +145,7 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
     {
         var conf = zqConfDataMgr.Instance;
         var items = zqGameItemMgr.Instance;
-        var pets = zqNewPetMgr.Instance;
+        var pets = ClientLife.Current.Features.One<IOwnedPets>();
         int pet = 0, rune = 0, fashion = 0, divine = 0, petEquip = 0, bag = 0;
         for (int i = 0; i < Math.Min((int)mail.m_ItemCount, Math.Min(AttachmentsShown, mail.m_Items.Length)); i++)
         {
@@ -162,11 +162,11 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
                 default: bag += t.MaxNum == 1 ? ct : items?.hasItem(a.m_TID.ToString(System.Globalization.CultureInfo.InvariantCulture)) == true ? 0 : 1; break;
             }
         }
-        if (pet >= 1 && pet + (pets?.GetMyPetCount() ?? 0) + BagReserve >= 61) return PetsFull;
+        if (pet >= 1 && pet + (pets?.Pets.Count ?? 0) + BagReserve >= 61) return PetsFull;
         if (rune >= 1 && rune + (items?.GetBagSpellItemCount() ?? 0) + BagReserve >= 201) return RunesFull;
         if (fashion >= 1 && fashion + (items?.GetAllFashionItem(zqGameItemMgr.Panel_FBag, -1).Count ?? 0) + BagReserve >= 151) return FashionFull;
         if (divine >= 1 && divine + (items?.GetBagDivineEquipItemCount() ?? 0) + BagReserve >= 151) return DivineFull;
-        if (petEquip >= 1 && petEquip + (pets?.petItemDB.Count ?? 0) + BagReserve > (pets?.m_iMaxPetBagCount ?? 0)) return PetEquipFull;
+        if (petEquip >= 1 && petEquip + (pets?.PetBag.Held ?? 0) + BagReserve > (pets?.PetBag.Size ?? 0)) return PetEquipFull;
         if (bag >= 1 && bag + (items?.GetBagItemCount() ?? 0) + BagReserve > (items?.maxBagNum ?? 0)) return BagFull;
         return null;
     }

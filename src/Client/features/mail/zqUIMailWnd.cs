@@ -559,7 +559,7 @@ public sealed class zqUIMailItemIcon : Behaviour
         {
             case 3: ui.ShowTip(t.IntExtra2 == 1 ? TipType.FuwenSimple : TipType.TempItem, (ulong)itemID); break;
             case 5: ui.ShowTip(TipType.DivineEquipItem, (ulong)itemID); break;
-            case 101 when t.SubClass is 1 or 2 or 11: zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)t.Expend, 0, 1, 0, 0); break;
+            case 101 when t.SubClass is 1 or 2 or 11: ClientLife.Current.Features.One<IPetWindows>()?.ShowPetTip((uint)t.Expend); break;
             case 101 when t.SubClass == 6: ui.ShowTip(TipType.PetBook, (ulong)t.BookID, false, false, true, PanelType.Panel_None, false, true, -1); break;
             case 101: break;
             default: ui.ShowTip(TipType.TempItem, (ulong)itemID); break;

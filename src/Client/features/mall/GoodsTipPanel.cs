@@ -86,7 +86,7 @@ public sealed class zqProductIcon : Behaviour
         if (m_productInfo == null || zqConfDataMgr.Instance.GetItemById(m_productInfo.ItemId) is not { } item) return;
         if (item.Class == zqMallManager.ItemClassPet)
         {
-            zqUIPetControl.Instance?.ActivePetBigTipPnl(null, (uint)item.Expend, 0, 1, 0, 0);
+            ClientLife.Current.Features.One<IPetWindows>()?.ShowPetTip((uint)item.Expend);
             return;
         }
         zqUICharacter.Instance?.ShowTip(TipType.TempItem, (ulong)(uint)m_productInfo.ItemId);

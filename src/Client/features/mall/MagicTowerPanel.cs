@@ -326,8 +326,8 @@ public sealed partial class MagicTowerPanel : Behaviour
     {
         if (m_curLootID < 0 || !TimeCheckWhenClick() || !CheckCanBuy(need)) return;
         m_petlst.Clear();
-        if (zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pets)
-            foreach (var p in pets.GetPetList().Values) m_petlst.Add(p.TemplateID);
+        if (ClientLife.Current.Features.One<IOwnedPets>()?.MadePets is { } pets)
+            foreach (var p in pets.Values) m_petlst.Add(p.TemplateID);
         drawRequests++;
         zqMallMsg.Send_CS_SHOP_BUY_PET_REQ(lootType, m_curLootID);
     }
@@ -450,8 +450,8 @@ public sealed partial class MagicTowerPanel : Behaviour
             }
             entries.Add((first.m_ItemTemplateID, first.m_Num));
         }
-        if (m_petlst.Count == 0 && zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pets)
-            foreach (var p in pets.GetPetList().Values) m_petlst.Add(p.TemplateID);
+        if (m_petlst.Count == 0 && ClientLife.Current.Features.One<IOwnedPets>()?.MadePets is { } pets)
+            foreach (var p in pets.Values) m_petlst.Add(p.TemplateID);
         int best = BuildResults(entries, m_temp_bOneCard, m_petlst, Conf.GetItemById, Conf.GetPetTemplate, m_templatelist, m_templateshowlist);
         for (int i = 0; i < m_templatelist.Count; i++) FillSlot(i);
         Show(P.OneLayout, m_temp_bOneCard);
@@ -626,7 +626,7 @@ public sealed partial class MagicTowerPanel : Behaviour
         _paintingPet = pet.TemplateID;
         string name = pet.GetPetTachieByReBornLevel();
         if (name.Length == 0) return;
-        zqResourceMgr.Instance.LoadResourceFast(PetWindowPaths.PaintingFolder + name + ".png", OnPetdrawPainting,
+        zqResourceMgr.Instance.LoadResourceFast(zqPetProperty.PaintingFolder + name + ".png", OnPetdrawPainting,
             new ResLoadParams { info = pet.TemplateID.ToString(CultureInfo.InvariantCulture) }, typeof(Engine.Assets.Texture));
     }
 

@@ -66,7 +66,7 @@ public sealed class OnePetObtainPanel : Behaviour
 
     void ShowPetModel(zqPetProperty t)
     {
-        zqResourceMgr.Instance.LoadResourceImmediately(PetStrongShow.UiModelPath(t.GetPetResByReBornLevel()), PetLoadInstantiate, new ResLoadParams(), typeof(GameObject));
+        zqResourceMgr.Instance.LoadResourceImmediately(PetModelView.UiModelPath(t.GetPetResByReBornLevel()), PetLoadInstantiate, new ResLoadParams(), typeof(GameObject));
     }
 
     void PetLoadInstantiate(ResLoadParams? bag, object? asset)
@@ -83,7 +83,7 @@ public sealed class OnePetObtainPanel : Behaviour
     }
 
     /// <summary>One "PetSmallTipModel" under the pet camera at twice its size.</summary>
-    public static GameObject? PlaceUnderPetCamera(Prefab prefab) => PetStrongShow.PlaceUnderCamera(prefab, Level?.petCamera, P.ModelName, 2f, P.Layer);
+    public static GameObject? PlaceUnderPetCamera(Prefab prefab) => PetModelView.PlaceUnderCamera(prefab, Level?.petCamera, P.ModelName, 2f, P.Layer);
 
     void ShowEffect(EffectType type)
     {
@@ -155,7 +155,7 @@ public sealed class OnePetObtainBtnHander : Behaviour
                 if (Window is { } w) WndAni.HideWndAni(w, false, "bg_grey", 0.2f);
                 break;
             case Attribute:
-                zqUIPetControl.Instance?.ActivePetBigTipPnl(null, m_iPetId, 0, 1, 0, 0);
+                ClientLife.Current.Features.One<IPetWindows>()?.ShowPetTip(m_iPetId);
                 break;
             case Confirm:
                 Window?.SetActive(false);

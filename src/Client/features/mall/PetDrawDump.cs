@@ -23,7 +23,7 @@ public static class PetDrawDump
         int revealed = 0;
         for (int i = 0; i < 10; i++)
             if (w.Transform.Find(layout + "/" + P.SlotPrefix + i.ToString(CultureInfo.InvariantCulture)) is { GameObject.ActiveSelf: true }) revealed++;
-        int pets = zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pm ? pm.GetPetList().Count : -1;
+        int pets = ClientLife.Current.Features.One<IOwnedPets>()?.MadePets?.Count ?? -1;
         int tickets = zqGameItemMgr.HasInstance && zqGameItemMgr.Instance is { } items ? items.GetItemCount(zqMallManager.coincostitemId) : -1;
         return new JsonObject
         {

@@ -205,6 +205,6 @@ public sealed class TenPetObtainPicHandler : Behaviour
     void OnClick()
     {
         if (GameObject.GetComponent<UISprite>() == null || m_iPetId == 0) return;
-        zqUIPetControl.Instance?.ActivePetBigTipPnl(null, m_iPetId, 0, 1, 0, 0);
+        ClientLife.Current.Features.One<IPetWindows>()?.ShowPetTip(m_iPetId);
     }
 }

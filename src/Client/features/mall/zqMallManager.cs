@@ -166,7 +166,7 @@ public sealed partial class zqMallManager : Singleton<zqMallManager>
             }
             else if (item.Class == ItemClassPet)
             {
-                if (zqNewPetMgr.Instance is { } pets && pets.GetMyPetCount() >= pets.GetMyPetMaxCount()) { Ui?.ShowMsgLine(PetBagFull, MSGCOLOR.Red); return false; }
+                if (ClientLife.Current.Features.One<IOwnedPets>() is { } pets && pets.Pets.Count >= pets.MaxPets) { Ui?.ShowMsgLine(PetBagFull, MSGCOLOR.Red); return false; }
             }
             else if (store != null && store.GetBagItemCount() >= store.maxBagNum) { Ui?.ShowOkMsg(BagFull); return false; }
         }

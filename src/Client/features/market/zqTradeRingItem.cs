@@ -258,7 +258,7 @@ public sealed class zqTradeRingItem : Behaviour
 
     void RefreshSaleBagIconInfo()
     {
-        var item = (zqGameItem?)(zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance?.getPetItem(m_uuDBID) : null) ?? zqTradeRingMgr.OwnedItem(m_uuDBID);
+        var item = zqTradeRingMgr.MadePetItem(m_uuDBID) ?? zqTradeRingMgr.OwnedItem(m_uuDBID);
         if (item == null) return;
         m_Lock?.SetActive(item.isLock);
         if (Conf.GetItemById(item.templateID) is not { } t || Icon is not { } icon) return;

@@ -102,6 +102,6 @@ public sealed partial class zqTradeRingMgr
         item.iRDNum2 = n;
         item.iRDList2 = new int[6];
         for (int i = 0; i < n; i++) item.iRDList2[i] = info.m_RD2![i]?.m_SID ?? 0;
-        return zqNewPetMgr.FillFromTemplate(item);
+        return zqGamePetItem.FillFromTemplate(item);
     }
 }

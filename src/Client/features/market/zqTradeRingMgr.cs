@@ -199,10 +199,12 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
     public bool IsItemInSellingList(ulong id) => GetTradeMarketItemByDBID(id) is { } l && l.m_Seller == HeroId;
 
     static zqGameItemMgr? Items => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
-    static zqNewPetMgr? Pets => zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance : null;
 
     /// <summary>An owned item of the bag, else of the pet bag.</summary>
-    public static zqGameItem? OwnedItem(ulong id) => Items?.getItem(id) ?? (zqGameItem?)Pets?.getPetItem(id) ?? Items?.GetPetItem(id);
+    public static zqGameItem? OwnedItem(ulong id) => Items?.getItem(id) ?? MadePetItem(id) ?? Items?.GetPetItem(id);
+
+    /// <summary>A piece of the pet bag made so far (none is made for the question).</summary>
+    public static zqGameItem? MadePetItem(ulong id) => ClientLife.Current.Features.One<IPetPieces>() is { PetStoreMade: true } pets ? pets.PetItem(id) : null;
 
     public bool IsCanBuyProductsToBags(ulong id)
     {
@@ -226,7 +228,7 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
                 Box(DivineBagFull);
                 return false;
             case zqItemIcon_1.ClassPetItem:
-                if (Pets is not { } pets || pets.GetMyPetCount() < pets.GetMyPetMaxCount()) return true;
+                if (ClientLife.Current.Features.One<IOwnedPets>() is not { MadePets: { } made } pets || made.Count < pets.MaxPets) return true;
                 Ui?.ShowMsgLine(PetBagFull, MSGCOLOR.Red);
                 return false;
             default:

@@ -76,7 +76,7 @@ public sealed partial class zqTradeRingWnd
         IEnumerable<KeyValuePair<ulong, zqGameItem>> source = (TradeBagType)bag switch
         {
             TradeBagType.Type_Person => zqGameItemMgr.HasInstance && zqGameItemMgr.Instance is { } items ? items.itemDB : [],
-            TradeBagType.Type_Pet => zqNewPetMgr.HasInstance && zqNewPetMgr.Instance is { } pets ? pets.petItemDB.Select(p => KeyValuePair.Create(p.Key, (zqGameItem)p.Value)) : [],
+            TradeBagType.Type_Pet => ClientLife.Current.Features.One<IOwnedPets>()?.MadePetItems ?? [],
             _ => [],
         };
         var market = Conf.GetTradeRingItemIDList().ToHashSet();

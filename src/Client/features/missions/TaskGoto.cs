@@ -184,7 +184,7 @@ public static class TaskGoto
 
     public static void RoleWindow(bool convert) => Ui?.ShowRoleWnd(false, false, false, convert);
 
-    public static void PetList(int tid, int tab) => zqUIPetControl.Instance?.ActivePetListPnl(null, true, false, tid, tab);
+    public static void PetList(int tid, int tab) => ClientLife.Current.Features.One<IPetWindows>()?.OpenPetListAt(tid, tab);
 
     public static void RuneWindow() => ClientLife.Current.Features.Show(RuneWindowKey, true);
 
@@ -291,7 +291,7 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_PetCheck:
                 int tab = p1 == 0 ? 1 : p1 is 1 or 2 ? 2 : 0;
                 if (p0 == 0) PetList(0, tab);
-                else if (zqNewPetMgr.Instance?.hasPet((uint)p0) == true) PetList(p0, tab);
+                else if (ClientLife.Current.Features.One<IPetPieces>()?.PetOfTemplate((uint)p0) != null) PetList(p0, tab);
                 else Line(NoSuchPet);
                 break;
         }

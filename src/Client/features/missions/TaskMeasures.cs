@@ -17,7 +17,7 @@ public static class TaskMeasures
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGameItemMgr? Items => zqGameItemMgr.Instance;
-    static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
+    static IOwnedPets? Pets => ClientLife.Current.Features.One<IOwnedPets>();
     static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
 
     /// <summary>The main character's level, 0 without one (the main and branch evaluations).</summary>
@@ -62,7 +62,7 @@ public static class TaskMeasures
     }
 
     public static int OwnedPets(int up, int level, int tupo) =>
-        Pets?.mPetList.Values.Count(p => AtLeast(p.Up, up) && AtLeast(p.Level, level) && AtLeast(p.Tupo, tupo)) ?? 0;
+        Pets?.Pets.Values.Count(p => AtLeast(p.Up, up) && AtLeast(p.Level, level) && AtLeast(p.Tupo, tupo)) ?? 0;
 
     public static int Friends() => ClientLife.Current.Features.One<IFriendList>()?.GetFriendNum() ?? 0;
 
@@ -150,7 +150,7 @@ public static class TaskMeasures
     public static (bool Met, int Current) PetProperty(int templateId, int type, int goal)
     {
         if (Pets is not { } pets) return (false, 0);
-        bool met = pets.IsPetPropertyQualify((uint)templateId, (EPetProteryCheckType)type, goal, out int current);
+        bool met = pets.PetQualifies((uint)templateId, type, goal, out int current);
         return (met, current);
     }
 }

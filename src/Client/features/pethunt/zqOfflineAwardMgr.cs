@@ -141,7 +141,7 @@ public sealed class zqOfflineAwardMgr
         foreach (ulong id in team)
         {
             if (id == Empty) continue;
-            if ((zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.GetPetInfo(id) : null) is not { } pet) continue;
+            if (PetParts.Store?.PetInfo(id) is not { } pet) continue;
             sum += (long)pet.Level * ex.iParamLevel + (long)pet.Up * ex.iParamJinhua + (long)pet.Tupo * ex.iParamTupo;
             string text = Conf.GetPtTreasurePetAwardString((int)pet.TemplateID, (int)pet.Level);
             if (!string.IsNullOrEmpty(text) && lines.Count < 3) lines.Add(text);

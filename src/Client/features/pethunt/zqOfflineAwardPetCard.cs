@@ -70,7 +70,7 @@ public static class PetHuntCard
             card.SetActive(false);
             return;
         }
-        if ((zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.GetPetInfo(id) : null) is not { } pet) return;
+        if (PetParts.Store?.PetInfo(id) is not { } pet) return;
         card.SetActive(true);
         if (Child(card, P.CardIcon) is { } icon)
         {

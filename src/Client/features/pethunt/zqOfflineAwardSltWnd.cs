@@ -87,7 +87,8 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
     public void ReflashPetBag()
     {
         if (m_PetCard?.Transform.Parent is not { } parent) return;
-        var rows = Rows(zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.mPetList.Values : [], m_iBagType);
+        var made = ClientLife.Current.Features.One<IOwnedPets>()?.MadePets;
+        var rows = Rows(made?.Values ?? [], m_iBagType);
         while (petIconList.Count < rows.Count)
         {
             int index = petIconList.Count;
@@ -105,7 +106,7 @@ public sealed class zqOfflineAwardSltWnd : WidgetBehaviour
         foreach (var (index, card) in petIconList)
         {
             ulong id = i < rows.Count ? rows[i].DBID : 0;
-            if (i < rows.Count && id == 0) id = zqNewPetMgr.Instance!.mPetList.First(kv => kv.Value == rows[i]).Key;
+            if (i < rows.Count && id == 0) id = made!.First(kv => kv.Value == rows[i]).Key;
             ShowCard(index, card, id);
             i++;
         }

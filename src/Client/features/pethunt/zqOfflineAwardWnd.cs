@@ -217,7 +217,7 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
         {
             string text = string.Empty;
             var des = Conf.GetPtTreasureDesItem(e.m_DesId);
-            var pet = zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.GetPetInfo(e.m_PetUID) : null;
+            var pet = PetParts.Store?.PetInfo(e.m_PetUID);
             if (e.m_Type == 4) { if (des != null) text = "[e6d2bd]" + des.strDes + ItemText(e); }
             else if (des != null && pet != null) text = zqOfflineAwardMgr.GetColorHexByAbility(pet.Ability) + UIMarkup.Escape(pet.Name) + "[e6d2bd]" + des.strDes + ItemText(e);
             list.Add(new OfflineAwardDescItem { uuShowTime = t, strDesc = text });

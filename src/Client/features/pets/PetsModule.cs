@@ -8,7 +8,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces
+public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces, IPetRoster, IPetListGuide, IPetSkillIcons
 {
     public override string Name => "pets";
 
@@ -25,6 +25,8 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
             OpenWarTeam();
         })
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
+        .Serves<IPetWarTeam>(new PetStorePorts())
+        .Serves<IPetList>(new PetStorePorts())
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
@@ -201,4 +203,32 @@ public sealed class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, I
     public int WornBattleValue(SXITEM worn) => Store?.GetPetEquipBattleValue(worn) ?? 0;
     public void ShowPieceTip(Engine.GameObject panel, zqGameItem piece) => panel.GetComponent<zqUIPetEquipProp>()?.ReflashPetEquipProp2(piece as zqGamePetItem);
     public void ShowBookTip(Engine.GameObject panel, int bookId, bool needBtn) => panel.GetComponent<zqUIPetBookProp_1>()?.ReflashPetBookProp(bookId, needBtn);
+
+    // ---- the store and the pet list as the features above ask them ----
+
+    public void EnterLevel() => Store?.OnEnterLevel();
+    public int OwnedPetCount => Store?.GetMyPetCount() ?? 0;
+    public SPetSmallClass? BagRow(uint templateId) => Store?.m_petBagList.Find(r => r.iTemplateID == templateId);
+    public bool EverHad(int templateId) => Store?.IsPetHasGetted(templateId) == true;
+    public List<zqPetProperty> OwnedPets() => Store?.mPetList.Values.ToList() ?? [];
+    public List<SPetSmallClass> OwnedRows() => Store is { } store ? zqUIPetWarPnl.BagRows(store, 0) : [];
+
+    public void ShowBaseSkill(Engine.GameObject slot, int skillId, int index)
+    {
+        slot.GetComponent<zqUIPetSkillIcon>()?.ResetSkillIcon();
+        (slot.GetComponent<zqUIPetBaseSkillIcon>() ?? slot.AddComponent<zqUIPetBaseSkillIcon>()).ReflashPetSkillIconUI(skillId, index);
+    }
+
+    public void ShowPetSkill(Engine.GameObject slot, ulong petId, int index)
+    {
+        slot.GetComponent<zqUIPetBaseSkillIcon>()?.ResetSkillIcon();
+        (slot.GetComponent<zqUIPetSkillIcon>() ?? slot.AddComponent<zqUIPetSkillIcon>()).ReflashPetSkillIconUI(Store?.GetPetSkillID(petId, index, false) ?? 0, index, petId);
+    }
+
+    public bool RefreshPetListForLearning()
+    {
+        if (UiWindows.UICamera()?.GetComponentInChildren<zqUIPetListPnl>() is not { } pets) return false;
+        pets.ReflashPetListForLearnning();
+        return true;
+    }
 }

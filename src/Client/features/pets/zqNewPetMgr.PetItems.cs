@@ -12,26 +12,7 @@ public sealed partial class zqNewPetMgr
     {
         var item = new zqGamePetItem { iRDList2 = iRDLst2, templateID = tid, instanceID = uid, count = count, iRandomPropID = iRD, tradeCD = iCD, iRDNum2 = iRD2 };
         petItemDB[uid] = item;
-        return FillFromTemplate(item);
-    }
-
-    /// <summary>A pet-bag piece's name, model and kind from its template (a piece of an unknown template stays as it is).</summary>
-    public static zqGamePetItem FillFromTemplate(zqGamePetItem item)
-    {
-        if (zqConfDataMgr.Instance.GetItemById(item.templateID) is not { } t) return item;
-        item.strName = t.ShowName ?? string.Empty;
-        item.mdlPath = t.Filename ?? string.Empty;
-        item.mdlPartName = t.FilePart ?? string.Empty;
-        item.anchorNodeName = zqGameActor.WeaponDummy(t.Character);
-        item.itemClass = t.Class;
-        item.subClass = t.SubClass;
-        item.iCharacter = item.equipPos = t.Character;
-        item.needLevel = t.NeedLevel;
-        item.quility = t.Quility;
-        item.level = t.Level;
-        item.iBookID = t.BookID;
-        item.iExcPetID = t.ExcPetID;
-        return item;
+        return zqGamePetItem.FillFromTemplate(item);
     }
 
     public zqGamePetItem? getPetItem(ulong uid) => petItemDB.GetValueOrDefault(uid);

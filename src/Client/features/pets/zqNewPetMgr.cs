@@ -1,30 +1,5 @@
 namespace ZQ;
 
-/// <summary>The bag row of one configured pet kind: the entry of every pet list.</summary>
-public sealed class SPetSmallClass
-{
-    public uint iTemplateID;
-    public bool bIsCalled;
-    /// <summary>War slot 0-3 of the owned pet in the war team last reported; 99 when not in it.</summary>
-    public int iTeamNum = zqNewPetMgr.NotInTeam;
-    public ulong uuPetDBID = zqPetProperty.EmptyId;
-    public int iBaseJob;
-    public int iGatherID;
-    public string strName = string.Empty;
-    public string strDesc = string.Empty;
-    public int iAbility = 1;
-    public int iLevel;
-    public ulong uuCurExp = ulong.MaxValue;
-    public int iCurPaperNum;
-    public int iMaxPaperNum;
-    public int iJinhua;
-    public int iTupo;
-    public int m_ReBornLevel;
-    public int iQuality;
-    /// <summary>For windows that build their own rows from owned pets; the store leaves it empty.</summary>
-    public zqPetProperty? petProp;
-}
-
 /// <summary>What the equipment refine window works on: a worn piece, a bag piece or a gem.</summary>
 public sealed class PetEquipRefreshWndData
 {
@@ -48,7 +23,6 @@ public sealed class PetEquipRefreshWndData
 public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
 {
     public const int mPetTeamSize = 4, mBattlePetNum = 4, TeamCount = 3;
-    public const int NotInTeam = 99;
     /// <summary>How many pets a role may own (the server's own number is not kept).</summary>
     public const int MaxPetCount = 50;
     const ulong Empty = zqPetProperty.EmptyId;
@@ -379,49 +353,6 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     }
 
     public float GetPetActiveCD(int slot) => slot is >= 0 and < mPetTeamSize && mPetTeam[slot] is var id && id != Empty ? GetPetActiveCD(id) : 0f;
-
-    // ---- orders of the bag rows ----------------------------------------------------------------
-
-    /// <summary>The pet lists' order: called rows first by war slot, then rebirth, evolve, break and level down; uncalled by fragments held.</summary>
-    public static int PetBagSort(SPetSmallClass a, SPetSmallClass b)
-    {
-        if (a.bIsCalled != b.bIsCalled) return a.bIsCalled ? -1 : 1;
-        int c;
-        if (a.bIsCalled)
-        {
-            if ((c = a.iTeamNum.CompareTo(b.iTeamNum)) != 0) return c;
-            if ((c = b.m_ReBornLevel.CompareTo(a.m_ReBornLevel)) != 0) return c;
-            if ((c = b.iJinhua.CompareTo(a.iJinhua)) != 0) return c;
-            if ((c = b.iTupo.CompareTo(a.iTupo)) != 0) return c;
-            if ((c = b.iLevel.CompareTo(a.iLevel)) != 0) return c;
-        }
-        else if ((c = b.iCurPaperNum.CompareTo(a.iCurPaperNum)) != 0) return c;
-        return a.iTemplateID.CompareTo(b.iTemplateID);
-    }
-
-    /// <summary>The order the pet list window chooses: called first, then quality (0), rebirth (1) or level (2), then template id down.</summary>
-    public static int PetBagSort(SPetSmallClass a, SPetSmallClass b, int sortType, bool up)
-    {
-        if (a.bIsCalled != b.bIsCalled) return a.bIsCalled ? -1 : 1;
-        int? ka = Key(a, sortType), kb = Key(b, sortType);
-        if (ka is int x && kb is int y && x != y) return up ? y.CompareTo(x) : x.CompareTo(y);
-        return b.iTemplateID.CompareTo(a.iTemplateID);
-
-        static int? Key(SPetSmallClass r, int type) => type switch { 0 => r.iQuality, 1 => r.m_ReBornLevel, 2 => r.iLevel, _ => null };
-    }
-
-    /// <summary>The treasure hunt's and the guild mine's order: level, rebirth, evolve, break, then template id, all down.</summary>
-    public static int PetTreasureBagSort(SPetSmallClass a, SPetSmallClass b)
-    {
-        int c;
-        if ((c = b.iLevel.CompareTo(a.iLevel)) != 0) return c;
-        if ((c = b.m_ReBornLevel.CompareTo(a.m_ReBornLevel)) != 0) return c;
-        if ((c = b.iJinhua.CompareTo(a.iJinhua)) != 0) return c;
-        if ((c = b.iTupo.CompareTo(a.iTupo)) != 0) return c;
-        return b.iTemplateID.CompareTo(a.iTemplateID);
-    }
-
-    public static int PetGuildMineBagSort(SPetSmallClass a, SPetSmallClass b) => PetTreasureBagSort(a, b);
 }
 
 /// <summary>

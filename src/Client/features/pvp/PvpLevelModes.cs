@@ -64,7 +64,7 @@ public sealed class ChaosLevelMode : LevelMode
         if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return true;
         var logic = zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
         int max = logic?.mMaxFightingPet ?? 2, active = 0;
-        if (ClientLife.Current.Features.Get<PetsModule>() is not { HasStore: true } store) return true;
+        if (PetParts.Store is not { HasStore: true } store) return true;
         for (int k = 0; k < store.BattlePetNum && active < max; k++)
         {
             ulong id = store.TeamPet(k) ?? zqPetProperty.EmptyId;

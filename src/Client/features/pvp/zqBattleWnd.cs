@@ -92,12 +92,12 @@ public sealed class zqBattleWnd : Behaviour
     /// <summary>The first two pets of the first war team (an empty slot hides its head).</summary>
     public void RefreshPet()
     {
-        if (zqNewPetMgr.Instance is not { } pets) return;
-        if (pet1 != null) zqUIPetControl.SetPetHead(pet1, unchecked((long)pets.mPetAllTeam[0]), false);
-        if (pet2 != null) zqUIPetControl.SetPetHead(pet2, unchecked((long)pets.mPetAllTeam[1]), false);
+        if (ExtensionPoints.One<IPetWarTeam>() is not { } pets) return;
+        if (pet1 != null) pets.SetPetHead(pet1, unchecked((long)pets.ReportedTeamPet(0)), false);
+        if (pet2 != null) pets.SetPetHead(pet2, unchecked((long)pets.ReportedTeamPet(1)), false);
     }
 
-    public void ShowPetWnd() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 0);
+    public void ShowPetWnd() => ClientLife.Current.Features.One<IPetWarTeam>()?.OpenWarTeam();
 
     public void ShowRewardView() => BattleOfUi.ShowBattleRewards(true);
 
@@ -196,7 +196,7 @@ public sealed class zqBattleWnd : Behaviour
         for (int i = 0; i < 3; i++)
         {
             if (ranks.m_Rank[i]?.m_RoleInfo is not { m_BaseInfo: { } b } info || Transform.Find(Champion(i) + "/Sprite_avatar") is not { } holder) continue;
-            zqFriAvatar.BuildIn(holder, info, zqWorldHeroWnd.AvatarAt, ChampionScale, PetWindowPaths.UiLayer);
+            zqFriAvatar.BuildIn(holder, info, zqWorldHeroWnd.AvatarAt, ChampionScale, UiWindows.UiLayerIndex);
             Label(i, ChampionLabels[0], conf.GetMilitartyColorStr(b.m_MilitaryLevel) + UIMarkup.Escape(zqTeamMgr.NameOf(b.m_Name)) + "  Lv." + b.m_Level.ToString(CultureInfo.InvariantCulture) + "[-]");
             Label(i, ChampionLabels[1], b.m_Attack.ToString(CultureInfo.InvariantCulture));
             Label(i, ChampionLabels[2], UIMarkup.Escape(zqTeamMgr.NameOf(info.m_GuildTech?.m_GuildName)));

@@ -278,7 +278,7 @@ public sealed partial class zqPVPManager : Singleton<zqPVPManager>
     public bool IsPetInPetTeam(uint templateId) => mPetList.Values.Any(p => p?.TemplateID == templateId);
 
     /// <summary>The buffs of the pet groups the rival's team completes, for the rival or one of its pets.</summary>
-    public List<int>? GetPetGroupBuff(zqActorInterface actor) => zqNewPetMgr.GetPetGroupBuff(actor, IsPetInPetTeam);
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => ExtensionPoints.One<IPetWarTeam>()?.GroupBuffs(actor, IsPetInPetTeam);
 
     /// <summary>The rival data the level and the rival actor read: the arena's copy in an arena level.</summary>
     public RivalData? RivalFor(zqGameLevel.LevelType type) =>

@@ -156,7 +156,7 @@ public static partial class zqPVPMsg
             ui.iCurrentLevelID = 0;
             ui.SwitchSceneOnlyClient(zqPVPManager.ArenaBundle, zqPVPManager.ArenaScene);
         }
-        zqNewPetMgr.Instance?.OnEnterLevel();
+        ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
     }
 
     /// <summary>The ladder card's opening is settled by the gate's own records; its answer carries nothing the client keeps.</summary>

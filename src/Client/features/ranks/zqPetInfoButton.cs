@@ -7,6 +7,6 @@ public sealed class zqPetInfoButton : Behaviour
 
     public void OnClick()
     {
-        if (petProp != null) zqUIPetControl.Instance?.ActivePetChatLinkPnl(null, petProp, PetInfoType.InfoType);
+        if (petProp != null) ClientLife.Current.Features.One<IPetWindows>()?.ShowPetInfo(petProp);
     }
 }

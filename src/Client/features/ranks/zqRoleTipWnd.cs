@@ -331,7 +331,7 @@ public sealed class zqRoleTipWnd : Behaviour
             }
             place.SetActive(true);
             pet.Ability = zqNewPetMgr.GetPetStarFromUp(pet.Up, pet.m_ReBornLevel);
-            place.GetComponent<zqUIPetHead>()?.SetPetHeadByInfo(pet, true);
+            ClientLife.Current.Features.One<IPetWindows>()?.DrawPetHead(place, pet);
         }
     }
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }

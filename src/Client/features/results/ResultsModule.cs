@@ -25,7 +25,7 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ActivitiesModule>()
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)
         .LooksUp(() => ResultAssetPaths.Windows);

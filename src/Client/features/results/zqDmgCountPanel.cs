@@ -36,9 +36,9 @@ public sealed class zqDmgCountItem : WidgetBehaviour
     /// <summary>A pet's icon and quality frame: ours from the owned or the borrowed pet, an enemy's from its template.</summary>
     void ShowPet(zqDmgInfo info)
     {
-        var pets = zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance : null;
+        var pets = PetParts.Store;
         zqPetProperty? pet = info.isEnemy ? zqConfDataMgr.Instance.GetPetTemplate((uint)Math.Min(info.id, uint.MaxValue))
-            : pets?.GetPetInfo(info.id) ?? (pets?.FriendPetProperty is { } lent && lent.DBID == info.id ? lent : null);
+            : pets?.PetInfo(info.id) ?? (pets?.FriendPet is { } lent && lent.DBID == info.id ? lent : null);
         if (pet == null) return;
         if (icon != null && !string.IsNullOrEmpty(pet.Icon)) zqUICharacter.LiveInstance?.LoadAtlas(PetAtlas, icon, pet.Icon);
         if (color != null) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(info.isEnemy ? info.ability : pet.Ability);

@@ -32,7 +32,7 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
             if (level >= item.makeItemLv) make = true;
         }
         skill = SkillToRaise(hero);
-        bool pet = zqNewPetMgr.Instance?.IsPersonCanImprove() ?? false;
+        bool pet = ExtensionPoints.One<IPetList>()?.CanImprove ?? false;
         if (LevelKind == LT.GuildMine) (up, make, skill, pet) = (false, false, false, true);
         _chosen = [up, make, skill, pet];
         WndAni.ShowWndAni3(GameObject, 0);
@@ -94,7 +94,7 @@ public sealed class zqFailGuidePanel : WidgetBehaviour
     public void ShowPet() => Choose(FailChooseType.Pet, () =>
     {
         OnClose();
-        zqNewPetMgr.Instance?.ShowPersonCanImproveWnd();
+        ClientLife.Current.Features.One<IPetList>()?.ShowImprovement();
     });
 
     /// <summary>

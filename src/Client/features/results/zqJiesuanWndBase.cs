@@ -230,7 +230,7 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
             else
             {
                 icon.SetPet(entry.id, exp);
-                if (zqNewPetMgr.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
+                if ((ExtensionPoints.One<IPetList>()?.NeedExp(entry.id, entry.level) ?? 0) != 0) lvMax = false;
                 if (entry.level >= roleAfter) icon.SetNoExp();
                 icon.SetLevel(entry.level, (long)entry.exp);
             }

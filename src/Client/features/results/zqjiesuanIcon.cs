@@ -35,7 +35,7 @@ public sealed class zqjiesuanIcon : Behaviour
     /// <summary>A pet's head, frame and quality mark; a pet the pet store does not hold changes nothing.</summary>
     public void SetPet(ulong id, long exp)
     {
-        if (zqNewPetMgr.Instance?.GetPetInfo(id) is not { } pet) return;
+        if (PetParts.Store?.PetInfo(id) is not { } pet) return;
         petId = id;
         if (Part<UISprite>("color") is { } c) c.SpriteName = "IconFrame" + pet.Quality.ToString(CultureInfo.InvariantCulture);
         if (Part<UISprite>("icon") is { } i)
@@ -46,7 +46,7 @@ public sealed class zqjiesuanIcon : Behaviour
             i.SpriteName = pet.Icon ?? string.Empty;
         }
         if (Part<UILabel>("value") is { } v) v.Text = Gain(exp);
-        if (Part<UISprite>("quality") is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(pet.Quality);
+        if (Part<UISprite>("quality") is { } q) q.SpriteName = zqConfDataMgr.GetPetQuialtyIcon(pet.Quality);
     }
 
     public void SetNoExp()
@@ -74,7 +74,7 @@ public sealed class zqjiesuanIcon : Behaviour
         if (Part<UISprite>("bar") is { } b) b.FillAmount = Math.Clamp(f, 0f, 1f);
     }
 
-    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : zqNewPetMgr.PetNeedExp(petId, level);
+    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : ExtensionPoints.One<IPetList>()?.NeedExp(petId, level) ?? 0;
 
     /// <summary>Adds experience; true when the icon stands at its highest level. <paramref name="hasUp"/> reports the first level-up only.</summary>
     public bool ChangeLevel(long e, ref bool hasUp)

@@ -406,7 +406,7 @@ public sealed class GemMergeClick : Behaviour
             case GemMergeClickType.CloseMerge: Role?.HideGemMerge(); list?.ResetUI(); break;
             case GemMergeClickType.Choosen: list?.SetChoosen(); break;
             case GemMergeClickType.GemLink: Role?.ShowLinkGem(); break;
-            case GemMergeClickType.RongLian: zqUIPetControl.Instance?.ActivePetEquipRefreshPnl(GameObject.Name); break;
+            case GemMergeClickType.RongLian: ClientLife.Current.Features.One<IPetWindows>()?.OpenEquipRefine(GameObject.Name); break;
             case GemMergeClickType.GemDesc: Role?.GemDesc(); break;
         }
     }

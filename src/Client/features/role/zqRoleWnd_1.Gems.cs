@@ -39,7 +39,7 @@ public sealed partial class zqRoleWnd_1
 
     /// <summary>The merge window's link: the gem-set panel of the current piece (the merge window, which covers it, closes).</summary>
     /// <summary>The gems' where-to-get-it help.</summary>
-    public void GemDesc() => PetDrugsOfUi.ShowGemHelpWnd();
+    public void GemDesc() => ClientLife.Current.Features.One<IPetWindows>()?.ShowGemHelp();
 
     public void ShowLinkGem()
     {

@@ -183,10 +183,10 @@ public sealed class zqSmeltWnd : Behaviour
         if (source != null)
             foreach (var (uid, it) in source)
                 if (it.count >= 1 && list.Contains(it.templateID)) offer.Add((uid, it.templateID, it.count, it.quility));
-        if (kind == 1 && zqNewPetMgr.HasInstance)
-            foreach (var (tid, g) in zqNewPetMgr.Instance!.petGatherItemDB)
-                if (g.m_CT >= 1 && list.Contains(g.m_ID) && !SoulStillNeeded(g.m_ID))
-                    offer.Add(((ulong)(uint)g.m_ID, g.m_ID, g.m_CT, zqConfDataMgr.Instance.GetItemById(g.m_ID)?.Quility ?? 0));
+        if (kind == 1 && ExtensionPoints.One<IPetList>() is { } pets)
+            foreach (var (id, count) in pets.Fragments)
+                if (count >= 1 && list.Contains(id) && !SoulStillNeeded(id))
+                    offer.Add(((ulong)(uint)id, id, count, zqConfDataMgr.Instance.GetItemById(id)?.Quility ?? 0));
         return offer;
     }
 
@@ -198,7 +198,7 @@ public sealed class zqSmeltWnd : Behaviour
     {
         var conf = zqConfDataMgr.Instance;
         int expend = conf.GetItemById(soulTid)?.Expend ?? 0;
-        return zqNewPetMgr.Instance!.m_petBagList.Any(r => conf.GetItemById(r.iGatherID) is { } g && g.Expend == expend && (!r.bIsCalled || r.iTupo <= 9));
+        return (ExtensionPoints.One<IPetList>()?.BagRows ?? []).Any(r => conf.GetItemById(r.iGatherID) is { } g && g.Expend == expend && (!r.bIsCalled || r.iTupo <= 9));
     }
 
     public delegate int OfferOrder(ulong keyA, int tidA, int qualityA, ulong keyB, int tidB, int qualityB);

@@ -18,7 +18,7 @@ public sealed class zqStarArrayStarIcon : Behaviour
     void Text(string name, string text) { if (C(name)?.GetComponent<UILabel>() is { } l) l.Text = text; }
     void Sprite(string name, string sprite) { if (C(name)?.GetComponent<UISprite>() is { } s) s.SpriteName = sprite; }
 
-    static zqPetProperty? Pet(ulong uid) => zqPetProperty.IsValidId(uid) && zqNewPetMgr.HasInstance ? zqNewPetMgr.Instance!.GetPetPropertyFromDBID(uid) : null;
+    static zqPetProperty? Pet(ulong uid) => zqPetProperty.IsValidId(uid) ? PetParts.Store?.Pet(uid) : null;
 
     /// <summary>Draws a position of the shown map: locked, unlocked and empty, or holding a pet.</summary>
     public void ReflashStarIconUI(zqStarArrayMgr.StarArrayProperty p, int hole, int starId)
@@ -57,7 +57,7 @@ public sealed class zqStarArrayStarIcon : Behaviour
     void NameInAbilityColour(zqPetProperty pet, int? fontSize)
     {
         if (C("name")?.GetComponent<UILabel>() is not { } l) return;
-        zqNewPetMgr.SetLabelColorByAbility(pet.Ability, l);
+        zqConfDataMgr.SetLabelColorByAbility(pet.Ability, l);
         if (fontSize is { } size) l.FontSize = size;
     }
 

@@ -433,8 +433,8 @@ public sealed class zqStarArrayMainWnd : Behaviour
     /// <summary>The pets in list order: those on the shown map first, then by total attack.</summary>
     public List<ulong> SortedPets()
     {
-        if (!zqNewPetMgr.HasInstance) return [];
-        var ids = zqNewPetMgr.Instance!.mPetList.Keys.Where(zqPetProperty.IsValidId).ToList();
+        if (ExtensionPoints.One<IPetList>() is not { } pets) return [];
+        var ids = pets.PetIds.Where(zqPetProperty.IsValidId).ToList();
         return ids.OrderByDescending(id => Mgr.IsPetActived(chooseButtonIndex, id)).ThenByDescending(zqConfDataMgr.GetPetScore).ToList();
     }
 
@@ -470,7 +470,7 @@ public sealed class zqStarArrayMainWnd : Behaviour
     {
         tid = 0;
         if (petIconList.FirstOrDefault(p => p.m_isSelected && p.GameObject.ActiveSelf) is not { } icon) return 0;
-        tid = (int)(zqNewPetMgr.Instance?.GetPetPropertyFromDBID(icon.m_uuDBID)?.TemplateID ?? 0);
+        tid = (int)(PetParts.Store?.Pet(icon.m_uuDBID)?.TemplateID ?? 0);
         return icon.m_uuDBID;
     }
 

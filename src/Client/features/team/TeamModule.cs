@@ -49,7 +49,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>().Needs<PetsModule>()
+        .Needs<ItemsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {

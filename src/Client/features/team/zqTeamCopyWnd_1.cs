@@ -551,7 +551,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
         if (DBID != 0 && DBID == zqTeamMgr.HeroId) OnPetWar();
     }
 
-    public void OnPetWar() => zqUIPetControl.Instance?.ActivePetWarPnl(null, -1, 1);
+    public void OnPetWar() => ClientLife.Current.Features.One<IPetWindows>()?.OpenWarTeamIn(1);
 
     void SetAvatar(SRoleRsServerInfo info)
     {
@@ -568,7 +568,7 @@ public sealed class zqTeamerIcon_1 : Behaviour
             mLevel = b.m_Level, militaryLevel = b.m_MilitaryLevel, mbWithHat = b.m_WithHat == 1, mbHideAvatar = b.m_WithAvatar == 1,
         };
         Child(P.CardScore)?.SetActive(false);
-        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+        avatar = zqFriAvatar.Build(node.Transform, create, worn, AvatarAt, AvatarScale, UiWindows.UiLayerIndex);
     }
 
     void ClearAvatar()

@@ -16,7 +16,6 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Needs<ItemsModule>()
-        .Needs<PetsModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)

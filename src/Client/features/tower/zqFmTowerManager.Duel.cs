@@ -46,7 +46,7 @@ public sealed partial class zqFmTowerManager
     public bool IsPetInPetTeam(uint templateId) => mPetList.Values.Any(p => p.TemplateID == templateId);
 
     /// <summary>The buffs of the pet groups the rival's team completes.</summary>
-    public List<int>? GetPetGroupBuff(zqActorInterface actor) => zqNewPetMgr.GetPetGroupBuff(actor, IsPetInPetTeam);
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => ExtensionPoints.One<IPetWarTeam>()?.GroupBuffs(actor, IsPetInPetTeam);
 
     /// <summary>A rival pet's buffs from what it wears and has engraved: every random property of its pieces, then every book; counts past their arrays are cut.</summary>
     public static List<int> GearBuffs(zqPetProperty pet)

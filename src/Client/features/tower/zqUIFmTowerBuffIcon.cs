@@ -36,7 +36,7 @@ public sealed class zqUIFmTowerBuffIcon : Behaviour
             int cost = zqFmTowerManager.FloorInt(floor, OfferColumn(index, "Cost"));
             if (conf.m_Buff[id] is SBuffProperty buff)
             {
-                if (Child(Icon)?.GetComponent<UISprite>() is { } icon) zqUIPetEquipIcon.SetBuffIcon(icon, buff.icon ?? string.Empty);
+                if (Child(Icon)?.GetComponent<UISprite>() is { } icon) zqConfDataMgr.SetBuffIcon(icon, buff.icon ?? string.Empty);
                 if (LabelOf(NameLabel) is { } name) name.Text = buff.szName_ROLE_NAME_LEN_ ?? string.Empty;
                 if (LabelOf(Prop0) is { } p0 && LabelOf(Prop1) is { } p1)
                 {

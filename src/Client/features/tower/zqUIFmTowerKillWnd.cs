@@ -44,7 +44,7 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
     /// <summary>A rival's model in its slot, dressed in what it wears (a transformed piece's look first); shown once all its parts are in.</summary>
     static void SetAvatar(GameObject slot, SRoleRsServerInfo? snap)
     {
-        if (slot.Transform.Find(AvatarNode)?.GameObject is { } node) zqFriAvatar.BuildIn(node.Transform, snap, AvatarAt, AvatarScale, PetWindowPaths.UiLayer);
+        if (slot.Transform.Find(AvatarNode)?.GameObject is { } node) zqFriAvatar.BuildIn(node.Transform, snap, AvatarAt, AvatarScale, UiWindows.UiLayerIndex);
     }
 
     public void ReflashKillersUI()

@@ -151,7 +151,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
         if (m_BoxModel is { IsAlive: true }) return;
         var go = prefab.Instantiate(parent.Transform);
         go.Name = BoxModelName;
-        Engine.Rendering.LayerUtility.SetLayerRecursively(go, PetWindowPaths.UiLayer);
+        Engine.Rendering.LayerUtility.SetLayerRecursively(go, UiWindows.UiLayerIndex);
         TowerModule.State.m_BoxModel = go;
         ReSetBoxModelPostion();
         go.SetActive(true);
@@ -501,7 +501,7 @@ public sealed class zqUIFmTowerWnd : GuildWindow
             foreach (var path in new[] { CurBuffIconPath, NextBuffIcon })
                 if (Find(path) is { } icon)
                 {
-                    if (icon.GetComponent<UISprite>() is { } sprite) zqUIPetEquipIcon.SetBuffIcon(sprite, buff.icon ?? string.Empty);
+                    if (icon.GetComponent<UISprite>() is { } sprite) zqConfDataMgr.SetBuffIcon(sprite, buff.icon ?? string.Empty);
                     icon.SetActive(true);
                 }
         }

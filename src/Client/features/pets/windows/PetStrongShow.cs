@@ -54,7 +54,7 @@ public sealed class PetStrongShow
     }
 
     /// <summary>A model's window copy: its prefab path with ".prefab" turned into "_UI.prefab".</summary>
-    public static string UiModelPath(string res) => res.EndsWith(".prefab", StringComparison.Ordinal) ? res[..^".prefab".Length] + "_UI.prefab" : res;
+    public static string UiModelPath(string res) => PetModelView.UiModelPath(res);
 
     public static void DestroyPetModel()
     {
@@ -104,26 +104,8 @@ public sealed class PetStrongShow
     /// <summary>The strong show's model: one "PetStrongModel" at a time, 1.5 times its size.</summary>
     public static GameObject? PlaceUnderStrongCamera(Prefab prefab) => PlaceUnderCamera(prefab, Level?.petStrongCamera, P.StrongModelName, 1.5f, P.StrongLayer);
 
-    /// <summary>
-    /// A show model under one of the level's model cameras: the one of that name left from before
-    /// goes at once, the new one sits at (0, −1, 5) facing the viewer, scaled, idle, on the
-    /// camera's layer; the camera starts. None without the camera.
-    /// </summary>
-    public static GameObject? PlaceUnderCamera(Prefab prefab, Camera? cam, string name, float scale, string layer)
-    {
-        if (cam == null) return null;
-        if (cam.Transform.Find(name) is { } old) EngineObject.DestroyImmediate(old.GameObject);
-        var model = prefab.Instantiate(cam.Transform);
-        model.Name = name;
-        model.Transform.LocalPosition = new Vector3(0, -1, 5);
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        model.Transform.LocalScale *= scale;
-        model.SetActive(true);
-        zqConfDataMgr.OnModelPlayIdleAnm(new PetModelView(model));
-        model.SetLayerRecursively(LayerMask.NameToLayer(layer));
-        cam.Enabled = true;
-        return model;
-    }
+    /// <summary>A show model under one of the level's model cameras (<see cref="PetModelView.PlaceUnderCamera"/>).</summary>
+    public static GameObject? PlaceUnderCamera(Prefab prefab, Camera? cam, string name, float scale, string layer) => PetModelView.PlaceUnderCamera(prefab, cam, name, scale, layer);
 
     /// <summary>A panel's "PetView" shows the pet camera's picture.</summary>
     public static void ShowStrongView(GameObject panel)

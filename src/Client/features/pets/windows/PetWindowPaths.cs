@@ -15,12 +15,12 @@ public static class PetWindowPaths
 
     public const float ListZ = 500f, WarZ = -600f;
     /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>
-    public const float UiModelScale = 230f;
+    public const float UiModelScale = PetModelView.UiModelScale;
     /// <summary>The layer the interface camera draws, where a window's model must stand.</summary>
     public static int UiLayer => UiWindows.UiLayerIndex;
 
     public const string GlowEffect = "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab";
-    public const string PaintingFolder = "UI/$zhaohuan/zh_role/";
+    public const string PaintingFolder = zqPetProperty.PaintingFolder;
     public const string ListSound = "$UI_sound_3/pet_sound.wav", SummonSound = "$UI_sound_3/summon_sound.wav";
     public const string StrongModelName = "PetStrongModel", ShowModelName = "PetGrowModel", StrongLayer = "PetStrongNode";
 

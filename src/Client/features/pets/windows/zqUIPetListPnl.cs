@@ -16,7 +16,7 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
 
     public const float CardStep = 113f;
     public static readonly Vector3 ShowModelAt = new(0, -163, -200);
-    public const float TurnPerPixel = -0.5f;
+    public const float TurnPerPixel = PetModelView.TurnPerPixel;
     /// <summary>The buttons the window binds in its code (the content lint reads them).</summary>
     public static readonly string[] BoundButtons = [P.Switch, P.InfoPro, P.ProWnd + "/" + P.ProClose,
         .. Enumerable.Range(0, 4).Select(k => P.TabPages[4] + "/" + zqUIPetCardEquip.ButtonPrefix + ConfigNumber.Text(k)), P.TabPages[5] + "/" + zqUIPetCardHunyin.Engrave];

@@ -36,23 +36,11 @@ public sealed class zqUIPetNewCard : WidgetBehaviour
 
     protected override void Awake() => FindParts();
 
-    /// <summary>
-    /// A pet card's row taken: its template and pet ids, the card shown; without a row the ids and
-    /// the list index are cleared and the card hidden (false).
-    /// </summary>
-    public static bool TakeRow([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SPetSmallClass? row, GameObject card, out uint templateId, out ulong petId, ref int index)
-    {
-        (templateId, petId) = row == null ? (0u, zqPetProperty.EmptyId) : (row.iTemplateID, row.uuPetDBID);
-        if (row == null) index = -1;
-        card.SetActive(row != null);
-        return row != null;
-    }
-
     public void ReflashPetIconUI(SPetSmallClass? row)
     {
         FindParts();
         m_curPetData = row;
-        if (!TakeRow(row, GameObject, out m_iTemplateID, out m_uuDBID, ref index)) return;
+        if (!SPetSmallClass.TakeRow(row, GameObject, out m_iTemplateID, out m_uuDBID, ref index)) return;
         var r = row.bIsCalled ? Store?.GetPetInfo(row.uuPetDBID) : Store?.GetPetInfoByTemplateID(row.iTemplateID, 0, 1, 0);
         if (r == null) return;
         SetSelect(false);

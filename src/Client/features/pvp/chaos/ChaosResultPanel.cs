@@ -131,7 +131,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
             if (award.Find("Sprite" + n)?.GameObject is { } icon)
             {
                 icon.SetActive(true);
-                if (icon.GetComponent<UISprite>() is { } s && zqConfDataMgr.Instance.GetItemById(items[k].Id) is { } t) zqUIPetEquipIcon.SetItemIcon(s, t);
+                if (icon.GetComponent<UISprite>() is { } s && zqConfDataMgr.Instance.GetItemById(items[k].Id) is { } t) zqConfDataMgr.SetItemIcon(s, t);
             }
         }
     }

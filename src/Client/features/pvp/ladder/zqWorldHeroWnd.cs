@@ -300,7 +300,7 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         int n = Math.Min(list.Count, max);
         for (int i = 0; i < max; i++)
-            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, PetWindowPaths.UiLayer);
+            if (Transform.Find(holder(i)) is { } h) zqFriAvatar.BuildIn(h, i < n ? list[i] : null, AvatarAt, scale, UiWindows.UiLayerIndex);
     }
 
     /// <summary>
@@ -354,9 +354,9 @@ public sealed class zqWorldHeroWnd : Behaviour
     {
         ulong v = 0;
         if (zqUICharacter.Instance?.GetProperty("Score") is System.Collections.Hashtable h && h["value"] is string text) v = TrailingNumber(text);
-        if (zqNewPetMgr.Instance is { } pets)
-            for (int i = 0; i < zqNewPetMgr.mPetTeamSize; i++)
-                if (pets.GetPetInfo(pets.GetPetFromTeamByIndex(i)) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
+        if (PetParts.Store is { } pets)
+            foreach (var id in pets.MadeTeam(int.MaxValue))
+                if (pets.PetInfo(id) is { } p) v += (ulong)Math.Max(0, p.TotalAttack);
         return v;
     }
 

@@ -187,27 +187,6 @@ public sealed class zqUIPetEquipIcon : WidgetBehaviour
         sprite.SpriteName = m_strBookSprite;
     }
 
-    /// <summary>An item's picture, put on when its atlas is there (at once, or when it arrives).</summary>
-    public static void SetItemIcon(UISprite sprite, zqItemProperty t)
-    {
-        string name = t.IconPath ?? string.Empty;
-        Conf.LoadItemAtlas(t.IconID, (p, asset) =>
-        {
-            if (!sprite.IsAlive || asset is not Engine.Assets.Atlas a) return;
-            sprite.Atlas = UIAtlas.FromAsset(a);
-            sprite.SpriteName = name;
-        }, null);
-    }
-
-    /// <summary>A buff's picture, put on when the buff atlas is there (at once, or when it arrives).</summary>
-    public static void SetBuffIcon(UISprite sprite, string name) =>
-        Conf.LoadBuffAtlas(() =>
-        {
-            if (!sprite.IsAlive || Conf.BuffAtlas is not { } a) return;
-            sprite.Atlas = UIAtlas.FromAsset(a);
-            sprite.SpriteName = name;
-        });
-
     void DrawBook(int bookId, string? itemName)
     {
         FindOnce();

@@ -122,6 +122,9 @@ public partial class zqPetProperty
 
     // ---- looks ---------------------------------------------------------------------------------
 
+    /// <summary>The folder of the pets' paintings (a rebirth row's "tachieRes" names one, without ".png").</summary>
+    public const string PaintingFolder = "UI/$zhaohuan/zh_role/";
+
     public string GetPetResByReBornLevel() =>
         Conf.GetPetReBornItem((int)TemplateID, m_ReBornLevel) is { } row ? row.strRes : Res ?? string.Empty;
 

@@ -5,7 +5,7 @@ namespace ZQ;
 /// of them the evolve level has upgraded. The head row, the war and small cards' wider row and the
 /// unmoved icon row share the counts and differ in spacing and sprites.
 /// </summary>
-public static class PetStars
+public static partial class PetStars
 {
     /// <summary>Stars shown among star0..star4 by star rank (star5 is the rebirth star); any other rank shows star0 alone.</summary>
     public static int[] Visible(int star) => star switch
@@ -101,25 +101,6 @@ public static class PetStars
         if (num == null) return;
         num.SetActive(tupo != 0);
         if (tupo != 0) SetSprite(num, "t" + ConfigNumber.Text(tupo));
-    }
-
-    /// <summary>The job sprite, shown for the four jobs and hidden for any other.</summary>
-    public static void Job(GameObject? go, int job)
-    {
-        if (go == null) return;
-        string sprite = zqUIPetTrainingWnd.JobSprite(job);
-        go.SetActive(sprite.Length > 0);
-        if (sprite.Length > 0) SetSprite(go, sprite);
-    }
-
-    /// <summary>The war-team mark of a slot: hidden first, then "cz" for slots 0-1 and "cz2" for 2-3.</summary>
-    public static void WarMark(GameObject? go, int slot)
-    {
-        if (go == null) return;
-        go.SetActive(false);
-        if (zqUIPetGrowPnl_1.WarMarkSprite(slot) is not { } mark) return;
-        SetSprite(go, mark);
-        go.SetActive(true);
     }
 
     /// <summary>Sets the colour (f, f, f, 1) on the sprites of the objects that exist.</summary>

@@ -3,7 +3,8 @@ namespace ZQ;
 /// <summary>
 /// The two pet war teams as the level-prepare and world-boss windows show them: four heads (team 1
 /// slots 0 and 1, team 2 slots 2 and 3), each beside a frame that is a lock until its slot opens,
-/// and the click that opens the war-team window once the first campaign is done.
+/// and the click that opens the war-team window once the first campaign is done. The pets draw the
+/// heads and open the window (<see cref="IPetWarTeam"/>); without them the frames alone are drawn.
 /// </summary>
 public static class PetTeamHeads
 {
@@ -22,8 +23,9 @@ public static class PetTeamHeads
     /// <summary>Draws the heads of the war slots and the frames beside them.</summary>
     public static void Refresh(GameObject?[] heads)
     {
-        for (int i = 0; i < heads.Length; i++)
-            if (heads[i] is { } head) zqUIPetControl.SetPetHead(head, zqNewPetMgr.WarSlotId(i), false);
+        if (ExtensionPoints.One<IPetWarTeam>() is { } team)
+            for (int i = 0; i < heads.Length; i++)
+                if (heads[i] is { } head) team.SetPetHead(head, team.WarSlotId(i), false);
         int? level = zqGlobalDatabase.MainCharProperties?.Level;
         bool done = zqWorldMapPath.IsLevelValid(PetUnlockLevel);
         for (int i = 0; i < heads.Length && i < 4; i++)
@@ -43,8 +45,6 @@ public static class PetTeamHeads
             if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(PetLocked, zqUICharacter.Yellow, 0, false);
             return;
         }
-        if (zqUIPetControl.Instance is not { } w) return;
-        w.LevelPrepareWnd = window;
-        w.ActivePetWarPnl(null, -1, 0);
+        ClientLife.Current.Features.One<IPetWarTeam>()?.OpenWarTeam(window);
     }
 }

@@ -45,7 +45,7 @@ public sealed class zqUIPetExtraShow : WidgetBehaviour
             GameObject.SetActive(true);
             return;
         }
-        RefreshPetIconUIByInfo(zqNewPetMgr.Instance?.GetPetInfo(uuID));
+        RefreshPetIconUIByInfo(PetParts.Store?.PetInfo(uuID));
     }
 
     public void RefreshPetIconUIByInfo(zqPetProperty? info)
