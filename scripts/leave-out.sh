@@ -124,10 +124,12 @@ leave_out() {
   while read -r f; do [ -n "$f" ] && rm -f "$tree/$f"; done <"$out"
   # The content builder's files that name the feature's types go with it, and so do the lines of
   # the features' content parts (tools/ContentBuilder/FeatureContent.cs) that name a part they declare.
+  # A name after a dot is a member's (another type's "Prop" field), unless the namespace qualifies it;
+  # one in quotes is a component named in a prefab, which builds without its type.
   local content_files=$work/left-out-content.txt
   : >"$content_files"
   if [ -n "$pattern" ]; then
-    (cd "$tree" && grep -rlwE --include='*.cs' "$pattern" tools/ContentBuilder) >>"$content_files" || true
+    (cd "$tree" && grep -rlE --include='*.cs' "(^|[^.\"[:alnum:]_]|ZQ\.)($pattern)([^[:alnum:]_]|\$)" tools/ContentBuilder) >>"$content_files" || true
   fi
   local parts; parts=$(cd "$tree" && declared $(cat "$content_files") | paste -sd'|')
   while read -r f; do [ -n "$f" ] && rm -f "$tree/$f"; done <"$content_files"

@@ -160,7 +160,7 @@ public static class Activities
         Label(info, "Label_tili", 10, -10, "", 20, 60, 4, pivot: "Left");
         Common.Sprite(info.Child("Sprite").At(60, -10), "r", 16, 16, 4, false);
         // Far enough apart for the longest item name under each, clear of the row's button.
-        for (int i = 0; i < 3; i++) CampaignWindows.ItemIcon(info.Child("Sprite_reward" + N(i)).At(100 + i * 84, 0), 5);
+        for (int i = 0; i < 3; i++) ItemIcons.ItemIcon(info.Child("Sprite_reward" + N(i)).At(100 + i * 84, 0), 5);
         RowButton(slot, zqPTWnd.EnterPrefix + "1", "Tjr", zqPTWnd.EnterText);
         RowButton(slot, zqPTWnd.SweepPrefix + "1", "Tjr", zqPTWnd.SweepText).Inactive();
         Common.Sprite(slot.Child(zqPTWnd.Passed).At(300, 0), "ytg", 120, 36, 6, false).Inactive();

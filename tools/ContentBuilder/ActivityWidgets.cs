@@ -5,7 +5,7 @@ public static class ActivityWidgets
 {
     internal static Node At(Node root, string path) => root.AtPath(path);
 
-    internal static Node Icon(Node root, string path, float x, float y, int depth) => CampaignWindows.ItemIcon(At(root, path).At(x, y), depth);
+    internal static Node Icon(Node root, string path, float x, float y, int depth) => ItemIcons.ItemIcon(At(root, path).At(x, y), depth);
 
     internal static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
         .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));

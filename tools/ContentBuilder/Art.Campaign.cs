@@ -52,7 +52,7 @@ public sealed partial class Art
             // The mystery shop's crystal beside the count held.
             new("icon_crystal", 48, 48, 0, (c, r) => Gem(c, r, new SKColor(0x40, 0xe0, 0xd0))),
             // The prop window's one prop: the slot shows it and the detail takes its sprite's name for the prop's.
-            new(LubinContent.PropSprite, 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xd0, 0x50, 0x30), "剑")),
+            new(LubinPropSprite, 48, 48, 0, (c, r) => Emblem(c, r, new SKColor(0xd0, 0x50, 0x30), "剑")),
             new("IconFrame0-cp", 72, 72, 14, (c, r) => Frame(c, r, new SKColor(0xff, 0x60, 0xa0))),
             new("cloud", 64, 64, 0, Cloud),
             // Gem holes: a locked hole and the five gem-colour backgrounds.

@@ -15,6 +15,9 @@ public sealed partial class Art
 
     static readonly Dictionary<string, string> LubinItemGlyphs = new() { ["icon_sword"] = "剑", ["icon_shield"] = "盾", ["icon_boots"] = "靴" };
 
+    /// <summary>The prop window's prop picture; its sprite name is the name the detail shows.</summary>
+    public const string LubinPropSprite = "上古宝剑";
+
     public List<SpriteSpec> LubinItemSprites()
     {
         var qualities = new[] { 0xff808080u, 0xff40a040u, 0xff3070d0u, 0xffa040c0u, 0xffd08020u };

@@ -147,6 +147,18 @@ public sealed partial class Art
         return s;
     }
 
+    /// <summary>A tilted red stamp with its words.</summary>
+    public void Stamp(SKCanvas c, SKRect r, string text)
+    {
+        c.Save();
+        c.RotateDegrees(-12, r.MidX, r.MidY);
+        var inner = r; inner.Inflate(-8, -6);
+        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(0xd8, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        c.DrawRoundRect(inner, 8, 8, p);
+        Text(c, inner, text, inner.Height * 0.55f, new SKColor(0xe8, 0x40, 0x40));
+        c.Restore();
+    }
+
     /// <summary>A skill's picture dimmed, under a small lock.</summary>
     static void LockedSkill(SKCanvas c, SKRect r, Action<SKCanvas, SKRect> picture)
     {

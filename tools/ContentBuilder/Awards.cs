@@ -139,7 +139,7 @@ public static partial class AwardWindows
         var block = Ui.Collider(view.Child("SignBlock"), 130, 140).With("UIDragScrollView").Inactive();
         Common.Sprite(block.Child("bg"), "panel_dark", 130, 140, 1);
         Ui.Label(block.Child("Day").At(0, 54).Child("Label"), "第 1 天", 18, 120, 26, 4, Ui.TitleColour);
-        CampaignWindows.ItemIcon(block.Child("$item").At(0, 4), 3).Find(zqItemIcon_1.NameChild)!.Inactive();
+        ItemIcons.ItemIcon(block.Child("$item").At(0, 4), 3).Find(zqItemIcon_1.NameChild)!.Inactive();
         // The whole block is the day's button.
         Hit(block, "Button", 0, 0, 130, 140).With("UIDragScrollView");
         Glow(block, "Fx_Tishi1Form", 150, 160, 9);
@@ -162,7 +162,7 @@ public static partial class AwardWindows
         var block = Ui.Collider(Common.Sprite(view.Child("UpgradeBlock").At(0, 150), "panel_dark", 900, 124, 1), 900, 124).With("UIDragScrollView").Inactive();
         Ui.Label(block.Child("Descript").At(-330, 0), "10级可领取", 26, 200, 40, 4, Ui.TitleColour);
         var award = block.Child("Award");
-        for (int i = 1; i <= 3; i++) CampaignWindows.ItemIcon(award.Child("$item" + N(i)).At(-140 + (i - 1) * 120, 6), 3).Find(zqItemIcon_1.NameChild)!.Inactive();
+        for (int i = 1; i <= 3; i++) ItemIcons.ItemIcon(award.Child("$item" + N(i)).At(-140 + (i - 1) * 120, 6), 3).Find(zqItemIcon_1.NameChild)!.Inactive();
         var button = Hit(block, "Button", 330, 0, 150, 58).With("UIDragScrollView");
         Common.Sprite(button.Child("Background"), "btn", 150, 58, 4);
         Ui.Label(button.Child("Label"), "领 取", 24, 130, 40, 6);
@@ -277,7 +277,7 @@ public static partial class AwardWindows
         Ui.Label(frame.Child("Label").At(0, 140), zqRewardPreview.DefaultTitle, 28, 400, 40, 4, Ui.TitleColour);
         root.Child(zqRewardPreview.Items).With("UIPanel", ("mDepth", 60));
         var template = root.Child(zqRewardPreview.Template).Inactive();
-        CampaignWindows.ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
+        ItemIcons.ItemIcon(template.Child(GetItemTips.IconNode), 62).Find(zqItemIcon_1.NameChild)!.Inactive();
         Ui.Label(template.Child(GetItemTips.ItemNameLabel).At(0, -60), "", 20, 140, 30, 64);
         Common.Close(root, zqRewardPreview.Close, 385, 140, 48, 44, 8);
         return root;

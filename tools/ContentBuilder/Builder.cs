@@ -67,7 +67,6 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
-        CampaignWindows.AddAll(content, art);
         RoleWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);
@@ -83,10 +82,8 @@ public static class Builder
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);
         CommonShopWindows.AddAll(content);
-        RankWindows.AddAll(content);
         // The head bar's pictures of the full-picture titles.
-        foreach (var t in RankWindows.Titles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
-        LookWindows.AddAll(content, art);
+        foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
         PvpContent.AddAll(content);
@@ -95,10 +92,6 @@ public static class Builder
         LadderContent.AddAll(content);
         ChaosContent.AddAll(content);
         CampContent.AddAll(content);
-        LubinContent.AddAll(content);
-        LubinTeamWindow.AddAll(content);
-        LubinRankWindow.AddAll(content);
-        LubinMapWindow.AddAll(content);
         PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);
@@ -115,7 +108,6 @@ public static class Builder
         GuildShopWindow.AddAll(content);
         GuildPartyWindows.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
-        MissionContent.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);
         ShaderListContent.AddAll(content);

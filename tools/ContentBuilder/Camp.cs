@@ -159,7 +159,7 @@ public static class CampContent
             var p = Common.Sprite(main.Child("player" + i).At(0, -20 - i * 90), "panel_dark", 700, 80, 2);
             Common.Sprite(p.Child("color").Child("Sprite_head").At(-300, 0), "mask", 60, 60, 3, false);
             Label(p, "Label_name", -150, 0, "", 20, 220, 3, pivot: "Left");
-            for (int k = 0; k < 4; k++) CampaignWindows.ItemIcon(p.Child("item" + k).At(80 + k * 80, 0), 4);
+            for (int k = 0; k < 4; k++) ItemIcons.ItemIcon(p.Child("item" + k).At(80 + k * 80, 0), 4);
         }
         Label(root, "lastTime", 0, -300, "", 20, 400, 3);
         Common.Button(root, "btn_dmg", 380, -300, 140, 50, 4, label: "伤害统计").Inactive();

@@ -1,4 +1,4 @@
-using P = ZQ.CampaignAssetPaths;
+using P = ZQ.zqWorldMapPath;
 
 namespace ContentBuilder;
 
@@ -84,7 +84,7 @@ public static class CampaignMap
         Common.Button(city, P.WorldButton, 548, -268, 150, 72, 4, label: "征 战").With("zqRoleWndButton");
         // The town face's groups keep their sides of the screen on any shape.
         city.PinChildren(("topleft", "TopLeft"), ("topright", "TopRight"), (zqTown_1.TimerName, "TopRight"), (zqTown_1.BatteryName, "TopRight"),
-            ("left/btn_branchquest", "Left"), ("Both/titlebg/Player/exp_extra", "TopLeft"), ("powerUp", "TopLeft"), ("useItem", "Right"), ("btn_bonus", "Right"),
+            ("Both/titlebg/Player/exp_extra", "TopLeft"), ("powerUp", "TopLeft"), ("useItem", "Right"), ("btn_bonus", "Right"),
             ("actIcons", "Top"), ("theme", "Right"), ("topbtns", "Top"), ("rightbottom", "BottomRight"), ("chatPos", "BottomLeft"),
             ("chatMid", "Bottom"), (zqTown_1.SysButtonName, "BottomRight"), (P.WorldButton, "BottomRight"));
 

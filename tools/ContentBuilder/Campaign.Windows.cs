@@ -3,6 +3,19 @@ using P = ZQ.CampaignAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The campaign's part of the shared content: its windows and their sounds (the first features'
+/// sounds, so a later feature's tone of a shared file stays), and the chapter window's pages.
+/// </summary>
+sealed class CampaignContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => CampaignWindows.AddAll(content, art);
+    public override IEnumerable<(string File, byte[] Tone)> Sounds() => CampaignWindows.WindowSounds;
+    /// <summary>The chapter window, then its sliding chapter map over it.</summary>
+    public override IEnumerable<(string Path, string[][] Pages)> LayoutPages() =>
+        [(UiWindows.ByKey[P.LevelWndKey].Path, [[P.LevelChoose], [P.SlidingMap]])];
+}
+
+/// <summary>
 /// The campaign windows: the chapter window with its level buttons, star bars, star boxes and the
 /// preparation panel, and the sliding chapter map over it (Campaign.SlidingMap.cs); the star box pop-up (at both paths the client loads it from); the sweep
 /// window with its result line template and level-up panel; the items-received pop-up.
@@ -19,11 +32,10 @@ public static partial class CampaignWindows
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());
         content.Add(GetItemTips.AssetPath, ItemTips());
-        foreach (var (file, tone) in WindowSounds) content.Add("Music/" + file, tone);
     }
 
     /// <summary>The campaign windows' sounds (taps, rewards, level-up, difficulty and chapter changes, the end of a sweep) and a window's slide.</summary>
-    static readonly (string File, byte[] Tone)[] WindowSounds =
+    public static readonly (string File, byte[] Tone)[] WindowSounds =
     [
         ("$UI_sound/button_click.wav", Sounds.Tone(1400, 900, 0.06f, 6)),
         ("$UI_sound_1/accept_prize.wav", Sounds.Tone(660, 1320, 0.35f, 3)),
@@ -168,21 +180,7 @@ public static partial class CampaignWindows
         Label(t, "lb_team", 0, -46, first == 1 ? "战魂一队" : "战魂二队", 18, 140, 7, Ui.DimColour);
     }
 
-    /// <summary>An item icon: quality frame, picture, count and name.</summary>
-    /// <summary>An item icon; without <paramref name="named"/> it has no name of its own, for a window that writes the name beside it.</summary>
-    public static Node ItemIcon(Node n, int depth, bool named = true)
-    {
-        n.With("zqItemIcon_1");
-        Common.Sprite(n.Child(zqItemIcon_1.FrameChild), "IconFrame1", 72, 72, depth, true);
-        Common.Sprite(n.Child(zqItemIcon_1.IconChild), "icon_item", 52, 52, depth + 1, false);
-        Ui.Label(n.Child(zqItemIcon_1.CountChild).At(20, -24), "", 18, 60, 24, depth + 2, pivot: "Right");
-        if (named) Ui.Label(n.Child(zqItemIcon_1.NameChild).At(0, -48), "", 16, 86, 22, depth + 2, Ui.DimColour);
-        // Quality stars 20 apart (the icon centres the row by moving its parent), the upgrade level top right.
-        var stars = n.Child(zqItemIcon_1.StarsChild).At(0, 28);
-        for (int i = 0; i < zqItemIcon_1.StarSlots; i++) Common.Sprite(stars.Child(zqItemIcon_1.StarChild + i).At(20 * i, 0), "star", 16, 16, depth + 2, false).Inactive();
-        Ui.Label(n.Child(zqItemIcon_1.UpChild).At(-32, -24), "", 16, 50, 20, depth + 2, pivot: "Left");
-        return n;
-    }
+    static Node ItemIcon(Node n, int depth, bool named = true) => ItemIcons.ItemIcon(n, depth, named);
 
     // ---- the star box pop-up ----
 

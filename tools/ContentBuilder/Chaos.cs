@@ -168,9 +168,9 @@ public static class ChaosContent
         string[] own = ["Rank", "Name", "Level", "Kill", "MaxComboKill", "Killed", "Point"];
         for (int i = 0; i < own.Length; i++) Label(card, own[i], 0, 130 - i * 44, "", 22, 320, 3, i == 1 ? Ui.TitleColour : Ui.TextColour);
         var award = card.Child("Award").At(0, -200);
-        CampaignWindows.ItemIcon(award.Child("Sprite1").At(-120, 0), 4);
+        ItemIcons.ItemIcon(award.Child("Sprite1").At(-120, 0), 4);
         Label(award, "Item1Num", -40, 0, "", 18, 140, 4, pivot: "Left");
-        CampaignWindows.ItemIcon(award.Child("Sprite2").At(60, 0), 4);
+        ItemIcons.ItemIcon(award.Child("Sprite2").At(60, 0), 4);
         Label(award, "Item2Num", 140, -30, "", 18, 140, 4, pivot: "Left");
         var list = ScrollList(node, "FightInfoView", 190, 200, 760, 520, 45);
         var slot = Ui.Collider(list.Child("rankSlot"), 740, 130).With("UIDragScrollView").Inactive();
@@ -189,9 +189,9 @@ public static class ChaosContent
         Label(right, "Killed", -110, -25, "", 18, 130, 5);
         Label(right, "Point", 20, -25, "", 18, 130, 5);
         var ra = right.Child("Award").At(165, 0);
-        CampaignWindows.ItemIcon(ra.Child("Sprite1").At(0, 25), 5);
+        ItemIcons.ItemIcon(ra.Child("Sprite1").At(0, 25), 5);
         Label(ra, "Item1Num", 0, -10, "", 16, 120, 5);
-        CampaignWindows.ItemIcon(ra.Child("Sprite2").At(0, 25), 5).Inactive();
+        ItemIcons.ItemIcon(ra.Child("Sprite2").At(0, 25), 5).Inactive();
         Label(ra, "Item2Num", 0, -35, "", 16, 120, 5);
         list.Child("PanelGrid");
         return root;

@@ -66,7 +66,7 @@ public static class CommonShopWindows
     {
         Ui.Collider(Common.Sprite(line, "panel_dark", 800, 110, 2), 800, 110).With("UIDragScrollView");
         var info = line.Child(P.GoodsInfo);
-        CampaignWindows.ItemIcon(info.Child("Sprite_item").At(-330, 0), 4).With("UIPlaySound", ("audioClip", Sounds.Click));
+        ItemIcons.ItemIcon(info.Child("Sprite_item").At(-330, 0), 4).With("UIPlaySound", ("audioClip", Sounds.Click));
         Ui.Label(info.Child("Label_name").At(-140, 0), "", 24, 240, 32, 4, Ui.TitleColour);
         Common.Sprite(info.Child("Sprite_monetytype").At(60, 0), "icon_jinb", 40, 40, 4, false);
         Ui.Label(info.Child("Label_money").At(150, 0), "", 24, 140, 32, 4);

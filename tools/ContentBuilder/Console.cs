@@ -124,7 +124,7 @@ public static class ConsoleContent
         {
             var (name, caption, body) = LauncherButtons[i];
             Common.Button(root, name, -155 + 155 * i, -12, 150, 52, 4, label: caption, body: body)
-                .With(nameof(LoadAcitivityLevel), ("levelID", LubinWarManager.FirstLevel));
+                .With(nameof(LoadAcitivityLevel), ("levelID", LocalServer.World.LubinCatalogue.Levels[0].Id));
         }
         Common.Close(root, LoadAcitivityLevel.Close, 212, 27, 44, 40, 4).With(nameof(LoadAcitivityLevel));
         return root;

@@ -26,7 +26,7 @@ public static partial class FashionHandbookWindow
             float x = p < 4 ? -410 : -90, y = 170 - p % 4 * 120;
             Common.Sprite(root.Child("slotbg_" + P.IconNames[p]).At(x, y), "panel_dark", 76, 76, 4);
             Ui.Label(root.Child("slotname_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 26, 8, Ui.DimColour);
-            var icon = Ui.Collider(CampaignWindows.ItemIcon(equips.Child(P.IconNames[p]).At(x, y), 5), 80, 80).With(nameof(zqItemIconClick));
+            var icon = Ui.Collider(ItemIcons.ItemIcon(equips.Child(P.IconNames[p]).At(x, y), 5), 80, 80).With(nameof(zqItemIconClick));
             Common.Sprite(icon.Child(H.CartMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         }
         // Shown by the window where the app has the share service.
@@ -39,7 +39,7 @@ public static partial class FashionHandbookWindow
             if (t != 0) lit.Inactive();
         }
         var grid = root.Child(H.Grid).At(80, 140).ScrollView(62, 420, 460, clipX: 130, clipY: -190);
-        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell)).With("UIDragScrollView");
+        var cell = Ui.Collider(ItemIcons.ItemIcon(grid.Child(H.CellTemplate), 5), 80, 80).With(nameof(FashionHandbookCell)).With("UIDragScrollView");
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         return root;
     }

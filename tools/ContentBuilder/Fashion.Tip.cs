@@ -13,7 +13,7 @@ public static class FashionTipPanel
         var panel = root.Child(P.FashionPanel).Inactive();
         Common.SolidFrame(panel, "frame", 560, 560, 1, null);
         Common.Close(panel, P.CloseTip, 250, 250, 44, 40, 9).With(nameof(zqRoleWndButton));
-        CampaignWindows.ItemIcon(panel.Child(P.FSlot).At(-200, 180), 4);
+        ItemIcons.ItemIcon(panel.Child(P.FSlot).At(-200, 180), 4);
         Label(panel, P.FName, -130, 200, 24, 300, 4, Ui.TitleColour);
         Label(panel, P.FAttack, -130, 165, 20, 200, 4);
         Common.Sprite(panel.Child(P.FDownUp).At(80, 165), "up1", 20, 20, 5, false);

@@ -91,7 +91,7 @@ public static class FashionWindows
 
     static Node Icon(Node n, int depth)
     {
-        Ui.Collider(CampaignWindows.ItemIcon(n, depth), 80, 80);
+        Ui.Collider(ItemIcons.ItemIcon(n, depth), 80, 80);
         Common.Sprite(n.Child(P.CartMark).At(26, 26), "g2", 24, 24, depth + 3, false).Inactive();
         return EnchantStars(n, depth);
     }
@@ -187,7 +187,7 @@ public static class FashionWindows
         {
             Common.Sprite(merge.Child("slotbg" + i).At(slotAt[i].X, slotAt[i].Y), "panel_dark", 76, 76, 4);
             Label(merge.Child("slotname" + i).At(slotAt[i].X, slotAt[i].Y + 50), slotText[i], 16, 90, 8, Ui.DimColour);
-            var slot = Ui.Collider(CampaignWindows.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
+            var slot = Ui.Collider(ItemIcons.ItemIcon(merge.Child(P.MergeSlots[i]).At(slotAt[i].X, slotAt[i].Y), 5), 80, 80);
             if (i != FashionWnd_2.SlotMerger) EnchantStars(slot, 5);
             // The merger slot offers a merger when none is owned; a piece slot opens the picker on its piece.
             if (i != FashionWnd_2.SlotResult) slot.With(nameof(FashionCell), ("kind", FashionCell.MergeSlot), ("part", i));
@@ -195,7 +195,7 @@ public static class FashionWindows
         At(merge, "FMergeSelectItemWnd").With(nameof(FMergeSelectItemWnd_2));
         // The pickers lay five cells a row, 110 apart; a drag on a cell scrolls the grid.
         var picks = At(merge, "FMergeSelectItemWnd/panel").At(-220, -110).ScrollView(38, 540, 120, clipX: 220, clipY: -50);
-        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick)).With("UIDragScrollView");
+        var pick = Ui.Collider(ItemIcons.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.MergePick)).With("UIDragScrollView");
         Common.Sprite(pick.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Common.Button(merge, "question", 250, 180, 44, 44, 8, label: "?", body: "btn_blue", onClick: Call("Question_Click"));
         Common.Button(At(merge, "Sprite_bottom"), "Btn_backfbag", -80, -245, 130, 44, 7, label: "返回", body: "btn_blue", onClick: Call("Back_Click"));
@@ -230,13 +230,13 @@ public static class FashionWindows
             float x = -210 + p % 4 * 140, y = p < 4 ? 150 : 40;
             var slot = te.Child(P.IconNames[p]).At(x, y);
             Common.Sprite(slot.Child(P.SlotBg), "panel_dark", 76, 76, 4);
-            Ui.Collider(CampaignWindows.ItemIcon(slot, 5), 80, 80);
+            Ui.Collider(ItemIcons.ItemIcon(slot, 5), 80, 80);
             Common.Sprite(slot.Child(P.Hint), "light", 100, 100, 9, false, "#ffe080").Inactive();
             Label(tf.Child("name_" + P.IconNames[p]).At(x, y + 48), P.PartTexts[p], 16, 80, 8, Ui.DimColour);
         }
         At(tf, "FTransformSelectItemWnd").With(nameof(FTransformSelectItemWnd_1));
         var looks = At(tf, "FTransformSelectItemWnd/panel").At(-220, -80).ScrollView(38, 540, 110, clipX: 220, clipY: -40);
-        var look = Ui.Collider(CampaignWindows.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick)).With("UIDragScrollView");
+        var look = Ui.Collider(ItemIcons.ItemIcon(looks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.TransformPick)).With("UIDragScrollView");
         Common.Sprite(look.Child(P.PickMark).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         var cost = Label(tf.Child("transformCostMoney").At(0, -180), "", 20, 300, 6);
         Common.Sprite(cost.Child("SpriteGold").At(-130, 0), "icon_jinb", 26, 26, 7, false).Inactive();
@@ -262,7 +262,7 @@ public static class FashionWindows
         {
             Common.Sprite(en.Child("slotbg" + i).At(x, y), "panel_dark", 76, 76, 4);
             Label(en.Child("slotname" + i).At(x, y + 50), name, 16, 90, 8, Ui.DimColour);
-            var slot = EnchantStars(Ui.Collider(CampaignWindows.ItemIcon(en.Child(P.EnchantSlots[i]).At(x, y), 5), 80, 80), 5);
+            var slot = EnchantStars(Ui.Collider(ItemIcons.ItemIcon(en.Child(P.EnchantSlots[i]).At(x, y), 5), 80, 80), 5);
             Common.Sprite(slot.Child(P.EnchantDrop), "light", 110, 110, 3, false, "#80ff80").Inactive();
             return slot;
         }
@@ -281,7 +281,7 @@ public static class FashionWindows
         Label(At(en, "Sprite_bg/enchantsDetailShow").At(0, -80), ZQ.FashionWnd_2.PickTargetText, 18, 480, 6, Ui.DimColour);
         At(en, "FEnchantsSelectItemWnd").With(nameof(FEnchantsSelectItemWnd_1));
         var picks = At(en, "FEnchantsSelectItemWnd/panel").At(-220, -140).ScrollView(38, 540, 110, clipX: 220, clipY: -20);
-        var pick = Ui.Collider(CampaignWindows.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick)).With("UIDragScrollView");
+        var pick = Ui.Collider(ItemIcons.ItemIcon(picks.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.EnchantPick)).With("UIDragScrollView");
         Common.Sprite(pick.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(pick.Child(P.EnchantFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
         Label(pick.Child(P.EnchantWorn).At(0, -30), "已穿戴", 14, 80, 9, "#ffd060").Inactive();
@@ -304,7 +304,7 @@ public static class FashionWindows
         var cv = root.Child(P.ConvertPanel).At(230, 0).Inactive().With(nameof(FConvertPanelWnd));
         Common.SolidFrame(cv, "bg", 560, 420, 2, null);
         var grid = cv.Child(P.ConvertGrid).At(-220, 140).ScrollView(38, 560, 200, clipX: 220, clipY: -55);
-        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick)).With("UIDragScrollView");
+        var cell = Ui.Collider(ItemIcons.ItemIcon(grid.Child(P.CellTemplate), 5), 80, 80).With(nameof(FashionCell), ("kind", FashionCell.ConvertPick)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 76, 76, 4);
         Common.Sprite(cell.Child(P.ConvertFlag).At(26, 26), "g2", 24, 24, 8, false).Inactive();
@@ -313,12 +313,12 @@ public static class FashionWindows
         {
             float x = -175 + i * 80;
             Common.Sprite(cv.Child("matbg" + i).At(x, -95), "panel_dark", 70, 70, 4);
-            Ui.Collider(CampaignWindows.ItemIcon(At(cv, P.ConvertMaterial(i)).At(x, -95), 5), 74, 74).With(nameof(FashionCell), ("kind", FashionCell.ConvertMaterial), ("part", i));
+            Ui.Collider(ItemIcons.ItemIcon(At(cv, P.ConvertMaterial(i)).At(x, -95), 5), 74, 74).With(nameof(FashionCell), ("kind", FashionCell.ConvertMaterial), ("part", i));
         }
         Common.Sprite(cv.Child("coinbg").At(240, -40), "panel_dark", 70, 70, 4);
-        CampaignWindows.ItemIcon(cv.Child(P.ConvertCoin).At(240, -40), 5);
+        ItemIcons.ItemIcon(cv.Child(P.ConvertCoin).At(240, -40), 5);
         Common.Sprite(cv.Child("giftbg").At(240, -130), "panel_dark", 70, 70, 4);
-        CampaignWindows.ItemIcon(cv.Child(P.ConvertGift).At(240, -130), 5);
+        ItemIcons.ItemIcon(cv.Child(P.ConvertGift).At(240, -130), 5);
         Label(cv.Child("probtitle").At(140, -160), "套装概率", 16, 80, 6, Ui.DimColour);
         Label(cv.Child(P.ConvertChance).At(140, -185), "0%", 20, 80, 6);
         var fx = cv.Child(P.ConvertEffects);
@@ -373,7 +373,7 @@ public static class FashionWindows
     public static Node MergeOkWnd()
     {
         var root = Popup("FashionMergeOKWnd", nameof(FMergeOkWnd), 64, 420, 320, "合成成功", OkCall("Close_wnd"));
-        var item = CampaignWindows.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
+        var item = ItemIcons.ItemIcon(root.Child(P.MergeOkItem).At(0, 30), 5);
         Label(item.Child("name").At(0, -58), "", 20, 240, 8);
         Common.Close(root, P.MergeOkClose, 185, 135, onClick: OkCall("Close_wnd"));
         Common.Button(root, P.MergeOkTakeOn, 0, -110, 150, 48, 8, label: "穿戴", body: "btn", onClick: OkCall("TakeOn_Click"));
@@ -390,7 +390,7 @@ public static class FashionWindows
         Common.SolidFrame(root, "frame", 640, 600, 1, "选择合成器");
         Common.Close(At(root, "Sprite_title"), "btn_close", 295, 275, onClick: MergerCall("Close_wnd"));
         var grid = root.Child(P.MergerGrid).At(-220, 190).ScrollView(66, 570, 450, clipX: 220, clipY: -165);
-        var cell = Ui.Collider(CampaignWindows.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
+        var cell = Ui.Collider(ItemIcons.ItemIcon(grid.Child(P.CellTemplate), 5), 90, 90).With(nameof(FMergeSelectCell)).With("UIDragScrollView");
         // An empty cell keeps its frame.
         Common.Sprite(cell.Child("cellbg"), "panel_dark", 84, 84, 4);
         Common.Sprite(cell.Child(P.MergerFlag).At(26, 26), "g2", 28, 28, 9, false).Inactive();
@@ -439,7 +439,7 @@ public static class FashionWindows
         Common.Close(frame, "btn_close", 330, 230, onClick: BuyCall("Close_wnd"));
         for (int i = 0; i < P.BuySlots; i++)
         {
-            var slot = CampaignWindows.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();
+            var slot = ItemIcons.ItemIcon(root.Child(P.BuySlot(i)).At(0, 40), 5).Inactive();
             Label(slot.Child("name").At(0, -58), "", 18, 150, 8);
         }
         Label(root.Child("cashtitle").At(-220, -170), "钻石", 22, 80, 6, Ui.DimColour);

@@ -24,6 +24,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<object[]> ConfigRows() => [];
     /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>
     public virtual IEnumerable<object> RoleBuffRows() => [];
+    /// <summary>Its item templates (after the shared items').</summary>
+    public virtual IEnumerable<zqItemProperty> ItemTemplates() => [];
     /// <summary>Its buffs' rows of the buff table and of the buff effect table.</summary>
     public virtual IEnumerable<object> BuffRows() => [];
     public virtual IEnumerable<object> BuffEffectRows() => [];
@@ -45,12 +47,25 @@ public abstract class FeatureContent
     public virtual IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [];
     /// <summary>Its windows whose asset holds pages the client shows one at a time (by asset path, the objects of each page), for the lint's layout.</summary>
     public virtual IEnumerable<(string Path, string[][] Pages)> LayoutPages() => [];
+    /// <summary>Its entries on the settings window's settings page (after its own controls).</summary>
+    public virtual void AddToSettingsConfigPage(Node page) { }
+    /// <summary>Its rows of the scene table and of the loading steps' table (after the arena's).</summary>
+    public virtual IEnumerable<object[]> SceneRows() => [];
+    public virtual IEnumerable<object[]> ProgressRows() => [];
+    /// <summary>Its slots in the fight HUD's bag of the items picked up in a run (under the bag's background).</summary>
+    public virtual void AddToFightHudBag(Node background) { }
     /// <summary>Its entries on the settings window's account page (after the account actions).</summary>
     public virtual void AddToSettingsAccountPage(Node page) { }
     /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
     public virtual IEnumerable<TableText> TableTexts() => [];
     /// <summary>Its wired parts of the town HUD's component (field, path from the HUD's root), after the chat's anchors.</summary>
     public virtual IEnumerable<(string Field, object? Value)> TownHudFields() => [];
+    /// <summary>Its objects on the town HUD's face ahead of the others (after the clock and the battery).</summary>
+    public virtual void AddToTownHudFirst(Node city) { }
+    /// <summary>Its objects in the town scene's level (its NPCs' root).</summary>
+    public virtual void AddToTownScene(Node level) { }
+    /// <summary>Its own checks of the built content: the problems they find (for the lint).</summary>
+    public virtual IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) => [];
     /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
     public virtual void AddToTownHud(Node city) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
@@ -94,6 +109,8 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The campaign first: its sounds come before the other features'.
+        new CampaignContentPart(),
         // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),
@@ -126,6 +143,8 @@ public static class FeatureContents
         new ResultsContentPart(),
         new ActivityContentPart(),
         new GuildBossContentPart(),
+        new LubinContentPart(),
+        new RankContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

@@ -439,7 +439,8 @@ public static class FightHud
             F.Sprite(line.Child("mark").At(-135, 0), "tg5", 20, 20, 4, false);
         }
         var prop = task.Child("tempProp").Inactive().WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.3f));
-        LubinContent.HudBagSlots(prop.Child("Background").At(70, -30), 4);
+        var bag = prop.Child("Background").At(70, -30);
+        foreach (var part in FeatureContents.All) part.AddToFightHudBag(bag);
 
         var loot = root.Child("LootPanel").At(-590, -40).With("zqLootPanel", ("copyItem", "LootPanel/item"), ("itemLbl", "LootPanel/itemRow/Label"), ("moneyLbl", "LootPanel/moneyRow/Label"));
         var row = loot.Child("item").With("zqLootItem", ("icon", "LootPanel/item/icon"), ("name", "LootPanel/item/name"))

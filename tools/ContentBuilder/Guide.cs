@@ -25,7 +25,7 @@ public static class GuideContent
     /// <summary>The word of a newly opened battle.</summary>
     public const int UnlockWord = 4016;
     /// <summary>The campaign map's first chapter entry, a scene object.</summary>
-    public const string MapChapter = ZQ.CampaignAssetPaths.Chapter + "11";
+    public const string MapChapter = ZQ.zqWorldMapPath.Chapter + "11";
 
     /// <summary>
     /// The sample's steps: class 1 points at the main task button, then a word over the opened

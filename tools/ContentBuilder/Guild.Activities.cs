@@ -122,7 +122,7 @@ public static class GuildActivities
         Label(row, zqGuildDayActivityGift.RowName, -260, 0, "", 24, 160, 65, Ui.TitleColour);
         // A gift of fewer items leaves the later icons hidden.
         for (int i = 0; i < zqGuildDayActivityGift.Rewards; i++)
-            CampaignWindows.ItemIcon(row.Child(zqGuildDayActivityGift.Reward + i).At(-110 + 110 * i, 12), 66).Inactive();
+            ItemIcons.ItemIcon(row.Child(zqGuildDayActivityGift.Reward + i).At(-110 + 110 * i, 12), 66).Inactive();
         var claimed = Common.Sprite(row.Child(zqGuildDayActivityGift.Claimed).At(250, 10), "g2", 48, 48, 70, false);
         Label(claimed, "Label", 0, -36, "已领取", 18, 100, 71, Ui.DimColour);
         // The claim button's look is its "Background" child: lit once the threshold is reached.

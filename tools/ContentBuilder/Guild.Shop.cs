@@ -41,7 +41,7 @@ public static class GuildShopWindow
     static void Cell(Node cell)
     {
         Ui.Collider(Common.Sprite(cell, "panel_dark", 280, 430, 2), 280, 430).With("UIDragScrollView");
-        CampaignWindows.ItemIcon(cell.Child("Sprite_top").Child("item").At(0, 140), 4);
+        ItemIcons.ItemIcon(cell.Child("Sprite_top").Child("item").At(0, 140), 4);
         Label(cell, W.CellName, 0, 70, "", 24, 260, 4, Ui.TitleColour);
         var price = cell.Child("Sprite").At(0, 25);
         Common.Sprite(price.Child("Sprite_bg").Child("Sprite_costtype").At(-50, 0), "gx", 48, 38, 4, false);

@@ -101,8 +101,8 @@ public static class GuildBossContent
         Common.Sprite(arow.Child("bg"), "panel_dark", 500, 86, 2);
         Label(arow, "lbTitle", -170, 18, "公会伤害达到", 18, 150, 5, Ui.DimColour);
         Label(arow, "lbDamage", -170, -14, "", 22, 150, 5, Ui.TitleColour);
-        CampaignWindows.ItemIcon(arow.Child("item0").At(0, 0), 5);
-        CampaignWindows.ItemIcon(arow.Child("item1").At(90, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item0").At(0, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item1").At(90, 0), 5);
         Common.Sprite(arow.Child("ok").At(200, 0), zqGuildBossAwardItem.Missed, 72, 40, 6, false);
         var rank = right.Child("panRank").Inactive();
         var rrow = List(rank, "rankItem", 520, 360, 80);

@@ -59,7 +59,7 @@ public static class GuildWarRankWindows
         Common.Sprite(row.Child("bg"), "panel_dark", 920, 136, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-360, 0), "if-n1", 56, 56, 4, false);
         Label(row, "Label_reward1", -360, 0, "", 22, 160, 4, Ui.TitleColour).Inactive();
-        for (int k = 0; k < 3; k++) CampaignWindows.ItemIcon(row.Child("item" + k).At(-60 + 160 * k, 0), 4);
+        for (int k = 0; k < 3; k++) ItemIcons.ItemIcon(row.Child("item" + k).At(-60 + 160 * k, 0), 4);
         return root;
     }
 }

@@ -172,7 +172,7 @@ public static class GuildWarContent
             var colour = row.Child("color").At(-400, 0);
             Common.Sprite(colour.Child("Sprite_head"), "panel", 54, 54, 3, false);
             Label(row, "Label_name", -200, 0, "", 22, 280, 4, pivot: "Center");
-            for (int k = 0; k < zqGuildWarjiesuanWnd.Rewards; k++) CampaignWindows.ItemIcon(row.Child("item" + k).At(60 + 90 * k, 0), 4);
+            for (int k = 0; k < zqGuildWarjiesuanWnd.Rewards; k++) ItemIcons.ItemIcon(row.Child("item" + k).At(60 + 90 * k, 0), 4);
         }
         Label(root, zqGuildWarjiesuanWnd.CountdownLabel, 0, -270, "", 22, 400, 5, Ui.DimColour);
         Common.Button(root, "btn_back", 380, -260, 140, 50, 6, label: "返回");

@@ -127,8 +127,8 @@ public static class GuildWorldBossContent
         Label(arow, "lbRank", -200, -36, "", 18, 140, 5);
         Label(arow, "lbPointT", -90, 20, "公会活跃度", 18, 110, 5, Ui.DimColour);
         Label(arow, "lbPoint", -90, -14, "0", 22, 110, 5, Ui.TitleColour);
-        CampaignWindows.ItemIcon(arow.Child("item0").At(60, 0), 5);
-        CampaignWindows.ItemIcon(arow.Child("item1").At(170, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item0").At(60, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item1").At(170, 0), 5);
         Common.Sprite(award.Child("ArrowBar1").At(0, -205), "r", 24, 14, 6, false).Inactive();
 
         var desc = right.Child("panDesc").Inactive();

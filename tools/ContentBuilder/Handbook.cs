@@ -194,7 +194,7 @@ public static class HandbookContent
         var equips = inner.Child("equips");
         for (int i = 0; i < P.FashionSlots.Length; i++)
         {
-            var icon = CampaignWindows.ItemIcon(equips.Child(P.FashionSlots[i]).At(i < 4 ? -130 : 130, 130 - (i % 4) * 80), 6);
+            var icon = ItemIcons.ItemIcon(equips.Child(P.FashionSlots[i]).At(i < 4 ? -130 : 130, 130 - (i % 4) * 80), 6);
             Common.Sprite(icon.Child(P.ShoppingCart).At(24, 24), "r", 16, 16, 9, false, "#60ff60").Inactive();
         }
         Common.Button(panel, P.FashionClear, 0, -200, 140, 44, 6, label: "清 空");

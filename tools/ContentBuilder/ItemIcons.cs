@@ -12,6 +12,21 @@ namespace ContentBuilder;
 /// </summary>
 public static class ItemIcons
 {
+    /// <summary>An item icon (quality frame, picture, count, name, stars and upgrade level); without <paramref name="named"/> it has no name of its own, for a window that writes the name beside it.</summary>
+    public static Node ItemIcon(Node n, int depth, bool named = true)
+    {
+        n.With("zqItemIcon_1");
+        Common.Sprite(n.Child(zqItemIcon_1.FrameChild), "IconFrame1", 72, 72, depth, true);
+        Common.Sprite(n.Child(zqItemIcon_1.IconChild), "icon_item", 52, 52, depth + 1, false);
+        Ui.Label(n.Child(zqItemIcon_1.CountChild).At(20, -24), "", 18, 60, 24, depth + 2, pivot: "Right");
+        if (named) Ui.Label(n.Child(zqItemIcon_1.NameChild).At(0, -48), "", 16, 86, 22, depth + 2, Ui.DimColour);
+        // Quality stars 20 apart (the icon centres the row by moving its parent), the upgrade level top right.
+        var stars = n.Child(zqItemIcon_1.StarsChild).At(0, 28);
+        for (int i = 0; i < zqItemIcon_1.StarSlots; i++) Common.Sprite(stars.Child(zqItemIcon_1.StarChild + i).At(20 * i, 0), "star", 16, 16, depth + 2, false).Inactive();
+        Ui.Label(n.Child(zqItemIcon_1.UpChild).At(-32, -24), "", 16, 50, 20, depth + 2, pivot: "Left");
+        return n;
+    }
+
     public const int AtlasNumber = 1, Size = 64;
     public static string AtlasStem => $"UI/Icon/$icon_item_{AtlasNumber}/item_{AtlasNumber}";
     public static string Name(int tid) => "item_" + tid.ToString(System.Globalization.CultureInfo.InvariantCulture);

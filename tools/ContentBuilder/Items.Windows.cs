@@ -35,7 +35,7 @@ public static class ItemWindows
         var root = Common.Panel(new Node("OpenTreasureWnd"), 50).With(nameof(zqOpenTreasureWnd));
         Common.DialogFrame(root, "frame", 520, 420, 1, "开启宝箱", mask: "bg_grey");
         var top = root.Child("Sprite_top").At(0, 60);
-        CampaignWindows.ItemIcon(top.Child("$item").At(-150, 40), 4);
+        ItemIcons.ItemIcon(top.Child("$item").At(-150, 40), 4);
         Ui.Label(top.Child("Label_name").At(20, 70), "", 24, 300, 32, 4, pivot: "Left");
         Common.Sprite(top.Child("Sprite_key").At(40, 25), "icon_item", 36, 36, 4, false);
         Ui.Label(top.Child("Label_num").At(70, 25), "", 20, 240, 30, 4, pivot: "Left");
@@ -59,7 +59,7 @@ public static class ItemWindows
         Ui.Label(root.Child("hint").At(0, 130), "请选择一种物品：", 20, 500, 30, 4, Ui.DimColour);
         var card = Ui.Collider(root.Child(C.Card).At(-110, 50), 100, 120).With("UIButton").With("UIPlaySound", ("audioClip", Sounds.Click)).Inactive();
         Common.Sprite(card.Child("cardbg"), "panel", 100, 120, 2);
-        CampaignWindows.ItemIcon(card.Child(C.CardIcon).At(0, 8), 4);
+        ItemIcons.ItemIcon(card.Child(C.CardIcon).At(0, 8), 4);
         Common.Sprite(card.Child(C.CardMark).At(32, 38), "g2", 32, 32, 8, false).Inactive();
         Ui.Label(root.Child("countTitle").At(0, -40), "开启数量", 20, 200, 28, 4, Ui.DimColour);
         Common.Button(root, C.MinusTen, -230, -90, 80, 52, 5, label: "-10", body: "btn_blue");
@@ -117,7 +117,7 @@ public static class ItemWindows
         }
         var list = root.Child(S.List).At(0, 20).ScrollView(56, 480, 380);
         var row = list.Child(S.Row).At(-150, 120);
-        Ui.Collider(CampaignWindows.ItemIcon(row, 4), 440, 150).With("UIDragScrollView");
+        Ui.Collider(ItemIcons.ItemIcon(row, 4), 440, 150).With("UIDragScrollView");
         // The row's words beside its picture: the name, under it the main attribute (the level stays on the picture).
         row.Children.RemoveAll(c => c.Name is zqItemIcon_1.NameChild or zqItemIcon_1.UpChild);
         Ui.Label(row.Child(zqItemIcon_1.NameChild).At(60, 14), "", 22, 240, 30, 6, pivot: "Left");
@@ -149,7 +149,7 @@ public static class ItemWindows
             Ui.Collider(slot, 200, 200).With("UIDragScrollView");
             var inner = slot.Child(P.ResultSlotInner);
             // The slot's own name line under the picture: the icon's name gives way to it (said once).
-            var icon = CampaignWindows.ItemIcon(inner.Child(P.ResultIcon), 4);
+            var icon = ItemIcons.ItemIcon(inner.Child(P.ResultIcon), 4);
             icon.Find(zqItemIcon_1.NameChild)!.Inactive();
             Grow(icon);
             Ui.Label(inner.Child(P.ResultName).At(0, -70), "", 20, 200, 28, 6);

@@ -137,7 +137,7 @@ public static class LadderContent
         var list = ex.Child("panel_items").At(0, 50).ScrollView(33, 1100, 410, clipY: -140);
         var row = Ui.Collider(list.Child("item0").Inactive(), 1080, 125).With("UIDragScrollView");
         Common.Sprite(row.Child("bg"), "panel", 1080, 125, 2);
-        CampaignWindows.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
+        ItemIcons.ItemIcon(row.Child("Sprite_item").At(-440, 6), 4);
         Label(row, "Label_name", -200, 0, "", 22, 300, 5, Ui.TitleColour);
         Common.Sprite(row.Child("Sprite_monetytype").At(120, 0), "ryb", 40, 40, 5, false);
         Label(row, "Label_money", 210, 0, "", 22, 120, 5);
@@ -158,7 +158,7 @@ public static class LadderContent
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
         Label(row, "Label_reward1", -270, 0, "", 20, 160, 5);
-        for (int k = 1; k <= 2; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + (k - 1) * 140, 0), 4);
+        for (int k = 1; k <= 2; k++) ItemIcons.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + (k - 1) * 140, 0), 4);
         return root;
     }
 }

@@ -54,8 +54,6 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
-        [ZQ.PropWnd.AssetPath] = ZQ.PropWnd.BoundButtons,
-        [ZQ.PropInfoPanel.AssetPath] = [ZQ.PropInfoPanel.CloseButton],
         [ZQ.zqWorldHeroWnd.AssetPath] = ZQ.zqWorldHeroWnd.BoundButtons,
         [ZQ.ChaosEnterPanel.AssetPath] = ZQ.ChaosEnterPanel.BoundButtons,
         [ZQ.ChaosDescWnd.AssetPath] = [ZQ.ChaosDescWnd.ConfirmButton],
@@ -88,9 +86,6 @@ public static partial class Lint
         [ZQ.UiWindows.ByKey[ZQ.zqPVPjiesuanWnd.WndKey].Path] = ZQ.zqPVPjiesuanWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPTitleUpWnd.WndKey].Path] = ZQ.zqPVPTitleUpWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqPVPRefreshWnd.WndKey].Path] = ZQ.zqPVPRefreshWnd.BoundButtons,
-        [ZQ.MissionAssetPaths.TownHud] = ZQ.MissionAssetPaths.TownBoundButtons,
-        [ZQ.MissionAssetPaths.MainWindow.Path] = ZQ.MissionAssetPaths.WindowBoundButtons,
-        [ZQ.MissionAssetPaths.BranchWindow.Path] = ZQ.MissionAssetPaths.WindowBoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -33,10 +33,7 @@ public static partial class Lint
         ["UI/UIPrefab/$Home/ConfigWnd.prefab"] = [[WidgetPaths.ConfigTab], [SettingsAssetPaths.LineTab], [SettingsAssetPaths.AccountTab]],
         ["UI/UIPrefab/$HandBook/HandBookWnd.prefab"] = [["petShowPanel", "petArrow"], ["petItemShowPanel", "petItemArrow"], ["fashionItemShowPanel", "fashionItemArrow"]],
         ["UI/UIPrefab/$Home2/WorldHeroesWnd.prefab"] = [["Sprite_pk"], ["Sprite_rank"], ["Sprite_pkreport"], ["Sprite_worship"], ["Sprite_exchange"]],
-        ["UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"] = [["common", "btn_close"], ["RoleTitle", "btnRoleTitleClose"]],
         ["UI/UIPrefab/$Home3/RefereeSysWnd.prefab"] = [["rbLine/Recommended"], ["rbLine/SearchReferee"]],
-        // The chapter window, then its sliding chapter map over it.
-        [UiWindows.ByKey[CampaignAssetPaths.LevelWndKey].Path] = [[CampaignAssetPaths.LevelChoose], [CampaignAssetPaths.SlidingMap]],
     });
 
     static Dictionary<string, string[][]> WithPartPages(Dictionary<string, string[][]> pages)

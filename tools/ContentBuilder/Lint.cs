@@ -84,10 +84,7 @@ public static partial class Lint
         // The assets the fight loads by a name written in its code: the strike-area markers and the death cries.
         foreach (var path in zqBaseState.AlarmPaths.Concat(zqBaseState.DieSounds.Select(s => "Music/" + s)))
             if (content.Find(path) == null) problems.Add($"{path}: the asset the fight loads is missing");
-        // An achievement's tabs carry its types' names: a type the window's table lacks would show as its bare number.
-        foreach (var t in LocalServer.Servers.GateServer.TaskDefs.Tasks.Where(t => t.Type == LocalServer.Tasks.TaskCatalogue.Achievement))
-            if (!AchievementPanel.typeNameDic.TryGetValue(t.Type1, out var main) || !main.subDic.ContainsKey(t.Type2))
-                problems.Add($"tasks: achievement {t.Id} has the types {t.Type1}/{t.Type2}, which the achievement window does not name");
+        foreach (var part in FeatureContents.All) problems.AddRange(part.Check(content, tables));
         problems.AddRange(CheckPetBodies(content, tables));
         problems.AddRange(CheckBehaviourTrees(content.Find(BehaviourTable.Path), tables));
         problems.AddRange(CheckTables(tables));

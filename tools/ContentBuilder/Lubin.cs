@@ -14,6 +14,30 @@ namespace ContentBuilder;
 /// the doors to the next scenes, the leave door and the guide character); the scene-chain file, the
 /// level, temporary-item and make tables, and the texts its windows show.
 /// </summary>
+/// <summary>
+/// The Lubin war's part of the shared content: its windows and scenes, its tables, its rows of the
+/// scene and loading tables, its texts, the settings page's prop button and the fight HUD's bag slots.
+/// </summary>
+sealed class LubinContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        LubinContent.AddAll(content);
+        LubinTeamWindow.AddAll(content);
+        LubinRankWindow.AddAll(content);
+        LubinMapWindow.AddAll(content);
+    }
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => LubinContent.ApplyTables(files);
+    public override IEnumerable<object[]> SceneRows() => LubinContent.SceneRows();
+    public override IEnumerable<object[]> ProgressRows() => [LubinContent.ProgressRow()];
+    public override IEnumerable<(string Key, string Text)> Strings() => LubinContent.Strings;
+    public override void AddToSettingsConfigPage(Node page) =>
+        Common.Button(page, "btn_prop", 80, -200, 150, 46, 5, label: "道具", body: "btn_2d").With(nameof(PropWndOpener));
+    public override void AddToFightHudBag(Node background) => LubinContent.HudBagSlots(background, 4);
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+        [(PropWnd.AssetPath, PropWnd.BoundButtons), (PropInfoPanel.AssetPath, [PropInfoPanel.CloseButton])];
+}
+
 public static class LubinContent
 {
     public const string NpcClipFile = "Model/$lubin_npc/Anim/npc.clip";
@@ -228,8 +252,7 @@ public static class LubinContent
         return root;
     }
 
-    /// <summary>The prop window's prop picture; its sprite name is the name the detail shows.</summary>
-    public const string PropSprite = "上古宝剑";
+    const string PropSprite = Art.LubinPropSprite;
 
     /// <summary>The prop window: fifty slots of one prop (the template's picture and frame) in a scrolled grid, over the settings window.</summary>
     public static Node PropWindow()

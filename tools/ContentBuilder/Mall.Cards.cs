@@ -29,13 +29,13 @@ public static partial class MallWindows
         Label(card, C.RemainTime, 0, 200, "", 24, 600, 5, Ui.TitleColour);
         Common.Sprite(At(card, "frame1").At(-250, 40), "panel_dark", 300, 300, 2);
         // The window writes each item's name under its icon: the icons have none of their own.
-        CampaignWindows.ItemIcon(At(card, C.CashIcon).At(-250, 60), 4, named: false);
+        ItemIcons.ItemIcon(At(card, C.CashIcon).At(-250, 60), 4, named: false);
         Label(card, C.CashName, -250, -20, "", 20, 260, 4);
         Common.Sprite(At(card, "frame2").At(150, 40), "panel_dark", 440, 300, 2);
         // The daily items and the claim button stand in the right frame, placed from its middle.
         for (int i = 1; i <= 3; i++)
         {
-            CampaignWindows.ItemIcon(At(card, C.DailyIcon(i)).At(-110 + (i - 1) * 110, 80), 4, named: false);
+            ItemIcons.ItemIcon(At(card, C.DailyIcon(i)).At(-110 + (i - 1) * 110, 80), 4, named: false);
             Label(card, C.DailyName(i), -110 + (i - 1) * 110, 20, "", 16, 100, 4);
         }
         var get = Common.Button(At(card, "frame2/frameInnerRight"), "GetBtn", 0, -100, 160, 52, 5);

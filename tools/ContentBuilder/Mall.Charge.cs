@@ -55,7 +55,7 @@ public static partial class MallWindows
             {
                 float x = (i - 1) % 2 == 0 ? -90 : 90, y = 90 - (i - 1) / 2 * 130;
                 // The award's name is the row's own label under the picture (not the icon's too).
-                CampaignWindows.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4, named: false);
+                ItemIcons.ItemIcon(At(item, P.VipAwardIcon(i)).At(x, y), 4, named: false);
                 Label(item, P.VipAwardName(i), x, y - 56, "", 16, 160, 4);
             }
             Common.Sprite(At(item, "frame1/CoinNum/icon").At(-70, -130), "icon_xz", 28, 28, 5, false);
@@ -94,7 +94,7 @@ public static partial class MallWindows
                 for (int i = 1; i <= 4; i++)
                 {
                     var cell = At(frame, P.Vip2Cell(i)).At(VipTab2.CellPlaces[i - 1].X, VipTab2.CellPlaces[i - 1].Y);
-                    CampaignWindows.ItemIcon(At(cell, P.Vip2CellIcon), 4);
+                    ItemIcons.ItemIcon(At(cell, P.Vip2CellIcon), 4);
                     Common.Sprite(At(cell, P.Vip2CellLock), "mask", 80, 80, 5, false, "#000000a0").Inactive();
                     Label(cell, P.Vip2CellName, 0, -52, "", 16, 120, 4);
                 }

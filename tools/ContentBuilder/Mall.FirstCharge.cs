@@ -39,7 +39,7 @@ public static partial class MallWindows
             Ui.Label(tab.Child("Label"), $"第{i + 1}天", 22, 140, 40, 7);
             Common.Sprite(tab.Child(F.TabRed).At(66, 18), "r", 18, 18, 8, false).Inactive();
         }
-        for (int p = 0; p < F.Places; p++) CampaignWindows.ItemIcon(At(root, F.Place(p)).At(-150 + p * 110, 130), 5);
+        for (int p = 0; p < F.Places; p++) ItemIcons.ItemIcon(At(root, F.Place(p)).At(-150 + p * 110, 130), 5);
         Label(root, F.Tips, 10, 50, "", 20, 500, 5, Ui.DimColour);
         var ext = At(root, F.Ext).At(100, -80);
         Common.Sprite(ext.Child("bg"), "panel_dark", 520, 150, 2);
@@ -47,7 +47,7 @@ public static partial class MallWindows
         Label(ext, "des_label", -20, 30, "", 20, 300, 5);
         Common.Sprite(At(ext, "vip_jiaobiao").At(-200, -30), "panel_dark", 90, 30, 4);
         Label(ext, "vip_jiaobiao/des_label", -200, -30, "", 18, 86, 6, Ui.TitleColour);
-        var item = Ui.Collider(CampaignWindows.ItemIcon(At(ext, "vip_item").At(180, 10), 5), 72, 72);
+        var item = Ui.Collider(ItemIcons.ItemIcon(At(ext, "vip_item").At(180, 10), 5), 72, 72);
         Label(item, "vip_geted", 0, 0, "已领取", 18, 80, 9, Ui.DimColour).Inactive();
         Label(item, "vip_canget", 0, -40, "可领取", 18, 80, 9, Ui.TitleColour).Inactive();
         Common.Sprite(At(ext, "RedPoint").At(210, 40), "r", 18, 18, 9, false).Inactive();

@@ -118,7 +118,7 @@ public static partial class MallWindows
         Label(cell, P.LabelDescription, 0, h / 2f - 60, "", 16, w - 20, 4, Ui.DimColour);
         Common.Sprite(At(cell, P.BestSell).At(-w / 2f + 30, h / 2f - 20), "r", 20, 20, 6, false).Inactive();
         Common.Sprite(At(cell, P.BuyLimited).At(w / 2f - 30, h / 2f - 20), "x", 20, 20, 6, false).Inactive();
-        CampaignWindows.ItemIcon(At(cell, P.ItemIcon).At(0, 36), 4);
+        ItemIcons.ItemIcon(At(cell, P.ItemIcon).At(0, 36), 4);
         Label(cell, P.SpecialPrice, -w / 2f + 36, h / 2f - 96, "特价", 16, 60, 5, "#ff6060").Inactive();
         Common.Sprite(At(cell, P.Coin).At(-40, -46), "icon_xz", 28, 28, 5, false);
         Label(cell, P.PriceNormal, 20, -46, "", 22, 90, 5);
@@ -137,7 +137,7 @@ public static partial class MallWindows
         Common.DialogFrame(root, "frame", 560, 420, 1, "购买", mask: "bg_grey");
         Common.Close(root, P.TipClose, 250, 180, 48, 48, 8).With(nameof(GoodsTipBtnHandler));
         Label(root, P.TipName0, 40, 120, "", 26, 300, 4, Ui.TitleColour);
-        Ui.Collider(CampaignWindows.ItemIcon(At(root, P.TipIcon).At(-170, 80), 4), 80, 80).With(nameof(zqProductIcon));
+        Ui.Collider(ItemIcons.ItemIcon(At(root, P.TipIcon).At(-170, 80), 4), 80, 80).With(nameof(zqProductIcon));
         Label(root, P.TipDescription, 40, 60, "", 18, 300, 4, Ui.DimColour);
         Label(root, P.TipName1, -40, -20, "", 20, 300, 4);
         Common.Sprite(At(root, P.TipBadge).At(130, -20), "icon_xz", 30, 30, 4, false);
@@ -165,9 +165,9 @@ public static partial class MallWindows
         Ui.Collider(Common.Sprite(cell, "panel_dark", 290, 440, 2), 290, 440).With("UIDragScrollView");
         Label(cell, P.LabelName, 0, 190, "", 24, 270, 4, Ui.TitleColour);
         Label(cell, P.LabelDescription, 0, 150, "", 16, 270, 4, Ui.DimColour);
-        CampaignWindows.ItemIcon(At(cell, P.ExchangeTarget).At(0, 70), 4);
+        ItemIcons.ItemIcon(At(cell, P.ExchangeTarget).At(0, 70), 4);
         Label(cell, "CostText", -70, -30, "消耗：", 18, 80, 4, Ui.DimColour);
-        CampaignWindows.ItemIcon(At(cell, P.ExchangeCost).At(0, -30), 4);
+        ItemIcons.ItemIcon(At(cell, P.ExchangeCost).At(0, -30), 4);
         Label(cell, P.PriceSpecial, 90, -30, "", 22, 100, 5);
         Label(cell, P.LimitInfo, 0, -110, "", 18, 270, 5, Ui.DimColour).Inactive();
         Label(cell, P.LimitToday, 0, -110, "", 18, 270, 5, Ui.DimColour).Inactive();
@@ -218,7 +218,7 @@ public static partial class MallWindows
         var root = Common.Panel(new Node("BatchPanel"), 70).With(nameof(zqMallBatchPanel));
         Common.DialogFrame(root, "frame", 600, 460, 1, "购买数量", mask: "bg_grey");
         Common.Close(root, P.BatchClose, 270, 200, 48, 48, 8);
-        CampaignWindows.ItemIcon(At(root, P.BatchItem).At(-200, 120), 4);
+        ItemIcons.ItemIcon(At(root, P.BatchItem).At(-200, 120), 4);
         Label(root, P.BatchName, 40, 120, "", 26, 320, 4, Ui.TitleColour);
         var minusTen = Common.Button(root, P.MinusTen, -220, 20, 80, 52, 5, label: "-10", body: "btn_blue");
         minusTen.With(nameof(zqMallBatchBtnEvent), ("m_bIsBatchBtnBtn", true), ("m_iBatchBtnNum", 0));

@@ -138,7 +138,7 @@ public static partial class MarketContent
 
     static void ProductLines(Node layout, float y = 0)
     {
-        CampaignWindows.ItemIcon(layout.Child(W.BuyIcon).At(-220, 90 + y), 4);
+        ItemIcons.ItemIcon(layout.Child(W.BuyIcon).At(-220, 90 + y), 4);
         Label(layout, W.BuyName, 40, 115 + y, "", 26, 380, 4, Ui.TitleColour);
         Label(layout, W.BuyInfo, 40, 70 + y, "", 20, 380, 4, Ui.DimColour);
     }

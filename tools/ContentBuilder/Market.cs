@@ -103,7 +103,7 @@ public static partial class MarketContent
 
     /// <summary>A cell's item icon on its child "Item", whose click shows the item's tip.</summary>
     static void CellIcon(Node cell, float x, float y, int depth) =>
-        Ui.Collider(CampaignWindows.ItemIcon(cell.Child(W.CellItem).At(x, y), depth), 80, 80).With(nameof(zqTradeRingItemIcon));
+        Ui.Collider(ItemIcons.ItemIcon(cell.Child(W.CellItem).At(x, y), depth), 80, 80).With(nameof(zqTradeRingItemIcon));
 
     // ---- the market window ----
 
@@ -260,7 +260,7 @@ public static partial class MarketContent
         var bag = ScrollList(page, "SaleItemlstPnl", 200, -50, 43, 870, 455).Scaled(0.9f, 0.9f, 1);
         var b = Ui.Collider(bag.Child("grid").Child("SaledItem0").At(-366, 168), 104, 104).Inactive()
             .With(nameof(zqTradeRingItemClick)).With("UIDragScrollView").With("UIPlaySound", ("audioClip", Sounds.Click));
-        CampaignWindows.ItemIcon(b, 45);
+        ItemIcons.ItemIcon(b, 45);
         Common.Sprite(b.Child(W.CellLock).At(32, 32), "x", 22, 22, 49, false).Inactive();
         b.With(nameof(zqTradeRingItem), ("m_Lock", W.BagTemplate + "/" + W.CellLock));
         Arrow(page, "SaleItemArrowBar", 200, -292);

@@ -56,7 +56,7 @@ public static partial class MissionContent
         var award = row.Child("Award").At(70, 14);
         for (int i = 0; i < 3; i++)
         {
-            CampaignWindows.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6, named: false);
+            ItemIcons.ItemIcon(award.Child("$item" + (i + 1)).At(i * 100, 0), 6, named: false);
             Ui.Label(award.Child("Item" + (i + 1) + "Num").At(i * 100, -52), "", 15, 98, 22, 8);
         }
         var get = Common.Button(row, P.RowGet, 335, 0, 120, 52, 6, label: "领取").Inactive();
@@ -146,7 +146,7 @@ public static partial class MissionContent
         Ui.Label(root.Child(P.BookTitle).At(60, 230), "", 32, 560, 44, 5, Ui.TitleColour);
         var rewards = root.Child("Rewards").At(-80, 130);
         Ui.Label(rewards.Child("caption").At(-120, 0), "章节奖励", 20, 120, 28, 4, Ui.DimColour);
-        CampaignWindows.ItemIcon(rewards.Child("Reward").At(0, 0), 6);
+        ItemIcons.ItemIcon(rewards.Child("Reward").At(0, 0), 6);
         var tasks = root.Child("Tasks").At(0, 20);
         var task = Common.Sprite(tasks.Child("Task"), P.PendingRow, 760, 80, 2);
         Ui.Label(task.Child(P.TaskName).At(-360, 0), "", 24, 240, 32, 5, Ui.TitleColour, pivot: "Left");
@@ -200,18 +200,6 @@ public sealed partial class Art
         c.DrawRect(new SKRect(r.Left + 16, lid.Top, r.Left + 22, body.Bottom), gold);
         c.DrawRect(new SKRect(r.Right - 22, lid.Top, r.Right - 16, body.Bottom), gold);
         c.DrawRoundRect(new SKRect(r.MidX - 7, r.Top + 22, r.MidX + 7, r.Top + 38), 3, 3, gold);
-    }
-
-    /// <summary>A tilted red stamp with its words.</summary>
-    public void Stamp(SKCanvas c, SKRect r, string text)
-    {
-        c.Save();
-        c.RotateDegrees(-12, r.MidX, r.MidY);
-        var inner = r; inner.Inflate(-8, -6);
-        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(0xd8, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
-        c.DrawRoundRect(inner, 8, 8, p);
-        Text(c, inner, text, inner.Height * 0.55f, new SKColor(0xe8, 0x40, 0x40));
-        c.Restore();
     }
 }
 

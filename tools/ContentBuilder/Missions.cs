@@ -6,16 +6,43 @@ using P = ZQ.MissionAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The tasks' part of the shared content: their windows, tables and dialogues, their pictures in the
+/// common atlas, their bars on the town HUD, their NPCs' root in the town and the achievements' check.
+/// </summary>
+sealed class MissionContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => MissionContent.AddAll(content, art);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => MissionContent.ApplyTables(files);
+    public override IEnumerable<object[]> DialogueRows() => MissionContent.DialogueRows();
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.MissionSprites();
+    public override void AddToTownHudFirst(Node city)
+    {
+        MissionContent.AddToTown(city);
+        MissionContent.AddBranchToTown(city);
+        city.PinChildren(("left/btn_branchquest", "Left"));
+    }
+    public override void AddToTownScene(Node level) => MissionContent.AddToTownScene(level);
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (P.TownHud, P.TownBoundButtons),
+        (P.MainWindow.Path, P.WindowBoundButtons),
+        (P.BranchWindow.Path, P.WindowBoundButtons),
+    ];
+
+    /// <summary>An achievement's tabs carry its types' names: a type the window's table lacks would show as its bare number.</summary>
+    public override IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables)
+    {
+        foreach (var t in GateServer.TaskDefs.Tasks.Where(t => t.Type == TaskCatalogue.Achievement))
+            if (!AchievementPanel.typeNameDic.TryGetValue(t.Type1, out var main) || !main.subDic.ContainsKey(t.Type2))
+                yield return $"tasks: achievement {t.Id} has the types {t.Type1}/{t.Type2}, which the achievement window does not name";
+    }
+}
+
+/// <summary>
 /// The tasks' content: the tasks table from the gate's catalogue, the task dialogues and the two
 /// town NPCs who speak them (their rows, their models with name plates, their place in the town),
 /// the NPC portraits, the main task window and the town's main-line mini task bar.
 /// </summary>
-/// <summary>The tasks' part of the shared content: their pictures in the common atlas.</summary>
-sealed class MissionContentPart : FeatureContent
-{
-    public override IEnumerable<SpriteSpec> Sprites(Art art) => art.MissionSprites();
-}
-
 public static partial class MissionContent
 {
     public const string PortraitStem = P.PortraitFolder + "$NpcPortraitQ/NpcPortrait_Q";
@@ -154,7 +181,7 @@ public static partial class MissionContent
         Label(icons, "caption", -190, 60, "任务奖励", 20, 120, 5, Ui.DimColour);
         // The window writes each reward's name in its quality's colour under the icon: the icon's own name label goes.
         foreach (var (slot, x) in new[] { ("$item1", -190f), ("$item2", -80f) })
-            CampaignWindows.ItemIcon(icons.Child(slot).At(x, 0), 6, named: false);
+            ItemIcons.ItemIcon(icons.Child(slot).At(x, 0), 6, named: false);
         Label(icons, "Item1Name", -190, -58, "", 16, 110, 8);
         Label(icons, "Item2Name", -80, -58, "", 16, 110, 8);
         icons.Child("BtnRoot");

@@ -120,7 +120,7 @@ public static class PetDrawContent
         foreach (var item in new[] { P.Item1, P.Item2 })
         {
             // The slot writes the name in its quality's colour under the icon: the icon's own name would print it twice.
-            var icon = CampaignWindows.ItemIcon(At(slot, item), 14, named: false);
+            var icon = ItemIcons.ItemIcon(At(slot, item), 14, named: false);
             Ui.Label(icon.Child(P.ItemName).At(0, -50), "", 16, 120, 22, 17);
         }
         _ = items;

@@ -35,7 +35,7 @@ public static class PetDrugWindows
         Common.Button(frame, P.Help["PopwndFrame/".Length..], 340, 230, 48, 44, 6, label: "?", body: "btn_blue", onClick: Bind(nameof(zqPetDrugWnd), nameof(zqPetDrugWnd.Help_Click)));
 
         var bag = root.Child(P.Bag).At(-230, 40).ScrollView(81, 380, 400, clipX: 20, clipY: -60);
-        var cell = CampaignWindows.ItemIcon(bag.Child(P.CellName(0)).At(-100, 40), 84).With(nameof(zqPetDrugCell));
+        var cell = ItemIcons.ItemIcon(bag.Child(P.CellName(0)).At(-100, 40), 84).With(nameof(zqPetDrugCell));
         Ui.Collider(cell, 100, 100).With("UIDragScrollView");
         Drug.Sprite(cell.Child("cellbg"), "drugcell", 100, 100, 83);
         Drug.Sprite(cell.Child(P.CellEquip).At(28, 34), "drugon", 36, 22, 88, false).Inactive();

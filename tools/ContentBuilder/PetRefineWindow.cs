@@ -33,7 +33,7 @@ public static class PetRefineWindow
         // The target and its properties (left), the material list (middle), the costs and the buttons (right).
         Common.Sprite(root.Child("targetBg").At(-330, -10), "panel_dark", 380, 520, 2);
         E.Icon(At(root, R.Target).At(-330, 190), 90, 6);
-        CampaignWindows.ItemIcon(At(root, R.Target2).At(-330, 190), 6).Inactive();
+        ItemIcons.ItemIcon(At(root, R.Target2).At(-330, 190), 6).Inactive();
         E.PropPanel(At(root, R.Prop).At(-330, -30), 4);
 
         Common.Sprite(root.Child("listBg").At(-20, -10), "panel_dark", 200, 520, 2);

@@ -191,7 +191,7 @@ public static class PvpContent
         Common.Sprite(row.Child("bg"), "panel", 700, 130, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-270, 0), "if-n1", 56, 56, 4, false);
         Label(row, "Label_reward1", -270, 0, "", 20, 140, 5);
-        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-80 + (k - 1) * 120, 0), 4);
+        for (int k = 1; k <= 3; k++) ItemIcons.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-80 + (k - 1) * 120, 0), 4);
         return root;
     }
 
@@ -216,7 +216,7 @@ public static class PvpContent
         var entry = Ui.Collider(list.Child(zqPVPMainWnd.AwardEntry + "0").At(0, 132), 740, 135).With("UIDragScrollView");
         Common.Sprite(entry.Child("bg"), "panel", 740, 135, 3);
         Label(entry, "Label_rewards20", -340, 0, "", 22, 220, 5, pivot: "Left");
-        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(entry.Child("Sprite_rewards20_" + k).At(-40 + (k - 1) * 100, 0), 5);
+        for (int k = 1; k <= 3; k++) ItemIcons.ItemIcon(entry.Child("Sprite_rewards20_" + k).At(-40 + (k - 1) * 100, 0), 5);
         var taken = Common.Sprite(entry.Child("Sprite_getrewards").At(280, 0), "btn_2d", 140, 56, 5).Inactive();
         Label(taken, "Label", 0, 0, "已领取", 22, 120, 7, Ui.DimColour);
         var claim = Common.Button(entry, zqPVPMainWnd.ClaimButton, 280, 0, 140, 56, 5, label: "领取").With(nameof(zqRoleWndButton)).With("UIDragScrollView");

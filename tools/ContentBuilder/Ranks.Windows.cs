@@ -4,25 +4,29 @@ using P = ZQ.RankAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The ranks' part of the shared content: the rank list, the other-player view, the head-fashion
+/// window with its looks (their item templates too), the obtained-title pop-up and the title table.
+/// </summary>
+sealed class RankContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        RankWindows.AddAll(content);
+        LookWindows.AddAll(content, art);
+    }
+    public override void ApplyTables(SortedDictionary<string, byte[]> files) => RankWindows.ApplyTables(files);
+    public override IEnumerable<zqItemProperty> ItemTemplates() => LookWindows.Templates();
+    public override IEnumerable<(string Path, string[][] Pages)> LayoutPages() =>
+        [(UiWindows.ByKey[P.HeadFashionKey].Path, [["common", "btn_close"], ["RoleTitle", "btnRoleTitleClose"]])];
+}
+
+/// <summary>
 /// The rank list, the other-player view, the head-fashion window with its title tab, the
 /// obtained-title pop-up, and the title table: eight offered titles (permanent, weekly, timed,
 /// a full picture, a rank tie) of which the local gate grants some.
 /// </summary>
 public static class RankWindows
 {
-    /// <summary>The titles: id, name, colour, type (0 permanent, 1 weekly, 2 timed), refresh day, rank, full picture, buff, condition, total.</summary>
-    public static readonly (int Id, string Name, string Colour, int Type, int Day, int Rank, int Full, int Buff, string Condition, int Total)[] Titles =
-    [
-        (100001, "初出茅庐", "#7FFF7F", 0, 0, 1, 0, 0, "角色达到5级", 5),
-        (100002, "百战勇士", "#FFB30F", 0, 0, 5, 0, 0, "击败100个怪物", 100),
-        (100003, "限时新星", "#00C0FF", 2, 0, 3, 0, 0, "开服活动获得", 1),
-        (100004, "周冠军", "#FF5252", 1, 0, 5, 0, 0, "上周排行第一", 1),
-        (100005, "城镇守护者", "#C080FF", 0, 0, 4, 1, 0, "完成城镇任务10次", 10),
-        (100006, "荣耀之星", "#FFD700", 0, 0, 2, 0, 0, "VIP3专属称号", 3),
-        (100008, "探险家", "#40E0D0", 0, 0, 2, 0, 0, "查看一次总战力排行", 1),
-        (100009, "传奇", "#FF8040", 0, 0, 6, 0, 0, "战斗力达到100000", 100000),
-    ];
-
     public static void AddAll(ContentSet content)
     {
         content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
@@ -39,7 +43,7 @@ public static class RankWindows
     {
         files[ConfigFileList.Folder + "dmkzroleconfig.titleconfig.txt"] = Tables.Csv(
             ["id", "TitleID", "titleName", "Description", "buffID", "isFullPNG", "c0.Para3", "titlePic", "Type", "RefreshDay", "LastDays", "rank", "color", "IsValid", "c0.Condtion", "c0.Para0", "c0.Para1", "c0.Para2"],
-            [.. Titles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
+            [.. Art.RoleTitles.Select(t => new object[] { t.Id, t.Id, t.Name, t.Condition, t.Buff, t.Full, t.Total, Art.TitlePicture(t.Id), t.Type, t.Day, t.Type == 2 ? 7 : 0, t.Rank, t.Colour, 1, 1, 0, 0, 0 })]);
     }
 
     static Node At(Node root, string path) => root.AtPath(path);
@@ -110,11 +114,11 @@ public static class RankWindows
         Common.Sprite(equip.Child("Sprite_profession").At(240, 190), "r", 30, 30, 5, false, "#8080c0");
         var slots = equip.Child("equipPanel");
         for (int i = 0; i < P.EquipSlots.Length; i++)
-            CampaignWindows.ItemIcon(slots.Child(P.EquipSlots[i]).At(i < 5 ? -140 : 260, 150 - i % 5 * 80), 6).Scaled(0.9f, 0.9f, 1);
+            ItemIcons.ItemIcon(slots.Child(P.EquipSlots[i]).At(i < 5 ? -140 : 260, 150 - i % 5 * 80), 6).Scaled(0.9f, 0.9f, 1);
         var fslots = equip.Child("fEquipPanel").Inactive();
         for (int i = 0; i < P.FEquipSlots.Length; i++)
         {
-            var slot = CampaignWindows.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
+            var slot = ItemIcons.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
             // A piece's enchant lines as up to three stars under its icon.
             var stars = slot.Child(ZQ.zqRoleTipWnd.EnchantStarRow).At(-20, -40).Inactive();
             for (int k = 0; k < 3; k++) PetWindows.Pet.Sprite(stars.Child("star" + k.ToString(CultureInfo.InvariantCulture)).At(k * 20, 0), "xx2", 16, 16, 12, false).Inactive();
@@ -150,9 +154,9 @@ public static class RankWindows
     {
         Common.Sprite(row.Child(P.GuildRowBg).At(0, -10), "panel_dark", 240, 550, 2);
         string[] labels = ["发送邮件", "加为好友", "", "踢出公会", "升职", "降职", "", "切磋"];
-        for (int i = 0; i < P.GuildButtons.Length; i++)
+        for (int i = 0; i < P.GuildRowButtons.Length; i++)
         {
-            if (P.GuildButtons[i] is not { } name || i == 6) continue;
+            if (P.GuildRowButtons[i] is not { } name || i == 6) continue;
             Common.Button(row, name, 51, 200 - i * 60, 130, 48, 6, label: labels[i]).With(nameof(zqRoleWndButton)).Inactive();
         }
         var dismiss = Common.Button(row, "btn_dismiss", 51, -66, 130, 48, 6).With(nameof(zqRoleWndButton)).Inactive();

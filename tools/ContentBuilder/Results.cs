@@ -100,7 +100,7 @@ public static class ResultWindows
     static void Slots(Node root, string panel, int n, float x0, float step, float y, int depth)
     {
         var p = At(root, panel).At(x0, y);
-        for (int i = 0; i < n; i++) CampaignWindows.ItemIcon(p.Child("item" + i).At(i * step, 0).Inactive(), depth);
+        for (int i = 0; i < n; i++) ItemIcons.ItemIcon(p.Child("item" + i).At(i * step, 0).Inactive(), depth);
     }
 
     static void Stars(Node root, string b, string a, string s, float y, int depth)
@@ -257,7 +257,7 @@ public static class ResultWindows
                 .With("UIButton", ("onClickBindings", Call("zqTreasureBtn", "OnClick", path)));
             Common.Sprite(card.Child("back"), "panel", 120, 150, 5, true);
             Label(card, "back/mark", 0, 0, "?", 48, 80, 6, Ui.TitleColour);
-            CampaignWindows.ItemIcon(card.Child("item").Inactive(), 6);
+            ItemIcons.ItemIcon(card.Child("item").Inactive(), 6);
             Ui.Label(card.Child("taken").At(0, -90).Inactive(), "已获得", 18, 100, 24, 8, "#80ff80");
         }
         var goOn = Button(root, R.GoOn, -200, -240, 200, 60, 8, null, caption: "fhzc", body: "btn_blue").Inactive();

@@ -152,7 +152,7 @@ public static class RoleWindows
         var equip = avatarBg.Child("equipPanel");
         for (int slot = 0; slot < P.EquipSlots; slot++)
         {
-            var worn = Ui.Collider(CampaignWindows.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
+            var worn = Ui.Collider(ItemIcons.ItemIcon(equip.Child(P.EquipIcon + slot).At(slot < 3 ? -130 : 130, 130 - slot % 3 * 150), 5), 80, 80);
             // The frame that marks the piece just made.
             Common.Sprite(worn.Child(zqItemIcon_1.OverlayChild), "IconFrame0-tg", 76, 76, 8, true, enabled: false);
         }
@@ -195,7 +195,7 @@ public static class RoleWindows
         var bag = At(root, P.BagPanel).At(230, 0).Inactive();
         var items = bag.Child("itempanel").At(-240, 200).ScrollView(36, 620, 510, clipX: 240, clipY: -195);
         var cell = items.Child(P.CellTemplate);
-        Ui.Collider(CampaignWindows.ItemIcon(cell, 5), 110, 110);
+        Ui.Collider(ItemIcons.ItemIcon(cell, 5), 110, 110);
         // The mark of a piece not yet looked at, top left.
         Common.Sprite(cell.Child(zqItemIcon_1.NewFlagChild).At(-30, 30), "item_new", 40, 24, 8, false).Inactive();
         // A drag or the wheel over the cells moves the list: a bag fuller than its view reaches every item.
@@ -211,7 +211,7 @@ public static class RoleWindows
         var up = At(root, P.UpPanel).At(230, 0).Inactive().With("UIPanel", ("mDepth", 40));
         var tip = up.Child("tipPanel");
         Common.SolidFrame(tip, "itemupbg", 400, 520, 1, "物品");
-        CampaignWindows.ItemIcon(tip.Child("item").At(-120, 160), 4);
+        ItemIcons.ItemIcon(tip.Child("item").At(-120, 160), 4);
         Label(tip, "name", 40, 180, "", 26, 240, 4, Ui.TitleColour, "Left");
         Label(tip, "level", 40, 140, "", 22, 240, 4, pivot: "Left");
         Label(tip, "attr", 40, 110, "", 20, 240, 4, pivot: "Left");
@@ -232,7 +232,7 @@ public static class RoleWindows
         // The upgrade sub-panel: the item, its level and main attribute, the next level's gold, stones and risk.
         var itemUp = up.Child("itemUpPanel").Inactive();
         Common.SolidFrame(itemUp, "itemupbg", 400, 520, 1, "强化");
-        CampaignWindows.ItemIcon(itemUp.Child("item").At(-120, 160), 4);
+        ItemIcons.ItemIcon(itemUp.Child("item").At(-120, 160), 4);
         (string Key, float X, float Y, string Format, string Pivot)[] upLabels =
         [
             ("ItemUp_Name", 40, 190, "{0}", "Left"), ("ItemUp_UpLevel", 40, 150, "强化等级 {0}", "Left"), ("ItemUp_Att", 0, 70, "{0}", "Center"),
@@ -267,7 +267,7 @@ public static class RoleWindows
         var make = up.Child("itemMakePanel").Inactive();
         Common.SolidFrame(make, "itemupbg", 400, 520, 1, "打造");
         (float X, float Y)[] makeAt = [(-110, 150), (110, 150), (-135, 20), (-45, 20), (45, 20), (135, 20)];
-        for (int i = 0; i < P.MakeIcons; i++) CampaignWindows.ItemIcon(make.Child("item" + i).At(makeAt[i].X, makeAt[i].Y), 4);
+        for (int i = 0; i < P.MakeIcons; i++) ItemIcons.ItemIcon(make.Child("item" + i).At(makeAt[i].X, makeAt[i].Y), 4);
         // The product opens its tip beside the piece it is made from.
         Ui.Collider(make.Find("item1")!, 72, 72).With(nameof(zqItemIconClick));
         Label(make, "arrow", 0, 150, "→", 36, 60, 4, Ui.TitleColour);
@@ -289,12 +289,12 @@ public static class RoleWindows
         // The gem-set sub-panel: the piece, its three holes (background and marker each), the pick list of fitting gems.
         var gem = up.Child("gemSetPanel").Inactive();
         Common.SolidFrame(gem, "itemupbg", 400, 520, 1, "镶嵌");
-        CampaignWindows.ItemIcon(gem.Child("item0").At(0, 160), 4);
+        ItemIcons.ItemIcon(gem.Child("item0").At(0, 160), 4);
         for (int i = 1; i <= P.Holes; i++)
         {
             var hole = gem.Child("hole" + i).At(-130 + (i - 1) * 130, 40);
             Common.Sprite(hole.Child(P.HoleBg), "role6", 90, 90, 3, false);
-            Ui.Collider(CampaignWindows.ItemIcon(hole, 5), 90, 90);
+            Ui.Collider(ItemIcons.ItemIcon(hole, 5), 90, 90);
             Common.Sprite(hole.Child(P.HoleMark).At(34, 34), "r", 16, 16, 8, false, "#40ff40").Inactive();
         }
         // Each hole's take-off below it, and the take-all.
@@ -351,13 +351,13 @@ public static class RoleWindows
         Label(rowBg, "name", -40, 0, "", 22, 240, 5, Ui.TitleColour);
         Label(rowBg, "arrow", 140, 0, "▼", 22, 40, 5);
         var slot = row.Child("selectitem00").At(0, -70).Inactive();
-        Ui.Collider(CampaignWindows.ItemIcon(slot, 6), 300, 80).With("UIDragScrollView");
+        Ui.Collider(ItemIcons.ItemIcon(slot, 6), 300, 80).With("UIDragScrollView");
         Common.Sprite(slot.Child("frame"), "r", 320, 84, 4, false, "#60a0ff").Inactive();
 
         var right = root.Child("RightUI").At(200, 0);
-        CampaignWindows.ItemIcon(right.Child("item0").At(-120, 120), 4);
+        ItemIcons.ItemIcon(right.Child("item0").At(-120, 120), 4);
         Label(right, "arrow", 0, 120, "→", 36, 60, 4, Ui.TitleColour);
-        CampaignWindows.ItemIcon(right.Child("item1").At(120, 120), 4);
+        ItemIcons.ItemIcon(right.Child("item1").At(120, 120), 4);
         foreach (var (name, x, text) in new[] { ("money1", -120f, "合成一次金币"), ("money2", 120f, "全部合成金币") })
         {
             var money = right.Child(name).At(x, 10);

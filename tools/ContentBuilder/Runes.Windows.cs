@@ -1,6 +1,5 @@
 using LocalServer.Items;
 using R = ZQ.RuneAssetPaths;
-using RankP = ZQ.RankAssetPaths;
 using TipP = ZQ.TipAssetPaths;
 
 namespace ContentBuilder;
@@ -32,7 +31,7 @@ public static class RuneWindows
     /// <summary>The rune tab of the other-player view: four big and eight small slots, and the detail of one rune with its property list.</summary>
     internal static void RankTipTab(Node bg)
     {
-        At(bg, RankP.SpellPanel).Inactive();
+        At(bg, R.RoleTipSpellPanel).Inactive();
         for (int i = 0; i < R.BigSlots; i++)
             Icon(At(bg, R.SpellBig(i)).At(-150 + 100 * i, 150), 6, true, nameof(zqUISpellInfoIcon)).Scaled(0.9f, 0.9f, 1);
         for (int i = 0; i < R.SmallSlots; i++)

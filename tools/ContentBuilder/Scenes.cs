@@ -242,7 +242,7 @@ public static class Scenes
         // centre: it looks down on the player from close enough to stay inside the ring of houses, and far
         // enough up the street to see the houses and the trees behind them.
         var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 34f);
-        MissionContent.AddToTownScene(objs[0]);
+        foreach (var part in FeatureContents.All) part.AddToTownScene(objs[0]);
         // The grass and the plaza's top lie a little under the walking height, so the ground shadow of
         // whoever stands on them stays clear over both.
         // The grass reaches well past the walls, so the camera behind a hero at a wall still looks at the town's ground.

@@ -39,7 +39,7 @@ public static partial class SeasonContent
         {
             // Clockwise from the top, so the highlight's steps run round the ring.
             double a = Math.PI / 2 - i * Math.PI / 6;
-            var slot = CampaignWindows.ItemIcon(wheel.Child("item" + N(i)).At((float)(220 * Math.Cos(a)), (float)(220 * Math.Sin(a))), 4);
+            var slot = ItemIcons.ItemIcon(wheel.Child("item" + N(i)).At((float)(220 * Math.Cos(a)), (float)(220 * Math.Sin(a))), 4);
             Ui.Collider(slot, 72, 72);
             Common.Sprite(slot.Child(P.WHighlight), "light", 100, 100, 8, false).Inactive();
         }
@@ -74,7 +74,7 @@ public static partial class SeasonContent
     static void CostLabel(Node parent, string name, float x, float y)
     {
         var l = Ui.Label(parent.Child(name).At(x, y), "0", 22, 70, 30, 4, pivot: "Left");
-        CampaignWindows.ItemIcon(l.Child(P.WCostIcon).At(-22, 0).Scaled(0.45f, 0.45f, 1), 5);
+        ItemIcons.ItemIcon(l.Child(P.WCostIcon).At(-22, 0).Scaled(0.45f, 0.45f, 1), 5);
     }
 
     static void RefereeTab(Node row, string name, float x, string text)

@@ -110,7 +110,7 @@ public static partial class Tables
     public static void ApplyItems(SortedDictionary<string, byte[]> files)
     {
         var c = ItemSet;
-        Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf).Concat(LookWindows.Templates()), r => r.ID, r => (r as zqItemProperty)?.ID);
+        Append(files, "dmkzcreatureconfig.itemtemplates-2.bytes", c.All.Select(TemplateOf).Concat(FeatureContents.Each(p => p.ItemTemplates())), r => r.ID, r => (r as zqItemProperty)?.ID);
 
         // The upgrade table, grouped by quality in file order: the gate charges from the same rows.
         var ups = new zqCompressCSVWriter("id", "UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index", "UpUseItemCount", "UpMoney");

@@ -57,15 +57,12 @@ public static partial class Tables
         StartSapDrops(files);
         CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
-        RankWindows.ApplyTables(files);
         PvpContent.ApplyTables(files);
         DuelContent.ApplyTables(files);
         LadderContent.ApplyTables(files);
         ChaosContent.ApplyTables(files);
         GuildWarRewardTables.Apply(files);
-        LubinContent.ApplyTables(files);
         CampContent.ApplyTables(files);
-        MissionContent.ApplyTables(files);
         return files;
     }
 
@@ -83,7 +80,7 @@ public static partial class Tables
         ];
         // The shared fights of the local gate's instances load the arena, each as its own level type.
         var arenaScenes = Arena.Rows.Select(r => (r, TeamScene.SceneFor(r.LevelType))).Select(p => new object[] { p.r.LevelType, p.r.LevelType, p.r.Name, p.r.LevelType, p.Item2, "Level/" + p.Item2 + ".scn.asb3d", "Level/" + p.Item2, p.r.LevelType });
-        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes, .. LubinContent.SceneRows()]));
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes, .. FeatureContents.Each(p => p.SceneRows())]));
 
         object[][] progress =
         [
@@ -111,7 +108,7 @@ public static partial class Tables
         ];
         // The arena's level types wait for the character, the scene and the next picture.
         var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });
-        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns], [.. progress, .. arenaProgress, LubinContent.ProgressRow()]));
+        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns], [.. progress, .. arenaProgress, .. FeatureContents.Each(p => p.ProgressRows())]));
 
         // The test level's sample dialogue: two speakers, a few lines, the last one ends it.
         string[] speakers = MovieAssetPaths.SampleSpeakers;
@@ -120,9 +117,7 @@ public static partial class Tables
             [1, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 1, 0, 0, "森林里的野狼越来越多了，勇士。", "", 0, 0, ""],
             [2, MovieAssetPaths.SampleDialogueStage, "斥候", speakers[1], 2, 0, 0, "大门后面还有更可怕的东西在等着。", "", 0, 0, ""],
             [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""],
-            // The tasks' dialogues.
-            .. MissionContent.DialogueRows(),
-            // The features' words (the tutorial's).
+            // The features' words (the tasks' dialogues, the tutorial's).
             .. FeatureContents.Each(p => p.DialogueRows()),
         ]));
 

@@ -276,7 +276,7 @@ public static class TeamWindows
         Label(item, "boss_name", -170, 25, "", 26, 200, 5, Ui.TitleColour);
         Label(item, "refer_lv", -170, -20, "", 20, 200, 5);
         // Far enough apart for the longest item name under each, clear of the record button.
-        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(item.Child("reward" + k).At(-30 + 88 * (k - 1), 8), 5);
+        for (int k = 1; k <= 3; k++) ItemIcons.ItemIcon(item.Child("reward" + k).At(-30 + 88 * (k - 1), 8), 5);
         Common.Button(item, zqTeamChallengeWnd.SingleKill, 225, 0, 90, 48, 6, label: "记录", body: "btn_blue");
         Label(left, "arrow", 0, -120, "▼", 24, 40, 5).Inactive();
         Label(At(left, "lbtitleInfo"), "lbmin", -150, -170, "", 22, 260, 5);
@@ -338,7 +338,7 @@ public static class TeamWindows
         Common.Sprite(row.Child("bg"), "panel_dark", 560, 120, 2);
         Common.Sprite(row.Child("Sprite_rank").At(-210, 0), "if-n1", 56, 56, 3, false);
         Label(row, "Label_reward1", -210, 0, "", 20, 120, 4, Ui.TitleColour).Inactive();
-        for (int k = 1; k <= 3; k++) CampaignWindows.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + 100 * (k - 1), 10), 4);
+        for (int k = 1; k <= 3; k++) ItemIcons.ItemIcon(row.Child("Sprite_rewardicon1_" + k).At(-60 + 100 * (k - 1), 10), 4);
         Common.Close(frame, "btnClose", 290, 230, 56, 48, 6);
         return root;
     }

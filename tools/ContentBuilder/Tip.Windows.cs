@@ -67,7 +67,7 @@ public static class TipWindows
         Common.Sprite(panel.Child(P.TopBar).At(0, 300), "title", 300, 40, 2);
         Common.Close(panel, P.CloseTip, 210, 290, 44, 40, 9).With(nameof(zqRoleWndButton));
         var drag = panel.Child(P.Drag).At(0, 40).ScrollView(66, 460, 500);
-        CampaignWindows.ItemIcon(Path(root, P.ItemPanel + "/" + P.TipSlot).At(-170, 190), 4);
+        ItemIcons.ItemIcon(Path(root, P.ItemPanel + "/" + P.TipSlot).At(-170, 190), 4);
         Bound(Label(drag, "Tip_Item_Name", -120, 215, 24, 320, 4, Ui.TitleColour), "Tip_Item_Name");
         Bound(Label(drag.Child(P.ScoreLabel.Split('/')[1]), "Tip_Item_Score", -120, 180, 22, 140, 4), "Tip_Item_Score", "评分 {0}");
         Common.Sprite(Path(root, P.ItemPanel + "/" + P.ScoreDelt).At(30, 180), "up1", 20, 20, 5, false);
@@ -102,7 +102,7 @@ public static class TipWindows
         var panel = root.Child(P.SmallPanel).Inactive();
         Common.SolidFrame(panel, "frame", 440, 360, 1, null);
         Common.Close(panel, P.CloseTip, 195, 155, 44, 40, 9).With(nameof(zqRoleWndButton));
-        var slot = CampaignWindows.ItemIcon(panel.Child(P.SmallSlot).At(-150, 100), 4);
+        var slot = ItemIcons.ItemIcon(panel.Child(P.SmallSlot).At(-150, 100), 4);
         Common.Sprite(slot.Child("petdrugbg"), "panel_dark", 80, 80, 3).Inactive();
         Bound(Label(panel, "Tip_Item_Name", -90, 120, 24, 300, 4, Ui.TitleColour), "Tip_Item_Name");
         Bound(Label(panel, "Tip_Item_Part", -90, 88, 19, 300, 4), "Tip_Item_Part");

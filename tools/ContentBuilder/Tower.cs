@@ -231,7 +231,7 @@ public static class TowerContent
     static void Awards(Node frame, string prefix)
     {
         for (int i = 0; i < 4; i++)
-            CampaignWindows.ItemIcon(frame.Child(prefix + N(i + 1)).At(-120 + 80 * i, 148).Scaled(0.6f, 0.6f, 1f), 6).Inactive();
+            ItemIcons.ItemIcon(frame.Child(prefix + N(i + 1)).At(-120 + 80 * i, 148).Scaled(0.6f, 0.6f, 1f), 6).Inactive();
     }
 
     /// <summary>
@@ -410,7 +410,7 @@ public static class TowerContent
         Named(Common.Button(root, S.RefreshButton, 320, -300, 150, 48, 5, label: "刷新"));
         var items = root.Child(S.Panel).At(0, 170);
         var row = Ui.Collider(Common.Sprite(items.Child("item0"), "panel_dark", 800, 110, 2), 800, 110);
-        CampaignWindows.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);
+        ItemIcons.ItemIcon(row.Child(S.RowIcon).At(-330, 0), 4);
         Label(row, S.RowName, -140, 0, "", 22, 260, 4, Ui.TitleColour);
         Label(row, S.RowPrice, 90, 0, "", 22, 120, 4);
         // The price's currency, set by the goods' cost type.

@@ -41,8 +41,7 @@ public static class TownHud
     {
         Ui.Label(city.Child(zqTown_1.TimerName).At(420, 282), "00:00", 20, 90, 28, 3);
         Common.Sprite(city.Child(zqTown_1.BatteryName).At(476, 282), "dc4", 28, 16, 3, false);
-        MissionContent.AddToTown(city);
-        MissionContent.AddBranchToTown(city);
+        foreach (var part in FeatureContents.All) part.AddToTownHudFirst(city);
         Common.Sprite(city.Child("Both").Child("titlebg").Child("Player").Child("exp_extra").At(-380, 300), "light", 40, 40, 3, false).Inactive();
         Head(city.Find("topleft")!);
         // The power-up arrow under the head panel, clear of the top bar's buttons and their words.
@@ -80,7 +79,7 @@ public static class TownHud
     static void QuickUse(Node city)
     {
         var use = city.Child("useItem").At(420, -120).Inactive();
-        CampaignWindows.ItemIcon(use, 4);
+        ItemIcons.ItemIcon(use, 4);
         Common.Button(use, "use", 0, -84, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
         Common.Close(use, "skip", 44, 44, 32, 32, 6, onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
     }

@@ -101,7 +101,7 @@ public static class SettingsWindows
         Toggle(config, cp, "tg_showother", "其他玩家", -140, -145);
         Toggle(config, cp, "tg_showotheravatar", "他人时装", 20, -145);
         Control(Common.Button(config, "btn_default", 250, -200, 150, 46, 5, label: "恢复默认", body: "btn_2d"));
-        Common.Button(config, "btn_prop", 80, -200, 150, 46, 5, label: "道具", body: "btn_2d").With(nameof(PropWndOpener));
+        foreach (var part in FeatureContents.All) part.AddToSettingsConfigPage(config);
         // The scroll hint under the settings page (shown with that page only).
         Common.Sprite(root.Child(P.ArrowBar).At(90, -222), "light", 32, 32, 6, false);
 
@@ -167,7 +167,7 @@ public static class SettingsWindows
         Ui.Collider(input, 380, 52);
         input.With("UIInput", ("label", WidgetPaths.RenameInput + "/Label"), ("defaultText", InputBoxWnd.Prompt), ("characterLimit", 18));
         // The cost: the rename item's own icon, its count 1.
-        CampaignWindows.ItemIcon(create.Child("item").At(-170, -20), 4);
+        ItemIcons.ItemIcon(create.Child("item").At(-170, -20), 4);
         Ui.Label(create.Child("Label_count").At(40, -20), "[ffffff]需要改名卡：[00ff00]1/1 ", 22, 320, 34, 5);
         Common.Button(create, "btn_confirm", 0, -110, 200, 56, 5, textSprite: "queding");
         return root;

@@ -62,7 +62,7 @@ public static class WishContent
     static Node Label(Node root, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(At(root, path).At(x, y), text, size, w, size + 12, depth, colour);
 
-    static Node Icon(Node n, int depth) => CampaignWindows.ItemIcon(n, depth);
+    static Node Icon(Node n, int depth) => ItemIcons.ItemIcon(n, depth);
 
     static Node Hit(Node n, int w, int h) => Ui.Collider(n, w, h)
         .With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080")).With("UIPlaySound", ("audioClip", Sounds.Click));

@@ -183,8 +183,8 @@ public static class WorldBossWindow
         Common.Sprite(arow.Child("awardbg").At(-180, 0), "title", 140, 56, 3);
         Common.Sprite(arow.Child("picRank").At(-215, 0), "if-n1", 56, 56, 4, false);
         Label(arow, "lbRank", -150, 0, "", 20, 130, 5);
-        CampaignWindows.ItemIcon(arow.Child("item0").At(60, 0), 5);
-        CampaignWindows.ItemIcon(arow.Child("item1").At(150, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item0").At(60, 0), 5);
+        ItemIcons.ItemIcon(arow.Child("item1").At(150, 0), 5);
 
         var desc = right.Child("panDesc").At(0, 20).Inactive();
         Ui.Label(desc.Child("Label").At(0, 60), "魔王城堡每天开启，所有玩家共同挑战同一个魔王。每人每天可挑战一次，阵亡后可等待或花费钻石立即复活。活动结束后按伤害排名发放奖励。",

@@ -178,26 +178,6 @@ public partial class zqConfDataMgr
 
     public static string GetPetQuilityBorder(int quality) => quality is >= 1 and <= 6 ? "IconFrame" + ConfigNumber.Text(quality) : string.Empty;
 
-    // A pet's star rank colours its name; its quality picks its mark ("q" and the quality).
-    static readonly (byte R, byte G, byte B, string Markup)[] StarColours =
-    [
-        (45, 210, 18, "[2dd212]"), (0, 144, 255, "[0090ff]"), (164, 84, 254, "[a454fe]"), (255, 179, 15, "[ffb30f]"), (255, 82, 82, "[ff5252]"),
-    ];
-
-    static (byte R, byte G, byte B, string Markup) StarColour(int star) =>
-        star is >= 2 and <= 6 ? StarColours[star - 2] : ((byte)255, (byte)255, (byte)255, "[ffffff]");
-
-    public static void SetLabelColorByAbility(int star, UILabel? label)
-    {
-        if (label == null) return;
-        var (r, g, b, _) = StarColour(star);
-        label.Color = new Color(r / 255f, g / 255f, b / 255f, 1f);
-    }
-
-    public static string GetColorStringByAbility(int star) => StarColour(star).Markup;
-
-    public static string GetPetQuialtyIcon(int quality) => "q" + ConfigNumber.Text(quality);
-
     public static Color GetItemQuilityColor(int quality) => quality switch
     {
         0 => new Color(0.5f, 0.5f, 0.5f, 1f),

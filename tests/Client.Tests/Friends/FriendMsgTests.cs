@@ -276,7 +276,7 @@ public sealed class FriendMsgTests : AppHost
         { "request", null },
     };
 
-    [Theory]
+    [Theory, Trait("Feature", "guild")]
     [MemberData(nameof(Taps))]
     public void A_tap_on_a_friends_row_asks_for_the_friend_view_and_on_a_recommended_roles_for_the_role_view(string kind, int? purpose)
     {

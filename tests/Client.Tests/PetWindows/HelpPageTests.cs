@@ -22,7 +22,7 @@ public sealed class HelpPageTests : UiTest
         base.Dispose();
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "guild")]
     public void The_drug_help_lists_the_tables_lines_one_under_the_other_at_the_depth_and_its_close_takes_it_away()
     {
         zqConfDataMgr.Instance.Text("petdrugintroduce", "id,info", "1,药剂在战斗中使用", "2,每场战斗次数有限", "3,使用后进入冷却");

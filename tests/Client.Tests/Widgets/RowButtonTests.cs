@@ -49,7 +49,7 @@ public class RowButtonTests : WidgetTest
         Assert.False(NotOpenShown);
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "guild")]
     public void A_rank_row_asks_for_its_role_tip()
     {
         using var gate = new global::Tests.Shared.WireTap(gate: true);

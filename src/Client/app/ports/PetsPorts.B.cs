@@ -6,9 +6,6 @@ namespace ZQ;
 /// <summary>The pets' war team as the windows and levels of other features show and enter it (the level preparation, the tower, the duels, the ladder).</summary>
 public interface IPetWarTeam
 {
-    /// <summary>A level is entered: the pets' fight state resets, they start at full health, the chosen assist's pet is taken.</summary>
-    void EnterLevel();
-
     /// <summary>A war slot's pet id as the heads take it: -1 for an empty slot (and before the store is made).</summary>
     long WarSlotId(int slot);
 

@@ -62,10 +62,10 @@ public static class CampaignAssetPaths
     public const string SweepLevelUp = "levelUpPanel", SweepClose = "btn_close";
 
     // The campaign map in the town.
-    public const string DragPanel = "dragpanel_world";
-    public const string WorldButton = "world", TownButton = "town";
+    public const string DragPanel = zqWorldMapPath.DragPanel;
+    public const string WorldButton = zqWorldMapPath.WorldButton, TownButton = zqWorldMapPath.TownButton;
     public static string[] CameraPoints => zqCameraDrag.CameraPoints;
-    public const string Chapter = "chapter_";
+    public const string Chapter = zqWorldMapPath.Chapter;
 
     /// <summary>The level buttons' children the chapter window reads.</summary>
     static readonly string[] ButtonChildren = [BtnHead, BtnLock, BtnName, BtnEnergy, BtnTimes, BtnExp, BtnStar + 1, BtnStar + 2, BtnStar + 3, BtnSelect, BtnHeart];

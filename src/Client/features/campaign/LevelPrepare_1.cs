@@ -202,7 +202,7 @@ public sealed class LevelPrepare_1 : Behaviour
             CampaignUi.BuyEnergy();
             return;
         }
-        ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
+        ExtensionPoints.One<IPetRoster>()?.EnterLevel();
         var req = new CS_LEVEL_REQ
         {
             m_LevelBattleType = 0, m_LevelID = (uint)m_iLevelID, m_MultiVal = (byte)Math.Clamp(m_MultipleNum, 0, 255), m_BuffID = BuffId(m_iChooseBuff),

@@ -119,7 +119,7 @@ public sealed class ReadyButton : Behaviour
         if (index is >= 0 and < 4) m_ChooseBuff[index]?.m_SelectPic?.SetActive(true);
     }
 
-    public void OnChangePetTeam() => ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
+    public void OnChangePetTeam() => ExtensionPoints.One<IPetRoster>()?.EnterLevel();
 
     protected override void Update()
     {

@@ -9,8 +9,6 @@ public sealed class PetStorePorts : IPetWarTeam, IPetList
 {
     // ---- the war team ----
 
-    public void EnterLevel() => zqNewPetMgr.Instance?.OnEnterLevel();
-
     public long WarSlotId(int slot) => zqNewPetMgr.WarSlotId(slot);
 
     public ulong ReportedTeamPet(int slot) =>

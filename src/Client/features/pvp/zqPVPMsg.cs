@@ -156,7 +156,7 @@ public static partial class zqPVPMsg
             ui.iCurrentLevelID = 0;
             ui.SwitchSceneOnlyClient(zqPVPManager.ArenaBundle, zqPVPManager.ArenaScene);
         }
-        ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
+        ExtensionPoints.One<IPetRoster>()?.EnterLevel();
     }
 
     /// <summary>The ladder card's opening is settled by the gate's own records; its answer carries nothing the client keeps.</summary>

@@ -49,7 +49,7 @@ public static class RankAssetPaths
     public static readonly string[] ButtonRows = ["btnpanel_firend", "btnpanel_ranklist", "btnpanel_guild", "btnpanel_fmtower", "btnpanel_main"];
     public const string TipClose = "btn_roletipwnd_close";
     /// <summary>The guild row's button places under "btnpanel_guild" (place 2 stays empty), its background and the leave button's word.</summary>
-    public static readonly string?[] GuildButtons = ["btn_sendmail", "btn_addfri", null, "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_dismiss", "btn_pk"];
+    public static readonly string?[] GuildRowButtons = ["btn_sendmail", "btn_addfri", null, "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_dismiss", "btn_pk"];
     public const string GuildRowBg = "Sprite", DismissWord = "word";
     public const float DigitStep = 16f;
 
@@ -96,7 +96,7 @@ public static class RankAssetPaths
         [
             TipBg, .. TipObjects().Select(p => TipBg + "/" + p),
             .. ButtonRows, TipClose, ButtonRows[2] + "/" + GuildRowBg,
-            .. GuildButtons.OfType<string>().Select(b => ButtonRows[2] + "/" + b), ButtonRows[2] + "/btn_dismiss/" + DismissWord,
+            .. GuildRowButtons.OfType<string>().Select(b => ButtonRows[2] + "/" + b), ButtonRows[2] + "/btn_dismiss/" + DismissWord,
         ]),
         new(UiWindows.ByKey[HeadFashionKey].Path, false,
         [

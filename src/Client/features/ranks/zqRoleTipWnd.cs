@@ -29,7 +29,7 @@ public sealed class zqRoleTipWnd : Behaviour
     public ulong m_DBID { get; set; }
     public readonly GameObject?[] btnPanel = new GameObject?[5];
     public readonly GameObject?[] tabs = new GameObject?[6];
-    /// <summary>The guild row's button places (see <see cref="RankAssetPaths.GuildButtons"/>) and its background.</summary>
+    /// <summary>The guild row's button places (see <see cref="RankAssetPaths.GuildRowButtons"/>) and its background.</summary>
     public readonly GameObject?[] btn_guild = new GameObject?[8];
     public UISprite? m_btnguild_bg;
     public zqGameActorCreateInfo? m_kInfo;
@@ -93,7 +93,7 @@ public sealed class zqRoleTipWnd : Behaviour
         for (int i = 0; i < tabs.Length; i++) tabs[i] = Obj(P.TipTabs[i]);
         if (btnPanel[GuildRow]?.Transform is { } guild)
         {
-            for (int i = 0; i < btn_guild.Length; i++) btn_guild[i] = P.GuildButtons[i] is { } b ? guild.Find(b)?.GameObject : null;
+            for (int i = 0; i < btn_guild.Length; i++) btn_guild[i] = P.GuildRowButtons[i] is { } b ? guild.Find(b)?.GameObject : null;
             m_btnguild_bg = guild.Find(P.GuildRowBg)?.GetComponent<UISprite>();
         }
         m_zhanli = Obj(P.Power);

@@ -46,7 +46,7 @@ public sealed class zqjiesuanIcon : Behaviour
             i.SpriteName = pet.Icon ?? string.Empty;
         }
         if (Part<UILabel>("value") is { } v) v.Text = Gain(exp);
-        if (Part<UISprite>("quality") is { } q) q.SpriteName = zqConfDataMgr.GetPetQuialtyIcon(pet.Quality);
+        if (Part<UISprite>("quality") is { } q) q.SpriteName = zqNewPetMgr.GetPetQuialtyIcon(pet.Quality);
     }
 
     public void SetNoExp()

@@ -57,7 +57,7 @@ public sealed class zqStarArrayStarIcon : Behaviour
     void NameInAbilityColour(zqPetProperty pet, int? fontSize)
     {
         if (C("name")?.GetComponent<UILabel>() is not { } l) return;
-        zqConfDataMgr.SetLabelColorByAbility(pet.Ability, l);
+        zqNewPetMgr.SetLabelColorByAbility(pet.Ability, l);
         if (fontSize is { } size) l.FontSize = size;
     }
 

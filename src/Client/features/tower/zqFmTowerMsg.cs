@@ -131,7 +131,7 @@ public static class zqFmTowerMsg
             zqUIFmTowerControl.CloseAll();
             ui.SwitchSceneOnlyClient(SceneBundle, SceneName);
         }
-        ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
+        ExtensionPoints.One<IPetRoster>()?.EnterLevel();
     }
 
     public static void msg_SC_FMTOWER_RESULT_ACK(int id, SC_FMTOWER_RESULT_ACK m)

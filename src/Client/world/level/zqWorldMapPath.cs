@@ -13,6 +13,8 @@ public sealed partial class zqWorldMapPath : Behaviour
 
     public const int HELL = 4;
     public const string ObjectName = "@StaticDecoration Hide";
+    /// <summary>The map's object names: a battle's entry ("chapter_" + battle), the map face's drag surface, the town face's button to the map and the map face's back.</summary>
+    public const string Chapter = "chapter_", DragPanel = "dragpanel_world", WorldButton = "world", TownButton = "town";
     public const string Table = "worldmappath", HellTable = "hell", TeamScenes = "dmkzcreatureconfig.teamscenes";
 
     public GameObject? FxDianji;

@@ -79,7 +79,7 @@ public sealed class GuildServerWorld
     public static readonly string[] GuildRowPaths =
     [
         RankAssetPaths.ButtonRows[2] + "/" + RankAssetPaths.GuildRowBg, RankAssetPaths.ButtonRows[2] + "/btn_dismiss/" + RankAssetPaths.DismissWord,
-        .. RankAssetPaths.GuildButtons.OfType<string>().Select(b => RankAssetPaths.ButtonRows[2] + "/" + b),
+        .. RankAssetPaths.GuildRowButtons.OfType<string>().Select(b => RankAssetPaths.ButtonRows[2] + "/" + b),
     ];
 
     /// <summary>The gate connection the requests and scene switches go out on.</summary>

@@ -35,12 +35,19 @@ public class PvpActionTests : PvpRowTest
         base.Dispose();
     }
 
+    /// <summary>The rows whose tap asks for a player's view: the guild's role information request sends it.</summary>
+    public static IEnumerable<object?[]> PlayerViewNames() =>
+    [
+        ["btn_pkreport_view", "item0", new[] { "send role info 603 101" }],
+        ["Sprite_rankheadicon", "rankListItem1", new[] { "send role info 702 101" }],
+        ["Sprite_whheadicon", "item0", new[] { "send role info 801 101" }],
+    ];
+
     public static IEnumerable<object?[]> EveryName() =>
     [
         ["Button_pvpmainclose", null, Array.Empty<string>()],
         // Places go out counted from 0.
         ["btn_hero_startpk", "item1", new[] { "m_RivalIndex=1", "send war 502 12 6" }],
-        ["btn_pkreport_view", "item0", new[] { "send role info 603 101" }],
         ["btn_pkreport_revenge", "item2", new[] { "send revenge 601" }],
         ["btn_formation", null, Array.Empty<string>()],
         ["btn_hero_addtimes", null, new[] { "ShowChallengeBuyWnd(2)" }],
@@ -49,8 +56,6 @@ public class PvpActionTests : PvpRowTest
         ["btn_wh_buy", "item5", new[] { "send shop buy 2 900 5 1" }],
         ["btn_worldheroeswnd_close", null, Array.Empty<string>()],
         ["Button_pvprewardclose", null, Array.Empty<string>()],
-        ["Sprite_rankheadicon", "rankListItem1", new[] { "send role info 702 101" }],
-        ["Sprite_whheadicon", "item0", new[] { "send role info 801 101" }],
         ["Button_buyTime_quit", null, Array.Empty<string>()],
         // A ladder purchase asks first; the box's confirm sends the count kept.
         ["Button_onetime", null, new[] { LadderBuyOne, "m_buyConfirmCount=1" }],
@@ -60,7 +65,7 @@ public class PvpActionTests : PvpRowTest
     [Fact]
     public void The_table_covers_every_name_the_dispatcher_knows()
     {
-        var names = EveryName().Select(r => (string)r[0]!).ToHashSet();
+        var names = EveryName().Concat(PlayerViewNames()).Select(r => (string)r[0]!).ToHashSet();
         Assert.True(names.SetEquals(PvpButtons.Names));
     }
 
@@ -75,6 +80,10 @@ public class PvpActionTests : PvpRowTest
         Assert.Equal(!closesBuyWnd, BuyWnd.ActiveSelf);
         Assert.Equal(name != "btn_worldheroeswnd_close", HeroWnd.ActiveSelf);
     }
+
+    [Theory, Trait("Feature", "guild")]
+    [MemberData(nameof(PlayerViewNames))]
+    public void Every_player_view_row_asks_for_the_view(string name, string? parent, string[] expected) => Every_name_does_its_action(name, parent, expected);
 
     [Theory]
     [InlineData("btn_hero_startpk", "item2")]
@@ -92,7 +101,7 @@ public class PvpActionTests : PvpRowTest
         Assert.Empty(All());
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "guild")]
     public void Fight_reports_are_shown_newest_first()
     {
         Click("btn_pkreport_view", "item0");

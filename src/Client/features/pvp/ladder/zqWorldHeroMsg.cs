@@ -150,7 +150,7 @@ public static class zqWorldHeroMsg
             ui.iCurrentLevelID = 0;
             ui.SwitchSceneOnlyClient(zqWorldHeroesMgr.LadderBundle, zqWorldHeroesMgr.LadderScene);
         }
-        if (resetPets) ExtensionPoints.One<IPetWarTeam>()?.EnterLevel();
+        if (resetPets) ExtensionPoints.One<IPetRoster>()?.EnterLevel();
     }
 
     public static void msg_SCID_SKY_RANK_WAR_ACK(int id, SC_SKY_RANK_WAR_ACK m)

@@ -1,6 +1,0 @@
-namespace ContentBuilder;
-
-public static partial class ButtonTexts
-{
-    static readonly (string, string)[] Lubin = LubinContent.Strings;
-}
