@@ -35,7 +35,7 @@ public static class GuildWorldBossContent
         content.Add(C.Folder + C.WndKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.DetailKey + ".prefab", DetailWindow());
         // The window sets the model's scale itself (W.ModelScale): the body inside is sized to stand as tall as the other boss windows' models.
-        string path = zqUILapBossWnd.ModelFolder + Catalogue.GuildWorldBossModel + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
+        string path = BossWindowModel.ModelFolder + Catalogue.GuildWorldBossModel + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
         const float s = 0.42f * PetWindowPaths.UiModelScale / W.ModelScale;
         var root = new Node(Catalogue.GuildWorldBossModel);
         root.Child("body").Scaled(s, s, s).With("zqMonsterBody", ("Model", body));

@@ -196,6 +196,12 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public static DateTime? ServerNow() =>
         HasInstance && Instance is { mServerBeginTime: > 0 } db ? ConvertServerTimeToClientTime(db.ServerTimeNow) : null;
 
+    /// <summary>The server's date-time: its clock once set, else the date the login gave (the minimum without a database).</summary>
+    public static DateTime ServerDate => ServerNow() ?? (HasInstance ? Instance!.ServerDateTime : DateTime.MinValue);
+
+    /// <summary>The server clock in milliseconds (0 before the scene entry set it).</summary>
+    public static ulong ServerNowMs => HasInstance && Instance is { } db ? db.ServerTimeNow : 0;
+
     public void UpdateServerTime() => ServerDateTime = ConvertServerTimeToClientTime(mServerBeginTime + mTimeFromServerBeginTime);
 
     /// <summary>Stamps the send time of a clock request (scene entry or time request).</summary>

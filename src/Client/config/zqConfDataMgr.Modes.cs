@@ -33,6 +33,14 @@ public class ActCenterItem
     public string strIcon = string.Empty, strActName = string.Empty;
     public int iOpenTime1, iOpenTime2, iOpenTime3, iOpenTime4, iOpenTime5, iOpenTime6, iOpenTime7;
     public int iOpenLevel, iMaxTimes, iCurTimes, iBuyTimes, iEnergy, iPassedLv;
+
+    /// <summary>The row's flag for the weekday: Monday's column … Sunday's.</summary>
+    public int OpenFlag(DayOfWeek day) => day switch
+    {
+        DayOfWeek.Monday => iOpenTime1, DayOfWeek.Tuesday => iOpenTime2, DayOfWeek.Wednesday => iOpenTime3,
+        DayOfWeek.Thursday => iOpenTime4, DayOfWeek.Friday => iOpenTime5, DayOfWeek.Saturday => iOpenTime6,
+        _ => iOpenTime7,
+    };
 }
 
 public class SActHintIconData

@@ -17,7 +17,7 @@ public sealed class ItemPortsTests
     static readonly (Type Port, string[] Answering)[] s_ports =
     [
         // services: one feature answers each
-        (typeof(IActivityCards), ["activities"]),
+        (typeof(IActivityCards), ["activities"]), (typeof(IActivityWindows), ["activities"]), (typeof(IDungeonEntries), ["activities"]), (typeof(IActivitySettlement), ["activities"]), (typeof(IGuildBosses), ["activities"]), (typeof(IGuildWorldBoss), ["activities"]),
         (typeof(IOpeningDated), ["activity"]), (typeof(IActivityCentre), ["activity"]), (typeof(ITaskJump), ["activity"]), (typeof(IShopCountsChanged), ["activity"]), (typeof(ITaskListCame), ["mall", "activity"]), (typeof(IActivityTaskStream), ["activity"]), (typeof(IThemeRedPoints), ["activity"]), (typeof(ITreasureBoxJump), ["activity"]),
         (typeof(ILevelPreparation), ["campaign"]), (typeof(ILevelTaskScore), ["campaign"]), (typeof(IPetWarTeamReturn), ["campaign"]),
         (typeof(ICustomerServiceLines), ["chat"]), (typeof(IGuildVoice), ["chat"]),

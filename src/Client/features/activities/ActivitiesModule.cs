@@ -10,7 +10,7 @@ namespace ZQ;
 /// Its public members are what the core asks of them: the bosses' health and times, the fight
 /// statistics and the town's activity icons.
 /// </summary>
-public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards, IPetWarTeamClosed
+public sealed partial class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHintIcons, IActivityFights, IRoleChanges, ISettlesOwnLevel, IGivesUpLevel, IAccountLogout, INpcSlots, IGiveUpReport, IDungeonButtons, IActivityCards, IPetWarTeamClosed
 {
     public override string Name => "activities";
 
@@ -222,6 +222,8 @@ public sealed class ActivitiesModule : FeatureModule<ActivitiesState>, ITownHint
 
     /// <summary>The activity centre's card of an id opened as a tap on it does.</summary>
     public bool OnClickActCard(int id) => zqUIActCard.OnClickActCard(id);
+
+    public void ReflashCard(GameObject card, int uid, bool grey) => card.GetComponent<zqUIActCard>()?.ReflashCardUI(uid, grey);
 
     public void ShowActIconFirst(int id) => zqActGameControl.Instance?.m_UIActBaseWnd?.GetComponent<zqUIActBaseWnd>()?.ShowActIconFirst(id);
 }

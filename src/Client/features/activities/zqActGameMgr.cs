@@ -68,7 +68,7 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
 
-    public static DateTime ServerDate => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
+    public static DateTime ServerDate => zqGlobalDatabase.ServerDate;
 
     // ---- abyss tables ------------------------------------------------------------------------
 

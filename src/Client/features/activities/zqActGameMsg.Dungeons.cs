@@ -4,7 +4,7 @@ namespace ZQ;
 // the activity and PVP centres, and the pet drug's report of a fight.
 public static partial class zqActGameMsg
 {
-    public const string BuyConfirmKey = "CostIdealMoneyConfirm", BuyFailKey = "ptbuyfail", BuyOkKey = "guildshopok";
+    public const string BuyFailKey = "ptbuyfail", BuyOkKey = "guildshopok";
 
     /// <summary>The activity ids of the centre rows and the reply field that feeds each, in the order they are applied.</summary>
     public static readonly (int Act, Func<SC_ACTIVITY_TIMES_INFO_ACK, SActivityTimesInfo> Field)[] ActivityTimes =
@@ -20,17 +20,6 @@ public static partial class zqActGameMsg
     public static bool Send_CSID_GET_MD_BASEINFO_REQ() { Send(new CS_GET_MD_BASEINFO_REQ()); return true; }
     public static bool Send_CSID_GET_FD_BASEINFO_REQ() { Send(new CS_GET_FD_BASEINFO_REQ()); return true; }
     public static bool Send_CS_ACTIVITY_TIMES_INFO_REQ() { Send(new CS_ACTIVITY_TIMES_INFO_REQ()); return true; }
-
-    /// <summary>Asks to confirm the purchase of <paramref name="times"/> entries (with the caller's question when it knows the price); the confirm sends it.</summary>
-    public static bool AskToBuy(int times, zqMsgBox.OnConfirm confirm, string? question = null)
-    {
-        zqMsgBox.param = [times];
-        Ui?.ShowOkCanelMsg(question ?? zqConfDataMgr.Instance.GetShowStr(BuyConfirmKey) ?? BuyConfirmKey, confirm, null, 0, -710);
-        return true;
-    }
-
-    /// <summary>The count the last buy box stored (a second box before the first is confirmed replaces it).</summary>
-    public static int BoxedCount() => zqMsgBox.param is [int n, ..] ? n : 0;
 
     public static bool Send_CSID_BUY_PT_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_PT_TIMES_REQForConfirm, question);
     public static bool Send_CSID_BUY_MD_TIMES_REQ(int times, string? question = null) => AskToBuy(times, Send_CSID_BUY_MD_TIMES_REQForConfirm, question);

@@ -357,15 +357,6 @@ public static partial class zqActGameMsg
         zqLevelLoading.ActiveLoadingUI((int)levelType, loadingText, null, string.Empty, string.Empty);
     }
 
-    /// <summary>The boss windows' switch to the level: its scene from the level record (none known: two empty texts).</summary>
-    public static void SwitchToBossLevel(int levelId)
-    {
-        if (Ui is not { } ui) return;
-        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is { Scene: { Length: > 0 } scene })
-            ui.SwitchSceneOnlyClient(scene + ".scn.asb3d", scene[(scene.LastIndexOf('/') + 1)..]);
-        else ui.SwitchSceneOnlyClient(string.Empty, string.Empty);
-    }
-
     // ---- fight ends the level and the hero report ----------------------------------------------
 
     /// <summary>The hero killed the world boss: the reason, then the result.</summary>

@@ -149,28 +149,3 @@ public sealed class zqMsCountdown
         return m_leftMs > 0;
     }
 }
-
-/// <summary>The boss HP display of a stacked bar set: the full HP, the HP of one bar, the bars left and the HP in the top one.</summary>
-public readonly record struct BossHpBars(int Max, int PerLine, int NowHp, int CurLine, int NowHpNum)
-{
-    /// <summary>
-    /// The bars for an HP of <paramref name="hp"/> out of <paramref name="max"/> in
-    /// <paramref name="bars"/> bars. A table with no bars, or a maximum below the bar count, still
-    /// draws at least one bar of at least 1 HP (no division by zero); an HP above the maximum
-    /// raises the maximum.
-    /// </summary>
-    public static BossHpBars Of(int max, int bars, int hp)
-    {
-        max = Math.Max(0, max);
-        bars = Math.Max(1, Math.Min(bars, Math.Max(1, max)));
-        int per = Math.Max(1, max / bars);
-        if (hp == max && hp > 0) return new(max, per, hp, per, bars);
-        if (hp <= per && hp <= max) return new(max, per, hp, Math.Max(0, hp), hp > 0 ? 1 : 0);
-        if (hp > max) max = hp;
-        int n = hp / per, r = hp - n * per;
-        return r >= 1 ? new(max, per, hp, r, n + 1) : new(max, per, hp, per, n);
-    }
-
-    /// <summary>The full HP of a boss whose buff adds a share in ten-thousandths, as the game computes it: a single-precision product, truncated.</summary>
-    public static int BuffedMax(int maxHp, int percent) => maxHp + (int)(percent / 10000f * maxHp);
-}

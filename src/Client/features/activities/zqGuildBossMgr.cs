@@ -7,7 +7,7 @@ namespace ZQ;
 public sealed class zqGuildBossMgr : Singleton<zqGuildBossMgr>
 {
     public const int EndBuff = 52;
-    public const byte StateStart = 1, StateStop = 2, StateChanged = 3, StateKilled = 4;
+    public const byte StateStart = IGuildBosses.StateStart, StateStop = IGuildBosses.StateStop, StateChanged = IGuildBosses.StateChanged, StateKilled = IGuildBosses.StateKilled;
 
     public readonly List<SGuildBoss> m_GuildBossList = new();
     public int m_iCurBossTID, m_iCurBossUID;
@@ -19,13 +19,7 @@ public sealed class zqGuildBossMgr : Singleton<zqGuildBossMgr>
     public SGuildBoss? GetGuildBossByTID(int tid) => tid <= 0 ? null : m_GuildBossList.Find(b => b.m_TID == tid);
 
     /// <summary>Challenges the player used on a boss (0 when not among its participants).</summary>
-    public static int UsedChallenges(SGuildBoss boss, ulong role)
-    {
-        int n = Math.Clamp((int)boss.m_Count, 0, boss.m_Participants.Length);
-        for (int i = 0; i < n; i++)
-            if (boss.m_Participants[i] is { } p && p.m_RoleDBID == role) return p.m_AttackCount;
-        return 0;
-    }
+    public static int UsedChallenges(SGuildBoss boss, ulong role) => IGuildBosses.UsedChallenges(boss, role);
 
     /// <summary>The guild-boss red point: in a guild, some listed boss up and challengeable by the player.</summary>
     public void RefreshRedPoint()
@@ -81,17 +75,6 @@ public sealed class zqGuildBossMgr : Singleton<zqGuildBossMgr>
     }
 }
 
-/// <summary>One member of a guild's world-boss ranking.</summary>
-public sealed class WorldBossAtkInfo
-{
-    public ulong m_Id;
-    public string m_strNm = string.Empty;
-    public int m_Job, m_Mlv, m_Dmg, m_Buf, m_BufId, m_Rank;
-
-    /// <summary>−1 when the item's damage is larger: a list sorted by it runs largest first.</summary>
-    public static int worldBossAtkInfoSort(WorldBossAtkInfo item, WorldBossAtkInfo other) => other.m_Dmg.CompareTo(item.m_Dmg);
-}
-
 /// <summary>The guild world boss as the server last sent it, a guild's member ranking and the player's fight's end.</summary>
 public sealed class zqGuildWorldBossMgr : Singleton<zqGuildWorldBossMgr>
 {
@@ -102,8 +85,7 @@ public sealed class zqGuildWorldBossMgr : Singleton<zqGuildWorldBossMgr>
     /// <summary>The running fight's result went out (cleared by the next entry).</summary>
     public bool m_bResultSent;
 
-    public GuildWorldBossLevelItem? GetGuildWorldBossLevelItem() =>
-        m_GuildWorldBossInfo is { } info && info.m_WBTmpId is > 0 and <= int.MaxValue ? zqConfDataMgr.Instance.GetGuildWorldBossLevelItem((int)info.m_WBTmpId) : null;
+    public GuildWorldBossLevelItem? GetGuildWorldBossLevelItem() => IGuildWorldBoss.LevelItemOf(m_GuildWorldBossInfo);
 
     public int GetLevelIDByBossTmpID() => GetGuildWorldBossLevelItem()?.iLevelID ?? 0;
 

@@ -10,7 +10,7 @@ namespace ZQ;
 public static class zqGuildBossMsg
 {
     public const byte SummonsUsedUp = 4;
-    public const string SummonsLeftNone = "召唤次数不足！", SummonFailed = " 召唤失败", SummonOk = " 召唤成功", EnterFailed = "服务器异常,挑战失败！";
+    public const string SummonsLeftNone = IGuildBosses.SummonsLeftNone, SummonFailed = " 召唤失败", SummonOk = " 召唤成功", EnterFailed = "服务器异常,挑战失败！";
     public const string FledText = "[00FF00]公会BOSS转身逃跑了,3秒后战斗将结束", KilledText = "[00FF00]公会BOSS被其他玩家杀死,3秒后战斗将结束";
     public const string LoadingText = "公会BOSS";
 

@@ -42,12 +42,7 @@ public sealed class zqUIActCard : Behaviour
     public bool GetIsActive() => bGray;
 
     /// <summary>A row's flag for the weekday: Monday's column … Sunday's.</summary>
-    public static int OpenFlag(ActCenterItem a, DayOfWeek day) => day switch
-    {
-        DayOfWeek.Monday => a.iOpenTime1, DayOfWeek.Tuesday => a.iOpenTime2, DayOfWeek.Wednesday => a.iOpenTime3,
-        DayOfWeek.Thursday => a.iOpenTime4, DayOfWeek.Friday => a.iOpenTime5, DayOfWeek.Saturday => a.iOpenTime6,
-        _ => a.iOpenTime7,
-    };
+    public static int OpenFlag(ActCenterItem a, DayOfWeek day) => a.OpenFlag(day);
 
     /// <summary>The display state of a row's card.</summary>
     public static int GrayType(ActCenterItem row, bool grey, int level)
@@ -191,9 +186,9 @@ public sealed class zqUIActCard : Behaviour
 
     public const int SecretShop = 1023, SealTower = IActivityCards.SealTower, PetHunt = 1017;
     static IPetHunt? PetHuntFeature => ClientLife.Current.Features.Provides<IPetHunt>() ? ClientLife.Current.Features.One<IPetHunt>() : null;
-    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = 1009, ChaosJump = 1006;
+    public const int ArenaJump = IActivityCards.ArenaJump, LadderJump = IActivityJumps.LadderJump, ChaosJump = IActivityJumps.ChaosJump;
     /// <summary>The 1v1 duel's, the 3v3 team fight's and the camp battle's activity ids.</summary>
-    public const int DuelAct = 1024, TeamPvpAct = 1012, CampBattleAct = 1029;
+    public const int DuelAct = IActivityJumps.DuelAct, TeamPvpAct = IActivityJumps.TeamPvpAct, CampBattleAct = IActivityJumps.CampBattleAct;
     public const string SecretShopLocked = "神秘商店暂未解锁！";
 
     public const int TeamDungeonJump = 1008, SmeltJump = 1018, PetDrawJump = 1019, CrossServerWarJump = 1030;

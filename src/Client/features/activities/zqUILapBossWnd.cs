@@ -11,10 +11,10 @@ namespace ZQ;
 public sealed partial class zqUILapBossWnd : Behaviour
 {
     public const string WndKey = "LapBossWnd";
-    public const string ModelFolder = "Prefab/$LapBoss/", ModelName = "LapBossModel", ModelAnchor = "bg2";
+    public const string ModelFolder = BossWindowModel.ModelFolder, ModelName = "LapBossModel", ModelAnchor = "bg2";
     public const string EffectPath = "Effect/MainChar/FX_UI/$Fx_Shenyuan/Fx_Shenyuan.prefab", EffectTag = "LabBossEffect";
     public const string TabMy = "TabMyList", TabOther = "TabOtherList", TabDesc = "TabDesc", CloseButton = "wndClose";
-    public const string BarMany = "FightingSystem_HP_Boss_Bar02", BarOne = "FightingSystem_HP_Boss_Background";
+    public const string BarMany = BossWindow.BarMany, BarOne = BossWindow.BarOne;
     public const string TipEp = "剩余体力：{0}/{1}", TipEpCost = "注意：进入自己开启的深渊将消耗[00d200]{0}[-]点体力";
     public const string TipAp = "剩余协助次数：{0}/{1}", TipApCost = "注意：每次进入好友深渊将扣除[00d200]{0}[-]次协助次数";
     public const string Loading = "欢迎进入深渊BOSS领地";

@@ -16,7 +16,6 @@ public sealed class zqUIWorldBossWnd : BossWindow
     public const string ModelName = "WorldBossModel", ModelAnchor = "bg2";
     public const string TabRank = "TabRank", TabAward = "TabAward", TabDesc = "TabDesc", TabPet = "TabPet", Tabs = "tabs";
     public const string RankTemplate = "rightPanel/panRank/list/lbItem", AwardTemplate = "rightPanel/panAward/list/lbAwardItem";
-    public const string BarMany = zqUILapBossWnd.BarMany, BarOne = zqUILapBossWnd.BarOne;
     public const string StartPrefix = "[FFFFFF]离活动开始还有 ", Hours = "[FF0000]{0}时", Minutes = "{0}分", SecondsText = "{0}秒";
     public const string Participants = "[FFFFFF]参与人数：[FF0000]{0}     ", EndsIn = "[FFFFFF]本活动将于 ", EndsSuffix = " [FFFFFF]后结束!";
     public const string NextPrefix = "[FFFFFF]下场活动将于[FF0000]", NextSuffix = "[FFFFFF]开启";
@@ -99,7 +98,7 @@ public sealed class zqUIWorldBossWnd : BossWindow
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     /// <summary>The server clock in milliseconds (0 before the scene entry set it).</summary>
-    public static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
+    public static ulong ServerNowMs => zqGlobalDatabase.ServerNowMs;
 
     /// <summary>The window when it exists (shown or hidden), else null.</summary>
     public static zqUIWorldBossWnd? Current =>

@@ -27,6 +27,8 @@ public static class ActivityJumps
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static void CloseCentre() => ActivityOnline.Instance?.Close(null);
     static void Line(string text) => Ui?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    // The activities' windows (the activities may be left out of a client: nothing opens).
+    static IActivityWindows? Activities => ClientLife.Current.Features.One<IActivityWindows>();
     static ISkillJumps? Skills => ClientLife.Current.Features.One<ISkillJumps>();
     // The PVP windows (PVP may be left out of a client: nothing opens).
     static IPvpWindows? Pvp => ClientLife.Current.Features.One<IPvpWindows>();
@@ -48,7 +50,7 @@ public static class ActivityJumps
         K.MTASK_CONDITION_TYPE_VIPLevel => () => ClientLife.Current.Features.One<IPurseShop>()?.OpenRecharge(),
         K.MTASK_CONDITION_TYPE_SkyRank or K.MTASK_CONDITION_TYPE_Worship => () => Pvp?.OpenLadder(),
         K.MTASK_CONDITION_TYPE_Chaos => () => Pvp?.OpenChaos(),
-        K.MTASK_CONDITION_TYPE_WorldBoss => () => zqActGameControl.Instance?.ActiveWorldBossWnd(null),
+        K.MTASK_CONDITION_TYPE_WorldBoss => () => Activities?.OpenWorldBoss(),
         K.MTASK_CONDITION_TYPE_fmtBox => () => ClientLife.Current.Features.Show(TowerWindow, true),
         K.MTASK_CONDITION_TYPE_RuneUp or K.MTASK_CONDITION_TYPE_RuneCheck or K.MTASK_CONDITION_TYPE_RuneSuit => () => Places?.RuneWindow(),
         // The friend window by its key: the friends feature opens it, a client without it says so.
@@ -129,8 +131,8 @@ public static class ActivityJumps
                 return;
             case K.MTASK_CONDITION_TYPE_MoneyInst or K.MTASK_CONDITION_TYPE_PetInst or K.MTASK_CONDITION_TYPE_CailiaoInst:
                 CloseCentre();
-                var type = (K)conditionId switch { K.MTASK_CONDITION_TYPE_MoneyInst => eActivityType.eAT_MD, K.MTASK_CONDITION_TYPE_PetInst => eActivityType.eAT_PT, _ => eActivityType.eAT_FD };
-                ActivitiesOfUi.ShowPTWnd(true, (int)type, System.Numerics.Vector3.Zero, true);
+                int kind = (K)conditionId switch { K.MTASK_CONDITION_TYPE_MoneyInst => IActivityWindows.MoneyDungeon, K.MTASK_CONDITION_TYPE_PetInst => IActivityWindows.PetTrial, _ => IActivityWindows.EquipTrial };
+                Activities?.ShowTrial(kind, true);
                 return;
             case K.MTASK_CONDITION_TYPE_GuildPray or K.MTASK_CONDITION_TYPE_GuildParty or K.MTASK_CONDITION_TYPE_GuildBoss:
                 CloseCentre();
@@ -221,7 +223,7 @@ public static class ActivityJumps
                 Places?.PetList(0, 0);
                 break;
             case 8: Places?.RoleWindow(false); break;
-            case 9: zqActGameControl.Instance?.ActiveActBaseWnd(null); break;
+            case 9: Activities?.OpenCentre(); break;
             case 10: Pvp?.OpenCenter(); break;
             case 11: Places?.Level(a.param); break;
             case 3: DailyWindow(); break;

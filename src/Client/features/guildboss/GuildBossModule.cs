@@ -13,7 +13,7 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>()
+        .Needs<ItemsModule>()
         .Window(zqGuildBossControl.Windows)
         .LooksUp(new RoadAsset(zqGuildBossControl.Folder + zqGuildBossWnd.WndKey + ".prefab", false, zqGuildBossWnd.Paths));
 
@@ -24,13 +24,16 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
     void IGuildBossWindows.ShowBossList() => zqGuildBossControl.ActiveGuildBossListWnd(null);
 
     /// <summary>The boss window on the boss last fought (the settlement's back button).</summary>
-    public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, zqGuildBossMgr.Instance?.m_iCurBossTID ?? 0);
+    public void OpenLastBoss() => zqGuildBossControl.ActiveGuildBossWnd(null, Bosses?.CurrentBossTid ?? 0);
 
     /// <summary>The guild boss's row kind in the guild activity table.</summary>
     public const int ActKind = 1002;
 
     public int GuildActKind => ActKind;
-    public void CardDrawn() => zqGuildBossMgr.Instance?.RefreshRedPoint();
+    public void CardDrawn() => Bosses?.RefreshRedPoint();
+
+    /// <summary>The guild's bosses as the activities' messages keep them (null in a client without the activities).</summary>
+    public static IGuildBosses? Bosses => ClientLife.Current.Features.One<IGuildBosses>();
     public void OpenCard() => zqGuildBossControl.ActiveGuildBossListWnd(null);
 
     public IReadOnlyList<string> GuildWindowKeys { get; } = [zqGuildBossControl.ListKey, zqGuildBossWnd.WndKey];

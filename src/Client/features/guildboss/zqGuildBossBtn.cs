@@ -41,9 +41,9 @@ public sealed class zqGuildBossBtn : Behaviour
     {
         if (zqGuildBossWnd.Shown is not { bossLevelItem: { } row, bossServerItem: { } boss }) return;
         if (!zqGuildBossWnd.IsUp(boss)) Ui?.ShowMsgLine(CannotChallenge, MSGCOLOR.Red);
-        else if (zqGuildBossMgr.UsedChallenges(boss, ZQ.Net.ZQNetGlobal.lastSelectDBID) >= row.iAttackCount) Ui?.ShowMsgLine(NoChallengesLeft, MSGCOLOR.Red);
+        else if (IGuildBosses.UsedChallenges(boss, ZQ.Net.ZQNetGlobal.lastSelectDBID) >= row.iAttackCount) Ui?.ShowMsgLine(NoChallengesLeft, MSGCOLOR.Red);
         else if ((zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level ?? 0 : 0) < row.iPlayerLevel) Ui?.ShowMsgLine(zqGuildBossCard.LevelShort, MSGCOLOR.Yellow);
-        else zqGuildBossMsg.Send_CS_GUILD_BOSS_ENTER_REQ(boss.m_UID);
+        else GuildBossModule.Bosses?.AskEnter(boss.m_UID);
     }
 
     public static void Enter(zqGuildBossCard? card)

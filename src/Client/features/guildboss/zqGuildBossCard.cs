@@ -29,7 +29,7 @@ public sealed class zqGuildBossCard : GuildWindow
     /// <summary>What a card offers for a boss that the table and the server both know.</summary>
     public static int StateOf(GuildBossLevelItem row, SGuildBoss boss, bool officer, int usedChallenges, int playerLevel)
     {
-        if (boss.m_State is zqGuildBossMgr.StateStart or zqGuildBossMgr.StateChanged)
+        if (boss.m_State is IGuildBosses.StateStart or IGuildBosses.StateChanged)
             return usedChallenges < row.iAttackCount && playerLevel >= row.iPlayerLevel ? StateChallenge : StateView;
         if (officer && boss.m_State == BossReadyToSummon)
             return SummonsLeft(row, boss) > 0 ? StateSummon : StateView;
@@ -60,10 +60,10 @@ public sealed class zqGuildBossCard : GuildWindow
         m_iBossTID = tid;
         iCanClick = iCost = 0;
         GameObject.SetActive(true);
-        if (zqConfDataMgr.Instance.GetGuildBossLevelItem(tid) is not { } row || zqGuildBossMgr.Instance?.GetGuildBossByTID(tid) is not { } boss) return;
+        if (zqConfDataMgr.Instance.GetGuildBossLevelItem(tid) is not { } row || GuildBossModule.Bosses?.BossByTid(tid) is not { } boss) return;
         iCost = row.iCostGuildActivity;
         bool officer = IsOfficer(GuildFigures?.Position ?? 0);
-        int mine = PlayerLevel, used = zqGuildBossMgr.UsedChallenges(boss, ZQ.Net.ZQNetGlobal.lastSelectDBID);
+        int mine = PlayerLevel, used = IGuildBosses.UsedChallenges(boss, ZQ.Net.ZQNetGlobal.lastSelectDBID);
         SetText(name, row.strName);
         if (card != null) card.SpriteName = row.strIcon;
         SetText(lbCost, N(iCost));
@@ -107,18 +107,18 @@ public sealed class zqGuildBossCard : GuildWindow
             return;
         }
         var row = zqConfDataMgr.Instance.GetGuildBossLevelItem(m_iBossTID)!;
-        zqGuildBossMsg.Send_CS_GUILD_BOSS_OPEN_REQ(row.iTID, row.iMonsterTemplateID);
+        GuildBossModule.Bosses?.AskOpen(row.iTID, row.iMonsterTemplateID);
     }
 
     public static string? SummonRefusal(int tid, int position, int guildLevel, long activity)
     {
         if (!IsOfficer(position)) return "会长或者副会长才能召唤公会BOSS！";
         if (zqConfDataMgr.Instance.GetGuildBossLevelItem(tid) is not { } row) return "公会BOSS模板数据有误！";
-        if (zqGuildBossMgr.Instance?.GetGuildBossByTID(tid) is not { } boss) return "服务器端没有该BOSS的数据！";
+        if (GuildBossModule.Bosses?.BossByTid(tid) is not { } boss) return "服务器端没有该BOSS的数据！";
         if (guildLevel < row.iNeedGuildLevel) return "公会等级不足,无法召唤！";
         if (activity < row.iCostGuildActivity) return "公会活跃度不足,无法召唤！";
         if (boss.m_State != BossReadyToSummon) return "暂时还不能召唤该BOSS！";
-        if (SummonsLeft(row, boss) <= 0) return zqGuildBossMsg.SummonsLeftNone;
+        if (SummonsLeft(row, boss) <= 0) return IGuildBosses.SummonsLeftNone;
         return null;
     }
 }

@@ -81,7 +81,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
         m_iPanShow = 1;
         m_bJumped = m_bGuildBossAck = false;
         bossLevelItem = Conf.GetGuildBossLevelItem(tid);
-        bossServerItem = zqGuildBossMgr.Instance?.GetGuildBossByTID(tid);
+        bossServerItem = GuildBossModule.Bosses?.BossByTid(tid);
         Refresh();
     }
 
@@ -97,7 +97,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
     static int PlayerLevel => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level ?? 0 : 0;
     static ulong Me => ZQ.Net.ZQNetGlobal.lastSelectDBID;
 
-    public static bool IsUp(SGuildBoss boss) => boss.m_State is zqGuildBossMgr.StateStart or zqGuildBossMgr.StateChanged;
+    public static bool IsUp(SGuildBoss boss) => boss.m_State is IGuildBosses.StateStart or IGuildBosses.StateChanged;
 
     /// <summary>The start button (shown or not) and the word in its place.</summary>
     public static (bool Begin, string? Word, bool Time) ButtonOf(GuildBossLevelItem row, SGuildBoss boss, int used, int level)
@@ -112,7 +112,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
         if (bossLevelItem is not { } row || bossServerItem is not { } boss) return;
         SetText(lbName, row.strName);
         SetText(lbDamage, N((long)Math.Min(boss.m_Damage, long.MaxValue)));
-        var (begin, word, time) = ButtonOf(row, boss, zqGuildBossMgr.UsedChallenges(boss, Me), PlayerLevel);
+        var (begin, word, time) = ButtonOf(row, boss, IGuildBosses.UsedChallenges(boss, Me), PlayerLevel);
         btnBegin?.SetActive(begin);
         btnWord?.SetActive(!begin);
         if (word != null) SetText(lbWord, word);
@@ -138,7 +138,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
         var (count, fill, many) = Bars(monster, row.iMaxHP, boss.m_Damage);
         SetText(lbHp, "x" + N(count));
         if (hpBar != null) hpBar.value = fill;
-        if (Background != null) Background.SpriteName = many ? zqUILapBossWnd.BarMany : zqUILapBossWnd.BarOne;
+        if (Background != null) Background.SpriteName = many ? BarMany : BarOne;
     }
 
     /// <summary>The life left of a boss summoned at <paramref name="startMs"/>: "剩余时间 hh时mm分ss秒", zeros once over.</summary>
@@ -152,7 +152,7 @@ public sealed partial class zqGuildBossWnd : BossWindow
     public void UpdateBossTime()
     {
         if (lbTime is not { GameObject.ActiveSelf: true } || bossLevelItem is not { } row || bossServerItem is not { } boss) return;
-        strTime = TimeLeft(row.iExistSeconds, boss.m_StartTime, zqUIWorldBossWnd.ServerNowMs);
+        strTime = TimeLeft(row.iExistSeconds, boss.m_StartTime, zqGlobalDatabase.ServerNowMs);
         lbTime.Text = strTime;
     }
 
@@ -322,7 +322,7 @@ public sealed class zqGuildBossAwardItem : GuildWindow
         SetText(Find<UILabel>("lbDamage"), N(row.iBlood));
         Item(Find("item0"), row.iAddItemTID1, row.iAddItemNum1);
         Item(Find("item1"), row.iAddItemTID2, row.iAddItemNum2);
-        if (Find<UISprite>("ok") is { } ok) ok.SpriteName = MarkOf(row.iBlood, zqGuildBossMgr.Instance?.GetGuildBossByTID(bossTid), ZQ.Net.ZQNetGlobal.lastSelectDBID);
+        if (Find<UISprite>("ok") is { } ok) ok.SpriteName = MarkOf(row.iBlood, GuildBossModule.Bosses?.BossByTid(bossTid), ZQ.Net.ZQNetGlobal.lastSelectDBID);
     }
 
     static void Item(GameObject? icon, int tid, int count)

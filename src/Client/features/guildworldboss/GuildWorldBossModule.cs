@@ -12,7 +12,7 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ActivitiesModule>().Needs<ItemsModule>()
+        .Needs<ItemsModule>()
         .Window(zqGuildWorldBossControl.Windows);
 
     /// <summary>The world boss window (the settlement's button).</summary>
@@ -22,7 +22,10 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
     public const int ActKind = 1003;
 
     public int GuildActKind => ActKind;
-    public void CardDrawn() => zqGuildWorldBossMgr.Instance?.CreateGuildWorldBossRedPoint();
+    public void CardDrawn() => Boss?.RefreshRedPoint();
+
+    /// <summary>The guild world boss as the activities' messages keep it (null in a client without the activities).</summary>
+    public static IGuildWorldBoss? Boss => ClientLife.Current.Features.One<IGuildWorldBoss>();
     public void OpenCard() => OpenBoss();
 
     public IReadOnlyList<string> GuildWindowKeys { get; } = [zqGuildWorldBossControl.WndKey, zqGuildWorldBossControl.DetailKey];

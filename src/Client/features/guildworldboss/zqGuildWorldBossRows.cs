@@ -158,7 +158,7 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
         m_preWnd = preWnd;
         m_uuGuildID = guildId;
         UnShowAllRankItem();
-        zqGuildWorldBossMsg.Send_CS_GUILD_WB_GUILD_ATKLIST_REQ(zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_WBDBID ?? 0, guildId);
+        GuildWorldBossModule.Boss?.AskRanking(GuildWorldBossModule.Boss.Info?.m_WBDBID ?? 0, guildId);
     }
 
     public void UnShowAllRankItem()
@@ -169,8 +169,8 @@ public sealed class zqGuildWorldBossDetailWnd : GuildWindow
 
     public void ReflashRankListUI()
     {
-        if (!GameObject.ActiveInHierarchy || rankItem == null || zqGuildWorldBossMgr.Instance is not { } mgr) return;
-        var list = mgr.m_AtkInfoList;
+        if (!GameObject.ActiveInHierarchy || rankItem == null || GuildWorldBossModule.Boss is not { } mgr) return;
+        var list = mgr.Ranking;
         while (rankItemList.Count < list.Count)
         {
             int i = rankItemList.Count;

@@ -54,8 +54,9 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     [Find("rightPanel/panRank/bar_down/")] public UILabel? lbMyRankv, lbMyDamagev;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static zqGuildWorldBossMgr? Mgr => zqGuildWorldBossMgr.Instance;
-    static SGuildWorldBossInfo? Info => Mgr?.m_GuildWorldBossInfo;
+    static IGuildWorldBoss? Mgr => GuildWorldBossModule.Boss;
+    static SGuildWorldBossInfo? Info => Mgr?.Info;
+    static GuildWorldBossLevelItem? LevelItem => IGuildWorldBoss.LevelItemOf(Info);
     bool Showing => GameObject.ActiveInHierarchy;
 
     /// <summary>The window when it is shown.</summary>
@@ -84,7 +85,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         fTimeEnd = fTimeBegin = fTimeCale = 0;
         m_iPanShow = 1;
         UnShowBossUI();
-        zqGuildWorldBossMsg.Send_CS_GUILD_WB_INFO_REFRESH_REQ(0);
+        Mgr?.AskInfo(0);
     }
 
     public void OnRecvBossInfoMsg()
@@ -101,7 +102,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     {
         ReflashGuildBossBtnUI();
         UpdateGuildBossHpLine();
-        if (zqGuildWorldBossMsg.bNeedLoadBossModel) LoadBossModel();
+        if (Mgr?.ModelToLoad == true) LoadBossModel();
     }
 
     /// <summary>The fight button or the word in its place, and whether the time label shows the schedule text, by phase.</summary>
@@ -116,7 +117,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     public void ReflashGuildBossBtnUI()
     {
         if (!Showing || Info is not { } info) return;
-        if (Mgr!.GetGuildWorldBossLevelItem() is { } row) SetText(lbName, row.strName);
+        if (LevelItem is { } row) SetText(lbName, row.strName);
         if (PhaseOf(info.m_Status, info.m_Atk.m_Rank) is not { } p) return;
         ShowBossUI(p.Inspire);
         btnBegin?.SetActive(p.Begin);
@@ -143,11 +144,11 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
 
     public void UpdateGuildBossHpLine()
     {
-        if (!Showing || Info is not { m_WBTmpId: >= 1 } info || Mgr!.GetGuildWorldBossLevelItem() is not { } row) return;
+        if (!Showing || Info is not { m_WBTmpId: >= 1 } info || LevelItem is not { } row) return;
         var (count, fill, many) = Bars(Conf.MonsterProperty?[row.iMonsterTemplateID] as zqMonsterProperty, row.iMaxHP, info.m_Blood);
         SetText(lbHp, "x" + N(count));
         if (hpBar != null) hpBar.value = fill;
-        if (Background != null) Background.SpriteName = many ? zqUILapBossWnd.BarMany : zqUILapBossWnd.BarOne;
+        if (Background != null) Background.SpriteName = many ? BarMany : BarOne;
     }
 
     /// <summary>When the phase's poll time is over: the phase's countdown (null: this phase never polls).</summary>
@@ -178,7 +179,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         }
         if (c <= 0)
         {
-            zqGuildWorldBossMsg.Send_CS_GUILD_WB_INFO_REFRESH_REQ(info.m_WBDBID);
+            Mgr?.AskInfo(info.m_WBDBID);
             c = fTimeDelta;
         }
         else c -= dt;
@@ -200,7 +201,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     protected override void Update()
     {
         if (!Showing) return;
-        ulong now = zqUIWorldBossWnd.ServerNowMs;
+        ulong now = zqGlobalDatabase.ServerNowMs;
         UpdateBossStatus(now, Time.UnscaledDeltaTime);
         UpdateBossTime(now);
         TrySwitchScene();
@@ -212,7 +213,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
         if (!m_bGuildWorldBossAck || m_bJumped) return;
         m_bJumped = true;
         m_bGuildWorldBossAck = false;
-        int level = Mgr?.GetLevelIDByBossTmpID() ?? 0;
+        int level = LevelItem?.iLevelID ?? 0;
         if (level <= 0) return;
         if (zqLevelInfo.GetLevelInfoByLevelId(level) is not { Scene.Length: > 0 })
         {
@@ -322,7 +323,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     public void LoadBossModel()
     {
         DestoryBossModel();
-        if (!Showing || Info == null || Mgr!.GetGuildWorldBossLevelItem() is not { iTID: ModelTemplate } row) return;
+        if (!Showing || Info == null || LevelItem is not { iTID: ModelTemplate } row) return;
         LoadBossModel(row.strBossTex);
     }
 
@@ -347,8 +348,8 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     /// <summary>The start: only on the world map, the event running and a level to go to.</summary>
     public static void Begin()
     {
-        if (zqGameLevel.instance?.levelType != LT.WorldMap || Info is not { m_Status: 1 } info || (Mgr?.GetLevelIDByBossTmpID() ?? 0) <= 0) return;
-        zqGuildWorldBossMsg.Send_CS_GUILD_WB_ENTER_REQ(info.m_WBDBID);
+        if (zqGameLevel.instance?.levelType != LT.WorldMap || Info is not { m_Status: 1 } info || (LevelItem?.iLevelID ?? 0) <= 0) return;
+        Mgr?.AskEnter(info.m_WBDBID);
     }
 
     /// <summary>The diamonds the inspire takes (the gate's price; the check below asks for more than 99).</summary>
@@ -362,7 +363,7 @@ public sealed partial class zqGuildWorldBossWnd : BossWindow
     {
         if (Info is not { } info) return;
         if (info.m_Atk.m_Buf != 0) Ui?.ShowMsgLine(InspireOnce, MSGCOLOR.Yellow);
-        else if (Diamonds >= InspireCost) zqGuildWorldBossMsg.Send_CS_GUILD_WB_ADD_BUF_REQ(info.m_WBDBID);
+        else if (Diamonds >= InspireCost) Mgr?.AskInspire(info.m_WBDBID);
         else Ui?.ShowMsgLine(NoDiamonds, MSGCOLOR.Yellow);
     }
 }

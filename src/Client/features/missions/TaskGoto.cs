@@ -164,11 +164,14 @@ public static class TaskGoto
     }
 
     /// <summary>A7: a trial dungeon's window.</summary>
-    static void Trial(GotoForm form, eActivityType type, int activity)
+    static void Trial(GotoForm form, int kind, int activity)
     {
-        if (form == GotoForm.Line) ActivitiesOfUi.ShowPTWnd(true, (int)type, Vector3.Zero, true);
-        else zqUIActCard.OnClickActCard(activity);
+        if (form == GotoForm.Line) Activities?.ShowTrial(kind, true);
+        else ClientLife.Current.Features.One<IActivityCards>()?.OnClickActCard(activity);
     }
+
+    // The activities' windows (the activities may be left out of a client: nothing opens).
+    static IActivityWindows? Activities => ClientLife.Current.Features.One<IActivityWindows>();
 
     /// <summary>A8: the chaos battle, the hero ladder or the arena by p0; false on the arena's level refusal.</summary>
     public static bool Pvp(int p0)
@@ -237,9 +240,9 @@ public static class TaskGoto
             case K.MTASK_CONDITION_TYPE_VIPLevel: ClientLife.Current.Features.One<IPurseShop>()?.OpenRecharge(); return true;
             case K.MTASK_CONDITION_TYPE_SkyRank: PvpWindows?.OpenLadder(); return true;
             case K.MTASK_CONDITION_TYPE_Chaos: PvpWindows?.OpenChaos(); return true;
-            case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, eActivityType.eAT_MD, MoneyDungeon); return true;
-            case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, eActivityType.eAT_PT, PetDungeon); return true;
-            case K.MTASK_CONDITION_TYPE_CailiaoInst: Trial(form, eActivityType.eAT_FD, MaterialDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_MoneyInst: Trial(form, IActivityWindows.MoneyDungeon, MoneyDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_PetInst: Trial(form, IActivityWindows.PetTrial, PetDungeon); return true;
+            case K.MTASK_CONDITION_TYPE_CailiaoInst: Trial(form, IActivityWindows.EquipTrial, MaterialDungeon); return true;
             case K.MTASK_CONDITION_TYPE_fmt or K.MTASK_CONDITION_TYPE_fmtBox: ClientLife.Current.Features.Show(TowerWindow, true); return true;
             case K.MTASK_CONDITION_TYPE_GuildPray: Guild(GuildFeature.Pray); return true;
             case K.MTASK_CONDITION_TYPE_GuildParty: Guild(GuildFeature.Party); return true;
@@ -252,7 +255,7 @@ public static class TaskGoto
         if (line) return true;
         switch ((K)kind)
         {
-            case K.MTASK_CONDITION_TYPE_WorldBoss: zqActGameControl.Instance?.ActiveWorldBossWnd(null); return true;
+            case K.MTASK_CONDITION_TYPE_WorldBoss: Activities?.OpenWorldBoss(); return true;
             case K.MTASK_CONDITION_TYPE_CostCash: return Stamina(p0);
             case K.MTASK_CONDITION_TYPE_Baoxiang: ClientLife.Current.Features.One<ITreasureBoxJump>()?.Goto_OpenTreasure(p0); return true;
             case K.MTASK_CONDITION_TYPE_GetItem: RoleWindow(false); return true;

@@ -259,7 +259,7 @@ public static class PvpButtons
     {
         var ui = zqUICharacter.Instance;
         var ladder = zqWorldHeroesMgr.Instance;
-        var act = zqPTManager.Instance;
+        var act = ClientLife.Current.Features.One<IDungeonEntries>();
         var arena = zqPVPManager.Instance;
         if (ui == null || ladder == null || arena == null) return;
         switch (arena.m_buyWndType)
@@ -273,7 +273,7 @@ public static class PvpButtons
                 break;
             }
             case 1:
-                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_PT, k), (n, q) => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n, q));
+                if (act != null) BuyEntries(ui, act, IActivityWindows.PetTrial, all, k => act.BuyCost(IActivityWindows.PetTrial, k));
                 break;
             case 2:
             {
@@ -288,11 +288,11 @@ public static class PvpButtons
                 if (act != null)
                 {
                     int price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
-                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, (n, q) => zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQ(n, q));
+                    BuyEntries(ui, act, IActivityWindows.MoneyDungeon, all, _ => price);
                 }
                 break;
             case 5:
-                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => zqPTManager.GetBuyTimeCost(eActivityType.eAT_FD, k), (n, q) => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n, q));
+                if (act != null) BuyEntries(ui, act, IActivityWindows.EquipTrial, all, k => act.BuyCost(IActivityWindows.EquipTrial, k));
                 break;
         }
     }
@@ -305,8 +305,9 @@ public static class PvpButtons
     public static string EntriesQuestion(ulong total, int count) =>
         zqUICharacter.CostQuestion((long)Math.Min(total, long.MaxValue), HeaderProto.EMoneyType.MONEYTYPE_CASH, "购买" + count.ToString(CultureInfo.InvariantCulture) + "次挑战次数");
 
-    static void BuyEntries(zqUICharacter ui, int ptType, int left, bool all, Func<int, int> price, Action<int, string> send)
+    static void BuyEntries(zqUICharacter ui, IDungeonEntries entries, int ptType, bool all, Func<int, int> price)
     {
+        int left = entries.BuysLeft(ptType);
         int count = all ? left : 1;
         if (count <= 0) return;
         ulong total = 0;
@@ -316,8 +317,8 @@ public static class PvpButtons
             ui.ShowReChargeOkCanel();
             return;
         }
-        send(count, EntriesQuestion(total, count));
-        ActivitiesOfUi.ShowPTWnd(true, ptType, Vector3.Zero, false);
+        entries.Buy(ptType, count, EntriesQuestion(total, count));
+        ClientLife.Current.Features.One<IActivityWindows>()?.ShowTrial(ptType, false);
     }
 
     static uint PvpClamp(ulong v) => v > uint.MaxValue ? uint.MaxValue : (uint)v;

@@ -30,7 +30,7 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
     public bool _bWndOpen;
     public readonly List<Vector3> posList = new();
     public readonly List<int> openList = new(), closeList = new();
-    readonly Dictionary<int, zqUIActCard> _cards = new();
+    readonly Dictionary<int, GameObject> _cards = new();
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
 
@@ -63,8 +63,8 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
         _cards.Clear();
         foreach (var (path, id) in Modes)
         {
-            if (wnd.Transform.Find(path) is not { } t || t.GameObject.GetComponent<zqUIActCard>() is not { } card) continue;
-            _cards[id] = card;
+            if (wnd.Transform.Find(path) is not { } t) continue;
+            _cards[id] = t.GameObject;
             posList.Add(t.LocalPosition);
         }
     }
@@ -107,14 +107,14 @@ public sealed class PvpCenterPanel : Singleton<PvpCenterPanel>
     }
 
     /// <summary>Refreshes one card from its first qualifying row (grey from the rows before it); true when it is open today.</summary>
-    static bool SetCardInfo(zqUIActCard card, int id, List<ActCenterItem> rows, DayOfWeek day)
+    static bool SetCardInfo(GameObject card, int id, List<ActCenterItem> rows, DayOfWeek day)
     {
         if (id < 1) return false;
         foreach (var r in rows)
         {
             if (r.iActID != id) continue;
             bool open = PvpOpenTime.RowOpen(r, day, Level);
-            card.ReflashCardUI(r.iUID, !open);
+            ClientLife.Current.Features.One<IActivityCards>()?.ReflashCard(card, r.iUID, !open);
             if (open) return true;
         }
         return false;

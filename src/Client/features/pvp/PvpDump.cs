@@ -77,7 +77,7 @@ public static class PvpDump
                 ["id"] = db.SOLO_DBID, ["name"] = db.SOLO_NAME, ["invite"] = db.HasSoloInvite, ["time"] = db.SOLO_TIME, ["side"] = db.SOLO_TEAM,
                 ["level"] = db.SOLO_LEVEL, ["share"] = db.SOLO_SHARE,
                 // The town's duel invitation icon (its index, -1 when not shown) and the 1v1 icon likewise.
-                ["inviteIcon"] = ActIcon(zqUIActHintIcon.DuelInvite), ["duelIcon"] = ActIcon(zqUIActHintIcon.Duel1v1),
+                ["inviteIcon"] = ActIcon(TownHintIcon.DuelInvitation), ["duelIcon"] = ActIcon(IActivityJumps.DuelAct),
                 ["result"] = zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.PVP_Sync && ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
             };
         if (zqTeamMgr.Current is { } t)

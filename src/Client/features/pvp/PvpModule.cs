@@ -68,7 +68,7 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
             .Table(ConfigFileInfo.Text("15v15buffbuyer.txt", []), place: 197)
             .Table(ConfigFileInfo.Text("15v15reborn.txt", []), place: 198)
             .Table(ConfigFileInfo.Text("solo15v15reward.txt", []), place: 199)
-            .Needs<ActivitiesModule>().Needs<ItemsModule>().Needs<TeamModule>()
+            .Needs<ItemsModule>().Needs<TeamModule>()
             .Dump("pvp", PvpDump.State)
             .Dump("camp", CampDump.State)
             .Handlers("zqWorldHeroMsg.init", zqWorldHeroMsg.init, place: 18)
@@ -259,14 +259,14 @@ public sealed class PvpModule : FeatureModule, ITownFlags, ICampBattleHud, ILeve
     {
         switch (id)
         {
-            case zqUIActCard.LadderJump: OpenLadder(); return true;
-            case zqUIActCard.ChaosJump: OpenChaos(); return true;
+            case IActivityJumps.LadderJump: OpenLadder(); return true;
+            case IActivityJumps.ChaosJump: OpenChaos(); return true;
             case zqBattleMgr.ActId: BattleOfUi.ShowBattleWnd(); return true;
             case zqPVP15V15Mgr.ActId:
                 if (zqPVP15V15Mgr.Instance?.IsPVP15V15Open() != true) return false;
                 zqPVP15V15Msg.Send_CS_15V15_INFO_REQ();
                 return true;
-            case zqUIActCard.ArenaJump:
+            case IActivityCards.ArenaJump:
                 OpenArena();
                 return true;
             default: return false;

@@ -70,7 +70,7 @@ public static class PvpOpenTime
     public static bool ModeOpen(IEnumerable<ActCenterItem> rows, int actId, (long Start, long Stop)? first, DateTime now, int level)
     {
         var mine = rows.Where(r => r.iActID == actId).ToList();
-        if (mine.Any(r => zqUIActCard.OpenFlag(r, now.DayOfWeek) != 1)) return false;
+        if (mine.Any(r => r.OpenFlag(now.DayOfWeek) != 1)) return false;
         if (first is not { } w || !InTime(w.Start, w.Stop, SecondsOfDay(now))) return false;
         return level >= 0 && mine.Any(r => level >= r.iOpenLevel);
     }
@@ -91,7 +91,7 @@ public static class PvpOpenTime
     }
 
     /// <summary>A row opens its mode today: the weekday's flag is exactly 1 and the level reached.</summary>
-    public static bool RowOpen(ActCenterItem row, DayOfWeek day, int level) => zqUIActCard.OpenFlag(row, day) == 1 && level >= row.iOpenLevel;
+    public static bool RowOpen(ActCenterItem row, DayOfWeek day, int level) => row.OpenFlag(day) == 1 && level >= row.iOpenLevel;
 
     /// <summary>The mode is closed on some weekday: its first row with a 0 flag says so.</summary>
     public static bool IsEveryDay(IEnumerable<ActCenterItem> rows, int actId) =>

@@ -7,7 +7,7 @@ namespace ZQ;
 /// </summary>
 public sealed class zqBattleMgr : PvpModeRecord<zqBattleMgr>
 {
-    public const int ActId = zqUIActCard.DuelAct;
+    public const int ActId = IActivityJumps.DuelAct;
     public const string OpenTable = "dmkzxactivitytemplateconfig.1V1opentimetemplates";
     public const string Ended = "今日活动已结束", NoEntries = "您的剩余次数不足", OffList = "榜外";
     public const string ColourText = "FFEB04";

@@ -293,7 +293,7 @@ public sealed partial class zqPVPManager
             return;
         }
         var m = new CS_PVP_RETULT_REQ { m_Result = result, m_Timeout = timeout, m_UseItem = new HeaderProto.SUSEITEM() };
-        if (!sweep) zqActGameMsg.SetPetDrugUseTimes(m.m_UseItem);
+        if (!sweep) ActivityParts.Fights?.SetPetDrugUseTimes(m.m_UseItem);
         Net.ZQNetGlobal.SendMessageWaitRecv(m, SC_PVP_RETULT_ACK.static_id);
     }
 

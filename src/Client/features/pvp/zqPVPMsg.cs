@@ -44,7 +44,7 @@ public static partial class zqPVPMsg
         mgr.m_ChallengeBought = Math.Max(0, m.m_AlreadyBuys);
         mgr.nChallenge += m.m_Result;
         Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("guildshopok") ?? string.Empty, 1f, 235f / 255f, 4f / 255f, 1f, 0, false);
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         mgr.RefreshPK();
     }
 

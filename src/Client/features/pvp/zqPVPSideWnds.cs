@@ -229,12 +229,12 @@ public sealed class zqPVPTimeBuyWnd : Behaviour
             case 5:
             {
                 Text("Label_title", byType == 1 ? "战魂试炼次数" : "装备试炼次数");
-                var pt = zqPTManager.Instance;
-                int left = byType == 1 ? pt?.m_BuyTimes ?? 0 : pt?.m_FDBuyTimes ?? 0;
-                var kind = byType == 1 ? eActivityType.eAT_PT : eActivityType.eAT_FD;
+                var pt = ClientLife.Current.Features.One<IDungeonEntries>();
+                int kind = byType == 1 ? IActivityWindows.PetTrial : IActivityWindows.EquipTrial;
+                int left = pt?.BuysLeft(kind) ?? 0;
                 long all = 0;
-                for (int n = left; n >= 1; n--) all += zqPTManager.GetBuyTimeCost(kind, n);
-                Fill(0, zqPTManager.GetBuyTimeCost(kind, left), all, left, 1, false);
+                for (int n = left; n >= 1; n--) all += pt?.BuyCost(kind, n) ?? 0;
+                Fill(0, pt?.BuyCost(kind, left) ?? 0, all, left, 1, false);
                 break;
             }
             case 2:
@@ -259,7 +259,7 @@ public sealed class zqPVPTimeBuyWnd : Behaviour
             {
                 // The money trial: every purchase at the one diamond price its purchase is charged.
                 Text("Label_title", "金钱试炼次数");
-                int left = zqPTManager.Instance?.m_MDBuyTimes ?? 0;
+                int left = ClientLife.Current.Features.One<IDungeonEntries>()?.BuysLeft(IActivityWindows.MoneyDungeon) ?? 0;
                 long price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
                 Fill(0, price, price * left, left, 1, false);
                 break;

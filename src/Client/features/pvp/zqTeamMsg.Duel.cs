@@ -112,7 +112,7 @@ public static partial class zqTeamMsg
             Debug.Log("the 1v1 result of " + fought.ToString(CultureInfo.InvariantCulture) + " duels came again: shown already");
             return;
         }
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         b.jiesuanScore = msg.m_Point;
         var ui = Ui;
         if (ui != null)

@@ -60,7 +60,7 @@ public static partial class zqTeamMsg
 
     public static void msg_SC_3V3_RESULT_NTF(int id, SC_3V3_RESULT_NTF msg)
     {
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         zqTeamPvPMgr.Instance!.GetAllDmg();
         if (msg.m_IsCross == 1)
         {

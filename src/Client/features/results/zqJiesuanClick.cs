@@ -18,6 +18,12 @@ public sealed class zqJiesuanClick : Behaviour
     public static Color TipColour = new(1f, 0.9215686f, 0.0156863f, 1f);
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>The activities' part of the settlement (null in a client without them).</summary>
+    public static IActivitySettlement? Activities => ClientLife.Current.Features.One<IActivitySettlement>();
+
+    /// <summary>An abyss found in the level just won opens its window in place of the world map (false without one).</summary>
+    public static bool OpenFoundAbyss() => Activities?.OpenFoundAbyss() ?? false;
     static LT LevelKind => zqGameLevel.instance?.levelType ?? LT.None;
     static zqJiesuanWnd? Wnd => Ui?.jiesuanWnd?.GetComponent<zqJiesuanWnd>();
     static int RoleLevel => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level : null) ?? 0;
@@ -180,7 +186,7 @@ public sealed class zqJiesuanClick : Behaviour
     public void OnClickBack()
     {
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
-        if (!zqActGameControl.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
+        if (!OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
     }
 
 
@@ -199,7 +205,7 @@ public sealed class zqJiesuanClick : Behaviour
             return;
         }
         GameObject.Find(zqRoleWndButton.JiesuanClone)?.SetActive(false);
-        if (zqActGameControl.OpenFoundAbyss()) return;
+        if (OpenFoundAbyss()) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ShowMap = true;
         ui.TuiTu_To_WorldMap();
     }

@@ -90,9 +90,8 @@ public sealed partial class zqJiesuanWnd
             }
             m_bShowPvp = true;
         }
-        else if (zqPTManager.Instance is { m_bShowInJiesuan: true } dungeon)
+        else if (zqJiesuanClick.Activities?.TakeDungeonShown() == true)
         {
-            dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
         else if (ClientLife.Current.Features.First<IFloorSettlement, FloorReward>(f => f.TakeFloorReward()) is { } tower)
@@ -120,10 +119,10 @@ public sealed partial class zqJiesuanWnd
             }
             root?.SetActive(false);
         }
-        else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui != null && BossesOfUi.bossJiesuanText.Length > 0)
+        else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui != null && zqJiesuanClick.Activities is { HasBossLine: true } bosses)
         {
             // The boss fight's damage line in place of the time.
-            Text(LabelOf(HeroScore), BossesOfUi.TakeBossJiesuanText());
+            Text(LabelOf(HeroScore), bosses.TakeBossLine());
             HeroScore?.SetActive(true);
             root?.SetActive(false);
         }

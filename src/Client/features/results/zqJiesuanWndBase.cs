@@ -80,7 +80,7 @@ public abstract class zqJiesuanWndBase : WidgetBehaviour, IJiesuanWnd
     /// <summary>The assist who fought along is offered as a friend and forgotten, unless the abyss boss window follows.</summary>
     public static void ForgetAssist()
     {
-        bool abyss = zqActGameMgr.Instance is { m_bTiggerLapBossWnd: true };
+        bool abyss = zqJiesuanClick.Activities?.AbyssFollows ?? false;
         ClientLife.Current.Features.Tell<ILevelResultShown>(f => f.LevelResultShown(abyss));
     }
 

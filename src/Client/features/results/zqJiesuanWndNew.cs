@@ -120,7 +120,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
-            bool next = zqPTManager.Instance?.CanStartNextContunueLevel(out _) ?? false;
+            bool next = zqJiesuanClick.Activities?.NextFloorOpen ?? false;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
         }
@@ -195,7 +195,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     {
         UnlockNextLevel();
         GameObject.SetActive(false);
-        if (!zqActGameControl.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
+        if (!zqJiesuanClick.OpenFoundAbyss()) Ui?.TuiTu_To_WorldMap();
     }
 
     public void BacktoMap()
@@ -208,7 +208,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         }
         UnlockNextLevel();
         GameObject.SetActive(false);
-        if (zqActGameControl.OpenFoundAbyss()) return;
+        if (zqJiesuanClick.OpenFoundAbyss()) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.ShowMap = true;
         ui?.TuiTu_To_WorldMap();
     }

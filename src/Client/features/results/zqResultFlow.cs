@@ -22,8 +22,7 @@ public static class zqResultFlow
         if (ui.battleType == 1)
         {
             // The abyss fight ends in its own settlement, after the end dialog's reason and countdown.
-            BossesOfUi.SetAbyssJiesuanInfo();
-            BossesOfUi.ShowAwardMsgDlg(true);
+            zqJiesuanClick.Activities?.AbyssEnded();
             return;
         }
         if (ui.lastLevelList.Count == 0) RememberLevels(ui);

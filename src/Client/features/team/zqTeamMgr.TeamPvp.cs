@@ -7,7 +7,7 @@ public sealed record TeamPVPReult(int result, string? name, int point, int rank)
 // results received since the history was last cleared, and the points of the result on show.
 public sealed partial class zqTeamMgr
 {
-    public const int TeamPvpActId = zqUIActCard.TeamPvpAct;
+    public const int TeamPvpActId = IActivityJumps.TeamPvpAct;
 
     /// <summary>The team PVP modes (the 3v3 window, the camp battle), if they are in the client.</summary>
     public static ITeamPvp? TeamPvp => ClientLife.Current.Features.Each<ITeamPvp>().FirstOrDefault();

@@ -67,10 +67,24 @@ public sealed partial class zqNewPetMgr
         return up < PlusOfUp.Length ? PlusOfUp[up] : 6;
     }
 
-    // A star's colour and a quality's mark are the configuration's (the item windows draw them too).
-    public static void SetLabelColorByAbility(int star, UILabel? label) => zqConfDataMgr.SetLabelColorByAbility(star, label);
-    public static string GetColorStringByAbility(int star) => zqConfDataMgr.GetColorStringByAbility(star);
-    public static string GetPetQuialtyIcon(int quality) => zqConfDataMgr.GetPetQuialtyIcon(quality);
+    static readonly (byte R, byte G, byte B, string Markup)[] StarColours =
+    [
+        (45, 210, 18, "[2dd212]"), (0, 144, 255, "[0090ff]"), (164, 84, 254, "[a454fe]"), (255, 179, 15, "[ffb30f]"), (255, 82, 82, "[ff5252]"),
+    ];
+
+    static (byte R, byte G, byte B, string Markup) StarColour(int star) =>
+        star is >= 2 and <= 6 ? StarColours[star - 2] : ((byte)255, (byte)255, (byte)255, "[ffffff]");
+
+    public static void SetLabelColorByAbility(int star, UILabel? label)
+    {
+        if (label == null) return;
+        var (r, g, b, _) = StarColour(star);
+        label.Color = new Color(r / 255f, g / 255f, b / 255f, 1f);
+    }
+
+    public static string GetColorStringByAbility(int star) => StarColour(star).Markup;
+
+    public static string GetPetQuialtyIcon(int quality) => "q" + ConfigNumber.Text(quality);
 
     // ---- orders of the bag rows ----------------------------------------------------------------
 

@@ -31,6 +31,8 @@ public interface IActivityFights
     int ChosenLevel { get; }
     void SetAttackInfo(string text);
     void DungeonEnds();
+    /// <summary>Whether the last activity dungeon was lost.</summary>
+    bool DungeonLost { get; }
 
     /// <summary>The pet drugs used in the level, into its report.</summary>
     void SetPetDrugUseTimes(Protocol.HeaderProto.SUSEITEM used);

@@ -10,7 +10,7 @@ public sealed class zqPVP15V15Mgr : PvpModeRecord<zqPVP15V15Mgr>
 {
     /// <summary>The camp battle level's id (its scene row and small-map row), told to the level info when a match is found.</summary>
     public const int LevelId = 24;
-    public const int ActId = zqUIActCard.CampBattleAct, SceneId = 3001, MaxRewards = 4, PointSlots = 5, RedPoint = (int)NewInfoType.Tpye_PVP15V15;
+    public const int ActId = IActivityJumps.CampBattleAct, SceneId = 3001, MaxRewards = 4, PointSlots = 5, RedPoint = (int)NewInfoType.Tpye_PVP15V15;
     public const string PointTable = "PVP15v15ContentionPoint", BuffTable = "15v15buffbuyer", ReliveTable = "15v15reborn", OpenName = "15V15";
     public const string LevelLow = "等级未达到开启要求";
 

@@ -125,7 +125,7 @@ public static class zqPVP15V15Msg
 
     public static void msg_SCID_15V15_RESULT_NTF(int id, SC_15V15_RESULT_NTF msg)
     {
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         // The statistics start afresh; a camp battle level gathers none.
         zqTeamPvPMgr.Instance!.GetAllDmg();
         if (msg.m_IsCross == 1)

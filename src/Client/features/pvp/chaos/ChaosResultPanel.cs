@@ -74,7 +74,7 @@ public sealed class ChaosResultPanel : Singleton<ChaosResultPanel>
         StopBgSound();
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqGameActor main)
         {
-            LastJingle = zqPTManager.Instance is { mbWin: false } ? "$fail.wav" : "$win.wav";
+            LastJingle = ActivityParts.Fights is { DungeonLost: true } ? "$fail.wav" : "$win.wav";
             main.PlayAudio(LastJingle);
         }
     }

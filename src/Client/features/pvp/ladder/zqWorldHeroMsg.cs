@@ -198,7 +198,7 @@ public static class zqWorldHeroMsg
         if (Mgr is not { } mgr) return;
         mgr.m_buypkTimes--;
         Ui?.ShowMsgLine(Show("guildshopok"), Gold, 0, false);
-        zqActGameMsg.Send_CS_ACTIVITY_TIMES_INFO_REQ();
+        ClientLife.Current.Features.One<IActivityWindows>()?.AskActivityTimes();
         mgr.NotifyRefreshBuyTime();
     }
 }

@@ -176,7 +176,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         m_fInterval += Time.UnscaledDeltaTime;
         if (m_fInterval <= 1f) return;
         m_fInterval -= 1f;
-        var now = zqActGameMgr.ServerDate;
+        var now = zqGlobalDatabase.ServerDate;
         Text("Sprite_pk/Sprite_top/line2/Label_nextrewardstime", CountdownText(now.Hour, now.Minute, now.Second));
     }
 
@@ -186,7 +186,7 @@ public sealed class zqWorldHeroWnd : Behaviour
         _sinceShopCheck += Time.DeltaTime;
         if (_sinceShopCheck <= 2f) return;
         _sinceShopCheck = 0;
-        CheckShopHour(zqActGameMgr.ServerDate.Hour);
+        CheckShopHour(zqGlobalDatabase.ServerDate.Hour);
     }
 
     /// <summary>

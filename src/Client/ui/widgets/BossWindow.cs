@@ -3,11 +3,14 @@ namespace ZQ;
 /// <summary>The boss windows' preview model, one per window kind: shown, hidden, turned by a drag and destroyed.</summary>
 public static class BossWindowModel
 {
+    /// <summary>The boss models' folder (the abyss's, the world boss's and the guild bosses').</summary>
+    public const string ModelFolder = "Prefab/$LapBoss/";
+
     /// <summary>Asks for a boss model by name from the boss model folder; an empty name asks nothing.</summary>
     public static void Load(string name, Action<ResLoadParams?, object?> loaded)
     {
         if (name.Length == 0) return;
-        zqResourceMgr.Instance.LoadResource(zqUILapBossWnd.ModelFolder + name + ".prefab", (b, a) => loaded(b, a), new ResLoadParams { info = name }, typeof(GameObject));
+        zqResourceMgr.Instance.LoadResource(ModelFolder + name + ".prefab", (b, a) => loaded(b, a), new ResLoadParams { info = name }, typeof(GameObject));
     }
 
     /// <summary>A loaded model placed and shown under the window's anchor; null when the asset or the anchor is missing.</summary>
@@ -71,6 +74,9 @@ public abstract class BossWindow : GuildWindow
         btnWord = Find("btnWord");
     }
 
+    /// <summary>The HP bar's picture with more bars behind it, and with the last one.</summary>
+    public const string BarMany = "FightingSystem_HP_Boss_Bar02", BarOne = "FightingSystem_HP_Boss_Background";
+
     /// <summary>A boss's time left as the guild boss windows write it (hours, minutes, seconds).</summary>
     public const string TimeFormat = "剩余时间 {0:00}时{1:00}分{2:00}秒";
 
@@ -111,4 +117,29 @@ public abstract class BossWindow : GuildWindow
     public void setbossmodelVisible(bool visible) => BossWindowModel.SetVisible(Model, visible);
 
     public void OnDrag(Vector2 delta) => BossWindowModel.Turn(Model, delta);
+}
+
+/// <summary>The boss HP display of a stacked bar set: the full HP, the HP of one bar, the bars left and the HP in the top one.</summary>
+public readonly record struct BossHpBars(int Max, int PerLine, int NowHp, int CurLine, int NowHpNum)
+{
+    /// <summary>
+    /// The bars for an HP of <paramref name="hp"/> out of <paramref name="max"/> in
+    /// <paramref name="bars"/> bars. A table with no bars, or a maximum below the bar count, still
+    /// draws at least one bar of at least 1 HP (no division by zero); an HP above the maximum
+    /// raises the maximum.
+    /// </summary>
+    public static BossHpBars Of(int max, int bars, int hp)
+    {
+        max = Math.Max(0, max);
+        bars = Math.Max(1, Math.Min(bars, Math.Max(1, max)));
+        int per = Math.Max(1, max / bars);
+        if (hp == max && hp > 0) return new(max, per, hp, per, bars);
+        if (hp <= per && hp <= max) return new(max, per, hp, Math.Max(0, hp), hp > 0 ? 1 : 0);
+        if (hp > max) max = hp;
+        int n = hp / per, r = hp - n * per;
+        return r >= 1 ? new(max, per, hp, r, n + 1) : new(max, per, hp, per, n);
+    }
+
+    /// <summary>The full HP of a boss whose buff adds a share in ten-thousandths, as the game computes it: a single-precision product, truncated.</summary>
+    public static int BuffedMax(int maxHp, int percent) => maxHp + (int)(percent / 10000f * maxHp);
 }
