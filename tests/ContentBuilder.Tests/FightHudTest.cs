@@ -85,9 +85,9 @@ public sealed class TeamState
     /// <summary>The flag list naming the carriers of the other camp's flag (the guild war's flags read from the configuration).</summary>
     public void RivalFlagCarriers(params ulong[] roles)
     {
-        var guild = zqGuildWarManager.Instance!;
+        var guild = zqGuildManager.Instance!;
         guild.InitGuildFlag();
-        int rivalFlag = zqGuildWarManager.WarFlags[(Mgr.selfCamp + 1) % 2];
+        int rivalFlag = zqGuildManager.WarFlags[(Mgr.selfCamp + 1) % 2];
         var list = new Protocol.CliProto.SC_5V5_CAMP_FLAG_NTF { m_Count = roles.Length };
         for (int i = 0; i < roles.Length; i++) list.m_CampFlags[i] = new Protocol.CliProto.S5V5CampFlag { m_RoleDBID = roles[i], m_FlagBuffId = rivalFlag };
         Mgr.campFlagInfo = list;

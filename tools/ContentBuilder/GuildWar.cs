@@ -50,9 +50,9 @@ public static class GuildWarContent
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
-        files[ConfigFileList.Folder + zqGuildWarManager.WarOpensTable + ".txt"] = Tables.Csv(["ID", "Week", "StartTime", "EndTime"],
+        files[ConfigFileList.Folder + zqGuildManager.WarOpensTable + ".txt"] = Tables.Csv(["ID", "Week", "StartTime", "EndTime"],
             [.. Enumerable.Range(0, 7).Select(d => new object[] { d + 1, d, "00:00:00", "23:59:59" })]);
-        files[ConfigFileList.Folder + zqGuildWarManager.WarSeasonsTable + ".txt"] = Tables.Csv(["ID", "StartMonth", "StartDay", "EndMonth", "EndDay", "Name"],
+        files[ConfigFileList.Folder + zqGuildManager.WarSeasonsTable + ".txt"] = Tables.Csv(["ID", "StartMonth", "StartDay", "EndMonth", "EndDay", "Name"],
             [[1, 1, 1, 12, 31, "第一赛季"]]);
     }
 

@@ -12,8 +12,8 @@ public sealed class GuildWarFlagTests : ActorLevelTestBase
     public GuildWarFlagTests()
     {
         Level.levelType = LevelType.GuildWar;
-        zqGuildWarManager.Instance!.m_guildFlag[0] = Flag0;
-        zqGuildWarManager.Instance.m_guildFlag[1] = Flag1;
+        zqGuildManager.Instance!.m_guildFlag[0] = Flag0;
+        zqGuildManager.Instance.m_guildFlag[1] = Flag1;
         var list = new SC_5V5_CAMP_FLAG_NTF { m_Count = 3 };
         list.m_CampFlags[0] = new S5V5CampFlag { m_RoleDBID = 11, m_FlagBuffId = Flag1 };
         list.m_CampFlags[1] = new S5V5CampFlag { m_RoleDBID = 12, m_FlagBuffId = Flag0 };

@@ -22,7 +22,7 @@ public class GuildWarRuleTests
     }
 
     static stGuildWarTime Round(int day, string from, string to) =>
-        new() { dayofWeek = day, beginTime = zqGuildWarManager.TimeOfDay(from), endTime = zqGuildWarManager.TimeOfDay(to) };
+        new() { dayofWeek = day, beginTime = zqGuildManager.TimeOfDay(from), endTime = zqGuildManager.TimeOfDay(to) };
 
     const string MondayAndSaturday = "1 12:00:00 13:00:00|6 20:00:00 21:00:00";
     // Saturday's round listed before Wednesday's: the next is the first to come in week order, not the first listed.
@@ -50,9 +50,9 @@ public class GuildWarRuleTests
         var rounds = table.Split('|').Select(r => r.Split(' ')).Select(r => Round(int.Parse(r[0], System.Globalization.CultureInfo.InvariantCulture), r[1], r[2])).ToArray();
         var at = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
         string str = "";
-        Assert.Equal(closed, zqGuildWarManager.WarTimeText(rounds, at, ref str));
+        Assert.Equal(closed, zqGuildManager.WarTimeText(rounds, at, ref str));
         Assert.Equal(text, str);
-        Assert.Equal(!closed, zqGuildWarManager.IsWarOpenAt(rounds, zqGuildWarManager.TimeOfDay(now[11..]), (int)at.DayOfWeek));
+        Assert.Equal(!closed, zqGuildManager.IsWarOpenAt(rounds, zqGuildManager.TimeOfDay(now[11..]), (int)at.DayOfWeek));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class GuildWarRuleTests
     {
         // Saturday 19:00 UTC is Sunday 03:00 at UTC+8, inside a Sunday round of 02:00 to 04:00.
         using var clock = new global::Tests.Shared.ServerClock(new DateTime(2026, 12, 26, 19, 0, 0));
-        var g = zqGuildWarManager.Instance!;
+        var g = zqGuildManager.Instance!;
         g.m_lstGuildWarTime.Clear();
         g.m_lstGuildWarTime.Add(Round(0, "02:00:00", "04:00:00"));
         try
@@ -77,12 +77,12 @@ public class GuildWarRuleTests
     public void Without_rounds_the_text_stays_and_a_season_over_the_new_year_never_matches()
     {
         string str = "keep";
-        Assert.False(zqGuildWarManager.WarTimeText([], DateTime.Now, ref str));
+        Assert.False(zqGuildManager.WarTimeText([], DateTime.Now, ref str));
         Assert.Equal("keep", str);
         var winter = new stGuildWarTime { beginTime = new DateTime(1980, 12, 1), endTime = new DateTime(1980, 1, 31) };
-        Assert.Equal("", zqGuildWarManager.SeasonText([winter], new DateTime(2026, 12, 15)));
+        Assert.Equal("", zqGuildManager.SeasonText([winter], new DateTime(2026, 12, 15)));
         var spring = new stGuildWarTime { beginTime = new DateTime(1980, 3, 1), endTime = new DateTime(1980, 5, 31) };
-        Assert.Equal("3月1日--5月31日", zqGuildWarManager.SeasonText([spring], new DateTime(2027, 4, 2)));
+        Assert.Equal("3月1日--5月31日", zqGuildManager.SeasonText([spring], new DateTime(2027, 4, 2)));
     }
 
     static stGuildMember Member(ulong id, ushort level, uint attack, byte online = 1) => new() { RoleID = id, name = "m" + id, level = level, attack = attack, bOnline = online };

@@ -197,7 +197,7 @@ public sealed class LevelStepsTests : LevelTestBase
         var hero = go.AddComponent<BuffRecordingHero>();
         hero.Calls = Rec.Calls;
         // The last war's result and kick flags and scores, which the new war level starts without.
-        var guild = zqGuildWarManager.Instance!;
+        var guild = zqGuildManager.Instance!;
         guild.m_bReceiveResult = guild.m_bKickout = true;
         zqTeamMgr.Instance!.m_teamScore[0] = 3;
         zqTeamMgr.Instance!.m_teamScore[1] = 4;

@@ -113,7 +113,7 @@ public sealed class GuildWarCrossServerFlowTests : CampaignTest
         _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.WorldMap && _h.Ui.IsWndShown(GuildWarOfUi.GuildWarResultKey), "the home result in the town", 120);
         var result = GuildWarOfUi.guildWarJiesuanWnd!;
         Assert.True(result.m_bCrossServer);
-        Assert.True(zqGuildWarManager.Instance!.m_bReceiveResult);
+        Assert.True(zqGuildManager.Instance!.m_bReceiveResult);
         Assert.Null(zqTeamMgr.Instance!.m_cross_pvpresult_ntf);
         _h.Road.Until(() => Part(result, "score", "the result").ActiveSelf, "the result's details");
         Assert.StartsWith(zqGuildWarjiesuanWnd.ScorePrefix, Text(Part(result, zqGuildWarjiesuanWnd.ScoreLabel, "the result")));

@@ -21,7 +21,7 @@ public sealed class CrossServerSwitchFlowTests : CampaignTest
         var area = _h.Road.Server.Options.Area;
         Assert.Equal(((uint)area.AreaId, (uint)area.GroupId), (db.AreaId, db.GroupId));
         Assert.True(zqTeamMgr.Current?.m_bCrossServer);
-        Assert.True(zqGuildWarManager.Instance!.m_bGuildWarCrossServer);
+        Assert.True(zqGuildManager.Instance!.m_bGuildWarCrossServer);
 
         _h.OpenPvpCentre();
         var centre = _h.Ui.GetWnd(PvpCenterPanel.WndKey)!;

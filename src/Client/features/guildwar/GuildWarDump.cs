@@ -9,6 +9,6 @@ static class GuildWarDump
     {
         ["team"] = zqTeamMgr.Current is { m_eTeamType: zqTeamMgr.KZTEAM_TYPE_GUILDPVP } t ? t.teamCount : 0,
         ["scores"] = zqTeamMgr.Current is { } w ? new JsonArray(w.m_teamScore[0], w.m_teamScore[1]) : null,
-        ["tickets"] = zqGuildWarManager.WarTickets,
+        ["tickets"] = zqGuildManager.WarTickets,
     };
 }

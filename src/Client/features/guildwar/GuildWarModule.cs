@@ -43,7 +43,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
     public void ShowTeammates(bool show) => GuildWarOfUi.ShowGuildWarTeammateWnd(show);
 
     /// <summary>The team list of the guild's war scene.</summary>
-    public void ShowWarTeamList() => ShowTeamList(true, zqGuildWarManager.Instance?.m_WarSceneID ?? 0);
+    public void ShowWarTeamList() => ShowTeamList(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
 
     /// <summary>The own war team's window while it is loaded (the chat sits in it).</summary>
     public GameObject? TeammateWnd => Ui?.GetWnd(TeammateKey);
@@ -58,24 +58,24 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
     public void ResetTeamFull() => zqGuildTeammateWnd.ResetTeamFull();
 
     /// <summary>The two camps' flag buffs.</summary>
-    public int[] WarFlags => zqGuildWarManager.WarFlags;
+    public int[] WarFlags => zqGuildManager.WarFlags;
 
     /// <summary>Whether the guild war is open (the town's hint).</summary>
-    public bool WarOpen => zqGuildWarManager.HasInstance && zqGuildWarManager.Instance is { m_bWarOpen: true };
+    public bool WarOpen => zqGuildManager.HasInstance && zqGuildManager.Instance is { m_bWarOpen: true };
     TownActFlags ITownFlags.TownFlags(DateTime now) => WarOpen ? TownActFlags.GuildWarOpen : 0;
 
     /// <summary>A guild war level starts: its result and kick-out flags start afresh.</summary>
     public void GuildWarStarted()
     {
-        if (zqGuildWarManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
+        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = guild.m_bKickout = false;
     }
 
     /// <summary>A table the war reads loaded: the flags from the settings, the war times from either war table.</summary>
     public void TableLoaded(string name)
     {
         // Either war table may come last: the timetable is read again with each.
-        if (name == "config") zqGuildWarManager.Live?.InitGuildFlag();
-        else if (name is zqGuildWarManager.WarOpensTable or zqGuildWarManager.WarSeasonsTable) zqGuildWarManager.Live?.InitGuildWarTime();
+        if (name == "config") zqGuildManager.Live?.InitGuildFlag();
+        else if (name is zqGuildManager.WarOpensTable or zqGuildManager.WarSeasonsTable) zqGuildManager.Live?.InitGuildWarTime();
     }
 
     /// <summary>The war's windows the guild's state lists with its own.</summary>
@@ -99,12 +99,12 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
     /// <summary>A guild-war team asks for the war's level and a ticket.</summary>
     public bool MayJoin()
     {
-        if (!zqGuildWarManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
+        if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("guildlevellimit", "40级才能参加公会战"));
             return false;
         }
-        if (zqGuildWarManager.WarTickets < 1)
+        if (zqGuildManager.WarTickets < 1)
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("guildtimeover", "本轮挑战次数已用完"));
             return false;
@@ -128,7 +128,7 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
     {
         if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar) zqTeamMsg.HoldHero();
         GuildWarOfUi.ShowGuildWarJiesuanWnd(true, result);
-        if (zqGuildWarManager.Instance is { } guild) guild.m_bReceiveResult = true;
+        if (zqGuildManager.Instance is { } guild) guild.m_bReceiveResult = true;
         return true;
     }
 
@@ -143,5 +143,5 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
     void IGateRelogin.GateRelogin(bool resultOnShow, bool atWorldMap) => ShowTeammates(false);
 
     /// <summary>The war's reward tables follow the gate's switch.</summary>
-    void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => zqGuildWarManager.Instance!.m_bGuildWarCrossServer = guildWar;
+    void ICrossServerSwitches.CrossServerSwitches(bool teamPvp, bool guildWar) => zqGuildManager.Instance!.m_bGuildWarCrossServer = guildWar;
 }

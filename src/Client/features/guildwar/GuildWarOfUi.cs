@@ -42,7 +42,7 @@ public static class GuildWarOfUi
             ChatPlaces.Move(ChatPlace.Guild);
             return;
         }
-        if (!zqGuildWarManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
+        if (!zqGuildManager.CheckGuildWarlevel(zqTeamMgr.HeroLevel))
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("guildlevellimit", "40级才能参加公会战"));
             return;

@@ -219,7 +219,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
             return;
         }
         GuildWarOfUi.ShowGuildWarTeammateWnd(false);
-        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildWarManager.Instance?.m_WarSceneID ?? 0);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
     }
 
     public void Question_Click() => Ui?.ShowGuildActivityIntroduce(true, 3, -200);

@@ -110,10 +110,10 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     /// <summary>The season, the round and the challenges left; while a round runs the list is asked for again.</summary>
     public void RefreshGuildWarDesc()
     {
-        if (!WindowAlive || zqGuildWarManager.Instance is not { } g) return;
+        if (!WindowAlive || zqGuildManager.Instance is not { } g) return;
         string round = string.Empty;
         bool closed = g.GetWarTimeStr(ref round);
-        SetText(m_lbdesc, DescText(g.GetSeasonWarTimeStr(), round, closed, zqGuildWarManager.WarTickets));
+        SetText(m_lbdesc, DescText(g.GetSeasonWarTimeStr(), round, closed, zqGuildManager.WarTickets));
         if (!closed)
         {
             zqGuildMsg.Send_CS_TEAM2_LIST_REQ(zqTeamMgr.KZTEAM_TYPE_GUILDPVP, g.m_WarSceneID);
@@ -141,14 +141,14 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     /// <summary>True with a ticket held; else the line that the challenges are used up.</summary>
     public static bool CheckLeftTime()
     {
-        if (zqGuildWarManager.WarTickets >= 1) return true;
+        if (zqGuildManager.WarTickets >= 1) return true;
         zqTeamMgr.Yellow(zqTeamMgr.Line("guildtimeover", "本轮挑战次数已用完"));
         return false;
     }
 
     public void Createteam_Click()
     {
-        if (!CheckLeftTime() || zqGuildWarManager.Instance is not { } g) return;
+        if (!CheckLeftTime() || zqGuildManager.Instance is not { } g) return;
         if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap)
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("guildwarcreateteam", "只能在主城创建队伍"));

@@ -146,10 +146,10 @@ public sealed class zqGuildWarjiesuanWnd : GuildWindow
     {
         GuildWarOfUi.ShowGuildWarJiesuanWnd(false, (SC_5V5_RESULT_NTF?)null);
         m_dmgPanel?.SetActive(false);
-        var g = zqGuildWarManager.Instance;
+        var g = zqGuildManager.Instance;
         if (g is { m_bKickout: true })
         {
-            zqGuildWarManager.ClearTeam();
+            zqGuildManager.ClearTeam();
             g.m_bKickout = false;
         }
         if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar && zqTeamMgr.Current is { } mgr)

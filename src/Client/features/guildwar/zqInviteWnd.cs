@@ -68,7 +68,7 @@ public sealed class zqInviteWnd : GuildWindow
     {
         var list = members.Where(m => m.bOnline == 1).ToList();
         list.Sort(OnSortGuild);
-        return [.. list.Where(m => m.RoleID != self && !inTeam.Contains(m.RoleID) && zqGuildWarManager.CheckGuildWarlevel(m.level))];
+        return [.. list.Where(m => m.RoleID != self && !inTeam.Contains(m.RoleID) && zqGuildManager.CheckGuildWarlevel(m.level))];
     }
 
     public void ShowGuildMember()

@@ -74,14 +74,14 @@ public static partial class zqTeamMsg
         if (Ui is not { } ui) return;
         if (zqGameLevel.CurrentType == zqUICharacter.LevelGuildWar)
         {
-            if (zqGuildWarManager.Instance is { m_bReceiveResult: true } g) g.m_bKickout = true;
+            if (zqGuildManager.Instance is { m_bReceiveResult: true } g) g.m_bKickout = true;
             else zqUICharacter.JumpToWorldMap();
             return;
         }
         bool showing = ui.IsWndShown(GuildWarOfUi.GuildWarTeammateKey);
         GuildWarOfUi.ShowGuildWarTeammateWnd(false);
         if (showing) zqTeamMgr.Yellow(zqTeamMgr.Line("teamkickout", "你已离开队伍"));
-        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildWarManager.Instance?.m_WarSceneID ?? 0);
+        GuildWarOfUi.ShowGuildWarTeamlistWnd(true, zqGuildManager.Instance?.m_WarSceneID ?? 0);
     }
 
     // ---- flags ----
@@ -98,7 +98,7 @@ public static partial class zqTeamMsg
         if (msg == null) return;
         ulong carrier = 0;
         int n = Math.Clamp(msg.m_Count, 0, msg.m_CampFlags?.Length ?? 0);
-        int enemyFlag = zqGuildWarManager.WarFlags[Mgr.selfCamp == 0 ? 1 : 0];
+        int enemyFlag = zqGuildManager.WarFlags[Mgr.selfCamp == 0 ? 1 : 0];
         for (int i = 0; i < n; i++)
         {
             if (msg.m_CampFlags![i] is not { m_RoleDBID: not 0 } e) continue;
@@ -117,7 +117,7 @@ public static partial class zqTeamMsg
     static void ShowSceptres(SC_5V5_CAMP_FLAG_NTF msg, int n)
     {
         if (GameObject.Find(SceptresNode) is not { } all) return;
-        var flags = zqGuildWarManager.WarFlags;
+        var flags = zqGuildManager.WarFlags;
         for (int c = 0; c < flags.Length; c++)
         {
             bool carried = flags[c] != 0 && msg.m_CampFlags.Take(n).Any(e => e is { m_RoleDBID: not 0 } && e.m_FlagBuffId == flags[c]);
@@ -135,7 +135,7 @@ public static partial class zqTeamMsg
             hero.AddBuff(selfFlagid, 0, hero);
         }
         else
-            foreach (int flag in zqGuildWarManager.WarFlags)
+            foreach (int flag in zqGuildManager.WarFlags)
                 if (flag != 0 && hero.CheckBuff(4, flag)) hero.RemoveBuffbyID(flag);
         RefreshSmallMapChar(hero.mDBID);
     }
@@ -216,7 +216,7 @@ public static partial class zqTeamMsg
             return;
         }
         GuildWarOfUi.ShowGuildWarJiesuanWnd(true, msg);
-        if (zqGuildWarManager.Instance is { } g) g.m_bReceiveResult = true;
+        if (zqGuildManager.Instance is { } g) g.m_bReceiveResult = true;
     }
 
     public static void GuildWarQuit() => zqUICharacter.JumpToMainCity();
@@ -236,7 +236,7 @@ public sealed partial class zqTeamMgr
 
     /// <summary>Whether the role carries the other camp's flag in a guild war.</summary>
     public bool GetRivalFlag(ulong dbid) =>
-        campFlagInfo != null && InGuildWar && Listed(dbid) && FlagOf(dbid) == zqGuildWarManager.WarFlags[(selfCamp + 1) % 2];
+        campFlagInfo != null && InGuildWar && Listed(dbid) && FlagOf(dbid) == zqGuildManager.WarFlags[(selfCamp + 1) % 2];
 
     /// <summary>A refused roll of a flag carrier in a guild war says why.</summary>
     public void SetRollMsgTip(int error, ulong DBID, ref string msg)
@@ -251,7 +251,7 @@ public sealed partial class zqTeamMgr
         foreach (var (role, buff) in flags)
         {
             if (role != a.mDBID) continue;
-            if (buff != 0 && (buff == zqGuildWarManager.WarFlags[0] || buff == zqGuildWarManager.WarFlags[1]))
+            if (buff != 0 && (buff == zqGuildManager.WarFlags[0] || buff == zqGuildManager.WarFlags[1]))
             {
                 var p = a.Transform.Position;
                 zqResourceMgr.Instance.LoadResource(FlagLostEffect, OnFlagLost, new ResLoadParams { info = FlagLostEffect, pos_x = p.X, pos_y = p.Y, pos_z = p.Z });

@@ -44,7 +44,7 @@ public sealed class GuildServerWorld
         g.m_nPrayTime = 2;
         g.m_declaration = "D";
         g.m_notice = "N";
-        zqGuildWarManager.Instance!.m_WarSceneID = 7;
+        g.m_WarSceneID = 7;
         SetMembers(Member(10, 1), Member(20, 2), Member(30, 3));
         g.m_guildlist.AddRange([Listed(100, 0), Listed(101, 1), Listed(102, 2)]);
         g.m_guildFoundlist.Add(Listed(200, 0));

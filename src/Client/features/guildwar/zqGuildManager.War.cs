@@ -8,16 +8,10 @@ public sealed class stGuildWarTime
     public string strName = string.Empty;
 }
 
-/// <summary>
-/// The guild war's state beside the guild's: the flag buffs, the scene, the weekly rounds and
-/// seasons, the war-level gate, the result and kick-out flags, and the war check that lights the
-/// war's red point in town (in a guild: the hero's guild as the guild answers it).
-/// </summary>
-public sealed class zqGuildWarManager : Singleton<zqGuildWarManager>
+// The guild war's rules the guild state carries: the flag buffs, the scene, the weekly rounds and
+// seasons, the war-level gate, and the war check that lights the war's red point in town.
+public sealed partial class zqGuildManager
 {
-    /// <summary>The war's state, made when first asked for; none without an engine host (the content tools read the tables without one) or while the process quits.</summary>
-    public static zqGuildWarManager? Live => EngineHost.Current is null ? null : Instance;
-
     public const string WarOpensTable = "dmkzguildpvpconfig.guildpvpopens", WarSeasonsTable = "dmkzguildpvpconfig.guildpvpmonths";
     /// <summary>The guild-war challenge item: its count is the challenges left.</summary>
     public const int TEAM2_SCENE_COST_ITEMID = 860;
@@ -25,12 +19,14 @@ public sealed class zqGuildWarManager : Singleton<zqGuildWarManager>
     public const float WarCheckSeconds = 2f;
 
     public readonly int[] m_guildFlag = new int[2];
-    /// <summary>The two camps' flag buffs, none while the war's state is not up.</summary>
+    /// <summary>The two camps' flag buffs, none while no guild manager is up.</summary>
     public static int[] WarFlags => HasInstance ? Instance!.m_guildFlag : [0, 0];
     public int m_WarSceneID = 2001;
     public bool m_bReceiveResult, m_bKickout, m_bWarOpen, m_bGuildWarCrossServer;
     public float m_fWarTime;
-    public readonly List<stGuildWarTime> m_lstGuildWarTime = new(), m_lstSeasonWarTime = new();
+    // Made on first use by the war's own code (the guild manager's construction names no type of the war).
+    public List<stGuildWarTime> m_lstGuildWarTime => field ??= [];
+    public List<stGuildWarTime> m_lstSeasonWarTime => field ??= [];
 
     static readonly string[] WeekNames = ["周日 ", "周一 ", "周二 ", "周三 ", "周四 ", "周五 ", "周六 "];
 
@@ -165,13 +161,6 @@ public sealed class zqGuildWarManager : Singleton<zqGuildWarManager>
 
     protected override void Update() => TickWar(Engine.Time.UnscaledDeltaTime);
 
-    /// <summary>Whether the hero is in a guild: its id and its number both given.</summary>
-    static bool InGuild()
-    {
-        var features = ClientLife.Current.Features;
-        return (features.One<IHeroGuild>()?.Guild.Id ?? 0) != 0 && (features.One<IGuildMembers>()?.GuildNumber ?? 0) != 0;
-    }
-
     /// <summary>The war check: every 2 s in town, the open flag and the war's red point.</summary>
     public void TickWar(float unscaledDelta)
     {
@@ -179,7 +168,7 @@ public sealed class zqGuildWarManager : Singleton<zqGuildWarManager>
         m_fWarTime += unscaledDelta;
         if (m_fWarTime < WarCheckSeconds) return;
         m_fWarTime = 0;
-        m_bWarOpen = InGuild() && IsGuildWarOpen();
+        m_bWarOpen = m_DBID != 0 && m_ID != 0 && IsGuildWarOpen();
         if (zqNewInfoMgr.Instance is not { } red) return;
         if (WarTickets >= 1 && m_bWarOpen && CheckGuildWarlevel(zqTeamMgr.HeroLevel)) red.CreateNewInfo(NewInfoType.Type_GuildWar);
         else red.ClearNewInfo(NewInfoType.Type_GuildWar);
