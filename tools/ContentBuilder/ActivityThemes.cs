@@ -164,7 +164,7 @@ public static class ActivityThemeContent
         // The strip's first tab sits at its left: its clip spans the frame, so four tabs show whole.
         var strip = View(root, P.Tabs, 0, 250, 980, 90, 51, "Horizontal", cx: 360).At(-360, 250);
         var tab = RowHit(Common.Sprite(strip.Child("itembase"), "btn_blue", 230, 80, 3), 230, 80);
-        Ui.Label(tab.Child(zqMallManager.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
+        Ui.Label(tab.Child(zqTown_1.ThemeCaption).At(0, 12), "", 24, 210, 32, 5, Ui.TitleColour);
         Label(tab, P.TabTime, 0, -20, "", 16, 210, 5);
         Common.Sprite(tab.Child(P.TabRedPoint).At(104, 30), "r", 18, 18, 6, false).Inactive();
         Common.Sprite(tab.Child(P.TabActive), "light", 240, 90, 2, false).Inactive();

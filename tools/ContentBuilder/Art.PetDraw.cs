@@ -7,7 +7,7 @@ public sealed partial class Art
 {
     static readonly SKColor DrawBlue = new(0x3a, 0x7a, 0xd0), DrawPurple = new(0x90, 0x48, 0xd0), DrawOrange = new(0xf0, 0x90, 0x30);
 
-    List<SpriteSpec> PetDrawSprites()
+    internal List<SpriteSpec> PetDrawSprites()
     {
         var s = new List<SpriteSpec>
         {

@@ -140,8 +140,6 @@ public sealed partial class Art
         s.AddRange(HallSprites());
         s.AddRange(FashionSprites());
         s.AddRange(GuildPartySprites());
-        s.AddRange(PetDrawSprites());
-        s.AddRange(MallSprites());
         s.AddRange(FeatureContents.Each(p => p.Sprites(this)));
         s.AddRange(CodeSprites());
         return s;

@@ -67,21 +67,15 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         ItemIcons.AddAtlas(content, art);
         Town.AddAll(content);
-        RoleWindows.AddAll(content);
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         TeamWindows.AddAll(content);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        DetailWindows.AddAll(content);
-        MallWindows.AddAll(content);
-        PetDrawContent.AddAll(content);
-        PetShowContent.AddAll(content);
         PetWindows.AddAll(content, art);
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);
-        CommonShopWindows.AddAll(content);
         // The head bar's pictures of the full-picture titles.
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);

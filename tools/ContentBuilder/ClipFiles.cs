@@ -5,6 +5,9 @@ namespace ContentBuilder;
 /// <summary>The animation clip files the widgets and models play: a list of clips, each its name, length, wrap mode and tracks.</summary>
 public static class ClipFiles
 {
+    /// <summary>The success effect's clip the role window holds, which the pets' refining plays too: a pop to full size and a short hold (the effect ends when it has played).</summary>
+    public const string SuccessClip = "UI/UIPrefab/$RoleWnd/RoleSuccess.clip";
+
     /// <summary>A clip file of the given clips, in order.</summary>
     public static JsonObject Of(params JsonNode[] clips) => new() { ["clips"] = new JsonArray(clips) };
 

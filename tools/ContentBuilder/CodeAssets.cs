@@ -72,7 +72,6 @@ public sealed partial class Art
         yield return (Stem(zqUIActHintIcon.WheelAtlas), [new(zqUIActHintIcon.WheelIcon, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0xd0, 0x60, 0xa0), "轮"))]);
         yield return (Stem(zqUIActHintIcon.Town2Atlas), [new(zqUIActHintIcon.Town2Icon, 72, 72, 0, (c, r) => Emblem(c, r, new SKColor(0x30, 0xa0, 0x90), "活"))]);
         yield return (Stem(WidgetPaths.UseIconAtlas), [new("xiaoyaoji", 36, 44, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x40, 0xc0), "药"))]);
-        yield return (Stem(zqMallBatchPanel.RoleImgAtlas), [new(zqMallBatchPanel.FashionCoinSprite, 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0xff, 0x80, 0xc0), "币"))]);
         foreach (var atlas in FeatureContents.Each(p => p.CodeAtlases(this))) yield return atlas;
         // No sample skill changes its buff (their "BuffChange" is empty): the halo atlas holds its ground only.
         yield return (Stem(zqFightUi_1.SecondSkillAtlas), [new("halo", 64, 64, 0, Glow)]);

@@ -17,7 +17,9 @@ sealed class FashionContentPart : FeatureContent
     public override IEnumerable<(NewInfoType Type, NewInfoType[] Children)> RedPointRows() =>
         P.RedPointTree();
     public override void AddItemTipPanel(Node root) => FashionTipPanel.AddTo(root);
-    public override void AddToRoleWindow(Node root) => FashionWindows.RedPoint(root.Find(zqRoleWnd_1.TabFashion)!, 48, 20, 9, P.RoleTabRedType);
+    /// <summary>The role window's fashion tab, which carries the fashion's red point.</summary>
+    const string RoleFashionTab = "tab_fashion";
+    public override void AddToRoleWindow(Node root) => FashionWindows.RedPoint(root.Find(RoleFashionTab)!, 48, 20, 9, P.RoleTabRedType);
     public override void AddToMallTryOnPage(Node page) => FashionWindows.TryOnPage(page);
 }
 
@@ -426,7 +428,7 @@ public static class FashionWindows
         // The icon and the buy button cover the cell: a drag on them scrolls the goods too.
         Icon(bg.Child(P.GoodsIconName).At(0, 20), 6).With("UIDragScrollView");
         var buy = Common.Button(bg, "Button_buy", 0, -80, 130, 44, 7, label: "0", body: "btn").With("UIDragScrollView");
-        Common.Sprite(buy.Child("costtype").At(-45, 0), zqMallManager.HUIZHANG_SPRITE, 26, 26, 10, false);
+        Common.Sprite(buy.Child("costtype").At(-45, 0), IMallShops.DiamondSprite, 26, 26, 10, false);
         Label(cell.Child("Sprite_name").Child("Label_name").At(0, 96), "", 20, 170, 8);
         Common.Button(mall, "btn_restore", 220, -285, 130, 44, 7, label: "还原", body: "btn_blue");
         Common.Button(mall, "btn_buyall", 400, -285, 130, 44, 7, label: "购买", body: "btn");

@@ -20,6 +20,8 @@ public abstract class FeatureContent
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
+    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them.</summary>
+    public virtual void ApplyEarlyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its rows of the "config" table (id, value).</summary>
     public virtual IEnumerable<object[]> ConfigRows() => [];
     /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>
@@ -68,6 +70,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) => [];
     /// <summary>Its objects on the town HUD's face (after the chat's anchors, before the system button).</summary>
     public virtual void AddToTownHud(Node city) { }
+    /// <summary>Its buttons on the town HUD's top bar, from place <paramref name="first"/> on (70 apart), and its parts of the bar's shared buttons.</summary>
+    public virtual void AddToTownTopBar(Node top, int first) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
@@ -82,6 +86,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its other panels of the shared tip window (after the item panels, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
+    /// <summary>Its part of the tip window's swap against the worn piece (under the panel's frame).</summary>
+    public virtual void AddToTipCompare(Node compare) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
     public virtual void AddToLevelPreparation(Node panel) { }
     /// <summary>Its tab of the other-player view (under the view's background).</summary>
@@ -109,8 +115,12 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
+        // The mall first: its pictures and code atlas come before the other parts'.
+        new MallContentPart(),
         // The campaign first: its sounds come before the other features'.
         new CampaignContentPart(),
+        // The role next: its sounds come after the campaign's.
+        new RoleContentPart(),
         // Then the guild: its windows and tables come before the other parts' (its technologies' bonuses are its own lasting buffs).
         new GuildContentPart(),
         // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.
@@ -147,6 +157,7 @@ public static class FeatureContents
         new GuildBossContentPart(),
         new LubinContentPart(),
         new RankContentPart(),
+        new PvpContentPart(),
     ];
 
     public static IEnumerable<T> Each<T>(Func<FeatureContent, IEnumerable<T>> give) => All.SelectMany(give);

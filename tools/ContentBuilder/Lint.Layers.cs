@@ -22,8 +22,8 @@ public static partial class Lint
         (TownScreen, ["UI/$TownUI/TownUI.prefab", .. Hud(TownScreen), Banner]),
         (TownSmallChatScreen, ["UI/$TownUI/TownUI.prefab", .. Hud(TownSmallChatScreen), Banner]),
         (FightScreen, [zqFightUi_1.AssetPath, .. Hud(FightScreen), zqTuiTuLogic.SmallMap, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
-        (CampBattleScreen, [zqFightUi_1.AssetPath, .. Hud(CampBattleScreen), zqPVP15V15SmallMap.AssetPath, ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
-        (PetDuelScreen, [zqFightUi_1.AssetPath, .. Hud(PetDuelScreen), zqWorldheroHpBarWnd.AssetPath, Banner]),
+        (CampBattleScreen, [zqFightUi_1.AssetPath, .. Hud(CampBattleScreen), ImageFontWnd.AssetFolder + "ImageText_prefab.prefab", PetDrugScroll, Banner]),
+        (PetDuelScreen, [zqFightUi_1.AssetPath, .. Hud(PetDuelScreen), Banner]),
         ("role", ["UI/SelectChar/$SelectChar/SelectCharWnd.prefab", "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"]),
     ];
 

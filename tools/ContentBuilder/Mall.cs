@@ -8,6 +8,54 @@ namespace ContentBuilder;
 /// The mall: its goods table written from the gate's own catalogue, the mall window with its
 /// three goods pages and their cell templates, the goods tip and the purchase count dialog.
 /// </summary>
+/// <summary>
+/// The mall's part of the shared content: the mall and its panels, the pet summons and their shows,
+/// the shops, their tables, texts and pictures, the town top bar's buttons and their bound buttons.
+/// It comes first: its pictures stood before the others' in the common atlas, its code atlas first.
+/// </summary>
+sealed class MallContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        MallWindows.AddAll(content);
+        PetDrawContent.AddAll(content);
+        PetShowContent.AddAll(content);
+        CommonShopWindows.AddAll(content);
+    }
+    public override void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        MallWindows.ApplyTables(files);
+        PetDrawContent.ApplyTables(files);
+        CommonShopWindows.ApplyTables(files);
+    }
+    public override IEnumerable<(string Key, string Text)> Strings() => PetDrawContent.Strings;
+    public override IEnumerable<SpriteSpec> Sprites(Art art) => [.. art.PetDrawSprites(), .. art.MallSprites()];
+    public override IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => art.MallCodeAtlases();
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (B.PanelPath, B.BoundButtons),
+        (CardAssetPaths.Cards[0].Path, MonthCardPanel.BoundButtons),
+        (CardAssetPaths.Cards[1].Path, WeekCardPanel.BoundButtons),
+        (CardAssetPaths.Cards[2].Path, YearCardPanel.BoundButtons),
+        (GoldFingerAssetPaths.Path, GoldFingerAssetPaths.BoundButtons),
+        (FirstChargeAssetPaths.Path, FirstChargeAssetPaths.BoundButtons),
+        (B.TipPath, B.BoundButtons),
+    ];
+
+    /// <summary>The mall, action points and gold finger buttons (their presses go to the top bar's button component), and the secret shop button's time, grey and red point.</summary>
+    public override void AddToTownTopBar(Node top, int first)
+    {
+        Common.Button(top, P.TownMallButton, first * 70, 0, 64, 52, 4, label: "商城").With("zqBuyLivePointBtn");
+        Common.Button(top, B.TownButton, (first + 1) * 70, 0, 64, 52, 4, label: "体力").With("zqBuyLivePointBtn");
+        Common.Button(top, GoldFingerAssetPaths.TownButton, (first + 2) * 70, 0, 64, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
+        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 70, 22, 7).Inactive();
+        // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 64, 52, 4, true, "#b3b3b3");
+        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(24, 18), "r", 16, 16, 7, false).Inactive();
+    }
+}
+
 public static partial class MallWindows
 {
     public static readonly MallCatalogue Goods = LocalServer.Servers.GateServer.MallGoods;

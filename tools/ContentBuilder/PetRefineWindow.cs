@@ -14,7 +14,7 @@ public static class PetRefineWindow
     public static void Add(ContentSet content)
     {
         content.Add(R.Path, RefineWnd());
-        content.Needs(R.Path, RoleWindows.SuccessClip);
+        content.Needs(R.Path, ClipFiles.SuccessClip);
         content.Add(R.DescPath, DescWnd());
     }
 
@@ -59,7 +59,7 @@ public static class PetRefineWindow
 
         // The effect plays over the target; a copy waits for the next refine.
         var fx = At(root, R.Effect).At(-330, 190).Inactive();
-        var pop = fx.Child("fx").With("Animation", ("ClipFiles", new[] { RoleWindows.SuccessClip }), ("DefaultClip", "rolesuccess"), ("PlayAutomatically", true));
+        var pop = fx.Child("fx").With("Animation", ("ClipFiles", new[] { ClipFiles.SuccessClip }), ("DefaultClip", "rolesuccess"), ("PlayAutomatically", true));
         Common.Sprite(pop.Child("light"), "r", 160, 160, 70, false, "#ffe08080");
         Ui.Label(pop.Child("Label"), "精炼成功", 30, 200, 40, 71, Ui.TitleColour);
 

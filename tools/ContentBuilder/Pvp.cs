@@ -4,6 +4,65 @@ using System.Text.Json.Nodes;
 namespace ContentBuilder;
 
 /// <summary>
+/// The PVP modes' part of the shared content (so far): their windows' bound buttons, their texts and
+/// their strips on the camp battle's and the pet duel's HUD screens.
+/// </summary>
+sealed class PvpContentPart : FeatureContent
+{
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (zqWorldHeroWnd.AssetPath, zqWorldHeroWnd.BoundButtons),
+        (ChaosEnterPanel.AssetPath, ChaosEnterPanel.BoundButtons),
+        (ChaosDescWnd.AssetPath, [ChaosDescWnd.ConfirmButton]),
+        (zqBattleDesc.AssetPath, [zqBattleDesc.ConfirmButton]),
+        (TeamPvpDescWnd.AssetPath, [TeamPvpDescWnd.ConfirmButton]),
+        (ChaosFightPanel.AssetPath, [ChaosFightPanel.ReviveConfirm, ChaosFightPanel.ReviveClose]),
+        (ChaosResultPanel.AssetPath, [ChaosResultPanel.CloseButton]),
+        (zqWorldHeroRewards.AssetPath, zqWorldHeroRewards.BoundButtons),
+        (zqWorldheroHpBarWnd.AssetPath, zqWorldheroHpBarWnd.BoundButtons),
+        (PvpCenterPanel.AssetPath, PvpCenterPanel.BoundButtons),
+        (zqBattleWnd.AssetPath, zqBattleWnd.BoundButtons),
+        (UiWindows.ByKey[zqPVP15V15Wnd.WndKey].Path, zqPVP15V15Wnd.BoundButtons),
+        (UiWindows.ByKey[zqPVP15V5CampInfoWnd.WndKey].Path, [zqPVP15V5CampInfoWnd.CloseButton]),
+        (UiWindows.ByKey[zqPVP15V15ResultWnd.WndKey].Path, zqPVP15V15ResultWnd.BoundButtons),
+        (UiWindows.ByKey[zqPVPTitleWnd.WndKey].Path, zqPVPTitleWnd.BoundButtons),
+        (UiWindows.ByKey[zqPVPjiesuanWnd.WndKey].Path, zqPVPjiesuanWnd.BoundButtons),
+        (UiWindows.ByKey[zqPVPTitleUpWnd.WndKey].Path, zqPVPTitleUpWnd.BoundButtons),
+        (UiWindows.ByKey[zqPVPRefreshWnd.WndKey].Path, zqPVPRefreshWnd.BoundButtons),
+    ];
+
+    public override IEnumerable<(string Key, string Text)> Strings() => Texts;
+
+    static readonly (string, string)[] Texts =
+    [
+        ("nocash", "钻石不足，无法膜拜。"),
+        // The camp battle window's call in the guild channel, a link to the battle.
+        (zqPVP15V15Wnd.GuildCallText, "阵营战开启，快来一起参战！"),
+        ("worship", "今日已经膜拜过这位英雄了。"),
+        ("worship2", "该位置暂无英雄可以膜拜。"),
+        ("nomoney", "金币不足。"),
+        ("nohonour", "荣誉不足。"),
+        ("worshipok", "膜拜成功！"),
+        ("whRefresh", "对手列表已刷新。"),
+        ("whbuyok", "兑换成功！"),
+        ("petdie", "该宠物已经阵亡！"),
+        ("DualRewardTip", "1V1积分排名的奖励："),
+        ("PvpRewardTip", "竞技场排名的奖励："),
+        ("TeamPvpRewardTip", "3V3积分排名的奖励："),
+        ("SoloInvite", "有玩家向你发起了切磋邀请，点击切磋图标应战！"),
+        ("SoloShareLimit", "本场切磋的分享次数已用完！"),
+        ("WorldShare", "花费{0}钻石将本场切磋的胜利分享到世界频道？"),
+    ];
+
+    public override IEnumerable<string> HudAssets(string screen) => screen switch
+    {
+        Lint.CampBattleScreen => [zqPVP15V15SmallMap.AssetPath],
+        Lint.PetDuelScreen => [zqWorldheroHpBarWnd.AssetPath],
+        _ => [],
+    };
+}
+
+/// <summary>
 /// The PVP centre with its six mode cards, the arena window's fight page, the arena's duel scene
 /// (a walled square with the two birth points and the doors that open when the fight starts), and
 /// the modes' open-time tables: open all day in the sample, so the centre shows every card open.
@@ -83,7 +142,7 @@ public static class PvpContent
         var titles = LocalServer.Servers.GateServer.ArenaMilitaryLevels;
         files[ConfigFileList.Folder + zqMilitaryTitles.Table + ".txt"] = Tables.Csv(
             ["id", "name", "namecolor", "icon", "reputation", "level", "phypower", "hp", "attack", "experience", "money", "quality", "buff"],
-            [[0, RoleWindows.NoTitleRank, "#FFFFFF", "", 0, 0, 0, 0, 0, 0, 0, 0, "0"],
+            [[0, Tables.NoTitleRank, "#FFFFFF", "", 0, 0, 0, 0, 0, 0, 0, 0, "0"],
              .. titles.Select((t, i) => new object[] { i + 1, t.Name, t.Colour, TitleIcon(i + 1), t.Reputation, i + 1, t.PhyPower, t.Hp, t.Attack, t.Experience, t.Money, Math.Min(i, 4), Tables.MilitaryBuff(i + 1) })]);
         // The day's challenge purchases in order, in diamonds, as the gate charges them.
         files[ConfigFileList.Folder + zqRoleWndButton.PvpBuyTimeTable + ".txt"] = Tables.Csv(["id", "MoneyType", "BuyMoney"],

@@ -6,6 +6,24 @@ namespace ContentBuilder;
 /// The role window: head line, worn slots around the avatar picture, the property panel, the bag
 /// with its filter tabs and cell template, and the up panel with the item tip and its sub-panels.
 /// </summary>
+/// <summary>
+/// The role's part of the shared content: the role window, the gem merge, the score panel and the
+/// detail window, their sounds (after the campaign's), tables and the gem kinds' names, and the tip
+/// window's swap against the worn piece.
+/// </summary>
+sealed class RoleContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        RoleWindows.AddAll(content);
+        DetailWindows.AddAll(content);
+    }
+    public override IEnumerable<(string File, byte[] Tone)> Sounds() => RoleWindows.Sounds();
+    public override void ApplyEarlyTables(SortedDictionary<string, byte[]> files) => RoleWindows.ApplyTables(files);
+    public override IEnumerable<(string Key, string Text)> Strings() => GemMergeUI.Kinds.Select((k, i) => (k.Key, Tables.GemKindNames[i]));
+    public override void AddToTipCompare(Node compare) => RoleWindows.ComparePanel(compare);
+}
+
 public static class RoleWindows
 {
     /// <summary>The radio group of the up panel's tabs.</summary>
@@ -19,14 +37,16 @@ public static class RoleWindows
         content.Add(UiWindows.ByKey[UiWindows.ScorePanel].Path, ScorePanel());
         // The clip lies in the role window's bundle; the merge window's bundle needs it too.
         content.Needs(UiWindows.ByKey[P.MergeKey].Path, SuccessClip);
-        content.Add("Music/" + zqItemMsg.ChangeEquipSound, Sounds.Tone(500, 900, 0.15f, 4));
-        content.Add("Music/" + zqRoleWnd_1.ForgingSound, Sounds.Tone(300, 700, 0.3f, 5));
-        content.Add("Music/" + zqRoleWnd_1.SetGemSound, Sounds.Tone(1100, 1600, 0.2f, 5));
-        content.Add("Music/" + zqRoleWnd_1.MergeGemSound, Sounds.Tone(800, 1500, 0.3f, 5));
     }
 
-    /// <summary>The rank of a role without a military title (the ranks are the arena's titles).</summary>
-    public const string NoTitleRank = "新兵";
+    public static IEnumerable<(string File, byte[] Tone)> Sounds() =>
+    [
+        (zqItemMsg.ChangeEquipSound, ContentBuilder.Sounds.Tone(500, 900, 0.15f, 4)),
+        (zqRoleWnd_1.ForgingSound, ContentBuilder.Sounds.Tone(300, 700, 0.3f, 5)),
+        (zqRoleWnd_1.SetGemSound, ContentBuilder.Sounds.Tone(1100, 1600, 0.2f, 5)),
+        (zqRoleWnd_1.MergeGemSound, ContentBuilder.Sounds.Tone(800, 1500, 0.3f, 5)),
+    ];
+
 
     /// <summary>
     /// The property panel's tables: the guild technologies' levels (row = level + technology ×
@@ -44,8 +64,7 @@ public static class RoleWindows
             [1, -1000, 4, 0], [2, 5, 9, 2000], [3, 10, 19, 5000], [4, 20, 1000, 10000]);
     }
 
-    /// <summary>The success effect's clip: a pop to full size and a short hold (the effect ends when it has played).</summary>
-    public const string SuccessClip = "UI/UIPrefab/$RoleWnd/RoleSuccess.clip";
+    const string SuccessClip = ClipFiles.SuccessClip;
 
     static System.Text.Json.Nodes.JsonObject SuccessClips() => ClipFiles.Of(ClipFiles.Clip("rolesuccess", 0.8, "Once", ClipFiles.Track("",
         ("scale", [new System.Text.Json.Nodes.JsonArray(0, 0.4, 0.4, 1), new System.Text.Json.Nodes.JsonArray(0.25, 1.2, 1.2, 1), new System.Text.Json.Nodes.JsonArray(0.8, 1, 1, 1)]))));

@@ -29,7 +29,6 @@ public static partial class Tables
         ("itemUpLevelEffect", "强化+{0}："), ("itemUpLevelEffect1", "{0} +{1}（强化+{2}激活）"), ("itemUpLevelEffect2", "{0} +{1}（超出强化上限）"),
         ("GemOnSuccess", "宝石镶嵌成功"), ("GemOffConfirm", "确定要卸下这颗宝石吗？"), ("GemHasMax", "宝石已达最高等级"), ("GemMergeNoMoeny", "金币不足，是否兑换？"), ("SuccessGet1", "成功获得{0}"),
         ("GemColor1", "红色宝石孔"), ("GemColor2", "黄色宝石孔"), ("GemColor3", "蓝色宝石孔"), ("GemColor4", "绿色宝石孔"), ("GemColor5", "紫色宝石孔"),
-        .. GemMergeUI.Kinds.Select((k, i) => (k.Key, GemKindNames[i])),
         // The tip window's texts: the item tip's level and make counts, the skill tips' lines.
         ("NeedLevel", "需要等级"), ("EquipMakeNeed3", "拥有 [{0}]{1}[-]/{2}"), ("AtkDmgMax", "攻击上限"),
         ("Active", "主动技能"), ("Passive", "被动技能"), ("AllWeapon", "武器：不限"), ("Second", "秒"), ("SimpleLevel", "级"), ("UnLock", "解锁"),
@@ -40,7 +39,11 @@ public static partial class Tables
         ("Element_None", "属性：无"), ("Element_Ice", "属性：冰"), ("Element_Fire", "属性：火"), ("Element_Poison", "属性：毒"), ("Element_Thunder", "属性：雷"),
     ];
 
-    static readonly string[] GemKindNames =
+    /// <summary>The rank of a role without a military title (the ranks are the arena's titles).</summary>
+    public const string NoTitleRank = "新兵";
+
+    /// <summary>The gem kinds' names, in the gem merge's order of kinds.</summary>
+    public static readonly string[] GemKindNames =
     [
         "生命宝石", "攻击宝石", "防御宝石", "命中宝石", "闪避宝石", "暴击宝石", "韧性宝石", "暴伤宝石", "暴抗宝石",
         "精炼生命宝石", "精炼攻击宝石", "精炼防御宝石", "精炼命中宝石", "精炼闪避宝石", "精炼暴击宝石", "精炼韧性宝石", "精炼暴伤宝石", "精炼暴抗宝石",

@@ -38,7 +38,7 @@ public static partial class Tables
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
         files[P("dmkzcreatureconfig.jobbuffs.txt")] = JobBuffTable();
-        RoleWindows.ApplyTables(files);
+        foreach (var part in FeatureContents.All) part.ApplyEarlyTables(files);
         ApplyPets(files);
         ApplyPetBagHelp(files);
         ApplyPetRefine(files);
@@ -48,12 +48,9 @@ public static partial class Tables
         WorldBossWindow.Apply(files);
         TeamWindows.Apply(files);
         TeamWindows.ApplyChallenge(files);
-        MallWindows.ApplyTables(files);
-        PetDrawContent.ApplyTables(files);
         Activities.Apply(files);
         Abyss.Apply(files);
         StartSapDrops(files);
-        CommonShopWindows.ApplyTables(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         PvpContent.ApplyTables(files);
         DuelContent.ApplyTables(files);
@@ -271,7 +268,7 @@ public static partial class Tables
     /// holds it), or the first would silently win.
     /// </summary>
     public static IEnumerable<(string Key, string Text)> StringWriters() =>
-        ButtonTexts.All().Concat(PetStrings).Concat(PetDrawContent.Strings).Concat(ItemStrings).Concat(FeatureContents.Each(p => p.Strings()));
+        ButtonTexts.All().Concat(PetStrings).Concat(ItemStrings).Concat(FeatureContents.Each(p => p.Strings()));
 
     internal static byte[] Csv(string[] header, params object[][] rows)
     {

@@ -42,7 +42,7 @@ public static class TipWindows
         // Beside the item panel: the swap against the worn piece.
         var cmp = root.Child(P.PropCompare).At(-440, 180).Inactive();
         Common.SolidFrame(cmp.Child("cmpbg").At(0, -110), "frame", 380, 300, 1, "与已装备对比");
-        RoleWindows.ComparePanel(cmp);
+        foreach (var part in FeatureContents.All) part.AddToTipCompare(cmp);
         return root;
     }
 

@@ -108,7 +108,7 @@ public static class TownHud
         // The entry's own sprite is the theme's picture; its caption the theme's name.
         var item = Ui.Collider(Common.Sprite(view.Child(zqTown_1.ThemeItemBase), "panel_dark", 276, 116, 2), 276, 116).With("UIDragScrollView");
         Common.Sprite(item.Child("bg"), "panel_dark", 276, 116, 1);
-        Ui.Label(item.Child(zqMallManager.ThemeCaption).At(0, 12), "", 26, 240, 36, 3, Ui.TitleColour);
+        Ui.Label(item.Child(zqTown_1.ThemeCaption).At(0, 12), "", 26, 240, 36, 3, Ui.TitleColour);
         Ui.Label(item.Child("Sprite_bg").At(0, -40).Child("text_time"), "", 18, 240, 26, 3);
         Common.Sprite(item.Child(zqTown_1.ThemeRedPoint).At(124, 44), "r", 18, 18, 4, false).Inactive();
         var tips = theme.Child("tips").At(0, -72);
@@ -132,20 +132,12 @@ public static class TownHud
             var b = Common.Button(top, names[i], i * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
             if (i < 2) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         }
-        // The mall opens from the top bar's button component.
-        Common.Button(top, MallAssetPaths.TownMallButton, names.Length * 70, 0, 64, 52, 4, label: "商城").With("zqBuyLivePointBtn");
-        Common.Button(top, BuyActionAssetPaths.TownButton, (names.Length + 1) * 70, 0, 64, 52, 4, label: "体力").With("zqBuyLivePointBtn");
-        Common.Button(top, GoldFingerAssetPaths.TownButton, (names.Length + 2) * 70, 0, 64, 52, 4, label: "点金").With("zqBuyLivePointBtn");
+        foreach (var part in FeatureContents.All) part.AddToTownTopBar(top, names.Length);
         // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
         var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
         Common.Sprite(trade.Child("bg"), "btn", 64, 52, 4);
         Ui.Label(trade.Child("Label"), "交易", 26, 60, 44, 6);
         Common.Sprite(trade.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
-        var secret = top.Find(MysteryShopAssetPaths.TownButton)!;
-        Ui.Label(secret.Child(MysteryShopAssetPaths.TownTime).At(0, -34), "", 16, 70, 22, 7).Inactive();
-        // The secret shop's button greys while the shop is closed and lights its red point when goods are fresh.
-        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownBackground), "btn", 64, 52, 4, true, "#b3b3b3");
-        Common.Sprite(secret.Child(MysteryShopAssetPaths.TownRedPoint).At(24, 18), "r", 16, 16, 7, false).Inactive();
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(24, 18), "r", 16, 16, 7, false).Inactive();
         // The award centre, with the red point of anything to claim.
         var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");

@@ -5,7 +5,7 @@ namespace ZQ;
 // once both server times are known.
 public sealed partial class zqMallManager
 {
-    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", ThemeCaption = "name", Ended = ShopTimes.Ended;
+    public const string TimeChild = "Sprite_bg/text_time", RedPointChild = "Sprite", ThemeCaption = zqTown_1.ThemeCaption, Ended = ShopTimes.Ended;
     /// <summary>Themes ending this many days or more after the server time show no time (permanent themes).</summary>
     public const int PermanentDays = ShopTimes.PermanentDays;
 

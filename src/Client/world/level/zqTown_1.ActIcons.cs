@@ -4,7 +4,7 @@ namespace ZQ;
 // offers, and the carousel of activity themes with its dots.
 public sealed partial class zqTown_1
 {
-    public const string ThemeItemBase = "itembase", ThemeItem = "item", ThemeDotBase = "Grid/dotbase", ThemeDot = "Grid/dot", DotSelect = "Sprite_select";
+    public const string ThemeItemBase = "itembase", ThemeCaption = "name", ThemeItem = "item", ThemeDotBase = "Grid/dotbase", ThemeDot = "Grid/dot", DotSelect = "Sprite_select";
     public const string ThemeTimeLabel = "Sprite_bg/text_time", ThemeRedPoint = "Sprite", TradeLock = "MainCity/topbtns/btn_trade/sp_lock", TradeBg = "MainCity/topbtns/btn_trade/bg";
     public const int ThemeSlots = 10, TimetableLastSlot = 3;
     const float IconSeconds = 2f, AutoStepSeconds = 5f, SnapShare = 0.15f;
