@@ -535,6 +535,29 @@ public sealed class PetGrowTests : PetWindowTest
     }
 
     [Fact]
+    public void A_sales_last_answer_clears_the_shown_pet_bags_choice_and_a_hidden_one_keeps_it()
+    {
+        var root = new GameObject("PetBagWnd");
+        root.Transform.SetParent(UICam.Transform, false);
+        zqUIPetControl.m_UIPetBagWnd = root;
+        var bag = root.AddComponent<zqUIPetBagWnd>();
+        bag.m_SelectUUIDList.Add(77);
+        _net.FromServer(new SC_PET_EVENT_ACK());
+        Assert.Empty(bag.m_SelectUUIDList);
+
+        root.SetActive(false);
+        Assert.Equal(0, Store.PetAnswered.Listeners);
+        bag.m_SelectUUIDList.Add(78);
+        _net.FromServer(new SC_PET_EVENT_ACK());
+        Assert.Equal([78ul], bag.m_SelectUUIDList);
+
+        root.SetActive(true);
+        Assert.Equal(1, Store.PetAnswered.Listeners);
+        _net.FromServer(new SC_PET_EVENT_ACK());
+        Assert.Empty(bag.m_SelectUUIDList);
+    }
+
+    [Fact]
     public void A_training_answer_plays_in_the_shown_training_window_and_a_hidden_one_plays_nothing()
     {
         Own(11, Wolf, level: 5);

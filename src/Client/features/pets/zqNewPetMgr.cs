@@ -45,6 +45,9 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     /// <summary>The gate answered a refine or its cancel (the refine target already taken anew): the shown refine window redraws.</summary>
     public readonly StoreChanges<PetRefineAnswer> RefineAnswered = new();
 
+    /// <summary>The gate answered a pet's rebirth or reset, or the last piece of a sale: the shown rebirth panel, pet list and pet bag redraw.</summary>
+    public readonly StoreChanges<PetAnswer> PetAnswered = new();
+
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
     public SXITEM? WornRecord(ulong uid) =>
         mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
@@ -386,3 +389,9 @@ public enum PetRefineStep { Refined, Refused, Reverted }
 
 /// <summary>A refine's answer with its refine type (1 equipment, 2 gem) and the material it spent.</summary>
 public readonly record struct PetRefineAnswer(PetRefineStep Step, int Type = 0, int Material = 0);
+
+/// <summary>What the gate answered: a rebirth, a reset, or the last piece of a sale.</summary>
+public enum PetAnswerKind { Reborn, Reset, Sold }
+
+/// <summary>An answer with its pet's id (none for a sale).</summary>
+public readonly record struct PetAnswer(PetAnswerKind Kind, ulong Pet = 0);

@@ -177,17 +177,13 @@ public static partial class zqPetMsg
     public static void msg_SC_PET_RE_ACK(int id, SC_PET_RE_ACK msg)
     {
         Busy(false);
-        if (zqUIPetControl.ReBorn is { ActiveSelf: true } w && w.GetComponent<zqUIPetReBornPnl>() is { } panel)
-        {
-            panel.ReflashUI(msg.m_PetUUID);
-            panel.PetWakeSuccess(msg.m_PetUUID);
-        }
+        Store.PetAnswered.Tell(new(PetAnswerKind.Reborn, msg.m_PetUUID));
         ResultLine("战魂重生成功!");
     }
 
     public static void msg_SC_PET_RESET_ACK(int id, SC_PET_RESET_ACK msg)
     {
-        if (msg.m_ErrorCode == 0) zqUIPetControl.List?.GetComponent<zqUIPetListPnl>()?.UpdateInfoPanel();
+        if (msg.m_ErrorCode == 0) Store.PetAnswered.Tell(new(PetAnswerKind.Reset, msg.m_PetUUID));
         Ui?.ShowMsgLine(msg.m_ErrorCode == 0 ? "重置成功" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "重置失败 错误码: {0}", msg.m_ErrorCode));
     }
 }

@@ -151,11 +151,7 @@ public static partial class zqPetMsg
         if (S.bPetSaleSold) YellowLine("出售成功,获得金币x" + iPetSaleMoney);
         S.bPetSaleSold = false;
         Busy(false);
-        if (zqUIPetControl.BagWnd is { ActiveSelf: true } && zqUIPetBagWnd.Window is { } bag)
-        {
-            bag.ReflashPetEquipList();
-            bag.SetAllIconUnSelected();
-        }
+        Store.PetAnswered.Tell(new(PetAnswerKind.Sold));
         Store.ShowPetRedPoint(NewInfoType.Type_PetEquip_HasGood);
     }
 

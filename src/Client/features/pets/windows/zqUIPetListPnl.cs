@@ -99,7 +99,7 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
         {
             // The war slots are the war panel's: the list shows the team as its notice tells it.
             if (c is not (PetsChange.WarSlot or PetsChange.WarSlots)) RefreshPetListPage();
-        });
+        }, store.PetAnswered, a => { if (a.Kind == PetAnswerKind.Reset) UpdateInfoPanel(); });
         Bind();
         zqUICharacter.Instance?.ShowFullScreenUI(true, GameObject);
         UpdateShowMode();

@@ -31,6 +31,21 @@ public sealed class zqUIPetBagWnd : WidgetBehaviour
 
     protected override void Awake() => Init();
 
+    readonly Listening _answers = new();
+
+    // While shown, a sale's last answer redraws the list with nothing chosen; an opening reads the store.
+    protected override void OnEnable()
+    {
+        if (Store is { } store) _answers.Hear(store.PetAnswered, a =>
+        {
+            if (a.Kind != PetAnswerKind.Sold) return;
+            ReflashPetEquipList();
+            SetAllIconUnSelected();
+        });
+    }
+
+    protected override void OnDisable() => _answers.End();
+
     void Init()
     {
         if (m_equipItem != null) return;

@@ -40,10 +40,15 @@ public sealed partial class zqUIPetReBornPnl : Behaviour
 
     readonly Listening _record = new();
 
-    // While shown, the record of the pet it shows redraws it; an opening reads the store.
+    // While shown, the record of the pet it shows redraws it and a rebirth's answer shows the reborn pet; an opening reads the store.
     protected override void OnEnable()
     {
-        if (Store is { } store) _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) ReflashUI(pet); });
+        if (Store is { } store) _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) ReflashUI(pet); }, store.PetAnswered, a =>
+        {
+            if (a.Kind != PetAnswerKind.Reborn) return;
+            ReflashUI(a.Pet);
+            PetWakeSuccess(a.Pet);
+        });
     }
 
     protected override void OnDisable() => _record.End();
