@@ -64,6 +64,21 @@ public sealed class MailMsgTests : AppHost
     }
 
     [Fact]
+    public void The_owed_pop_up_is_told_once_by_the_take_that_came_through_and_never_by_a_refusal()
+    {
+        var told = new List<zqMailMsg.GetItemType>();
+        Mgr.OwedTaken.Heard += told.Add;
+        net.FromServer(new SC_MAIL_LIST_NTF { m_List = List(Mail(1, (3001, 2))) });
+        zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(1, isGetAll: false);
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(1, (3001, 2))) });
+        Assert.Empty(told);
+        zqMailMsg.Send_CS_GET_ITEM_FROM_MAIL_REQ(1, isGetAll: false);
+        net.FromServer(new SC_UPDATE_MAIL_NTF { m_List = List(Mail(1)) });
+        Assert.Equal([zqMailMsg.GetItemType.GetOneItem], told);
+        Mgr.OwedTaken.Heard -= told.Add;
+    }
+
+    [Fact]
     public void The_gold_a_mail_carries_is_a_line_of_its_take_and_the_debt_waits_for_the_gold_too()
     {
         var withGold = Mail(1, (3001, 2));

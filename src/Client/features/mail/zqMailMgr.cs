@@ -18,6 +18,9 @@ public sealed class zqMailMgr : Singleton<zqMailMgr>
     public readonly Dictionary<ulong, SMailDetail> m_MailList = new();
     /// <summary>The mailbox changed, and how: the shown list and detail windows redraw themselves.</summary>
     public readonly StoreChanges<MailChange> MailsChanged = new();
+
+    /// <summary>A take the player is owed a pop-up for came through (one mail's or all mails'): the shown mail list shows it.</summary>
+    public readonly StoreChanges<zqMailMsg.GetItemType> OwedTaken = new();
     /// <summary>How many times a mail list was sorted: once a change of the mailbox, not once a look.</summary>
     public int Sorts { get; private set; }
     // Moves with every change to the mailbox: the two sorted lists are kept until it moves.

@@ -54,11 +54,7 @@ public static class zqMailMsg
             Done = () => Mgr.GetMailInfo(id) is not { } m || (money ? m.m_Money == 0 : m.m_ItemCount == 0),
             Told = () =>
             {
-                if (S.bMailGetItem != GetItemType.None && S.OwedMails.Contains(id) && zqMailControl.ShownListWnd != null)
-                {
-                    if (S.bMailGetItem == GetItemType.GetOneItem) ShowMailGetItem();
-                    else Mgr.ShowALlGetMail();
-                }
+                if (S.bMailGetItem != GetItemType.None && S.OwedMails.Contains(id)) Mgr.OwedTaken.Tell(S.bMailGetItem);
             },
             NotDoneText = NotTakenText,
             After = () =>
@@ -224,12 +220,8 @@ public static class zqMailMsg
         var s = S;
         if (s.bMailGetItem != GetItemType.None && Taken(m.m_List, s.OwedMails) is bool taken)
         {
-            bool shown = zqMailControl.ShownListWnd != null;
-            if (taken && shown)
-            {
-                if (s.bMailGetItem == GetItemType.GetOneItem) ShowMailGetItem();
-                else Mgr.ShowALlGetMail();
-            }
+            // The pop-up is the shown mail list's: it reads the slots before they go.
+            if (taken) Mgr.OwedTaken.Tell(s.bMailGetItem);
             ClearSlots();
         }
         Mgr.UpdateMailList(m.m_List);

@@ -94,10 +94,16 @@ public sealed class zqUIMailWnd : WidgetBehaviour
     GameObject? Find(string p) => Transform.Find(p)?.GameObject;
     readonly Listening _mails = new();
 
-    // The mailbox's changes redraw the list while it is shown; an opening reads the mailbox as it is.
+    // The mailbox's changes redraw the list while it is shown and an owed take shows its pop-up; an opening reads the mailbox as it is.
     protected override void OnEnable()
     {
-        if (zqMailMgr.Instance is { } mgr) _mails.Hear(mgr.MailsChanged, OnMailsChanged);
+        if (zqMailMgr.Instance is { } mgr) _mails.Hear(mgr.MailsChanged, OnMailsChanged, mgr.OwedTaken, OnOwedTaken);
+    }
+
+    static void OnOwedTaken(zqMailMsg.GetItemType kind)
+    {
+        if (kind == zqMailMsg.GetItemType.GetOneItem) zqMailMsg.ShowMailGetItem();
+        else zqMailMgr.Instance?.ShowALlGetMail();
     }
 
     protected override void OnDisable() => _mails.End();
