@@ -11,6 +11,7 @@ public sealed class LevelModeTests : LevelTestBase
     [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
     [Trait("Feature", "lubin")]
+    [Trait("Feature", "activities")]
     public void Each_level_type_of_a_feature_has_the_one_mode_its_module_declares_and_the_core_keeps_its_own_scenes()
     {
         var declared = ClientModules.All.SelectMany(m => m.Declared.LevelModes.Select(d => d.Type)).ToList();
