@@ -90,10 +90,6 @@ public static class Builder
         CombatEffects.AddAll(content);
         BirdAssets.AddAll(content);
         LevelPrompts.AddAll(content);
-        GuildWindows.AddAll(content);
-        GuildActivities.AddAll(content);
-        GuildShopWindow.AddAll(content);
-        GuildPartyWindows.AddAll(content);
         foreach (var part in FeatureContents.All) part.AddAll(content, art);
         LootAssets.AddAll(content);
         DemoContent.AddAll(content);

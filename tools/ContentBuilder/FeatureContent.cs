@@ -129,7 +129,9 @@ public static class FeatureContents
         new CampaignContentPart(),
         // The role next: its sounds come after the campaign's.
         new RoleContentPart(),
-        // The runes first: their tab of the other-player view and their property pools come before the divine pieces'.
+        // Then the guild: its windows and tables come before the other parts' (its technologies' bonuses are its own lasting buffs).
+        new GuildContentPart(),
+        // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),
         new FashionContentPart(),

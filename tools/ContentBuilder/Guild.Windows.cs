@@ -1,5 +1,30 @@
 namespace ContentBuilder;
 
+/// <summary>The guild's part of the shared content: its windows, activities, shop and feasts, their tables and config rows, its technologies' bonuses.</summary>
+sealed class GuildContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        GuildWindows.AddAll(content);
+        GuildActivities.AddAll(content);
+        GuildShopWindow.AddAll(content);
+        GuildPartyWindows.AddAll(content);
+    }
+
+    public override void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        GuildActivities.ApplyTables(files);
+        GuildPartyWindows.ApplyTables(files);
+    }
+
+    public override IEnumerable<object[]> ConfigRows() => GuildPartyWindows.ConfigRows();
+    public override IEnumerable<object> RoleBuffRows() => GuildActivities.TechBuffs().Select(b => (object)Tables.Boost(b.Id, b.Name, b.Text, b.Effects));
+    public override IEnumerable<object> BuffEffectRows() => GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect
+    {
+        effectID = e.Id, byEffectType = (int)Protocol.HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand,
+    });
+}
+
 /// <summary>
 /// The guild windows: the browser with its sortable columns, search box and row template; the
 /// founding window; the main window with its six function buttons and notice; the room with its

@@ -300,7 +300,7 @@ public static partial class Tables
         effectID = id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = property, dwOperationID = 0, dwOperationData = 0, dwOperationData1 = amount,
     };
 
-    static SBuffProperty Boost(int id, string name, string text, int[] effects) => new()
+    internal static SBuffProperty Boost(int id, string name, string text, int[] effects) => new()
     {
         dwTemplateId = id, dwClassID = id, szName_ROLE_NAME_LEN_ = name, szDescription_DESCRIPTION_LEN_ = text,
         byLevel = 1, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = id,
@@ -424,7 +424,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(GuildActivities.TechBuffs().Select(b => (object)Boost(b.Id, b.Name, b.Text, b.Effects))).Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(FeatureContents.Each(p => p.HeldBuffRows())).ToList())); // and the guild technology's bonuses, one buff per level, and the star properties
+        }.Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(FeatureContents.Each(p => p.HeldBuffRows())).ToList())); // and the features' lasting bonuses (the guild technologies', one buff per level; the star properties)
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
@@ -439,7 +439,7 @@ public static partial class Tables
             new SBuffEffect { effectID = 9107, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
             new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
-        }.Concat(GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect { effectID = e.Id, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = e.Property, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = e.PerTenThousand })).Concat(SkillCutBuffs().Select(b => (object)b.Effect))
+        }.Concat(SkillCutBuffs().Select(b => (object)b.Effect))
             .Concat(FeatureContents.Each(p => p.BuffEffectRows())).ToList()));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

@@ -12,6 +12,7 @@ public static class AppWiring
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         Widgets.Install();
         NetFeatures.Set("zqLevelMsg.init", zqLevelMsg.init);
+        NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
         NetFeatures.Set("zqRoleCreateMsg.init", zqRoleCreateMsg.init);
         ActorWiring.Install();

@@ -43,11 +43,11 @@ public static class NetFeatures
     /// <summary>One registration of the order: its name, the line logged before it, and the feature's operation (null for the core's, which <see cref="Set"/> gives).</summary>
     public sealed record Entry(string Name, string? LogBefore, Func<bool>? Feature);
 
-    /// <summary>The core's own registrations, in their order (the scene entry's, the skills', the actors', the activity games' (whose parts the features give), the role creation's and the level's).</summary>
+    /// <summary>The core's own registrations, in their order (the scene entry's, the skills', the actors', the activity games' (whose parts the features give), the role creation's, the level's and the team's (whose parts the features give)).</summary>
     public static readonly IReadOnlyList<(string Name, string? LogBefore)> Core =
     [
         ("zqEnterScene.init", "before enterscene"), ("zqSkillMsg.init", "itemMsg"), ("zqActorMsg.init", "actorMsg"),
-        ("zqActGameMsg.init", "ActGameMsg"), ("zqRoleCreateMsg.init", "RoleCreateMsg"), ("zqLevelMsg.init", null),
+        ("zqActGameMsg.init", "ActGameMsg"), ("zqRoleCreateMsg.init", "RoleCreateMsg"), ("zqLevelMsg.init", null), ("zqTeamMsg.init", null),
     ];
 
     // The core's registrations set in one client life, and the life's order once gathered.

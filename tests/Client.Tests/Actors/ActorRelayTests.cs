@@ -245,6 +245,7 @@ public sealed class ActorRelayTests : ActorMsgTestBase
         Assert.Empty(_sent);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_local_blow_on_a_mirror_is_not_applied_until_it_comes_back_and_then_once()
     {

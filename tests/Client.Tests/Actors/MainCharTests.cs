@@ -212,6 +212,7 @@ public class MainCharTests : ActorLevelTestBase
         return d;
     }
 
+    [Trait("Feature", "team")]
     [Theory]
     [Trait("Feature", "pvp")]
     [MemberData(nameof(Deaths))]

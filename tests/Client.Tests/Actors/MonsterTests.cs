@@ -253,6 +253,7 @@ public class MonsterTests : ActorLevelTestBase
         Assert.Equal("walk01", m.logicTSM.run!.info);
     }
 
+    [Trait("Feature", "team")]
     [Theory]
     [InlineData(zqGameLevel.LevelType.PET_TRAIN, 15000, 0, 1500, 1500, 152)]
     [InlineData(zqGameLevel.LevelType.Fight, 15000, 0, 1000, 1000, 101)]

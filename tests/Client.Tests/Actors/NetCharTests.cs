@@ -183,6 +183,7 @@ public class OtherPlayerAppearTests : ActorLevelTestBase
 
     ulong[] Shown() => Level.NetChars().Select(c => c.mDBID).ToArray();
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Near_players_are_built_first_in_message_order_and_a_repeat_replaces_the_first()
     {

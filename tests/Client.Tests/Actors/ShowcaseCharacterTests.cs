@@ -380,6 +380,7 @@ public class NetMonsterTests : ActorLevelTestBase
         base.Dispose();
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Server_positions_are_buffered_the_loops_restart_only_on_change_and_the_pending_record_is_taken()
     {

@@ -3,6 +3,7 @@ namespace Client.Tests.Actors;
 public class SkillSummonMsgTests : ActorMsgTestBase
 {
 
+    [Trait("Feature", "team")]
     [Theory]
     [InlineData(zqGameLevel.LevelType.WorldMap, true)]
     [InlineData(zqGameLevel.LevelType.PVE, true)]
@@ -14,6 +15,7 @@ public class SkillSummonMsgTests : ActorMsgTestBase
         Assert.Equal(shown, zqActorMsg.CheckPetAppearScene());
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_second_summon_of_a_template_kills_and_removes_the_first_and_reports_it_in_a_synchronised_level()
     {
@@ -68,6 +70,7 @@ public class MonsterAppearMsgTests : ActorLevelTestBase
         m_ObjID = id, m_HP = 321, m_IsBornLive = born, m_Pos = new HeaderProto.SPosInfo { m_X = 2000, m_Z = -1000, m_Orientation = 90 },
     };
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_started_monster_takes_its_record_a_waiting_one_is_kept_and_a_dead_one_is_dropped()
     {

@@ -50,7 +50,7 @@ public sealed class ItemPortsTests
         (typeof(IScreenShare), ["share"]),
         (typeof(ISkillJumps), ["skills"]),
         (typeof(IGoldFingerUsed), ["stars"]), (typeof(IRoleStarArray), ["stars"]), (typeof(IStarArrayEntry), ["stars"]),
-        (typeof(IRoleStateDropped), ["team"]),
+        (typeof(IRoleStateDropped), ["team"]), (typeof(ITeamWindows), ["team"]),
         (typeof(IPlayerPopup), ["town"]),
         (typeof(IWishActivity), ["wish"]),
         // news and parts heard or filled by several features

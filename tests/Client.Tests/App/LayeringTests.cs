@@ -99,7 +99,7 @@ public sealed class LayeringTests
         // A type of another folder (the activities' windows show the items' icons), and the window
         // members another feature's folder gives the UI manager (extension members of its class).
         Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
-        Assert.Contains(now.FeatureLinks, l => l.To == "team" && l.Target == "TeamOfUi");
+        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "ItemsOfUi");
         // A type spread over several folders is the folder of the member used: a feature that calls
         // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
         // and a feature that gives a part to another's type itself uses that type's own members as

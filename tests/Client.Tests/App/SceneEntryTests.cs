@@ -116,6 +116,7 @@ public class SceneEntryTests : AppHost
     public void ReloginWithoutALevelStops() =>
         Assert.Equal(zqEnterScene.ReloginOutcome.NoLevel, zqEnterScene.DecideRelogin(null, 2));
 
+    [Trait("Feature", "team")]
     [Fact]
     public void GuildWarBeforeItsLevelLoadedLoadsTheScene()
     {
@@ -126,6 +127,7 @@ public class SceneEntryTests : AppHost
         Assert.Equal(zqEnterScene.ReloginOutcome.GoOn, zqEnterScene.DecideRelogin(21, 21));
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void NoSceneCountsAsLoadedBeforeALoadEndsNorAfterARolesSelection()
     {
@@ -144,6 +146,7 @@ public class SceneEntryTests : AppHost
         Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void AGuildWarLevelLoadedOnceGoesOnThroughTheNextRelogin()
     {

@@ -80,6 +80,7 @@ public sealed class MapPathSignTests : AppHost
         foreach (int i in lit.Where(i => i != now)) Assert.False(NowMark(i, difficulty));
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void The_hell_team_request_and_the_hell_lookup_find_the_same_row_by_its_id_whatever_the_rows_order()
     {

@@ -458,6 +458,7 @@ public class EffectOperationTests : HeroFightTestBase
 
     // ---- 21: pets ------------------------------------------------------------------------------------------
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_pet_summon_is_made_here_outside_synchronised_modes_and_asked_of_the_server_in_them()
     {

@@ -23,6 +23,7 @@ public sealed class LevelBirthTests : LevelTestBase
         Assert.True(level.ShowSmallMap);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Camp_one_is_born_near_the_second_point_and_relives_at_the_second_relive_point()
     {
@@ -33,6 +34,7 @@ public sealed class LevelBirthTests : LevelTestBase
         Assert.Equal(new Vector3(21f, 0f, 6f), zqGlobalDatabase.Instance!.RelivePos);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Team_sync_camp_zero_keeps_both_birth_points()
     {

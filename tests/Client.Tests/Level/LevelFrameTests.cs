@@ -218,6 +218,7 @@ public sealed class LevelFrameTests : LevelTestBase
     }
 
     [Theory]
+    [Trait("Feature", "activities")]
     [InlineData(LevelType.PET_TRAIN, false, true)]
     [InlineData(LevelType.PET_TRAIN, true, false)]
     [InlineData(LevelType.Fight, false, false)]

@@ -6,10 +6,12 @@ namespace Client.Tests.Level;
 /// <summary>The level modes: each feature's level types run as its module declares, a type whose feature a life leaves out as a plain level.</summary>
 public sealed class LevelModeTests : LevelTestBase
 {
+    [Trait("Feature", "team")]
     [Fact]
     [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]
     [Trait("Feature", "lubin")]
+    [Trait("Feature", "activities")]
     public void Each_level_type_of_a_feature_has_the_one_mode_its_module_declares_and_the_core_keeps_its_own_scenes()
     {
         var declared = ClientModules.All.SelectMany(m => m.Declared.LevelModes.Select(d => d.Type)).ToList();
@@ -50,6 +52,7 @@ public sealed class LevelModeTests : LevelTestBase
         Assert.DoesNotContain(Logs, l => l.Type == Engine.Diagnostics.LogType.Exception);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     [Trait("Feature", "pvp")]
     [Trait("Feature", "guildwar")]

@@ -255,6 +255,7 @@ public sealed class LevelStepsTests : LevelTestBase
         Assert.Equal(-1, zqGlobalDatabase.Instance!.LevelDifficulty);
     }
 
+    [Trait("Feature", "team")]
     [Theory]
     [InlineData(LevelType.Fight, -1)]
     [InlineData(LevelType.PVE, 3)]

@@ -103,6 +103,7 @@ public sealed class TownViewTests : AppHost
         Assert.Empty(Shown(icons));
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void The_timetable_fills_no_slot_above_the_fourth_and_the_fixed_icons_follow()
     {
@@ -145,6 +146,7 @@ public sealed class TownViewTests : AppHost
         Assert.True(icons[0].Transform.Find(zqUIActHintIcon.TimeChild)!.GameObject.ActiveSelf);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void The_campaign_face_hides_the_icons_until_the_next_update()
     {

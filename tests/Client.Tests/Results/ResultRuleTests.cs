@@ -109,6 +109,7 @@ public sealed class ResultRuleTests : AppHost
         Assert.Equal([100L], zqDmgCountPanel.OurRows(mine, zqGameLevel.LevelType.GuildMine).Select(r => r.dmg));
     }
 
+    [Trait("Feature", "team")]
     [Theory]
     [InlineData(zqGameLevel.LevelType.PVE, 100L)]
     [InlineData(zqGameLevel.LevelType.HellPVE, 140L)]

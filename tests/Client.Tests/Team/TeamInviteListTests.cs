@@ -45,17 +45,18 @@ public sealed class TeamInviteListTests : TeamHost
     [Fact]
     public void The_guild_list_offers_online_members_outside_the_team_higher_power_first_and_reuses_its_rows()
     {
-        var rows = new List<zqFriendIcon>();
+        var rows = new List<Behaviour>();
+        IEnumerable<zqFriendIcon> icons = rows.Cast<zqFriendIcon>();
         TeamInviteList.FillRows(rows, _template, 1);
-        Assert.Equal(["乙", "甲"], rows.Select(r => r.info!.name));
-        Assert.Equal([21, 11], rows.Select(r => r.info!.job));
+        Assert.Equal(["乙", "甲"], icons.Select(r => r.info!.name));
+        Assert.Equal([21, 11], icons.Select(r => r.info!.job));
         Assert.Equal([140f, 10f], rows.Select(r => r.Transform.LocalPosition.Y));
         Assert.All(rows, r => Assert.True(r.GameObject.ActiveSelf));
 
         // Again: the same rows, reused, still with each member's own job; the friends list hides them all.
         TeamInviteList.FillRows(rows, _template, 1);
         Assert.Equal(2, rows.Count);
-        Assert.Equal([21, 11], rows.Select(r => r.info!.job));
+        Assert.Equal([21, 11], icons.Select(r => r.info!.job));
         TeamInviteList.FillRows(rows, _template, 0);
         Assert.All(rows, r => Assert.False(r.GameObject.ActiveSelf));
     }

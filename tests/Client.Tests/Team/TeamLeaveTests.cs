@@ -14,6 +14,7 @@ public sealed class TeamLeaveTests : WireTapTest
 
     static zqTeamMgr Team => zqTeamMgr.Instance!;
 
+    [Trait("Feature", "team")]
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -37,6 +38,7 @@ public sealed class TeamLeaveTests : WireTapTest
         Assert.Empty(_net.SentOf<CS_TEAM_LEAVE_REQ>());
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_refused_box_reward_is_logged_and_kept_out_and_one_without_a_waiting_box_is_kept_and_logged()
     {

@@ -9,6 +9,7 @@ public sealed class TeamMiniMapTests : UiTest
         public override void InitCharIcon() => Drawn++;
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_team_change_redraws_the_mini_maps_markers_until_the_map_goes()
     {

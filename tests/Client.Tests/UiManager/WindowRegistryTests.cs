@@ -11,6 +11,7 @@ public class WindowRegistryTests : UiTest
         return w;
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void First_show_loads_places_and_registers_then_the_second_reshows_the_same_instance()
     {
@@ -36,6 +37,7 @@ public class WindowRegistryTests : UiTest
         Assert.Empty(Errors);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Two_shows_before_the_asset_arrives_make_one_instance()
     {
@@ -51,6 +53,7 @@ public class WindowRegistryTests : UiTest
         Assert.Equal(2, _shows);
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void A_load_whose_show_step_no_longer_shows_ends_its_spinner()
     {
@@ -105,6 +108,7 @@ public class WindowRegistryTests : UiTest
         Assert.True(bubble.ActiveSelf);
     }
 
+    [Trait("Feature", "team")]
     [Fact, Trait("Feature", "results")]
     public void Scene_clean_up_destroys_and_nulls_windows_not_kept_and_keeps_the_keep_list()
     {

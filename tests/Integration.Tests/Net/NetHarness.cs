@@ -240,6 +240,8 @@ public sealed class NetHarness : IDisposable
         NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
         // The activity games' class is the core's (the leave-game reply among its parts), as the start-up sets it.
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
+        // So is the team messages' class (the duels', the guild war's and the Lubin war's handlers among its parts).
+        NetFeatures.Set("zqTeamMsg.init", zqTeamMsg.init);
         ZQNetGlobal.init();
         Flow.RegisterLoginHandlers();
         ZQNetGlobal.Login_IP = "127.0.0.1";

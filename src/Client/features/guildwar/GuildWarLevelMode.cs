@@ -7,12 +7,12 @@ namespace ZQ;
 /// </summary>
 public sealed class GuildWarLevelMode : LevelMode
 {
-    static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+    static zqTeamMgr? Team => zqTeamMgr.Current;
     static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, FightSettingOnly: true, ForcedManual: true, Frames: TeamFrames.GuildWar,
         TeamKind: FightTeamKind.GuildPVP, Score: ScoreLine.GuildWar, ExtraSkill: true, TimeLimitHigh: true);
 
     public override HudLevelLayout Hud => Layout;
-    public override void FightHudStarting(zqUICharacter? ui, zqGameActor? hero) => TeamModule.EnterTeamFight(ui);
+    public override void FightHudStarting(zqUICharacter? ui, zqGameActor? hero) => zqTeamMgr.EnterTeamFight(ui);
     public override bool IsFriend(ulong role) => Team?.IsTeamer(role) ?? false;
 
     public override bool Synced => true;
@@ -24,7 +24,7 @@ public sealed class GuildWarLevelMode : LevelMode
     public override bool GuildPlatesBySide => true;
     public override bool RollWaitsReady => true;
     public override zqMainChar.DeathOutcome HeroDeathRule(bool hasFightLogic) => zqMainChar.DeathOutcome.WeakOnly;
-    public override void PlaceBirth(zqGameLevel level) => level.SetCampBirth(Team?.SelfCamp ?? 0, bothBirths: false);
+    public override void PlaceBirth(zqGameLevel level) => level.SetCampBirth(Team?.selfCamp ?? 0, bothBirths: false);
 
     public override void ApplyBuffs(zqGameLevel level)
     {
@@ -48,7 +48,7 @@ public sealed class GuildWarLevelMode : LevelMode
     public override void KillNotice(SC_CHAOS_KILL_NTF msg)
     {
         if (zqActorMsg.HeroFallsAtKill(msg) is not { } hero) return;
-        zqActorMsg.MoveMainCharToRelivePoint(Team?.SelfCamp ?? 0);
+        zqActorMsg.MoveMainCharToRelivePoint(Team?.selfCamp ?? 0);
         zqActorMsg.BroadcastInstantPosition(hero);
         if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowReliveTimetickWnd(true, 5);
     }

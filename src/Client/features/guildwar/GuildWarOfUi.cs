@@ -67,11 +67,12 @@ public static class GuildWarOfUi
         }
         // A match kept for the matching panel is not shown over the war team any more.
         Ui?.bMatchingInfo = false;
-        TeamOfUi.ForgetPendingMatch();
-        if (TeamLobbyOfUi.IsTeamCopyWndActive()) Ui?.HideTeamCopyWnd(true);
+        var teamUi = ClientLife.Current.Features.One<ITeamWindows>();
+        teamUi?.ForgetPendingMatch();
+        if (teamUi?.LobbyShown == true) Ui?.HideTeamCopyWnd(true);
         Ui?.HideWnd(GuildWarTeamListKey);
         ClientLife.Current.Features.One<IGuildWindows>()?.HideMain();
-        TeamLobbyOfUi.HideTeamInviteWnd();
+        teamUi?.HideInvites();
         RegisterGuildWarEscapes();
         if (GuildWindow.ShowWindow<zqGuildTeammateWnd>(GuildWarTeammateKey, true, () => ShowGuildWarTeammateWnd(true)) is not { } mates) return;
         mates.Refresh();

@@ -133,7 +133,7 @@ public sealed class zqGuildTeammateWnd : GuildWindow
             return;
         }
         _avatarOf[i] = info.m_BaseInfo.m_DBID;
-        _avatars[i] = zqFriAvatar.BuildIn(holder.Transform, info, zqTeamerIcon_1.AvatarAt, zqTeamerIcon_1.AvatarScale, UiWindows.UiLayerIndex);
+        _avatars[i] = zqFriAvatar.BuildIn(holder.Transform, info, TeamCardLayout.AvatarAt, TeamCardLayout.AvatarScale, UiWindows.UiLayerIndex);
     }
 
     /// <summary>The figure of a slot, null while none was built.</summary>

@@ -13,7 +13,6 @@ public sealed class LubinModule : FeatureModule<LubinState>, ILeavesLevel, ILubi
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<TeamModule>()
         .Dump("lubin", LubinDump.State)
         .Handlers("LuBinWarMsg.init", LuBinWarMsg.init, place: 33)
         .LevelMode(zqGameLevel.LevelType.LuBinWar, new LubinLevelMode())

@@ -1,4 +1,4 @@
-using P = ZQ.TeamAssetPaths;
+using P = ZQ.TeamCardLayout;
 
 namespace ZQ;
 
@@ -19,11 +19,12 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     public const string ChatAnchor = "chatPos";
     public const string CancelText = "取消匹配", Sent = "消息发送成功", WorldOffer = "{0}[ff6b00]({1}级)[-]创建了[ff6b00]鲁宾战役副本队伍[-]，点击加入";
     public static readonly string[] BoundButtons =
-        [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + zqFriendIcon.InviteButton,
+        [StartButton, GuildButton, FriendButton, WorldButton, CloseButton, KickAllButton, InviteClose, InviteTemplate + "/" + P.InviteButton,
          .. Enumerable.Range(0, Slots).Select(i => Card + i + "/" + P.CardButton)];
 
-    public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[Slots];
-    public readonly List<zqFriendIcon> friList = new();
+    /// <summary>The member cards and the invite rows (the team's widgets).</summary>
+    public readonly GameObject?[] teamerList = new GameObject?[Slots];
+    public readonly List<Behaviour> friList = new();
     /// <summary>Where the chat panels stand while the window shows.</summary>
     [Find(ChatAnchor)] public GameObject? chatPos;
     [Find(InviteTemplate)] public GameObject? friItem;
@@ -39,6 +40,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
 
     static zqTeamMgr Mgr => zqTeamMgr.Instance!;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static ITeamWindows? Cards => ClientLife.Current.Features.One<ITeamWindows>();
     GameObject? Find(string path) => GameObject.Transform.Find(path)?.GameObject;
 
     void Bind(string path, Action act)
@@ -50,7 +52,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     {
         for (int i = 0; i < teamerList.Length; i++)
         {
-            teamerList[i] = Find(Card + i)?.GetComponent<zqTeamerIcon_1>();
+            teamerList[i] = Find(Card + i);
             int at = i;
             Bind(Card + i + "/" + P.CardButton, () => Kick(at));
         }
@@ -83,7 +85,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
             mgr.bInGame = false;
         }
         RefreshPnlState();
-        for (int i = mgr.teamCount; i < teamerList.Length; i++) teamerList[i]?.SetInfo(null, false, false);
+        for (int i = mgr.teamCount; i < teamerList.Length; i++) if (teamerList[i] is { } card) Cards?.ShowMemberCard(card, null, false, false);
         startBtn?.SetActive(Leads);
         HiddenWaiteTime();
     }
@@ -103,7 +105,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
                 break;
         }
         int n = Math.Min(mgr.teamCount, Math.Min(mgr.teamerInfo.Length, teamerList.Length));
-        for (int i = 0; i < n; i++) teamerList[i]?.SetInfo(mgr.teamerInfo[i], i == 0, Leads);
+        for (int i = 0; i < n; i++) if (teamerList[i] is { } card) Cards?.ShowMemberCard(card, mgr.teamerInfo[i], i == 0, Leads);
     }
 
     void OnStart()
@@ -159,7 +161,7 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     public void ShowInvite(int type)
     {
         FindOnce();
-        TeamInviteList.FillRows(friList, friItem, type);
+        Cards?.FillInviteRows(friList, friItem, type);
         invitePanel?.SetActive(true);
     }
 
@@ -172,13 +174,13 @@ public sealed class ShowTeamWnd_Lubin : WidgetBehaviour
     {
         if (!Leads) return;
         foreach (var card in teamerList)
-            if (card != null && card.DBID != 0 && card.DBID != zqTeamMgr.HeroId) card.GameObject.Transform.Find(P.CardButton)?.GameObject.SetActive(true);
+            if (card != null && Cards?.CardMember(card) is { } id && id != 0 && id != zqTeamMgr.HeroId) card.Transform.Find(P.CardButton)?.GameObject.SetActive(true);
     }
 
     public void ClearAllKickOutBtn()
     {
         foreach (var card in teamerList)
-            if (card?.GameObject.Transform.Find(P.CardButton)?.GameObject is { ActiveSelf: true } b) b.SetActive(false);
+            if (card?.Transform.Find(P.CardButton)?.GameObject is { ActiveSelf: true } b) b.SetActive(false);
     }
 
     void Kick(int i)

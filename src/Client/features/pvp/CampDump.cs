@@ -18,7 +18,7 @@ public static class CampDump
             ["win"] = m.numWin,
             ["buffs"] = m.buyBuffs.Count,
             ["campInfo"] = ui.IsWndShown(zqPVP15V5CampInfoWnd.WndKey),
-            ["result"] = TeamOfUi.TeamResultWindow is { PanelShown: true },
+            ["result"] = ClientLife.Current.Features.One<ITeamWindows>()?.ResultShown != null,
             ["inviteRows"] = PvpDump.InviteRows(wnd?.GameObject),
         };
         if (zqGameLevel.instance is not { levelType: zqGameLevel.LevelType.PVP_15V15 } level) return o;

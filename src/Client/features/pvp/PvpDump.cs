@@ -56,7 +56,7 @@ public static class PvpDump
             o["duel"] = new JsonObject
             {
                 ["window"] = ui.IsWndShown(zqBattleWnd.WndKey), ["matching"] = ui.IsWndShown(UiWindows.MatchingPanel),
-                ["matched"] = TeamOfUi.MatchingPanel is { bMatchFinished: true }, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
+                ["matched"] = ClientLife.Current.Features.One<ITeamWindows>()?.MatchFinished == true, ["rival"] = d.pvpId, ["side"] = zqGlobalDatabase.Instance?.SOLO_TEAM ?? 0,
                 ["win"] = d.numWin, ["lose"] = d.numLose, ["tie"] = d.numTie, ["score"] = d.score, ["rewardFlag"] = d.rewardFlag, ["lastPoints"] = d.jiesuanScore,
                 ["result"] = ui.IsWndShown(UiWindows.Jiesuan) ? ui.resultType.ToString() : null,
                 // The result window's points line.
@@ -83,7 +83,7 @@ public static class PvpDump
         if (zqTeamMgr.Current is { } t)
         {
             var w = TeamPvpOfUi.TeamPVPWindow;
-            var res = TeamOfUi.TeamResultWindow;
+            var teamUi = ClientLife.Current.Features.One<ITeamWindows>();
             var dmg = zqTeamPvPMgr.HasInstance ? zqTeamPvPMgr.Instance : null;
             o["teamPvp"] = new JsonObject
             {
@@ -92,17 +92,11 @@ public static class PvpDump
                 ["desc"] = TeamPvpDescWnd.HasInstance && TeamPvpDescWnd.Instance is { IsShown: true },
                 ["results"] = t.resultList.Count, ["points"] = t.getPoint, ["timesLeft"] = zqTeamMgr.TeamPvpTimesLeft(),
                 ["rankRows"] = w?.GameObject.Transform.Find(zqTeamPVPWnd_1.RankGrid) is { } grid ? Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).GameObject.ActiveSelf) : 0,
-                ["result"] = res is { PanelShown: true } ? res.shownType.ToString() : null, ["resultLine"] = res?.pvpResult is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
+                ["result"] = teamUi?.ResultShown?.ToString(), ["resultLine"] = teamUi?.ResultLine,
                 // The invite panel's rows while it shows (its friends or guild tab).
                 ["inviteRows"] = InviteRows(w?.GameObject),
                 // The member cards: the member and what its figure wears (template ids by position).
-                ["cards"] = w == null ? null : new JsonArray([.. w.teamerList.Where(c => c is { DBID: not 0 }).Select(c => (JsonNode?)new JsonObject
-                {
-                    ["id"] = c!.DBID, ["ready"] = c.AvatarShown,
-                    ["worn"] = new JsonArray([.. zqFriAvatar.FigureWorn(c.avatar).Select(x => (JsonNode?)x)]),
-                    // The model parts the figure shows: its weapon and its head (hair or helmet).
-                    ["weapon"] = c.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = c.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
-                })]),
+                ["cards"] = w == null ? null : new JsonArray([.. w.teamerList.OfType<Engine.GameObject>().Select(c => teamUi?.CardDump(c)).OfType<JsonObject>().Select(c => (JsonNode?)c)]),
                 ["dmgOurs"] = dmg?.infoList.Count ?? 0, ["dmgEnemies"] = dmg?.enemyInfoList.Count ?? 0, ["dmgDealt"] = dmg?.allDmg ?? 0, ["enemyTaken"] = dmg?.enemyAllDef ?? 0,
             };
         }
@@ -148,5 +142,5 @@ public static class PvpDump
 
     /// <summary>The names a team window's invite panel lists while it shows, else null.</summary>
     public static JsonArray? InviteRows(Engine.GameObject? window) =>
-        window?.GetComponent<TeamInviteList>()?.ShownNames() is { } names ? new JsonArray([.. names.Select(n => (JsonNode?)n)]) : null;
+        ClientLife.Current.Features.One<ITeamWindows>()?.InviteNames(window) is { } names ? new JsonArray([.. names.Select(n => (JsonNode?)n)]) : null;
 }

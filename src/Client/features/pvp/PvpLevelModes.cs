@@ -176,12 +176,12 @@ public sealed class SyncedDuelLevelMode(bool dualBattle) : LevelMode
 /// </summary>
 public sealed class CampBattleLevelMode : LevelMode
 {
-    static int SelfCamp => ClientLife.Current.Features.Get<TeamModule>()?.SelfCamp ?? 0;
+    static int SelfCamp => zqTeamMgr.Current?.selfCamp ?? 0;
     static readonly HudLevelLayout Layout = new(PetArea: false, PetDrugAlways: true, Bars: RivalBars.None, TeamKind: FightTeamKind.PVP15V15,
         Score: ScoreLine.Camp, TimeLimitHigh: true);
 
     public override HudLevelLayout Hud => Layout;
-    public override bool IsFriend(ulong role) => ClientLife.Current.Features.Get<TeamModule>()?.IsTeamer(role) ?? false;
+    public override bool IsFriend(ulong role) => zqTeamMgr.Current?.IsTeamer(role) ?? false;
 
     public override bool Synced => true;
     public override bool ShowsOwnPlate => true;

@@ -11,11 +11,11 @@ public static class TeamPvpOfUi
     public static void ShowTeamPVPWnd()
     {
         if (TeamPVPWindow is { } shown && shown.GameObject.ActiveSelf && shown.rewardPanel is { ActiveInHierarchy: true }) return;
-        if (Ui?.IsWndShown(TeamAssetPaths.InviteWndKey) == true) TeamLobbyOfUi.HideTeamInviteWnd();
+        if (Ui?.IsWndShown(TeamCardLayout.InviteWndKey) == true) ClientLife.Current.Features.One<ITeamWindows>()?.HideInvites();
         if (Ui?.bMatchingInfo == true)
         {
             Ui?.bMatchingInfo = false;
-            TeamOfUi.ForgetPendingMatch();
+            ClientLife.Current.Features.One<ITeamWindows>()?.ForgetPendingMatch();
         }
         var go = Ui?.OpenWnd(zqTeamPVPWnd_1.WndKey, _ => ShowTeamPVPWnd());
         if (go == null) return;

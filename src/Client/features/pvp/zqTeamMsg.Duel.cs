@@ -31,13 +31,13 @@ public static partial class zqTeamMsg
     public static void msg_SC_1V1_APPLY_ACK(int id, SC_1V1_APPLY_ACK msg)
     {
         if (msg.m_Result != 0) return;
-        TeamOfUi.ShowMatchingPanel(1, 1, [Self(true)], notifyBattleCancel);
+        ClientLife.Current.Features.One<ITeamWindows>()?.ShowMatchingPanel(1, 1, [Self(true)], notifyBattleCancel);
     }
 
     public static void msg_SC_1V1_CANCEL_ACK(int id, SC_1V1_CANCEL_ACK msg)
     {
         if (msg.m_Result != 0) return;
-        TeamOfUi.MatchingPanel?.GameObject.SetActive(false);
+        ClientLife.Current.Features.One<ITeamWindows>()?.HideMatchingPanel();
         Ui?.ShowMsgLine(DuelCancelled, MSGCOLOR.Yellow);
     }
 
@@ -51,7 +51,7 @@ public static partial class zqTeamMsg
         var b = Battle;
         b.matchedRecord = (b.numWin, b.numTie, b.numLose);
         TeamPvpOfUi.HideTeamPVPWnd();
-        TeamOfUi.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
+        ClientLife.Current.Features.One<ITeamWindows>()?.SetMatchingInfo(0, [Self(false)], [MatchRole.Of(msg.m_Enemy)]);
     }
 
     public static void msg_SC_1V1_INFO_ACK(int id, SC_1V1_INFO_ACK msg)

@@ -71,7 +71,7 @@ public static partial class zqTeamMsg
         mgr.getPoint = msg.m_Point;
         var r = msg.m_RoleInfo;
         var (type, result) = zqTeamMgr.ResultAgainst(r?.m_Win ?? mgr.numWin, r?.m_Lose ?? mgr.numLose, r?.m_Tie ?? mgr.numTie, mgr.numWin, mgr.numLose, mgr.numTie);
-        if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, false);
+        if (type != TeamResultType.None) ClientLife.Current.Features.One<ITeamWindows>()?.ShowResult(type, false);
         mgr.AddTeamPvpResult(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, r?.m_Rank ?? mgr.m_Rank));
         mgr.RefreshTeamPVPInfo(r);
         TeamPvpRedPoint(clear: false);

@@ -12,7 +12,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     public const string TeamPanel = "teamPanel", RewardPanel = "rewardPanel", LimitTime = "limitTime";
     public const string StartButton = TeamPanel + "/startBtn", TipLabel = TeamPanel + "/tipLbl", NumLabel = TeamPanel + "/numLbl";
     public const string TipLabel1 = RewardPanel + "/tipLbl1", ResultTemplate = RewardPanel + "/result", RankRewardButton = RewardPanel + "/btn_rankreward";
-    public const string InviteButton = TeamPanel + "/btn_invite", WorldButton = TeamPanel + "/btn_world", GuildTab = TeamInviteList.GuildTab;
+    public const string InviteButton = TeamPanel + "/btn_invite", WorldButton = TeamPanel + "/btn_world", GuildTab = TeamCardLayout.GuildTab;
     /// <summary>The invite and world-invitation buttons' sprites while usable and while not.</summary>
     public const string ButtonOn = "btn_3", ButtonOff = "btn_2d";
     public const string TeamTab = "btn_team", RewardTab = "btn_reward", CloseButton = "btn_close", DescButton = "btn_desc";
@@ -29,7 +29,8 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     [Find] public UILabel? limitTime;
     [Find("teamPanel/")] public UILabel? tipLbl, numLbl;
     [Find("rewardPanel/")] public UILabel? tipLbl1;
-    public readonly zqTeamerIcon_1?[] teamerList = new zqTeamerIcon_1?[zqTeamMgr.MaxMembers];
+    /// <summary>The member cards (the team's widget), an empty place where the asset has none.</summary>
+    public readonly GameObject?[] teamerList = new GameObject?[zqTeamMgr.MaxMembers];
     [Find] public GameObject? rewardPanel, teamPanel;
     [Find("teamPanel/")] public GameObject? startBtn;
     [Find("rewardPanel/")] public GameObject? result;
@@ -48,7 +49,7 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
     {
         result?.SetActive(false);
         for (int i = 0; i < teamerList.Length; i++)
-            if (Child(Teamer(i)) is { } card) teamerList[i] = card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
+            teamerList[i] = Child(Teamer(i));
         for (int i = 0; i < rewards.Length; i++)
         {
             int n = i + 1;
@@ -110,8 +111,9 @@ public sealed class zqTeamPVPWnd_1 : WidgetBehaviour
             ClientLife.Current.Features.One<IRankLists>()?.RequestRanks(zqTeamMgr.HeroId, RankType3v3, 0);
             rewardPanel?.SetActive(false);
             teamPanel?.SetActive(true);
+            var cards = ClientLife.Current.Features.One<ITeamWindows>();
             for (int k = 0; k < teamerList.Length; k++)
-                teamerList[k]?.SetInfo(k < mgr.teamCount && k < mgr.teamerInfo.Length ? mgr.teamerInfo[k] : null, k == 0, false);
+                if (teamerList[k] is { } card) cards?.ShowMemberCard(card, k < mgr.teamCount && k < mgr.teamerInfo.Length ? mgr.teamerInfo[k] : null, k == 0, false);
             startBtn?.SetActive(mgr.IsLeader);
             zqTeamMsg.Show_CrossTeamResult();
             return;

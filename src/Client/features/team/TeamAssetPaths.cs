@@ -6,7 +6,7 @@ namespace ZQ;
 /// </summary>
 public static class TeamAssetPaths
 {
-    public const string LobbyKey = "TeamCopyWnd", ResultKey = "LoadTeamResult", InviteWndKey = "ShowTeamInviteWnd";
+    public const string LobbyKey = "TeamCopyWnd", ResultKey = "LoadTeamResult", InviteWndKey = TeamCardLayout.InviteWndKey;
 
     // The invitation panel of the town's team hint icon: rows copied from "list/invite" (info, accept, refuse), a close button.
     public const string InviteWndList = "list", InviteWndClose = "btn_close";
@@ -23,7 +23,7 @@ public static class TeamAssetPaths
     public const string InviteInput = TeamPanel + "/inviteInput", InviteButton = TeamPanel + "/btn_invite", TipLabel = TeamPanel + "/tipLbl";
     /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
     public const string Teamer = "teamer";
-    public const string CardName = "roleInfo", CardButton = "btn", CardButtonSprite = "btn/Background", CardLeader = "leader";
+    public const string CardName = TeamCardLayout.CardName, CardButton = TeamCardLayout.CardButton, CardButtonSprite = "btn/Background", CardLeader = TeamCardLayout.CardLeader;
     /// <summary>The member's job icon beside its name.</summary>
     public const string CardJob = "job";
     /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>

@@ -8,11 +8,11 @@ namespace ZQ;
 /// </summary>
 public sealed class TeamInviteList : WidgetBehaviour
 {
-    public const string Panel = "InviteWnd", Template = "InviteWnd/dragpanel/item", FriendTab = "InviteWnd/btn_fri", GuildTab = "InviteWnd/btn_guild", CloseButton = "InviteWnd/btn_close";
+    public const string Panel = "InviteWnd", Template = "InviteWnd/dragpanel/item", FriendTab = "InviteWnd/btn_fri", GuildTab = TeamCardLayout.GuildTab, CloseButton = "InviteWnd/btn_close";
     public const float RowPitch = 130f;
     public static readonly string[] BoundButtons = [FriendTab, GuildTab, CloseButton, Template + "/" + zqFriendIcon.InviteButton];
 
-    public readonly List<zqFriendIcon> friList = new();
+    public readonly List<Behaviour> friList = new();
     [Find(Template)] public GameObject? friItem;
     [Find(Panel)] public GameObject? invitePanel;
     bool _guildAsked;
@@ -88,11 +88,11 @@ public sealed class TeamInviteList : WidgetBehaviour
 
     /// <summary>The names of the rows shown while the panel shows (the dumps'), else null.</summary>
     public string[]? ShownNames() => invitePanel is { ActiveInHierarchy: true }
-        ? [.. friList.Where(r => r.GameObject.ActiveSelf).Select(r => r.strName)]
+        ? [.. friList.OfType<zqFriendIcon>().Where(r => r.GameObject.ActiveSelf).Select(r => r.strName)]
         : null;
 
     /// <summary>The rows of an invite list from its template (made when missing, 130 apart, reused, each showing its member's job), the rest hidden, the list back at its start.</summary>
-    public static void FillRows(List<zqFriendIcon> rows, GameObject? template, int type)
+    public static void FillRows(List<Behaviour> rows, GameObject? template, int type)
     {
         var mgr = zqTeamMgr.Instance!;
         var team = mgr.teamerInfo.Take(Math.Min(mgr.teamCount, mgr.teamerInfo.Length)).Select(m => m?.m_BaseInfo?.m_DBID ?? 0);
@@ -111,7 +111,7 @@ public sealed class TeamInviteList : WidgetBehaviour
                 }
                 var m = kept[i];
                 rows[i].GameObject.SetActive(true);
-                rows[i].SetInfo(new zqFriend
+                ((zqFriendIcon)rows[i]).SetInfo(new zqFriend
                 {
                     name = m.name, level = m.level.ToString(CultureInfo.InvariantCulture), job = m.job, power = m.attack.ToString(CultureInfo.InvariantCulture),
                     gender = m.gender, color = m.color, hairStyle = m.hairStyle, isOnline = m.bOnline == 1, militaryLevel = m.militaryLevel,

@@ -9,7 +9,7 @@ namespace ZQ;
 /// fight, the challenge's purchases and kills, the pending net monsters, the windows' openers.
 /// </summary>
 public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, ILubinRedPoint, ITownFlags, IFightTeams, IReloginScene, IGateRelogin, ISelfDataEnd, ICrossServerSwitches, IChatLinks, ILeavesLevel, ITeammates, ITeamLobby,
-    ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame, IActivityJumps, ITownHintIcon, IRoleStateDropped
+    ITeamFightRows, IItemStackChanged, IGuildMembersCame, IBagListCame, IActivityJumps, ITownHintIcon, IRoleStateDropped, ITeamWindows
 {
     // The team state may not exist before the first bag list: the tickets are counted from it.
     public void BagListComing()
@@ -57,7 +57,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
             team.ClearData();
             War?.TeamCleared();
         })
-        .Handlers("zqTeamMsg.init", zqTeamMsg.init, place: 20)
         // The hero's position answer names the scene he stands in.
         .Hears<SC_CHAOS_POS_NTF>(msg => { if (Mgr is { } team) team.m_tempSceneID = (int)msg.m_SceneTemplateID; })
         .LevelMode(zqGameLevel.LevelType.PVE, new TeamDungeonLevelMode(hell: false))
@@ -155,11 +154,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     public (int Count, int LevelId) TeamLevel => (Made.teamCount, Made.levelId);
 
     /// <summary>Whether the role is one of the team's members in the fight.</summary>
-    public bool IsTeamer(ulong roleId)
-    {
-        var t = Made;
-        return t.teamerID.Take(t.teamCount).Contains(roleId);
-    }
+    public bool IsTeamer(ulong roleId) => Made.IsTeamer(roleId);
 
     /// <summary>The main character's place in its team (0 the leader, or no team).</summary>
     public int HeroPlace()
@@ -173,13 +168,13 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     }
 
     /// <summary>A team's fight starts (its fight HUD): the team is in the game, the team and hell lobbies and the war team's window go.</summary>
-    public static void EnterTeamFight(zqUICharacter? ui)
+    public static void EnterTeamFight(zqUICharacter? ui) => zqTeamMgr.EnterTeamFight(ui);
+
+    /// <summary>The team and hell lobbies go as a team's fight starts.</summary>
+    public void TeamFightEntered(zqUICharacter ui)
     {
-        if (ui == null) return;
-        Made.bInGame = true;
         ui.HideTeamCopyWnd(true);
         ui.ShowTeamHellWnd(false);
-        foreach (var kind in ClientLife.Current.Features.Each<ITeamKind>()) kind.TeamFightEntered();
     }
 
     /// <summary>A living teammate of the fight, none without.</summary>
@@ -242,7 +237,7 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
     /// <summary>The own side's members (four places) and the rivals (three places) of the fight.</summary>
     public ulong[] TeamerIds => Made.teamerID;
     public ulong[] EnemyIds => Made.enemyTeamerID;
-    public bool IsEnemy(ulong roleId) => Mgr is { } t && Array.IndexOf(t.enemyTeamerID, roleId) >= 0;
+    public bool IsEnemy(ulong roleId) => Mgr?.IsEnemy(roleId) ?? false;
     public void SetEnemyName(string name) { if (Mgr is { } t) t.enemyName = name; }
 
     static IGuildWarTeam? War => ClientLife.Current.Features.One<IGuildWarTeam>();
@@ -305,6 +300,35 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     /// <summary>The role's game was left: the 3v3 results it played are forgotten.</summary>
     public void RoleStateDropped() => Mgr?.ClearPvpResult();
+
+    // ---- the windows and widgets the other kinds of team show ----
+
+    public bool LobbyUsable => zqTeamCopyWnd_1.Shown is { Enabled: true, GameObject.ActiveInHierarchy: true };
+    public TeamResultType? ResultShown => TeamWindows.ResultWindow is { PanelShown: true } r ? r.shownType : null;
+    public string? ResultLine => TeamWindows.ResultWindow?.pvpResult is { GameObject.ActiveInHierarchy: true } l ? l.Text : null;
+
+    public void ShowMatchingPanel(int max, int num, IReadOnlyList<MatchRole?> list, Action? cancel) => TeamOfUi.ShowMatchingPanel(max, num, list, cancel);
+    public void SetMatchingInfo(int type, IReadOnlyList<MatchRole?> own, IReadOnlyList<MatchRole?> enemy) => TeamOfUi.SetMatchingInfo(type, own, enemy);
+    public void HideMatchingPanel() => TeamOfUi.MatchingPanel?.GameObject.SetActive(false);
+    public bool MatchFinished => TeamOfUi.MatchingPanel is { bMatchFinished: true };
+    public void ForgetPendingMatch() => TeamOfUi.ForgetPendingMatch();
+
+    static zqTeamerIcon_1 Card(GameObject card) => card.GetComponent<zqTeamerIcon_1>() ?? card.AddComponent<zqTeamerIcon_1>();
+    public void ShowMemberCard(GameObject card, SRoleRsServerInfo? info, bool leaderCard, bool playerLeads) => Card(card).SetInfo(info, leaderCard, playerLeads);
+    public ulong CardMember(GameObject card) => card.GetComponent<zqTeamerIcon_1>()?.DBID ?? 0;
+
+    public System.Text.Json.Nodes.JsonObject? CardDump(GameObject card) => card.GetComponent<zqTeamerIcon_1>() is { DBID: not 0 } c
+        ? new System.Text.Json.Nodes.JsonObject
+        {
+            ["id"] = c.DBID, ["ready"] = c.AvatarShown,
+            ["worn"] = new System.Text.Json.Nodes.JsonArray([.. zqFriAvatar.FigureWorn(c.avatar).Select(x => (System.Text.Json.Nodes.JsonNode?)x)]),
+            // The model parts the figure shows: its weapon and its head (hair or helmet).
+            ["weapon"] = c.avatar?.GetNode(ModelAssetPaths.WeaponPart) != null, ["head"] = c.avatar?.GetNode(ModelAssetPaths.FacePart) != null,
+        }
+        : null;
+
+    public void FillInviteRows(List<Behaviour> rows, GameObject? template, int type) => TeamInviteList.FillRows(rows, template, type);
+    public string[]? InviteNames(GameObject? window) => window?.GetComponent<TeamInviteList>()?.ShownNames();
 }
 
 /// <summary>The team windows' waits of one life: a result or match asked for before its window was loaded.</summary>

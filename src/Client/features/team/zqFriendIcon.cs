@@ -9,7 +9,7 @@ namespace ZQ;
 public sealed class zqFriendIcon : Behaviour
 {
     public const string NameLabel = "Label_name", Level = "Label_level", Power = "Label_score", Head = "Sprite_head", JobIcon = "Sprite_job",
-        InviteButton = "btn_invite", InviteLabel = "btn_invite/Label", InviteWord = "btn_invite/" + UiWindows.BtnTextSprite;
+        InviteButton = TeamCardLayout.InviteButton, InviteLabel = "btn_invite/Label", InviteWord = "btn_invite/" + UiWindows.BtnTextSprite;
     public const float Lock = 30f;
     public const string TooLow = "等级不足", Offline = "离线", InviteText = "邀请";
     /// <summary>The button's backgrounds: invitable, and not.</summary>

@@ -445,8 +445,8 @@ public sealed class zqCopyIcon_1 : Behaviour
 public sealed class zqTeamerIcon_1 : Behaviour
 {
     /// <summary>Where the figure stands in its node and how large: about two thirds of the card high.</summary>
-    public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
-    public const float AvatarScale = 85f;
+    public static readonly System.Numerics.Vector3 AvatarAt = TeamCardLayout.AvatarAt;
+    public const float AvatarScale = TeamCardLayout.AvatarScale;
 
     public ulong DBID;
     public zqFriAvatar? avatar;

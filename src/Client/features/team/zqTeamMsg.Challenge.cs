@@ -87,7 +87,6 @@ public static partial class zqTeamMsg
         MateLine(msg.m_RoleDBID, name);
     }
 
-    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar as zqGameActor : null;
 
     public static void msg_SCID_TEAM_CH_BUY_BUFF_NTF(int id, SC_TEAM_CH_BUY_BUFF_NTF msg)
     {

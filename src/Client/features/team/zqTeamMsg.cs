@@ -7,135 +7,9 @@ namespace ZQ;
 /// </summary>
 public static partial class zqTeamMsg
 {
-    public const string TextInGameMember = "有队员还在游戏中";
-
-    static zqTeamMgr Mgr => zqTeamMgr.Instance!;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    /// <summary>The team PVP modes, if they are in the client.</summary>
-    static ITeamPvp? TeamPvp => zqTeamMgr.TeamPvp;
-    /// <summary>The hell run's result, if the result windows are in the client.</summary>
-    static IHellResults? HellResults => ClientLife.Current.Features.One<IHellResults>();
-
-    public static bool init() => MessageHandlers.Init(typeof(zqTeamMsg));
-
     static void msg_SC_TEAM_QUICK_LEAVE_ACK(int id, SC_TEAM_QUICK_LEAVE_ACK m) => zqTeamCopyWnd_1.Shown?.HideWait();
     static void msg_SC_TEAM_ENGGAME_DROP_ACK(int id, SC_TEAM_ENGGAME_DROP_ACK m) => HellResults?.BoxDropsCame(m);
     static void msg_SCID_HELLINFO_NTF(int id, SC_HELLINFO_NTF m) => Mgr.UpdateHellPetList(m.m_HellPet);
-
-    // ---- senders ----
-
-    static bool Send(Protocol.CMessage msg) => ZQNetGlobal.Request(msg);
-
-    public static void notifyTeamPVPInfo() => Send(new CS_3V3_INFO_REQ());
-
-    /// <summary>A new team; one already joined is left first.</summary>
-    public static void notifyCreateTeam(int sceneID, byte type)
-    {
-        if (zqTeamMgr.Current is { InTeam: true } mgr) notifyLeaveTeam(mgr.teamId, mgr.m_eTeamType);
-        PendingRequests.Send(new CS_TEAM_CREATE_REQ { m_Type = type, m_SceneID = sceneID }, SC_TEAM_CREATE_ACK.static_id);
-    }
-
-    /// <summary>
-    /// A join request: a guild-war team asks for the war's level and a ticket; joining is in the town
-    /// (or in the war scene while the own war team's window shows). Only from the 3v3 window or the
-    /// team-dungeon lobby (or the war team's window) is a player in a team asked whether to leave it
-    /// first, or told the team is its own: elsewhere the request goes and the server moves the player,
-    /// so a team the mode windows made on their own (the camp battle's) never stands in the way.
-    /// Gives whether it went out.
-    /// </summary>
-    public static bool notifyAddTeam(ulong teamID, byte type)
-    {
-        var mgr = Mgr;
-        if (KindOf(type) is { } kind && !kind.MayJoin()) return false;
-        mgr.joinTeamid = teamID;
-        mgr.joinTeamtype = type;
-        bool warTeamShown = Ui?.IsWndShown(WarTeammateWindow) == true;
-        int level = zqGameLevel.CurrentType;
-        if (level != zqTeamMgr.LevelWorldMap && !(level == zqUICharacter.LevelGuildWar && warTeamShown))
-        {
-            zqTeamMgr.Yellow(zqTeamMgr.Line("TeamOnlyCity", "只能在主城中加入队伍"));
-            return false;
-        }
-        bool lobby = TeamPvp?.TeamPvpUsable == true || IsUsable(zqTeamCopyWnd_1.Shown);
-        if (lobby && mgr.InTeam && mgr.teamId == teamID)
-        {
-            zqTeamMgr.Yellow(zqTeamMgr.Line("SameTeam", "你已经在这个队伍中了"));
-            return false;
-        }
-        if ((lobby || warTeamShown) && mgr.InTeam)
-        {
-            Ui?.ShowOkCanelMsg(zqTeamMgr.Line("AlreadyHasTeam", "你已经有队伍了，是否离开并加入新的队伍？"), JoinOtherTeam, null, 0, -710f);
-            return false;
-        }
-        Enter(type, teamID);
-        return true;
-    }
-
-    // The guild war's teammate window, by its key (the guild war may be left out of a client).
-    const string WarTeammateWindow = "guildwarteammate";
-
-    /// <summary>The feature that runs teams of a type (the guild war, the cross-server dungeon), if it is in the client.</summary>
-    public static ITeamKind? KindOf(byte type) => ClientLife.Current.Features.Each<ITeamKind>().FirstOrDefault(k => k.TeamType == type);
-
-    static bool IsUsable(Behaviour? w) => w is { Enabled: true, GameObject.ActiveInHierarchy: true };
-
-    /// <summary>The confirm of the leave-and-join question.</summary>
-    public static void JoinOtherTeam()
-    {
-        var mgr = Mgr;
-        Ui?.HideTeamCopyWnd(true);
-        TeamPvp?.HideTeamPvp();
-        Ui?.ShowTeamHellWnd(false);
-        mgr.LeaveTeam();
-        Enter(mgr.joinTeamtype, mgr.joinTeamid);
-    }
-
-    /// <summary>A join: answered by the team's enter notice, or refused with a notice.</summary>
-    static void Enter(byte type, ulong teamID) =>
-        PendingRequests.Send(new CS_TEAM_ENTER_REQ { m_Type = type, m_TeamID = teamID },
-            new PendingRequests.Answer(SC_TEAM_ENTER_NTF.static_id) { Is = m => m is SC_TEAM_ENTER_NTF e && e.m_TeamID == teamID });
-
-    /// <summary>Leaves; the request is sent again after a reconnection until the leave notice comes.</summary>
-    public static void notifyLeaveTeam(ulong teamID, byte type)
-    {
-        if (zqTeamMgr.Current is { } mgr) mgr.m_leaveAsked = true;
-        ZQNetGlobal.SendMessageWaitRecv(new CS_TEAM_LEAVE_REQ { m_Type = type, m_TeamID = teamID }, SC_TEAM_LEAVE_NTF.static_id);
-    }
-
-    /// <summary>What a member put out of its team without asking is told (kicked, or held away past its grace).</summary>
-    public const string PutOutText = "您已被请离队伍";
-
-    public static void notifyBeginGame(int sceneID, ulong teamID, byte type) =>
-        Send(new CS_TEAM_STARTGAME_REQ { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_ServerName = Encoding.UTF8.GetBytes(ZQNetGlobal.serverName ?? string.Empty) });
-
-    public static void notifyRandomTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_ENTER_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_ENTER_ACK.static_id);
-    public static void notifyLeaveWait(int sceneID) => PendingRequests.Send(new CS_TEAM_QUICK_LEAVE_REQ { m_SceneID = sceneID }, SC_TEAM_QUICK_LEAVE_ACK.static_id);
-    public static void notifyRandomInTeam(int sceneID) => PendingRequests.Send(new CS_TEAM_PULL_REQ { m_SceneID = sceneID }, SC_TEAM_PULL_ACK.static_id);
-
-    public static void Send_CS_TEAM_KICK_RPT(byte type, int sceneID, ulong teamID, ulong roleDBID) =>
-        Send(new CS_TEAM_KICK_RPT { m_Type = type, m_SceneID = sceneID, m_TeamID = teamID, m_RoleDBID = roleDBID });
-
-    /// <summary>Invites a role by name into the own team.</summary>
-    public static void notifySendInvite(string roleName)
-    {
-        var mgr = Mgr;
-        Send(new CS_TEAM_INVITE_REQ { m_Type = mgr.m_eTeamType, m_SceneID = mgr.senceId, m_TeamID = mgr.teamId, m_RoleName = Encoding.UTF8.GetBytes(roleName), m_RoleLevel = mgr.limitLv });
-    }
-
-    /// <summary>Invites the role whose name a lobby's box holds, then empties the box.</summary>
-    public static void InviteTyped(UIInput? input)
-    {
-        string name = (input?.value ?? string.Empty).Trim();
-        if (name.Length == 0 || !Mgr.InTeam) return;
-        notifySendInvite(name);
-        if (input != null) input.value = string.Empty;
-    }
-
-    /// <summary>Tells the inviter the invitation was refused.</summary>
-    public static void notifyRemoveInvite(TeamInvite invite) =>
-        Send(new CS_TEAM_INVITE_RPT { m_Type = (byte)invite.type, m_SceneID = invite.senceId, m_TeamID = invite.teamId, m_RoleName = Encoding.UTF8.GetBytes(invite.name) });
-
-    // ---- handlers ----
 
     public static void msg_SCID_TEAM_CREATE_ACK(int id, SC_TEAM_CREATE_ACK msg)
     {
@@ -250,7 +124,6 @@ public static partial class zqTeamMsg
         else if (msg.m_MatchState == MatchStart) ShowMatching(5, zqTeamMgr.KZTEAM_TYPE_GUILDPVP);
     }
 
-    public const byte MatchStart = 0, MatchEnd = 1;
 
     /// <summary>
     /// The camps of a matched battle, or the end of a matching without one (a teammate cancelled, a
@@ -275,8 +148,6 @@ public static partial class zqTeamMsg
         CampBars(msg.m_EnemyCount, msg.m_EnemyCamps, false, type == LevelGuildWar);
     }
 
-    const int LevelGuildWar = 21, LevelCamp15 = 24;
-
     /// <summary>The overhead bars of a camp's characters the level knows (counts bounded by the array).</summary>
     static void CampBars(int count, Protocol.HeaderProto.SRoleRsServerInfo?[]? roles, bool own, bool guildWar)
     {
@@ -294,9 +165,6 @@ public static partial class zqTeamMsg
         ulong team = mgr.teamId;
         TeamOfUi.ShowMatchingPanel(max, mgr.teamCount, [.. mgr.teamerInfo.Select(MatchRole.Of)], () => notifyLeaveMatching(type, team));
     }
-
-    /// <summary>Withdraws the team from its matching.</summary>
-    public static void notifyLeaveMatching(byte type, ulong teamID) => Send(new CS_TEAM_CANCELGAME_REQ { m_Type = type, m_SceneID = 0, m_TeamID = teamID });
 
     public static void msg_SCID_TEAM_INVITE_ACK(int id, SC_TEAM_INVITE_ACK msg) =>
         zqTeamMgr.Yellow(zqTeamMgr.Line("TeamInviteRemove1", "{0}拒绝了你的邀请", UIMarkup.Escape(zqTeamMgr.NameOf(msg.m_RoleName))));

@@ -211,6 +211,7 @@ public class ServerActionTests : GuildServerTest
     [InlineData(1, 4, 0, 0, "", "")]
     [InlineData(1, 8, 0, 0, "", "")]
     // Leaving the customer-service channel without a conversation leaves nothing.
+    [Trait("Feature", "team")]
     [InlineData(8, 1, 0, 0, "", "")]
     public void Switching_the_chat_channel(int current, int target, ulong team, ulong guild, string calls, string line)
     {

@@ -128,6 +128,7 @@ public class SocialRowTests : SkillSocialRowTest
         Assert.Equal(Switched(2, "line gold <NoGuild>"), Outcome());
     }
 
+    [Trait("Feature", "team")]
     [Fact]
     public void Team_and_guild_channels_say_nothing_with_a_team_and_a_guild()
     {

@@ -138,7 +138,7 @@ public static class zqPVP15V15Msg
         var r = msg.m_RoleInfo ?? new Protocol.HeaderProto.S15V15RoleInfo();
         team.getPoint = msg.m_Point;
         var (window, result) = zqTeamMgr.ResultAgainst(r.m_Win, r.m_Lose, r.m_Tie, m.numWin, m.numLose, m.numTie);
-        if (window != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(window, false);
+        if (window != TeamResultType.None) ClientLife.Current.Features.One<ITeamWindows>()?.ShowResult(window, false);
         team.AddTeamPvpResult(new TeamPVPReult(result, team.enemyName.Length > 0 ? team.enemyName : null, msg.m_Point, r.m_Rank));
         m.SetRecord(r);
         if (m.AnyClaimable() && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance!.ChangeInfo(NewInfoType.Tpye_PVP15V15, true);

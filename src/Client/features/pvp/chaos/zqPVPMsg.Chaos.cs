@@ -11,7 +11,7 @@ public static partial class zqPVPMsg
     public const int OnlySelfRobotCount = 9;
     public const int ChaosTemplate = 3, GuildWarTemplate = 40;
 
-    static TeamModule? Team => ClientLife.Current.Features.Get<TeamModule>();
+    static zqTeamMgr? Team => zqTeamMgr.Current;
 
     // ---- the lobby -----------------------------------------------------------------------------------
 
@@ -52,7 +52,7 @@ public static partial class zqPVPMsg
                 ChaosEnterPanel.Instance?.OnChaosStartNtf(msg);
                 break;
             case GuildWarTemplate:
-                Team?.LevelNotLoaded();
+                zqTeamMgr.Instance!.m_bLevelLoaded = false;
                 Ui?.SwitchScene((int)msg.m_SceneTemplateID, unchecked((int)msg.m_SceneID));
                 break;
             case >= 10 and <= 12 or >= 20 and <= 22 or >= 30 and <= 32 or 50:
@@ -117,7 +117,7 @@ public static partial class zqPVPMsg
             if (existing is zqGameActor other && reused == null) zqActorMsg.Destroy(other.GameObject);
             bool camps = type is LT.PVP_TeamSync or LT.PVP_15V15;
             int camp = type == LT.PVP_15V15 ? CampOf(info.mDBID) : -1;
-            bool enemy = type == LT.PVP_15V15 ? camp != (Team?.SelfCamp ?? 0) : Team?.IsEnemy(info.mDBID) ?? false;
+            bool enemy = type == LT.PVP_15V15 ? camp != (Team?.selfCamp ?? 0) : Team?.IsEnemy(info.mDBID) ?? false;
             var birth = type == LT.PVP_15V15 ? zqActorMsg.BirthPointAt(Math.Max(0, camp))
                 : type == LT.PVP_TeamSync ? zqActorMsg.BirthPointAt(enemy ? 1 : 0) : zqActorMsg.BirthPointAt(r);
             var at = new Vector3(birth.X + 4f * p.X, birth.Y, birth.Z + 4f * p.Y);
@@ -145,7 +145,7 @@ public static partial class zqPVPMsg
                     if (enemy && firstEnemy)
                     {
                         firstEnemy = false;
-                        Team?.SetEnemyName(info.mRoleName.Trim());
+                        if (Team is { } team) team.enemyName = info.mRoleName.Trim();
                     }
                 }
                 else robot.ChangeGroupID(zqActorMsg.ChaosRobotGroup(i));
@@ -169,7 +169,7 @@ public static partial class zqPVPMsg
     /// <summary>A role's camp by the last camp notice, -1 when it does not name the role.</summary>
     public static int CampOf(ulong role)
     {
-        if (Team?.CampInfo is not { } c) return -1;
+        if (Team?.campInfo is not { } c) return -1;
         int n = Math.Min(c.m_Count, c.m_CampInfos.Length);
         for (int i = 0; i < n; i++)
             if (c.m_CampInfos[i] is { } e && e.m_RoleDBID == role) return e.m_CampID;

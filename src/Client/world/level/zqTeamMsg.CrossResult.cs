@@ -67,7 +67,7 @@ public static partial class zqTeamMsg
                 if (KindOf(msg.m_Type)?.ShowKeptResult(msg) == true) break;
                 mgr.getPoint = msg.m_Point;
                 var (type, result) = CrossResultType(msg.m_Result);
-                if (type != TeamResultType.None) TeamLobbyOfUi.ShowTeamResult(type, true);
+                if (type != TeamResultType.None) ClientLife.Current.Features.One<ITeamWindows>()?.ShowResult(type, true);
                 mgr.resultList.Add(new TeamPVPReult(result, mgr.enemyName.Length > 0 ? mgr.enemyName : null, msg.m_Point, (int)Math.Min(msg.m_Rank, int.MaxValue)));
                 break;
         }

@@ -42,8 +42,6 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     /// <summary>The members as the last broadcast listed them, the leader first (never longer than the count).</summary>
     public SRoleRsServerInfo[] teamerInfo = [];
     public readonly List<TeamInvite> inviteList = new();
-    /// <summary>The invitation panel once loaded: every added or answered invitation redraws it.</summary>
-    public zqTeamInvitePanel? invitePanel;
     /// <summary>Monsters the server announced before their actors started; each networked monster takes its record out when it starts.</summary>
     public readonly List<SMonsterAppearInfo> m_lstnetMonster = new();
     public int CreateTeamType = EKZTeamSceneType_PVE;
@@ -99,25 +97,6 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public static int TicketIdOf(string? costItemId) =>
         int.TryParse((costItemId ?? string.Empty).Split('|')[0].Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) && id > 0 ? id : 0;
 
-    /// <summary>
-    /// A bag stack of the ticket changed (entered, grew or left): the count is every stack's, read
-    /// from the item store after the change, and a shown lobby redraws its tickets.
-    /// </summary>
-    public void OnTicketStack(int tid)
-    {
-        if (tid == 0) return;
-        if (tid == m_TeamChallengeTicketID)
-        {
-            m_TeamChallengeTicket = Held(tid);
-            zqTeamChallengeWnd.Shown?.RefreshCoinInfoPnl();
-        }
-        if (tid != ticketId) return;
-        Ticket = Held(tid);
-        zqTeamCopyWnd_1.Shown?.ShowTickets();
-    }
-
-    static int Held(int tid) => zqGameItemMgr.HasInstance ? Math.Max(0, zqGameItemMgr.Instance!.GetItemCount(tid)) : 0;
-
     /// <summary>The tickets a run of the scene costs ("CostItemCount", 0 when missing or not a number).</summary>
     public static int TicketCost(int sceneId) => SceneRow(sceneId) is { } row && int.TryParse(zqConfDataMgr.TextCell(row, "CostItemCount"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? Math.Max(0, n) : 0;
 
@@ -128,9 +107,6 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
         EKZTeamSceneType_Challenge => tickets < cost ? Line("NoTicket2", "门票不足") : string.Empty,
         _ => null,
     };
-
-    /// <summary>The tickets a team of this kind runs on: a challenge team's own, else the team dungeon's.</summary>
-    public int TicketsOf(int createTeamType) => createTeamType == EKZTeamSceneType_Challenge ? m_TeamChallengeTicket : ticket;
 
     /// <summary>A dungeon entry's cost line: "NeedTicket1" with the cost, the cost in red when fewer tickets are held.</summary>
     public static string NeedTicketText(int cost, int tickets, string redHex)
@@ -223,11 +199,6 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
         return true;
     }
 
-    /// <summary>A dungeon team's offer: its level and level limit, or the leader's level for a challenge team.</summary>
-    public string DungeonOffer() => IsChallengeTeam
-        ? Line("WorldInvitInfo3", "{0}({1}级)创建了挑战队伍，点击加入", UIMarkup.Escape(HeroName), HeroLevel)
-        : Line("WorldInvitInfo2", "{0}创建了{1}队伍({2}级)，点击加入", UIMarkup.Escape(HeroName), zqLevelInfo.GetLevelShowName(levelId), limitLv);
-
     // ---- the team scene table ----
 
     public static zqHashtable? SceneRow(int sceneId) => zqConfDataMgr.Instance.GetCopyInfo(sceneId);
@@ -314,46 +285,7 @@ public sealed partial class zqTeamMgr : Singleton<zqTeamMgr>
     public void BeginGame(int sceneID, ulong teamID, byte type) => zqTeamMsg.notifyBeginGame(sceneID, teamID, type);
     public void LeaveTeam() => zqTeamMsg.notifyLeaveTeam(teamId, m_eTeamType);
 
-    // ---- invitations ----
-
-    public void AddInvite(SC_TEAM_INVITE_NTF msg)
-    {
-        string name = NameOf(msg.m_RoleName);
-        Yellow(Line("TeamInvite1", "{0}邀请你加入队伍", UIMarkup.Escape(name)));
-        inviteList.Add(new TeamInvite(msg.m_TeamID, msg.m_SceneID, name, msg.m_Type, msg.m_RoleLevel));
-        invitePanel?.Refresh();
-    }
-
-    /// <summary>Takes the first invitation of the team out; with <paramref name="bSend"/> the refusal is reported first.</summary>
-    public void RemoveInvite(ulong id, bool bSend)
-    {
-        int at = inviteList.FindIndex(i => i.teamId == id);
-        if (at >= 0)
-        {
-            if (bSend) zqTeamMsg.notifyRemoveInvite(inviteList[at]);
-            inviteList.RemoveAt(at);
-        }
-        invitePanel?.Refresh();
-    }
-
-    public bool HasInvite(int type) => inviteList.Any(i => i.type == type);
-
     // ---- the run ----
-
-    public void GameStart()
-    {
-        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
-        {
-            hero.NotifyKilled -= KillMe;
-            hero.NotifyKilled += KillMe;
-        }
-        bInGame = true;
-    }
-
-    public void KillMe(zqActorInterface actor)
-    {
-        if (zqUICharacter.HasInstance) TeamLobbyOfUi.ShowTeamResult(TeamResultType.SelfDead, false);
-    }
 
     public void NotifyTeamInfoEvent() => m_teamInfoEvent?.Invoke();
 

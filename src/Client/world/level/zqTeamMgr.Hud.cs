@@ -32,10 +32,6 @@ public sealed partial class zqTeamMgr
     public IReadOnlyList<(ulong Role, int Camp)>? CampInfos =>
         campInfo is not { } c ? null : [.. c.m_CampInfos.Take(Math.Clamp(c.m_Count, 0, c.m_CampInfos.Length)).OfType<SCHAOS_CAMP_INFO>().Select(e => (e.m_RoleDBID, (int)e.m_CampID))];
 
-    /// <summary>The team's evil value against the hell dungeon: the worn equipment's, runes', divine pieces' and fashion's.</summary>
-    public static int GetHellEvilValue() => zqGameItemMgr.Instance is { } items
-        ? items.GetEquipEvilValue() + items.GetSpellEvilValue() + items.GetDevineEvilValue() + items.GetFashionEvilValue() : 0;
-
     /// <summary>The level's team kind.</summary>
     public void SetTeamType(FightTeamKind kind) => m_eTeamType = kind switch
     {
