@@ -6,13 +6,11 @@ namespace ZQ;
 /// class writes it and raises its events; the guild windows read it and subscribe once for the life
 /// of the process, each handler first checking that its window still exists.
 /// </summary>
-public sealed partial class zqGuildManager : Singleton<zqGuildManager>
+public sealed partial class zqGuildManager
 {
     /// <summary>Lowest role level that may apply to a guild or be invited into one.</summary>
     public const int ms_JoinLevel = 15;
 
-    public ulong m_DBID;
-    public uint m_ID;
     public string m_name = string.Empty;
     public ushort m_level;
     public ushort m_members, m_membersMax;
@@ -44,9 +42,6 @@ public sealed partial class zqGuildManager : Singleton<zqGuildManager>
     public bool m_luckyWheelFree;
     /// <summary>Guild names show on the name plates (always in the guild war): the setting "CFG_Guild", set by the title store and the settings window.</summary>
     public bool bIsShowGuildName = true;
-
-    /// <summary>The guild manager, made when first asked for; none without an engine host (the content tools read the tables without one) or while the process quits.</summary>
-    public static zqGuildManager? Live => EngineHost.Current is null ? null : Instance;
 
     // The refresh events; windows add their redraws once and never remove them.
     public event RefreshListEvent? RefreshList;

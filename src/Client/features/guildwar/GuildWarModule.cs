@@ -26,7 +26,6 @@ public sealed class GuildWarModule : FeatureModule, IGateRelogin, ICrossServerSw
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.crossguildpvpweekgift.txt", []), place: 179)
         .Table(ConfigFileInfo.Text("dmkzguildpvpconfig.guildpvpmonthgifts.txt", []), place: 180)
         .Needs<ItemsModule>()
-        .Needs<GuildModule>()
         .Dump("guild/war", GuildWarDump.State)
         .LevelMode(zqGameLevel.LevelType.GuildWar, new GuildWarLevelMode())
         .Window(new WndDef(TeamListKey, "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"))

@@ -96,7 +96,7 @@ public sealed class zqGuildWarRanklistWnd : GuildWindow
         if (m_lbdesc != null)
         {
             m_lbdesc.GameObject.SetActive(nType == 1);
-            if (nType == 1) m_lbdesc.Text = "赛季开放时间：" + (Guild?.GetSeasonWarTimeStr() ?? string.Empty);
+            if (nType == 1) m_lbdesc.Text = "赛季开放时间：" + (zqGuildManager.Instance?.GetSeasonWarTimeStr() ?? string.Empty);
         }
         SetText(lb_selfRank, SelfRankText(self));
     }
@@ -166,7 +166,7 @@ public sealed class zqGuildRewardWnd : GuildWindow
         FindOnce();
         m_nType = tab;
         var conf = zqConfDataMgr.Instance;
-        string table = (Guild?.m_bGuildWarCrossServer == true ? CrossTables : Tables)[tab == 0 ? 0 : 1];
+        string table = (zqGuildManager.Instance?.m_bGuildWarCrossServer == true ? CrossTables : Tables)[tab == 0 ? 0 : 1];
         var now = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerDateTime : DateTime.Now;
         string month = N(MonthOf(now));
         int n = 0;

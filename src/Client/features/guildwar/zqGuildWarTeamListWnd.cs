@@ -110,7 +110,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
     /// <summary>The season, the round and the challenges left; while a round runs the list is asked for again.</summary>
     public void RefreshGuildWarDesc()
     {
-        if (!WindowAlive || Guild is not { } g) return;
+        if (!WindowAlive || zqGuildManager.Instance is not { } g) return;
         string round = string.Empty;
         bool closed = g.GetWarTimeStr(ref round);
         SetText(m_lbdesc, DescText(g.GetSeasonWarTimeStr(), round, closed, zqGuildManager.WarTickets));
@@ -148,7 +148,7 @@ public sealed class zqGuildWarTeamListWnd : GuildWindow
 
     public void Createteam_Click()
     {
-        if (!CheckLeftTime() || Guild is not { } g) return;
+        if (!CheckLeftTime() || zqGuildManager.Instance is not { } g) return;
         if (zqGameLevel.CurrentType != zqTeamMgr.LevelWorldMap)
         {
             zqTeamMgr.Yellow(zqTeamMgr.Line("guildwarcreateteam", "只能在主城创建队伍"));
