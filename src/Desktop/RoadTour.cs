@@ -56,9 +56,12 @@ public sealed class RoadTour
         Step("property tab opened", () => Open(RoleTab, RoleWindow, () => Role() is { Bag: false }));
         Step("property tab held", () => Hold(RoleWindow));
         Step("role window closed", () => Click(RoleClose));
-        Step("pet window opened", () => Open("MainCity/topbtns/Btn_Pet", PetWindow, () => zqUIPetControl.List is { ActiveInHierarchy: true }));
-        Step("pet window held", () => Hold(PetWindow));
-        Step("pet window closed", () => Click(PetWindowPaths.ListClone + "/" + PetWindowPaths.ListClose));
+        // The pet list through the pets' module; a client without the pets has no pet window to hold.
+        static IPetWindows? Pets() => ClientLife.Current.Features.One<IPetWindows>();
+        static bool NoPets() => Pets() == null;
+        Step("pet window opened", () => Open("MainCity/topbtns/Btn_Pet", PetWindow, () => Pets()?.ShownListClose != null), optional: NoPets);
+        Step("pet window held", () => Hold(PetWindow), optional: NoPets);
+        Step("pet window closed", () => Pets()?.ShownListClose is { } close && Click(close), optional: NoPets);
     }
 
     readonly System.Diagnostics.Stopwatch _opening = new();

@@ -84,7 +84,7 @@ public static class Activities
         }
         files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
         files[P("actcenter.txt")] = Tables.Csv(["id", "UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"],
-            CentreRows.Concat(PvpContent.CentreRows).Select(r => new object[] { r[0] }.Concat(r).ToArray()).ToArray());
+            CentreRows.Concat(FeatureContents.Each(p => p.ActivityCentreRows())).Select(r => new object[] { r[0] }.Concat(r).ToArray()).ToArray());
     }
 
     static object[] Call(string component, string method) => [Ui.Binding("", component, method)];

@@ -5,7 +5,7 @@ namespace ContentBuilder;
 // The arena window's pictures: the page tabs' frames (chosen, plain) and the ranking rows' place frames.
 public sealed partial class Art
 {
-    List<SpriteSpec> ArenaSprites()
+    internal List<SpriteSpec> ArenaSprites()
     {
         var s = new List<SpriteSpec>
         {

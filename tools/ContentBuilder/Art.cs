@@ -132,7 +132,7 @@ public sealed partial class Art
         s.AddRange(ItemSprites());
         s.AddRange(ActivitySprites());
         s.AddRange(WorldBossSprites());
-        s.AddRange(ArenaSprites());
+        s.AddRange(FeatureContents.Each(p => p.ModeSprites(this)));
         s.AddRange(LadderSprites());
         s.AddRange(GuildBossSprites());
         s.AddRange(SkillSprites());

@@ -80,13 +80,6 @@ public static class Builder
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
-        PvpContent.AddAll(content);
-        DuelContent.AddAll(content);
-        TeamPvpContent.AddAll(content);
-        LadderContent.AddAll(content);
-        ChaosContent.AddAll(content);
-        CampContent.AddAll(content);
-        PetDuelHud.AddAll(content);
         Bosses.AddAll(content);
         WorldBossWindow.AddAll(content);
         Activities.AddAll(content);

@@ -24,7 +24,7 @@ public static class CampContent
         content.Add(UiWindows.ByKey[zqPVP15V15Wnd.WndKey].Path, HomeWindow());
         content.Add(UiWindows.ByKey[zqPVP15V5CampInfoWnd.WndKey].Path, CampInfoWindow());
         content.Add(UiWindows.ByKey[zqPVP15V15ResultWnd.WndKey].Path, ResultWindow());
-        content.Add(zqPVP15V15SmallMap.AssetPath, SmallMap.CampWindow());
+        content.Add(zqPVP15V15SmallMap.AssetPath, SmallMap.CampWindow(MapTex));
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqPVP15V15SmallMap.AssetPath)).Dependencies.Add(SmallMap.Bundle);
         content.AddScene(SceneName, ContentSet.Json(Scene())).Dependencies.UnionWith([Art.CommonBundle]);
     }

@@ -22,6 +22,14 @@ public abstract class FeatureContent
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them.</summary>
     public virtual void ApplyEarlyTables(SortedDictionary<string, byte[]> files) { }
+    /// <summary>Its rows of the "config" table ahead of the team challenge's and the other parts' (id, value).</summary>
+    public virtual IEnumerable<object[]> EarlyConfigRows() => [];
+    /// <summary>Its cards' rows of the activity centre's table (after the activities' own).</summary>
+    public virtual IEnumerable<object[]> ActivityCentreRows() => [];
+    /// <summary>Its levels' rows of the small map table (after the campaign's levels).</summary>
+    public virtual IEnumerable<object[]> SmallMapRows() => [];
+    /// <summary>Its pictures in the common atlas among the modes' (after the world boss's).</summary>
+    public virtual IEnumerable<SpriteSpec> ModeSprites(Art art) => [];
     /// <summary>Its rows of the "config" table (id, value).</summary>
     public virtual IEnumerable<object[]> ConfigRows() => [];
     /// <summary>Its lasting bonuses of the role's properties in the buff table (beside the jobs' and the military titles' own, before the fight buffs).</summary>

@@ -9,6 +9,30 @@ namespace ContentBuilder;
 /// </summary>
 sealed class PvpContentPart : FeatureContent
 {
+    public override void AddAll(ContentSet content, Art art)
+    {
+        PvpContent.AddAll(content);
+        DuelContent.AddAll(content);
+        TeamPvpContent.AddAll(content);
+        LadderContent.AddAll(content);
+        ChaosContent.AddAll(content);
+        CampContent.AddAll(content);
+        PetDuelHud.AddAll(content);
+    }
+    public override void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        PvpContent.ApplyTables(files);
+        DuelContent.ApplyTables(files);
+        LadderContent.ApplyTables(files);
+        ChaosContent.ApplyTables(files);
+        CampContent.ApplyTables(files);
+    }
+    public override IEnumerable<object[]> EarlyConfigRows() => PvpContent.ConfigRows();
+    public override IEnumerable<object[]> ActivityCentreRows() => PvpContent.CentreRows;
+    public override IEnumerable<object[]> SmallMapRows() => [CampContent.SmallMapRow];
+    public override IEnumerable<SpriteSpec> ModeSprites(Art art) => art.ArenaSprites();
+    public override IEnumerable<(int LevelType, string Scene)> LevelScenes() =>
+        [(ChaosContent.LevelType, ChaosContent.SceneName), (CampContent.LevelType, CampContent.SceneName)];
     public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
     [
         (zqWorldHeroWnd.AssetPath, zqWorldHeroWnd.BoundButtons),
@@ -116,9 +140,11 @@ public static class PvpContent
         content.Add(UiWindows.ByKey[zqPVPTimeBuyWnd.WndKey].Path, BuyTimesWindow());
         content.Add(UiWindows.ByKey[zqPVPjiesuanWnd.WndKey].Path, ResultWindow());
         content.AddScene(SceneBundleName, ContentSet.Json(Scene(zqPVPManager.ArenaScene, "PVP"))).Dependencies.UnionWith([Art.CommonBundle]);
-        // The direction arrow: a flat yellow bar along its forward axis, just above the ground.
-        content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
-            .With("MeshFilter", ("Primitive", "Cube"))
+        // The direction arrow: a flat yellow bar along its forward axis, just above the ground; the level
+        // prompts' guide arrow at the same path, when the content has it, is the one the fight shows.
+        if (content.Find(zqPVPManager.ArrowEffect) == null)
+            content.Add(zqPVPManager.ArrowEffect, new Node("Fx_Zhixiang_002").Add(new Node("bar").At(0f, 0.05f, 0.6f).Scaled(0.3f, 0.02f, 1.2f)
+            .With("MeshFilter", ("Primitive", "Box"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", "#ffd000c0") } }))));
     }
 

@@ -8,7 +8,7 @@ public static class ResultTables
         files[ConfigFileList.Folder + "levelscore.txt"] = Tables.Csv(["id", "Task1", "Task2", "Task3"],
             CampaignTables.Chapter.Levels.Select(l => new object[] { l.Id, "击败所有敌人", "3分钟内通关", "未死亡通关" }).ToArray());
         files[ConfigFileList.Folder + "hitsound.txt"] = CombatEffects.HitSoundTable();
-        files[ConfigFileList.Folder + "smallMap.txt"] = SmallMap.Table(CampaignTables.Chapter.Levels.Select(l => l.Id), [CampContent.SmallMapRow]);
+        files[ConfigFileList.Folder + "smallMap.txt"] = SmallMap.Table(CampaignTables.Chapter.Levels.Select(l => l.Id), FeatureContents.Each(p => p.SmallMapRows()));
         // The pet drugs: one buff per break level, the most uses in one fight.
         files[ConfigFileList.Folder + "petdrug.txt"] = Tables.Csv(["id", "petid", "buffid", "desc", "maxusetime"],
             [.. LocalServer.Items.ItemCatalogue.PetDrugs.Select(d => new object[] { d.Tid, d.Pet, string.Join(";", PetDrug.Row(d.Tid).Buffs), PetDrug.Row(d.Tid).Desc, d.MaxUses })]);

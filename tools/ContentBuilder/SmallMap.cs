@@ -32,9 +32,8 @@ public static class SmallMap
         [.. levels.Select(id => new object[] { id, Picture, "0;0;0", TexSize + ";" + TexSize, MapSize + ";" + MapSize }), .. more]);
 
     /// <summary>The camp battle's small map: the same parts at the top left, its picture larger and scrolled under a fixed middle.</summary>
-    public static Node CampWindow()
+    public static Node CampWindow(int tex)
     {
-        int tex = CampContent.MapTex;
         // Under the hero's portrait at the top left.
         (float X, float Y) at = (-550, 130);
         var root = M.Panel(new Node("PVP15V15SmallMap"), 17).With("zqPVP15V15SmallMap");

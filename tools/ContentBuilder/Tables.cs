@@ -52,12 +52,7 @@ public static partial class Tables
         Abyss.Apply(files);
         StartSapDrops(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
-        PvpContent.ApplyTables(files);
-        DuelContent.ApplyTables(files);
-        LadderContent.ApplyTables(files);
-        ChaosContent.ApplyTables(files);
         GuildWarRewardTables.Apply(files);
-        CampContent.ApplyTables(files);
         return files;
     }
 
@@ -197,7 +192,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. PvpContent.ConfigRows(), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows())]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. FeatureContents.Each(p => p.EarlyConfigRows()), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows())]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

@@ -25,8 +25,6 @@ public static class TeamScene
     {
         LevelType => SceneName,
         HellLevelType => HellSceneName,
-        ChaosContent.LevelType => ChaosContent.SceneName,
-        CampContent.LevelType => CampContent.SceneName,
         _ => FeatureContents.Each(p => p.LevelScenes()).Where(s => s.LevelType == levelType).Select(s => s.Scene).FirstOrDefault() ?? Arena.SceneName,
     };
 }

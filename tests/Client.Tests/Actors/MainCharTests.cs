@@ -88,6 +88,8 @@ public class MainCharTests : ActorLevelTestBase
     };
 
     [Fact]
+    // The group buff (801) is the pets' part of the set-up.
+    [Trait("Feature", "pets")]
     public void Set_up_runs_in_its_order_from_the_tables_to_the_role_labels()
     {
         Db.suitBuff = [101];

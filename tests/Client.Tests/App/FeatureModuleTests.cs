@@ -374,7 +374,7 @@ public sealed class FeatureModuleTests : Client.Tests.UiManager.UiTest
     }
 
     /// <summary>The connection's registrations and the start-up table load, as the game orders them, gathered from the core and the modules.</summary>
-    [Fact]
+    [Fact, Trait("Feature", "guild")]
     public void The_connections_order_and_the_table_load_are_the_games_and_a_module_left_out_leaves_no_gap()
     {
         string[] game = ["zqEnterScene.init", "zqItemMsg.init", "zqSkillMsg.init", "zqActorMsg.init", "zqPetMsg.init",

@@ -36,7 +36,7 @@ public sealed class GuildMineMsgTests : WireTapTest
         return e;
     }
 
-    [Fact]
+    [Fact, Trait("Feature", "guild")]
     public void The_scene_entry_answer_judges_the_mines_red_point()
     {
         var red = zqNewInfoMgr.Instance!;

@@ -98,7 +98,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         Assert.Equal(zqLinkItem.OnlyInTown, link.lastResult);
     }
 
-    [Theory]
+    [Theory, Trait("Feature", "guild")]
     [InlineData(zqLinkType.Group, "20", null)]
     [InlineData(zqLinkType.GuildWar, "x987", null)]
     [InlineData(zqLinkType.Group, "", null)]
@@ -122,7 +122,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         finally { zqGameLevel.instance = null; }
     }
 
-    [Theory]
+    [Theory, Trait("Feature", "guild")]
     [InlineData(zqLinkType.GuildBoss, "5", "guild boss 5")]
     [InlineData(zqLinkType.GuildBoss, "boss", null)]
     [InlineData(zqLinkType.PVP15V15, "", "camp battle")]
@@ -195,7 +195,7 @@ public sealed class SourceAndLinkTests : Client.Tests.UiManager.UiTest
         { -1, 0, null, false },
     };
 
-    [Theory]
+    [Theory, Trait("Feature", "guild")]
     [MemberData(nameof(OpenRows))]
     public void An_open_feature_row_goes_to_its_place(int kind, int actItem, string? line, bool asksGuild)
     {

@@ -9,6 +9,7 @@ namespace Client.Tests.Pvp;
 public sealed class RivalSummonTests : ActorLevelTestBase
 {
     [Fact]
+    [Trait("Feature", "pets")]
     public void A_rivals_summon_joins_its_side_scaled_from_it_and_the_duel_waits_for_it_to_fall()
     {
         Level.levelType = zqGameLevel.LevelType.PVP;

@@ -24,6 +24,8 @@ public interface IPetWindows
     void DrawWarSlotHead(GameObject head, int slot);
     /// <summary>The war team window, remembered as opened from the window (its pets redrawn when the team window closes).</summary>
     void OpenWarTeamFrom(GameObject window);
+    /// <summary>The path of the pet list's close button while the list shows (the desktop's window tour waits for the list and closes it by mouse); null while it does not show.</summary>
+    string? ShownListClose { get; }
 }
 
 /// <summary>

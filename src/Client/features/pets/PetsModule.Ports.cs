@@ -24,6 +24,8 @@ public sealed partial class PetsModule : IPetWindows, IOwnedPets
         w.ActivePetWarPnl(null, -1, 0);
     }
 
+    public string? ShownListClose => zqUIPetControl.List is { ActiveInHierarchy: true } ? PetWindowPaths.ListClone + "/" + PetWindowPaths.ListClose : null;
+
     // ---- the owned pets and the pet bag ----
 
     public IReadOnlyDictionary<ulong, zqPetProperty> Pets => (IReadOnlyDictionary<ulong, zqPetProperty>?)zqNewPetMgr.Instance?.mPetList ?? System.Collections.ObjectModel.ReadOnlyDictionary<ulong, zqPetProperty>.Empty;

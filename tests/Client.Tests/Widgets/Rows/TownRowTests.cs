@@ -199,6 +199,9 @@ public class TownRowTests : WidgetTest
     /// <summary>The PVP centre's row, which comes with its feature.</summary>
     static bool PvpRow(object[] row) => (string)row[0] == "Btn_Pvp";
 
+    /// <summary>The pet list's and the war team's rows, whose windows come with the pets.</summary>
+    static bool PetRow(object[] row) => (string)row[0] is "Btn_Pet" or "Btn_PetTeam";
+
     static TheoryData<string, string?, string> RowsWhere(Func<object[], bool> which)
     {
         var rows = new TheoryData<string, string?, string>();
@@ -209,11 +212,12 @@ public class TownRowTests : WidgetTest
     /// <summary>The cross-server dungeon's entry row, whose request its feature sends (a build without it sends none).</summary>
     static bool LubinRow(object[] row) => (string)row[0] == "btn_EnterLubinwar";
 
-    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r) && !PvpRow(r) && !DivineRow(r));
+    public static TheoryData<string, string?, string> WholeClientRows => RowsWhere(r => !StarArrayRow(r) && !LubinRow(r) && !PvpRow(r) && !DivineRow(r) && !PetRow(r));
     public static TheoryData<string, string?, string> StarArrayRows => RowsWhere(StarArrayRow);
     public static TheoryData<string, string?, string> LubinRows => RowsWhere(LubinRow);
     public static TheoryData<string, string?, string> PvpRows => RowsWhere(PvpRow);
     public static TheoryData<string, string?, string> DivineRows => RowsWhere(DivineRow);
+    public static TheoryData<string, string?, string> PetRows => RowsWhere(PetRow);
 
     [Theory]
     [MemberData(nameof(StarArrayRows))]
@@ -236,6 +240,11 @@ public class TownRowTests : WidgetTest
     public void The_divine_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
 
     [Theory]
+    [MemberData(nameof(PetRows))]
+    [Trait("Feature", "pets")]
+    public void The_pet_rows_do_their_action(string path, string? open, string expected) => Every_town_row_does_its_action(path, open, expected);
+
+    [Theory]
     [MemberData(nameof(WholeClientRows))]
     public void Every_town_row_does_its_action(string path, string? open, string expected)
     {
@@ -244,6 +253,7 @@ public class TownRowTests : WidgetTest
     }
 
     [Fact]
+    [Trait("Feature", "pets")]
     public void The_pet_button_clears_the_new_pet_and_evolve_once_red_points_of_the_pet_store()
     {
         var tree = zqNewInfoMgr.Instance!;
