@@ -7,15 +7,12 @@ public static partial class ButtonTexts
     static readonly (string, string)[] Guild =
     [
         ("operateself", "不能对自己进行此操作！"),
-        (ZQ.zqGuildMsg.ViewFailKey, "查看玩家信息失败！"),
         ("confirmkickout", "确定要将该成员踢出公会吗？"),
         ("guildchairman", "确定要将会长职位转让给该成员吗？"),
         ("guildcommon", "该成员已是普通成员，无法再降职！"),
         ("guildimpeach", "会长无法被降职，可以发起弹劾。"),
         ("guildapplyfull", "该公会的申请人数已满！"),
         ("guildapplying", "您已申请加入该公会，请等待审核。"),
-        (ZQ.zqGuildMsg.CreateMoneyConfirmKey, $"是否花费{GuildRules.PriceMoney}金币创建公会？"),
-        (ZQ.zqGuildMsg.CreateCashConfirmKey, $"是否花费{GuildRules.PriceCash}钻石创建公会？"),
         ("chairmanleave", "会长需先转让会长职位才能离开公会！"),
         ("leaveguildconfirm", "您是公会唯一的成员，离开后公会将解散，确定离开吗？"),
         ("leaveguild", "确定要离开公会吗？"),

@@ -17,6 +17,14 @@ sealed class GuildContentPart : FeatureContent
         GuildPartyWindows.ApplyTables(files);
     }
 
+    // Keys only the guild's code asks for; no other writer has them, so where they stand in the string table's order is free.
+    public override IEnumerable<(string Key, string Text)> Strings() =>
+    [
+        (ZQ.zqGuildMsg.ViewFailKey, "查看玩家信息失败！"),
+        (ZQ.zqGuildMsg.CreateMoneyConfirmKey, $"是否花费{LocalServer.Servers.GateServer.GuildRules.PriceMoney}金币创建公会？"),
+        (ZQ.zqGuildMsg.CreateCashConfirmKey, $"是否花费{LocalServer.Servers.GateServer.GuildRules.PriceCash}钻石创建公会？"),
+    ];
+
     public override IEnumerable<object[]> ConfigRows() => GuildPartyWindows.ConfigRows();
     public override IEnumerable<object> RoleBuffRows() => GuildActivities.TechBuffs().Select(b => (object)Tables.Boost(b.Id, b.Name, b.Text, b.Effects));
     public override IEnumerable<object> BuffEffectRows() => GuildActivities.TechBuffEffects().Select(e => (object)new SBuffEffect
