@@ -70,8 +70,6 @@ public sealed partial class Art
         ("qd", "确定"), ("qx", "取消"), ("Tsy0", "使用一个"), ("syxg", "使用"),
         ("xx", "卸下"), ("th", "替换"), ("xq", "镶嵌"), ("Tsqrh", "申请"), ("Tddsh", "审核中"), ("Trsym", "已满"), ("Tghgg", "公会公告"), ("Tghxy", "公会宣言"),
         ("Ttlgh", "脱离公会"), ("Tjsgh", "解散公会"),
-        // The pet fragment card's button word once its fragments are all there.
-        (ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看"),
         .. FeatureContents.Each(p => p.TitleWords()),
         ("cd", "穿戴"), ("Tcdai", "穿戴"), ("Tcs", "出售"), ("Ttxia", "脱下"), ("Tsc", "试穿"), ("Tgm", "购买"),
         .. FeatureContents.Each(p => p.ButtonWords()),

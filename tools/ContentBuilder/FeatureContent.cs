@@ -134,6 +134,8 @@ public static class FeatureContents
         // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.
         new RunesContentPart(),
         new DivineContentPart(),
+        // The pets ahead of the fashion: their title words come first.
+        new PetContentPart(),
         new FashionContentPart(),
         new AwardsContentPart(),
         new DivineRoleTipContentPart(),

@@ -2,6 +2,14 @@ using P = ZQ.PetWindowPaths;
 
 namespace ContentBuilder;
 
+/// <summary>The pets' part of the shared content: their words of the shared title atlas.</summary>
+sealed class PetContentPart : FeatureContent
+{
+    // The pet fragment card's button word once its fragments are all there.
+    public override IEnumerable<(string Name, string Text)> TitleWords() =>
+        [(ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看")];
+}
+
 /// <summary>
 /// The pet windows: the list (cards, painting and model, tabs, job filters, the info page with the
 /// fragment cards, the property window and the summon layer), the war team, the big tip and the
