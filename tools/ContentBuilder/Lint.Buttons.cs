@@ -60,7 +60,6 @@ public static partial class Lint
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.UiKey].Path] = ZQ.zqTeamChallengeWnd.BoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.KillWndKey].Path] = ZQ.zqTeamChallengeWnd.KillBoundButtons,
         [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeRewardWnd.WndKey].Path] = ZQ.zqTeamChallengeRewardWnd.BoundButtons,
-        [ZQ.PetRefinePaths.Path] = ZQ.PetRefinePaths.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -36,10 +36,10 @@ public static partial class Lint
         return map;
     }
 
-    public static IEnumerable<string> CheckPictures(ContentSet content)
+    /// <summary>The pets' heads, one each, in every atlas the windows draw them from (the pets' part names the atlases).</summary>
+    internal static IEnumerable<string> CheckPetHeads(ContentSet content, params string[] atlases)
     {
-        // The pets' heads, one each, in every atlas the windows draw them from.
-        foreach (var atlas in new[] { zqFightUi_1.PetAtlasPath, PetWindowPaths.Atlas })
+        foreach (var atlas in atlases)
         {
             var sprites = Sprites(content, atlas.EndsWith(".atlas", StringComparison.Ordinal) ? atlas : zqConfDataMgr.AtlasFileOf(atlas));
             if (sprites == null) { yield return $"{atlas}: the pet atlas is missing"; continue; }
@@ -51,7 +51,10 @@ public static partial class Lint
                 else heads[hash] = k.Name;
             }
         }
+    }
 
+    public static IEnumerable<string> CheckPictures(ContentSet content)
+    {
         // Each job's skills: every picture in the job's skill atlas, two skills of different names never alike.
         foreach (var job in Tables.SkillPictures().GroupBy(p => p.Job))
         {

@@ -2,12 +2,15 @@ using P = ZQ.PetWindowPaths;
 
 namespace ContentBuilder;
 
-/// <summary>The pets' part of the shared content: their words of the shared title atlas.</summary>
+/// <summary>The pets' part of the shared content: their words of the shared title atlas, the refining window's bound buttons, their heads' check.</summary>
 sealed class PetContentPart : FeatureContent
 {
     // The pet fragment card's button word once its fragments are all there.
     public override IEnumerable<(string Name, string Text)> TitleWords() =>
         [(ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看")];
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [(ZQ.PetRefinePaths.Path, ZQ.PetRefinePaths.BoundButtons)];
+    public override IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) =>
+        Lint.CheckPetHeads(content, zqFightUi_1.PetAtlasPath, P.Atlas);
 }
 
 /// <summary>
