@@ -134,9 +134,12 @@ public sealed class LubinGateTests : GateTest
         b.Send(b.Hit((ulong)wolf.UniqueId, (uint)wolf.Hp));
         foreach (var p in new[] { a, b }) await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId && d.m_CastID == b.Role);
         Assert.Equal(0, World.Monsters((uint)match.m_sceneId).Single().Hp);
-        // A blow on the fallen wolf is refused, not relayed.
+        // A blow on the fallen wolf is refused, not relayed; its striker's copy still stood, so the fall
+        // is told to it again (by the role that felled it, its whole health).
         a.Send(a.Hit((ulong)wolf.UniqueId, 10));
         await GateState.Until(_server, () => _server.Lines.Any(l => l.Contains("has fallen already", StringComparison.Ordinal)), "the blow on the fallen wolf refused");
+        var told = await a.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == (ulong)wolf.UniqueId);
+        Assert.Equal((b.Role, (uint)wolf.Hp, (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP), (told.m_CastID, told.m_DamageData, told.m_DamageDataType));
         b.Send(new CS_TRIGGER_EXECUTE_REQ { m_TriggerId = C.AreaTrigger, m_Index = 1, m_type = 2 });
         foreach (var p in new[] { a, b }) await p.Next<SC_LUBINWAR_SCENE_FINISH_NTF>();
         b.Send(new CS_SELECT_NEXT_ROUND_REQ { m_SceneId = (int)C.Scenes[1].Type });

@@ -107,6 +107,8 @@ public sealed class Player : Actor
     public long FallToldMs;
     /// <summary>When a refusal of each kind of message was last logged (one line a second per kind).</summary>
     public readonly Dictionary<ushort, long> LastRefusalLoggedMs = new();
+    /// <summary>When the fall of a fallen monster (by instance and id) was last told again to this member's client.</summary>
+    public readonly Dictionary<(uint Instance, ulong Monster), long> FallsToldMs = new();
 
     public Player(RoleRecord role, long accountId)
     {

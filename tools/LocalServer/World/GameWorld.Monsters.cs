@@ -57,13 +57,29 @@ public sealed partial class GameWorld
         var msgs = new List<CMessage>();
         var live = inst.Monsters.Where(m => m.Awake && !m.Dead).ToList();
         if (live.Count > 0) msgs.Add(AppearNotice(live));
-        foreach (var m in inst.Monsters.Where(m => m.Dead))
-            msgs.Add(new CSSC_CHAOS_DAMAGE_NTF
-            {
-                m_CastID = m.LastHitBy, m_ReceiveID = m.Id, m_DamageData = (uint)m.MaxHp, m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
-                m_DamageFromType = (ushort)EDamage_From_Type.EDamage_RoleAction,
-            });
+        foreach (var m in inst.Monsters.Where(m => m.Dead)) msgs.Add(FallOf(m));
         if (msgs.Count > 0) Send(p, [.. msgs]);
+    }
+
+    /// <summary>A fallen monster brought down on a member's copy: its whole health, by the role that felled it.</summary>
+    private static CSSC_CHAOS_DAMAGE_NTF FallOf(Monster m) => new()
+    {
+        m_CastID = m.LastHitBy, m_ReceiveID = m.Id, m_DamageData = (uint)m.MaxHp, m_DamageDataType = (byte)ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
+        m_DamageFromType = (ushort)EDamage_From_Type.EDamage_RoleAction,
+    };
+
+    /// <summary>
+    /// A member struck a monster that has fallen here: its copy still stands (the fall came while its
+    /// scene was loading, before the copy was made), and it would fight it alone for ever. The fall
+    /// is told to it again, at most once a second a monster.
+    /// </summary>
+    private void TellMonsterFell(Player p, SceneInstance inst, Monster m)
+    {
+        long now = Now;
+        var key = (inst.Id, m.Id);
+        if (p.FallsToldMs.TryGetValue(key, out long last) && now - last < 1000) return;
+        p.FallsToldMs[key] = now;
+        Send(p, FallOf(m));
     }
 
     private void Wake(SceneInstance inst, IEnumerable<Monster> monsters, string why)

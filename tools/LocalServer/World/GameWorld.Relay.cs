@@ -306,6 +306,7 @@ public sealed partial class GameWorld
         {
             Refuse(p, d, why);
             if (p.Dead && d.m_CastID == p.Id && d.m_ReceiveID == p.Id && (ESkillEffect)d.m_DamageDataType == ESkillEffect.SKILL_EFFECT_CURE_HP) TellFall(p, inst);
+            if (receiver is Monster { Dead: true } fallen && d.m_ReceiveID == fallen.Id && p.Owns(d.m_CastID)) TellMonsterFell(p, inst, fallen);
             return;
         }
         if (W.BossWaitsForEveryMember) KeepBossForEveryMember(inst, receiver!, d);
