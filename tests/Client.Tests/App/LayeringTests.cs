@@ -96,10 +96,12 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the activities' windows show the items' icons), and the window
-        // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
-        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "ItemsOfUi");
+        // A type of another folder (the activities' messages read the item store), and a member of
+        // another feature's type named with it (the items' template values by index).
+        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqGameItemMgr");
+        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "zqItemProperty.Get");
+        // A type moved below the features is the core's: no feature's use of it is a link.
+        Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqItemIcon_1");
         // A type spread over several folders is the folder of the member used: a feature that calls
         // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
         // and a feature that gives a part to another's type itself uses that type's own members as
