@@ -72,7 +72,7 @@ public static class RuneWindows
             TipWindows.Label(panel, TipP.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
         }
         // The property list is laid out in rows, as in the rune windows.
-        PropsPanel(panel, TipP.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
+        PropsPanel(panel, TipP.RunePropList, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 
     /// <summary>The node at a "/"-separated path under a parent, made as needed.</summary>
