@@ -79,10 +79,6 @@ public static class Builder
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
-        Bosses.AddAll(content);
-        WorldBossWindow.AddAll(content);
-        Activities.AddAll(content);
-        Abyss.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

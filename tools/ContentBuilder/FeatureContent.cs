@@ -20,7 +20,7 @@ public abstract class FeatureContent
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
-    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them.</summary>
+    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them, and before the parts' own (a level record it adds follows the campaign's).</summary>
     public virtual void ApplyEarlyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its rows of the "config" table ahead of the team challenge's and the other parts' (id, value).</summary>
     public virtual IEnumerable<object[]> EarlyConfigRows() => [];
@@ -167,6 +167,7 @@ public static class FeatureContents
         new ConsoleContentPart(),
         new AccountContentPart(),
         new ResultsContentPart(),
+        new ActivitiesContentPart(),
         new ActivityContentPart(),
         new GuildBossContentPart(),
         new LubinContentPart(),

@@ -18,7 +18,7 @@ sealed class GuildWorldBossContentPart : FeatureContent
 /// </summary>
 public static class GuildWorldBossContent
 {
-    static BossCatalogue Catalogue => Bosses.Catalogue;
+    static readonly BossCatalogue Catalogue = BossCatalogue.Sample();
     static string P(string file) => ConfigFileList.Folder + file;
     static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
 
@@ -79,7 +79,7 @@ public static class GuildWorldBossContent
         var hp = root.Child("hpbarPanel").At(-320, 0);
         var prop = hp.Child("bgProp");
         Label(prop, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        WorldBossWindow.HpBar(prop, "hpbarPanel/bgProp");
+        BossWindows.HpBar(prop, "hpbarPanel/bgProp");
         // The model stands at its own offset under the anchor: the anchor sits high so its feet land above the inspire.
         root.Child(W.ModelAnchor).At(-370, 330);
         Ui.Collider(root.Child("modelDrag").At(-320, 90), 400, 240).With(nameof(zqGuildWorldBossModelDrag));
