@@ -13,7 +13,7 @@ namespace ContentBuilder;
 /// </summary>
 public static class TeamWindows
 {
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {
