@@ -33,7 +33,7 @@ public static class ItemAssetPaths
 /// <summary>The names the item select window looks up (its sell view).</summary>
 public static class ItemSelectAssetPaths
 {
-    public const string Key = "itemSelect";
+    public const string Key = zqUICharacter.ItemSelectKey;
     public const string List = "itemPanel", Row = "item", RowClone = "item(Clone)", SellPanel = "sellPanel", SortPanel = "sortPanel", MoneyPanel = "moneyPanel", MoneyNum = "moneyPanel/moneyNum";
     public const string Ok = "btn_OK", Close = "btn_close";
     public static readonly string[] QualityButtons = ["btn_sellWhite", "btn_sellGreen", "btn_sellBlue"];
