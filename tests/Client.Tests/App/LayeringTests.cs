@@ -96,9 +96,8 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the activities' windows show the items' icons), and the window
-        // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
+        // A type of another folder, and the window members another feature's folder gives the UI
+        // manager (extension members of its class).
         Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "ItemsOfUi");
         // A method a feature's folder adds to a class of the core is that feature's graft, and the
         // class's own members are the core's: the fashion's part of the item store (whose class is
@@ -106,6 +105,8 @@ public sealed class LayeringTests
         // no feature.
         Assert.Contains(now.Grafts, g => g == ("zqGameItemMgr.SaveWornFashion", "fashion"));
         Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqGameItemMgr");
+        // A type moved below the features is the core's: no feature's use of it is a link.
+        Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqItemIcon_1");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 
