@@ -29,6 +29,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
+        .Serves<IIconItems>(new IconItems())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         // The tip's chat-link piece: a new role starts without one.
@@ -410,10 +411,9 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     }
 }
 
-/// <summary>The items' state of one life: the requests under way, the panel lists, the select window's early callbacks.</summary>
+/// <summary>The items' state of one life: the panel lists, the select window's early callbacks.</summary>
 public sealed class ItemsState
 {
-    public readonly zqItemMsgState Requests = new();
     public readonly zqItemMgr Lists = new();
     /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
     public readonly List<Action> SelectCallbacks = new();

@@ -16,7 +16,6 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("pets", PetWindowDump.State)
         .Route("Btn_Pet", _ => OpenPetList())
         .Route("Btn_PetTeam", _ =>

@@ -21,7 +21,6 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
-        .Needs<ItemsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
         .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))
