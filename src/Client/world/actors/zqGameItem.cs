@@ -9,8 +9,6 @@ public partial class zqGameItem : IComparable
     public const int ClassWeapon = 0, ClassArmor = 1, ClassAdorn = 2, ClassArtifact = 5, ClassRoleItem = 51, ClassStar = 52, ClassPetdrug = 53,
         ClassFashionMerger = 54, ClassPetEquipment = 100, ClassPetItems = 101;
     public const int SubClassGem = 1, SubClassBox = 7, SubClassKey = 8, SubClassCurrency = 10;
-    /// <summary>The job-change crystal's template: the job change spends it, the item sources' crystal row buys it.</summary>
-    public const int ChangeJobCrystal = 800001;
 
     public int level;
     public ulong tradeCD;
