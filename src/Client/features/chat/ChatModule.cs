@@ -23,12 +23,7 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
         .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)
         .LooksUp(ChatAssetPaths.Assets)
-        // The tip window's chat-link piece is the links' own: a new role starts without one.
-        .OnRoleSelected(() =>
-        {
-            zqChatMgr.Instance?.ClearData();
-            zqTipWnd_2.chatLinkGameItem = null;
-        });
+        .OnRoleSelected(() => zqChatMgr.Instance?.ClearData());
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
 
