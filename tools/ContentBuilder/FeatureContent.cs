@@ -110,6 +110,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+    /// <summary>Its behaviour on an activity card (the activity centre's and the competition centre's cards, ahead of the card's collider).</summary>
+    public virtual void AddToActivityCard(Node card) { }
     /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
     public virtual void AddDmgPanel(Node window, int depth, string path) { }
 }
