@@ -80,6 +80,8 @@ public abstract class FeatureContent
     public virtual void AddToTownHud(Node city) { }
     /// <summary>Its buttons on the town HUD's top bar, from place <paramref name="first"/> on (70 apart), and its parts of the bar's shared buttons.</summary>
     public virtual void AddToTownTopBar(Node top, int first) { }
+    /// <summary>Its buttons on the town HUD's bottom-right bar, from place <paramref name="first"/> on (<see cref="TownHud.BottomButton"/>).</summary>
+    public virtual void AddToTownBottomBar(Node bar, int first) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
