@@ -64,6 +64,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<object[]> ProgressRows() => [];
     /// <summary>Its slots in the fight HUD's bag of the items picked up in a run (under the bag's background).</summary>
     public virtual void AddToFightHudBag(Node background) { }
+    /// <summary>Its objects on the fight HUD (after the shared panels), each pinned to its side of the screen.</summary>
+    public virtual void AddToFightHud(Node root) { }
     /// <summary>Its entries on the settings window's account page (after the account actions).</summary>
     public virtual void AddToSettingsAccountPage(Node page) { }
     /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
@@ -84,6 +86,8 @@ public abstract class FeatureContent
     public virtual void AddToTownBottomBar(Node bar, int first) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
+    /// <summary>Its entries closing the town system panel's third row (after the other features' entries).</summary>
+    public virtual void AddLastToSystemGrid(Node grid) { }
     /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
     public virtual void AddItemTipPanel(Node root) { }
     /// <summary>Its content of the mall's try-on page.</summary>
@@ -96,6 +100,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its other panels of the shared tip window (after the item panels, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
+    /// <summary>Its panels closing the shared tip window's panels (after the other features' panels).</summary>
+    public virtual void AddLastToTipWindow(Node root) { }
     /// <summary>Its part of the tip window's swap against the worn piece (under the panel's frame).</summary>
     public virtual void AddToTipCompare(Node compare) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
@@ -133,6 +139,8 @@ public static class FeatureContents
         new CampaignContentPart(),
         // The role next: its sounds come after the campaign's.
         new RoleContentPart(),
+        // The team ahead of the guild: its challenge's config rows come before the other parts'.
+        new TeamContentPart(),
         // Then the guild: its windows and tables come before the other parts' (its technologies' bonuses are its own lasting buffs).
         new GuildContentPart(),
         // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.

@@ -41,7 +41,7 @@ public static class GuildBossContent
             Awards().Select(a => new object[] { a.Uid, a.Blood, a.FirstItem, a.FirstCount, a.SecondItem, a.SecondCount }).ToArray());
     }
 
-    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node ListWindow()
     {

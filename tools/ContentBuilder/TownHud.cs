@@ -192,7 +192,7 @@ public static class TownHud
         // The third row's grid (named for its first entries, the star array's): the features' entries, the pet drugs' fourth.
         var grid = panel.Child("StarGrid").At(SysColumn(0), SysThirdRow);
         foreach (var part in FeatureContents.All) part.AddToSystemGrid(grid);
-        PetDrugWindows.TownEntry(grid);
+        foreach (var part in FeatureContents.All) part.AddLastToSystemGrid(grid);
     }
 
     /// <summary>The red point of a waiting friend request (the friend type of the red-point tree).</summary>

@@ -96,17 +96,17 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the activities' windows show the items' icons), and the window
-        // members another feature's folder gives the UI manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqItemIcon_1");
+        // A type of another folder, and the window members another feature's folder gives the UI
+        // manager (extension members of its class).
         Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "ItemsOfUi");
-        // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
-        // and a feature that gives a part to another's type itself uses that type's own members as
-        // the other's (the fashion's part of the item store calls the store's own).
-        var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
-        Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqGameItemMgr" && l.To == "items");
+        // A method a feature's folder adds to a class of the core is that feature's graft, and the
+        // class's own members are the core's: the fashion's part of the item store (whose class is
+        // below the features) is the fashion's, and a feature calling the store's own members uses
+        // no feature.
+        Assert.Contains(now.Grafts, g => g == ("zqGameItemMgr.SaveWornFashion", "fashion"));
+        Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqGameItemMgr");
+        // A type moved below the features is the core's: no feature's use of it is a link.
+        Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqItemIcon_1");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

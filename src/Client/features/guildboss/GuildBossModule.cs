@@ -13,7 +13,6 @@ public sealed class GuildBossModule : FeatureModule, IGuildActivityCard, IChatLi
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Window(zqGuildBossControl.Windows)
         .LooksUp(new RoadAsset(zqGuildBossControl.Folder + zqGuildBossWnd.WndKey + ".prefab", false, zqGuildBossWnd.Paths));
 

@@ -12,7 +12,6 @@ public sealed class GuildWorldBossModule : FeatureModule, IGuildWorldBossWindows
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Window(zqGuildWorldBossControl.Windows);
 
     /// <summary>The world boss window (the settlement's button).</summary>

@@ -9,7 +9,7 @@ namespace ZQ;
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
 public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks,
-    IItemWindows, IItemActions, IFightHudButtons, IJobChanged
+    IItemWindows, IItemActions, IFightHudButtons, IJobChanged, IItemTips
 {
     public override string Name => "items";
 
@@ -29,8 +29,11 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
+        .Serves<IIconItems>(new IconItems())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
+        // The tip's chat-link piece: a new role starts without one.
+        .OnRoleSelected(() => zqTipWnd_2.chatLinkGameItem = null)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
             .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows]);
 
@@ -257,6 +260,20 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         if (tip is { } t) ui.ShowTip(t.Kind, t.Id, false, t.NeedBtn, t.InBag, t.Panel, false, true, t.Job);
     }
 
+    object? IItemTips.ShownTip(zqUICharacter ui) => ShownTip(ui);
+    void IItemTips.ShowTipAgain(zqUICharacter ui, object? tip) => ShowTipAgain(ui, tip as TipCall);
+
+    // ---- the tip's parts the other windows share ----
+
+    public zqGameItem? WornAt(int position) => Store?.getEquipItemByPos(position);
+
+    public List<PropertyItem> WornChanges(zqGameItem worn, zqItemProperty wornRow, zqGameItem candidate, zqItemProperty candidateRow, zqActorProperty before, zqActorProperty after) =>
+        zqEquipCmpProp.Changes(worn, wornRow, candidate, candidateRow, before, after);
+
+    public zqItemTip.Blocks ShowItemLines(zqGameItem item, zqItemProperty row) => zqItemTip.Show(item, row);
+
+    public int ShownSourceTemplate => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0;
+
     /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
     public void HideTip(zqUICharacter ui, bool bImm)
     {
@@ -394,10 +411,9 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     }
 }
 
-/// <summary>The items' state of one life: the requests under way, the panel lists, the select window's early callbacks.</summary>
+/// <summary>The items' state of one life: the panel lists, the select window's early callbacks.</summary>
 public sealed class ItemsState
 {
-    public readonly zqItemMsgState Requests = new();
     public readonly zqItemMgr Lists = new();
     /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
     public readonly List<Action> SelectCallbacks = new();
