@@ -19,7 +19,8 @@ public static class TownHud
     /// <summary>The hint icons' grid on the town face.</summary>
     public const string ActIconGrid = "actIcons";
     /// <summary>The activity button under the town HUD's root.</summary>
-    public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Act";
+    public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/" + ActButtonName;
+    public const string ActButtonName = "Btn_Act";
 
     /// <summary>The HUD component's wired parts (paths from the HUD's root).</summary>
     public static readonly (string Field, object? Value)[] Fields =
@@ -151,17 +152,20 @@ public static class TownHud
         var rb = city.Child("rightbottom").At(330, -300);
         var bar = rb.Child("Sys1").Child(zqRoleWndButton.Town.SysBarName)
             .WithState("TweenPosition", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 700, 0, 0 }), ("mDuration", 0.6f));
-        string[] names = ["Btn_Role", "Btn_Skill", "Btn_Act"];
-        string[] labels = ["角色", "技能", "活动"];
+        string[] names = ["Btn_Role", "Btn_Skill"];
+        string[] labels = ["角色", "技能"];
         for (int i = 0; i < names.Length; i++)
-            Common.Button(bar, names[i], -i * 100, 0, 92, 56, 4, label: labels[i]).With("zqRoleWndButton");
-        // The activity centre's red point: some activity open today with times left (built shown, so it registers and hides itself).
-        Common.Sprite(bar.Find("Btn_Act")!.Child(ActRedPoint).At(38, 22), "r", 18, 18, 7, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_ActCenter)));
+            BottomButton(bar, i, names[i], labels[i]);
+        foreach (var part in FeatureContents.All) part.AddToTownBottomBar(bar, names.Length);
         Common.Sprite(rb.Child("bg1").Child(zqRoleWndButton.Town.SysBarBackground).At(-100, 0), "panel_dark", 340, 70, 2)
             .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.6f));
         Common.Button(rb.Find("bg1")!, zqRoleWndButton.Town.SysBarButton, 92, 0, 40, 56, 4, label: "›", body: "btn_blue").With("zqRoleWndButton")
             .WithState("TweenRotation", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, 180 }), ("mDuration", 0.6f));
     }
+
+    /// <summary>A button of the bottom-right bar at place <paramref name="place"/> (from the right, 100 apart).</summary>
+    public static Node BottomButton(Node bar, int place, string name, string label) =>
+        Common.Button(bar, name, -place * 100, 0, 92, 56, 4, label: label).With("zqRoleWndButton");
 
     /// <summary>The system panel: its big and small tables of entries and the setting grid.</summary>
     static void SysPanel(Node city)
