@@ -25,7 +25,7 @@ public sealed partial class zqRoleWnd_1
     GemMergeUI? MergeList => gemMergePanel?.GetComponent<GemMergeUI>();
 
     public bool GemSetShown => gemSetPanel is { ActiveInHierarchy: true };
-    public bool GemPicksShown => Ui?.itemSelectWnd is { ActiveInHierarchy: true } && Ui.GetSelectType() == SelectType.GemOn;
+    public bool GemPicksShown => Ui?.GetWnd(ItemSelectAssetPaths.Key) is { ActiveInHierarchy: true } && Ui.GetSelectType() == SelectType.GemOn;
     public bool GemMergeShown => gemMergePanel is { ActiveInHierarchy: true };
 
     // ---- gem setting ----
@@ -104,7 +104,7 @@ public sealed partial class zqRoleWnd_1
 
     /// <summary>The gems the select window lists for the chosen hole while it shows them.</summary>
     public IReadOnlyList<ulong> GemPicks() =>
-        Ui is { } ui && ui.GetSelectType() == SelectType.GemOn && ui.itemSelectWnd is { ActiveInHierarchy: true } && ui.GetSelectWndAllItem() is { } items
+        Ui is { } ui && ui.GetSelectType() == SelectType.GemOn && ui.GetWnd(ItemSelectAssetPaths.Key) is { ActiveInHierarchy: true } && ui.GetSelectWndAllItem() is { } items
             ? [.. items.Select(i => i.instanceID)] : [];
 
     /// <summary>The gate set the gem: the effect with the hole's stone shown, then the redraw.</summary>

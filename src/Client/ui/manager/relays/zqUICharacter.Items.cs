@@ -22,9 +22,6 @@ public sealed partial class zqUICharacter
     public const string HandBookKey = "handBookWnd";
     public GameObject? handBookWnd => GetWnd(HandBookKey);
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
-    /// <summary>The item select window's key (the items declare the window; the role window reads whether it shows its gem picks).</summary>
-    public const string ItemSelectKey = "itemSelect";
-    public GameObject? itemSelectWnd => GetWnd(ItemSelectKey);
     public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
     static IItemWindows? Items => ClientLife.Current.Features.One<IItemWindows>();
