@@ -263,15 +263,6 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     object? IItemTips.ShownTip(zqUICharacter ui) => ShownTip(ui);
     void IItemTips.ShowTipAgain(zqUICharacter ui, object? tip) => ShowTipAgain(ui, tip as TipCall);
 
-    // ---- the tip's parts the other windows share ----
-
-    public zqGameItem? WornAt(int position) => Store?.getEquipItemByPos(position);
-
-    public List<PropertyItem> WornChanges(zqGameItem worn, zqItemProperty wornRow, zqGameItem candidate, zqItemProperty candidateRow, zqActorProperty before, zqActorProperty after) =>
-        zqEquipCmpProp.Changes(worn, wornRow, candidate, candidateRow, before, after);
-
-    public zqItemTip.Blocks ShowItemLines(zqGameItem item, zqItemProperty row) => zqItemTip.Show(item, row);
-
     public int ShownSourceTemplate => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0;
 
     /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
