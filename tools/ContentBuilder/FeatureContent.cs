@@ -84,6 +84,8 @@ public abstract class FeatureContent
     public virtual void AddToTownTopBar(Node top, int first) { }
     /// <summary>Its buttons on the town HUD's bottom-right bar, from place <paramref name="first"/> on (<see cref="TownHud.BottomButton"/>).</summary>
     public virtual void AddToTownBottomBar(Node bar, int first) { }
+    /// <summary>Its button at the head of the town HUD's top bar (place 0, ahead of the shared buttons).</summary>
+    public virtual void AddToTownTopBarFirst(Node top) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its entries closing the town system panel's third row (after the other features' entries).</summary>

@@ -127,22 +127,26 @@ public static class TownHud
     {
         // Eight buttons wide, ending short of the purse at the top right (from x 300) on a 4:3 screen too.
         var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 70f), ("cellHeight", 60f), ("pivot", "Left"));
-        string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
-        string[] labels = ["宠物", "神秘", "竞技"];
+        // Place 0 is the pets' (the grid closes the gap without them).
+        foreach (var part in FeatureContents.All) part.AddToTownTopBarFirst(top);
+        string[] names = ["sercetshop", "btn_EnterLubinwar"];
+        string[] labels = ["神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Common.Button(top, names[i], i * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
-            if (i < 2) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
+            var b = Common.Button(top, names[i], (i + 1) * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
+            if (i < 1) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         }
-        foreach (var part in FeatureContents.All) part.AddToTownTopBar(top, names.Length);
+        // The features' buttons from the place after the shared ones.
+        int first = 1 + names.Length;
+        foreach (var part in FeatureContents.All) part.AddToTownTopBar(top, first);
         // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
-        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
+        var trade = Ui.Collider(top.Child("btn_trade").At((first + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
         Common.Sprite(trade.Child("bg"), "btn", 64, 52, 4);
         Ui.Label(trade.Child("Label"), "交易", 26, 60, 44, 6);
         Common.Sprite(trade.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(24, 18), "r", 16, 16, 7, false).Inactive();
         // The award centre, with the red point of anything to claim.
-        var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");
+        var award = Common.Button(top, "btn_award_center", (first + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");
         Common.Sprite(award.Child("Sprite").At(24, 18), "r", 16, 16, 7, false).Inactive();
     }
 
