@@ -30,6 +30,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
         .Serves<IIconItems>(new IconItems())
+        .Serves<IBoxResultShown>(new BoxResultShown())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
