@@ -96,10 +96,10 @@ public sealed class LayeringTests
     public void The_reading_sees_one_features_uses_of_another()
     {
         var now = s_now.Value;
-        // A type of another folder (the activities' messages read the item store), and a member of
-        // another feature's type named with it (the items' template values by index).
-        Assert.Contains(now.FeatureLinks, l => l.From == "activities" && l.To == "items" && l.Target == "zqGameItemMgr");
-        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "zqItemProperty.Get");
+        // A type of another folder (the online activity shows the items-received pop-up), and a type
+        // nested in it (its lines).
+        Assert.Contains(now.FeatureLinks, l => l.From == "activity" && l.To == "items" && l.Target == "GetItemTips");
+        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "GetItemTips.ItemInfo");
         // A type moved below the features is the core's: no feature's use of it is a link.
         Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqItemIcon_1");
         // A type spread over several folders is the folder of the member used: a feature that calls
