@@ -46,8 +46,7 @@ public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-
         _g.Click(Retrieve + P.RClose, "the retrieval window closed", d => (bool?)S(d)["retrieve"] != true && (bool?)S(d)["passOpen"] == true);
 
         // The pass's town icon (the hint icons' slot whose picture is "zl").
-        var icon = _g.Until(d => FindIcon(d) != null, "the battle pass's town icon", 60);
-        _g.Click(FindIcon(icon)!, "the battle pass open", d => (bool?)S(d)["pass"] == true && AtRest(d));
+        ClickTownIcon("zl", "the battle pass open", d => (bool?)S(d)["pass"] == true && AtRest(d));
         _g.Shot("04-pass");
         var (x, y) = _g.ReadyPoint(Pass + P.AwardGrid + "/Item_3");
         float x0 = (float?)S(_g.Until(d => true, "a look"))["listX"] ?? 0;
@@ -71,8 +70,7 @@ public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-
         var acc = _g.Server.Store.GetOrCreateAccount("temp:referrer", "referrer", 0);
         ulong referrer = _g.Server.Store.CreateRole(acc.Id, new LocalServer.Storage.NewRole("推荐大侠", 12, 1, 1, 0, 3, 2, 1, []), 4, 0).Role!.DbId;
 
-        var icon = _g.Until(d => FindIcon(d, "Txyzp") != null, "the lucky wheel's town icon", 60);
-        _g.Click(FindIcon(icon, "Txyzp")!, "the wheel open", d => (bool?)S(d)["wheel"] == true && AtRest(d));
+        ClickTownIcon("Txyzp", "the wheel open", d => (bool?)S(d)["wheel"] == true && AtRest(d));
         _g.Shot("08-wheel");
         _g.Click(Wheel + P.WGo, "the wheel spinning", d => (bool?)S(d)["wheelSpinning"] == true);
         var done = _g.Until(d => (bool?)S(d)["wheelResult"] == true && AtRest(d), "the wheel's result", 90);
@@ -81,8 +79,7 @@ public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-
         _g.Click("TreasureResultWnd(Clone)/" + ItemAssetPaths.ResultConfirm, "the result closed", d => (bool?)S(d)["wheelResult"] != true);
         _g.Click(Wheel + P.WClose, "the wheel closed", d => (bool?)S(d)["wheel"] != true);
 
-        icon = _g.Until(d => FindIcon(d, "Ttjyl") != null, "the referral's town icon", 60);
-        _g.Click(FindIcon(icon, "Ttjyl")!, "the referral open", d => (bool?)S(d)["referral"] == true && AtRest(d));
+        ClickTownIcon("Ttjyl", "the referral open", d => (bool?)S(d)["referral"] == true && AtRest(d));
         _g.Click(Referee + P.FInput, "the id box selected", d => (bool?)WindowGame.Shown(d, Referee + P.FInput)?["selected"] == true);
         string id = referrer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _g.TypeText(id, "the id typed", d => (string?)WindowGame.Shown(d, Referee + P.FInput)?["value"] == id);
@@ -92,6 +89,33 @@ public sealed class SeasonSmokeTests() : WindowGameTest("smoke-season", "season-
         _g.Click(Referee + P.FBind, "the referrer bound", d => (bool?)S(d)["referralBound"] == true);
         _g.Until(d => AtRest(d), "the referral at rest");
         _g.Shot("12-referral-bound");
+    }
+
+    /// <summary>
+    /// Clicks the town icon that shows the sprite and waits for the effect. The icon row lays itself
+    /// out again as icons come, so on a loaded machine the icon found can move before the click lands
+    /// on its place: when the game took no press there, or the sprite is no longer at that place,
+    /// three seconds of frames after the click, the icon is found and clicked again (twice at most).
+    /// </summary>
+    JsonObject ClickTownIcon(string sprite, string effect, Func<JsonObject, bool> done)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var shown = _g.Until(d => FindIcon(d, sprite) != null, "the town icon " + sprite, 60);
+            string root = FindIcon(shown, sprite)!;
+            var (x, y) = _g.ReadyPoint(root);
+            long from = _g.Frame();
+            bool missed = false;
+            var after = _g.ClickAt(x, y, effect, d =>
+            {
+                if (done(d)) return true;
+                missed = attempt < 3 && WindowGame.FrameOf(d) > from + 3 * _g.FramesPerSecond
+                    && (!WindowGame.Pressed(d, from, x, y) || FindIcon(d, sprite) != root);
+                return missed;
+            }, 60, root);
+            if (!missed) return after;
+            _g.Steps.Add("the click on " + root + " missed its icon " + sprite + "; again");
+        }
     }
 
     const string Wheel = "WheelofFortune(Clone)/", Referee = "RefereeSysWnd(Clone)/";

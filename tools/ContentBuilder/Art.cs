@@ -77,7 +77,7 @@ public sealed partial class Art
         ("Thydsm", "活动说明"), ("Tszhcsm", "时装合成说明"), ("ghz2", "公会战"), ("Tsm", "说明"),
         ("SkillSystem_Img_Learned", "已学会"), ("SkillSystem_Img_Locked", "未学会"), ("max", "已满级"),
         // The invite button's word of the invite lists.
-        (InviteWord, ZQ.zqFriendIcon.InviteText),
+        (InviteWord, TeamCardLayout.InviteText),
     ];
 
     public const string InviteWord = "Tyq";

@@ -64,6 +64,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<object[]> ProgressRows() => [];
     /// <summary>Its slots in the fight HUD's bag of the items picked up in a run (under the bag's background).</summary>
     public virtual void AddToFightHudBag(Node background) { }
+    /// <summary>Its objects on the fight HUD (after the shared panels), each pinned to its side of the screen.</summary>
+    public virtual void AddToFightHud(Node root) { }
     /// <summary>Its entries on the settings window's account page (after the account actions).</summary>
     public virtual void AddToSettingsAccountPage(Node page) { }
     /// <summary>Its labels the client fills from the tables, with what they may show (for the lint's layout).</summary>
@@ -129,6 +131,8 @@ public static class FeatureContents
         new CampaignContentPart(),
         // The role next: its sounds come after the campaign's.
         new RoleContentPart(),
+        // The team ahead of the guild: its challenge's config rows come before the other parts'.
+        new TeamContentPart(),
         // Then the guild: its windows and tables come before the other parts' (its technologies' bonuses are its own lasting buffs).
         new GuildContentPart(),
         // Then the runes: their tab of the other-player view and their property pools come before the divine pieces'.

@@ -153,13 +153,11 @@ public static class FightHud
         PetArea(root);
         Settings(root);
         Panels(root);
-        // The hell run's remaining time under the clock (its counter hides the label outside a run).
-        var hell = root.Child("hellTime").At(480, 230).With(nameof(HellTimeCount));
-        Ui.Label(hell.Child(HellTimeCount.Label), "", 24, 260, 34, 12, Ui.TitleColour).Inactive();
+        foreach (var part in FeatureContents.All) part.AddToFightHud(root);
         // Each group keeps its place at its side of the screen on any shape (on 4:3 the screen is taller in design units).
         root.PinChildren(("Player", "TopLeft"), ("Team", "TopLeft"), ("btn_bonus", "TopLeft"), ("multiple", "TopLeft"),
             ("Boss", "Top"), ("HpBar_Senior", "Top"), ("pvpHpBarFor1v1", "Top"), ("pvpHpBarFor3v3", "TopRight"), ("GuildWar", "Top"),
-            ("PVP15V15ResourceShow", "Top"), ("pt_count", "Top"), ("Set", "TopRight"), ("Time", "TopRight"), ("hellTime", "TopRight"),
+            ("PVP15V15ResourceShow", "Top"), ("pt_count", "Top"), ("Set", "TopRight"), ("Time", "TopRight"),
             ("Skill", "BottomRight"), ("combo", "Right"), ("comboPanel", "Right"), ("Pet", "BottomLeft"),
             ("taskpanel", "Left"), ("LootPanel", "Left"), ("TeamChallenge", "Left"), ("chatPos", "TopLeft"), ("chatMidPos", "BottomLeft"));
         return root;

@@ -54,12 +54,6 @@ public static partial class Lint
     static readonly Dictionary<string, string[]> BoundByLoader = new(StringComparer.OrdinalIgnoreCase)
     {
         [ZQ.GetItemTips.AssetPath] = ZQ.GetItemTips.BoundButtons,
-        [ZQ.zqTeamFightDescWnd.AssetPath] = ZQ.zqTeamFightDescWnd.BoundButtons,
-        [ZQ.zqHellDesc.AssetPath] = ZQ.zqHellDesc.BoundButtons,
-        [ZQ.zqTeamChallengeDescWnd.AssetPath] = ZQ.zqTeamChallengeDescWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.UiKey].Path] = ZQ.zqTeamChallengeWnd.BoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeWnd.KillWndKey].Path] = ZQ.zqTeamChallengeWnd.KillBoundButtons,
-        [ZQ.UiWindows.ByKey[ZQ.zqTeamChallengeRewardWnd.WndKey].Path] = ZQ.zqTeamChallengeRewardWnd.BoundButtons,
     };
 
     static bool Reached(string tree, JsonElement node, List<JsonElement> ancestors)

@@ -1,4 +1,4 @@
-using P = ZQ.TeamAssetPaths;
+using P = ZQ.TeamCardLayout;
 using T = ZQ.ShowTeamWnd_Lubin;
 
 namespace ContentBuilder;
@@ -24,7 +24,7 @@ public static class LubinTeamWindow
         Label(money, "label_money", 20, 0, "0", 22, 120, 4, Ui.TitleColour);
         for (int i = 0; i < T.Slots; i++)
         {
-            var card = root.Child(T.Card + i).At(-480 + 240 * i, 40).With(nameof(zqTeamerIcon_1));
+            var card = root.Child(T.Card + i).At(-480 + 240 * i, 40).With(TeamCards.Card);
             Common.Sprite(card.Child("bg"), "panel_dark", 220, 380, 3);
             Label(card, P.CardLeader, 0, 165, "队长", 22, 120, 5, Ui.TitleColour).Inactive();
             Common.Sprite(card.Child(P.CardJob).At(-85, 165), "mask", 30, 30, 6, false);
@@ -32,7 +32,7 @@ public static class LubinTeamWindow
             Label(card, P.CardScore, 0, 105, "", 18, 210, 5, Ui.DimColour).Inactive();
             card.Child(P.CardAvatar).At(0, -110);
             var pets = card.Child(P.CardPets).Inactive();
-            foreach (var pet in TeamWindows.PetSlots(pets, 80))
+            foreach (var pet in TeamCards.PetSlots(pets, 80))
             {
                 Common.Sprite(pet.Child(P.PetIcon), "IconFrame1", 48, 48, 6);
                 Common.Sprite(pet.Child(P.PetFrame), "IconFrame1", 52, 52, 7);
@@ -58,14 +58,7 @@ public static class LubinTeamWindow
         Common.SolidFrame(invite, "frame", 700, 560, 20, "邀请公会成员");
         Common.Close(invite, "btn_close", 320, 240, 56, 48, 26);
         var list = invite.Child("list").At(0, -30).ScrollView(45, 660, 420);
-        var row = Ui.Collider(list.Child("item0").At(0, 150), 640, 120).With("UIDragScrollView").With(nameof(zqFriendIcon));
-        Common.Sprite(row.Child("bg"), "panel_dark", 640, 120, 2);
-        Common.Sprite(row.Child(zqFriendIcon.Head).At(-250, 0), "panel_dark", 90, 90, 4);
-        Common.Sprite(row.Child(zqFriendIcon.JobIcon).At(-215, -35), "title", 36, 36, 5);
-        Label(row, zqFriendIcon.NameLabel, -90, 25, "", 22, 220, 4, Ui.TitleColour);
-        Label(row, zqFriendIcon.Level, -90, -20, "", 20, 200, 4);
-        Label(row, zqFriendIcon.Power, 90, 0, "", 20, 160, 4);
-        Common.Button(row, zqFriendIcon.InviteButton, 230, 0, 130, 52, 6, label: "", textSprite: Art.InviteWord, body: zqFriendIcon.BgOn).With("UIDragScrollView");
+        TeamCards.InviteRow(list, "item0", 150);
         return root;
     }
 }

@@ -46,8 +46,6 @@ public static partial class Tables
         ApplyRunes(files);
         Bosses.Apply(files);
         WorldBossWindow.Apply(files);
-        TeamWindows.Apply(files);
-        TeamWindows.ApplyChallenge(files);
         Activities.Apply(files);
         Abyss.Apply(files);
         StartSapDrops(files);
@@ -192,7 +190,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. FeatureContents.Each(p => p.EarlyConfigRows()), .. TeamWindows.ChallengeConfigRows(), .. FeatureContents.Each(p => p.ConfigRows())]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. FeatureContents.Each(p => p.EarlyConfigRows()), .. FeatureContents.Each(p => p.ConfigRows())]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

@@ -5,6 +5,37 @@ using P = ZQ.TeamAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The team's part of the shared content: its windows and scenes, its tables and the challenge's
+/// config rows, the hell run's clock on the fight HUD and the buttons its windows' code binds.
+/// </summary>
+sealed class TeamContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art) => TeamWindows.AddAll(content);
+    public override void ApplyTables(SortedDictionary<string, byte[]> files)
+    {
+        TeamWindows.Apply(files);
+        TeamWindows.ApplyChallenge(files);
+    }
+    public override IEnumerable<object[]> ConfigRows() => TeamWindows.ChallengeConfigRows();
+    public override void AddToFightHud(Node root)
+    {
+        // The hell run's remaining time under the clock (its counter hides the label outside a run).
+        var hell = root.Child("hellTime").At(480, 230).With(nameof(HellTimeCount));
+        Ui.Label(hell.Child(HellTimeCount.Label), "", 24, 260, 34, 12, Ui.TitleColour).Inactive();
+        hell.Pin("TopRight");
+    }
+    public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
+    [
+        (zqTeamFightDescWnd.AssetPath, zqTeamFightDescWnd.BoundButtons),
+        (zqHellDesc.AssetPath, zqHellDesc.BoundButtons),
+        (zqTeamChallengeDescWnd.AssetPath, zqTeamChallengeDescWnd.BoundButtons),
+        (UiWindows.ByKey[zqTeamChallengeWnd.UiKey].Path, zqTeamChallengeWnd.BoundButtons),
+        (UiWindows.ByKey[zqTeamChallengeWnd.KillWndKey].Path, zqTeamChallengeWnd.KillBoundButtons),
+        (UiWindows.ByKey[zqTeamChallengeRewardWnd.WndKey].Path, zqTeamChallengeRewardWnd.BoundButtons),
+    ];
+}
+
+/// <summary>
 /// The team windows: the team-dungeon lobby (dungeon list with create and quick join, the
 /// quick-join wait, the team panel with three member cards, start, leave,
 /// the random-fill switch and an invitation by name), the invitation panel of the town's team hint
@@ -173,25 +204,10 @@ public static class TeamWindows
         return root;
     }
 
-    /// <summary>
-    /// The slots of a member card's war-team pets, made hidden in turn: team 1's two on the left,
-    /// team 2's on the right (at ±<paramref name="sideX"/>), the first of each above the second.
-    /// </summary>
-    internal static IEnumerable<Node> PetSlots(Node pets, float sideX)
-    {
-        for (int k = 0; k < P.PetCards.Length; k++)
-        {
-            var parts = P.PetCards[k].Split('/');
-            var side = pets.Find(parts[0]) ?? pets.Child(parts[0]).At(k < 2 ? -sideX : sideX, 0);
-            var place = (side.Find(parts[1]) ?? side.Child(parts[1])).At(0, k % 2 == 0 ? 40 : -25);
-            yield return place.Child(parts[2]).Inactive();
-        }
-    }
-
     /// <summary>A member card's war team: team 1 on the left, team 2 on the right; the player's own opens its war team.</summary>
     static void MemberPets(Node pets, string cardPath)
     {
-        foreach (var pet in PetSlots(pets, 100))
+        foreach (var pet in TeamCards.PetSlots(pets, 100))
         {
             PetArt.Sprite(pet.Child(P.PetIcon), "IconFrame1", 52, 52, 6);
             PetArt.Sprite(pet.Child(P.PetFrame), "IconFrame1", 58, 58, 7);

@@ -36,16 +36,16 @@ public static class TeamPvpContent
         var team = root.Child(W.TeamPanel);
         for (int i = 0; i < zqTeamMgr.MaxMembers; i++)
         {
-            var card = team.Child("teamer" + i).At(-300 + 300 * i, 30).With(nameof(zqTeamerIcon_1));
+            var card = team.Child("teamer" + i).At(-300 + 300 * i, 30).With(TeamCards.Card);
             // The card's click asks for the member's details (the own and an empty card do nothing).
             var body = Common.Sprite(card.Child("bg"), "panel_dark", 260, 280, 3);
             Ui.Collider(body, 260, 280);
-            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(W.TeamPanel + "/teamer" + i, nameof(zqTeamerIcon_1), "OnClick") }));
-            Ui.Label(card.Child(TeamAssetPaths.CardLeader).At(0, 115), "队长", 22, 120, 30, 5, Ui.TitleColour).Inactive();
-            Common.Sprite(card.Child(TeamAssetPaths.CardJob).At(-105, 115), "mask", 30, 30, 6, false);
-            Ui.Label(card.Child(TeamAssetPaths.CardName).At(0, 80), "", 22, 240, 30, 5);
-            Ui.Label(card.Child(TeamAssetPaths.CardScore).At(0, 50), "", 18, 240, 26, 5, Ui.DimColour).Inactive();
-            card.Child(TeamAssetPaths.CardAvatar).At(0, -110);
+            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(W.TeamPanel + "/teamer" + i, TeamCards.Card, "OnClick") }));
+            Ui.Label(card.Child(TeamCardLayout.CardLeader).At(0, 115), "队长", 22, 120, 30, 5, Ui.TitleColour).Inactive();
+            Common.Sprite(card.Child(TeamCardLayout.CardJob).At(-105, 115), "mask", 30, 30, 6, false);
+            Ui.Label(card.Child(TeamCardLayout.CardName).At(0, 80), "", 22, 240, 30, 5);
+            Ui.Label(card.Child(TeamCardLayout.CardScore).At(0, 50), "", 18, 240, 26, 5, Ui.DimColour).Inactive();
+            card.Child(TeamCardLayout.CardAvatar).At(0, -110);
         }
         Ui.Label(team.Child("tipLbl").At(-200, -160), "", 22, 460, 30, 5);
         Ui.Label(team.Child("numLbl").At(250, -160), "", 22, 360, 30, 5);

@@ -100,15 +100,14 @@ public sealed class LayeringTests
         // nested in it (its lines).
         Assert.Contains(now.FeatureLinks, l => l.From == "activity" && l.To == "items" && l.Target == "GetItemTips");
         Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "GetItemTips.ItemInfo");
+        // A method a feature's folder adds to a class of the core is that feature's graft, and the
+        // class's own members are the core's: the fashion's part of the item store (whose class is
+        // below the features) is the fashion's, and a feature calling the store's own members uses
+        // no feature.
+        Assert.Contains(now.Grafts, g => g == ("zqGameItemMgr.SaveWornFashion", "fashion"));
+        Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqGameItemMgr");
         // A type moved below the features is the core's: no feature's use of it is a link.
         Assert.DoesNotContain(now.FeatureLinks, l => l.Target == "zqItemIcon_1");
-        // A type spread over several folders is the folder of the member used: a feature that calls
-        // only the item store's own methods uses the items, not the fashion or the ranks that add to it,
-        // and a feature that gives a part to another's type itself uses that type's own members as
-        // the other's (the fashion's part of the item store calls the store's own).
-        var store = now.FeatureLinks.Where(l => l.Target == "zqGameItemMgr").GroupBy(l => l.From).ToList();
-        Assert.Contains(store, g => g.All(l => l.To == "items"));
-        Assert.Contains(now.FeatureLinks, l => l.From == "fashion" && l.Target == "zqGameItemMgr" && l.To == "items");
         Assert.DoesNotContain(now.FeatureLinks, l => l.From == l.To);
     }
 

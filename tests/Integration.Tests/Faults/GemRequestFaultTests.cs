@@ -136,12 +136,15 @@ public sealed class GemRequestFaultTests : IDisposable
     }
 
     /// <summary>
-    /// A request waits (its answer lost on a standing connection) while a later refine is refused by
-    /// the gate's coded reply and its line: the line is said once, the older still waits, and is
-    /// answered by its own reply once it is asked again.
+    /// A request waits (its answer lost on a standing connection) while a later one is refused by
+    /// the gate's reply and its line (a refine not of a soul material, a friend ask of a name no role
+    /// has): the line is said once, the older still waits, and is answered by its own reply once it
+    /// is asked again.
     /// </summary>
-    [Fact]
-    public void A_refusal_with_its_reply_and_its_line_leaves_an_older_request_waiting_for_its_own_answer()
+    [Theory]
+    [InlineData("refine")]
+    [InlineData("friend ask")]
+    public void A_refusal_with_its_reply_and_its_line_leaves_an_older_request_waiting_for_its_own_answer(string refused)
     {
         ToTown();
         var piece = Store.GetPets(_role).Items.First(i => i.WornBy == 0 && GateServer.Pets.Item(i.Tid) is { Class: 100 });
@@ -149,12 +152,13 @@ public sealed class GemRequestFaultTests : IDisposable
         zqItemMsg.Send_CS_SET_PETDRUG_REQ(ItemCatalogue.WolfDrug);
         _f.RunUntil(() => _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_SET_PETDRUG_REQ.static_id] == 0, "the drug's answer lost", 20);
 
-        // Not a soul material: refused with the reply's code and the gate's line.
-        zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501);
-        _f.RunUntil(() => Said(GateServer.TextPetRefused) && PendingRequests.Awaiting.Count == 1, "the refine's refusal", 20);
+        string line = refused == "refine" ? GateServer.TextPetRefused : GateServer.FriendRules.TextNoSuchRole;
+        if (refused == "refine") zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501);
+        else zqFriendMsg.notifyAddFri("无此大侠");
+        _f.RunUntil(() => Said(line) && PendingRequests.Awaiting.Count == 1, "the " + refused + "'s refusal", 20);
         _f.Settle();
         Assert.IsType<CS_SET_PETDRUG_REQ>(Assert.Single(PendingRequests.Awaiting));
-        Assert.Single(zqUICharacter.Instance!.RecentlyShown, s => s.Text == GateServer.TextPetRefused);
+        Assert.Single(zqUICharacter.Instance!.RecentlyShown, s => s.Text == line);
         Assert.NotEqual(ItemCatalogue.WolfDrug, Items.m_equipPetDrugID);
 
         // Its answer did not come: asked again, answered by its own reply.

@@ -276,7 +276,9 @@ public sealed partial class GateServer
         ulong? target = a.m_AddType == 1 ? a.m_DBIndexID : _store.FindRoleIdByName(Helper.TextOf(a.m_Name).Trim());
         var status = target is ulong to ? _store.AskFriend(role.DbId, to, FriendRules.MaxFriends, NowMs / 1000) : FriendAskStatus.NoSuchRole;
         _log.Info($"gate#{peer.Number}: role {role.DbId} asks {target?.ToString() ?? "nobody"} to be friends: {status}");
-        // A refusal says why, in the words the client's own checks use.
+        // A refusal says why, in the words the client's own checks use, after the answer: the client
+        // takes words that follow an answer as that answer's, and words with no answer before them
+        // as the refusal of the oldest request it waits on, which need not be this one.
         string? why = status switch
         {
             FriendAskStatus.NoSuchRole => FriendRules.TextNoSuchRole,
@@ -285,8 +287,8 @@ public sealed partial class GateServer
             FriendAskStatus.ListFull => FriendRules.TextListFull,
             _ => null,
         };
-        if (why != null) peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(why) } });
         peer.Send(new SC_ADD_FRIEND_ACK { m_Info = new ADD_FRIEND_ACK { m_Result = 0 } });
+        if (why != null) peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 3, m_Error = Encoding.UTF8.GetBytes(why) } });
         if (status == FriendAskStatus.Asked && PeerOf(target!.Value) is { } other)
             other.Send(new SC_REQUEST_ADD_FRIEND_NTF { m_Info = new REQUEST_ADD_FRIEND_NTF { m_NewInfo = new SFriendInviteInfo { m_Time = (uint)(NowMs / 1000), m_Info = Simple(role, target.Value) } } });
     }

@@ -85,11 +85,24 @@ public static class TeamCardLayout
 {
     /// <summary>A member card's name, kick button and leader mark.</summary>
     public const string CardName = "roleInfo", CardButton = "btn", CardLeader = "leader";
+    /// <summary>The member's job icon beside its name.</summary>
+    public const string CardJob = "job";
+    /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
+    public const string CardAvatar = "avatar", CardScore = "score";
+    /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>
+    public const string CardPets = "petPanel";
+    public static readonly string[] PetCards = ["team1/pet1/card", "team1/pet2/card", "team2/pet1/card", "team2/pet2/card"];
+    public const string PetIcon = "icon", PetFrame = "color", PetQuality = "quality";
     /// <summary>Where a card's figure stands in its node and how large: about two thirds of the card high.</summary>
     public static readonly System.Numerics.Vector3 AvatarAt = new(0, 0, -200);
     public const float AvatarScale = 85f;
     /// <summary>An invite row's invite button, and the invite panel's guild tab.</summary>
-    public const string InviteButton = "btn_invite", GuildTab = "InviteWnd/btn_guild";
+    public const string InviteButton = "btn_invite", GuildTab = InvitePanel + "/btn_guild";
+    /// <summary>An invite row's head, job, name, level and power, and its invite button's word and its face while the role can be invited.</summary>
+    public const string RowHead = "Sprite_head", RowJob = "Sprite_job", RowName = "Label_name", RowLevel = "Label_level", RowPower = "Label_score";
+    public const string InviteText = "邀请", InviteFace = "btn_3";
+    /// <summary>A team window's invite panel (the friends and guild tabs over the rows).</summary>
+    public const string InvitePanel = "InviteWnd";
     /// <summary>The invitations' window.</summary>
     public const string InviteWndKey = "ShowTeamInviteWnd";
 }

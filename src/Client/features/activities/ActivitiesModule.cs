@@ -22,7 +22,6 @@ public sealed partial class ActivitiesModule : FeatureModule<ActivitiesState>, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzworldbossconfig.worldbosstimetemplates.txt", []), place: 76)
-        .Needs<ItemsModule>()
         .Dump("activities", ActivityDump.State)
         .Handlers("zqGuildBossMsg.init", zqGuildBossMsg.init, place: 22)
         .Handlers("zqGuildWorldBossMsg.init", zqGuildWorldBossMsg.init, place: 24)

@@ -19,7 +19,6 @@ public sealed class DivineModule : FeatureModule, IShopOpening, IItemsChanged, I
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("divine", DivineDump.State)
         .Route("tab_divineEquip", _ => zqUIDivineEquipControl.Instance?.ActiveDivineEquipWnd(null))
         .OnPurseChanged(DivineReplies.OnVolatile);

@@ -52,7 +52,6 @@ public sealed class GuideModule : FeatureModule, ITownHold, IGuideSteps, ITouchG
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("guide", GuideDump.State)
         .Window<zqMaskPanel>(GuideAssetPaths.MaskWindow)
         .Window<zqArrow>(GuideAssetPaths.ArrowWindow)

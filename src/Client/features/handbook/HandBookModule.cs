@@ -63,7 +63,6 @@ public sealed class HandBookModule : FeatureModule<HandBookState>, IHandBookBuff
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("handbook", HandbookDump.Handbook)
         .Handlers("zqHandBookMsg.Init", zqHandBookMsg.Init, place: 31)
         .Window<zqUIHandBookWnd>(P.Window, zqUIHandBookWnd.Show)

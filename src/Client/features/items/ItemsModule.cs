@@ -396,10 +396,9 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     }
 }
 
-/// <summary>The items' state of one life: the requests under way, the panel lists, the select window's early callbacks.</summary>
+/// <summary>The items' state of one life: the panel lists, the select window's early callbacks.</summary>
 public sealed class ItemsState
 {
-    public readonly zqItemMsgState Requests = new();
     public readonly zqItemMgr Lists = new();
     /// <summary>Callbacks added while the select window's first load runs, given to it when it shows.</summary>
     public readonly List<Action> SelectCallbacks = new();

@@ -1,38 +1,13 @@
 namespace ZQ;
 
-/// <summary>How an item is used: 1 an ordinary use, 2 opening a treasure box.</summary>
-public enum eUseType : byte { eUT_Invalid = 0, eUT_Normal = 1, eUT_OpenTreasure = 2 }
-
 /// <summary>
 /// Where all the hero's item data comes in: the bag and worn lists fill the item store, the single
 /// enter and leave notices update it, and every change of worn equipment runs the five equipment
-/// buff refreshes. The state of the requests under way (melts, box opening, make-up) is the items
-/// module's of one life.
+/// buff refreshes. The requests and the state of those under way (melts, box opening, make-up)
+/// are the class's part below the features.
 /// </summary>
 public static partial class zqItemMsg
 {
-    // The requests under way, the items module's state of one life (a new life starts with none);
-    // their names (m_bBeginSaleSpell, s_bUsingItem, makeUpId, ...) are written from zqItemMsgState.
-    static zqItemMsgState S => ItemsModule.State.Requests;
-
-    public const string ChangeEquipSound = "$UI_sound_1/change_equip.wav", AcceptPrizeSound = "$UI_sound_1/accept_prize.wav",
-        StrengthenSound = "$UI_sound_1/strengthen_equip.wav";
-
-    /// <summary>The requests' context as a new life has it.</summary>
-    public static void ResetPending()
-    {
-        m_bBeginSaleSpell = m_bBeginSaleDivineEquip = s_bUsingItem = false;
-        m_iSaleSpellNum = m_iSaleSpellReceiveNum = m_iSaleDivineEquipNum = m_iSaleDivineEquipReceiveNum = 0;
-        s_nUsingItemId = makeUpId = iSpellJinhua = iDivineEquipStone = iDivineEquipStarDust = 0;
-        s_lstTemplate.Clear();
-        s_pendingSales.Clear();
-    }
-
-    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
-    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
-
     public static bool init()
     {
         Debug.Log("zqItemMsg.init");
@@ -232,28 +207,6 @@ public static partial class zqItemMsg
         Store.Tell(new BagChange(Bag: !made, Worn: wornMarked, Fashion: t.Class == zqGameItem.ClassFashion, Stack: previous != null ? rec.m_UID : 0));
     }
 
-    /// <summary>
-    /// A melt or decomposition counts only the uids it sent, gone from the bag (their leave notice,
-    /// or the answer to a sale whose notice the re-login's whole bag stood for): the last one ends it.
-    /// </summary>
-    static bool SaleLeft(ulong uid)
-    {
-        if (!s_pendingSales.Remove(uid)) return false;
-        if (s_pendingSales.Count > 0) return true;
-        if (m_bBeginSaleSpell)
-        {
-            m_bBeginSaleSpell = false;
-            m_iSaleSpellReceiveNum = m_iSaleSpellNum;
-        }
-        if (m_bBeginSaleDivineEquip)
-        {
-            m_bBeginSaleDivineEquip = false;
-            m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
-            Store.ShowOrClearDivineEquipRedPoint();
-        }
-        return true;
-    }
-
     public static void msg_SCID_ROLE_BAG_SINGLE_LEAVE_NTF(int id, SC_ROLE_BAG_SINGLE_LEAVE_NTF m)
     {
         if (Store.getItem(m.m_ItemUUID) is not { } item || Conf.GetItemById(item.templateID) is null) return;
@@ -326,17 +279,3 @@ public static partial class zqItemMsg
     }
 }
 
-/// <summary>The item requests under way in one life, read and written under <see cref="zqItemMsg"/>'s names.</summary>
-[LifeStateOf(typeof(zqItemMsg))]
-public sealed class zqItemMsgState
-{
-    public bool m_bBeginSaleSpell, m_bBeginSaleDivineEquip;
-    public int m_iSaleSpellNum, m_iSaleSpellReceiveNum, m_iSaleDivineEquipNum, m_iSaleDivineEquipReceiveNum;
-    public bool s_bUsingItem;
-    public int s_nUsingItemId;
-    public readonly List<stItem> s_lstTemplate = new();
-    public int makeUpId;
-    public int iSpellJinhua, iDivineEquipStone, iDivineEquipStarDust;
-    /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
-    public readonly HashSet<ulong> s_pendingSales = new();
-}

@@ -24,7 +24,6 @@ public sealed class ResultsModule : FeatureModule<HellResultState>, IVictoryBox,
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Window(Windows)
         .Window(PowerUpWindow, zqFailGuidePanel.ShowPowerUp)
         .LooksUp(() => ResultAssetPaths.Windows);

@@ -13,7 +13,6 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("skills", SkillDump.State)
         .Dump("looks/changing", () => ChangeJobMgr.ChangeJobIng)
         .Dump("looks/changeJob", SkillDump.ChangeJob)

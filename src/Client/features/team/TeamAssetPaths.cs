@@ -24,16 +24,11 @@ public static class TeamAssetPaths
     /// <summary>Member card n is "teamer" + n: the kick button reads the index after those six characters.</summary>
     public const string Teamer = "teamer";
     public const string CardName = TeamCardLayout.CardName, CardButton = TeamCardLayout.CardButton, CardButtonSprite = "btn/Background", CardLeader = TeamCardLayout.CardLeader;
-    /// <summary>The member's job icon beside its name.</summary>
-    public const string CardJob = "job";
-    /// <summary>The card's figure stands in "avatar"; "score" shows the member's combat power once the figure is in.</summary>
-    public const string CardAvatar = "avatar", CardScore = "score";
-    /// <summary>The card's war-team pets: four cards (icon, frame, quality) for the member's places 0..3; the panel is also a button.</summary>
-    public const string CardPets = "petPanel";
+    public const string CardJob = TeamCardLayout.CardJob, CardAvatar = TeamCardLayout.CardAvatar, CardScore = TeamCardLayout.CardScore, CardPets = TeamCardLayout.CardPets;
     /// <summary>The member's evil value, on the hell lobby's cards only.</summary>
     public const string CardEvil = "evilValue";
-    public static readonly string[] PetCards = ["team1/pet1/card", "team1/pet2/card", "team2/pet1/card", "team2/pet2/card"];
-    public const string PetIcon = "icon", PetFrame = "color", PetQuality = "quality";
+    public static readonly string[] PetCards = TeamCardLayout.PetCards;
+    public const string PetIcon = TeamCardLayout.PetIcon, PetFrame = TeamCardLayout.PetFrame, PetQuality = TeamCardLayout.PetQuality;
 
     // The dungeon entry and the invitation row.
     public const string EntryName = "name", EntryLevel = "levelLimit", EntryExp = "expLbl", EntrySelect = "select";

@@ -8,7 +8,7 @@ namespace ZQ;
 /// </summary>
 public sealed class TeamInviteList : WidgetBehaviour
 {
-    public const string Panel = "InviteWnd", Template = "InviteWnd/dragpanel/item", FriendTab = "InviteWnd/btn_fri", GuildTab = TeamCardLayout.GuildTab, CloseButton = "InviteWnd/btn_close";
+    public const string Panel = TeamCardLayout.InvitePanel, Template = Panel + "/dragpanel/item", FriendTab = Panel + "/btn_fri", GuildTab = TeamCardLayout.GuildTab, CloseButton = Panel + "/btn_close";
     public const float RowPitch = 130f;
     public static readonly string[] BoundButtons = [FriendTab, GuildTab, CloseButton, Template + "/" + zqFriendIcon.InviteButton];
 

@@ -49,7 +49,6 @@ public sealed class TeamModule : FeatureModule<TeamWindowState>, ITownStartUp, I
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("team", TeamDump.State)
         .OnRoleSelected(() =>
         {

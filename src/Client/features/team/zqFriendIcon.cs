@@ -8,12 +8,12 @@ namespace ZQ;
 /// </summary>
 public sealed class zqFriendIcon : Behaviour
 {
-    public const string NameLabel = "Label_name", Level = "Label_level", Power = "Label_score", Head = "Sprite_head", JobIcon = "Sprite_job",
+    public const string NameLabel = TeamCardLayout.RowName, Level = TeamCardLayout.RowLevel, Power = TeamCardLayout.RowPower, Head = TeamCardLayout.RowHead, JobIcon = TeamCardLayout.RowJob,
         InviteButton = TeamCardLayout.InviteButton, InviteLabel = "btn_invite/Label", InviteWord = "btn_invite/" + UiWindows.BtnTextSprite;
     public const float Lock = 30f;
-    public const string TooLow = "等级不足", Offline = "离线", InviteText = "邀请";
+    public const string TooLow = "等级不足", Offline = "离线";
     /// <summary>The button's backgrounds: invitable, and not.</summary>
-    public const string BgOn = "btn_3", BgOff = "btn_2d";
+    public const string BgOn = TeamCardLayout.InviteFace, BgOff = "btn_2d";
 
     public UISprite? icon, job, btnBg, btnWord;
     public UILabel? name, lv, score, btnLbl;

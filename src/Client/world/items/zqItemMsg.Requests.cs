@@ -1,9 +1,35 @@
 namespace ZQ;
 
-// The item requests the windows send and the replies that follow them. A sender builds one
-// request and returns at once; the store changes only when the item notices arrive.
+/// <summary>How an item is used: 1 an ordinary use, 2 opening a treasure box.</summary>
+public enum eUseType : byte { eUT_Invalid = 0, eUT_Normal = 1, eUT_OpenTreasure = 2 }
+
+// The item requests the windows and the features send, the state of those under way and the
+// steps their answers settle by. A sender builds one request and returns at once; the store changes
+// only when the item notices arrive, which the items' own part of this class handles.
 public static partial class zqItemMsg
 {
+    // The requests under way, of one life (a new life starts with none); their names
+    // (m_bBeginSaleSpell, s_bUsingItem, makeUpId, ...) are written from zqItemMsgState.
+    static zqItemMsgState S => ClientLife.Current.Own<zqItemMsgState>();
+
+    public const string ChangeEquipSound = "$UI_sound_1/change_equip.wav", AcceptPrizeSound = "$UI_sound_1/accept_prize.wav",
+        StrengthenSound = "$UI_sound_1/strengthen_equip.wav";
+
+    /// <summary>The requests' context as a new life has it.</summary>
+    public static void ResetPending()
+    {
+        m_bBeginSaleSpell = m_bBeginSaleDivineEquip = s_bUsingItem = false;
+        m_iSaleSpellNum = m_iSaleSpellReceiveNum = m_iSaleDivineEquipNum = m_iSaleDivineEquipReceiveNum = 0;
+        s_nUsingItemId = makeUpId = iSpellJinhua = iDivineEquipStone = iDivineEquipStarDust = 0;
+        s_lstTemplate.Clear();
+        s_pendingSales.Clear();
+    }
+
+    static zqGameItemMgr Store => zqGameItemMgr.Instance!;
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+
     /// <summary>The box templates whose pets go to the pet-draw panel: 173 and the three cards.</summary>
     static bool IsSpecialBox(int tid) => tid is 173 or 84 or 85 or 86;
 
@@ -17,16 +43,6 @@ public static partial class zqItemMsg
     }
 
     static void Sound(string path) => Ui?.PlayAudio(path, 1f);
-
-    /// <summary>Text bytes another player or the server wrote: up to the first zero byte, trimmed.</summary>
-    static string Text(byte[]? bytes)
-    {
-        if (bytes == null) return string.Empty;
-        int end = Array.IndexOf(bytes, (byte)0);
-        return Encoding.UTF8.GetString(bytes, 0, end < 0 ? bytes.Length : end).Trim();
-    }
-
-    static string HeroName => Db?.MainCharBaseProp?.Name ?? string.Empty;
 
     /// <summary>An opening's answer: the end of the grants it brings; a refused one ends with its error.</summary>
     static PendingRequests.Answer UseAnswer(Action? lost = null) =>
@@ -235,51 +251,6 @@ public static partial class zqItemMsg
     /// <summary>Two fashion pieces merged: kept until its answer comes (a refusal is the gate's line alone), asked again after a reconnect.</summary>
     public static bool Send_CS_ROLE_AVATAR_MERGE_REQ(ulong dbid1, ulong dbid2, ulong boxId) => PendingRequests.Request(new CS_ROLE_AVATAR_MERGE_REQ { m_DBID1 = dbid1, m_DBID2 = dbid2, m_BoxID = boxId }, SC_ROLE_AVATAR_MERGE_ACK.static_id);
 
-    /// <summary>
-    /// The newest bonus fetched: kept until its end notice, asked again after a reconnect; one no
-    /// longer open leaves the list with its own notice, which is the refusal.
-    /// </summary>
-    public static bool notifyGetBonus()
-    {
-        if (Store.bonusList.Count == 0)
-        {
-            Ui?.RefreshBonus();
-            return false;
-        }
-        var bonus = Store.bonusList[^1];
-        ulong uid = bonus.uid;
-        // An answer repeated after a reconnect comes without the bag's notices (the re-login sent
-        // the whole bag): the gain is then told from the bag's growth since the fetch was sent.
-        var had = BagCounts();
-        Store.BonusGainShown = false;
-        PendingRequests.Send(new CS_BONUS_FETCH_REQ { m_UID = uid }, new PendingRequests.Answer(SC_BONUS_FETCH_END_NTF.static_id, SC_BONUS_DATA_LEAVE_NTF.static_id)
-        {
-            Is = m => m is SC_BONUS_FETCH_END_NTF e && e.m_UID == uid,
-            Refuses = m => m is SC_BONUS_DATA_LEAVE_NTF l && l.m_UID == uid,
-            Answered = () =>
-            {
-                if (!Store.BonusGainShown) TellBagGrowth(bonus.fromName, had);
-                Store.BonusGainShown = false;
-            },
-        });
-        return true;
-    }
-
-    /// <summary>What the bags hold, by template.</summary>
-    static Dictionary<int, int> BagCounts() => Store.itemDB.Values
-        .Where(i => i.bagIndex is zqGameItemMgr.Panel_Bag or zqGameItemMgr.Panel_FBag)
-        .GroupBy(i => i.templateID).ToDictionary(g => g.Key, g => g.Sum(i => i.count));
-
-    static void TellBagGrowth(string giver, Dictionary<int, int> had)
-    {
-        if (Ui is not { } ui) return;
-        foreach (var (tid, count) in BagCounts())
-        {
-            int gain = count - had.GetValueOrDefault(tid);
-            if (gain > 0 && Conf.GetItemById(tid) is { } t) ui.ShowMsgLine(BonusGainLine(giver, t, gain));
-        }
-    }
-
     /// <summary>A use of the worn pet drug: kept until its answer comes; a refusal is not shown.</summary>
     public static bool Send_CS_USE_PETDRUG_REQ(int templateId)
     {
@@ -301,92 +272,33 @@ public static partial class zqItemMsg
         return true;
     }
 
-    // ---- replies ----------------------------------------------------------------------------------
-
-    public static void msg_SCID_ROLE_USEITEM_START_ACK(int id, SC_ROLE_USEITEM_START_ACK m)
+    /// <summary>
+    /// A melt or decomposition counts only the uids it sent, gone from the bag (their leave notice,
+    /// or the answer to a sale whose notice the re-login's whole bag stood for): the last one ends it.
+    /// </summary>
+    static bool SaleLeft(ulong uid)
     {
-        if (m.m_UseType != (byte)eUseType.eUT_OpenTreasure || Ui is not { } ui) return;
-        ui.m_lstopenTreasure.Clear();
-        ui.m_bOpenTreaSure = true;
-    }
-
-    public static void msg_SCID_ROLE_USEITEM_END_ACK(int id, SC_ROLE_USEITEM_END_ACK m)
-    {
-        if (m.m_UseType == (byte)eUseType.eUT_OpenTreasure && Ui is { } ui)
+        if (!s_pendingSales.Remove(uid)) return false;
+        if (s_pendingSales.Count > 0) return true;
+        if (m_bBeginSaleSpell)
         {
-            ui.m_bOpenTreaSure = false;
-            if (ui.m_lstopenTreasure.Count == 0)
-            {
-                if (s_bUsingItem && s_nUsingItemId is 84 or 85 or 86)
-                    ui.ShowMsgLine(s_nUsingItemId switch { 84 => "使用周卡成功！", 85 => "使用月卡成功！", _ => "使用终身卡成功！" }, MSGCOLOR.White);
-            }
-            else ui.ShowTreasureResultWnd(true);
-            // The pets the opening brought are presented one by one in the summon window's card show.
-            if (s_bUsingItem && s_lstTemplate.Count > 0 && ClientLife.Current.Features.One<IMallShops>() is { MallMade: true } mall) mall.OpenPetDraw(true);
-            ui.RefreshTownQuickItem();
+            m_bBeginSaleSpell = false;
+            m_iSaleSpellReceiveNum = m_iSaleSpellNum;
         }
-        s_bUsingItem = false;
-        s_nUsingItemId = 0;
-    }
-
-    public static void msg_SCID_ROLE_PROD_ACK(int id, SC_ROLE_PROD_ACK m)
-    {
-        // The make-up is complete: the change sound and the product's bag refresh come back.
-        makeUpId = 0;
-        if (Records(m.m_Items).FirstOrDefault() is not { } first) return;
-        Store.createItemId = first.m_UID;
-        Store.upItem = Store.getItem(first.m_UID);
-        if (Store.upItem is { hasMaterial: false } && zqNewInfoMgr.HasInstance) zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ItemMake);
-        RoleWnd?.MakeUpDone();
+        if (m_bBeginSaleDivineEquip)
+        {
+            m_bBeginSaleDivineEquip = false;
+            m_iSaleDivineEquipReceiveNum = m_iSaleDivineEquipNum;
+            Store.ShowOrClearDivineEquipRedPoint();
+        }
+        return true;
     }
 
     static IRoleWindowItemReplies? RoleWnd => ClientLife.Current.Features.One<IRoleWindowItemReplies>();
 
-    public static void msg_SCID_ROLE_ITEMUP_NTF(int id, SC_ROLE_ITEMUP_NTF m)
-    {
-        if (ClientLife.Current.Features.One<IDivinePieces>()?.ItemUpCame(m) == true) return;
-        zqUILoading.ActiveSmallLoadingUI(false, 60);
-        if (Store.getItem(m.m_ItemUUID) is not { } item) return;
-        bool special = item.itemClass is zqGameItem.ClassRune or zqGameItem.ClassArtifact;
-        if (item.itemClass == zqGameItem.ClassRune) ClientLife.Current.Features.One<IRunePieces>()?.ItemUpCame(m.m_ItemUUID, m.m_OK == 1);
-        if (!special && m.m_OK == 1)
-        {
-            RoleWnd?.ItemUpDone(m.m_ItemUUID, true);
-            return;
-        }
-        if (!special) Ui?.ShowMsgLine(Conf.GetShowStr("ItemUpFail"), 1f, 0f, 0f, 1f, 0, false);
-        RoleWnd?.ItemUpDone(m.m_ItemUUID, false);
-    }
-
-    public static void msg_SCID_ROLE_ITEMUP_ACK(int id, SC_ROLE_ITEMUP_ACK m) { }
-    public static void msg_SCID_ROLE_SUIT_NTF(int id, SC_ROLE_SUIT_NTF m) { }
-    /// <summary>A gem set: the role window plays its effect; a refusal (told by its own line) changes nothing.</summary>
-    public static void msg_SCID_ROLE_HOLE_ON_ACK(int id, SC_ROLE_HOLE_ON_ACK m)
-    {
-        if (m.m_Error == 0 && m.m_Hole != null) GemOnDone(m.m_Hole.m_HoleIndex);
-    }
-
     static void GemOnDone(int hole) => RoleWnd?.GemOnDone(hole);
 
-    /// <summary>A gem taken out: the role window shows the piece's upgrade panel again, its holes as the gate holds them.</summary>
-    public static void msg_SCID_ROLE_HOLE_OFF_ACK(int id, SC_ROLE_HOLE_OFF_ACK m)
-    {
-        if (m.m_Error == 0 && m.m_Hole != null) GemOffDone(m.m_Hole.m_ItemUUID);
-    }
-
     static void GemOffDone(ulong item) => Ui?.ShowUpPanel(item);
-
-    public static void msg_SCID_ROLE_HOLE_REFRESH_ACK(int id, SC_ROLE_HOLE_REFRESH_ACK m)
-    {
-        if (m.m_Error != 0 || m.m_Drops is not { m_Count: > 0 } drops || drops.m_List.Length == 0 || drops.m_List[0] is not { } d) return;
-        Store.createGemId = (int)d.m_TemplateID;
-    }
-
-    public static void msg_SCID_ROLE_HOLE_MERGE_ACK(int id, SC_ROLE_HOLE_MERGE2_ACK m)
-    {
-        if (m.m_Error != 0) return;
-        if (m.m_Drops is { m_Count: > 0 } drops && drops.m_List.Length > 0 && drops.m_List[0] is { } d) GemMergeDone((int)d.m_TemplateID, d.m_Count);
-    }
 
     static void GemMergeDone(int made, int count)
     {
@@ -394,84 +306,19 @@ public static partial class zqItemMsg
         Store.createGemCount = count;
         RoleWnd?.GemMergeDone();
     }
+}
 
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_REFRESH_ACK(int id, SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) => ClientLife.Current.Features.One<IDivinePieces>()?.ConciseCame(m);
-
-    /// <summary>The inherit reply: whatever its outcome the request is over; a refusal was told by the gate's line.</summary>
-    public static void msg_SCID_ROLE_ITEM_ARTIFACT_MERGE_ACK(int id, SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) => ClientLife.Current.Features.One<IDivinePieces>()?.InheritCame(m);
-
-    public static void msg_SCID_ROLE_AVATAR_MERGE_ACK(int id, SC_ROLE_AVATAR_MERGE_ACK m)
-    {
-        foreach (var rec in Records(m.m_Items)) Store.createItem(rec, zqGameItemMgr.Panel_FBag);
-        ulong made = Records(m.m_Items).FirstOrDefault()?.m_UID ?? 0;
-        ClientLife.Current.Features.One<IFashionPieces>()?.Merged(made);
-    }
-
-    /// <summary>The convert's answer: what came is shown by the panel; the pieces and fragments came through the item notices.</summary>
-    public static void msg_SCID_ROLE_AVATAR_NEW_MERGE_ACK(int id, SC_ROLE_AVATAR_NEW_MERGE_ACK m) => ClientLife.Current.Features.One<IFashionPieces>()?.Converted(m.m_Items);
-
-    // ---- bonus parcels ---------------------------------------------------------------------------
-
-    static void AddBonus(BonusData? d)
-    {
-        if (d == null) return;
-        string name = Text(d.m_Name);
-        if (name == HeroName) return;
-        Store.bonusList.Add(new zqBonusItem { uid = d.m_UID, fromName = name });
-    }
-
-    public static void msg_SCID_BONUS_DATA_NTF(int id, SC_BONUS_DATA_NTF m)
-    {
-        Store.bonusList.Clear();
-        int n = m.m_Data == null ? 0 : Math.Clamp(m.m_Count, 0, m.m_Data.Length);
-        for (int i = 0; i < n; i++) AddBonus(m.m_Data![i]);
-        Ui?.RefreshBonus();
-    }
-
-    public static void msg_SCID_BONUS_DATA_ENTER_NTF(int id, SC_BONUS_DATA_ENTER_NTF m)
-    {
-        AddBonus(m.m_Data);
-        Ui?.RefreshBonus();
-    }
-
-    public static void msg_SCID_BONUS_DATA_LEAVE_NTF(int id, SC_BONUS_DATA_LEAVE_NTF m)
-    {
-        int at = Store.bonusList.FindIndex(b => b.uid == m.m_UID);
-        if (at < 0) return;
-        Store.bonusList.RemoveAt(at);
-        Ui?.ShowMsgLine(Conf.GetShowStr("BonusEnd"), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
-        Ui?.RefreshBonus();
-    }
-
-    public static void msg_SCID_BONUS_FETCH_BEGIN_NTF(int id, SC_BONUS_FETCH_BEGIN_NTF m)
-    {
-        Store.IsBonus = true;
-        int at = Store.bonusList.FindIndex(b => b.uid == m.m_UID);
-        if (at < 0) return;
-        Store.BonusName = Store.bonusList[at].fromName;
-        Store.bonusList.RemoveAt(at);
-        Ui?.RefreshBonus();
-    }
-
-    public static void msg_SCID_BONUS_FETCH_END_NTF(int id, SC_BONUS_FETCH_END_NTF m) => Store.IsBonus = false;
-
-    // ---- pet drugs ----------------------------------------------------------------------------------
-
-    public static void msg_SCID_SET_PETDRUG_ACK(int id, SC_SET_PETDRUG_ACK m)
-    {
-        Store.m_equipPetDrugID = Store.GetItemByTid(m.m_ItemID)?.templateID ?? 0;
-        Ui?.NotifyPetDrugEquip();
-    }
-
-    public static void msg_SCID_USE_PETDRUG_ACK(int id, SC_USE_PETDRUG_ACK m) => Debug.Log("msg_SCID_USE_PETDRUG_ACK");
-
-    public static void msg_SCID_USE_PETDRUG_NTF(int id, SC_USE_PETDRUG_NTF m)
-    {
-        if (Db?.MainCharBaseProp is { } hero && m.m_DBID == hero.DBID)
-        {
-            Store.UsePetDrug(m.m_ItemID);
-            return;
-        }
-        Ui?.AddPetDrugScroll(new stPetDrugScroll { actorDBID = m.m_DBID, actorName = Text(m.m_RoleName), itemID = m.m_ItemID, militaryLevel = m.m_MilitaryLevel });
-    }
+/// <summary>The item requests under way in one life, read and written under <see cref="zqItemMsg"/>'s names.</summary>
+[LifeStateOf(typeof(zqItemMsg))]
+public sealed class zqItemMsgState
+{
+    public bool m_bBeginSaleSpell, m_bBeginSaleDivineEquip;
+    public int m_iSaleSpellNum, m_iSaleSpellReceiveNum, m_iSaleDivineEquipNum, m_iSaleDivineEquipReceiveNum;
+    public bool s_bUsingItem;
+    public int s_nUsingItemId;
+    public readonly List<stItem> s_lstTemplate = new();
+    public int makeUpId;
+    public int iSpellJinhua, iDivineEquipStone, iDivineEquipStarDust;
+    /// <summary>The uids a melt or decomposition was sent for and whose leave notices have not come yet.</summary>
+    public readonly HashSet<ulong> s_pendingSales = new();
 }
