@@ -5,8 +5,8 @@ namespace Client.Tests.Items;
 
 /// <summary>
 /// The item an icon shows for an id, as the store holds it: the hero's, the viewed player's in the
-/// role-tip panel, a settlement's not yet in the bag, the pet bag's; and the template alone in a
-/// life without the items.
+/// role-tip panel, a settlement's not yet in the bag, the pet bag's; the icon and the store are
+/// below the features, so a life without the items module still shows templates.
 /// </summary>
 public sealed class IconFillTests : Client.Tests.UiManager.UiTest
 {
@@ -75,11 +75,10 @@ public sealed class IconFillTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
-    public void Without_the_items_an_icon_shows_templates_and_no_owned_item()
+    public void Without_the_items_module_an_icon_still_shows_templates_and_counts_the_empty_store()
     {
         ClientLife.Start(modules: ClientModules.Without(typeof(ItemsModule)));
         Templates();
-        Assert.Null(I.Resolve(Hero, I.Panel_Bag));
         Assert.Equal("药水|", Shown(I.Panel_Bag, Potion));
         Assert.Equal("|", Shown(I.Panel_Bag, Hero));
         var make = Icon(I.Panel_ItemMake);

@@ -29,7 +29,6 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
-        .Serves<IIconItems>(new IconItems())
         .Serves<IBoxResultShown>(new BoxResultShown())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
