@@ -4,6 +4,56 @@ using LocalServer.Bosses;
 namespace ContentBuilder;
 
 /// <summary>
+/// The activities' part of the shared content: the activity centre, the dungeons, the world boss
+/// and the abyss (their windows, levels and tables, the dungeons' prices among the first "config"
+/// rows, the world boss's pet bonuses in the buff table), the town's hint icons' behaviour and the
+/// atlases of their own pictures.
+/// </summary>
+sealed class ActivitiesContentPart : FeatureContent
+{
+    public override void AddAll(ContentSet content, Art art)
+    {
+        Bosses.AddAll(content);
+        WorldBossWindow.AddAll(content);
+        Activities.AddAll(content);
+        Abyss.AddAll(content);
+    }
+
+    // Early: the level records follow the campaign's and come before the guild world boss's.
+    public override void ApplyEarlyTables(SortedDictionary<string, byte[]> files)
+    {
+        Bosses.Apply(files);
+        WorldBossWindow.Apply(files);
+        Activities.Apply(files);
+        Abyss.Apply(files);
+    }
+
+    public override IEnumerable<object[]> EarlyConfigRows() => Activities.ConfigRows();
+    public override IEnumerable<object> BuffRows() => WorldBossWindow.BonusBuffRows();
+    public override IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => art.HintIconAtlases();
+
+    /// <summary>Each of the town's hint icons opens its activity; a duel invitation's shows its seconds left.</summary>
+    public override void AddToTownHud(Node city)
+    {
+        foreach (var icon in city.Find(TownHud.ActIconGrid)!.Children)
+        {
+            icon.With(nameof(zqUIActHintIcon));
+            Ui.Label(icon.Child(zqUIActHintIcon.TimeChild).At(0, -28), "", 18, 64, 22, 6).Inactive();
+        }
+    }
+}
+
+public sealed partial class Art
+{
+    /// <summary>The atlases of the hint icons' pictures that are not in the town's atlas.</summary>
+    internal IEnumerable<(string Stem, List<SpriteSpec> Sprites)> HintIconAtlases() =>
+    [
+        (Stem(zqUIActHintIcon.WheelAtlas), [new(zqUIActHintIcon.WheelIcon, 72, 72, 0, (c, r) => Emblem(c, r, new SkiaSharp.SKColor(0xd0, 0x60, 0xa0), "轮"))]),
+        (Stem(zqUIActHintIcon.Town2Atlas), [new(zqUIActHintIcon.Town2Icon, 72, 72, 0, (c, r) => Emblem(c, r, new SkiaSharp.SKColor(0x30, 0xa0, 0x90), "活"))]),
+    ];
+}
+
+/// <summary>
 /// The activity centre and the activity dungeons as the local gate serves them: the centre's
 /// window and its rows, the trial window, the dungeons' template rows, prices and entry counts,
 /// their level records, and one level scene per dungeon (the test level's arena with its boss,
@@ -97,28 +147,8 @@ public static class Activities
         // The world boss's button script closes the centre too.
         Common.Close(root, zqUIActBaseWnd.CloseButton, 570, 250).With(nameof(zqUIWorldBossWndBtn));
         var panel = root.Child(zqActGameControl.ActPanel).ScrollView(31, 1140, 460, "Horizontal", clipY: -10);
-        Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
+        ActivityWidgets.Card(panel.Child(zqUIActBaseWnd.CardTemplate[(zqActGameControl.ActPanel.Length + 1)..]).At(-414, 0).Inactive(), 250);
         return root;
-    }
-
-    /// <summary>An activity card <paramref name="w"/> wide: backdrop and collider, picture, name, open days, entries or stamina, note and red point.</summary>
-    public static Node Card(Node card, int w)
-    {
-        card.With(nameof(zqUIActCard));
-        Common.Sprite(card.Child("bg"), "panel_dark", w, 420, 2);
-        // The cards drag the list: the centre holds more cards than the window shows.
-        card.With("UIBoxCollider", ("Size", new float[] { w, 420, 0 })).With("UIDragScrollView");
-        Common.Sprite(card.Child("card").At(0, 60), "cwxl", Math.Min(160, w - 20), 200, 3, false);
-        Label(card, "name", 0, 185, "", 28, w - 20, 4, Ui.TitleColour);
-        Label(card, "time", 0, -70, "", 20, w - 20, 4, Ui.DimColour);
-        Label(card, "canplay", -30, -110, "", 20, 140, 4);
-        Label(card, "canplay2", 60, -110, "", 20, 80, 4);
-        var energy = card.Child("canplay3").At(0, -110).Inactive();
-        Ui.Label(energy.Child("caption").At(-30, 0), "体力:", 20, 80, 30, 4);
-        Ui.Label(energy.Child("num").At(30, 0), "", 20, 60, 30, 4);
-        Label(card, "desc", 0, -150, "活动期间可挑战", 18, w - 20, 4, Ui.DimColour).Inactive();
-        Common.Sprite(card.Child("dot").At(w / 2f - 20, 190), "r", 20, 20, 6, false).Inactive();
-        return card;
     }
 
     static Node RowButton(Node parent, string name, string word, string label)

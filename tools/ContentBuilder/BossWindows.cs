@@ -1,6 +1,6 @@
 namespace ContentBuilder;
 
-/// <summary>The pieces the guild's boss windows share: pressable areas, tabs, the start button and the scroll lists.</summary>
+/// <summary>The pieces the boss windows share: pressable areas, tabs, the start button, the scroll lists and the stacked HP bar.</summary>
 public static class BossWindows
 {
     /// <summary>A pressable area of w × h of a boss window, its presses going to the window's button handler.</summary>
@@ -14,6 +14,17 @@ public static class BossWindows
             .With("zqRadioButton", ("index", group), ("bg", tabs.Name + "/" + name + "/bg"), ("normalBg", "btn_blue"), ("activeBg", "btn"));
         Common.Sprite(t.Child("bg"), "btn_blue", 150, 48, 4);
         Ui.Label(t.Child("Label"), text, 22, 140, 38, 6);
+    }
+
+    /// <summary>A boss's stacked HP bar with its "x" count beside it, under a side whose path is given.</summary>
+    public static void HpBar(Node side, string sidePath)
+    {
+        var bar = side.Child("hpBar").At(0, 212);
+        Common.Sprite(bar.Child("Background"), BossWindow.BarOne, 368, 26, 5);
+        bar.Child("fg").At(-180, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 360), ("mHeight", 18), ("mDepth", 6),
+            ("mType", "Sliced"), ("mPivot", "Left"));
+        bar.With("UIProgressBar", ("foregroundWidget", sidePath + "/hpBar/fg"), ("mValue", 1f));
+        Label(side, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
     }
 
     /// <summary>A boss window's start button and, in its place while the boss cannot be fought, the word why.</summary>

@@ -72,17 +72,11 @@ public static class Builder
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
         ItemWindows.AddAll(content);
         TipWindows.AddAll(content);
-        PetWindows.AddAll(content, art);
-        PetDrugWindows.AddAll(content, art);
-        PetGrowWindow.AddSkillSounds(content);
+        PetWidgetArt.AddAtlas(content, art);
         // The head bar's pictures of the full-picture titles.
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
-        Bosses.AddAll(content);
-        WorldBossWindow.AddAll(content);
-        Activities.AddAll(content);
-        Abyss.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

@@ -26,7 +26,7 @@ sealed class ChatContentPart : FeatureContent
 
 public static class ChatContent
 {
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
     const string Dark = "#1a1208", BigPanel = nameof(zqChatBigPanel_1);
 
     /// <summary>The chat's texts in the string table.</summary>
@@ -50,7 +50,7 @@ public static class ChatContent
         content.Add(zqChatBubble.WindowPath, Bubble());
         // The chat rows' system head is in the tip atlas the award centre's pop-up builds.
         // The cards' stars are the pets' atlas's.
-        content.Needs(zqChatControl.BigPath, PetWindowPaths.Atlas);
+        content.Needs(zqChatControl.BigPath, PetWidgetPaths.Atlas);
     }
 
     static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center",

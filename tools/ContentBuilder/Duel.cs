@@ -7,7 +7,7 @@ namespace ContentBuilder;
 /// </summary>
 public static class DuelContent
 {
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
 
     public static readonly (string Name, string Text)[] Rewards = [("reward1", "首战奖励"), ("reward2", "五胜奖励"), ("reward3", "十战奖励")];
 

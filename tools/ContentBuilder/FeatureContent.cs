@@ -20,7 +20,7 @@ public abstract class FeatureContent
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
     public virtual void ApplyTables(SortedDictionary<string, byte[]> files) { }
-    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them.</summary>
+    /// <summary>Its tables written before the shared features' tables, which may give a file of the same name over them, and before the parts' own (a level record it adds follows the campaign's).</summary>
     public virtual void ApplyEarlyTables(SortedDictionary<string, byte[]> files) { }
     /// <summary>Its rows of the "config" table ahead of the team challenge's and the other parts' (id, value).</summary>
     public virtual IEnumerable<object[]> EarlyConfigRows() => [];
@@ -84,6 +84,8 @@ public abstract class FeatureContent
     public virtual void AddToTownTopBar(Node top, int first) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
+    /// <summary>Its entries closing the town system panel's third row (after the other features' entries).</summary>
+    public virtual void AddLastToSystemGrid(Node grid) { }
     /// <summary>Its panel of the shared tip window for its items (before the features' other panels of it).</summary>
     public virtual void AddItemTipPanel(Node root) { }
     /// <summary>Its content of the mall's try-on page.</summary>
@@ -96,6 +98,8 @@ public abstract class FeatureContent
     public virtual void AddToRoleWindow(Node root) { }
     /// <summary>Its other panels of the shared tip window (after the item panels, before the pets').</summary>
     public virtual void AddToTipWindow(Node root) { }
+    /// <summary>Its panels closing the shared tip window's panels (after the other features' panels).</summary>
+    public virtual void AddLastToTipWindow(Node root) { }
     /// <summary>Its part of the tip window's swap against the worn piece (under the panel's frame).</summary>
     public virtual void AddToTipCompare(Node compare) { }
     /// <summary>Its part of the level preparation panel (after the borrowed pet's slot).</summary>
@@ -167,6 +171,7 @@ public static class FeatureContents
         new ConsoleContentPart(),
         new AccountContentPart(),
         new ResultsContentPart(),
+        new ActivitiesContentPart(),
         new ActivityContentPart(),
         new GuildBossContentPart(),
         new LubinContentPart(),

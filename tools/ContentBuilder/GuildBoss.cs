@@ -41,7 +41,7 @@ public static class GuildBossContent
             Awards().Select(a => new object[] { a.Uid, a.Blood, a.FirstItem, a.FirstCount, a.SecondItem, a.SecondCount }).ToArray());
     }
 
-    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node ListWindow()
     {
@@ -83,7 +83,7 @@ public static class GuildBossContent
 
         var hp = root.Child("hpbarPanel").At(-320, 0);
         Label(hp, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        WorldBossWindow.HpBar(hp, "hpbarPanel");
+        BossWindows.HpBar(hp, "hpbarPanel");
         Ui.Collider(root.Child(W.ModelAnchor).At(-320, 170), 400, 260).With(nameof(zqGuildBossModelDrag));
         Label(root, "lbDamageTitle", -400, -150, "公会总伤害", 20, 140, 6, Ui.DimColour);
         Label(root, "lbDamage", -260, -150, "0", 22, 160, 6, Ui.TitleColour, "Left");

@@ -29,14 +29,14 @@ public static class GuildMineContent
         content.Add(C.Folder + C.MainKey + ".prefab", MainWindow());
         content.Add(C.Folder + C.ListKey + ".prefab", ListWindow());
         content.Add(C.Folder + C.DefKey + ".prefab", DefWindow());
-        content.Needs(C.Folder + C.DefKey + ".prefab", PetWindowPaths.Atlas);
+        content.Needs(C.Folder + C.DefKey + ".prefab", PetWidgetPaths.Atlas);
         content.Add(C.Folder + C.InfoKey + ".prefab", InfoWindow());
         content.Needs(C.Folder + C.InfoKey + ".prefab", PetIconAtlas);
         content.Add(C.Folder + C.AtkListKey + ".prefab", AtkListWindow());
         // The attack slots and the choice panel draw their pets with the pet windows' atlas.
-        content.Needs(C.Folder + C.AtkListKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
+        content.Needs(C.Folder + C.AtkListKey + ".prefab", PetWidgetPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.AtkKey + ".prefab", AtkWindow());
-        content.Needs(C.Folder + C.AtkKey + ".prefab", PetWindowPaths.Atlas, PetIconAtlas);
+        content.Needs(C.Folder + C.AtkKey + ".prefab", PetWidgetPaths.Atlas, PetIconAtlas);
         content.Add(C.Folder + C.RankKey + ".prefab", RankWindow());
         content.Add(C.Folder + C.RankTotalKey + ".prefab", RankTotalWindow());
         // The rob duel's square: the mine level type, the rival's birth point and two doors.
@@ -68,7 +68,7 @@ public static class GuildMineContent
 
     static Node Named(Node n) => n.With(nameof(zqGuildMineBtn));
 
-    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Close(Node root, string name, float x, float y) => Named(Common.Close(root, name, x, y));
 
@@ -192,7 +192,7 @@ public static class GuildMineContent
         var bag = root.Child("mypetpanel").At(-280, -20).ScrollView(depth, 460, 460);
         var template = bag.Child("PetSmallCard").At(-165, 175).Scaled(scale, scale, 1f).Inactive();
         Ui.Collider(template, 104, 124).With(card).With("UIButton").With("UIDragScrollView");
-        PetWindows.WarCard(template, 2);
+        PetWidgetArt.WarCard(template, 2);
         Common.Sprite(At(template, "icon").Child("picInSelect").At(30, 30), "white", 18, 18, 8, false, "#30ff30").Inactive();
         Common.Sprite(At(template, "icon").Child("goBg"), "mask", 72, 72, 7, false, "#000000a0").Inactive();
     }
@@ -201,7 +201,7 @@ public static class GuildMineContent
     static void Slot(Node slot, string component)
     {
         Ui.Collider(slot, 104, 124).With(component).With("UIButton");
-        PetWindows.WarCard(slot, 10);
+        PetWidgetArt.WarCard(slot, 10);
         Common.Sprite(slot.Child("add"), "white", 40, 8, 16, false, "#ffd27a").Inactive();
         Common.Sprite(slot.Child("effect"), "gbossGlow", 120, 140, 9, false).Inactive();
     }
@@ -212,7 +212,7 @@ public static class GuildMineContent
         int S(float v) => (int)(v * k);
         pet.With(nameof(zqGuildMineInfoPet));
         Common.Sprite(pet.Child("bg"), "petframe2", S(84), S(84), 4);
-        PetWindows.ExtraShow(PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive(), 5, k);
+        PetWidgetArt.ExtraShow(PetIcons.Sprite(pet.Child("icon"), Tables.PetSet.Kinds[0].Icon, S(72), S(72), 5, false).Inactive(), 5, k);
         Label(pet, "txtName", 0, -56 * k, "", S(16), S(96), 6).Inactive();
         Label(pet, "txtLevel", 24 * k, -28 * k, "", S(14), S(50), 6).Inactive();
         Common.Sprite(pet.Child("effect"), "frame", S(90), S(90), 6).Inactive();
@@ -309,13 +309,13 @@ public static class GuildMineContent
         var drag = choose.Child("dragpanel").At(0, -20).ScrollView(97, 280, 500);
         var icon = drag.Child("petTep").At(-55, 180).Inactive();
         Ui.Collider(icon, 104, 140).With(nameof(zqGuildMinePetChooseIcon)).With("UIButton").With("UIDragScrollView");
-        PetWindows.WarCard(icon, 2);
+        PetWidgetArt.WarCard(icon, 2);
         Common.Sprite(icon.Child("active").At(34, 44), "white", 16, 16, 8, false, "#30ff30").Inactive();
         Common.Sprite(icon.Child("add"), "white", 40, 8, 8, false, "#ffd27a").Inactive();
         // The score's digits stand right to left from their parent's origin: the parent sits right of centre.
         var zl = icon.Child("zhanlibg").At(45, -62).Inactive();
         Common.Sprite(zl.Child("bg").At(-45, 0), "panel_dark", 100, 26, 6);
-        PetWindows.Digits(zl, 7);
+        PetWidgetArt.Digits(zl, 7);
         Common.Sprite(choose.Child("ArrowBar").At(0, -275), "white", 60, 8, 3, false, "#ffd27a").Inactive();
         return root;
     }

@@ -18,7 +18,7 @@ sealed class GuildWorldBossContentPart : FeatureContent
 /// </summary>
 public static class GuildWorldBossContent
 {
-    static BossCatalogue Catalogue => Bosses.Catalogue;
+    static readonly BossCatalogue Catalogue = BossCatalogue.Sample();
     static string P(string file) => ConfigFileList.Folder + file;
     static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
 
@@ -36,7 +36,7 @@ public static class GuildWorldBossContent
         content.Add(C.Folder + C.DetailKey + ".prefab", DetailWindow());
         // The window sets the model's scale itself (W.ModelScale): the body inside is sized to stand as tall as the other boss windows' models.
         string path = BossWindowModel.ModelFolder + Catalogue.GuildWorldBossModel + ".prefab", body = Characters.FileOf(ModelAssetPaths.Boss);
-        const float s = 0.42f * PetWindowPaths.UiModelScale / W.ModelScale;
+        const float s = 0.42f * PetModelView.UiModelScale / W.ModelScale;
         var root = new Node(Catalogue.GuildWorldBossModel);
         root.Child("body").Scaled(s, s, s).With("zqMonsterBody", ("Model", body));
         content.Add(path, root);
@@ -61,7 +61,7 @@ public static class GuildWorldBossContent
             Catalogue.GuildRankAwards.Select(a => new object[] { a.Start, a.End, a.Activity, a.Item, a.Count, a.SecondItem, a.SecondCount }).ToArray());
     }
 
-    static Node At(Node root, string path) => PetWindows.At(root, path);
+    static Node At(Node root, string path) => root.AtPath(path);
 
     static Node Clickable(Node n, int w, int h) => BossWindows.Clickable(n, w, h, nameof(zqGuildWorldBossWndBtn));
 
@@ -79,7 +79,7 @@ public static class GuildWorldBossContent
         var hp = root.Child("hpbarPanel").At(-320, 0);
         var prop = hp.Child("bgProp");
         Label(prop, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        WorldBossWindow.HpBar(prop, "hpbarPanel/bgProp");
+        BossWindows.HpBar(prop, "hpbarPanel/bgProp");
         // The model stands at its own offset under the anchor: the anchor sits high so its feet land above the inspire.
         root.Child(W.ModelAnchor).At(-370, 330);
         Ui.Collider(root.Child("modelDrag").At(-320, 90), 400, 240).With(nameof(zqGuildWorldBossModelDrag));

@@ -19,7 +19,7 @@ sealed class HandbookContentPart : FeatureContent
 
 public static class HandbookContent
 {
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
 
     public static void ApplyTables(SortedDictionary<string, byte[]> files)
     {
@@ -50,7 +50,7 @@ public static class HandbookContent
     {
         content.Add(P.Path, Window());
         // The pet cards draw from the pets' atlas.
-        content.Needs(P.Path, PetWindowPaths.Atlas);
+        content.Needs(P.Path, PetWidgetPaths.Atlas);
     }
 
     static Node Btn(Node parent, string name, float x, float y, int w, int h, int depth, string text, string body = "btn") =>

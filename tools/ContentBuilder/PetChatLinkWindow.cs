@@ -1,5 +1,6 @@
 using P = ZQ.PetWindowPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
@@ -45,7 +46,7 @@ public static class PetChatLinkWindow
         Pet.Sprite(left.Child("tpNum").At(-110, 230), "t1", 30, 22, 7, false).Inactive();
         var zl = left.Child(P.ScoreBg).At(-110, 185);
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
-        PetWindows.Digits(zl, 5);
+        Digits(zl, 5);
         Label(left, "zlText", -240, 185, "战力", 18, 60, 5, Ui.DimColour);
         string[] figures = ["lbLevel2", "lbAttack2", "lbDef2", "lbHp2"];
         string[] names = ["等级", "攻击", "防御", "生命"];

@@ -1,6 +1,7 @@
 using E = ZQ.PetEquipPaths;
 using P = ZQ.PetWindowPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
@@ -180,5 +181,19 @@ public static class PetEquipWindows
         Common.Button(root, E.BagHelp, 200, -290, 120, 44, 8, label: "获取", body: "btn_blue").With(Click);
         Common.Button(root, PetRefinePaths.BagButton, 335, -290, 120, 44, 8, label: "精炼").With(Click);
         return root;
+    }
+
+    /// <summary>The shared tip window's pet equipment panel (the windows' property panel) and soul-mark book panel with its take-off button.</summary>
+    public static void TipPanels(Node root)
+    {
+        var equip = root.Child(TipAssetPaths.PetEquipPanel).Inactive();
+        Common.SolidFrame(equip, "frame", 420, 420, 1, null);
+        PropPanel(equip, 3);
+        var book = root.Child(TipAssetPaths.PetBookPanel).Inactive().With(nameof(zqUIPetBookProp_1));
+        Common.SolidFrame(book, "frame", 420, 300, 1, null);
+        Ui.Label(book.Child("name").At(0, 100), "", 24, 380, 32, 4, Ui.TitleColour);
+        Ui.Label(book.Child("grade").At(0, 60), "", 18, 380, 26, 4, Ui.DimColour);
+        Ui.Label(book.Child("desc").At(0, 10), "", 18, 380, 60, 4);
+        Common.Button(book.Child("tipSlot"), zqUIPetBookProp_1.UnEquipButton, 0, -100, 140, 48, 6, label: "卸下").With(nameof(zqUIPetBtnClick)).Inactive();
     }
 }

@@ -1,5 +1,6 @@
 using G = ZQ.PetGrowPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 

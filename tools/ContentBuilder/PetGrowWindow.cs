@@ -1,6 +1,7 @@
 using G = ZQ.PetGrowPaths;
 using P = ZQ.PetWindowPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
@@ -64,8 +65,6 @@ public static partial class PetGrowWindow
         for (int i = 1; i < 5; i++) Pet.Sprite(parent.Child("pstar" + N(i)).At(x + i * 30, y), "Fstar0", 26, 26, depth, false);
         Pet.Sprite(p0.Child("pstar5").At(150, 0), "Fstar0", 26, 26, depth, false).Inactive();
     }
-
-    static void Digits(Node zl, int depth) => PetWindows.Digits(zl, depth);
 
     static Node Build()
     {

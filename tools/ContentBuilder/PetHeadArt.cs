@@ -1,7 +1,7 @@
 namespace ContentBuilder;
 
 /// <summary>
-/// A war slot's pet head (`zqUIPetHead`): the pet's own picture ("icon", which the head sets from
+/// A war slot's pet head (the pets' head component): the pet's own picture ("icon", which the head sets from
 /// the pet) in its quality frame ("color"), hidden until a pet fills the slot. The window needs the
 /// pet icon atlas (<see cref="PetIconAtlas"/>).
 /// </summary>

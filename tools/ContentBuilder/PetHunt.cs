@@ -23,7 +23,7 @@ public static class PetHuntContent
 {
     static readonly string PetIconAtlas = zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetAtlasPath);
     static readonly Ui PetIcons = new(PetIconAtlas);
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
     static PetHuntCatalogue Sample => LocalServer.Servers.GateServer.PetHuntDefs;
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
     /// <summary>The role level each map's paper needs: the first map's is every role's, the second's comes later.</summary>
@@ -51,7 +51,7 @@ public static class PetHuntContent
         {
             var deps = content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies;
             deps.Add(BundleGlobal.ResNameToBundleName(PetIconAtlas));
-            deps.Add(BundleGlobal.ResNameToBundleName(PetWindowPaths.Atlas));
+            deps.Add(BundleGlobal.ResNameToBundleName(PetWidgetPaths.Atlas));
         }
     }
 

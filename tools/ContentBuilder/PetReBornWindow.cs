@@ -1,6 +1,7 @@
 using P = ZQ.PetWindowPaths;
 using R = ZQ.PetReBornPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
@@ -48,7 +49,7 @@ public static class PetReBornWindow
         StarRow(At(root, R.Stars).At(84, -60), 5);
         var zl = At(root, R.Power).At(160, 20);
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
-        PetWindows.Digits(zl, 5);
+        Digits(zl, 5);
         var mark = At(root, R.Mark).At(-150, 20).Inactive();
         Pet.Sprite(mark.Child("Level").Child("num"), "LuoMaShuZi1", 36, 28, 6, false);
         Label(mark, "canDo", 0, -30, "可重生", 16, 80, 6, "#60ff60");

@@ -1,6 +1,7 @@
 using E = ContentBuilder.PetEquipWindows;
 using R = ZQ.PetRefinePaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 

@@ -1,6 +1,7 @@
 using P = ZQ.PetWindowPaths;
 using T = ZQ.PetTrainingPaths;
 using static ContentBuilder.PetWindows;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
@@ -55,7 +56,7 @@ public static class PetTrainingWindow
         Pet.Sprite(p0.Child("pstar5").At(150, 0), "x2", 26, 26, 5, false).Inactive();
         var zl = At(root, T.Power).At(-140, 175);
         Common.Sprite(zl.Child("bg").At(-40, 0), "panel_dark", 140, 36, 4);
-        PetWindows.Digits(zl, 5);
+        Digits(zl, 5);
         var icon = Ui.Collider(At(root, T.ModelLeft).At(-330, 90), 220, 120);
         Head(icon.Child(T.PetIcon).Child(T.IconHead), 6);
         var reborn = At(root, T.ReBorn).At(-200, 90).Inactive();

@@ -1,8 +1,13 @@
 using P = ZQ.PetWindowPaths;
+using static ContentBuilder.PetWidgetArt;
 
 namespace ContentBuilder;
 
-/// <summary>The pets' part of the shared content: their words of the shared title atlas, the refining window's bound buttons, their heads' check.</summary>
+/// <summary>
+/// The pets' part of the shared content: their windows and sounds, their panels of the shared tip
+/// window, the drugs' entry of the town system panel, their words of the shared title atlas, the
+/// refining window's bound buttons, their heads' check.
+/// </summary>
 sealed class PetContentPart : FeatureContent
 {
     // The pet fragment card's button word once its fragments are all there.
@@ -10,7 +15,18 @@ sealed class PetContentPart : FeatureContent
         [(ZQ.zqUIPetCard.WordSummon, "召唤"), (ZQ.zqUIPetCard.WordView, "查看")];
     public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() => [(ZQ.PetRefinePaths.Path, ZQ.PetRefinePaths.BoundButtons)];
     public override IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables) =>
-        Lint.CheckPetHeads(content, zqFightUi_1.PetAtlasPath, P.Atlas);
+        Lint.CheckPetHeads(content, zqFightUi_1.PetAtlasPath, PetWidgetPaths.Atlas);
+    public override void AddAll(ContentSet content, Art art)
+    {
+        PetWindows.AddAll(content, art);
+        PetDrugWindows.AddAll(content, art);
+        PetGrowWindow.AddSkillSounds(content);
+    }
+    // The pet equipment and book tips close the tip window, the drugs' entry the system panel's third row.
+    public override void AddLastToTipWindow(Node root) => PetEquipWindows.TipPanels(root);
+    public override void AddLastToSystemGrid(Node grid) => PetDrugWindows.TownEntry(grid);
+    // Written before the windows: the fight HUD's pet drug shortcut gives the summon sound over them.
+    public override IEnumerable<(string File, byte[] Tone)> Sounds() => PetWindows.WindowSounds();
 }
 
 /// <summary>
@@ -20,16 +36,12 @@ sealed class PetContentPart : FeatureContent
 /// </summary>
 public static class PetWindows
 {
-    internal static readonly Ui Pet = new(P.Atlas);
     static readonly Ui SkillIcons = new(zqConfDataMgr.AtlasFileOf(zqFightUi_1.PetSkillAtlas0Path));
     internal const string Click = nameof(zqUIPetBtnClick);
     const int TabGroup = 98, JobGroup = 72, WarJobGroup = 73;
 
     public static void AddAll(ContentSet content, Art art)
     {
-        var (png, atlas) = art.BuildAtlas("petwnd.png", art.PetWindowSprites());
-        content.Add(P.Atlas, atlas);
-        content.Add(P.Folder + "petwnd.png", png);
         content.Add(P.ListPath, List());
         content.Add(P.WarPath, War());
         content.Add(P.BigTipPath, BigTip());
@@ -47,9 +59,11 @@ public static class PetWindows
         content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
             .With("MeshFilter", ("Primitive", "Cylinder"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ffd06080") } }))));
-        content.Add("Music/" + P.ListSound, Sounds.Tone(600, 900, 0.2f, 5));
-        content.Add("Music/" + P.SummonSound, Sounds.Tone(500, 1500, 0.6f, 3));
     }
+
+    /// <summary>The list's and the summon's sounds.</summary>
+    public static IEnumerable<(string File, byte[] Tone)> WindowSounds() =>
+        [(P.ListSound, Sounds.Tone(600, 900, 0.2f, 5)), (P.SummonSound, Sounds.Tone(500, 1500, 0.6f, 3))];
 
     /// <summary>A static help page: its title over the numbered lines, the cross that closes it.</summary>
     internal static Node HelpPage(string name, string title, string close, string[] lines)
@@ -72,17 +86,6 @@ public static class PetWindows
 
     static Node Radio(Node parent, string name, float x, float y, string text, int group, int w = 100) =>
         Common.Button(parent, name, x, y, w, 44, 12, label: text, body: "radio").With(nameof(zqRadioButton), ("index", group)).With(Click);
-
-    /// <summary>A star row of six stars under <paramref name="row"/>, star0 at the row's origin.</summary>
-    static void Stars(Node row, string sprite, int size, float step, int depth)
-    {
-        for (int i = 0; i < 6; i++) Pet.Sprite(row.Child("star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(i * step, 0), sprite, size, size, depth, false);
-    }
-
-    internal static void Digits(Node parent, int depth)
-    {
-        for (int i = 0; i < 6; i++) Pet.Sprite(parent.Child("num" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-16 * i, 0), "zl0", 18, 26, depth, false);
-    }
 
     /// <summary>The list's skill page: five slot icons, the selected skill's name, text and higher levels, the books and the level-up button.</summary>
     static void SkillPage(Node page)
@@ -372,31 +375,6 @@ public static class PetWindows
     }
 
     // ---- the war team ----
-
-    /// <summary>A war card at a size (the grid's cards are drawn larger and shown at 0.6, the pick pulse's base).</summary>
-    internal static void WarCard(Node card, int depth, float k = 1f)
-    {
-        int S(float v) => (int)(v * k);
-        Pet.Sprite(card.Child("bg"), "cardbg", S(104), S(124), depth);
-        var icon = Pet.Sprite(card.Child("icon").At(0, 10 * k), "pet_wolfcub", S(72), S(72), depth + 1, false);
-        Pet.Sprite(card.Child("color").At(0, 10 * k), "IconFrame1", S(84), S(84), depth + 2);
-        Stars(icon.Child("stars").At(-36 * k, -34 * k), "star0", S(14), 14 * k, depth + 3);
-        Label(card, "txtName", 0, -44 * k, "", S(16), S(100), depth + 3);
-        Label(card, "txtLevel", 30 * k, 40 * k, "", S(14), S(60), depth + 3);
-        Pet.Sprite(card.Child("tpBg").At(-36 * k, 44 * k), "a1", S(24), S(24), depth + 3, false).Inactive();
-        Pet.Sprite(card.Child("tpNum").At(-36 * k, 44 * k), "t1", S(22), S(16), depth + 4, false).Inactive();
-        Pet.Sprite(card.Child("qualityIcon").At(-36 * k, -20 * k), "q1", S(20), S(20), depth + 3, false).Inactive();
-    }
-
-    /// <summary>A pet icon's small decoration (its quality frame and mark, the star row), filled by the icon's owner from a pet record.</summary>
-    internal static void ExtraShow(Node icon, int depth, float k = 1f)
-    {
-        int S(float v) => (int)(v * k);
-        icon.With(nameof(zqUIPetExtraShow));
-        Pet.Sprite(icon.Child("color"), "IconFrame1", S(84), S(84), depth + 1).Inactive();
-        Pet.Sprite(icon.Child("quality").At(-30 * k, 30 * k), "q1", S(20), S(20), depth + 2, false);
-        Stars(icon.Child("stars").At(-36 * k, -34 * k), "star0", S(14), 14 * k, depth + 2);
-    }
 
     static Node War()
     {

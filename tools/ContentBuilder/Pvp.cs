@@ -206,7 +206,7 @@ public static class PvpContent
         for (int i = 0; i < PvpCenterPanel.Modes.Length; i++)
         {
             string name = PvpCenterPanel.Modes[i].Path.Split('/')[^1];
-            var card = Activities.Card(frame.Child(name).At(-450 + i * 180, 0), 170);
+            var card = ActivityWidgets.Card(frame.Child(name).At(-450 + i * 180, 0), 170);
             Ui.Label(card.Child(PvpCenterPanel.DescChild).At(0, -160), "", 16, 160, 80, 4, Ui.DimColour);
         }
         return root;

@@ -32,7 +32,7 @@ public static class RankWindows
         content.Add(UiWindows.ByKey[P.ListKey].Path, RankList());
         content.Add(UiWindows.ByKey[P.TipKey].Path, RoleTip());
         // The rune detail's battle value digits are drawn ones of the pets' atlas.
-        content.Needs(UiWindows.ByKey[P.TipKey].Path, PetWindowPaths.Atlas);
+        content.Needs(UiWindows.ByKey[P.TipKey].Path, PetWidgetPaths.Atlas);
         content.Add(UiWindows.ByKey[P.HeadFashionKey].Path, HeadFashion());
         content.Add(P.ObtPanelPath, ObtPanel());
         content.Add("Music/" + Path.ChangeExtension(P.ListVoice, ".wav"), Sounds.Tone(440, 660, 0.5f, 3));
@@ -121,16 +121,16 @@ public static class RankWindows
             var slot = ItemIcons.ItemIcon(fslots.Child(P.FEquipSlots[i]).At(i < 4 ? -140 : 260, 150 - i % 4 * 90), 6).Scaled(0.9f, 0.9f, 1);
             // A piece's enchant lines as up to three stars under its icon.
             var stars = slot.Child(ZQ.zqRoleTipWnd.EnchantStarRow).At(-20, -40).Inactive();
-            for (int k = 0; k < 3; k++) PetWindows.Pet.Sprite(stars.Child("star" + k.ToString(CultureInfo.InvariantCulture)).At(k * 20, 0), "xx2", 16, 16, 12, false).Inactive();
+            for (int k = 0; k < 3; k++) PetWidgetArt.Pet.Sprite(stars.Child("star" + k.ToString(CultureInfo.InvariantCulture)).At(k * 20, 0), "xx2", 16, 16, 12, false).Inactive();
         }
         var pets = avatarBg.Child("pet").Inactive();
         foreach (var place in P.PetPlaces)
         {
             // A battle pet's head; its tap opens the pet's read-only view.
             var head = Ui.Collider(Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive(), 90, 90)
-                .With("UIButton").With(nameof(zqPetInfoButton)).With(nameof(zqUIPetHead));
-            PetWindows.Pet.Sprite(head.Child("icon"), "cardbg", 72, 72, 5, false);
-            PetWindows.Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, 6);
+                .With("UIButton").With(nameof(zqPetInfoButton)).With("zqUIPetHead");
+            PetWidgetArt.Pet.Sprite(head.Child("icon"), "cardbg", 72, 72, 5, false);
+            PetWidgetArt.Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, 6);
             Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);
         }
         StarTab(avatarBg.Child("starArray").Inactive());

@@ -12,7 +12,7 @@ namespace ContentBuilder;
 public static class RuneWindows
 {
     // The battle value digits are drawn ones of the pets' atlas.
-    static readonly Ui DigitArt = new(PetWindowPaths.Atlas);
+    static readonly Ui DigitArt = new(PetWidgetPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {
@@ -23,7 +23,7 @@ public static class RuneWindows
         content.Add(R.WindowDefs[4].Path, DescWnd());
         content.Add(R.WindowDefs[5].Path, SapDropWnd());
         foreach (var def in R.WindowDefs.Take(4))
-            content.Needs(def.Path, PetWindowPaths.Atlas);
+            content.Needs(def.Path, PetWidgetPaths.Atlas);
         content.Add("Music/" + R.EquipSound, Sounds.Tone(600, 1400, 0.2f, 5));
         content.Add("Music/" + R.SaleSound, Sounds.Tone(1200, 500, 0.3f, 4));
     }
@@ -72,7 +72,7 @@ public static class RuneWindows
             TipWindows.Label(panel, TipP.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
         }
         // The property list is laid out in rows, as in the rune windows.
-        PropsPanel(panel, TipP.RuneProps, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
+        PropsPanel(panel, TipP.RunePropList, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);
     }
 
     /// <summary>The node at a "/"-separated path under a parent, made as needed.</summary>

@@ -25,7 +25,7 @@ sealed class StarsContentPart : FeatureContent
 public static class StarWindows
 {
     // The pets' portraits, quality frames, break badges and power digits.
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
 
     /// <summary>A pet's quality frame, break badge with its number and power digits (most significant in "zhanlinum5").</summary>
     static void PetMarks(Node icon, int size, int depth, bool power, float y = 0)
@@ -104,7 +104,7 @@ public static class StarWindows
     {
         content.Add(Path(P.MainKey), MainWnd());
         // The pet icons draw from the pets' atlas.
-        content.Needs(Path(P.MainKey), PetWindowPaths.Atlas);
+        content.Needs(Path(P.MainKey), PetWidgetPaths.Atlas);
         content.Add(Path(P.AstrologyKey), AstrologyWnd());
         foreach (var k in new[] { P.UpdateKey, P.StarBagKey, P.SkillBagKey }) content.Add(Path(k), Simple(k, "星阵", "btnStarArrayAstrologyClose"));
         content.Add(Path(P.DescKey), Simple(P.DescKey, "星阵说明：合成星阵，激活后放置战魂，升级星位获得属性。", "btnStarArrayDescClose"));

@@ -28,7 +28,9 @@ public static partial class Tables
     // and pulls him in with its soul chain, the shadow assassin vanishes and comes back near by or
     // blinks behind the hero, and the flame totem bursts round itself again and again.
     public const int KnightMonster = BehaviourTable.KnightMonster, AssassinMonster = BehaviourTable.AssassinMonster, TotemMonster = 5007;
-    static int WorldBossMonster => Bosses.Catalogue.WorldBossMonster;
+    // The world boss's monster as the local gate's boss catalogue names it.
+    static readonly LocalServer.Bosses.BossCatalogue BossSample = LocalServer.Bosses.BossCatalogue.Sample();
+    static int WorldBossMonster => BossSample.WorldBossMonster;
     public const int KnockSkillEffect = 5011, PullSkillEffect = 5012, HideSkillEffect = 5013, BlinkSkillEffect = 5014;
     public const int KnockOperation = 311, PullOperation = 312, HideOperation = 318, BlinkOperation = 319;
     public const int KnockSkill = BehaviourTable.KnockSkill, PullSkill = BehaviourTable.PullSkill, TotemSkill = TotemMonster * 1000 + 2;
@@ -359,7 +361,7 @@ public static partial class Tables
             // The cross-server run's wolf.
             (lubinWolf.Template, lubinWolf.Name, lubinWolf.Level, lubinWolf.Hp, lubinWolf.Atk, lubinWolf.Def, lubinWolf.Attack, lubinWolf.Skill),
             // The world boss: the tree under the boss's own name (its window and its fight say the same), with the tree's skills.
-            (WorldBossMonster, Bosses.Catalogue.WorldBossName, 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
+            (WorldBossMonster, BossSample.WorldBossName, 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
         };
         // A monster's own skills: the world boss fights with the tree's.
         static int Skills(int id) => id == WorldBossMonster ? BossMonster : id;
@@ -424,7 +426,7 @@ public static partial class Tables
             Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
             Boost(10003, "防御强化", "防御力提高10%。", [9109]),
             Boost(10004, "防御强化", "防御力提高10%。", [9109]),
-        }.Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(WorldBossWindow.BonusBuffRows()).Concat(FeatureContents.Each(p => p.HeldBuffRows())).ToList())); // and the features' lasting bonuses (the guild technologies', one buff per level; the star properties)
+        }.Concat(SkillCutBuffs().Select(b => (object)b.Buff)).Concat(FeatureContents.Each(p => p.RoleBuffRows())).Concat(JobBuffRows()).Concat(MilitaryBuffRows()).Concat(FeatureContents.Each(p => p.BuffRows())).Concat(FeatureContents.Each(p => p.HeldBuffRows())).ToList())); // and the features' lasting bonuses (the guild technologies', one buff per level; the star properties)
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

@@ -44,10 +44,6 @@ public static partial class Tables
         ApplyPetRefine(files);
         ApplyItems(files);
         ApplyRunes(files);
-        Bosses.Apply(files);
-        WorldBossWindow.Apply(files);
-        Activities.Apply(files);
-        Abyss.Apply(files);
         StartSapDrops(files);
         foreach (var part in FeatureContents.All) part.ApplyTables(files);
         GuildWarRewardTables.Apply(files);
@@ -190,7 +186,7 @@ public static partial class Tables
         ]));
 
         object[][] config = [["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1], ["petTrainLevelLmt", 1]];
-        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. Activities.ConfigRows(), .. FeatureContents.Each(p => p.EarlyConfigRows()), .. FeatureContents.Each(p => p.ConfigRows())]));
+        yield return (P("config.txt"), Csv(["id", "value"], [.. config, .. FeatureContents.Each(p => p.EarlyConfigRows()), .. FeatureContents.Each(p => p.ConfigRows())]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         // The gate's own ladder: the experience each level needs for the next (0 at the top).

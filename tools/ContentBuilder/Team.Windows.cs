@@ -44,7 +44,7 @@ sealed class TeamContentPart : FeatureContent
 /// </summary>
 public static class TeamWindows
 {
-    static readonly Ui PetArt = new(PetWindowPaths.Atlas);
+    static readonly Ui PetArt = new(PetWidgetPaths.Atlas);
 
     public static void AddAll(ContentSet content)
     {

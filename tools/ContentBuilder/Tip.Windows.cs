@@ -6,7 +6,7 @@ namespace ContentBuilder;
 /// The shared tip window: the item panel (icon, bound header lines, score arrow, attribute, gem,
 /// upgrade and suit blocks in a clipped list, the action buttons), the small panel of other items,
 /// the active and passive skill panels over a common backdrop and the panels the features add (the
-/// fashion's item panel, the runes' two). The wear, sell and upgrade buttons are named buttons acting on the last tip.
+/// fashion's item panel, the runes' two, the pets' two last). The wear, sell and upgrade buttons are named buttons acting on the last tip.
 /// </summary>
 public static class TipWindows
 {
@@ -37,27 +37,13 @@ public static class TipWindows
         SkillPanels(root);
         foreach (var part in FeatureContents.All) part.AddItemTipPanel(root);
         foreach (var part in FeatureContents.All) part.AddToTipWindow(root);
-        PetPanels(root);
+        foreach (var part in FeatureContents.All) part.AddLastToTipWindow(root);
         root.Child(P.DivinePanel).Inactive();
         // Beside the item panel: the swap against the worn piece.
         var cmp = root.Child(P.PropCompare).At(-440, 180).Inactive();
         Common.SolidFrame(cmp.Child("cmpbg").At(0, -110), "frame", 380, 300, 1, "与已装备对比");
         foreach (var part in FeatureContents.All) part.AddToTipCompare(cmp);
         return root;
-    }
-
-    /// <summary>The pet equipment tip (the pet windows' property panel) and the soul-mark book tip with its take-off button.</summary>
-    static void PetPanels(Node root)
-    {
-        var equip = root.Child(P.PetEquipPanel).Inactive();
-        Common.SolidFrame(equip, "frame", 420, 420, 1, null);
-        PetEquipWindows.PropPanel(equip, 3);
-        var book = root.Child(P.PetBookPanel).Inactive().With(nameof(zqUIPetBookProp_1));
-        Common.SolidFrame(book, "frame", 420, 300, 1, null);
-        Ui.Label(book.Child("name").At(0, 100), "", 24, 380, 32, 4, Ui.TitleColour);
-        Ui.Label(book.Child("grade").At(0, 60), "", 18, 380, 26, 4, Ui.DimColour);
-        Ui.Label(book.Child("desc").At(0, 10), "", 18, 380, 60, 4);
-        Common.Button(book.Child("tipSlot"), zqUIPetBookProp_1.UnEquipButton, 0, -100, 140, 48, 6, label: "卸下").With(nameof(zqUIPetBtnClick)).Inactive();
     }
 
     static void ItemPanel(Node root)

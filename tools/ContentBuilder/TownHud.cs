@@ -16,6 +16,8 @@ public static class TownHud
     /// <summary>The town face's path under the HUD's root.</summary>
     public const string CityPath = zqTown_1.MainCityFace + "/";
     public const string ActRedPoint = "RedPoint";
+    /// <summary>The hint icons' grid on the town face.</summary>
+    public const string ActIconGrid = "actIcons";
     /// <summary>The activity button under the town HUD's root.</summary>
     public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Act";
 
@@ -30,10 +32,10 @@ public static class TownHud
         ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"),
         .. FeatureContents.Each(p => p.TownHudFields()),
         ("sysEntrancePanelTween", City + zqTown_1.SysPanelName), ("sysTopGride", City + "topbtns"),
-        ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + "actIcons"),
+        ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + ActIconGrid),
         ("sysEntranceTableBig", City + zqTown_1.SysPanelName + "/TableBig"), ("sysEntranceTableSmall", City + zqTown_1.SysPanelName + "/TableSmall"),
         ("m_lbMysteryShopLeftTime", City + "topbtns/sercetshop/time"),
-        ("Btn_ActIcon", Enumerable.Range(0, ActIconCount).Select(i => (object)(City + "actIcons/ActIcon" + i)).ToArray()),
+        ("Btn_ActIcon", Enumerable.Range(0, ActIconCount).Select(i => (object)(City + ActIconGrid + "/ActIcon" + i)).ToArray()),
         ("m_ThemeScrollViewTrans", City + "theme/view"), ("m_right_tips", City + "theme/tips"),
     ];
 
@@ -84,18 +86,17 @@ public static class TownHud
         Common.Close(use, "skip", 44, 44, 32, 32, 6, onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
     }
 
-    /// <summary>The hint icons' row: each a picture that pulses, a red point and the duel's seconds left.</summary>
+    /// <summary>The hint icons' row: each a picture that pulses and a red point (the activities give each its behaviour).</summary>
     static void ActIcons(Node city)
     {
-        var grid = city.Child("actIcons").At(-290, 220).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", ActIconCell), ("cellHeight", 84f), ("pivot", "Left"));
+        var grid = city.Child(ActIconGrid).At(-290, 220).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", ActIconCell), ("cellHeight", 84f), ("pivot", "Left"));
         for (int i = 0; i < ActIconCount; i++)
         {
-            var icon = Ui.Collider(grid.Child("ActIcon" + i).At(i * ActIconCell, 0), 64, 64).With("zqUIActHintIcon").Inactive();
-            Common.Sprite(icon.Child(zqUIActHintIcon.BackgroundChild), "Txfkh", 64, 64, 4, false)
+            var icon = Ui.Collider(grid.Child("ActIcon" + i).At(i * ActIconCell, 0), 64, 64).Inactive();
+            Common.Sprite(icon.Child(TownHintIcon.BackgroundChild), "Txfkh", 64, 64, 4, false)
                 .With("TweenAlpha", ("from", 1f), ("to", 0.6f), ("mDuration", 0.8f), ("style", "PingPong"))
                 .With("TweenScale", ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.08f, 1.08f, 1 }), ("mDuration", 0.8f), ("style", "PingPong"));
-            Common.Sprite(icon.Child(zqUIActHintIcon.RedPointChild).At(23, 23), "r", 18, 18, 6, false).Inactive();
-            Ui.Label(icon.Child(zqUIActHintIcon.TimeChild).At(0, -28), "", 18, 64, 22, 6).Inactive();
+            Common.Sprite(icon.Child(TownHintIcon.RedPointChild).At(23, 23), "r", 18, 18, 6, false).Inactive();
         }
     }
 
@@ -187,7 +188,7 @@ public static class TownHud
         // The third row's grid (named for its first entries, the star array's): the features' entries, the pet drugs' fourth.
         var grid = panel.Child("StarGrid").At(SysColumn(0), SysThirdRow);
         foreach (var part in FeatureContents.All) part.AddToSystemGrid(grid);
-        PetDrugWindows.TownEntry(grid);
+        foreach (var part in FeatureContents.All) part.AddLastToSystemGrid(grid);
     }
 
     /// <summary>The red point of a waiting friend request (the friend type of the red-point tree).</summary>
@@ -225,7 +226,7 @@ public static class TownHud
         var rows = new List<object[]>();
         for (int day = 0; day < 7; day++)
         {
-            rows.Add([rows.Count + 1, zqUIActHintIcon.ExchangeShop, "兑换所", day, 0, 0, 23, 59, "Tdhs"]);
+            rows.Add([rows.Count + 1, IMallShops.ExchangeShopAct, "兑换所", day, 0, 0, 23, 59, "Tdhs"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 12, 0, 14, 0, "Tsjboss"]);
             rows.Add([rows.Count + 1, 1002, "世界首领", day, 20, 0, 22, 0, "Tsjboss"]);
             rows.Add([rows.Count + 1, 1006, "混乱之战", day, 19, 0, 20, 0, "Thdzc"]);

@@ -89,17 +89,6 @@ public static class WorldBossWindow
         return Ui.Collider(list.Child(template).At(0, h / 2f - 40), w - 20, 70).With("UIDragScrollView");
     }
 
-    /// <summary>A boss's stacked HP bar with its "x" count beside it, under a side whose path is given.</summary>
-    public static void HpBar(Node side, string sidePath)
-    {
-        var bar = side.Child("hpBar").At(0, 212);
-        Common.Sprite(bar.Child("Background"), zqUIWorldBossWnd.BarOne, 368, 26, 5);
-        bar.Child("fg").At(-180, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 360), ("mHeight", 18), ("mDepth", 6),
-            ("mType", "Sliced"), ("mPivot", "Left"));
-        bar.With("UIProgressBar", ("foregroundWidget", sidePath + "/hpBar/fg"), ("mValue", 1f));
-        Label(side, "lbHp", 210, 212, "", 22, 60, 7, pivot: "Left");
-    }
-
     /// <summary>The world-boss window.</summary>
     public static Node Window()
     {
@@ -110,7 +99,7 @@ public static class WorldBossWindow
         // The boss side.
         var left = root.Child("left").At(-320, 0);
         Label(left, "lbName", 0, 250, "", 28, 360, 6, Ui.TitleColour);
-        HpBar(left, "left");
+        BossWindows.HpBar(left, "left");
         Ui.Collider(root.Child(zqUIWorldBossWnd.ModelAnchor).At(-320, 140), 400, 240).With(nameof(zqWorldBossModelDrag));
 
         // The day's bonus pets beside the boss.

@@ -231,8 +231,14 @@ public sealed class CharacterController : Collider
                 }
                 if (n.Blocks == Verdict.Unasked) n.Blocks = BlockedBy(n.Collider) ? Verdict.Yes : Verdict.No;
                 if (n.Blocks == Verdict.No) continue;
-                var c = n.Collider;
-                if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
+                Vector3 normal;
+                float depth;
+                bool onEdge = false;
+                // Another controller's axis is kept beside it: its shape is not read again.
+                if (!(n.Upright
+                        ? WorldShape.UprightPenetration(p.X - n.X, p.Z - n.Z, p.Y - halfSeg, p.Y + halfSeg, n.Y0, n.Y1, n.Radius + r, out normal, out depth)
+                        : n.Collider._shape.Penetration(p - up, p + up, r, out normal, out depth, out onEdge))
+                    || depth < 1e-5f) continue;
                 pushed = true;
                 if (settle && (normal.Y >= groundCos - 1e-4f || (onEdge && normal.Y > 0.3f)))
                 {

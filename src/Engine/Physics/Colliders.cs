@@ -56,9 +56,11 @@ public readonly struct WorldShape
         {
             case ShapeKind.Box:
             {
+                // A level box (a floor, most walls) is its own frame: turning by the identity changes no value.
+                bool level = Rotation.IsIdentity;
                 var inv = Quaternion.Inverse(Rotation);
-                var l0 = Vector3.Transform(p0 - Center, inv);
-                var l1 = Vector3.Transform(p1 - Center, inv);
+                var l0 = level ? p0 - Center : Vector3.Transform(p0 - Center, inv);
+                var l1 = level ? p1 - Center : Vector3.Transform(p1 - Center, inv);
                 float d2 = Geometry.SegmentBoxDistanceSquared(l0, l1, HalfExtents, out var ls, out var lb);
                 if (d2 > 1e-12f)
                 {
@@ -66,12 +68,12 @@ public readonly struct WorldShape
                     depth = r - dist;
                     int clamped = (MathF.Abs(lb.X) >= HalfExtents.X ? 1 : 0) + (MathF.Abs(lb.Y) >= HalfExtents.Y ? 1 : 0) + (MathF.Abs(lb.Z) >= HalfExtents.Z ? 1 : 0);
                     onEdge = clamped >= 2;
-                    normal = depth > 0f ? Vector3.Transform((ls - lb) / dist, Rotation) : Vector3.Zero;
+                    normal = depth <= 0f ? Vector3.Zero : level ? (ls - lb) / dist : Vector3.Transform((ls - lb) / dist, Rotation);
                     return depth > 0f;
                 }
                 // The axis itself is inside the box: out through the nearest face.
                 var local = DeepestFace(ls, HalfExtents, out float faceDepth);
-                normal = Vector3.Transform(local, Rotation);
+                normal = level ? local : Vector3.Transform(local, Rotation);
                 depth = faceDepth + r;
                 return true;
             }
@@ -81,6 +83,8 @@ public readonly struct WorldShape
                 reach = Radius + r;
                 break;
             default:
+                if (p0.X == p1.X && p0.Z == p1.Z && A.X == B.X && A.Z == B.Z && p0.Y <= p1.Y && A.Y <= B.Y)
+                    return UprightPenetration(p0.X - A.X, p0.Z - A.Z, p0.Y, p1.Y, A.Y, B.Y, Radius + r, out normal, out depth);
                 Geometry.SegmentSegmentDistanceSquared(p0, p1, A, B, out onSeg, out onShape);
                 reach = Radius + r;
                 break;
@@ -95,6 +99,50 @@ public readonly struct WorldShape
             // Coincident axes: push sideways away from the shape's centre, or up when that is undefined.
             var side = (p0 + p1) * 0.5f - Center;
             side.Y = 0f;
+            normal = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// How deep an upright capsule (axis from <paramref name="foot"/> to <paramref name="top"/>,
+    /// standing (dx, dz) from the other's axis) sinks into another upright capsule (axis from
+    /// <paramref name="y0"/> to <paramref name="y1"/>; <paramref name="reach"/> the two radii): the
+    /// segment test's own steps on the heights alone, the level parts of both axes being zero, so the
+    /// push comes out bit for bit as the general test gives it, for a fraction of its work (a crowd's
+    /// controllers ask it thousands of times a frame).
+    /// </summary>
+    internal static bool UprightPenetration(float dx, float dz, float foot, float top, float y0, float y1, float reach, out Vector3 normal, out float depth)
+    {
+        const float Epsilon = Geometry.Epsilon;
+        float h1 = top - foot, h2 = y1 - y0, ry = foot - y0;
+        float a = h1 * h1, e = h2 * h2, f = h2 * ry;
+        float s, t;
+        if (a <= Epsilon && e <= Epsilon) { s = t = 0f; }
+        else if (a <= Epsilon) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); }
+        else
+        {
+            float c = h1 * ry;
+            if (e <= Epsilon) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+            else
+            {
+                float b = h1 * h2;
+                float denom = a * e - b * b;
+                s = denom > Epsilon * a * e ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+                else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+            }
+        }
+        var diff = new Vector3(dx, (foot + h1 * s) - (y0 + h2 * t), dz);
+        float len = diff.Length();
+        depth = reach - len;
+        if (depth <= 0f) { normal = Vector3.Zero; return false; }
+        if (len > 1e-6f) normal = diff / len;
+        else
+        {
+            // Coincident axes: push sideways away from the other's axis, or up when that is undefined.
+            var side = new Vector3(dx, 0f, dz);
             normal = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
         }
         return true;

@@ -65,7 +65,7 @@ public readonly struct Capsule(Vector3 a, Vector3 b, float radius)
 /// <summary>Exact closest-point and ray tests used by the colliders, the controller and callers that test shapes themselves.</summary>
 public static class Geometry
 {
-    const float Epsilon = 1e-9f;
+    internal const float Epsilon = 1e-9f;
 
     public static Vector3 ClosestPointOnSegment(Vector3 a, Vector3 b, Vector3 p)
     {

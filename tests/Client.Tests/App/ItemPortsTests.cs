@@ -32,6 +32,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(IGuildWarTeamSize), ["guildwar"]), (typeof(IGuildWarWindows), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
         (typeof(IBoxResultShown), ["items"]),
+        (typeof(IItemTips), ["items"]),
         (typeof(ICustomerService), ["kefu"]),
         (typeof(ILubinSettlement), ["lubin"]), (typeof(ILubinLobby), ["lubin"]), (typeof(ILubinWarTests), ["lubin"]),
         (typeof(IMallShops), ["mall"]), (typeof(ICommonShops), ["mall"]), (typeof(IPlatformProducts), ["mall"]),

@@ -47,7 +47,7 @@ public static class TipFixture
         // The rune tips lay their property lists out in rows copied from these templates.
         foreach (var panel in new[] { P.FuwenPanel, P.FuwenSimplePanel })
         {
-            string props = panel + "/" + P.RuneProps;
+            string props = panel + "/" + P.RunePropList;
             With(root, props, Comp(panel == P.FuwenSimplePanel ? "zqUISpellSimpleTipPropPnl" : "zqUISpellPropPnl"));
             for (int i = 0; i < 4; i++) With(root, props + "/titleItem" + i, Comp("UILabel"));
             foreach (var row in new[] { "txtItem0", "txtItem1" })

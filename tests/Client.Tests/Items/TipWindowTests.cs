@@ -535,7 +535,7 @@ public sealed class TipWindowTests : Client.Tests.UiManager.UiTest
     {
         var tip = Show(TipType.FuwenSimple, Rune);
         var simple = Part(tip, P.FuwenSimplePanel).GetComponent<zqUISpellSimpleTipWnd>()!;
-        var list = Part(tip, P.FuwenSimplePanel + "/" + P.RuneProps).GetComponent<zqUISpellSimpleTipPropPnl>()!;
+        var list = Part(tip, P.FuwenSimplePanel + "/" + P.RunePropList).GetComponent<zqUISpellSimpleTipPropPnl>()!;
         Assert.Equal(Rune, list.m_iItemID);
         // A big slot's rune (21) always rolls its trait; no suit, so no suit title.
         Assert.Contains(simple.lines, l => l.Contains("60", StringComparison.Ordinal));

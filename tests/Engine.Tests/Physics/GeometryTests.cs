@@ -35,6 +35,53 @@ public class GeometryTests
         Assert.Equal(BruteSegmentDistance(new(ax, ay, az), new(bx, by, bz), new(cx, cy, cz), new(dx, dy, dz)), MathF.Sqrt(d2), 2);
     }
 
+    // Two upright capsules (a crowd's controllers) are pushed apart by their own short test; it must
+    // give the general segment test's push to the last bit, or a crowd's walk would drift from it.
+    [Fact]
+    public void Upright_capsules_are_pushed_apart_bit_for_bit_as_the_segment_test_pushes_them()
+    {
+        var random = new Random(11);
+        float[] heights = [0f, 0f, 1e-5f, 0.3f, 1f, 1.7f];
+        float[] levels = [0f, 0f, 1e-7f, 0.2f, 0.5f, 0.9f, 1.4f];
+        int overlapping = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            float Pick(float[] from) => random.Next(3) == 0 ? from[random.Next(from.Length)] : (float)random.NextDouble() * 2f;
+            float x = (float)random.NextDouble() * 20f - 10f, z = (float)random.NextDouble() * 20f - 10f;
+            float angle = (float)random.NextDouble() * MathF.Tau, away = Pick(levels);
+            float qx = x + MathF.Cos(angle) * away, qz = z + MathF.Sin(angle) * away;
+            if (random.Next(8) == 0) (qx, qz) = (x, z);
+            float foot = (float)random.NextDouble() * 4f - 2f, y0 = (float)random.NextDouble() * 4f - 2f;
+            var p0 = new Vector3(x, foot, z);
+            var p1 = new Vector3(x, foot + Pick(heights), z);
+            var a = new Vector3(qx, y0, qz);
+            var b = new Vector3(qx, y0 + Pick(heights), qz);
+            float radius = 0.1f + (float)random.NextDouble(), reach = radius + 0.1f;
+
+            bool met = WorldShape.UprightPenetration(p0.X - a.X, p0.Z - a.Z, p0.Y, p1.Y, a.Y, b.Y, reach, out var normal, out var depth);
+
+            Geometry.SegmentSegmentDistanceSquared(p0, p1, a, b, out var onP, out var onQ);
+            var diff = onP - onQ;
+            float len = diff.Length();
+            float expectedDepth = reach - len;
+            Assert.Equal(expectedDepth > 0f, met);
+            if (!met) continue;
+            overlapping++;
+            var side = new Vector3(p0.X - a.X, 0f, p0.Z - a.Z);
+            var expectedNormal = len > 1e-6f ? diff / len : side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+            Assert.Equal(BitConverter.SingleToInt32Bits(expectedDepth), BitConverter.SingleToInt32Bits(depth));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expectedNormal.X), BitConverter.SingleToInt32Bits(normal.X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expectedNormal.Y), BitConverter.SingleToInt32Bits(normal.Y));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expectedNormal.Z), BitConverter.SingleToInt32Bits(normal.Z));
+            // The shape's own test takes the short way for such a pair and gives the same.
+            var shape = new WorldShape { Kind = ShapeKind.Capsule, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity, Radius = radius, A = a, B = b };
+            Assert.True(shape.Penetration(p0, p1, 0.1f, out var n2, out var d2));
+            Assert.Equal(normal, n2);
+            Assert.Equal(depth, d2);
+        }
+        Assert.True(overlapping > 5000, $"{overlapping} overlapping pairs");
+    }
+
     [Fact]
     public void A_long_capsule_lying_along_the_middle_of_a_short_one_overlaps()
     {

@@ -15,7 +15,6 @@ public sealed class AwardsModule : FeatureModule, ITownEnabled
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("awards", AwardDump.State)
         .Dump("itemsPopup", AwardDump.ItemsPopup)
         .Handlers("zqAwardCenterMsg.init", zqAwardCenterMsg.init, place: 11, logBefore: "AwardCenterMsg")

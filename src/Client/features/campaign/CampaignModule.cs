@@ -49,7 +49,6 @@ public sealed class CampaignModule : FeatureModule<CampaignState>, IDifficultyTa
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("mapChapter", CampaignDump.MapChapter)
         .Dump("slidingMap", CampaignDump.SlidingMap)
         .Window(Windows)

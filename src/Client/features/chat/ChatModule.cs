@@ -17,18 +17,12 @@ public sealed class ChatModule : FeatureModule<ChatState>, ITownCreated, IFightC
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Route(ChatOfButtons.Channels, (b, channel) => b.ClickSwitchChat(channel))
         .Dump("chat", ChatDump.State)
         .Handlers("zqChatMsg.init", zqChatMsg.init, place: 5, logBefore: "chat")
         .Handlers("zqBBSMsg.init", zqBBSMsg.init, place: 15)
         .LooksUp(ChatAssetPaths.Assets)
-        // The tip window's chat-link piece is the links' own: a new role starts without one.
-        .OnRoleSelected(() =>
-        {
-            zqChatMgr.Instance?.ClearData();
-            zqTipWnd_2.chatLinkGameItem = null;
-        });
+        .OnRoleSelected(() => zqChatMgr.Instance?.ClearData());
 
     static zqChatMgr? Mgr => zqChatMgr.Instance;
 

@@ -13,7 +13,7 @@ public sealed class FashionHandbookWnd : WidgetBehaviour
     /// <summary>The grid cells: they try their piece on.</summary>
     public const int Panel_FHandbook_Bag = 18;
     /// <summary>The slot icons: their tip takes the piece off again.</summary>
-    public const int Panel_FHandbook = zqTipWnd_2.Panel_FHandbook;
+    public const int Panel_FHandbook = (int)PanelType.Panel_FHandbook;
     public const int QualityTypes = 3, MinCells = 12, Columns = 3;
     public const float CellStep = 120;
     public static readonly string[] tab_name = ["tab_green", "tab_blue", "tab_purple"];

@@ -25,7 +25,6 @@ public sealed class FashionModule : FeatureModule, IFashionPanel, IFashionTip, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzlevelcardconfig.transfers.txt", []), place: 170)
-        .Needs<ItemsModule>()
         .Dump("fashion", FashionDump.State)
         .Route("btn_buy", b => b.FashionBuy())
         .Route("btn_enchants", b => b.Enchants())

@@ -16,7 +16,7 @@ public sealed partial class FashionWnd_2
     public const int EnchantTarget = 3, EnchantLines = 3, BuffLine = 100, Unrolled = 255;
     /// <summary>The two steps of the effect (scaled time), and how long a request may wait for its answer under the cover (unscaled).</summary>
     public const float EnchantStep = 0.5f, EnchantCoverLimit = 10f;
-    public static readonly Color Grey = zqTipWnd_2.FashionGrey, White = zqTipWnd_2.FashionWhite;
+    public static readonly Color Grey = FashionTipLook.Grey, White = FashionTipLook.White;
 
     public int enchantPart, lastEnchantPos = -1;
     public bool m_isEnchantsActive;

@@ -14,8 +14,8 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
     /// <summary>The icons of this window act through this window only.</summary>
     public const int IconPanel = 5;
     /// <summary>The panel kinds whose icons open the shared fashion tip: the bag's cells, the worn slots, the convert grid and its bar.</summary>
-    public const int Panel_FBag = zqTipWnd_2.Panel_FBag, Panel_FEquip = zqTipWnd_2.Panel_FEquip,
-        Panel_FConvertItem = zqTipWnd_2.Panel_FConvertItem, Panel_FConvertSelectItem = zqTipWnd_2.Panel_FConvertSelectItem;
+    public const int Panel_FBag = (int)PanelType.Panel_FBag, Panel_FEquip = (int)PanelType.Panel_FEquip,
+        Panel_FConvertItem = (int)PanelType.Panel_FConvertItem, Panel_FConvertSelectItem = (int)PanelType.Panel_FConvertSelectItem;
     public const int ShopType = (int)eShopType.eST_Fashion;
     /// <summary>The mall's fashion page.</summary>
     const int FashionTab = 3;
@@ -349,7 +349,7 @@ public sealed partial class FashionWnd_2 : WidgetBehaviour
 
     /// <summary>Enchant lines rolled: a buff other than 255 or a number other than 0.</summary>
     /// <summary>Where an icon's enchant stars stand, below its left half.</summary>
-    public static readonly Vector3 EnchantStarsAt = zqTipWnd_2.EnchantStarsAt;
+    public static readonly Vector3 EnchantStarsAt = FashionTipLook.EnchantStarsAt;
 
     /// <summary>
     /// An icon's enchant stars: for an owned piece with enchant lines the row stands below the icon

@@ -67,7 +67,7 @@ public sealed class FashionWnd_3 : WidgetBehaviour
     static zqItemIcon_1 Cell(GameObject go, int kind, int part)
     {
         var icon = go.GetComponent<zqItemIcon_1>() ?? go.AddComponent<zqItemIcon_1>();
-        icon.panelType = kind == FashionMallCell.Slot ? zqTipWnd_2.Panel_FEquip : zqTipWnd_2.Panel_FMall;
+        icon.panelType = kind == FashionMallCell.Slot ? (int)PanelType.Panel_FEquip : (int)PanelType.Panel_FMall;
         var cell = go.GetComponent<FashionMallCell>() ?? go.AddComponent<FashionMallCell>();
         cell.kind = kind;
         cell.part = part;
@@ -245,7 +245,7 @@ public sealed class FashionWnd_3 : WidgetBehaviour
         if (Ui is not { } ui || Hero?.fashionInfo?[icon.itemId] is not zqGameItem shown) return;
         ui.lastFashionUid = icon.fashionUid;
         ui.lastfashionPos = icon.fashionPos;
-        ui.ShowTip(TipType.Fashion, shown.instanceID, false, true, true, (PanelType)zqTipWnd_2.Panel_FEquip, false, true, -1);
+        ui.ShowTip(TipType.Fashion, shown.instanceID, false, true, true, PanelType.Panel_FEquip, false, true, -1);
     }
 
     public static int GetEquipPosByname(string name) => Array.IndexOf(P.IconNames, name);

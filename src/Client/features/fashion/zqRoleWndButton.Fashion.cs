@@ -55,7 +55,7 @@ public static class FashionOfButtons
         public void Enchants()
         {
             if (zqSystemMgr.Instance?.CheckSystemLockByLevel(b.GameObject.Name) == true) return;
-            if (Ui is not { } ui || ClientLife.Current.Features.Get<ItemsModule>()?.Owned(ui.lastTipId) is not { } item) return;
+            if (Ui is not { } ui || ClientLife.Current.Features.One<IItemActions>()?.Owned(ui.lastTipId) is not { } item) return;
             var row = zqConfDataMgr.Instance.GetItemById(item.templateID);
             if (row == null)
             {

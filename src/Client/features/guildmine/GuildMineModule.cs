@@ -20,7 +20,6 @@ public sealed class GuildMineModule : FeatureModule, ITownInGame, IServerTime, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzskyrankconfig.rolepirateranks.txt", []), place: 75)
-        .Needs<ItemsModule>()
         // The rob duel: its phase, and whether it has been decided.
         .Dump("mineDuel", () => zqGuildMineMgr.Instance is { } mine ? new JsonObject { ["phase"] = mine.m_eCountDownType.ToString(), ["decided"] = mine.m_bDecided, ["won"] = mine.mbWin } : null)
         .Handlers("zqGuildMineMsg.init", zqGuildMineMsg.init, place: 25)

@@ -9,7 +9,7 @@ namespace ZQ;
 /// worn models, another role's equipment buffs, and the UI manager's item windows.
 /// </summary>
 public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, ITownItems, IHeroItems, IBonusGains, ITownPreloads, IItemStore, IChatLinks,
-    IItemWindows, IItemActions, IFightHudButtons, IJobChanged
+    IItemWindows, IItemActions, IFightHudButtons, IJobChanged, IItemTips
 {
     public override string Name => "items";
 
@@ -32,6 +32,8 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
         .Serves<IBoxResultShown>(new BoxResultShown())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
+        // The tip's chat-link piece: a new role starts without one.
+        .OnRoleSelected(() => zqTipWnd_2.chatLinkGameItem = null)
         .LooksUp(() => [.. ItemAssetPaths.Windows, .. ItemSelectAssetPaths.Windows, .. OpenTreasureAssetPaths.Windows,
             .. OpenSelectTreasureAssetPaths.Windows, .. SourceAssetPaths.Windows, .. TipAssetPaths.Windows]);
 
@@ -257,6 +259,20 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     {
         if (tip is { } t) ui.ShowTip(t.Kind, t.Id, false, t.NeedBtn, t.InBag, t.Panel, false, true, t.Job);
     }
+
+    object? IItemTips.ShownTip(zqUICharacter ui) => ShownTip(ui);
+    void IItemTips.ShowTipAgain(zqUICharacter ui, object? tip) => ShowTipAgain(ui, tip as TipCall);
+
+    // ---- the tip's parts the other windows share ----
+
+    public zqGameItem? WornAt(int position) => Store?.getEquipItemByPos(position);
+
+    public List<PropertyItem> WornChanges(zqGameItem worn, zqItemProperty wornRow, zqGameItem candidate, zqItemProperty candidateRow, zqActorProperty before, zqActorProperty after) =>
+        zqEquipCmpProp.Changes(worn, wornRow, candidate, candidateRow, before, after);
+
+    public zqItemTip.Blocks ShowItemLines(zqGameItem item, zqItemProperty row) => zqItemTip.Show(item, row);
+
+    public int ShownSourceTemplate => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0;
 
     /// <summary>The tip and its comparison copy go: at once when asked (another window takes over), else with the pop-up's fade.</summary>
     public void HideTip(zqUICharacter ui, bool bImm)

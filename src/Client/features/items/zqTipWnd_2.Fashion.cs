@@ -7,7 +7,8 @@ namespace ZQ;
 // worn in the same position, the attributes, the slot, level and description.
 public sealed partial class zqTipWnd_2
 {
-    public const int Panel_FBag = 7, Panel_FEquip = 9, Panel_FHandbook = 17, Panel_FMall = 19, Panel_FConvertItem = 21, Panel_FConvertSelectItem = 22;
+    public const int Panel_FBag = (int)PanelType.Panel_FBag, Panel_FEquip = (int)PanelType.Panel_FEquip, Panel_FHandbook = (int)PanelType.Panel_FHandbook,
+        Panel_FMall = (int)PanelType.Panel_FMall, Panel_FConvertItem = (int)PanelType.Panel_FConvertItem, Panel_FConvertSelectItem = (int)PanelType.Panel_FConvertSelectItem;
 
     /// <summary>One bottom button: shown or not, its x, its word sprite and text (null keeps the last).</summary>
     public readonly record struct FashionButton(bool Shown, float X, string? Word, string? Text);
@@ -156,12 +157,6 @@ public sealed partial class zqTipWnd_2
     /// <summary>An id whose upper half, read signed, is below 1 names a template by its lower half.</summary>
     static bool UpperIsTemplate(ulong id) => unchecked((int)(uint)(id >> 32)) < 1;
 
-    /// <summary>Where a piece's enchant stars stand, below its icon's left half (the fashion window's icons too).</summary>
-    public static readonly Vector3 EnchantStarsAt = new(-20, -40, 0);
-
-    /// <summary>The fashion lines' colours: a rolled enchant line or a worn suit piece's, and a line not rolled or a piece not worn.</summary>
-    public static readonly Color FashionWhite = new(1, 1, 1, 1), FashionGrey = new(0.5f, 0.5f, 0.5f, 1);
-
     /// <summary>
     /// The tip's enchant marks: each rolled line's mark is set, an empty one (255 with 0) cleared;
     /// the row itself is left hidden, the tip's enchant lines saying the same.
@@ -172,7 +167,7 @@ public sealed partial class zqTipWnd_2
         enchantsStar.SetActive(false);
         var t = enchantsStar.Transform;
         for (int i = 0; i < 3 && i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
-        t.LocalPosition = EnchantStarsAt;
+        t.LocalPosition = FashionTipLook.EnchantStarsAt;
         for (int i = 0; i < gameItem.iEnchantsCount && i < 3 && i < t.ChildCount; i++)
         {
             bool empty = gameItem.iEnchantsBuffId is { } b && i < b.Length && b[i] == 255 && gameItem.iEnchantsNum is { } n && i < n.Length && n[i] == 0;

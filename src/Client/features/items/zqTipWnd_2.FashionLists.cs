@@ -84,7 +84,7 @@ public sealed partial class zqTipWnd_2
             if (title != null) title.Text = NoSuitText;
             return 0;
         }
-        SuitLine(lines, template, 0, y, "[" + (suit["Name"]?.ToString() ?? string.Empty) + "]", FashionWhite);
+        SuitLine(lines, template, 0, y, "[" + (suit["Name"]?.ToString() ?? string.Empty) + "]", FashionTipLook.White);
         y -= SuitStep;
         int k = 1, total = 0, worn = 0;
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
@@ -99,7 +99,7 @@ public sealed partial class zqTipWnd_2
                 : Store?.GetRoleTipItembyTid(tid) != null || alt != 0 && Store?.GetRoleTipItembyTid(alt) != null;
             var owned = own && !isWorn ? Store?.GetItemByTid(tid) ?? (alt != 0 ? Store?.GetItemByTid(alt) : null) : null;
             if (isWorn) worn++;
-            var line = SuitLine(lines, template, k, y, piece.ShowName ?? string.Empty, isWorn ? WornColour : FashionGrey);
+            var line = SuitLine(lines, template, k, y, piece.ShowName ?? string.Empty, isWorn ? WornColour : FashionTipLook.Grey);
             var click = line.GetComponent<FashionTipLine>() ?? line.AddComponent<FashionTipLine>();
             click.mark = FashionTipLine.None;
             if (owned != null && panelType != Panel_FHandbook)
@@ -120,14 +120,14 @@ public sealed partial class zqTipWnd_2
             k++;
             y -= SuitStep;
         }
-        SuitLine(lines, template, k, y - SuitHeaderGap, SuitEffectsText, FashionWhite);
+        SuitLine(lines, template, k, y - SuitHeaderGap, SuitEffectsText, FashionTipLook.White);
         k++;
         y -= SuitEffectStep;
         for (int n = 1; n <= 8; n++)
         {
             string sn = n.ToString(CultureInfo.InvariantCulture);
             if (zqConfDataMgr.IntOr(suit, "SuitSap" + sn + ".SapID", 0) == 0) continue;
-            SuitLine(lines, template, k, y, "[" + sn + "]" + (suit["SuitSap" + sn + ".Show"]?.ToString() ?? string.Empty), worn >= n ? Green : FashionGrey);
+            SuitLine(lines, template, k, y, "[" + sn + "]" + (suit["SuitSap" + sn + ".Show"]?.ToString() ?? string.Empty), worn >= n ? Green : FashionTipLook.Grey);
             k++;
             y -= SuitStep;
         }

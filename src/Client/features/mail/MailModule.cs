@@ -14,7 +14,6 @@ public sealed class MailModule : FeatureModule<MailState>, ITownFaceChanged, ITr
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Handlers("zqMailMsg.init", zqMailMsg.init, place: 9, logBefore: "MailMsg")
         .Dump("chat/mail", MailDump.State)
         .Window<zqUIMailWnd>(zqMailControl.Windows[0], show => { if (show) zqMailControl.ActiveMailWnd(null); else zqMailControl.m_UIMailWnd?.SetActive(false); })

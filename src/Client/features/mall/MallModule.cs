@@ -30,7 +30,6 @@ public sealed class MallModule : FeatureModule, IVipLevel, IItemGains, ITownFlag
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkzshopconfig.shop_holypets.txt", []), place: 185)
-        .Needs<ItemsModule>()
         .Dump("mall", MallDump.State)
         .Route("sp_VIP", _ => Open(null, VipTab))
         .Route(PetCardNames, b => CardButton(b.GameObject, zqRoleWndButton.DrawOver, ButtonLines.Gold))

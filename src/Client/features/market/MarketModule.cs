@@ -20,7 +20,6 @@ public sealed class MarketModule : FeatureModule<MarketState>, IMarketLock, ITop
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("market", MarketDump.State)
         .Handlers("zqTradeRingMsg.init", zqTradeRingMsg.init, place: 27)
         .Window<zqTradeRingWnd>(W.Windows[0], show => { if (show) Mgr?.OpenPanel(); else Mgr?.m_goWndRoot?.GetComponent<zqTradeRingWnd>()?.ClosePanel(); })

@@ -186,7 +186,7 @@ public sealed class zqSaleBatchPnl : WidgetBehaviour, ITradeRingSalePage
         if (icon != null) icon.panelType = zqItemIcon_1.Panel_NoTips;
         UpdateUIItemPosition(t.MaxNum > 1);
         // The pet equipment's tip shows the recommended price on its last line.
-        if (GameObject.Find("$TipWnd(Clone)") is { } tip && tip.GetComponent<zqTipWnd_2>() != null
+        if (Ui?.tipWnd is { ActiveInHierarchy: true } tip
             && tip.Transform.Find("petEquipPanel/lbLine6")?.GameObject.GetComponent<UILabel>() is { } line)
         {
             var r = zqConfDataMgr.Instance.GetTradeRingItemByID(item.templateID);

@@ -33,7 +33,7 @@ public sealed partial class zqTradeRingMgr
         ui.ShowTip(tip.Type, tip.Id, false, false, tip.InBag, PanelType.Panel_None, false, true, -1);
         if (tip.Type == TipType.PetEquip)
         {
-            if (Engine.GameObject.Find("$TipWnd(Clone)") is { } w && w.GetComponent<zqTipWnd_2>() != null
+            if (ui.tipWnd is { ActiveInHierarchy: true } w
                 && w.Transform.Find("petEquipPanel/lbLine6")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } line)
                 line.Text = price;
         }

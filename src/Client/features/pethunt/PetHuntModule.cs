@@ -14,7 +14,6 @@ public sealed class PetHuntModule : FeatureModule<zqOfflineAwardMgr>, IRoleChang
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Handlers("zqOfflineAwardMsg.init", zqOfflineAwardMsg.init, place: 23)
         .Window<zqOfflineAwardWnd>(C.Windows[0], show => { if (show) C.ActiveOfflineAwardWnd(null); else C.CloseOfflineAwardWnd(); })
         .Window<zqOfflineAwardSltWnd>(C.Windows[1])

@@ -16,7 +16,6 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("pets", PetWindowDump.State)
         .Route("Btn_Pet", _ => OpenPetList())
         .Route("Btn_PetTeam", _ =>
@@ -41,7 +40,7 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
         () => zqUIPetControl.Grow is { ActiveInHierarchy: true } grow && grow.GetComponent<zqUIPetGrowPnl_1>() is { } panel
-            ? (panel.m_uuDBID, ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0, null)
+            ? (panel.m_uuDBID, ClientLife.Current.Features.One<IItemTips>()?.ShownSourceTemplate ?? 0, null)
             : null,
         (pet, item, _) =>
         {

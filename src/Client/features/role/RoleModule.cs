@@ -21,7 +21,6 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Table(ConfigFileInfo.Text("dmkznewbeeexpbonusconfig.newbee_expbonus.txt", []), place: 172)
-        .Needs<ItemsModule>()
         .Dump("roleWnd", RoleDump.State)
         .Route("tab_all", _ => SetBagFilter(zqRoleWndButton.FilterAll))
         .Route("tab_gem", _ => SetBagFilter(zqRoleWndButton.FilterGem))
@@ -43,7 +42,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
         () => RoleOfUi.RoleWindow is { GameObject.ActiveInHierarchy: true } role
-            ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ItemsModule.ShownTip(ui), null)
+            ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ClientLife.Current.Features.One<IItemTips>()?.ShownTip(ui), null)
             : null,
         (making, tip, _) =>
         {
@@ -54,7 +53,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
                 role.ShowItemMake();
                 role.ActiveMakeBtn();
             }
-            ItemsModule.ShowTipAgain(ui, tip as TipCall);
+            ClientLife.Current.Features.One<IItemTips>()?.ShowTipAgain(ui, tip);
         });
 
     static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? RoleOfUi.RoleWindow : null;

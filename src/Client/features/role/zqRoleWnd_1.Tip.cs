@@ -27,7 +27,8 @@ public sealed partial class zqRoleWnd_1
         Set("Tip_Item_Part", conf.GetItemClassName(t.Class.ToString(CultureInfo.InvariantCulture), t.SubClass.ToString(CultureInfo.InvariantCulture)));
         Set("Tip_Item_Quality", conf.GetItemQuilityName(t.Quility) ?? string.Empty);
         Set("Tip_Item_Des", t.Description ?? string.Empty);
-        var blocks = zqItemTip.Show(item, t);
+        // Without the items' lines the detail column draws its blocks empty.
+        var blocks = ClientLife.Current.Features.One<IItemTips>()?.ShowItemLines(item, t) ?? new zqItemTip.Blocks();
         // This tip compares nothing: no differences, the item's own score.
         Set("Tip_Item_MainAttDelt", string.Empty);
         Set("Tip_Item_deltScore", string.Empty);

@@ -39,7 +39,6 @@ public sealed class RunesModule : FeatureModule, IItemsChanged, IItemLeftBag, IR
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("runes", RuneDump.State)
         .Window<zqUISpellWnd>(W.WindowDefs[0], show => { if (show) Control?.ActiveSpellWnd(null); else Control?.CloseSpell(); })
         .Window<zqUISpellBagWnd>(W.WindowDefs[1])

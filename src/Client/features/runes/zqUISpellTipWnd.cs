@@ -28,7 +28,7 @@ public sealed class zqUISpellTipWnd : Behaviour
         RuneProps.Text(GameObject, P.RuneGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
         RuneProps.Text(GameObject, P.RuneValue, (zqGameItemMgr.Instance?.GetSpellBattleValue(rune) ?? 0).ToString(CultureInfo.InvariantCulture));
         lines.Clear();
-        lines.AddRange(RuneRowsPanel.Fill(GameObject, P.RuneProps, rune, showButtons));
+        lines.AddRange(RuneRowsPanel.Fill(GameObject, P.RunePropList, rune, showButtons));
     }
 
     public void SetSpellName(zqGameItem? rune) =>
@@ -50,7 +50,7 @@ public sealed class zqUISpellSimpleTipWnd : Behaviour
         SetSpellName(iItemID);
         RuneProps.Text(GameObject, P.RuneGrow, "成长:" + t.IntExtra1.ToString(CultureInfo.InvariantCulture));
         lines.Clear();
-        if (Child(P.RuneProps)?.GetComponent<zqUISpellSimpleTipPropPnl>() is not { } list) return;
+        if (Child(P.RunePropList)?.GetComponent<zqUISpellSimpleTipPropPnl>() is not { } list) return;
         list.CreatePropUI(iItemID, true);
         lines.AddRange(list.Texts());
     }

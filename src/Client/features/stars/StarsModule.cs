@@ -19,7 +19,6 @@ public sealed class StarsModule : FeatureModule<StarsState>, ISmelting, IGoldFin
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starcost.txt", []), place: 190)
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.starbufs.txt", []), place: 191)
         .Table(ConfigFileInfo.Text("dmkzcreatureconfig.stardesc.txt", []), place: 192)
-        .Needs<ItemsModule>()
         .Dump("stars", StarDump.Stars)
         .Route("btn_smelt", _ => ShowSmelt(true))
         .Route("btn_smelt_close", _ =>

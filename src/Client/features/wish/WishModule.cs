@@ -13,7 +13,6 @@ public sealed class WishModule : FeatureModule<WishActivityMgr>, IWishActivity
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("wish", WishDump.State)
         .Handlers("WishActivityMsg.Init", WishActivityMsg.Init, place: 36)
         .LooksUp(WishPaths.Assets)

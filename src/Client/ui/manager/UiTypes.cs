@@ -14,7 +14,12 @@ public enum TeamResultType { None = 0, SelfDead = 1, TeamDead = 2, Win = 3, Tie 
 
 public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, Fuwen = 4, FuwenSimple = 5, Fashion = 6, RoleTipFashion = 7, ChatLinkFuwen = 8, PetEquip = 9, PetBook = 10, SourceItem = 11, DivineEquipItem = 12 }
 
-public enum PanelType { Panel_None = 0, Panel_Skill_Active = 8, Panel_Skill_Passive = 16, Panel_GemSet = 8192, Panel_ItemMake = 16384 }
+/// <summary>Where a tip was opened from; the fashion panels choose the fashion tip's buttons (the fashion windows open it with them).</summary>
+public enum PanelType
+{
+    Panel_None = 0, Panel_FBag = 7, Panel_Skill_Active = 8, Panel_FEquip = 9, Panel_Skill_Passive = 16, Panel_FHandbook = 17, Panel_FMall = 19,
+    Panel_FConvertItem = 21, Panel_FConvertSelectItem = 22, Panel_GemSet = 8192, Panel_ItemMake = 16384,
+}
 
 /// <summary>The item select window's views.</summary>
 public enum SelectType { ItemUp = 0, ItemUpChange = 1, GemOn = 2, GemMerge = 3, GemReplace = 4, ItemSell = 5, EquipSelect = 6, ItemMake = 7, GemOnChange = 8 }

@@ -10,8 +10,6 @@ public static class PetWindowPaths
     public const string ListPath = Folder + "PetListPnl.prefab", WarPath = Folder + "PetWarPnl.prefab", BigTipPath = Folder + "PetBigTipPnl.prefab",
         CallPath = Folder + "PetCallPnl.prefab";
     public const string ListClone = "PetListPnl(Clone)", WarClone = "PetWarPnl(Clone)", BigTipClone = "PetBigTipPnl(Clone)", CallClone = "PetCallPnl(Clone)";
-    /// <summary>The pet windows' own sprites (stars, frames, badges, digits, the pets' heads).</summary>
-    public const string Atlas = Folder + "petwnd.atlas";
 
     public const float ListZ = 500f, WarZ = -600f;
     /// <summary>A pet's window model stands in interface units: it is drawn at this many units a metre.</summary>

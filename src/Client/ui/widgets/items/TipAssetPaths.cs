@@ -62,7 +62,7 @@ public static class TipAssetPaths
     public const float FListsShiftedY = -26, FSuitTopY = 0, FSuitBelowEnchantsY = -150;
 
     // The rune panels.
-    public const string RuneName = "title/txtName", RuneSuit = "title/tzIcon", RuneValue = "fwzl", RuneGrow = "txtCz", RuneProps = "itempanelBag/props";
+    public const string RuneName = "title/txtName", RuneSuit = "title/tzIcon", RuneValue = "fwzl", RuneGrow = "txtCz", RunePropList = "itempanelBag/props";
 
     public static IEnumerable<string> LookedUp() =>
     [
@@ -81,8 +81,8 @@ public static class TipAssetPaths
             FTransform, FSuitEnchants, FSuitEnchantsPanel, FEnchantsBlock, FEnchantsTitle, FEnchantsTitleLabel, FSuitBlock, FSuitTitle, FSuitTitleLabel, FSuitLines,
             FSuitLines + "/" + FSuitTemplate, FSuitLines + "/" + FSuitTemplate + "/" + FBuyMark, FSource, FSource + "/" + FBuyMark, FEnchantLine(0), FEnchantLine(1), FEnchantLine(2) }
             .Select(p => FashionPanel + "/" + p),
-        .. new[] { RuneName, RuneSuit, RuneValue, RuneGrow, RuneProps }.Select(p => FuwenPanel + "/" + p),
-        .. new[] { RuneName, RuneSuit, RuneGrow, RuneProps }.Select(p => FuwenSimplePanel + "/" + p),
+        .. new[] { RuneName, RuneSuit, RuneValue, RuneGrow, RunePropList }.Select(p => FuwenPanel + "/" + p),
+        .. new[] { RuneName, RuneSuit, RuneGrow, RunePropList }.Select(p => FuwenSimplePanel + "/" + p),
     ];
 
     public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];

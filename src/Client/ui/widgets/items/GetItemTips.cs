@@ -298,19 +298,22 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
         ClosePanel();
     }
 
-    /// <summary>Asks to equip, for each line shown, the owned item it shows (by instance id, or the first of its template).</summary>
+    /// <summary>Asks to equip, for each line shown, the owned item it shows (by instance id, or the first of its template); nothing without the item store.</summary>
     void WearReceived()
     {
         if (Node(Items) is not { } items || zqGameLevel.instance == null || zqGlobalDatabase.Instance?.mainChar == null) return;
-        var store = zqGameItemMgr.Instance;
+        if (ClientLife.Current.Features.One<IItemActions>() is not { } store) return;
+        var owner = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         for (int a = 0; a < items.Transform.ChildCount; a++)
         {
             if (items.Transform.Find("Item_" + a.ToString(CultureInfo.InvariantCulture))?.Find(IconNode)?.GameObject.GetComponent<zqItemIcon_1>() is not { } icon) continue;
             ulong shown = icon.itemId;
-            var owned = store?.getItem(shown) ?? (shown <= int.MaxValue ? store?.GetItemByTid((int)shown) : null);
-            if (owned != null) zqItemMsg.notifyEquipItem(owned.instanceID, 1);
+            ulong owned = store.Owned(shown)?.instanceID ?? (shown <= int.MaxValue && owner != null ? owner.getItemUIDByTID((int)shown) : NoItem);
+            if (owned != NoItem) store.Equip(owned, 1);
         }
     }
+
+    const ulong NoItem = ulong.MaxValue;
 
     public void ClosePanel()
     {
