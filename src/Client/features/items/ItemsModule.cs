@@ -29,7 +29,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
-        .Serves<IIconItems>(new IconItems())
+        .Serves<IBoxResultShown>(new BoxResultShown())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         // The tip's chat-link piece: a new role starts without one.
