@@ -6,8 +6,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The activities' part of the shared content: the activity centre, the dungeons, the world boss
 /// and the abyss (their windows, levels and tables, the dungeons' prices among the first "config"
-/// rows, the world boss's pet bonuses in the buff table), the town's hint icons' behaviour and the
-/// atlases of their own pictures.
+/// rows, the world boss's pet bonuses in the buff table), the behaviour of the activity cards and of the
+/// town's hint icons, the town's activity button, and the atlases of the hint icons' own pictures.
 /// </summary>
 sealed class ActivitiesContentPart : FeatureContent
 {
@@ -31,6 +31,12 @@ sealed class ActivitiesContentPart : FeatureContent
     public override IEnumerable<object[]> EarlyConfigRows() => Activities.ConfigRows();
     public override IEnumerable<object> BuffRows() => WorldBossWindow.BonusBuffRows();
     public override IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => art.HintIconAtlases();
+    public override void AddToActivityCard(Node card) => card.With(nameof(zqUIActCard));
+
+    /// <summary>The activity centre's button, with its red point: some activity open today with times left (built shown, so it registers and hides itself).</summary>
+    public override void AddToTownBottomBar(Node bar, int first) =>
+        Common.Sprite(TownHud.BottomButton(bar, first, TownHud.ActButtonName, "活动").Child(TownHud.ActRedPoint).At(38, 22), "r", 18, 18, 7, false)
+            .With("zqNewInfo", ("type", nameof(NewInfoType.Type_ActCenter)));
 
     /// <summary>Each of the town's hint icons opens its activity; a duel invitation's shows its seconds left.</summary>
     public override void AddToTownHud(Node city)

@@ -16,8 +16,8 @@ public static class ActivityWidgets
     /// <summary>An activity card <paramref name="w"/> wide (the activity centre's, the competition centre's): backdrop and collider, picture, name, open days, entries or stamina, note and red point.</summary>
     public static Node Card(Node card, int w)
     {
-        // Named, not typed: the competition centre's cards are built without the activities too.
-        card.With("zqUIActCard");
+        // The behaviour that refreshes the card is the activities', on the competition centre's cards too.
+        foreach (var part in FeatureContents.All) part.AddToActivityCard(card);
         Common.Sprite(card.Child("bg"), "panel_dark", w, 420, 2);
         // The cards drag the list: the centre holds more cards than the window shows.
         card.With("UIBoxCollider", ("Size", new float[] { w, 420, 0 })).With("UIDragScrollView");

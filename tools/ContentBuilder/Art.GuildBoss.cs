@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ContentBuilder;
 
-// The guild boss list's pictures: the enter button's captions (its "查看" is the common button word), the three bosses' card pictures
+// The guild boss list's pictures: the enter button's captions (its "查看" is among the common atlas's words), the three bosses' card pictures
 // and the challenge glow.
 public sealed partial class Art
 {

@@ -121,7 +121,8 @@ public sealed partial class Art
             var col = statusColours[i];
             s.Add(new(StatusSprites[i], 24, 24, 0, (c, r) => Dot(c, r, col)));
         }
-        foreach (var (name, text) in ButtonTexts) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
+        // A word two parts give (the view word of the pets' cards and the guild boss's button) is drawn once, where the first gives it.
+        foreach (var (name, text) in ButtonTexts.DistinctBy(t => t.Name)) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
         s.AddRange(SettingsSprites());
         s.AddRange(CampaignSprites());
         s.AddRange(ResultSprites());

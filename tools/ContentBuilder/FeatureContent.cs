@@ -82,6 +82,10 @@ public abstract class FeatureContent
     public virtual void AddToTownHud(Node city) { }
     /// <summary>Its buttons on the town HUD's top bar, from place <paramref name="first"/> on (70 apart), and its parts of the bar's shared buttons.</summary>
     public virtual void AddToTownTopBar(Node top, int first) { }
+    /// <summary>Its buttons on the town HUD's bottom-right bar, from place <paramref name="first"/> on (<see cref="TownHud.BottomButton"/>).</summary>
+    public virtual void AddToTownBottomBar(Node bar, int first) { }
+    /// <summary>Its button at the head of the town HUD's top bar (place 0, ahead of the shared buttons).</summary>
+    public virtual void AddToTownTopBarFirst(Node top) { }
     /// <summary>Its entries in the town system panel's third row (a grid, the pet drugs' entry after them).</summary>
     public virtual void AddToSystemGrid(Node grid) { }
     /// <summary>Its entries closing the town system panel's third row (after the other features' entries).</summary>
@@ -116,6 +120,8 @@ public abstract class FeatureContent
     public virtual IEnumerable<SpriteSpec> ActivitySprites(Art art) => [];
     /// <summary>The small atlases its code loads by path (by stem, with their sprites).</summary>
     public virtual IEnumerable<(string Stem, List<SpriteSpec> Sprites)> CodeAtlases(Art art) => [];
+    /// <summary>Its behaviour on an activity card (the activity centre's and the competition centre's cards, ahead of the card's collider).</summary>
+    public virtual void AddToActivityCard(Node card) { }
     /// <summary>Its damage statistics panel in another feature's window (the team's result), the panel at <paramref name="path"/> of the window's asset.</summary>
     public virtual void AddDmgPanel(Node window, int depth, string path) { }
 }

@@ -10,6 +10,8 @@ sealed class GuildBossContentPart : FeatureContent
 {
     public override void AddAll(ContentSet content, Art art) => GuildBossContent.AddAll(content);
     public override void ApplyTables(SortedDictionary<string, byte[]> files) => GuildBossContent.ApplyTables(files);
+    // The enter button's view word, among the common atlas's words.
+    public override IEnumerable<(string Name, string Text)> TitleWords() => [(zqGuildBossCard.EnterLooks[3].Sprite, "查看")];
 }
 
 /// <summary>

@@ -5,8 +5,8 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The pets' part of the shared content: their windows and sounds, their panels of the shared tip
-/// window, the drugs' entry of the town system panel, their words of the shared title atlas, the
-/// refining window's bound buttons, their heads' check.
+/// window, the list's button on the town's top bar, the drugs' entry of the town system panel,
+/// their words of the shared title atlas, the refining window's bound buttons, their heads' check.
 /// </summary>
 sealed class PetContentPart : FeatureContent
 {
@@ -22,6 +22,9 @@ sealed class PetContentPart : FeatureContent
         PetDrugWindows.AddAll(content, art);
         PetGrowWindow.AddSkillSounds(content);
     }
+    // The list's button heads the town's top bar, with its lock until the pets open.
+    public override void AddToTownTopBarFirst(Node top) =>
+        Common.Sprite(Common.Button(top, "Btn_Pet", 0, 0, 64, 52, 4, label: "宠物").With("zqRoleWndButton").Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
     // The pet equipment and book tips close the tip window, the drugs' entry the system panel's third row.
     public override void AddLastToTipWindow(Node root) => PetEquipWindows.TipPanels(root);
     public override void AddLastToSystemGrid(Node grid) => PetDrugWindows.TownEntry(grid);

@@ -24,6 +24,15 @@ sealed class TeamContentPart : FeatureContent
         Ui.Label(hell.Child(HellTimeCount.Label), "", 24, 260, 34, 12, Ui.TitleColour).Inactive();
         hell.Pin("TopRight");
     }
+    /// <summary>The shared cards and rows name the team's components and their clicks as strings: each must be the team's.</summary>
+    public override IEnumerable<string> Check(ContentSet content, IReadOnlyDictionary<string, byte[]> tables)
+    {
+        foreach (var (name, type, click) in new[] { (TeamCards.Card, typeof(zqTeamerIcon_1), TeamCards.CardClick), (TeamCards.InviteRowComponent, typeof(zqFriendIcon), null), (TeamCards.InviteList, typeof(TeamInviteList), TeamCards.ShowInvite) })
+        {
+            if (Engine.Serialization.TypeRegistry.Resolve(name) != type) yield return $"team cards: the component '{name}' is not the team's {type.Name}";
+            else if (click != null && type.GetMethod(click, Type.EmptyTypes) == null) yield return $"team cards: {type.Name} has no click '{click}'";
+        }
+    }
     public override IEnumerable<(string Path, string[] Buttons)> BoundButtons() =>
     [
         (zqTeamFightDescWnd.AssetPath, zqTeamFightDescWnd.BoundButtons),

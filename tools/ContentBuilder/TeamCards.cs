@@ -10,6 +10,8 @@ namespace ContentBuilder;
 public static class TeamCards
 {
     public const string Card = "zqTeamerIcon_1", InviteRowComponent = "zqFriendIcon", InviteList = "TeamInviteList";
+    /// <summary>The card's click and the invite button's click on the list.</summary>
+    public const string CardClick = "OnClick", ShowInvite = "ShowInvite";
 
     /// <summary>
     /// The slots of a member card's war-team pets, made hidden in turn: team 1's two on the left,
@@ -49,7 +51,7 @@ public static class TeamInvitePanel
     {
         root.With(TeamCards.InviteList);
         Common.Button(buttonParent, button, bx, by, 150, 52, depth, label: label, body: "btn_blue",
-            onClick: [Ui.Binding("", TeamCards.InviteList, "ShowInvite")]);
+            onClick: [Ui.Binding("", TeamCards.InviteList, TeamCards.ShowInvite)]);
         var panel = root.Child(L.InvitePanel).Inactive();
         Common.SolidFrame(panel, "frame", 700, 560, depth + 20, "邀请");
         Common.Close(panel, "btn_close", 320, 240, 56, 48, depth + 26);

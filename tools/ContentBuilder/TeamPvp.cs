@@ -40,7 +40,7 @@ public static class TeamPvpContent
             // The card's click asks for the member's details (the own and an empty card do nothing).
             var body = Common.Sprite(card.Child("bg"), "panel_dark", 260, 280, 3);
             Ui.Collider(body, 260, 280);
-            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(W.TeamPanel + "/teamer" + i, TeamCards.Card, "OnClick") }));
+            body.With("UIButton", ("onClickBindings", new object[] { Ui.Binding(W.TeamPanel + "/teamer" + i, TeamCards.Card, TeamCards.CardClick) }));
             Ui.Label(card.Child(TeamCardLayout.CardLeader).At(0, 115), "队长", 22, 120, 30, 5, Ui.TitleColour).Inactive();
             Common.Sprite(card.Child(TeamCardLayout.CardJob).At(-105, 115), "mask", 30, 30, 6, false);
             Ui.Label(card.Child(TeamCardLayout.CardName).At(0, 80), "", 22, 240, 30, 5);

@@ -19,7 +19,8 @@ public static class TownHud
     /// <summary>The hint icons' grid on the town face.</summary>
     public const string ActIconGrid = "actIcons";
     /// <summary>The activity button under the town HUD's root.</summary>
-    public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Act";
+    public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/" + ActButtonName;
+    public const string ActButtonName = "Btn_Act";
 
     /// <summary>The HUD component's wired parts (paths from the HUD's root).</summary>
     public static readonly (string Field, object? Value)[] Fields =
@@ -126,22 +127,26 @@ public static class TownHud
     {
         // Eight buttons wide, ending short of the purse at the top right (from x 300) on a 4:3 screen too.
         var top = city.Child("topbtns").At(-226, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 70f), ("cellHeight", 60f), ("pivot", "Left"));
-        string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
-        string[] labels = ["宠物", "神秘", "竞技"];
+        // Place 0 is the pets' (the grid closes the gap without them).
+        foreach (var part in FeatureContents.All) part.AddToTownTopBarFirst(top);
+        string[] names = ["sercetshop", "btn_EnterLubinwar"];
+        string[] labels = ["神秘", "竞技"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Common.Button(top, names[i], i * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
-            if (i < 2) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
+            var b = Common.Button(top, names[i], (i + 1) * 70, 0, 64, 52, 4, label: labels[i]).With("zqRoleWndButton");
+            if (i < 1) Common.Sprite(b.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         }
-        foreach (var part in FeatureContents.All) part.AddToTownTopBar(top, names.Length);
+        // The features' buttons from the place after the shared ones.
+        int first = 1 + names.Length;
+        foreach (var part in FeatureContents.All) part.AddToTownTopBar(top, first);
         // The market's button: its picture greys and its lock shows until the hero reaches the market's level.
-        var trade = Ui.Collider(top.Child("btn_trade").At((names.Length + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
+        var trade = Ui.Collider(top.Child("btn_trade").At((first + 3) * 70, 0), 64, 52).With("zqBuyLivePointBtn").With("UIPlaySound", ("audioClip", Sounds.Click));
         Common.Sprite(trade.Child("bg"), "btn", 64, 52, 4);
         Ui.Label(trade.Child("Label"), "交易", 26, 60, 44, 6);
         Common.Sprite(trade.Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
         Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(24, 18), "r", 16, 16, 7, false).Inactive();
         // The award centre, with the red point of anything to claim.
-        var award = Common.Button(top, "btn_award_center", (names.Length + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");
+        var award = Common.Button(top, "btn_award_center", (first + 4) * 70, 0, 64, 52, 4, label: "奖励").With("zqRoleWndButton");
         Common.Sprite(award.Child("Sprite").At(24, 18), "r", 16, 16, 7, false).Inactive();
     }
 
@@ -151,17 +156,20 @@ public static class TownHud
         var rb = city.Child("rightbottom").At(330, -300);
         var bar = rb.Child("Sys1").Child(zqRoleWndButton.Town.SysBarName)
             .WithState("TweenPosition", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 700, 0, 0 }), ("mDuration", 0.6f));
-        string[] names = ["Btn_Role", "Btn_Skill", "Btn_Act"];
-        string[] labels = ["角色", "技能", "活动"];
+        string[] names = ["Btn_Role", "Btn_Skill"];
+        string[] labels = ["角色", "技能"];
         for (int i = 0; i < names.Length; i++)
-            Common.Button(bar, names[i], -i * 100, 0, 92, 56, 4, label: labels[i]).With("zqRoleWndButton");
-        // The activity centre's red point: some activity open today with times left (built shown, so it registers and hides itself).
-        Common.Sprite(bar.Find("Btn_Act")!.Child(ActRedPoint).At(38, 22), "r", 18, 18, 7, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_ActCenter)));
+            BottomButton(bar, i, names[i], labels[i]);
+        foreach (var part in FeatureContents.All) part.AddToTownBottomBar(bar, names.Length);
         Common.Sprite(rb.Child("bg1").Child(zqRoleWndButton.Town.SysBarBackground).At(-100, 0), "panel_dark", 340, 70, 2)
             .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.6f));
         Common.Button(rb.Find("bg1")!, zqRoleWndButton.Town.SysBarButton, 92, 0, 40, 56, 4, label: "›", body: "btn_blue").With("zqRoleWndButton")
             .WithState("TweenRotation", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, 180 }), ("mDuration", 0.6f));
     }
+
+    /// <summary>A button of the bottom-right bar at place <paramref name="place"/> (from the right, 100 apart).</summary>
+    public static Node BottomButton(Node bar, int place, string name, string label) =>
+        Common.Button(bar, name, -place * 100, 0, 92, 56, 4, label: label).With("zqRoleWndButton");
 
     /// <summary>The system panel: its big and small tables of entries and the setting grid.</summary>
     static void SysPanel(Node city)

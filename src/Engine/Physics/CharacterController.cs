@@ -29,6 +29,8 @@ public sealed class CharacterController : Collider
     [SerializeField] float slopeLimit = 45f;
 
     const int MaxSubsteps = 4096;
+    /// <summary>Its place in the order the world's controllers joined in (the world's step hands out contacts in it).</summary>
+    internal int _order;
     // The move's candidates with their boxes side by side: a crowd's move tests each against the
     // capsule's box a dozen times, and most of those tests fail.
     Near[] _near = new Near[32];

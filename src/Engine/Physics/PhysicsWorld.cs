@@ -13,6 +13,10 @@ internal sealed class PhysicsWorld
     readonly EngineHost _host;
     internal readonly UniformGrid Solids, Triggers, Controllers;
     internal readonly List<CharacterController> ControllerList = new();
+    // The trigger volumes, and each controller's place in the order of ControllerList (the order
+    // they joined in: a removal keeps the others' order), by which a step hands out its contacts.
+    readonly List<Collider> _triggerList = new();
+    int _nextControllerOrder;
     readonly List<Collider> _dirty = new();
     readonly uint[] _layerCollides = new uint[32];
     readonly HashSet<long> _ignoredPairs = new();
@@ -88,7 +92,19 @@ internal sealed class PhysicsWorld
         c._bounds = c._shape.Bounds;
         (c.Transform._colliders ??= new List<Collider>(1)).Add(c);
         GridOf(c).Insert(c, c._bounds);
-        if (c is CharacterController cc) ControllerList.Add(cc);
+        if (c is CharacterController cc)
+        {
+            if (_nextControllerOrder == int.MaxValue) Renumber();
+            cc._order = _nextControllerOrder++;
+            ControllerList.Add(cc);
+        }
+        else if (c.IsTrigger) _triggerList.Add(c);
+    }
+
+    void Renumber()
+    {
+        for (int i = 0; i < ControllerList.Count; i++) ControllerList[i]._order = i;
+        _nextControllerOrder = ControllerList.Count;
     }
 
     public void Remove(Collider c)
@@ -98,6 +114,7 @@ internal sealed class PhysicsWorld
         var list = c.Transform._colliders;
         if (list != null && list.Remove(c) && list.Count == 0) c.Transform._colliders = null;
         if (c is CharacterController cc) ControllerList.Remove(cc);
+        else if (c.IsTrigger) _triggerList.Remove(c);
         c._world = null;
         c._moved = false;
     }
@@ -248,35 +265,53 @@ internal sealed class PhysicsWorld
     }
 
     // Triggers.
-    // How far ahead the step asks for a controller's memory, and how many lines of it (its flags, shape and box).
-    const int StepHintAhead = 6, ColliderLines = 4;
+    // A step's candidate pairs: the controller's order in the high half, the trigger's id in the
+    // low, so that sorting them gives the controllers in their list's order, each one's triggers by id.
+    ulong[] _pairKeys = new ulong[64];
+    (Collider Trigger, CharacterController Controller)[] _pairs = new (Collider, CharacterController)[64];
 
-    /// <summary>One physics step: the trigger contacts of every live controller, then the notices (leaves, enters, stays).</summary>
+    /// <summary>
+    /// One physics step: the trigger contacts of every live controller, then the notices (leaves,
+    /// enters, stays). Each of the few triggers asks the controllers' grid for the controllers its
+    /// box meets (a crowd's controllers far from every trigger are not read), and the pairs are
+    /// tested in the controllers' order, each one's triggers by id, as a walk over the controllers would.
+    /// </summary>
     public void Step()
     {
         if (ControllerList.Count == 0 && _contacts.Count == 0) return;
         Sync();
         _nextContacts.Clear();
         _enters.Clear(); _stays.Clear(); _exits.Clear();
-        var controllers = ControllerList;
-        for (int i = 0; i < controllers.Count; i++)
+        int pairs = 0;
+        foreach (var t in _triggerList)
         {
-            // Most controllers meet no trigger, and the loop waits on each one's memory in turn.
-            if (i + StepHintAhead < controllers.Count) CacheHint.Load(controllers[i + StepHintAhead], ColliderLines);
-            var cc = controllers[i];
-            if (!cc.Live || Triggers.Count == 0) continue;
-            var capsule = cc._shape;
+            if (!t.Live) continue;
             _scratch.Clear();
-            Triggers.Query(cc._bounds, NextStamp(), _scratch);
-            if (_scratch.Count > 1) _scratch.Sort(static (a, b) => a._id.CompareTo(b._id));
-            foreach (var t in _scratch)
+            Controllers.Query(t._bounds, NextStamp(), _scratch);
+            foreach (var c in _scratch)
             {
-                if (!t.Live || !t._bounds.Intersects(cc._bounds) || !Interacts(t, cc) || t.Transform.IsChildOf(cc.Transform)) continue;
-                if (!t._shape.Penetration(capsule.A, capsule.B, capsule.Radius, out _, out _)) continue;
-                long key = ((long)t._id << 32) | (uint)cc._id;
-                _nextContacts[key] = (t, cc);
-                (_contacts.ContainsKey(key) ? _stays : _enters).Add((t, cc));
+                if (!c.Live) continue;
+                if (pairs == _pairs.Length)
+                {
+                    Array.Resize(ref _pairs, pairs * 2);
+                    Array.Resize(ref _pairKeys, pairs * 2);
+                }
+                var cc = (CharacterController)c;
+                _pairKeys[pairs] = (ulong)(uint)cc._order << 32 | (uint)t._id;
+                _pairs[pairs++] = (t, cc);
             }
+        }
+        if (pairs > 1) Array.Sort(_pairKeys, _pairs, 0, pairs);
+        for (int i = 0; i < pairs; i++)
+        {
+            var (t, cc) = _pairs[i];
+            _pairs[i] = default;
+            if (!t._bounds.Intersects(cc._bounds) || !Interacts(t, cc) || t.Transform.IsChildOf(cc.Transform)) continue;
+            var capsule = cc._shape;
+            if (!t._shape.Penetration(capsule.A, capsule.B, capsule.Radius, out _, out _)) continue;
+            long key = ((long)t._id << 32) | (uint)cc._id;
+            _nextContacts[key] = (t, cc);
+            (_contacts.ContainsKey(key) ? _stays : _enters).Add((t, cc));
         }
         // Each stay is a contact of the last step, once: when all of them stayed, none ended.
         if (_stays.Count < _contacts.Count)

@@ -280,14 +280,6 @@ internal sealed class UniformGrid
         _nearX = (int)x0; _nearZ = (int)z0; _nearW = w; _nearH = h;
     }
 
-    // A long's own hash is x ^ z here, which piles neighbouring cells into few buckets.
-    sealed class CellKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly CellKeyComparer Instance = new();
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long k) => (int)((ulong)k * 0x9E3779B97F4A7C15UL >> 32);
-    }
-
     static bool Clip(float o, float d, float min, float max, ref float lo, ref float hi)
     {
         if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
@@ -297,4 +289,15 @@ internal sealed class UniformGrid
         hi = MathF.Min(hi, t2);
         return lo <= hi;
     }
+}
+
+/// <summary>
+/// Keys of square cells, x in the high half and z in the low: a long's own hash is x ^ z for them,
+/// which piles neighbouring cells into few buckets; this one spreads them.
+/// </summary>
+public sealed class CellKeyComparer : IEqualityComparer<long>
+{
+    public static readonly CellKeyComparer Instance = new();
+    public bool Equals(long a, long b) => a == b;
+    public int GetHashCode(long k) => (int)((ulong)k * 0x9E3779B97F4A7C15UL >> 32);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -15,7 +17,9 @@ public sealed class TypeSlots
     {
         int i = TypeSlot<T>.Index;
         var slots = _slots;
-        if ((uint)i < (uint)slots.Length && slots[i] is T made) return made;
+        // A slot holds only its own type's objects (see Make and CopyInto): no cast is asked, which
+        // for a shared generic is a call into the runtime on every look-up.
+        if ((uint)i < (uint)slots.Length && slots[i] is { } made) return Unsafe.As<T>(made);
         return Make<T>(i, null, null, replace: false);
     }
 
@@ -24,7 +28,7 @@ public sealed class TypeSlots
     {
         int i = TypeSlot<T>.Index;
         var slots = _slots;
-        if ((uint)i < (uint)slots.Length && slots[i] is T made) return made;
+        if ((uint)i < (uint)slots.Length && slots[i] is { } made) return Unsafe.As<T>(made);
         return MakeWith(i, create, arg);
     }
 
@@ -46,7 +50,8 @@ public sealed class TypeSlots
     {
         lock (_lock)
             for (int i = 0; i < _slots.Length; i++)
-                if (_slots[i] is { } o && copy(o) is { } made)
+                // A copy of another type would not be its slot's: the next host makes its own instead.
+                if (_slots[i] is { } o && copy(o) is { } made && made.GetType() == o.GetType())
                     lock (into._lock) into.Room(i)[i] = made;
     }
 

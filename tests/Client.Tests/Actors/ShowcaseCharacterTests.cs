@@ -172,6 +172,7 @@ public class RivalTests : PlayerActorTestBase
         foreach (int id in ids) PropertyBuff(id, 11, 1);
     }
 
+    [Trait("Feature", "items")]
     [Fact]
     public void An_arena_rival_takes_its_rune_divine_suit_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
     {

@@ -152,6 +152,7 @@ public class GameStateTests : AppHost
         Assert.NotSame(fighter, db.NewPvpAuto());
     }
 
+    [Trait("Feature", "items")]
     [Fact]
     public void A_test_run_wears_the_stores_sample_pieces_and_the_canvas_root_is_made_afresh()
     {

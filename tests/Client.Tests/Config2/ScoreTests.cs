@@ -33,6 +33,7 @@ public sealed class ScoreTests : IDisposable
             .Text("score", ScoreHeader, "0,20000,0,0,0,0,0,0,0,0,10000,5000,10000,0,0,0,0,0,0,0,0,0,10000,0,0,0,10000,0");
     }
 
+    [Trait("Feature", "items")]
     [Fact]
     public void Owned_item_score_adds_reached_upgrade_groups_and_gems()
     {

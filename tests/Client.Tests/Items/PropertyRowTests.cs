@@ -72,4 +72,68 @@ public sealed class PropertyRowTests : Client.Tests.UiManager.UiTest
         panel.ShowAdd(-1);
         Assert.Equal("down1", panel.add.GetComponent<UISprite>()!.SpriteName);
     }
+
+    /// <summary>The comparison panel as the tip window carries it: the rows' templates and the six digits with the arrow.</summary>
+    static GameObject ComparePanel()
+    {
+        static GameObject Child(GameObject parent, string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent.Transform, false);
+            return go;
+        }
+        var panel = new GameObject(TipAssetPaths.PropCompare);
+        var rows = Child(panel, "cmpItemPnl");
+        foreach (var name in new[] { "titleItem0", "titleItem1", "txtItem0", "txtItem1" }) Child(rows, name);
+        Child(Child(rows, "txtItem2"), "txtDesc").AddComponent<UILabel>();
+        rows.AddComponent<zqEquipCmpProp>();
+        var digits = Child(panel, "zlCompare");
+        foreach (var name in new[] { "add", "num5", "num4", "num3", "num2", "num1", "num0" }) Child(digits, name).AddComponent<UISprite>();
+        digits.AddComponent<zqEquipZLPnl>();
+        return panel;
+    }
+
+    static void Templates()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.Items(
+            new zqItemProperty { ID = 300, Class = 0, Character = 0, MainType = 9, AtkDmgMin = 100, ShowName = "长剑" },
+            new zqItemProperty { ID = 301, Class = 0, Character = 0, MainType = 9, AtkDmgMin = 60, ShowName = "斧" });
+        conf.m_Buff ??= new zqHashtable();
+        conf.m_Buff[41] = new SBuffProperty { dwTemplateId = 41, szDescription_DESCRIPTION_LEN_ = "暴击提升" };
+    }
+
+    [Fact]
+    public void A_bag_piece_beside_the_worn_one_shows_the_swaps_rows_and_in_a_life_without_the_items_the_comparison_hides_and_its_rows_stay()
+    {
+        Templates();
+        var store = zqGameItemMgr.Instance!;
+        store.Clear();
+        var worn = store.createItem(new SXITEM { m_UID = 1, m_TID = 301, m_CT = 1 }, zqGameItemMgr.Panel_Equip);
+        var cand = store.createItem(new SXITEM { m_UID = 2, m_TID = 300, m_CT = 1 }, zqGameItemMgr.Panel_Bag);
+        cand.iRDNum = 1;
+        cand.iRDList = [41];
+        var panel = ComparePanel();
+        var rows = panel.Transform.Find("cmpItemPnl")!.GameObject.GetComponent<zqEquipCmpProp>()!;
+        static string? Desc(GameObject row) => row.Transform.Find("txtDesc")?.GameObject.GetComponent<UILabel>()?.Text;
+
+        // The worn piece of the candidate's position is the items' answer, and so is the change list.
+        Assert.True(WornCompare.Show(panel, cand, zqConfDataMgr.Instance.GetItemById(300)!));
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal((1ul, 2ul), (rows.m_uuOldDBID, rows.m_uuNewDBID));
+        Assert.Equal([zqEquipCmpProp.GainPrefix + "暴击提升"], rows.m_ObjList.Select(Desc));
+        // The worn piece itself compares with nothing.
+        Assert.False(WornCompare.Show(panel, worn, zqConfDataMgr.Instance.GetItemById(301)!));
+        Assert.False(panel.ActiveSelf);
+        store.Clear();
+
+        ClientLife.Start(modules: ClientModules.Without(typeof(ItemsModule)));
+        Templates();
+        Assert.False(WornCompare.Show(panel, cand, zqConfDataMgr.Instance.GetItemById(300)!));
+        Assert.False(panel.ActiveSelf);
+        var before = rows.m_ObjList.ToList();
+        rows.CreatePropUI(worn, cand);
+        Assert.Equal(before, rows.m_ObjList);
+        Assert.All(before, r => Assert.True(r.IsAlive));
+    }
 }

@@ -316,6 +316,7 @@ public sealed class LevelStepsTests : LevelTestBase
         Assert.Null(zqGameLevel.notifyLevelStart);
     }
 
+    [Trait("Feature", "items")]
     [Theory]
     [InlineData(-1, true, true)]
     [InlineData(1, false, true)]

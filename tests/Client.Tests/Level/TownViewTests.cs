@@ -185,6 +185,7 @@ public sealed class TownViewTests : AppHost
         Assert.Equal(3, cards.Transform.ChildCount);
     }
 
+    [Trait("Feature", "items")]
     [Theory]
     [InlineData(6, false)]
     [InlineData(7, true)]

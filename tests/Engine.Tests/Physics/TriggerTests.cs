@@ -57,6 +57,55 @@ public class TriggerTests : PhysicsTest
         Assert.Equal(3, area.Exits);
     }
 
+    /// <summary>Writes each notice its object receives into a log shared by several objects.</summary>
+    sealed class SharedLog : Behaviour
+    {
+        public List<string> Into = null!;
+        void Note(string what, Collider other) => Into.Add($"{what} {Name} {other.Name}");
+        public void OnTriggerEnter(Collider other) => Note("enter", other);
+        public void OnTriggerStay(Collider other) => Note("stay", other);
+        public void OnTriggerExit(Collider other) => Note("exit", other);
+    }
+
+    // The notices of a step come out in the controllers' order (the order they were switched on
+    // in), each controller's volumes by the order they were made in, whichever volume was made or
+    // switched on first and wherever they stand.
+    [Fact]
+    public void A_step_tells_its_contacts_in_the_controllers_order_each_ones_volumes_by_age()
+    {
+        var log = new List<string>();
+        void Hear(Component c) => c.GameObject.AddComponent<SharedLog>().Into = log;
+        var wide = Box("wide", new Vector3(0, 1, 0), new Vector3(20, 2, 20), trigger: true);
+        var east = Box("east", new Vector3(4, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var north = Box("north", new Vector3(0, 1, 4), new Vector3(4, 2, 4), trigger: true);
+        var a = Controller("a", new Vector3(4, 0, 0));
+        var b = Controller("b", new Vector3(0, 0, 4));
+        var c = Controller("c", new Vector3(1.8f, 0, 2.2f));
+        var d = Controller("d", new Vector3(-30, 0, 0));
+        foreach (var x in new Component[] { wide, east, north, a, b, c, d }) Hear(x);
+        // east switched off and on keeps its age among the volumes; a switched off and on goes last.
+        east.Enabled = false;
+        east.Enabled = true;
+        a.Enabled = false;
+        a.Enabled = true;
+        PhysicsStep();
+        Assert.Equal([
+            "enter wide b", "enter b wide", "enter north b", "enter b north",
+            "enter wide c", "enter c wide", "enter east c", "enter c east", "enter north c", "enter c north",
+            "enter wide a", "enter a wide", "enter east a", "enter a east"], log);
+        log.Clear();
+        // d walks in, b walks out of north, the rest stay.
+        d.Transform.Position = new Vector3(0, 0, -4);
+        b.Transform.Position = new Vector3(-4, 0, -1);
+        PhysicsStep();
+        Assert.Equal([
+            "exit north b", "exit b north",
+            "enter wide d", "enter d wide",
+            "stay wide b", "stay b wide",
+            "stay wide c", "stay c wide", "stay east c", "stay c east", "stay north c", "stay c north",
+            "stay wide a", "stay a wide", "stay east a", "stay a east"], log);
+    }
+
     [Fact]
     public void A_controller_placed_inside_a_volume_enters_on_the_next_physics_step()
     {

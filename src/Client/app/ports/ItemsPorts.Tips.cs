@@ -32,3 +32,10 @@ public interface IItemTips
     /// <summary>The template the item source panel shows while it is open; 0 when it is closed.</summary>
     int ShownSourceTemplate { get; }
 }
+
+/// <summary>The items' tip answers as the shared widgets and the windows behind a tip ask them.</summary>
+public static class ItemTips
+{
+    /// <summary>The items' answers; null in a life without the items, asked without the "not open" line (a redraw or a return asks, not the player).</summary>
+    public static IItemTips? Answers => ClientLife.Current.Features.Each<IItemTips>().FirstOrDefault();
+}

@@ -301,7 +301,7 @@ public sealed class zqitemsourceicon : Behaviour
     }
 
     /// <summary>The job-change crystal's template, which the crystal row buys.</summary>
-    public const int ChangeJobCrystal = 800001;
+    public const int ChangeJobCrystal = zqGameItemMgr.ChangeJobCrystal;
 
     public const int KindTeamCopy = 2, KindDemonCastle = 7, KindGuildShop = 8, KindTowerShop = 10, KindAltar = 12, KindArena = 15;
 

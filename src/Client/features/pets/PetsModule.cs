@@ -40,7 +40,7 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
         () => zqUIPetControl.Grow is { ActiveInHierarchy: true } grow && grow.GetComponent<zqUIPetGrowPnl_1>() is { } panel
-            ? (panel.m_uuDBID, ClientLife.Current.Features.One<IItemTips>()?.ShownSourceTemplate ?? 0, null)
+            ? (panel.m_uuDBID, ItemTips.Answers?.ShownSourceTemplate ?? 0, null)
             : null,
         (pet, item, _) =>
         {

@@ -42,7 +42,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
     /// </summary>
     public static void RegisterReturn(zqUICharacter ui) => ui.RegisterTipReturn(ReturnOrder, ReturnEntry,
         () => RoleOfUi.RoleWindow is { GameObject.ActiveInHierarchy: true } role
-            ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ClientLife.Current.Features.One<IItemTips>()?.ShownTip(ui), null)
+            ? (role.ItemMakeShown ? zqGameItemMgr.Instance?.upItem?.instanceID ?? 0UL : 0UL, ItemTips.Answers?.ShownTip(ui), null)
             : null,
         (making, tip, _) =>
         {
@@ -53,7 +53,7 @@ public sealed class RoleModule : FeatureModule, IHoldsScorePanel, IRoleWindow, I
                 role.ShowItemMake();
                 role.ActiveMakeBtn();
             }
-            ClientLife.Current.Features.One<IItemTips>()?.ShowTipAgain(ui, tip);
+            ItemTips.Answers?.ShowTipAgain(ui, tip);
         });
 
     static zqRoleWnd_1? Wnd => zqUICharacter.HasInstance ? RoleOfUi.RoleWindow : null;

@@ -14,7 +14,7 @@ public sealed partial class ChangeJobMgr : Singleton<ChangeJobMgr>
     /// <summary>This life's class-level values, behind the class's names.</summary>
     static ChangeJobMgrState S => ClientLife.Current.Own<ChangeJobMgrState>();
 
-    public const int ChangeJobItem = zqitemsourceicon.ChangeJobCrystal, OpenLevel = 15;
+    public const int ChangeJobItem = zqGameItemMgr.ChangeJobCrystal, OpenLevel = 15;
     /// <summary>A change is under way: from the change report until the server's rebuild notice.</summary>
     /// <summary>The live job-change window (set while its object exists); the handlers reach it here.</summary>
     public ChangeJobUI? s_job;

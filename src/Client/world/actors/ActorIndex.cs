@@ -115,7 +115,7 @@ public sealed class ActorIndex
         if (cell == Aside) list = m_Aside;
         else
         {
-            var cells = m_Cells[m.group] ??= new Dictionary<long, List<Member>>();
+            var cells = m_Cells[m.group] ??= new Dictionary<long, List<Member>>(CellKeyComparer.Instance);
             if (!cells.TryGetValue(cell, out list!)) cells[cell] = list = m_Spare.Count > 0 ? m_Spare.Pop() : new List<Member>(4);
             if (r > m_MaxRadius) m_MaxRadius = r;
         }

@@ -128,11 +128,19 @@ public sealed class zqActorManager
     /// <summary>The groups (bit g for group g) that stand in the relation to <paramref name="own"/>.</summary>
     static int RelationMask(int own, GroupType relation)
     {
-        // The table is read once for all the groups: a crowd's searches ask this thousands of times a frame.
+        // The table's row is read once for all the groups, in place: a crowd's searches ask this
+        // thousands of times a frame. A group past the table's edge is a friend (as Relation says).
         var m = zqConfDataMgr.Instance.m_Group;
-        int mask = 0;
-        for (int g = 0; g < GroupCount; g++)
-            if (Relation(m, own, g) == relation) mask |= 1 << g;
+        int mask = 0, known = 0;
+        if ((uint)own < (uint)m.GetLength(0) && m.GetLength(1) > 0)
+        {
+            known = Math.Min(m.GetLength(1), GroupCount);
+            var row = System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref m[own, 0], known);
+            for (int g = 0; g < row.Length; g++)
+                if (row[g] == relation) mask |= 1 << g;
+        }
+        if (relation == GroupType.GT_Friend)
+            for (int g = known; g < GroupCount; g++) mask |= 1 << g;
         return mask;
     }
 

@@ -144,7 +144,7 @@ public partial class zqActorProperty
     }
 }
 
-public partial class zqMonsterProperty
+public sealed partial class zqMonsterProperty
 {
     /// <summary>Monster records come whole from the binary table; a byte form is not read.</summary>
     public void Init(byte[] data) { }

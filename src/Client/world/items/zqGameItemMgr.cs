@@ -20,6 +20,8 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     /// <summary>The uid meaning "no item".</summary>
     public const ulong NoItem = ulong.MaxValue;
     public const int RuneBagSize = 200;
+    /// <summary>The job-change crystal's template: the job change spends it, the source panel's crystal row buys it.</summary>
+    public const int ChangeJobCrystal = 800001;
 
     // Kept in the order the items came: a walk meets them as the server listed them.
     public readonly OrderedDictionary<ulong, zqGameItem> itemDB = new();

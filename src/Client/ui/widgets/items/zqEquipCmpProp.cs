@@ -78,7 +78,7 @@ public partial class zqEquipCmpProp : Behaviour
         var conf = zqConfDataMgr.Instance;
         if (conf.GetItemById(insOld.templateID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
         // The change list is the items' (their rules of the main values and suits); a life without them leaves the rows as they were.
-        if (ClientLife.Current.Features.One<IItemTips>() is not { } items) return;
+        if (ItemTips.Answers is not { } items) return;
         int start = ClearRows();
         var hero = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqGameActor_Impl { IsAlive: true } h ? h : null;
         var baseProp = (hero as zqGameActor)?.GetBaseProperty() ?? new zqActorProperty();
