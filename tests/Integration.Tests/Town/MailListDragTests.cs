@@ -36,7 +36,11 @@ public sealed class MailListDragTests : CampaignTest
             _h.Idle(60);
             Assert.True(panel.LocalPosition.Y > before.Y + 20, "a drag on a row's attachment did not scroll the mailbox");
         }
-        var mail = _h.Store.GetMails(_h.RoleId).OrderBy(m => m.Id).First();
+        // The row's own mail: ten mails sent over a second's turn are ordered by their send seconds
+        // first, so the oldest by id need not be the last row's.
+        var shown = last.GetComponent<zqUIMailIcon>()!.mailUUID;
+        var mail = _h.Store.GetMails(_h.RoleId).Single(m => m.Id == shown);
+        Assert.Equal(_h.Store.GetMails(_h.RoleId).Min(m => m.SendS), mail.SendS);
         _h.Pointer.Click(take);
         _h.Road.Until(() => _h.Store.GetMails(_h.RoleId).Where(m => m.Items.Count == 0).Count() == 1, "one mail's attachment taken");
         Assert.Empty(_h.Store.GetMails(_h.RoleId).Single(m => m.Id == mail.Id).Items);
