@@ -31,6 +31,7 @@ public sealed class ItemPortsTests
         (typeof(IGuildBossWindows), ["guildboss"]),
         (typeof(IGuildWar), ["guildwar"]), (typeof(IGuildWarTeam), ["guildwar"]), (typeof(IGuildWarTeamSize), ["guildwar"]), (typeof(IGuildWarWindows), ["guildwar"]),
         (typeof(IGuildWorldBossWindows), ["guildworldboss"]),
+        (typeof(IBoxResultShown), ["items"]),
         (typeof(IItemTips), ["items"]),
         (typeof(ICustomerService), ["kefu"]),
         (typeof(ILubinSettlement), ["lubin"]), (typeof(ILubinLobby), ["lubin"]), (typeof(ILubinWarTests), ["lubin"]),

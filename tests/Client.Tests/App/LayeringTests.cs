@@ -95,10 +95,14 @@ public sealed class LayeringTests
     [Fact]
     public void The_reading_sees_one_features_uses_of_another()
     {
+        // The fixture's mail uses the shop: a type of another folder (a call), a type nested in it
+        // (a field's), a static class of its windows; its own and the core's types are no links, and
+        // the core's use of the shop is the core's reference.
+        var fixture = LayeringFixture.Reading;
+        Assert.Equal(["mail: MailAttachment -> ShopGoods.Line (shop)", "mail: MailWindow -> ShopGoods (shop)", "mail: MailWindow -> ShopsOfUi (shop)"],
+            fixture.FeatureLinks.Select(l => l.Line));
+        Assert.Equal(["Prices -> ShopGoods"], fixture.ToFeatures.Select(r => r.Line));
         var now = s_now.Value;
-        // A type of another folder, and the window members another feature's folder gives the UI
-        // manager (extension members of its class).
-        Assert.Contains(now.FeatureLinks, l => l.To == "items" && l.Target == "ItemsOfUi");
         // A method a feature's folder adds to a class of the core is that feature's graft, and the
         // class's own members are the core's: the fashion's part of the item store (whose class is
         // below the features) is the fashion's, and a feature calling the store's own members uses

@@ -104,7 +104,7 @@ public sealed class PropertyRowTests : Client.Tests.UiManager.UiTest
     }
 
     [Fact]
-    public void A_bag_piece_beside_the_worn_one_shows_the_swaps_rows_and_in_a_life_without_the_items_the_comparison_hides_and_its_rows_stay()
+    public void A_bag_piece_beside_the_worn_one_shows_the_swaps_rows_and_the_worn_piece_itself_hides_the_comparison()
     {
         Templates();
         var store = zqGameItemMgr.Instance!;
@@ -117,23 +117,17 @@ public sealed class PropertyRowTests : Client.Tests.UiManager.UiTest
         var rows = panel.Transform.Find("cmpItemPnl")!.GameObject.GetComponent<zqEquipCmpProp>()!;
         static string? Desc(GameObject row) => row.Transform.Find("txtDesc")?.GameObject.GetComponent<UILabel>()?.Text;
 
-        // The worn piece of the candidate's position is the items' answer, and so is the change list.
+        // The piece worn in the candidate's position is the comparison: the candidate's random line gained.
         Assert.True(WornCompare.Show(panel, cand, zqConfDataMgr.Instance.GetItemById(300)!));
         Assert.True(panel.ActiveSelf);
         Assert.Equal((1ul, 2ul), (rows.m_uuOldDBID, rows.m_uuNewDBID));
         Assert.Equal([zqEquipCmpProp.GainPrefix + "暴击提升"], rows.m_ObjList.Select(Desc));
-        // The worn piece itself compares with nothing.
+        // The worn piece itself compares with nothing, and nor does a piece with nothing worn in its place.
         Assert.False(WornCompare.Show(panel, worn, zqConfDataMgr.Instance.GetItemById(301)!));
         Assert.False(panel.ActiveSelf);
-        store.Clear();
-
-        ClientLife.Start(modules: ClientModules.Without(typeof(ItemsModule)));
-        Templates();
+        store.RemoveItem(1);
         Assert.False(WornCompare.Show(panel, cand, zqConfDataMgr.Instance.GetItemById(300)!));
         Assert.False(panel.ActiveSelf);
-        var before = rows.m_ObjList.ToList();
-        rows.CreatePropUI(worn, cand);
-        Assert.Equal(before, rows.m_ObjList);
-        Assert.All(before, r => Assert.True(r.IsAlive));
+        store.Clear();
     }
 }

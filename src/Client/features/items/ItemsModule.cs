@@ -29,7 +29,7 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("sources", SourceDump.State)
         .Dump("tip", TipDump.State)
-        .Serves<IIconItems>(new IconItems())
+        .Serves<IBoxResultShown>(new BoxResultShown())
         .Handlers("zqItemMsg.init", zqItemMsg.init, place: 1, logBefore: "before item Msg")
         .Window(Windows)
         // The tip's chat-link piece: a new role starts without one.
@@ -262,15 +262,6 @@ public sealed class ItemsModule : FeatureModule<ItemsState>, ITownFaceChanged, I
 
     object? IItemTips.ShownTip(zqUICharacter ui) => ShownTip(ui);
     void IItemTips.ShowTipAgain(zqUICharacter ui, object? tip) => ShowTipAgain(ui, tip as TipCall);
-
-    // ---- the tip's parts the other windows share ----
-
-    public zqGameItem? WornAt(int position) => Store?.getEquipItemByPos(position);
-
-    public List<PropertyItem> WornChanges(zqGameItem worn, zqItemProperty wornRow, zqGameItem candidate, zqItemProperty candidateRow, zqActorProperty before, zqActorProperty after) =>
-        zqEquipCmpProp.Changes(worn, wornRow, candidate, candidateRow, before, after);
-
-    public zqItemTip.Blocks ShowItemLines(zqGameItem item, zqItemProperty row) => zqItemTip.Show(item, row);
 
     public int ShownSourceTemplate => ItemsOfUi.SourcePanel is { GameObject.ActiveInHierarchy: true } source ? source.m_iTid : 0;
 

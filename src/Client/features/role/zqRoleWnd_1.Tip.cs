@@ -27,8 +27,7 @@ public sealed partial class zqRoleWnd_1
         Set("Tip_Item_Part", conf.GetItemClassName(t.Class.ToString(CultureInfo.InvariantCulture), t.SubClass.ToString(CultureInfo.InvariantCulture)));
         Set("Tip_Item_Quality", conf.GetItemQuilityName(t.Quility) ?? string.Empty);
         Set("Tip_Item_Des", t.Description ?? string.Empty);
-        // Without the items' lines the detail column draws its blocks empty.
-        var blocks = ItemTips.Answers?.ShowItemLines(item, t) ?? new zqItemTip.Blocks();
+        var blocks = zqItemTip.Show(item, t);
         // This tip compares nothing: no differences, the item's own score.
         Set("Tip_Item_MainAttDelt", string.Empty);
         Set("Tip_Item_deltScore", string.Empty);

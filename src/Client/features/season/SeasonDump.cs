@@ -18,7 +18,7 @@ public static class SeasonDump
         var wheel = zqWheelofFortuneWnd.HasInstance ? zqWheelofFortuneWnd.Instance : null;
         var referee = zqRefereeWnd.HasInstance ? zqRefereeWnd.Instance : null;
         var refMgr = zqRefereeMgr.HasInstance ? zqRefereeMgr.Instance : null;
-        var result = zqUICharacter.HasInstance ? ItemsOfUi.TreasureResult : null;
+        var result = ExtensionPoints.One<IBoxResultShown>()?.ShownBoxResult;
         return new JsonObject
         {
             ["pass"] = w?.IsShown ?? false,
@@ -35,7 +35,7 @@ public static class SeasonDump
             ["wheelSpinning"] = wheel is { b_isFinsh: false },
             ["wheelLit"] = wheel?.spin.LitSlot ?? -1,
             ["wheelSlot"] = zqWheelofFortuneMgr.HasInstance ? zqWheelofFortuneMgr.Instance!.rewardIndex : -1,
-            ["wheelResult"] = result is { GameObject.ActiveInHierarchy: true, m_bStart: false },
+            ["wheelResult"] = result is { Revealing: false },
             ["referral"] = referee?.IsShown ?? false,
             ["referralCard"] = referee?.m_goWndRoot?.Transform.Find(SeasonPaths.FFriend)?.GameObject.ActiveInHierarchy ?? false,
             ["referralBound"] = refMgr?.m_bBindRoleReCommended ?? false,

@@ -25,7 +25,6 @@ public sealed class SeasonModule : FeatureModule<SeasonState>, ITownFlags, ITown
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("season", SeasonDump.State)
         .Route("btn_BattlePass", _ => RequestPass(1))
         .Handlers("BattlePassMsg.Init", BattlePassMsg.Init, place: 34)

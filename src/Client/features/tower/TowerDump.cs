@@ -41,7 +41,7 @@ public static class TowerDump
             ["buffFlying"] = zqUIFmTowerControl.Main?.m_BuffFly.Running == true,
             ["showing"] = zqUIFmTowerControl.Main?.m_Show.Running == true,
             // A quick sweep's summary in the treasure result window: its item count once revealed (0 while revealing).
-            ["summary"] = ui.m_bFMTowerQuickSaoDang && ItemsOfUi.TreasureResult is { GameObject.ActiveInHierarchy: true } r ? (r.m_bStart ? 0 : r.m_itemCount) : null,
+            ["summary"] = ui.m_bFMTowerQuickSaoDang && ExtensionPoints.One<IBoxResultShown>()?.ShownBoxResult is { } r ? (r.Revealing ? 0 : r.Count) : null,
             ["sweepHeld"] = zqFmTowerMsg.bShowSaoDangPnl,
             // The next group's rows (the panel that slides in over them) and the held buff's tip.
             ["nextRows"] = new JsonArray([.. Enumerable.Range(0, zqUIFmTowerWnd.GroupSize)

@@ -15,7 +15,6 @@ public sealed class TowerModule : FeatureModule<TowerState>, IEndsOwnFight, ITre
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
-        .Needs<ItemsModule>()
         .Dump("activities/tower", TowerDump.State)
         .PictureMoment(TowerDump.WhenScroll, TowerDump.Scrolling)
         .Handlers("zqFmTowerMsg.init", zqFmTowerMsg.init, place: 21)

@@ -304,12 +304,12 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
         if (Node(Items) is not { } items || zqGameLevel.instance == null || zqGlobalDatabase.Instance?.mainChar == null) return;
         // Without the item store the pop-up still shows and closes; there is simply nothing to wear.
         if (ExtensionPoints.One<IItemActions>() is not { } store) return;
-        var icons = ExtensionPoints.One<IIconItems>();
+        var owner = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         for (int a = 0; a < items.Transform.ChildCount; a++)
         {
             if (items.Transform.Find("Item_" + a.ToString(CultureInfo.InvariantCulture))?.Find(IconNode)?.GameObject.GetComponent<zqItemIcon_1>() is not { } icon) continue;
             ulong shown = icon.itemId;
-            ulong owned = store.Owned(shown)?.instanceID ?? (shown <= int.MaxValue && icons != null ? icons.ItemUidOfTemplate((int)shown) : NoItem);
+            ulong owned = store.Owned(shown)?.instanceID ?? (shown <= int.MaxValue && owner != null ? owner.getItemUIDByTID((int)shown) : NoItem);
             if (owned != NoItem) store.Equip(owned, 1);
         }
     }

@@ -6,7 +6,8 @@ public static class WornCompare
     /// <summary>Shows the compare panel for a piece of gear with another worn in its position; hides it (false) otherwise.</summary>
     public static bool Show(GameObject? panel, zqGameItem item, zqItemProperty t)
     {
-        var worn = ItemTips.Answers?.WornAt(t.Character);
+        var store = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
+        var worn = store?.getEquipItemByPos(t.Character);
         bool shown = panel != null && worn != null && worn.instanceID != item.instanceID && zqGameItem.IsGearClass(item.itemClass);
         panel?.SetActive(shown);
         if (!shown) return false;

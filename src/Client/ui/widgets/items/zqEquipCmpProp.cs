@@ -5,10 +5,9 @@ namespace ZQ;
 /// the main properties (with their upgrade), the rune suit step lost or gained, and the numeric
 /// random properties, as increase rows then decrease rows; for runes and divine pieces also the
 /// random property descriptions gained ("激活: ") and lost ("失效: "). The arrow bar shows once the
-/// rows run 50 below the title. The rows sit below the features (the rune bag's comparison is
-/// one); the change lists are the items' part.
+/// rows run 50 below the title.
 /// </summary>
-public partial class zqEquipCmpProp : Behaviour
+public class zqEquipCmpProp : Behaviour
 {
     public const int TitleStep = 35, RowStep = 30, AfterRows = 10, ArrowAt = -50;
     public const string GainPrefix = "激活: ", LossPrefix = "失效: ";
@@ -55,6 +54,61 @@ public partial class zqEquipCmpProp : Behaviour
         list.Add(b);
     }
 
+    /// <summary>A piece's main value at pass i (0 the main property, 1 the divine second one) with its upgrade bonus; null without one.</summary>
+    public static (int P, int V)? MainOf(zqItemProperty t, int upLevel, int pass, bool divineCandidate)
+    {
+        int p = pass == 0 ? t.MainType : t.MainType2;
+        if (p < 0) return null;
+        int b = t.Get(p), bonus = 0;
+        if (upLevel != 0)
+            bonus = divineCandidate
+                ? (zqConfDataMgr.Instance.GetDivineEquipUpItem(t, upLevel) is { } up ? (int)(up.iUpMainTypeCoe / 10000f * b) : 0)
+                : upLevel * t.MainBase;
+        return (p, b + bonus);
+    }
+
+    /// <summary>The change list of replacing <paramref name="worn"/> by <paramref name="cand"/> against the hero's copies.</summary>
+    public static List<PropertyItem> Changes(zqGameItem worn, zqItemProperty wt, zqGameItem cand, zqItemProperty ct, zqActorProperty before, zqActorProperty after)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var list = new List<PropertyItem>();
+        bool divine = ct.Class == zqGameItem.ClassArtifact;
+        for (int pass = 0; pass < (divine ? 2 : 1); pass++)
+        {
+            if (MainOf(wt, worn.upLevel, pass, divine) is var (p, v) && after.Get(p) > 0)
+            {
+                after.Set(p, after.Get(p) - v);
+                MergeMain(list, p, -v);
+            }
+            if (MainOf(ct, cand.upLevel, pass, divine) is var (p2, v2) && after.Get(p2) > 0)
+            {
+                after.Set(p2, after.Get(p2) + v2);
+                MergeMain(list, p2, v2);
+            }
+        }
+        if (ct.Class == zqGameItem.ClassRune && wt.SuitID != ct.SuitID)
+        {
+            var store = zqGameItemMgr.Instance;
+            if (wt.SuitID > 0 && SuitStep(wt.SuitID, store?.GetEquipSuitNumByID(wt.SuitID) ?? 0) is int lost)
+                foreach (var b in conf.GetBuffProperty(lost)) MergeBuff(list, b, false, before);
+            if (ct.SuitID > 0 && SuitStep(ct.SuitID, (store?.GetEquipSuitNumByID(ct.SuitID) ?? 0) + 1) is int gained)
+                foreach (var b in conf.GetBuffProperty(gained)) MergeBuff(list, b, true, after);
+        }
+        foreach (int id in (worn.iRDList2 ?? []).Take(worn.iRDNum2).Where(i => i > 0))
+            foreach (var b in conf.GetBuffProperty(id)) MergeBuff(list, b, false, before);
+        foreach (int id in (cand.iRDList2 ?? []).Take(cand.iRDNum2).Where(i => i > 0))
+            foreach (var b in conf.GetBuffProperty(id)) MergeBuff(list, b, true, after);
+        return list;
+    }
+
+    /// <summary>The buff of a suit's step for n pieces (columns 1–9); null for none.</summary>
+    static int? SuitStep(int suitId, int n)
+    {
+        if (n is < 1 or > 9 || zqConfDataMgr.Instance.GetSuit(suitId) is not { } row) return null;
+        int id = zqConfDataMgr.IntOr(row, "SuitSap" + n.ToString(CultureInfo.InvariantCulture) + ".SapID");
+        return id > 0 ? id : null;
+    }
+
     /// <summary>The rows' places from the title's: the title, increases then decreases 30 apart, 10 after them.</summary>
     public static (int Title, int[] Up, int[] Down, int End) Layout(int start, IReadOnlyList<PropertyItem> list)
     {
@@ -77,12 +131,9 @@ public partial class zqEquipCmpProp : Behaviour
         if (m_uuOldDBID == ulong.MaxValue || m_uuNewDBID == ulong.MaxValue) return;
         var conf = zqConfDataMgr.Instance;
         if (conf.GetItemById(insOld.templateID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
-        // The change list is the items' (their rules of the main values and suits); a life without them leaves the rows as they were.
-        if (ItemTips.Answers is not { } items) return;
         int start = ClearRows();
-        var hero = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqGameActor_Impl { IsAlive: true } h ? h : null;
-        var baseProp = (hero as zqGameActor)?.GetBaseProperty() ?? new zqActorProperty();
-        var list = items.WornChanges(insOld, wt, insNew, ct, baseProp.Clone(), baseProp.Clone());
+        var baseProp = (zqGameItemMgr.Hero as zqGameActor)?.GetBaseProperty() ?? new zqActorProperty();
+        var list = Changes(insOld, wt, insNew, ct, baseProp.Clone(), baseProp.Clone());
         int pos = PlaceChanges(start, list);
         int descs = insOld.iRDNum + insNew.iRDNum;
         if (titleItem1 != null) titleItem1.SetActive(descs > 0);
@@ -95,6 +146,57 @@ public partial class zqEquipCmpProp : Behaviour
             pos = Describe(insOld, LossPrefix, new Color(0.7058824f, 0.7058824f, 0.7058824f, 1f), pos);
         }
         FinishRows(pos);
+    }
+
+    /// <summary>
+    /// The same for a pet piece: the worn record of the candidate's position against the candidate,
+    /// on copies of the owned pet the candidate is reserved for; two template properties without
+    /// level bonus, the worn piece's first random properties and the candidate's one, no descriptions.
+    /// </summary>
+    public void CreatePetPropUI(SXITEM? insOld, zqGamePetItem? insNew)
+    {
+        Awake();
+        if (insOld == null || insNew == null) return;
+        if (ClientLife.Current.Features.One<IPetPieces>()?.PetOfTemplate((uint)Math.Max(0, insNew.iExcPetID)) is not { } pet) return;
+        var conf = zqConfDataMgr.Instance;
+        if (conf.GetItemById(insOld.m_TID) is not { } wt || conf.GetItemById(insNew.templateID) is not { } ct || conf.m_Buff == null) return;
+        int start = ClearRows();
+        var list = PetChanges(insOld, wt, insNew, ct, pet.Clone(), pet.Clone());
+        int pos = PlaceChanges(start, list);
+        titleItem1?.SetActive(false);
+        FinishRows(pos);
+    }
+
+    /// <summary>The change list of a pet piece replacing the worn record, against copies of the pet.</summary>
+    public static List<PropertyItem> PetChanges(SXITEM worn, zqItemProperty wt, zqGamePetItem cand, zqItemProperty ct, zqActorProperty before, zqActorProperty after)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var list = new List<PropertyItem>();
+        for (int pass = 0; pass < 2 && ct.Class == zqGamePetItem.ClassPetEquip; pass++)
+        {
+            int p = pass == 0 ? wt.IntExtra1 : wt.IntExtra2;
+            if (p >= 0)
+            {
+                int v = wt.Get(p), c = after.Get(p);
+                // The worn value leaves the copy either way; it is listed only when the pet had any.
+                after.Set(p, c - v);
+                if (c > 0) MergeMain(list, p, -v);
+            }
+            int p2 = pass == 0 ? ct.IntExtra1 : ct.IntExtra2;
+            if (p2 >= 0 && after.Get(p2) > 0)
+            {
+                int v2 = ct.Get(p2);
+                after.Set(p2, after.Get(p2) + v2);
+                MergeMain(list, p2, v2);
+            }
+        }
+        int n = Math.Min(worn.m_RDCount, worn.m_RD?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (worn.m_RD![i] is { m_SID: > 0 } sap)
+                foreach (var b in conf.GetBuffProperty(sap.m_SID)) MergeBuff(list, b, false, before);
+        if (cand.iRandomPropID > 0)
+            foreach (var b in conf.GetBuffProperty(cand.iRandomPropID)) MergeBuff(list, b, true, after);
+        return list;
     }
 
     /// <summary>Drops the last build's rows; the place the layout starts from (the first title's height).</summary>

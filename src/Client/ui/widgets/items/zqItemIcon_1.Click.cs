@@ -117,9 +117,9 @@ public sealed partial class zqItemIcon_1
         var store = Store;
         var conf = zqConfDataMgr.Instance;
         var p = itemId is 0 or ulong.MaxValue ? null : Resolve(itemId, panelType);
-        var pet = p == null && itemId != 0 ? store?.PetItem(itemId) : null;
+        var pet = p == null && itemId != 0 ? store?.GetPetItem(itemId) : null;
         var j = p != null ? conf.GetItemById(p.templateID) : conf.GetItemById((int)(uint)itemId);
-        ulong box = j is { SubClass: zqGameItem.SubClassKey } && store != null ? store.ItemUidOfTemplate(j.UseCostItemID) : ulong.MaxValue;
+        ulong box = j is { SubClass: zqGameItem.SubClassKey } && store != null ? store.getItemUIDByTID(j.UseCostItemID) : ulong.MaxValue;
         return Decide(new IconClickContext(panelType, itemId, index, isSelect, isPet, useClick, p, p != null ? j : pet == null ? j : null,
             pet, pet != null ? conf.GetItemById(pet.templateID) : null, box, gemGuardPassed, petBookId));
     }

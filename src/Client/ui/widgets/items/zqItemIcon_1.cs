@@ -51,11 +51,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
     /// <summary>Long-press tips this icon opened (for the dump and tests).</summary>
     public int longPressTips;
 
-    static IIconItems? Store => ExtensionPoints.One<IIconItems>();
-
-    /// <summary>The hero's level (0 before a role is in the world).</summary>
-    static int HeroLevel =>
-        zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqGameActor_Impl { IsAlive: true } h ? h.Property?.Level ?? 0 : 0;
+    static zqGameItemMgr? Store => zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
 
     protected override void Awake()
     {
@@ -140,8 +136,8 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
     public static zqGameItem? Resolve(ulong id, int panel)
     {
         if (Store is not { } store) return null;
-        var r = store.Owned(id, panel == Panel_RoleTipItem);
-        if (r == null && panel == Panel_Jiesuan) r = store.SettlementItem(id);
+        var r = panel == Panel_RoleTipItem ? store.GetRoleTipItem(id) : store.getItem(id);
+        if (r == null && panel == Panel_Jiesuan) r = store.tempItemList.Find(i => i.instanceID == id);
         return r;
     }
 
@@ -170,7 +166,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
             return;
         }
         if (id == 0) return;
-        int have = Store?.ItemCount((int)(uint)id) ?? 0;
+        int have = Store?.GetItemCount((int)(uint)id) ?? 0;
         if (countLabel != null) countLabel.Text = MakeCountText(have, num);
         needNum = num;
     }
@@ -202,7 +198,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
         }
         var conf = zqConfDataMgr.Instance;
         var t = r == null ? null : conf.GetItemById(r.templateID);
-        if (t == null && Store?.PetItem(id) is { } pet)
+        if (t == null && Store?.GetPetItem(id) is { } pet)
         {
             r = pet;
             t = conf.GetItemById(pet.templateID);
@@ -216,7 +212,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
         }
         if (newFlag != null) newFlag.GameObject.SetActive(r is { newFlag: true } && panelType == Panel_Bag);
         if (update != null)
-            update.GameObject.SetActive(r is { isFormulaItem: true, hasMaterial: true } && r.makeItemLv <= HeroLevel
+            update.GameObject.SetActive(r is { isFormulaItem: true, hasMaterial: true } && r.makeItemLv <= (zqGameItemMgr.Hero?.Property?.Level ?? 0)
                 && panelType is Panel_Equip or Panel_FEquip);
         if (petBorder != null) petBorder.Enabled = false;
 
@@ -280,7 +276,7 @@ public sealed partial class zqItemIcon_1 : WidgetBehaviour, IItemIcon
         return isLevel;
     }
 
-    static string MakeUp() => Store?.MakeItem is { upLevel: not 0 } m ? "+" + m.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
+    static string MakeUp() => Store?.tempMakeItem is { upLevel: not 0 } m ? "+" + m.upLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
 
     /// <summary>A gem's property text: its first property's display name, "+", the value; empty without one.</summary>
     public static string GemPropertyText(int templateId)
