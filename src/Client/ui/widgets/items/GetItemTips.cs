@@ -302,7 +302,8 @@ public sealed partial class GetItemTips : Singleton<GetItemTips>
     void WearReceived()
     {
         if (Node(Items) is not { } items || zqGameLevel.instance == null || zqGlobalDatabase.Instance?.mainChar == null) return;
-        if (ClientLife.Current.Features.One<IItemActions>() is not { } store) return;
+        // Without the item store the pop-up still shows and closes; there is simply nothing to wear.
+        if (ExtensionPoints.One<IItemActions>() is not { } store) return;
         var owner = zqGameItemMgr.HasInstance ? zqGameItemMgr.Instance : null;
         for (int a = 0; a < items.Transform.ChildCount; a++)
         {
