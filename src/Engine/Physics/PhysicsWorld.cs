@@ -98,7 +98,13 @@ internal sealed class PhysicsWorld
             cc._order = _nextControllerOrder++;
             ControllerList.Add(cc);
         }
-        else if (c.IsTrigger) _triggerList.Add(c);
+        else if (c.IsTrigger)
+        {
+            // Kept by id: a step reads the volumes in that order.
+            int at = _triggerList.Count;
+            while (at > 0 && _triggerList[at - 1]._id > c._id) at--;
+            _triggerList.Insert(at, c);
+        }
     }
 
     void Renumber()
@@ -265,8 +271,9 @@ internal sealed class PhysicsWorld
     }
 
     // Triggers.
-    // A step's candidate pairs: the controller's order in the high half, the trigger's id in the
-    // low, so that sorting them gives the controllers in their list's order, each one's triggers by id.
+    // A step's candidate pairs, made volume by volume in the order of their ids, and their keys: the
+    // controller's order in the high half, the pair's place in the low, so that the keys sorted give
+    // the controllers in their list's order, each one's volumes by id.
     ulong[] _pairKeys = new ulong[64];
     (Collider Trigger, CharacterController Controller)[] _pairs = new (Collider, CharacterController)[64];
 
@@ -297,15 +304,14 @@ internal sealed class PhysicsWorld
                     Array.Resize(ref _pairKeys, pairs * 2);
                 }
                 var cc = (CharacterController)c;
-                _pairKeys[pairs] = (ulong)(uint)cc._order << 32 | (uint)t._id;
+                _pairKeys[pairs] = (ulong)(uint)cc._order << 32 | (uint)pairs;
                 _pairs[pairs++] = (t, cc);
             }
         }
-        if (pairs > 1) Array.Sort(_pairKeys, _pairs, 0, pairs);
+        if (pairs > 1) Array.Sort(_pairKeys, 0, pairs);
         for (int i = 0; i < pairs; i++)
         {
-            var (t, cc) = _pairs[i];
-            _pairs[i] = default;
+            var (t, cc) = _pairs[(int)(uint)_pairKeys[i]];
             if (!t._bounds.Intersects(cc._bounds) || !Interacts(t, cc) || t.Transform.IsChildOf(cc.Transform)) continue;
             var capsule = cc._shape;
             if (!t._shape.Penetration(capsule.A, capsule.B, capsule.Radius, out _, out _)) continue;
@@ -313,6 +319,7 @@ internal sealed class PhysicsWorld
             _nextContacts[key] = (t, cc);
             (_contacts.ContainsKey(key) ? _stays : _enters).Add((t, cc));
         }
+        Array.Clear(_pairs, 0, pairs);
         // Each stay is a contact of the last step, once: when all of them stayed, none ended.
         if (_stays.Count < _contacts.Count)
             foreach (var (key, pair) in _contacts)

@@ -309,7 +309,11 @@ public sealed class ActorIndex
         public void Consider(Member m)
         {
             if (ReferenceEquals(m, Skip)) return;
-            float d = Vector3.Distance(point, m.position);
+            // One surely farther than the best (its square past the best's with a margin far above
+            // rounding) is passed by without its root: most of a search's members are.
+            float d2 = Vector3.DistanceSquared(point, m.position);
+            if (d2 > BestDistance * BestDistance * 1.0001f) return;
+            float d = MathF.Sqrt(d2);
             long key = (long)m.group << 48 | m.order;
             if (!(d < BestDistance || (d == BestDistance && key < bestKey))) return;
             if (!accept(state, m.actor)) return;
