@@ -70,8 +70,7 @@ public static class Builder
         foreach (var (file, tone) in FeatureContents.Each(p => p.Sounds())) content.Add("Music/" + file, tone);
         BuffAtlas.Add(content, art);
         foreach (var part in FeatureContents.All) part.AddAtlases(content, art);
-        ItemWindows.AddAll(content);
-        TipWindows.AddAll(content);
+        foreach (var part in FeatureContents.All) part.AddEarlyWindows(content);
         PetWidgetArt.AddAtlas(content, art);
         // The head bar's pictures of the full-picture titles.
         foreach (var t in Art.RoleTitles.Where(t => t.Full != 0)) content.Add(Art.TitlePicturePath(t.Id), art.TitleBannerPng(t.Id));

@@ -21,8 +21,6 @@ public static partial class CampaignWindows
         foreach (int odd in CampaignTables.Chapter.Chapters.Select(c => c.BattleId + c.BattleId % 2 - 1).Distinct())
             Outfits.Atlas(content, art, CampaignMgr.ChapterAsset(odd)[..^".prefab".Length], art.ChapterPairSprites(odd));
         Outfits.Atlas(content, art, P.MapMarksAtlas[..^".prefab".Length], art.MapMarkSprites());
-        // The levels' pictures, as the item source rows show a level.
-        Outfits.Atlas(content, art, zqitemsourceicon.LevelAtlas[..^".prefab".Length], art.LevelPictureSprites());
         content.Needs(UiWindows.ByKey[P.LevelWndKey].Path, ChapterAtlas(11), zqConfDataMgr.AtlasFileOf(P.MapMarksAtlas));
     }
 

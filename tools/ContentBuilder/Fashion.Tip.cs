@@ -5,8 +5,11 @@ namespace ContentBuilder;
 /// <summary>The fashion's panel of the shared tip window: the piece's icon, lines and price, the enchant and suit column, the wear, buy and enchant buttons.</summary>
 public static class FashionTipPanel
 {
+    // The tip window's line component (the items' own): a tap on a suit or source line opens what it names.
+    const string TipLine = "FashionTipLine";
+
     static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
-        TipWindows.Label(parent, path, x, y, size, w, depth, colour, pivot, lines);
+        TipLabel(parent, path, x, y, size, w, depth, colour, pivot, lines);
 
     public static void AddTo(Node root)
     {
@@ -61,10 +64,10 @@ public static class FashionTipPanel
         Common.Sprite(st.Child("Sprite_title").At(-40, 0), FPropertyWnd.SuitTitle, 120, 32, 4, false);
         Ui.Label(st.Child("Label").At(60, 0), "", 19, 100, 26, 4);
         var line = Ui.Label(suit.Child("Panel_suit").Child(P.FSuitTemplate).At(-135, -38), "", 18, 150, 26, 4, overflow: "ResizeFreely", pivot: "Left");
-        line.With("UIBoxCollider", ("Size", new float[] { 270, 34, 0 }), ("Center", new float[] { 135, 0, 0 })).With(nameof(ZQ.FashionTipLine)).With("UIDragScrollView");
+        line.With("UIBoxCollider", ("Size", new float[] { 270, 34, 0 }), ("Center", new float[] { 135, 0, 0 })).With(TipLine).With("UIDragScrollView");
         Common.Sprite(line.Child(P.FBuyMark), "fs6", 56, 28, 5, false).Inactive();
         var source = Ui.Label(panel.Child(P.FSource).At(-250, -185), "", 18, 200, 26, 4, overflow: "ResizeFreely", pivot: "Left").Inactive();
-        source.With("UIBoxCollider", ("Size", new float[] { 300, 30, 0 }), ("Center", new float[] { 150, 0, 0 })).With(nameof(ZQ.FashionTipLine));
+        source.With("UIBoxCollider", ("Size", new float[] { 300, 30, 0 }), ("Center", new float[] { 150, 0, 0 })).With(TipLine);
         Common.Sprite(source.Child(P.FBuyMark), "fs6", 56, 28, 5, false).Inactive();
     }
 }

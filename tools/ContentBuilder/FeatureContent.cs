@@ -16,6 +16,8 @@ public abstract class FeatureContent
     /// keeps the tone of the last one that writes it.
     /// </summary>
     public virtual IEnumerable<(string File, byte[] Tone)> Sounds() => [];
+    /// <summary>Its windows written ahead of the parts' own (after the atlases): the windows the other parts fill with their panels.</summary>
+    public virtual void AddEarlyWindows(ContentSet content) { }
     /// <summary>Atlases of its own (beside the other small atlases).</summary>
     public virtual void AddAtlases(ContentSet content, Art art) { }
     /// <summary>Its tables, written over the generated ones.</summary>
@@ -135,7 +137,9 @@ public static class FeatureContents
 {
     public static readonly FeatureContent[] All =
     [
-        // The mall first: its pictures and code atlas come before the other parts'.
+        // The items first: the lowest of the features, their windows take the other parts' panels.
+        new ItemsContentPart(),
+        // The mall first of the others: its pictures and code atlas come before the other parts'.
         new MallContentPart(),
         // The campaign first: its sounds come before the other features'.
         new CampaignContentPart(),

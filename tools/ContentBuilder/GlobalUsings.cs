@@ -17,4 +17,11 @@ public static class SharedUi
     /// </summary>
     public static Node Label(Node parent, string path, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Center") =>
         Ui.Label(parent.AtPath(path).At(x, y), text, size, w, size + 10, depth, colour, pivot: pivot);
+
+    /// <summary>
+    /// An empty label of the tip panels (the items', the fashion's, the runes'), filled by the tip:
+    /// <paramref name="lines"/> lines of its font size and 8, growing with its text when more than one.
+    /// </summary>
+    public static Node TipLabel(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
+        Ui.Label(parent.AtPath(path).At(x, y), "", size, w, (size + 8) * lines, depth, colour, overflow: lines > 1 ? "ResizeHeight" : "ShrinkContent", pivot: pivot);
 }

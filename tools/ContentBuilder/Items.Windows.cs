@@ -7,6 +7,22 @@ using Src = ZQ.SourceAssetPaths;
 namespace ContentBuilder;
 
 /// <summary>
+/// The items' part of the shared content: the item windows and the shared tip window (which the
+/// other parts fill with their panels), and the level pictures' atlas the source rows draw from.
+/// </summary>
+sealed class ItemsContentPart : FeatureContent
+{
+    public override void AddEarlyWindows(ContentSet content)
+    {
+        ItemWindows.AddAll(content);
+        TipWindows.AddAll(content);
+    }
+
+    public override void AddAtlases(ContentSet content, Art art) =>
+        Outfits.Atlas(content, art, zqitemsourceicon.LevelAtlas[..^".prefab".Length], art.LevelPictureSprites());
+}
+
+/// <summary>
 /// The item windows: the box result window with its thirty reward slots in a clipped list, the
 /// confirm button and the arrow bar shown once the reveal is done; its reveal sound.
 /// </summary>
@@ -20,8 +36,6 @@ public static class ItemWindows
         content.Add(UiWindows.ByKey[C.Key].Path, ChooseOneWnd());
         content.Add(UiWindows.ByKey[Src.Key].Path, SourceWnd());
         content.Add("Music/" + P.OneItemSound, Sounds.Tone(900, 1300, 0.08f, 5));
-        // The strengthening's ring, which the pets' engraving plays too.
-        content.Add("Music/" + zqItemMsg.StrengthenSound, Sounds.Tone(1100, 1700, 0.25f, 5));
     }
 
     static object[] Call(string method) => [Ui.Binding("", nameof(zqTreasureResultWnd), method)];

@@ -65,11 +65,11 @@ public static class RuneWindows
         // The name's label sizes to its text: the mark is placed by that width.
         Ui.Label(title.Child("txtName").At(0, -2), "", 24, 360, 32, 4, Ui.TitleColour, overflow: "ResizeFreely");
         Common.Sprite(title.Child("tzIcon"), "r", 28, 28, 5, false).Inactive();
-        TipWindows.Label(panel, TipP.RuneGrow, -190, 160, 20, 180, 4);
+        TipLabel(panel, TipP.RuneGrow, -190, 160, 20, 180, 4);
         if (full)
         {
             Ui.Label(panel.Child("fwzlTitle").At(40, 160), "战力", 20, 60, 28, 4, pivot: "Left");
-            TipWindows.Label(panel, TipP.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
+            TipLabel(panel, TipP.RuneValue, 100, 160, 20, 120, 4, Ui.TitleColour);
         }
         // The property list is laid out in rows, as in the rune windows.
         PropsPanel(panel, TipP.RunePropList, -200, 140, 400, 340, 66, full ? nameof(ZQ.zqUISpellPropPnl) : nameof(ZQ.zqUISpellSimpleTipPropPnl), buttons: true);

@@ -103,7 +103,7 @@ public static partial class Tables
         [3, 13, "0", "商城", "商城购买", "", ""],
         [4, 2, "teamcopyopen", "组队副本", "组队副本掉落", "", ""],
         [5, 0, "", "分解装备", "分解装备获得", "", "source_break"],
-        [6, zqitemsourceicon.KindMysteryShop, "", "神秘商店", "神秘商店购买", "", ""],
+        [6, 11, "", "神秘商店", "神秘商店购买", "", ""],
     ];
 
     const string SapDesc = "Skill1.Desc";

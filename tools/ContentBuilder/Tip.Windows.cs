@@ -18,8 +18,8 @@ public static class TipWindows
 
     static Node Path(Node root, string path) => root.AtPath(path);
 
-    internal static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
-        Ui.Label(Path(parent, path).At(x, y), "", size, w, (size + 8) * lines, depth, colour, overflow: lines > 1 ? "ResizeHeight" : "ShrinkContent", pivot: pivot);
+    static Node Label(Node parent, string path, float x, float y, int size, int w, int depth, string colour = Ui.TextColour, string pivot = "Left", int lines = 1) =>
+        TipLabel(parent, path, x, y, size, w, depth, colour, pivot, lines);
 
     static Node Bound(Node label, string key, string format = "{0}") => label.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 

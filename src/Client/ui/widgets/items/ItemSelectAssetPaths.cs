@@ -16,5 +16,6 @@ public static class ItemSelectAssetPaths
         .. QualityButtons.SelectMany(b => new[] { SellPanel + "/" + b, SellPanel + "/" + b + "/Background", SellPanel + "/" + b + "/effected" }),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
+    // Asked by the items when they declare the window: a client without them has no such key.
+    public static RoadAsset[] Windows => [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
 }

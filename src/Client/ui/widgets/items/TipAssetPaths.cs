@@ -85,5 +85,6 @@ public static class TipAssetPaths
         .. new[] { RuneName, RuneSuit, RuneGrow, RunePropList }.Select(p => FuwenSimplePanel + "/" + p),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
+    // Asked by the items when they declare the window: a client without them has no such key.
+    public static RoadAsset[] Windows => [new(UiWindows.ByKey[Key].Path, false, [.. LookedUp()])];
 }
