@@ -356,10 +356,11 @@ public class zqBaseState : zqAttackCB
     void playAudio(zqGameActor actor)
     {
         if (aniState == null) return;
-        float n = aniState.NormalizedTime;
         if (stateData is { } r)
         {
+            // Most of a crowd's states have no sound: their clip's time is not read.
             if (r.AudioConf is not { Length: > 0 } conf || r.AudioStartTime is not { } starts) return;
+            float n = aniState.NormalizedTime;
             float loops = IsLoop() ? MathF.Floor(n) : 0f;
             for (int i = 0; i < conf.Length && i < starts.Length; i++)
             {
@@ -368,7 +369,7 @@ public class zqBaseState : zqAttackCB
             }
             actor.mPreviousAudioTime = n;
         }
-        else if (actor.IsMainChar && ReferenceEquals(this, actor.logicTSM.run)) playRunAudio(actor);
+        else if (ReferenceEquals(this, actor.logicTSM.run) && actor.IsMainChar) playRunAudio(actor);
     }
 
     void playRunAudio(zqGameActor actor)
