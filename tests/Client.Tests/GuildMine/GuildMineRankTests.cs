@@ -67,6 +67,32 @@ public sealed class GuildMineRankTests : WireTapTest
     }
 
     [Fact]
+    public void A_bought_robbery_redraws_the_shown_blacklists_robberies_left_a_hidden_one_draws_nothing_and_its_opening_reads_the_store()
+    {
+        zqGuildMineMsg.init();
+        var root = new GameObject("rank");
+        var label = TreePaths.Make(root, zqGuildMineRankListWnd.RobTime).AddComponent<UILabel>();
+        var w = root.AddComponent<zqGuildMineRankListWnd>();
+        w.m_iMineType = 2;
+        Assert.Equal(1, Mgr.RobTimesChanged.Listeners);
+        void Bought(int times) => _net.FromServer(new SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK { m_PirateMineBuyTimesAck = new SPirateMineBuyTimesAck { m_MapID = 2, m_BuyTimes = (byte)times } });
+        Bought(1);
+        string one = zqGuildMineListWnd.RobText(Mgr.RobLeft(2), Mgr.RobMax(2));
+        Assert.Equal(one, label.Text);
+
+        root.SetActive(false);
+        Assert.Equal(0, Mgr.RobTimesChanged.Listeners);
+        Bought(2);
+        Assert.Equal(one, label.Text);
+
+        root.SetActive(true);
+        Assert.Equal(1, Mgr.RobTimesChanged.Listeners);
+        Bought(3);
+        Assert.Equal(zqGuildMineListWnd.RobText(Mgr.RobLeft(2), Mgr.RobMax(2)), label.Text);
+        Assert.NotEqual(one, label.Text);
+    }
+
+    [Fact]
     public void Revenge_searches_the_rows_guild_for_the_chosen_kind_coin_at_first()
     {
         var w = Window(12);

@@ -168,4 +168,33 @@ public sealed partial class PetWindowTests
         Assert.Equal(0, card.bookList[0].m_iBookID);
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
     }
+
+    int TimesSaid(string line) => (Ui.MsgLines ?? []).Count(l => l.taken && l.label!.Text == line);
+
+    [Fact]
+    public void A_book_taken_off_is_said_once_whether_the_list_is_shown_or_not_and_only_the_shown_list_redraws()
+    {
+        const string Line = "魂印[坚韧]已取下放入魂印背包";
+        PetItems();
+        OwnWearing(book: 7101);
+        var list = ListOnTab(5);
+        var card = list.GetComponent<zqUIPetListPnl>()!.m_pages[5]!.GetComponent<zqUIPetCardHunyin>()!;
+        Assert.Equal(1, Store.BookTakenOff.Listeners);
+        // A mark the store does not bear out: the shown page redraws it from the pet's record.
+        card.bookList[0].m_iBookID = 7102;
+        zqPetMsg.Send_CSID_PET_POP_BOOK_REQ(11, 7101, "坚韧");
+        _net.FromServer(new SC_PET_POP_BOOK_ACK());
+        Assert.Equal(1, TimesSaid(Line));
+        Assert.Equal(7101, card.bookList[0].m_iBookID);
+
+        // Hidden: the line is still said once, by the store's owner, and the page draws nothing.
+        list.SetActive(false);
+        Assert.Equal(0, Store.BookTakenOff.Listeners);
+        Ui.HideMsgLine();
+        card.bookList[0].m_iBookID = 7102;
+        zqPetMsg.Send_CSID_PET_POP_BOOK_REQ(11, 7101, "坚韧");
+        _net.FromServer(new SC_PET_POP_BOOK_ACK());
+        Assert.Equal(1, TimesSaid(Line));
+        Assert.Equal(7102, card.bookList[0].m_iBookID);
+    }
 }

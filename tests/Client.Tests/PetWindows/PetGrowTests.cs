@@ -419,6 +419,83 @@ public sealed class PetGrowTests : PetWindowTest
         Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_learned_skill_level_redraws_the_shown_growth_panel_a_hidden_one_draws_nothing_and_its_opening_reads_the_store()
+    {
+        Own(11, Wolf, level: 5);
+        var p = Open(11, G.LevelTab);
+        var name = At(p, "panLeft/lbName").GetComponent<UILabel>()!;
+        string shown = name.Text;
+        void Learned(int from, int to)
+        {
+            // The slot the level-up button keeps before its request.
+            Store.GetPetInfo(11)!.Skill[0] = from;
+            zqPetMsg.iPetSkillIndex = 0;
+            _net.FromServer(new SC_PET_LEARN_SKILL_ACK { m_PetDBID = 11, m_RemoveSkillID = from, m_NewSkillID = to });
+            Assert.Equal(to, Store.GetPetInfo(11)!.Skill[0]);
+        }
+        Assert.Equal(1, Store.SkillLearned.Listeners);
+        name.Text = "-";
+        Learned(100, 101);
+        Assert.Equal(shown, name.Text);
+
+        zqUIPetControl.Grow!.SetActive(false);
+        Assert.Equal(0, Store.SkillLearned.Listeners);
+        name.Text = "-";
+        Learned(101, 102);
+        Assert.Equal("-", name.Text);
+
+        Open(11, G.LevelTab);
+        Assert.Equal(1, Store.SkillLearned.Listeners);
+        Assert.Equal(shown, name.Text);
+    }
+
+    static SC_PET_SINGLE_ENTER_NTF WolfEvolved(int up) => new() { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = 5, m_Up = up, m_MaxHP = 1000, m_HP = 1000 } };
+
+    [Fact]
+    public void An_evolve_answered_while_the_growth_panel_is_hidden_plays_nothing_and_a_refusal_heard_hidden_leaves_nothing_waiting()
+    {
+        Own(11, Wolf, level: 5);
+        Materials((Stone, 5));
+        var p = Open(11, G.StrongTab);
+        Assert.Equal(1, Store.StepAnswered.Listeners);
+        void Evolve()
+        {
+            Tap(At(p, "panStrong/" + G.EvolveButton));
+            Confirm();
+        }
+
+        // Asked, then hidden: the refusal still ends the step, so no later success is taken for it.
+        Evolve();
+        Assert.Equal(new PetStep(11, true, PetStepAsker.Growth), Store.EvolveAsked);
+        zqUIPetControl.Grow!.SetActive(false);
+        Assert.Equal(0, Store.StepAnswered.Listeners);
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 2 });
+        Assert.Null(Store.EvolveAsked);
+        p = Open(11, G.StrongTab);
+        Assert.Equal(1, Store.StepAnswered.Listeners);
+        _net.FromServer(WolfEvolved(1));
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 0 });
+        Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
+
+        // A success answered while hidden shows nothing; reopened, the panel draws the pet as it is.
+        Evolve();
+        zqUIPetControl.Grow!.SetActive(false);
+        _net.FromServer(WolfEvolved(2));
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 0 });
+        Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
+        p = Open(11, G.StrongTab);
+        Assert.False(p.m_PetUpSuccessPnl!.ActiveSelf);
+        Assert.Equal(2, p.m_PetInfo!.Up);
+
+        // Shown, the next one it asks plays its one success panel.
+        Evolve();
+        _net.FromServer(WolfEvolved(3));
+        _net.FromServer(new SC_PET_UP2_ACK { m_DBID = 11, m_Error = 0 });
+        Assert.True(p.m_PetUpSuccessPnl!.ActiveSelf);
+        Assert.Equal((2, 3), (zqUIPetUpSuccessPnl.m_iUp_Old, zqUIPetUpSuccessPnl.m_iUp_New));
+    }
+
     static SC_PET_SINGLE_ENTER_NTF WolfRecord(int level) => new() { m_PetInfo = new SPetInfo { m_DBID = 11, m_TemplateID = Wolf, m_Level = level, m_MaxHP = 1000, m_HP = 1000 } };
 
     [Fact]

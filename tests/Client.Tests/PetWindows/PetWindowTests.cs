@@ -361,6 +361,30 @@ public sealed partial class PetWindowTests : PetWindowTest
         Assert.Null(zqUIPetControl.Call);
     }
 
+    [Fact]
+    public void A_summons_answer_plays_in_the_shown_list_only_and_a_list_shown_again_hears_the_next()
+    {
+        zqConfDataMgr.Instance.OnLoadItemProperty("item", new object?[]
+        {
+            new zqItemProperty { ID = 9002, ShowName = "赤狐碎片", GatherItemID = 8002 }, new zqItemProperty { ID = 8002, ShowName = "赤狐", Expend = 2002 },
+        });
+        Own(11, 2001);
+        var list = Open(() => zqUIPetControl.List, () => Control.ActivePetListPnl(null, true, false, 0, 0));
+        Assert.Equal(1, Store.PetSummoned.Listeners);
+        list.SetActive(false);
+        Assert.Equal(0, Store.PetSummoned.Listeners);
+        Own(12, 2002);
+        _net.FromServer(new SC_GATHER_ITEM_MERGE_ACK { m_TID = 9002 });
+        Frames(2);
+        Assert.Equal("", Text(list, P.AnmName));
+
+        list.SetActive(true);
+        Assert.Equal(1, Store.PetSummoned.Listeners);
+        _net.FromServer(new SC_GATHER_ITEM_MERGE_ACK { m_TID = 9002 });
+        Frames(2);
+        Assert.Equal("[ffb30f]赤狐", Text(list, P.AnmName));
+    }
+
     static zqPetProperty ResetPet(int up, int skillLevel, params int[] worn)
     {
         var pet = Template(2002, "赤狐", 3, 3);

@@ -56,6 +56,8 @@ public sealed partial class zqGuildMineMgr : Singleton<zqGuildMineMgr>
     public readonly ulong[] mLstMyDefPetDBID = new ulong[Slots];
     public readonly ulong[] mLstMyAtkPetDBID = new ulong[Slots];
     public readonly zqGuildMineRobTimes m_RobTimes = new();
+    /// <summary>The day's rob or buy counts changed (the mine kind): the shown mine list and blacklist redraw the robberies left.</summary>
+    public readonly StoreChanges<int> RobTimesChanged = new();
     public readonly SSearchEnemy?[] mLstSearchEnemy = new SSearchEnemy?[SearchSlots];
     public ulong m_uuRobClickTimeStamp;
     public readonly zqGuildMineJiesuanAward m_GuildMineJiesuanAward = new();

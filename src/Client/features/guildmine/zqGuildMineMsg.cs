@@ -315,11 +315,9 @@ public static class zqGuildMineMsg
                     mgr.m_uuRobClickTimeStamp = zqGuildMineMgr.ServerNowMs;
                     Send_CS_GUILD_SEARCH_ENEMY_REQ(g_iSearchEnemyType, mgr.m_bGuildBlackListRevenge ? mgr.m_bGuildBlackListRevengeGuildID : 0, 1);
                     mgr.m_RobTimes.SetRobbed(g_iSearchEnemyType, mgr.m_RobTimes.Robbed(g_iSearchEnemyType) + 1);
-                    if (zqGuildMineControl.List is { } listWnd)
-                    {
-                        listWnd.ReflashGx();
-                        listWnd.ReflashRobTimeUI();
-                    }
+                    mgr.RobTimesChanged.Tell(g_iSearchEnemyType);
+                    // The contribution is the guild's, not this store's: read anew where the list shows it.
+                    zqGuildMineControl.List?.ReflashGx();
                 }
             }
             else
@@ -336,9 +334,12 @@ public static class zqGuildMineMsg
         var a = m.m_PirateMineBuyTimesAck;
         if (a.m_Result == 0)
         {
-            Mgr?.m_RobTimes.SetBought((int)Math.Min(a.m_MapID, 4u), (int)a.m_BuyTimes);
-            zqGuildMineControl.List?.ReflashRobTimeUI();
-            zqGuildMineControl.RankList?.ReflashRobTimeUI();
+            int kind = (int)Math.Min(a.m_MapID, 4u);
+            if (Mgr is { } mgr)
+            {
+                mgr.m_RobTimes.SetBought(kind, (int)a.m_BuyTimes);
+                mgr.RobTimesChanged.Tell(kind);
+            }
         }
         else Line(BuyTexts, a.m_Result);
         Spinner(false);
@@ -353,7 +354,7 @@ public static class zqGuildMineMsg
             mgr.m_RobTimes.SetRobbed(kind, first.m_PirateTimes);
             mgr.m_RobTimes.SetBought(kind, first.m_BuyTimes);
             mgr.m_RobTimes.SetBuyMax(kind, first.m_MaxBuyCount);
+            mgr.RobTimesChanged.Tell(kind);
         }
-        zqGuildMineControl.List?.ReflashRobTimeUI();
     }
 }

@@ -79,6 +79,16 @@ public sealed class zqGuildMineRankListWnd : GuildMineWindow
         base.OnDestroy();
     }
 
+    readonly Listening _robTimes = new();
+
+    // While shown, the store's rob counts redraw the blacklist's robberies left; an opening reads the store.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _robTimes.Hear(m.RobTimesChanged, _ => ReflashRobTimeUI());
+    }
+
+    protected override void OnDisable() => _robTimes.End();
+
     public void ActiveGuildMineRankListWnd(int tab) => RefreshUIPanel(tab);
 
     public void RefreshUIPanel(int tab)

@@ -190,6 +190,16 @@ public sealed class zqGuildMineListWnd : GuildMineWindow
             zqGuildMineWnd.ReflashMyCave(Find("bottom/mylistmine" + N(k - 1)), k, Title(k) + "\n");
     }
 
+    readonly Listening _robTimes = new();
+
+    // While shown, the store's rob counts redraw the robberies left; an opening reads the store.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _robTimes.Hear(m.RobTimesChanged, _ => ReflashRobTimeUI());
+    }
+
+    protected override void OnDisable() => _robTimes.End();
+
     public void ReflashRobTimeUI()
     {
         if (!WindowAlive || Mgr is not { } m) return;

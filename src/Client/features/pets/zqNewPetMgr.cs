@@ -48,6 +48,36 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
     /// <summary>The gate answered a pet's rebirth or reset, or the last piece of a sale: the shown rebirth panel, pet list and pet bag redraw.</summary>
     public readonly StoreChanges<PetAnswer> PetAnswered = new();
 
+    /// <summary>The evolve and the break asked and not yet answered (the pet and the window that asked): kept here so a window hidden while one waits still has it ended by the answer.</summary>
+    public PetStep? EvolveAsked, BreakAsked;
+
+    /// <summary>A pet's skill rose a level (its id): the shown growth panel, the shown rebirth panel of that pet and the shown pet list redraw, each with its sound.</summary>
+    public readonly StoreChanges<ulong> SkillLearned = new();
+
+    /// <summary>The gate answered an evolve or a break asked (the pet's new record came before it): the shown window that asked plays it.</summary>
+    public readonly StoreChanges<PetStepAnswer> StepAnswered = new();
+
+    /// <summary>A summon was answered, with the template of the pet it made: the shown pet list's summon layer plays it.</summary>
+    public readonly StoreChanges<uint> PetSummoned = new();
+
+    /// <summary>A book was taken off a pet: the shown windows of the pet's books redraw, the first of them says its line.</summary>
+    public readonly StoreChanges<PetLine> BookTakenOff = new();
+
+    public void AskStep(PetStep step)
+    {
+        if (step.Evolve) EvolveAsked = step;
+        else BreakAsked = step;
+    }
+
+    /// <summary>An evolve's or a break's answer ends the step asked whatever it says, so a refusal leaves nothing for a later answer; without one asked it is nobody's news.</summary>
+    public void AnswerStep(bool evolve, ulong pet, int error)
+    {
+        var asked = evolve ? EvolveAsked : BreakAsked;
+        if (evolve) EvolveAsked = null;
+        else BreakAsked = null;
+        if (asked is { } step) StepAnswered.Tell(new(step, pet, error));
+    }
+
     /// <summary>The worn record of a piece on any owned pet, none when no pet wears it.</summary>
     public SXITEM? WornRecord(ulong uid) =>
         mPetList.Values.Select(p => p.m_Equip).Where(e => e?.m_Items != null)
@@ -85,6 +115,7 @@ public sealed partial class zqNewPetMgr : Singleton<zqNewPetMgr>
         petItemDB.Clear();
         petGatherItemDB.Clear();
         m_SkillSummon.Clear();
+        EvolveAsked = BreakAsked = null;
         zqUIPetControl.m_HasPetTrainWndOpened = false;
     }
 
@@ -395,3 +426,30 @@ public enum PetAnswerKind { Reborn, Reset, Sold }
 
 /// <summary>An answer with its pet's id (none for a sale).</summary>
 public readonly record struct PetAnswer(PetAnswerKind Kind, ulong Pet = 0);
+
+/// <summary>Which window asked for an evolve or a break: the pet list's strengthen page or the growth panel.</summary>
+public enum PetStepAsker { List, Growth }
+
+/// <summary>An evolve (or else a break) asked for a pet by a window.</summary>
+public readonly record struct PetStep(ulong Pet, bool Evolve, PetStepAsker By);
+
+/// <summary>The answer to a step asked: the pet it names and its error (0 done).</summary>
+public readonly record struct PetStepAnswer(PetStep Asked, ulong Pet, int Error)
+{
+    /// <summary>Whether the step this window asked was done for the pet it shows.</summary>
+    public bool DoneFor(PetStepAsker by, ulong shownPet) => Asked.By == by && Error == 0 && Pet == shownPet;
+}
+
+/// <summary>A line the store's news carries: said once, by the first shown window that hears it, else by the handler after telling.</summary>
+public sealed class PetLine(string text)
+{
+    public string Text => text;
+    public bool Said { get; private set; }
+
+    public void Say()
+    {
+        if (Said) return;
+        Said = true;
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance?.ShowMsgLine(text, MSGCOLOR.Yellow);
+    }
+}

@@ -120,13 +120,13 @@ public static partial class zqPetMsg
     {
         bJingHua = false;
         Busy(false);
-        StepAnswered(msg.m_DBID, msg.m_Error, evolve: true);
+        Store.AnswerStep(evolve: true, msg.m_DBID, msg.m_Error);
     }
 
     public static void msg_SCID_PET_BR_ACK(int id, SC_PET_BR_ACK msg)
     {
         Busy(false);
-        StepAnswered(msg.m_DBID, msg.m_Error, evolve: false);
+        Store.AnswerStep(evolve: false, msg.m_DBID, msg.m_Error);
     }
 
     /// <summary>The learned level replaces the slot's skill when the slot still holds the skill the server took away.</summary>
@@ -139,7 +139,7 @@ public static partial class zqPetMsg
                     && pet.Skill[iPetSkillIndex] == msg.m_RemoveSkillID)
                 {
                     pet.Skill[iPetSkillIndex] = msg.m_NewSkillID;
-                    SkillLearned(msg.m_PetDBID);
+                    Store.SkillLearned.Tell(msg.m_PetDBID);
                 }
                 break;
             case 1: YellowLine("该战魂技能尚未开启！"); break;

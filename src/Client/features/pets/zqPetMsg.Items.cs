@@ -155,8 +155,16 @@ public static partial class zqPetMsg
         Store.ShowPetRedPoint(NewInfoType.Type_PetEquip_HasGood);
     }
 
-    /// <summary>The summoned pet itself comes with the pet notices.</summary>
-    public static void msg_SC_GATHER_ITEM_MERGE_ACK(int id, SC_GATHER_ITEM_MERGE_ACK msg) => ShowSummoned(msg);
+    /// <summary>
+    /// A summon's answer: the new pet's kind is named by the fragment's item through the item it
+    /// gathers into; the pet itself comes with the pet notices.
+    /// </summary>
+    public static void msg_SC_GATHER_ITEM_MERGE_ACK(int id, SC_GATHER_ITEM_MERGE_ACK msg)
+    {
+        Store.Tell(PetsChange.Owned);
+        if (Conf.GetItemById(msg.m_TID) is not { } fragment || Conf.GetItemById(fragment.GatherItemID) is not { } kind) return;
+        Store.PetSummoned.Tell((uint)Math.Max(0, kind.Expend));
+    }
 
     public static void msg_PET_PUSH_BOOK_ACK(int id, SC_PET_PUSH_BOOK_ACK msg)
     {
@@ -165,25 +173,13 @@ public static partial class zqPetMsg
         Busy(false);
     }
 
-    /// <summary>A book taken off: the line where it was asked (the growth panel once loaded, else the pet list) and its books anew.</summary>
+    /// <summary>A book taken off: the shown windows of the pet's books hear it and the first says its line; with none shown the line is still said once.</summary>
     public static void msg_SCID_PET_POP_BOOK_ACK(int id, SC_PET_POP_BOOK_ACK msg)
     {
         Busy(false);
-        string line = "魂印[" + strBookName + "]已取下放入魂印背包";
-        if (zqUIPetControl.Grow is { } grow)
-        {
-            if (grow.GetComponent<zqUIPetGrowPnl_1>() is not { } panel) return;
-            YellowLine(line);
-            if (panel.m_PetInfo == null) return;
-            panel.ReflashPetBookBag();
-            panel.ReflashPetBookSelectUI();
-            panel.ReflashPetBookUsedUI();
-        }
-        else if (zqUIPetControl.List is { ActiveSelf: true } l && l.GetComponent<zqUIPetListPnl>() is { } list)
-        {
-            YellowLine(line);
-            list.UpdateInfoPanel();
-        }
+        var line = new PetLine("魂印[" + strBookName + "]已取下放入魂印背包");
+        Store.BookTakenOff.Tell(line);
+        line.Say();
     }
 
     /// <summary>

@@ -22,7 +22,11 @@ public sealed class Listening
 
     /// <summary>Listens to two of a store's news at once (once, as <see cref="Once"/>), both ended together.</summary>
     public void Hear<T, U>(StoreChanges<T> first, Action<T> heardFirst, StoreChanges<U> second, Action<U> heardSecond) =>
-        Once(() => { first.Heard += heardFirst; second.Heard += heardSecond; }, () => { first.Heard -= heardFirst; second.Heard -= heardSecond; });
+        Hear(first.By(heardFirst), second.By(heardSecond));
+
+    /// <summary>Listens to any number of news at once (once, as <see cref="Once"/>), all ended together.</summary>
+    public void Hear(params Subscription[] all) =>
+        Once(() => { foreach (var s in all) s.Add(); }, () => { foreach (var s in all) s.Remove(); });
 
     public void End()
     {
@@ -45,4 +49,10 @@ public sealed class StoreChanges<T>
     public int Listeners => Heard?.GetInvocationList().Length ?? 0;
 
     public void Tell(T what) => Heard?.Invoke(what);
+
+    /// <summary>A hearing of this news by <paramref name="heard"/>, for <see cref="Listening.Hear(Subscription[])"/>.</summary>
+    public Subscription By(Action<T> heard) => new(() => Heard += heard, () => Heard -= heard);
 }
+
+/// <summary>How one hearing of a store's news starts and ends.</summary>
+public readonly record struct Subscription(Action Add, Action Remove);

@@ -5,8 +5,6 @@ namespace ZQ;
 public sealed partial class zqUIPetListPnl
 {
     public GameObject? m_PetUpSuccessPnl, m_PetBrSuccessPnl;
-    /// <summary>Whether this list sent the evolve and the break whose success may come.</summary>
-    public bool m_bStrongPending, m_bTupoPending;
 
     public bool UpSuccessShown => m_PetUpSuccessPnl is { ActiveSelf: true };
     public bool BrSuccessShown => m_PetBrSuccessPnl is { ActiveSelf: true };
@@ -25,7 +23,7 @@ public sealed partial class zqUIPetListPnl
     {
         if (m_curPetData is not { } row || SelectedPet is not { } r) return;
         zqUIPetUpSuccessPnl.RecordOld(row.uuPetDBID, r);
-        m_bStrongPending = true;
+        Store?.AskStep(new(row.uuPetDBID, Evolve: true, PetStepAsker.List));
     }
 
     public void ShowStrongSuccessPnl(bool show)
@@ -43,7 +41,7 @@ public sealed partial class zqUIPetListPnl
         if (m_curPetData is not { } row || SelectedPet is not { } r) return;
         zqUIPetBrSuccessPnl.m_uuDBID = row.uuPetDBID;
         zqUIPetBrSuccessPnl.m_iBr_Old = r.Tupo;
-        m_bTupoPending = true;
+        Store?.AskStep(new(row.uuPetDBID, Evolve: false, PetStepAsker.List));
     }
 
     public void ShowTupoSuccessPnl(bool show)
@@ -56,18 +54,12 @@ public sealed partial class zqUIPetListPnl
         (m_PetBrSuccessPnl.GetComponent<zqUIPetBrSuccessPnl>() ?? m_PetBrSuccessPnl.AddComponent<zqUIPetBrSuccessPnl>()).ActivePetBrSuccessPnl(null);
     }
 
-    /// <summary>
-    /// An evolve or break reply: only the request this list sent, for the pet still selected, shows
-    /// its one panel; any reply ends the wait, so a refusal leaves nothing for a later reply.
-    /// </summary>
-    public void OnStepAnswered(ulong pet, int error, bool evolve)
+    /// <summary>An evolve's or a break's answer: only a step this list asked, done for the pet still selected, shows its one panel.</summary>
+    void OnStepAnswered(PetStepAnswer a)
     {
-        bool pending = evolve ? m_bStrongPending : m_bTupoPending;
-        if (evolve) m_bStrongPending = false;
-        else m_bTupoPending = false;
-        if (!pending || error != 0 || m_curPetData?.uuPetDBID != pet) return;
+        if (!a.DoneFor(PetStepAsker.List, m_curPetData?.uuPetDBID ?? zqPetProperty.EmptyId)) return;
         UpdateInfoPanel();
-        if (evolve) ShowStrongSuccessPnl(true);
+        if (a.Asked.Evolve) ShowStrongSuccessPnl(true);
         else ShowTupoSuccessPnl(true);
     }
 

@@ -95,11 +95,17 @@ public sealed partial class zqUIPetListPnl : WidgetBehaviour
     protected override void OnEnable()
     {
         if (IsPropModelLeft) return;
-        if (Store is { } store) _pets.Hear(store.PetsChanged, c =>
+        if (Store is { } store) _pets.Hear(store.PetsChanged.By(c =>
         {
             // The war slots are the war panel's: the list shows the team as its notice tells it.
             if (c is not (PetsChange.WarSlot or PetsChange.WarSlots)) RefreshPetListPage();
-        }, store.PetAnswered, a => { if (a.Kind == PetAnswerKind.Reset) UpdateInfoPanel(); });
+        }), store.PetAnswered.By(a => { if (a.Kind == PetAnswerKind.Reset) UpdateInfoPanel(); }),
+            store.StepAnswered.By(OnStepAnswered), store.PetSummoned.By(LoadPetModel), store.BookTakenOff.By(l => { l.Say(); UpdateInfoPanel(); }),
+            store.SkillLearned.By(_ =>
+            {
+                OnPetSkillLevelUp();
+                zqUIPetGrowPnl_1.PlaySkillLevelUp();
+            }));
         Bind();
         zqUICharacter.Instance?.ShowFullScreenUI(true, GameObject);
         UpdateShowMode();

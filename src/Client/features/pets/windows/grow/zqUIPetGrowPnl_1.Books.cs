@@ -171,6 +171,13 @@ public sealed partial class zqUIPetGrowPnl_1
         else if (m_iPlayBookEffectType == 0) RedrawBooks();
     }
 
+    /// <summary>A book taken off: its line, and the books anew when the panel shows a pet.</summary>
+    void OnBookTakenOff(PetLine line)
+    {
+        line.Say();
+        if (m_PetInfo != null) RedrawBooks();
+    }
+
     void RedrawBooks()
     {
         ReflashPetBookBag();

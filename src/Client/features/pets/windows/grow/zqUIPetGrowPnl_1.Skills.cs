@@ -101,9 +101,13 @@ public sealed partial class zqUIPetGrowPnl_1
         OnBookRecord();
     }
 
+    /// <summary>A learned level's sound, played by each shown window that redraws for it.</summary>
+    public static void PlaySkillLevelUp() => zqUICharacter.Instance?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
+
     /// <summary>The skill reply of this panel's pet: the properties and the left column first, then the page's level-up display.</summary>
     public void OnSkillLearned(ulong pet)
     {
+        PlaySkillLevelUp();
         if (pet != m_uuDBID) return;
         InitPetPropertyObject();
         ReflashPetPropertyUI();
@@ -184,30 +188,5 @@ public sealed class zqUIPetSkillEvent : Behaviour
         if (zqUIPetControl.Grow is { ActiveInHierarchy: true } && zqUIPetGrowPnl_1.Panel is { } grow) zqPetMsg.iPetSkillIndex = grow.m_iCurSelectSkillIndex;
         if (zqUIPetControl.ReBorn is { ActiveInHierarchy: true } && zqUIPetReBornPnl.Panel is { } reborn) zqPetMsg.iPetSkillIndex = reborn.m_iCurSelectSkillIndex;
         zqPetMsg.Send_CS_PET_LEARN_SKILL_REQ(m_uuDBID, m_iBaseSkillID);
-    }
-}
-
-public static partial class zqPetMsg
-{
-    /// <summary>A learned level: the growth panel, the rebirth panel showing that pet and the pet list redraw.</summary>
-    static void SkillLearned(ulong pet)
-    {
-        // Every window showing the pet redraws, each with its sound.
-        if (zqUIPetGrowPnl_1.Panel is { GameObject.ActiveInHierarchy: true } panel)
-        {
-            panel.OnSkillLearned(pet);
-            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
-        }
-        if (zqUIPetReBornPnl.Panel is { GameObject.ActiveInHierarchy: true } reborn && reborn.m_uuDBID == pet)
-        {
-            reborn.ReflashRightInfoPnl();
-            reborn.OnPetSkillLevelUp();
-            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
-        }
-        if (zqUIPetControl.List is { ActiveInHierarchy: true } list && list.GetComponent<zqUIPetListPnl>() is { } lp)
-        {
-            lp.OnPetSkillLevelUp();
-            Ui?.PlayAudio(G.SkillLevelUpSound, 1f, 0);
-        }
     }
 }

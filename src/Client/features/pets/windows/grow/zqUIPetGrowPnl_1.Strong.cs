@@ -283,14 +283,11 @@ public sealed partial class zqUIPetGrowPnl_1
 
     // ---- success -------------------------------------------------------------------------------
 
-    /// <summary>Whether this panel sent the evolve and the break whose success may come.</summary>
-    public bool m_bStrongPending, m_bTupoPending;
-
     public void SetOldPetPropForStrong()
     {
         if (m_PetInfo is not { } r) return;
         zqUIPetUpSuccessPnl.RecordOld(m_uuDBID, r);
-        m_bStrongPending = true;
+        Store?.AskStep(new(m_uuDBID, Evolve: true, PetStepAsker.Growth));
     }
 
     public void SetNewPetPropForStrong()
@@ -299,13 +296,19 @@ public sealed partial class zqUIPetGrowPnl_1
     }
 
     /// <summary>
-    /// An evolve of this panel's pet succeeded: one success panel for the request this panel sent,
-    /// shown once the record carries the new evolve level.
+    /// The answer to an evolve or a break: only a step this panel asked, done for the pet it shows,
+    /// plays its one success panel (an evolve's once the record carries the new evolve level).
     /// </summary>
-    public void OnStrongSuccess(ulong pet)
+    void OnStepAnswered(PetStepAnswer a)
     {
-        if (!m_bStrongPending || pet != m_uuDBID || m_PetInfo is not { } r || r.Up <= zqUIPetUpSuccessPnl.m_iUp_Old) return;
-        m_bStrongPending = false;
+        if (!a.DoneFor(PetStepAsker.Growth, m_uuDBID) || m_PetInfo is not { } r) return;
+        if (a.Asked.Evolve) OnStrongSuccess(r);
+        else OnTupoSuccess();
+    }
+
+    void OnStrongSuccess(zqPetProperty r)
+    {
+        if (r.Up <= zqUIPetUpSuccessPnl.m_iUp_Old) return;
         ReflashStrongUI();
         SetNewPetPropForStrong();
         ShowStrongSuccessPnl();
@@ -335,7 +338,7 @@ public sealed partial class zqUIPetGrowPnl_1
         if (m_PetInfo is not { } r) return;
         zqUIPetBrSuccessPnl.m_uuDBID = m_uuDBID;
         zqUIPetBrSuccessPnl.m_iBr_Old = r.Tupo;
-        m_bTupoPending = true;
+        Store?.AskStep(new(m_uuDBID, Evolve: false, PetStepAsker.Growth));
     }
 
     public void SetNewPetPropForTupo()
@@ -344,10 +347,8 @@ public sealed partial class zqUIPetGrowPnl_1
     }
 
     /// <summary>A break of this panel's pet succeeded: the new level, its success panel, the page again.</summary>
-    public void OnTupoSuccess(ulong pet)
+    void OnTupoSuccess()
     {
-        if (!m_bTupoPending || pet != m_uuDBID || m_PetInfo == null) return;
-        m_bTupoPending = false;
         SetNewPetPropForTupo();
         CreateTupoEffect();
         ReflashStrongUI();
@@ -364,12 +365,5 @@ public sealed partial class zqUIPetGrowPnl_1
         m_iTupoAnmStep = 1;
         m_fTupoAnmTime = 0;
         SetPetTupoDesc(true);
-    }
-
-    /// <summary>A refused evolve or break ends what this panel waited for.</summary>
-    public void OnStepRefused(bool evolve)
-    {
-        if (evolve) m_bStrongPending = false;
-        else m_bTupoPending = false;
     }
 }

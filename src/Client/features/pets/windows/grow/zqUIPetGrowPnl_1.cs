@@ -114,13 +114,17 @@ public sealed partial class zqUIPetGrowPnl_1 : WidgetBehaviour
 
     readonly Listening _store = new();
 
-    // While shown, the record of the pet it shows redraws it and the pet bag's changes its equipment red points; an opening reads the store.
+    // While shown, the record of the pet it shows redraws it, the pet bag's changes its equipment red
+    // points, a step it asked plays its success, a book taken off redraws the books and a learned
+    // skill level its pet; an opening reads the store.
     protected override void OnDisable() => _store.End();
 
     protected override void OnEnable()
     {
         if (IsPropModelLeft) return;
-        if (Store is { } store) _store.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) OnPetChanged(); }, store.PetBagChanged, _ => ReflashEquipRedPoint());
+        if (Store is { } store)
+            _store.Hear(store.PetRecordCame.By(pet => { if (pet == m_uuDBID) OnPetChanged(); }), store.PetBagChanged.By(_ => ReflashEquipRedPoint()),
+                store.StepAnswered.By(OnStepAnswered), store.BookTakenOff.By(OnBookTakenOff), store.SkillLearned.By(OnSkillLearned));
         if (_chooseReset) return;
         // The first activation picks one potion a feed.
         _chooseReset = true;

@@ -40,15 +40,24 @@ public sealed partial class zqUIPetReBornPnl : Behaviour
 
     readonly Listening _record = new();
 
-    // While shown, the record of the pet it shows redraws it and a rebirth's answer shows the reborn pet; an opening reads the store.
+    // While shown, the record of the pet it shows redraws it, a rebirth's answer shows the reborn pet
+    // and a learned skill level of its pet redraws the skills; an opening reads the store.
     protected override void OnEnable()
     {
-        if (Store is { } store) _record.Hear(store.PetRecordCame, pet => { if (pet == m_uuDBID) ReflashUI(pet); }, store.PetAnswered, a =>
+        if (Store is { } store) _record.Hear(store.PetRecordCame.By(pet => { if (pet == m_uuDBID) ReflashUI(pet); }), store.PetAnswered.By(a =>
         {
             if (a.Kind != PetAnswerKind.Reborn) return;
             ReflashUI(a.Pet);
             PetWakeSuccess(a.Pet);
-        });
+        }), store.SkillLearned.By(OnSkillLearned));
+    }
+
+    void OnSkillLearned(ulong pet)
+    {
+        if (pet != m_uuDBID) return;
+        ReflashRightInfoPnl();
+        OnPetSkillLevelUp();
+        zqUIPetGrowPnl_1.PlaySkillLevelUp();
     }
 
     protected override void OnDisable() => _record.End();
