@@ -245,4 +245,29 @@ public sealed class PetHuntRuleTests : Client.Tests.Widgets.WidgetTest
         Assert.Empty(M.m_HoleInfoList);
         Assert.False(M.IsPetStartedTreasure(77));
     }
+
+    [Fact]
+    public void A_hunt_started_redraws_the_shown_hunt_window_and_a_hidden_one_draws_nothing()
+    {
+        var root = new GameObject("hunt");
+        foreach (var part in new[] { P.NoStart, P.Started }) new GameObject(part).Transform.SetParent(root.Transform, false);
+        var w = root.AddComponent<zqOfflineAwardWnd>();
+        w.m_iCurHoleIndex = 1001;
+        Assert.Equal(1, M.HolesChanged.Listeners);
+        _net.FromServer(new SC_PT_TREASURE_START_ACK { m_Result = 0, m_HoleInfo = Hole(1001, Now, 60, 1) });
+        Assert.Equal(1, w.m_iCurMapState);
+        Assert.True(w.m_pnlStart!.ActiveSelf);
+
+        root.SetActive(false);
+        Assert.Equal(0, M.HolesChanged.Listeners);
+        _net.FromServer(new SC_PT_TREASURE_INFO_ACK());
+        Assert.Empty(M.m_HoleInfoList);
+        Assert.Equal(1, w.m_iCurMapState);
+
+        root.SetActive(true);
+        Assert.Equal(1, M.HolesChanged.Listeners);
+        _net.FromServer(new SC_PT_TREASURE_INFO_ACK());
+        Assert.Equal(0, w.m_iCurMapState);
+        Assert.False(w.m_pnlStart.ActiveSelf);
+    }
 }

@@ -22,6 +22,8 @@ public sealed class zqOfflineAwardMgr
     public static readonly int[] Holes = [1001, 2001, 3001, 4001];
 
     public List<SPTHoleInfo> m_HoleInfoList = new();
+    /// <summary>The holes under way changed (listed, one started or one collected): the shown hunt window redraws its hole, and its caves after a collection.</summary>
+    public readonly StoreChanges<PetHuntHoles> HolesChanged = new();
     public ulong[] m_uuSelectPetID = [Empty, Empty, Empty];
     public List<zqSystemNoticeClass> m_SystemNoticeClass = new();
     public string strMsg1 = "100,0,1,0,0,0,10,0,0,战魂探宝有惊喜,勇士！战魂小队在探宝过程中触发奇遇，获得奇珍异宝，快来看看!";
@@ -153,3 +155,6 @@ public sealed class zqOfflineAwardMgr
         return lines;
     }
 }
+
+/// <summary>How the holes under way changed: the whole list came, one started (or its start was answered), one was collected.</summary>
+public enum PetHuntHoles { Listed, Started, Collected }

@@ -45,8 +45,6 @@ public static class zqOfflineAwardMsg
         return true;
     }
 
-    static zqOfflineAwardWnd? ShownWnd => zqOfflineAwardControl.m_UIOfflineAwardWnd is { IsAlive: true, ActiveInHierarchy: true } go ? go.GetComponent<zqOfflineAwardWnd>() : null;
-
     static void msg_SC_PT_TREASURE_INFO_ACK(int id, SC_PT_TREASURE_INFO_ACK m)
     {
         int n = Math.Clamp(Math.Min(m.m_Count, m.m_HoleInfo?.Length ?? 0), 0, MaxHoles);
@@ -57,7 +55,7 @@ public static class zqOfflineAwardMsg
         Mgr.ResetPtTreasureCurTimes();
         Mgr.CreateOrClearPtTreasureRedPoint();
         Mgr.CreateOrClearSystemNotice();
-        ShownWnd?.ReflashCurMapState();
+        Mgr.HolesChanged.Tell(PetHuntHoles.Listed);
     }
 
     static void msg_SC_PT_TREASURE_START_ACK(int id, SC_PT_TREASURE_START_ACK m)
@@ -70,7 +68,7 @@ public static class zqOfflineAwardMsg
             Mgr.CreateOrClearSystemNotice();
         }
         else if (m.m_Result != 0) Debug.LogWarning($"pet hunt: start of hole {m.m_HoleInfo?.m_TreasureId} refused with {m.m_Result}");
-        ShownWnd?.ReflashCurMapState();
+        Mgr.HolesChanged.Tell(PetHuntHoles.Started);
         zqUILoading.ActiveSmallLoadingUI(false, 60f);
     }
 
@@ -84,11 +82,7 @@ public static class zqOfflineAwardMsg
             Mgr.ResetPtTreasureCurTimes();
             Mgr.CreateOrClearPtTreasureRedPoint();
             Mgr.CreateOrClearSystemNotice();
-            if (ShownWnd is { } wnd)
-            {
-                wnd.ReflashCurMapState();
-                wnd.ReflashCaveButtonUI();
-            }
+            Mgr.HolesChanged.Tell(PetHuntHoles.Collected);
             ShowPtTreasureResultWnd(m);
         }
         zqUILoading.ActiveSmallLoadingUI(false, 60f);

@@ -81,6 +81,25 @@ public sealed class zqOfflineAwardWnd : WidgetBehaviour
             if (Ensure<zqOfflineAwardPetCard>(Node(P.Pet(P.NoStart, k))) is { } card) card.index = k;
     }
 
+    readonly Listening _holes = new();
+
+    // While shown, the holes' changes redraw the hole shown (and the caves after a collection); an opening reads the store.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _holes.Hear(Mgr.HolesChanged, change =>
+        {
+            ReflashCurMapState();
+            if (change == PetHuntHoles.Collected) ReflashCaveButtonUI();
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        _holes.End();
+        base.OnDisable();
+    }
+
     internal static T? Ensure<T>(GameObject? go) where T : Component, new() => go == null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
 
     public void ActiveOfflineAwardWnd(GameObject? pre)
