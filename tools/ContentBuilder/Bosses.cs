@@ -26,7 +26,7 @@ public static class Bosses
     {
         TestLevel.Add(content, WorldBossScene);
         TestLevel.Add(content, GuildBossScene);
-        content.Add(UiWindows.AwardMsgDlgPath, AwardDlg());
+        content.Add(zqAwardMsgDlg.WndPath, AwardDlg());
     }
 
     static string P(string file) => ConfigFileList.Folder + file;

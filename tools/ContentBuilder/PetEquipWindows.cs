@@ -21,7 +21,7 @@ public static class PetEquipWindows
         content.Add(E.BagPath, Bag());
         content.Add(E.BagHelpPath, BagHelp());
         content.Add(E.BookWndPath, BookWnd());
-        content.Add(UiWindows.ByKey[UiWindows.GemHelp].Path, GemHelp());
+        content.Add(PetDrugAssetPaths.GemHelpPath, GemHelp());
     }
 
     /// <summary>The gems' help: the bag help's list under its own frame; the close calls the help's own close (the UI manager keeps it, not the pet loader).</summary>

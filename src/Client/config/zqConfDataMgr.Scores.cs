@@ -22,11 +22,7 @@ public partial class zqConfDataMgr
     public const int PetTeamSize = 4;
 
     /// <summary>The score of the stored item of a uid (the all-ones uid: the making window's item); 0 without one.</summary>
-    public int GetItemScore(ulong uid)
-    {
-        var item = ClientLife.Current.Features.One<IItemStore>()?.Item(uid);
-        return item == null ? 0 : GetItemScore(ScoredOf(item));
-    }
+    public int GetItemScore(ulong uid) => zqGameItemMgr.LiveInstance?.ItemScore(uid) ?? 0;
 
     /// <summary>What an item's score reads of it: template, upgrade level, gems and enchants.</summary>
     public static ScoredItem ScoredOf(zqGameItem item) => new()

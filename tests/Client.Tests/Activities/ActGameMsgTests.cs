@@ -448,7 +448,7 @@ public sealed class ActGameMsgTests : WireTapTest
         Assert.False(mgr.m_bBattleEnd);
         _net.FromServer(new SC_GUILD_BOSS_NTF { m_Ntf = GBoss(1, 901, state: zqGuildBossMgr.StateStop) });
         Assert.True(mgr.m_bBattleEnd);
-        Assert.True(zqUICharacter.Instance!.IsWndLoading(UiWindows.GuildBossAwardMsgDlg));
+        Assert.True(zqUICharacter.Instance!.IsWndLoading(zqAwardMsgDlg.GuildBossWndKey));
     }
 
     [Fact]

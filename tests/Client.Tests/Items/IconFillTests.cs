@@ -88,4 +88,47 @@ public sealed class IconFillTests : Client.Tests.UiManager.UiTest
         key.SetInfo(Key);
         Assert.Equal(new IconClick(IconAction.Tip, TipType.TempItem, Key, true), key.ClickAction());
     }
+
+    [Fact]
+    public void Without_the_items_module_a_bag_notice_fills_and_scores_the_store_without_a_not_open_line()
+    {
+        ClientLife.Start(modules: ClientModules.Without(typeof(ItemsModule)));
+        var ui = zqUICharacter.Instance!;
+        const int Sword = 31005;
+        const ulong HeroSword = 9007;
+        var conf = zqConfDataMgr.Instance
+            .Items(new zqItemProperty { ID = Sword, ShowName = "剑", Class = 51, Str = 5, Def = 100 })
+            .Text("score", "id,Str,Int,Dex,Sta,Fai,MaxHP,MaxSP,HPtick,SPtick,AtkDmgMin,AtkDmgMax,Def,IceAtt,FireAtt,PoisonAtt,ThunderAtt,IceDef,FireDef,PoisonDef,ThunderDef,Pierce,Hit,Dodge,Cri,Flex,CriDmg,CriDmgDef",
+                "0,20000,0,0,0,0,0,0,0,0,10000,5000,10000,0,0,0,0,0,0,0,0,0,10000,0,0,0,10000,0");
+        var errors = new List<string>();
+        void Heard(string message, string stack, Engine.Diagnostics.LogType type)
+        {
+            if (type is Engine.Diagnostics.LogType.Error or Engine.Diagnostics.LogType.Exception) lock (errors) errors.Add(message);
+        }
+        Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded += Heard;
+        using var net = new global::Tests.Shared.WireTap();
+        // The items' handlers, as a wire-tap test registers them: the store they fill is the core's.
+        zqItemMsg.init();
+        try
+        {
+            var bag = new SC_ROLE_BAG_NTF();
+            bag.m_Items.m_ItemCount = 1;
+            bag.m_Items.m_Items[0] = new SXITEM { m_UID = HeroSword, m_TID = Sword, m_CT = 1 };
+            net.FromServer(bag);
+            var item = zqGameItemMgr.Instance!.getItem(HeroSword);
+            Assert.NotNull(item);
+            int expected = conf.GetItemScore(new ScoredItem { templateID = Sword });
+            Assert.True(expected > 0);
+            Assert.Equal(expected, item.score);
+            Assert.Equal(expected, conf.GetItemScore(HeroSword));
+            Assert.DoesNotContain((ui.MsgLines ?? []), l => l.taken && l.label!.Text == zqTabControl.NotOpen);
+            lock (errors) Assert.Empty(errors);
+        }
+        finally
+        {
+            Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded -= Heard;
+            zqGameItemMgr.Instance!.Clear();
+            for (ushort id = 0; id < Protocol.NRVX.MAX_MSG_ID; id++) ZQ.Net.ZQNetGlobal.Messages.SetCallback(id, null);
+        }
+    }
 }

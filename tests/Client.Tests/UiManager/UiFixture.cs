@@ -57,6 +57,12 @@ static class UiFixture
               { "name": "Label_count", "components": [ { "type": "UILabel" } ] } ] } ] }
         """;
 
+    /// <summary>
+    /// The boss fights' end dialog's key, which the activities declare: written here so the fixture
+    /// stays when scripts/leave-out.sh leaves them out (a client without them has no such window).
+    /// </summary>
+    public const string AwardMsgDlgKey = "awardMsgDlg";
+
     /// <summary>The boss fight's end dialog: its text label and its OK button, both with the dialog component.</summary>
     public const string AwardDlgPrefab = """
         { "name": "AwardMsgDlg", "components": [ { "type": "UIPanel" }, { "type": "zqAwardMsgDlg" } ],
@@ -69,7 +75,7 @@ static class UiFixture
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
-         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg, UiWindows.PowerUp, .. Client.Tests.Runes.RuneFixture.Keys];
+         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiFixture.AwardMsgDlgKey, UiWindows.PowerUp, .. Client.Tests.Runes.RuneFixture.Keys];
 
     /// <summary>
     /// The power-up advice window: the fail guide panel with its grid of four offers. The results'
@@ -134,7 +140,7 @@ static class UiFixture
                 zqUICharacter.ConfigWndKey => ConfigPrefab,
                 zqUICharacter.ConfigWndFKey => ConfigFPrefab,
                 zqUICharacter.InputBoxKey => InputBoxPrefab,
-                UiWindows.AwardMsgDlg => AwardDlgPrefab,
+                UiFixture.AwardMsgDlgKey => AwardDlgPrefab,
                 UiWindows.PowerUp => PowerUpPrefab,
                 _ when Client.Tests.Runes.RuneFixture.Json(key) is { } rune => rune,
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),

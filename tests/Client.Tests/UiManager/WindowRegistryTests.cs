@@ -118,7 +118,7 @@ public class WindowRegistryTests : UiTest
         Ui.ActiveMsgBoxRestartWnd("重启", null, "qd", false);
         Ui.ShowJiesuanWnd(0);
         FramesUntil(() => UiFixture.BundleWindows.Where(k => k is not ("ShowTip" or "challengebuywnd" or UiWindows.JiesuanNew or UiWindows.PetDrugScroll
-            or zqUICharacter.ConfigWndKey or zqUICharacter.ConfigWndFKey or zqUICharacter.InputBoxKey or UiWindows.AwardMsgDlg or UiWindows.PowerUp) && !Client.Tests.Runes.RuneFixture.Keys.Contains(k)).All(k => Ui.GetWnd(k) != null));
+            or zqUICharacter.ConfigWndKey or zqUICharacter.ConfigWndFKey or zqUICharacter.InputBoxKey or UiFixture.AwardMsgDlgKey or UiWindows.PowerUp) && !Client.Tests.Runes.RuneFixture.Keys.Contains(k)).All(k => Ui.GetWnd(k) != null));
         Ui.ShowMsgLine("行");
         Ui.ShowOkMsg("框");
         var loading = new GameObject(UiWindows.LoadingScreenName);

@@ -117,12 +117,12 @@ public sealed class AbyssFlowTests : CampaignTest
         _h.Road.Until(() => _h.Store.GetSettlement(_h.RoleId) is { Won: true }, "the gate settling the kill", 60);
         Assert.NotEqual(0, _h.Store.FindAbyss((long)opened.actUUID)!.KilledMs);
         // The end dialog's reason, then (its OK clicked) the settlement.
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);
-        var label = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
+        _h.Road.Until(() => _h.Ui.GetWnd(zqAwardMsgDlg.WndKey) is { ActiveInHierarchy: true }, "the end dialog", 60);
+        var label = _h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => label.Text.StartsWith("[00FF00]恭喜你赢得了战斗！", StringComparison.Ordinal), "the dialog's reason line");
-        var dlgOk = Part(_h.Ui.GetWnd(UiWindows.AwardMsgDlg)!, zqAwardMsgDlg.OkButton);
+        var dlgOk = Part(_h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!, zqAwardMsgDlg.OkButton);
         // Its countdown is three seconds of the real clock: on a loaded machine it may close the dialog by itself first.
-        var dialog = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!;
+        var dialog = _h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!;
         _h.Road.Until(() => UIDriver.IsClickable(dlgOk) || !dialog.ActiveInHierarchy, () => "the dialog's OK in reach (" + UIDriver.WhyNotClickable(dlgOk, out _) + ")");
         if (dialog.ActiveInHierarchy) _h.Pointer.Click(dlgOk);
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.Jiesuan) is { ActiveInHierarchy: true }, "the settlement", 60);
@@ -178,8 +178,8 @@ public sealed class AbyssFlowTests : CampaignTest
         _h.Road.Until(() => Sent(CS_LEVEL_RESULT_NTF.static_id) == 1, "the abyss's result", 120);
         _h.Road.Until(() => store.FindAbyss(id)!.Helpers.Contains(_h.RoleId), "the gate remembering the help", 60);
         Assert.Equal(0, store.FindAbyss(id)!.KilledMs);
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);
-        var line = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
+        _h.Road.Until(() => _h.Ui.GetWnd(zqAwardMsgDlg.WndKey) is { ActiveInHierarchy: true }, "the end dialog", 60);
+        var line = _h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => line.Text.StartsWith("[FF0000]战况激烈，很遗憾你死了！", StringComparison.Ordinal), "the dialog's reason line");
         _h.Idle(30);
         Assert.Equal(1, Sent(CS_LEVEL_RESULT_NTF.static_id));

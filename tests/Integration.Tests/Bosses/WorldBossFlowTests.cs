@@ -115,8 +115,8 @@ public sealed class WorldBossFlowTests : CampaignTest
         _ahead += TimeSpan.FromDays(1);
         _h.Road.Until(() => Sent(CS_WB_RESULT_REQ.static_id) == 1, "the result after the flight");
         Assert.Equal((EBossJiesuanType.EBJ_WB_BOSS_RUN, 0f), (Act.m_EBossJiesuanType, zqTime.timeScale));
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);
-        var dlg = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!;
+        _h.Road.Until(() => _h.Ui.GetWnd(zqAwardMsgDlg.WndKey) is { ActiveInHierarchy: true }, "the end dialog", 60);
+        var dlg = _h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!;
         var label = dlg.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => label.Text.StartsWith("[00FF00]时间到了，魔王已经逃跑！[FFFF00]3秒", StringComparison.Ordinal), "the reason and 3 s");
         // The countdown runs on unscaled time while the fight stands still, and the dialog moves on by itself.
@@ -157,8 +157,8 @@ public sealed class WorldBossFlowTests : CampaignTest
         // The hero's killing blow: the level's end receiver, as the boss's death sets it off.
         ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).castDamage = 950;
         zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!.OnTriggerHitted(boss.GameObject, new int[4]);
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.AwardMsgDlg) is { ActiveInHierarchy: true }, "the end dialog", 60);
-        var dlg = _h.Ui.GetWnd(UiWindows.AwardMsgDlg)!;
+        _h.Road.Until(() => _h.Ui.GetWnd(zqAwardMsgDlg.WndKey) is { ActiveInHierarchy: true }, "the end dialog", 60);
+        var dlg = _h.Ui.GetWnd(zqAwardMsgDlg.WndKey)!;
         var label = dlg.Transform.Find(zqAwardMsgDlg.TextLabel)!.GameObject.GetComponent<UILabel>()!;
         _h.Road.Until(() => label.Text.StartsWith("[00FF00]恭喜你赢得了战斗！", StringComparison.Ordinal), "the dialog's reason line");
         Assert.Equal(1, Sent(CS_WB_RESULT_REQ.static_id));

@@ -353,8 +353,8 @@ public sealed class RoleMakeGemFlowTests : IDisposable
     {
         OpenMergeWindow();
         _h.Pointer.Click(MergePart("btn_gemDesc"));
-        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.GemHelp) is { ActiveInHierarchy: true }, "the gem help");
-        var help = _h.Ui.GetWnd(UiWindows.GemHelp)!;
+        _h.Road.Until(() => _h.Ui.GetWnd(PetDrugAssetPaths.GemHelpKey) is { ActiveInHierarchy: true }, "the gem help");
+        var help = _h.Ui.GetWnd(PetDrugAssetPaths.GemHelpKey)!;
         // One heading, the gems', and its two sources.
         var headings = help.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.Name == zqUIPetBagHelpWnd.TitleName && l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
         Assert.Equal(["宝石"], headings);

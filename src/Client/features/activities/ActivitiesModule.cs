@@ -36,6 +36,8 @@ public sealed partial class ActivitiesModule : FeatureModule<ActivitiesState>, I
         .Window(new WndDef(zqPTWnd.WndKey, "UI/ActGame/$ActPrefab/PTWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUILapBossWnd.WndKey, "UI/ActGame/$ActPrefab/LapBossWnd.prefab", Spinner: true))
         .Window(new WndDef(zqUIWorldBossWnd.WndKey, zqUIWorldBossWnd.WndPath, Spinner: true))
+        .Window(new WndDef(zqAwardMsgDlg.WndKey, zqAwardMsgDlg.WndPath, Z: -650, Layer: UiLayer.Box))
+        .Window(new WndDef(zqAwardMsgDlg.GuildBossWndKey, zqAwardMsgDlg.WndPath, Z: -650, Layer: UiLayer.Box))
         .LooksUp(() => ActivityAssetPaths.Windows)
         .Route("Btn_Act", _ => OpenActivities())
         .OnRoleSelected(() =>

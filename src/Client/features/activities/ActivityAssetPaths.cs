@@ -14,7 +14,7 @@ public static class ActivityAssetPaths
     public static readonly RoadAsset[] Windows =
     [
         new(zqUIWorldBossWnd.WndPath, false, zqUIWorldBossWnd.Paths),
-        new(UiWindows.AwardMsgDlgPath, false, [zqAwardMsgDlg.TextLabel, zqAwardMsgDlg.OkButton]),
+        new(zqAwardMsgDlg.WndPath, false, [zqAwardMsgDlg.TextLabel, zqAwardMsgDlg.OkButton]),
         new(UiWindows.ByKey[zqActGameControl.ActBaseWndKey].Path, false,
             [zqActGameControl.ActPanel, zqUIActBaseWnd.CardTemplate, zqUIActBaseWnd.CloseButton, .. CardParts.Select(p => zqUIActBaseWnd.CardTemplate + "/" + p)]),
         new(UiWindows.ByKey[zqPTWnd.WndKey].Path, false,

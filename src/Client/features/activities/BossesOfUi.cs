@@ -23,8 +23,8 @@ public static class BossesOfUi
         if (Ui is { } ui) ui.Part<BossesUiPart>().JiesuanText = line;
     }
 
-    public static GameObject? awardMsgDlg => Ui?.GetWnd(UiWindows.AwardMsgDlg);
-    public static GameObject? guildBossAwardMsgDlg => Ui?.GetWnd(UiWindows.GuildBossAwardMsgDlg);
+    public static GameObject? awardMsgDlg => Ui?.GetWnd(zqAwardMsgDlg.WndKey);
+    public static GameObject? guildBossAwardMsgDlg => Ui?.GetWnd(zqAwardMsgDlg.GuildBossWndKey);
 
     /// <summary>Shows (loading it on first use) or hides an end dialog, then activates it with its reason.</summary>
     static void EndDialog(string key, bool show, Action<zqAwardMsgDlg> activate)
@@ -35,11 +35,11 @@ public static class BossesOfUi
         else Debug.LogError("end dialog " + key + " has no zqAwardMsgDlg");
     }
 
-    public static void ShowAwardMsgDlg(bool show) => EndDialog(UiWindows.AwardMsgDlg, show, d => d.ActiveAwardMsgDlg());
+    public static void ShowAwardMsgDlg(bool show) => EndDialog(zqAwardMsgDlg.WndKey, show, d => d.ActiveAwardMsgDlg());
 
-    public static void ShowGuildWorldBossAwardMsgDlg(bool show) => EndDialog(UiWindows.AwardMsgDlg, show, d => d.ActiveWBAwardMsgDlg());
+    public static void ShowGuildWorldBossAwardMsgDlg(bool show) => EndDialog(zqAwardMsgDlg.WndKey, show, d => d.ActiveWBAwardMsgDlg());
 
-    public static void ShowGuildBossAwardMsgDlg(bool show, string text) => EndDialog(UiWindows.GuildBossAwardMsgDlg, show, d => d.ActiveGuildBossMsgDlg(text));
+    public static void ShowGuildBossAwardMsgDlg(bool show, string text) => EndDialog(zqAwardMsgDlg.GuildBossWndKey, show, d => d.ActiveGuildBossMsgDlg(text));
 
 
     /// <summary>A boss settlement: the result, the way back to the world map, no cards, and the damage line.</summary>

@@ -8,6 +8,9 @@ namespace ZQ;
 public sealed class zqAwardMsgDlg : Behaviour
 {
     public const string OkButton = "btnAmsgOk", TextLabel = "label";
+    /// <summary>One copy for the abyss and the world bosses, one for the guild boss: both of one asset.</summary>
+    public const string WndKey = "awardMsgDlg", GuildBossWndKey = "guildBossAwardMsgDlg";
+    public const string WndPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";
     public const int CountdownMs = 3000;
     public const string CountdownFormat = "[FFFF00]{0}秒[FFFFFF]后将自动进入战斗结算，是否点击确定立即进入?";
     /// <summary>Type 0 the abyss or world boss, 1 the guild boss, 2 the guild world boss.</summary>

@@ -26,6 +26,7 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
         .Handlers("zqPetMsg.init", zqPetMsg.init, place: 4, logBefore: "petMsg")
         .Serves<IPetWarTeam>(new PetStorePorts())
         .Serves<IPetList>(new PetStorePorts())
+        .Window(PetDrugAssetPaths.Defs)
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });

@@ -75,8 +75,6 @@ public static class UiWindows
     public const string JiesuanNew = "ShowJiesuanWndNew";
     public const string JiesuanHell = "ShowJiesuanWndHell";
     public const string PetDrugScroll = "UpdatePetDrugScrollWnd";
-    /// <summary>The gems' where-to-get-it help (the pet bag help's component, laid out with the gem rows).</summary>
-    public const string GemHelp = "ShowGemHelpWnd";
     public const string SelectRole = "select";
     public const string CreateRole = "create";
     public const string TownUi = "town";
@@ -90,9 +88,6 @@ public static class UiWindows
     // Feature windows the core finds by their keys (the features declare them with these keys).
     public const string CampaignLevel = "ShowTuitu", CampaignSweep = "ShowSweepWnd", RoleDetail = "ShowDetail", Introduce = "ActivityIntroduce",
         GuideBook = "guideBookWnd", PowerUp = "powerUpWnd", Smelt = "smeltPnl", Mall = "MallPanel", TeamHell = "TeamFightHellWnd";
-    // The boss fights' end dialog, one copy for the abyss and the world bosses and one for the guild boss.
-    public const string AwardMsgDlg = "awardMsgDlg", GuildBossAwardMsgDlg = "guildBossAwardMsgDlg";
-    public const string AwardMsgDlgPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";
 
     public static readonly WndDef[] All =
     [
@@ -117,13 +112,8 @@ public static class UiWindows
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
         new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true, Layer: UiLayer.Box),
         new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
-        new(AwardMsgDlg, AwardMsgDlgPath, Z: -650, Layer: UiLayer.Box),
-        new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650, Layer: UiLayer.Box),
         new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
         new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
-        new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
-        new(GemHelp, "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab", Z: -700, Component: "zqUIPetBagHelpWnd"),
-        new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
         new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1, Layer: UiLayer.Hud),
         new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),
         new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),

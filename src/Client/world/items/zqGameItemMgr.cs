@@ -218,7 +218,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             item.iSpellGrow = t.IntExtra1;
             item.iRealSpell = t.IntExtra2;
         }
-        else if (item.itemClass != zqGameItem.ClassRune) item.score = Conf.GetItemScore(rec.m_UID);
+        else if (item.itemClass != zqGameItem.ClassRune) item.score = ItemScore(rec.m_UID);
         return item;
     }
 
@@ -262,7 +262,7 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
             item.iSpellGrow = rt.IntExtra1;
             item.iRealSpell = rt.IntExtra2;
         }
-        else if (item.itemClass != zqGameItem.ClassRune) item.score = Conf.GetItemScore(rec.m_UID);
+        else if (item.itemClass != zqGameItem.ClassRune) item.score = ItemScore(rec.m_UID);
         return item;
     }
 
@@ -324,6 +324,12 @@ public sealed partial class zqGameItemMgr : Singleton<zqGameItemMgr>
     // ---- single-item look-ups -----------------------------------------------------------------------
 
     public zqGameItem? getItem(ulong uid) => itemDB.GetValueOrDefault(uid);
+
+    /// <summary>
+    /// The score of the stored item of a uid (the all-ones uid: the making window's item); 0 without
+    /// one. Scored here, where the items are, so a life without the item windows scores them too.
+    /// </summary>
+    public int ItemScore(ulong uid) => (uid == NoItem ? tempMakeItem : getItem(uid)) is { } item ? Conf.GetItemScore(zqConfDataMgr.ScoredOf(item)) : 0;
     public zqGameItem? GetRoleTipItem(ulong uid) => RoleTipItemDB.GetValueOrDefault(uid);
     public zqGameItem? GetPetItem(ulong uid) => petItemDB.GetValueOrDefault(uid);
 

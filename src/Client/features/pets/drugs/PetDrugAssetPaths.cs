@@ -1,9 +1,20 @@
 namespace ZQ;
 
-/// <summary>The names the pet drug bag, its effect popup and the entry button look up.</summary>
+/// <summary>The names the pet drug bag, its effect popup, the gems' help and the entry button look up.</summary>
 public static class PetDrugAssetPaths
 {
     public const string BagKey = "ShowPetDrugWnd", EffectKey = "showPetDrugEffectWnd";
+    /// <summary>The gems' where-to-get-it help (the pet bag help's component, laid out with the gem rows), which the role window's gems open.</summary>
+    public const string GemHelpKey = "ShowGemHelpWnd";
+    public const string BagPath = "UI/UIPrefab/$Home3/petDrugWnd.prefab", EffectPath = "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", GemHelpPath = "UI/UIPrefab/$RoleWnd/GemHelpWnd.prefab";
+
+    /// <summary>The windows the UI manager loads by these keys.</summary>
+    public static readonly WndDef[] Defs =
+    [
+        new(BagKey, BagPath, Z: -800, Component: "zqPetDrugWnd"),
+        new(GemHelpKey, GemHelpPath, Z: -700, Component: "zqUIPetBagHelpWnd"),
+        new(EffectKey, EffectPath, Z: -810, Component: "zqPetDrugEffectWnd"),
+    ];
     public const string Bag = "drugBagPanel", Cell = "item", Grey = "bg_grey";
     public const string CellIcon = "icon", CellEquip = "equip", CellSelect = "select";
     public const string Right = "Sprite_rightbg", EquipButton = Right + "/Sprite_bottom/Sprite_equip", EquipWord = "Sprite_word";
@@ -26,7 +37,7 @@ public static class PetDrugAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(UiWindows.ByKey[BagKey].Path, false, [Bag, Bag + "/" + CellName(0), EquipButton, EquipButton + "/" + EquipWord, Name, DescLabel(1), DescLabel(2), DescLabel(3), DescLabel(4), DescLabel(5), Question, Close, GreyClose]),
-        new(UiWindows.ByKey[EffectKey].Path, false, [EffectName, EffectDesc, EffectBreak + "0", EffectUse, EffectGrey]),
+        new(BagPath, false, [Bag, Bag + "/" + CellName(0), EquipButton, EquipButton + "/" + EquipWord, Name, DescLabel(1), DescLabel(2), DescLabel(3), DescLabel(4), DescLabel(5), Question, Close, GreyClose]),
+        new(EffectPath, false, [EffectName, EffectDesc, EffectBreak + "0", EffectUse, EffectGrey]),
     ];
 }

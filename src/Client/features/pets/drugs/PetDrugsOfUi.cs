@@ -10,16 +10,16 @@ public static class PetDrugsOfUi
     /// <summary>The gems' help (made once), faded in over the role window; its close or the Back key fades it out.</summary>
     public static void ShowGemHelpWnd()
     {
-        var wnd = Ui?.OpenWnd(UiWindows.GemHelp, _ => ShowGemHelpWnd());
+        var wnd = Ui?.OpenWnd(PetDrugAssetPaths.GemHelpKey, _ => ShowGemHelpWnd());
         if (wnd == null || Pets is not { } pets || !pets.HasGemHelp(wnd)) return;
         WndAni.ShowWndAni3(wnd, 0);
         pets.ActivateGemHelp(wnd);
-        Ui?.RegisterEscape(EscapeGroup.Popups, UiWindows.GemHelp, HideGemHelpWnd);
+        Ui?.RegisterEscape(EscapeGroup.Popups, PetDrugAssetPaths.GemHelpKey, HideGemHelpWnd);
     }
 
     public static void HideGemHelpWnd()
     {
-        if (Ui?.GetWnd(UiWindows.GemHelp) is { } wnd) WndAni.HideWndAni3(wnd, 0);
+        if (Ui?.GetWnd(PetDrugAssetPaths.GemHelpKey) is { } wnd) WndAni.HideWndAni3(wnd, 0);
     }
 
     /// <summary>The pet drug bag (made once): rebuilt and its first cell selected at each showing; the Back key closes it.</summary>

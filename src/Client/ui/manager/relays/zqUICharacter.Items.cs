@@ -22,7 +22,6 @@ public sealed partial class zqUICharacter
     public const string HandBookKey = "handBookWnd";
     public GameObject? handBookWnd => GetWnd(HandBookKey);
     public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
-    public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
 
     static IItemWindows? Items => ClientLife.Current.Features.One<IItemWindows>();
     static IItemActions? Store => ClientLife.Current.Features.One<IItemActions>();

@@ -58,7 +58,7 @@ public static class PetEquipPaths
             BookProp + "/name", BookProp + "/grade", BookProp + "/desc", BookHint]),
         new(BagHelpPath, false, [zqUIPetBagHelpWnd.Close, zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
             zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
-        new(UiWindows.ByKey[UiWindows.GemHelp].Path, false, [zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
+        new(PetDrugAssetPaths.GemHelpPath, false, [zqUIPetBagHelpWnd.TitleTemplate, zqUIPetBagHelpWnd.TitleTemplate + "/" + zqUIPetBagHelpWnd.TitleName,
             zqUIPetBagHelpWnd.FromTemplate, zqUIPetBagHelpWnd.FromTemplate + "/name"]),
     ];
 }
