@@ -20,7 +20,8 @@ public sealed class LubinRankListTests : WireTapTest
                 { "name": "grid", "components": [ { "type": "UIWrapContent", "fields": { "itemSize": 78 } } ], "transform": { "position": [0, 180, 0] } },
                 { "name": "template", "components": [], "children": [
                     { "name": "rankNum", "components": [ { "type": "UILabel" } ] },
-                    { "name": "starNum", "components": [ { "type": "UILabel" } ] } ] } ] } ] }
+                    { "name": "starNum", "components": [ { "type": "UILabel" } ] } ] } ] },
+            { "name": "ButtomLable", "components": [ { "type": "UILabel" } ] } ] }
         """;
 
     public LubinRankListTests() => LuBinWarMsg.init();
@@ -69,9 +70,28 @@ public sealed class LubinRankListTests : WireTapTest
         Assert.DoesNotContain("1", shown);
         Assert.Equal(7, grid.ChildCount);
 
-        // Hidden, the pages are forgotten; shown again, they are asked for afresh.
+        // Hidden, the pages are forgotten and nothing hears the ranking; shown again, they are asked for afresh.
+        Assert.Equal(1, Mgr.RanksChanged.Listeners);
         LubinOfUi.ShowLuBinWarRank(false);
         Assert.Empty(Mgr.RankLst);
+        Assert.Equal(0, Mgr.RanksChanged.Listeners);
+    }
+
+    [Fact]
+    public void The_own_place_redraws_the_shown_rankings_bottom_line_and_a_hidden_one_draws_nothing()
+    {
+        Mgr.RankLstCount = 5;
+        _net.FromServer(Page(1, 5));
+        var wnd = Open();
+        var bottom = wnd.Transform.Find(LuBinRankPanl.Bottom)!.GameObject.GetComponent<UILabel>()!;
+        _net.FromServer(new SC_LUBINWAR_SELF_RANK_NTF { m_rank = 4, m_RankData = new LuBinWarRankData { m_passStar = 40 } });
+        string shown = bottom.Text;
+        Assert.Equal(LuBinRankPanl.OwnRank(4), shown);
+
+        LubinOfUi.ShowLuBinWarRank(false);
+        _net.FromServer(new SC_LUBINWAR_SELF_RANK_NTF { m_rank = 2, m_RankData = new LuBinWarRankData { m_passStar = 60 } });
+        Assert.Equal(2, Mgr.lubinRankNum);
+        Assert.Equal(shown, bottom.Text);
     }
 
     [Fact]

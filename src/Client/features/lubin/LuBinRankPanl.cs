@@ -225,8 +225,23 @@ public sealed class LuBinRankPanl : WidgetBehaviour
 
     public void ClosePnl() => LubinOfUi.ShowLuBinWarRank(false);
 
+    readonly Listening _ranks = new();
+
+    // While shown, a page redraws the list and the own place the bottom line; an opening reads the store.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (LubinWarManager.Instance is not { } m) return;
+        _ranks.Hear(m.RanksChanged, c =>
+        {
+            if (c == LubinRankChange.Page) RefreshData();
+            else RefreshButtomLable();
+        });
+    }
+
     protected override void OnDisable()
     {
+        _ranks.End();
         if (dragPanl != null)
             foreach (var child in dragPanl.Transform)
                 child.GameObject.SetActive(false);

@@ -165,7 +165,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
             if (m.m_info[i] is { } r && CheckIsAdd(list, r.m_Rank)) list.Add(r);
         list.Sort(s_rankOrder);
         Debug.Log(list.Count.ToString(CultureInfo.InvariantCulture));
-        if (LubinOfUi.LuBinRankWnd is { GameObject.ActiveInHierarchy: true } rank) rank.RefreshData();
+        Mgr.RanksChanged.Tell(LubinRankChange.Page);
     }
 
     static bool CheckIsAdd(List<LuBinWarRankInfo> list, int rank) => !list.Exists(r => r.m_Rank == rank);
@@ -174,8 +174,7 @@ public sealed class LuBinWarMsg : Singleton<LuBinWarMsg>
     {
         Mgr.lubinRankNum = m.m_rank;
         Mgr.mainInfo = m.m_RankData;
-        LubinOfUi.RubinStartWnd?.RefreshRankNumLb();
-        LubinOfUi.LuBinRankWnd?.RefreshButtomLable();
+        Mgr.RanksChanged.Tell(LubinRankChange.Own);
     }
 
     // ---- senders ---------------------------------------------------------------------------------

@@ -35,6 +35,8 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     public int lubinRankNum;
     public LuBinWarRankData mainInfo = new();
     public readonly List<LuBinWarRankInfo> RankLst = new();
+    /// <summary>A ranking page came or the own place changed: the shown ranking and start windows redraw what they show of it.</summary>
+    public readonly StoreChanges<LubinRankChange> RanksChanged = new();
     public readonly List<LuBinWarRankInfo> minfo = new();
     public int RankLstCount;
     public readonly Dictionary<long, LuBinWarSceneDto> sceneDic = new();
@@ -254,3 +256,6 @@ public sealed class LubinWarManager : Singleton<LubinWarManager>
     static long Int(XmlNode n, string name) =>
         int.TryParse(Attr(n, name).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException("\"" + name + "\" is not a number");
 }
+
+/// <summary>What of the ranking changed: a page of places came, or the player's own place.</summary>
+public enum LubinRankChange { Page, Own }

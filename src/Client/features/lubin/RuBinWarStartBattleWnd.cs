@@ -88,7 +88,20 @@ public sealed class RuBinWarStartBattleWnd : WidgetBehaviour
         if (m_avatar != null && texture != null) m_avatar.Texture = texture;
     }
 
-    protected override void OnDisable() => HeroAvatarView.Off();
+    readonly Listening _ranks = new();
+
+    // While shown, the own place's changes redraw its line; an opening reads the store.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (LubinWarManager.Instance is { } m) _ranks.Hear(m.RanksChanged, c => { if (c == LubinRankChange.Own) RefreshRankNumLb(); });
+    }
+
+    protected override void OnDisable()
+    {
+        _ranks.End();
+        HeroAvatarView.Off();
+    }
 
     static void Bind(GameObject? go, Action act)
     {
