@@ -24,7 +24,7 @@ sealed class PetContentPart : FeatureContent
     }
     // The list's button heads the town's top bar, with its lock until the pets open.
     public override void AddToTownTopBarFirst(Node top) =>
-        Common.Sprite(Common.Button(top, "Btn_Pet", 0, 0, 64, 52, 4, label: "宠物").With("zqRoleWndButton").Child("sp_lock").At(22, 16), "x", 18, 18, 7, false);
+        Common.Sprite(Common.Button(top, P.TownButton, 0, 0, 64, 52, 4, label: "宠物").With("zqRoleWndButton").Child(P.TownLockChild).At(22, 16), "x", 18, 18, 7, false);
     // The pet equipment and book tips close the tip window, the drugs' entry the system panel's third row.
     public override void AddLastToTipWindow(Node root) => PetEquipWindows.TipPanels(root);
     public override void AddLastToSystemGrid(Node grid) => PetDrugWindows.TownEntry(grid);

@@ -126,9 +126,9 @@ public static class RankWindows
         var pets = avatarBg.Child("pet").Inactive();
         foreach (var place in P.PetPlaces)
         {
-            // A battle pet's head; its tap opens the pet's read-only view.
+            // A battle pet's head (the pets give its component when they draw it); its tap opens the pet's read-only view.
             var head = Ui.Collider(Common.Sprite(At(pets, place).At(place.EndsWith('0') || place.EndsWith('2') ? -60 : 60, place.StartsWith("team1") ? 60 : -60), "panel_dark", 90, 90, 4).Inactive(), 90, 90)
-                .With("UIButton").With(nameof(zqPetInfoButton)).With("zqUIPetHead");
+                .With("UIButton").With(nameof(zqPetInfoButton));
             PetWidgetArt.Pet.Sprite(head.Child("icon"), "cardbg", 72, 72, 5, false);
             PetWidgetArt.Pet.Sprite(head.Child("color"), "IconFrame1", 76, 76, 6);
             Ui.Label(head.Child("txtLevel").At(0, -30), "", 14, 80, 20, 7);

@@ -70,6 +70,34 @@ public sealed class TownHudTests : AppHost
         return (hud, root);
     }
 
+    // The top bar's pet button and its lock are the pets' part of the HUD: a client without them has neither.
+    [Fact, Trait("Feature", "pets")]
+    public void The_pet_lists_button_and_the_pet_shop_show_their_locks_until_the_level_that_opens_the_pets_has_its_star()
+    {
+        GameObject petLock = null!, shopLock = null!;
+        Hud(wire: h =>
+        {
+            var top = Part(h.GameObject, zqTown_1.MainCityFace + "/topbtns");
+            h.sysTopGride = top.AddComponent<UIGrid>();
+            var table = Part(h.GameObject, zqTown_1.MainCityFace + "/" + zqTown_1.SysPanelName + "/TableBig");
+            h.sysEntranceTableBig = table.AddComponent<UITable>();
+            petLock = Part(top, "Btn_Pet/sp_lock");
+            shopLock = Part(table, zqTown_1.PetShopLock);
+            petLock.SetActive(false);
+            shopLock.SetActive(false);
+        });
+        try
+        {
+            // The locks are looked at every half second of the town.
+            for (int i = 0; i < 6; i++) Frame(0.1f);
+            Assert.True(petLock.ActiveSelf && shopLock.ActiveSelf);
+            zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = zqTown_1.PetShopLevel, valid = true, crystal = 1 }]);
+            for (int i = 0; i < 6; i++) Frame(0.1f);
+            Assert.False(petLock.ActiveSelf || shopLock.ActiveSelf);
+        }
+        finally { zqLevelInfo.Reset(); }
+    }
+
     [Fact]
     public void The_town_head_shows_the_picture_the_heros_hair_gives_and_a_new_look_replaces_it()
     {

@@ -12,7 +12,8 @@ public sealed partial class PetsModule : IPetWindows, IOwnedPets
     public void OpenPetListAt(int templateId, int tab) => Windows?.ActivePetListPnl(null, true, false, templateId, tab);
     public void OpenWarTeamIn(int state) => Windows?.ActivePetWarPnl(null, -1, state);
     public void ShowPetInfo(zqPetProperty pet) => Windows?.ActivePetChatLinkPnl(null, pet, PetInfoType.InfoType);
-    public void DrawPetHead(Engine.GameObject place, zqPetProperty pet) => place.GetComponent<zqUIPetHead>()?.SetPetHeadByInfo(pet, true);
+    // The head's component is ours: another feature's window gives only the place and its parts.
+    public void DrawPetHead(Engine.GameObject place, zqPetProperty pet) => (place.GetComponent<zqUIPetHead>() ?? place.AddComponent<zqUIPetHead>()).SetPetHeadByInfo(pet, true);
     public void OpenEquipRefine(string from) => Windows?.ActivePetEquipRefreshPnl(from);
     public void ShowGemHelp() => PetDrugsOfUi.ShowGemHelpWnd();
     public void DrawWarSlotHead(Engine.GameObject head, int slot) => zqUIPetControl.SetPetHead(head, zqNewPetMgr.WarSlotId(slot), false);

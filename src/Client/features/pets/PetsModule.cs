@@ -8,7 +8,7 @@ namespace ZQ;
 /// store: the owned pets and the war team, the pets out in a level, the skill summons, the group
 /// buffs and scores, the red points and the pet windows' openers.
 /// </summary>
-public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces, IPetRoster, IPetListGuide, IPetSkillIcons
+public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEnabling, ITownLocks, ITownPetTraining, IPowerUp, IFailGuide, IPetStore, IHeroCompanions, IChatLinks, IGainsPopupAction, IPetPieces, IPetRoster, IPetListGuide, IPetSkillIcons
 {
     public override string Name => "pets";
 
@@ -17,7 +17,7 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
     [MethodImpl(MethodImplOptions.NoOptimization)]
     protected override void Declare(FeatureDeclaration f) => f
         .Dump("pets", PetWindowDump.State)
-        .Route("Btn_Pet", _ => OpenPetList())
+        .Route(PetWindowPaths.TownButton, _ => OpenPetList())
         .Route("Btn_PetTeam", _ =>
         {
             zqUILoading.ActiveSmallLoadingUI(true, 60);
@@ -30,6 +30,9 @@ public sealed partial class PetsModule : FeatureModule, ITownRedPoints, ITownEna
         .LooksUp(() => [.. PetWindowPaths.Windows, .. PetDrugAssetPaths.Windows])
         .OnRoleSelected(() => zqNewPetMgr.Instance?.ClearData())
         .OnInGame(() => { if (zqUICharacter.HasInstance) RegisterReturn(zqUICharacter.Instance!); });
+
+    /// <summary>The pet list's button on the town's top bar shows its lock while the pets are shut.</summary>
+    public void TownLocks(zqTown_1 town) => town.sysTopGride?.Transform.Find(PetWindowPaths.TownLock)?.GameObject.SetActive(zqTown_1.PetsLocked);
 
     /// <summary>The return entry of the pet growth panel behind the source panel.</summary>
     public const string ReturnEntry = "Pet";

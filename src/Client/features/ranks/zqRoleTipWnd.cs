@@ -331,7 +331,8 @@ public sealed class zqRoleTipWnd : Behaviour
             }
             place.SetActive(true);
             pet.Ability = zqNewPetMgr.GetPetStarFromUp(pet.Up, pet.m_ReBornLevel);
-            ClientLife.Current.Features.One<IPetWindows>()?.DrawPetHead(place, pet);
+            // Without the pets the place shows its empty frame: the viewer asked for no pet window.
+            ClientLife.Current.Features.Each<IPetWindows>().FirstOrDefault()?.DrawPetHead(place, pet);
         }
     }
     public void ShowSpell() { CloseWindow(); spellPanel?.SetActive(true); }

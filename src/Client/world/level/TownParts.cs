@@ -48,6 +48,12 @@ public interface ITownFaceChanged
     void TownFaceChanged();
 }
 
+/// <summary>The town's locks, looked at again every half second of the town: a feature's button on its HUD shows its own lock.</summary>
+public interface ITownLocks
+{
+    void TownLocks(zqTown_1 town);
+}
+
 /// <summary>The pet training's red point, looked at again when training changed.</summary>
 public interface ITownPetTraining
 {

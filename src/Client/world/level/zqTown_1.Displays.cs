@@ -6,7 +6,7 @@ namespace ZQ;
 public sealed partial class zqTown_1
 {
     public const string LubinRedPointPath = "topbtns/btn_EnterLubinwar/Fx_Tishi7Prefab", SecretShopLock = "topbtns/sercetshop/sp_lock";
-    public const string PetShopLock = "petshop/sp_lock", PetTopLock = "Btn_Pet/sp_lock", RoleButtonSprite = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role/Background";
+    public const string PetShopLock = "petshop/sp_lock", RoleButtonSprite = "MainCity/rightbottom/Sys1/SysBtns/Btn_Role/Background";
     public const int PowerUpLevel = 7, PetShopLevel = 11051, WorldBossAct = 1002, ChaosAct = 1006;
     const float PowerUpSeconds = 2f;
 
@@ -226,12 +226,14 @@ public sealed partial class zqTown_1
         return true;
     }
 
-    /// <summary>The pet shop's two locks show while the level that opens pets has no star.</summary>
-    void UpdatePetShopLocks()
+    /// <summary>Whether the pets are still shut: the level that opens them has no star.</summary>
+    public static bool PetsLocked => zqWorldMapPath.GetLevelStar(PetShopLevel) < 1;
+
+    /// <summary>The pet shop's lock shows while the pets are shut; the features' buttons show their own locks.</summary>
+    void UpdateLocks()
     {
-        bool locked = zqWorldMapPath.GetLevelStar(PetShopLevel) < 1;
-        sysEntranceTableBig?.Transform.Find(PetShopLock)?.GameObject.SetActive(locked);
-        sysTopGride?.Transform.Find(PetTopLock)?.GameObject.SetActive(locked);
+        sysEntranceTableBig?.Transform.Find(PetShopLock)?.GameObject.SetActive(PetsLocked);
+        ExtensionPoints.Each<ITownLocks>(p => p.TownLocks(this));
     }
 
     /// <summary>The role's base job (its job when the base job is not given).</summary>

@@ -14,7 +14,7 @@ public sealed partial class zqTown_1
     /// <summary>The parts below the main-city face the HUD looks up.</summary>
     public static readonly string[] HudParts =
         [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName,
-            LubinRedPointPath, SecretShopLock, "topbtns/" + PetTopLock, SysBarPath, SysBarPushPath, SysPanelName + "/TableBig/" + PetShopLock];
+            LubinRedPointPath, SecretShopLock, SysBarPath, SysBarPushPath, SysPanelName + "/TableBig/" + PetShopLock];
 
     public GameObject? btn_branchquest, ExpExtra, sysEntranceBtn, sysEntranceCloseBtn, sysEntrancePanel;
     public UISprite? elecPic, fightExpRate, teamExpRate, normalExpRate, eliteExpRate, expertExpRate;
@@ -164,7 +164,7 @@ public sealed partial class zqTown_1
         {
             update_time = 0f;
             UpdateActivityTime();
-            UpdatePetShopLocks();
+            UpdateLocks();
         }
         ActivityThemeIconAutoMove();
         UpdateActIcon();

@@ -7,6 +7,8 @@ namespace ZQ;
 public static class PetWindowPaths
 {
     public const string Folder = "UI/PetSys/$PetPrefab/";
+    /// <summary>The pet list's button heading the town HUD's top bar, and its lock while the pets are shut.</summary>
+    public const string TownButton = "Btn_Pet", TownLockChild = "sp_lock", TownLock = TownButton + "/" + TownLockChild, TownBar = "topbtns";
     public const string ListPath = Folder + "PetListPnl.prefab", WarPath = Folder + "PetWarPnl.prefab", BigTipPath = Folder + "PetBigTipPnl.prefab",
         CallPath = Folder + "PetCallPnl.prefab";
     public const string ListClone = "PetListPnl(Clone)", WarClone = "PetWarPnl(Clone)", BigTipClone = "PetBigTipPnl(Clone)", CallClone = "PetCallPnl(Clone)";
@@ -87,6 +89,7 @@ public static class PetWindowPaths
 
     public static readonly RoadAsset[] Windows =
     [
+        new(UiWindows.TownUiPath, false, [zqTown_1.MainCityFace + "/" + TownBar + "/" + TownLock]),
         new(ListPath, false, [ModelArea, CardPanel, CardTemplate, .. CardParts.Select(p => CardTemplate + "/" + p), AnmPanel, AnmPanel + "/" + PetView, AnmName, AnmQuality, AnmEffect,
             PaintingNode, PaintingNode + "/" + Painting, Switch, Switch + "/" + Slider, Switch + "/" + Word1, Switch + "/" + Word2, Rarity, ScoreBg, .. ScoreDigits, Count0, Count1, Reset, SkillRed,
             .. Tabs.Select(t => "tabPanel/" + t), .. TabPages, .. JobRadios.Select(r => "jobs/" + r), InfoName, InfoLevel, InfoDesc, InfoPro, CallList, CallCard, CallCard + "/" + CallClick, CallCard + "/" + zqUIPetCard.PaperBar + "/" + zqUIPetCard.PaperTail,
