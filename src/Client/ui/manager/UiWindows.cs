@@ -19,8 +19,8 @@ public sealed record WndDef(string Key, string Path, WndParent Parent = WndParen
 
 /// <summary>
 /// Every window key and asset path the UI manager loads, in one place (the content builder reads
-/// this table to know what window assets to produce): the core's and those of the features not on
-/// the module contract yet here, then every feature module's.
+/// this table to know what window assets to produce): the core's here, then every feature module's
+/// (a window only a feature opens is declared by its module, so a client without it has no such key).
 /// </summary>
 public static class UiWindows
 {
