@@ -68,12 +68,13 @@ public class WindowRegistryTests : UiTest
     [Fact]
     public void A_missing_asset_logs_and_hides_the_spinner()
     {
-        // "changejob" is in a listed bundle that lacks its asset.
-        Assert.Null(Ui.OpenWnd("changejob", _ => _shows++));
-        FramesUntil(() => !Ui.IsWndLoading("changejob"));
-        Assert.Contains(Errors, e => e.Contains("loadwnd null changejob"));
+        // The revive count-down is in a listed bundle that lacks its asset.
+        const string Key = zqUICharacter.ReliveTimetickKey;
+        Assert.Null(Ui.OpenWnd(Key, _ => _shows++));
+        FramesUntil(() => !Ui.IsWndLoading(Key));
+        Assert.Contains(Errors, e => e.Contains("loadwnd null " + Key));
         Assert.False(zqUILoading.IsSmallLoadingUIActive());
-        Assert.Null(Ui.GetWnd("changejob"));
+        Assert.Null(Ui.GetWnd(Key));
         Assert.Equal(0, _shows);
         // Unknown tags are ignored.
         Ui.LoadWnd(new ResLoadParams { info = "nothing" }, null);

@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>The job-change window's asset: its key and the children the window and its cards look up.</summary>
 public static class ChangeJobPaths
 {
-    public const string WndKey = "changejob";
+    public const string WndKey = "changejob", WndPath = "UI/UIPrefab/$Home3/ChangeJob.prefab";
     public const string ChooseName = "downui/name", ChooseDes = "downui/lb_des", CardShow = "cardshow", Avatar = "cardshow/Texture",
         ShowName = "cardshow/nameWdg/Label_name", ItemCount = "downui/itemchangejob1/count", HasItem = "downui/itemchangejob2",
         OwnItem = "downui/itemchangejob1", Count = "count", SureButton = "btn_change/Background", ChangeText = "btn_change/Label", Change = "btn_change",
@@ -24,5 +24,5 @@ public static class ChangeJobPaths
         .. Enumerable.Range(1, Cards).SelectMany(i => new[] { "", "/" + CardBackground, "/" + CardLight, "/" + CardDark, "/" + CardCurrent, "/" + CardName }.Select(c => Jobs + "/" + Card(i) + c)),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[WndKey].Path, false, [.. LookedUp()])];
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()])];
 }

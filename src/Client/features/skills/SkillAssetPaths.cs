@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>The skill window's asset: its key, and the children the window, its slots and its expert tab look up.</summary>
 public static class SkillAssetPaths
 {
-    public const string WndKey = "ShowSkillWnd";
+    public const string WndKey = "ShowSkillWnd", WndPath = "UI/UIPrefab/$Home3/SkillWnd.prefab";
     public const string TipAppear = "$UI_sound_1/tip_appear.wav";
     public const string Background = "w_black";
 
@@ -52,5 +52,5 @@ public static class SkillAssetPaths
         .. ExpertChildren().Select(c => ExpertTab + "/" + c),
     ];
 
-    public static readonly RoadAsset[] Windows = [new(UiWindows.ByKey[WndKey].Path, false, [.. LookedUp()])];
+    public static readonly RoadAsset[] Windows = [new(WndPath, false, [.. LookedUp()])];
 }

@@ -29,6 +29,8 @@ public sealed class SkillsModule : FeatureModule, IFailGuide, ISkillWindows, ITo
             ShowJobChange(true);
         })
         .Handlers("ChangeJobMgr.init", InitJobChange, place: 26)
+        .Window(new WndDef(SkillAssetPaths.WndKey, SkillAssetPaths.WndPath))
+        .Window(new WndDef(ChangeJobPaths.WndKey, ChangeJobPaths.WndPath, Spinner: true))
         .LooksUp(() => [.. SkillAssetPaths.Windows, .. ChangeJobPaths.Windows]);
 
     /// <summary>The job change's handlers, and its finished hook: the divine pieces' red points follow the new job.</summary>

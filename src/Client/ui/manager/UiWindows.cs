@@ -19,8 +19,8 @@ public sealed record WndDef(string Key, string Path, WndParent Parent = WndParen
 
 /// <summary>
 /// Every window key and asset path the UI manager loads, in one place (the content builder reads
-/// this table to know what window assets to produce): the core's and those of the features not on
-/// the module contract yet here, then every feature module's.
+/// this table to know what window assets to produce): the core's here, then every feature module's
+/// (a window only a feature opens is declared by its module, so a client without it has no such key).
 /// </summary>
 public static class UiWindows
 {
@@ -112,11 +112,8 @@ public static class UiWindows
         new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
         new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true, Layer: UiLayer.Box),
         new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
-        new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
-        new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
         new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1, Layer: UiLayer.Hud),
         new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),
-        new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
         // The windows the feature modules declare.
         .. ClientModules.Windows,
     ];
