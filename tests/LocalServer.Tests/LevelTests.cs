@@ -384,11 +384,10 @@ public sealed partial class LevelTests : GateTest
             gate.Send(Pets(role, 1));
             var start = await StartAsync(gate, 11011);
             Assert.Equal(0u, start.m_Result);
+            // Too many pets, or another's, are dropped without a word too (the notice has no answer,
+            // and words would answer another request); two of its own pass; the level still finishes.
             gate.Send(Pets(role, 4));
-            Assert.Contains("宠物出场无效", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
             gate.Send(Pets(role + 1, 1));
-            await gate.ExpectAsync<SC_ERROR_NTF>();
-            // Two of its own pets inside the level pass without a word; the level still finishes.
             gate.Send(Pets(role, 2));
             gate.Send(new CS_LEVEL_RESULT_NTF { m_CompleteResult = 1, m_MultiVal = 1 });
             Assert.Equal(11011u, (await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>()).m_LevelID);

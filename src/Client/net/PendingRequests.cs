@@ -102,6 +102,8 @@ public static class PendingRequests
         // Given up with a settlement: the connection is repaired to read the role's data back (Reading
         // while that re-login runs), and the settlement judged once it stands again.
         public bool Settling, Reading;
+        // A plain request whose only answer is the gate's words (or nothing): an error notice while it waits is those words.
+        public bool Words;
     }
 
     // The requests of this client life: a new life waits for none of the last one's.
@@ -159,6 +161,19 @@ public static class PendingRequests
         Expire();
         s_open.Add(new Entry { Name = name, Replies = replies, Release = release, Mask = mask, Since = Now, Seq = NextSeq() });
         if (mask) zqUILoading.ActiveSmallLoadingUI(true, LimitSeconds);
+    }
+
+    /// <summary>
+    /// The plain request just sent has no reply, but the gate may tell its outcome in words: an error
+    /// notice while it waits is taken as those words before it is taken as an older request's refusal.
+    /// Kept waiting wrongly, that older request is asked again after the reply time; let go wrongly, it
+    /// would be lost. The wait ends with its words, once the gate answers a later request (its words
+    /// would have come first), on a new connection, or at the mask's time limit.
+    /// </summary>
+    public static void AwaitWords(CMessage request)
+    {
+        Expire();
+        s_open.Add(new Entry { Name = request.GetType().Name, Replies = [], Since = Now, Seq = NextSeq(), Words = true });
     }
 
     /// <summary>Sends a request that is kept until one of <paramref name="replies"/> answers it (see the class).</summary>
@@ -225,6 +240,8 @@ public static class PendingRequests
         if (at < 0) return;
         var entry = s_open[at];
         s_open.RemoveAt(at);
+        // The gate answers in order: words of a plain request sent before this one are not coming any more.
+        s_open.RemoveAll(o => o.Words && o.Seq < entry.Seq);
         if (entry.Mask && entry.Request != null) HideMaskUnlessHeld();
         if (refused)
         {
@@ -256,8 +273,9 @@ public static class PendingRequests
     /// <summary>
     /// An error notice came. Right after a request's refusal by its own reply it is that refusal's
     /// words (the gate tells why beside the code), once; right after a request's reply, with no later
-    /// request waiting, it is that reply's words; otherwise it answers the oldest waiting request,
-    /// which is released now. Answers whether it answered a request.
+    /// request waiting, it is that reply's words; otherwise it is the words of a plain request waiting
+    /// for words alone (<see cref="AwaitWords"/>) or else answers the oldest waiting request, which is
+    /// released now. Answers whether it answered a request.
     /// </summary>
     public static bool OnErrorNotice(string text)
     {
@@ -284,6 +302,13 @@ public static class PendingRequests
         if (answered != null) at = later;
         else if (before == null) at = s_open.FindIndex(o => !o.Settling);
         if (at < 0) return false;
+        int words = s_open.FindIndex(at, o => o.Words);
+        if (words >= 0)
+        {
+            Debug.Log("request " + s_open[words].Name + " answered with: " + text);
+            s_open.RemoveAt(words);
+            return true;
+        }
         var e = s_open[at];
         s_open.RemoveAt(at);
         Debug.Log("request " + e.Name + " refused: " + text);
@@ -312,6 +337,7 @@ public static class PendingRequests
     {
         // A new connection: what comes next follows nothing received on the last one.
         s_order.Refused = s_order.Answered = null;
+        s_open.RemoveAll(e => e.Words);
         int at = 0;
         foreach (var e in s_open)
         {

@@ -187,6 +187,39 @@ public sealed class PendingRequestTests : WireTapTest
         Assert.Empty(PendingRequests.Open);
     }
 
+    /// <summary>
+    /// A plain request with no reply waits for words alone: a notice while it waits is its words, an
+    /// older wait stays for its own reply; it ends at its words, or once a request sent after it is
+    /// answered (its words would have come first), and a notice then refuses the oldest, as before.
+    /// </summary>
+    [Fact]
+    public void A_plain_requests_words_are_its_own_and_leave_an_older_wait_for_its_reply()
+    {
+        Handled(SC_PET_UP2_ACK.static_id, SC_SHOP_BUY_GOODS_ACK.static_id);
+        zqPetMsg.Send_CS_PET_UP2_REQ(5);
+        var award = new CS_SHARE_AWARD_REQ { m_type = 1 };
+        ZQNetGlobal.SendMessage(award);
+        PendingRequests.AwaitWords(award);
+        Assert.Equal([nameof(CS_PET_UP2_REQ), nameof(CS_SHARE_AWARD_REQ)], PendingRequests.Open);
+        Refuse("分享奖励");
+        Assert.Equal(1, LogCount("request CS_SHARE_AWARD_REQ answered with: 分享奖励"));
+        Assert.Single(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "分享奖励");
+        Assert.Equal([nameof(CS_PET_UP2_REQ)], PendingRequests.Open);
+        Assert.True(zqPetMsg.bJingHua);
+
+        // No words came (the gate said nothing), then a later request is answered: the words wait is over.
+        ZQNetGlobal.SendMessage(award);
+        PendingRequests.AwaitWords(award);
+        PendingRequests.Send(new CS_SHOP_BUY_GOODS_REQ { m_GoodsId = 3, m_GoodsCount = 1 }, SC_SHOP_BUY_GOODS_ACK.static_id);
+        _net.FromServer(new SC_SHOP_BUY_GOODS_ACK { m_Result = 0 });
+        Assert.Equal([nameof(CS_PET_UP2_REQ)], PendingRequests.Open);
+        Refuse("不行");
+        Assert.Equal(1, LogCount("request CS_SHOP_BUY_GOODS_REQ answered with: 不行"));
+        Refuse("二");
+        Assert.Empty(PendingRequests.Open);
+        Assert.False(zqPetMsg.bJingHua);
+    }
+
     static void Handled(params ushort[] ids)
     {
         foreach (var id in ids) ZQNetGlobal.setCallBackFunc(id, (int _, ref CMessage _) => { });

@@ -138,12 +138,13 @@ public sealed class GemRequestFaultTests : IDisposable
     /// <summary>
     /// A request waits (its answer lost on a standing connection) while a later one is refused by
     /// the gate's reply and its line (a refine not of a soul material, a friend ask of a name no role
-    /// has): the line is said once, the older still waits, and is answered by its own reply once it
-    /// is asked again.
+    /// has), or a share award with no reply is told in the gate's words alone: the line is said once,
+    /// the older still waits, and is answered by its own reply once it is asked again.
     /// </summary>
     [Theory]
     [InlineData("refine")]
     [InlineData("friend ask")]
+    [InlineData("share award")]
     public void A_refusal_with_its_reply_and_its_line_leaves_an_older_request_waiting_for_its_own_answer(string refused)
     {
         ToTown();
@@ -152,9 +153,19 @@ public sealed class GemRequestFaultTests : IDisposable
         zqItemMsg.Send_CS_SET_PETDRUG_REQ(ItemCatalogue.WolfDrug);
         _f.RunUntil(() => _f.Road.Server.Controls.GateFaults.LoseAnswer[CS_SET_PETDRUG_REQ.static_id] == 0, "the drug's answer lost", 20);
 
-        string line = refused == "refine" ? GateServer.TextPetRefused : GateServer.FriendRules.TextNoSuchRole;
+        string line = refused switch
+        {
+            "refine" => GateServer.TextPetRefused,
+            "friend ask" => GateServer.FriendRules.TextNoSuchRole,
+            _ => GateServer.ShareAwardText,
+        };
         if (refused == "refine") zqPetMsg.Send_CS_JINGLIAN_REQ(1, 0, piece.Uid, 7501);
-        else zqFriendMsg.notifyAddFri("无此大侠");
+        else if (refused == "friend ask") zqFriendMsg.notifyAddFri("无此大侠");
+        else
+        {
+            WshareMgr.ShareType = GateServer.ShareTypeResult;
+            WshareMgr.msg_CS_SHARE_AWARD_REQ();
+        }
         _f.RunUntil(() => Said(line) && PendingRequests.Awaiting.Count == 1, "the " + refused + "'s refusal", 20);
         _f.Settle();
         Assert.IsType<CS_SET_PETDRUG_REQ>(Assert.Single(PendingRequests.Awaiting));

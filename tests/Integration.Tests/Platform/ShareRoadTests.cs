@@ -10,6 +10,7 @@ public sealed class ShareRoadTests : CampaignTest
 {
     static uint Diamonds => zqGlobalDatabase.MainCharProperties?.NonCash ?? 0;
     GameObject? ShareWnd => _h.Ui.GetWnd(S.Key);
+    static bool AwardWaits => ZQ.Net.PendingRequests.Open.Contains(nameof(CS_SHARE_AWARD_REQ));
     bool GateLogged(string part)
     {
         try { return File.Exists(_h.Road.ServerLogFile) && File.ReadAllText(_h.Road.ServerLogFile).Contains(part, StringComparison.Ordinal); }
@@ -41,6 +42,8 @@ public sealed class ShareRoadTests : CampaignTest
         _h.Road.Until(() => ShareWnd is { ActiveInHierarchy: true }, "the share-picture window");
         _h.Road.Until(() => Sent(7046) == 1 && _h.Store.ShareAwardsPaid(_h.RoleId) == 1 && Diamonds == before + LocalServer.Servers.GateServer.ShareAwardDiamonds,
             () => $"the share award paid (requests {Sent(7046)}, diamonds {Diamonds})");
+        // The award's words are its own answer: nothing is left waiting for them.
+        _h.Road.Until(() => !AwardWaits, "the award's words taken");
         var photo = Find(ShareWnd!, S.Photo).GetComponent<UITexture>()!;
         Assert.Same(WshareMgr.Instance!.image, photo.Texture);
         Assert.Equal(2, WshareMgr.ShareType);
@@ -58,7 +61,7 @@ public sealed class ShareRoadTests : CampaignTest
         // A second capture the same day: the window again, the request again, no second award.
         _h.Pointer.Click(ShareButton);
         _h.Road.Until(() => ShareWnd is { ActiveInHierarchy: true } && Sent(7046) == 2, "the second capture");
-        _h.Road.Until(() => GateLogged("share award type 2: paid already today"), "the gate's answer to the second capture");
+        _h.Road.Until(() => GateLogged("share award type 2: paid already today") && !AwardWaits, "the gate's answer to the second capture");
         _h.Idle(5);
         Assert.Equal(1, _h.Store.ShareAwardsPaid(_h.RoleId));
         Assert.Equal(before + LocalServer.Servers.GateServer.ShareAwardDiamonds, Diamonds);

@@ -36,10 +36,11 @@ public sealed partial class GateServer
     public const int MaxPetsInLevel = 3;
 
     /// <summary>
-    /// Pets appear only inside a level the role started, at most three at once, each the role's own;
-    /// a notice naming more or another's pets is refused in words. One with no level of the role's
-    /// to appear in (a pet loaded as its owner left a shared fight, or came back from one) has
-    /// nothing to show it to: it is logged and dropped, with no box over the town the owner is in.
+    /// Pets appear only inside a level the role started, at most three at once, each the role's own.
+    /// The notice has no answer, so a bad one is logged and dropped without a word: words would be
+    /// taken by the client as the refusal of another request it waits on. One with no level of the
+    /// role's to appear in (a pet loaded as its owner left a shared fight, or came back from one) has
+    /// nothing to show it to and is dropped alike, with no box over the town the owner is in.
     /// </summary>
     private void OnPetAppear(PeerConnection peer, RoleRecord role, CS_PET_APPEAR msg)
     {
@@ -48,8 +49,7 @@ public sealed partial class GateServer
         if (n > MaxPetsInLevel || msg.m_Pets.Take(n).Any(p => p is null || p.m_MasterID != role.DbId))
         {
             string why = n > MaxPetsInLevel ? $"{n} pets at once" : "a pet of another master";
-            _log.Info($"gate#{peer.Number}: pet appear of role {role.DbId} refused: {why}");
-            peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes("宠物出场无效") } });
+            _log.Info($"gate#{peer.Number}: pet appear of role {role.DbId} dropped: {why}");
             return;
         }
         if (run is null)

@@ -88,7 +88,13 @@ public sealed class WshareMgr : Singleton<WshareMgr>
         return kept;
     }
 
-    public static void msg_CS_SHARE_AWARD_REQ() => ZQNetGlobal.SendMessage(new CS_SHARE_AWARD_REQ { m_type = ShareType });
+    /// <summary>The award request, with no reply: the gate's words about the award are its own, not another request's refusal.</summary>
+    public static void msg_CS_SHARE_AWARD_REQ()
+    {
+        var req = new CS_SHARE_AWARD_REQ { m_type = ShareType };
+        ZQNetGlobal.SendMessage(req);
+        ZQ.Net.PendingRequests.AwaitWords(req);
+    }
 
     public static bool IsFileExistByPath(string path)
     {
