@@ -73,4 +73,25 @@ public sealed class MarketNewsTests : WireTapTest
         Assert.Equal(zqTradeRingWnd.NotOpen, label.Text);
         EngineObject.Destroy(root);
     }
+
+    [Fact]
+    public void A_lots_detail_goes_to_the_shown_bid_page_and_to_a_tip_once_the_page_is_hidden()
+    {
+        Mgr.m_BlackMarketItemsInfo = new SBlackMarketItems { m_Count = 1, m_Items = [new SBlackMarketItem { m_UID = 9, m_Price = 100 }] };
+        var batch = new GameObject("batch");
+        var page = new GameObject("black");
+        page.Transform.Parent = batch.Transform;
+        page.AddComponent<zqBlackMarketBatchPnl>();
+        Assert.Equal(1, Mgr.LotDetailCame.Listeners);
+
+        _net.FromServer(new SC_MARKET_ITEM_DETAIL_ACK { m_Info = new SMarketItemDetail { m_UID = 9, m_Type = 0, m_Price = 150 } });
+        Assert.Equal(150, Mgr.GetBlackMarketItemByDBID(9)!.m_Price);
+
+        batch.SetActive(false);
+        Assert.Equal(0, Mgr.LotDetailCame.Listeners);
+        _net.FromServer(new SC_MARKET_ITEM_DETAIL_ACK { m_Info = new SMarketItemDetail { m_UID = 9, m_Type = 0, m_Price = 200 } });
+        Assert.Equal(200, Mgr.m_TradeRingItemDetailInfo.m_Price);
+        Assert.Equal(150, Mgr.GetBlackMarketItemByDBID(9)!.m_Price);
+        EngineObject.Destroy(batch);
+    }
 }

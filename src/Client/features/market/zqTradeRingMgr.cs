@@ -55,6 +55,8 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
     public bool bOpenTipWnd;
     /// <summary>A reply replaced part of the market's state (what): the shown market window redraws that part.</summary>
     public readonly StoreChanges<MarketChange> MarketChanged = new();
+    /// <summary>A lot's detail came (its id) and was written into the lots: the shown bid page shows the lot anew.</summary>
+    public readonly StoreChanges<ulong> LotDetailCame = new();
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;

@@ -235,9 +235,10 @@ public static class zqTradeRingMsg
         var d = mgr.m_TradeRingItemDetailInfo = m.m_Info ?? new SMarketItemDetail();
         switch (d.m_Type)
         {
-            case 0 when mgr.m_TradeRingBatchTipRoot != null && Batch?.BlackMarketBatchPnl is { ActiveInHierarchy: true }:
+            // A lot's detail while its bid page is shown is that page's; otherwise any detail is a tip.
+            case 0 when mgr.LotDetailCame.Listeners > 0:
                 mgr.RefreshBlackMarketItemByDBIDFromDetailInfo(d.m_UID);
-                mgr.OpenTradeRingBatchTipPnl(null, (int)TradeMaterialType.blackMTItem, d.m_UID);
+                mgr.LotDetailCame.Tell(d.m_UID);
                 return;
             case 0 or 1:
                 mgr.ShowTradeRingItemTips();
