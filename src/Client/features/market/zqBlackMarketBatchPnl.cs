@@ -37,6 +37,16 @@ public sealed class zqBlackMarketBatchPnl : WidgetBehaviour, ITradeRingBatchPage
 
     // ---- the page ----
 
+    readonly Listening _detail = new();
+
+    // While shown, a lot's detail (after a refused bid) shows the lot anew with its price standing.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _detail.Hear(m.LotDetailCame, uid => m.OpenTradeRingBatchTipPnl(null, (int)TradeMaterialType.blackMTItem, uid));
+    }
+
+    protected override void OnDisable() => _detail.End();
+
     T? Find<T>(string path) where T : Component => MarketParts.Find<T>(this, path);
 
     void Listen(string path, Action a) => MarketParts.Listen(this, path, a);

@@ -11,6 +11,21 @@ public enum TradeBagType { Type_None = 0, Type_Person = 1, Type_Pet = 2 }
 /// <summary>The level lists of the level filter.</summary>
 public enum TradeRingLevelFilterType { Type_None = 0, PetEquipItem = 2, DivineEquipItem = 3, GemItem = 4 }
 
+/// <summary>What of the market's state a reply replaced, told by <see cref="zqTradeRingMgr.MarketChanged"/>.</summary>
+public enum MarketChange
+{
+    /// <summary>The listings of the class on show.</summary>
+    Listings,
+    /// <summary>The own listings (the sale tab redraws them with the bag beside them).</summary>
+    OwnListings,
+    /// <summary>The counts per subclass of the main class chosen.</summary>
+    Counts,
+    /// <summary>The black market's lots.</summary>
+    BlackMarketLots,
+    /// <summary>The black market's round: its end time or whether it is open.</summary>
+    BlackMarketRound,
+}
+
 /// <summary>
 /// The market's client state: what the server last sent (the listings of one class, the own
 /// listings, the detail of one listing or lot, the black market's lots, the counts per class),
@@ -38,6 +53,10 @@ public sealed partial class zqTradeRingMgr : Singleton<zqTradeRingMgr>
     public bool bBlackMarketValid;
     public bool bNeedCloseTradeRingTipWnd = true;
     public bool bOpenTipWnd;
+    /// <summary>A reply replaced part of the market's state (what): the shown market window redraws that part.</summary>
+    public readonly StoreChanges<MarketChange> MarketChanged = new();
+    /// <summary>A lot's detail came (its id) and was written into the lots: the shown bid page shows the lot anew.</summary>
+    public readonly StoreChanges<ulong> LotDetailCame = new();
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;

@@ -2,8 +2,8 @@ namespace ZQ;
 
 /// <summary>
 /// The market's messages: the requests, and the replies that store what the server sent in the
-/// market state (each record replaced whole), redraw the market window and the batch panel, and
-/// tell the outcome in one yellow line. After a sale, a purchase and a recall the listing of the
+/// market state (each record replaced whole) and tell its news (which the shown market window hears),
+/// close the batch panel, and tell the outcome in one yellow line. After a sale, a purchase and a recall the listing of the
 /// class on show and the counts per class are asked again, so the buy tab follows the server.
 /// </summary>
 public static class zqTradeRingMsg
@@ -18,7 +18,6 @@ public static class zqTradeRingMsg
 
     static zqTradeRingMgr? Mgr => zqTradeRingMgr.Instance;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static zqTradeRingWnd? Wnd => Mgr?.Window;
     static zqTradeRingBatchTipPanel? Batch => Mgr?.BatchPanel;
 
     public static bool init() => MessageHandlers.Init(typeof(zqTradeRingMsg));
@@ -158,7 +157,7 @@ public static class zqTradeRingMsg
                 {
                     mgr.bBlackMarketValid = false;
                     Send_CS_BLACK_MARKET_ITEM_INFO_REQ();
-                    Wnd?.RefreshBlackMarketFinishTime();
+                    mgr.MarketChanged.Tell(MarketChange.BlackMarketRound);
                 }
                 break;
         }
@@ -168,9 +167,7 @@ public static class zqTradeRingMsg
     {
         if (Mgr is not { } mgr) return;
         mgr.m_TradeItemsInfo = m.m_Info ?? new SMarketItems();
-        if (Wnd is not { } w) return;
-        w.RefreshRightItemListBySelect();
-        w.UnSelectAllRightTradeItemList();
+        mgr.MarketChanged.Tell(MarketChange.Listings);
     }
 
     /// <summary>The listing of the class on show and the counts per class, asked again after an item of <paramref name="tid"/> went up, was bought or came back.</summary>
@@ -188,9 +185,9 @@ public static class zqTradeRingMsg
             Line(SaleFailed);
             return;
         }
-        if (Mgr is not { } mgr || Wnd is not { } w) return;
+        if (Mgr is not { } mgr) return;
         mgr.m_SalingItemsInfo = m.m_Info ?? new SMarketItems();
-        w.RefreshSaleUIPanel();
+        mgr.MarketChanged.Tell(MarketChange.OwnListings);
         if (mgr.m_TradeRingBatchTipRoot is not { ActiveSelf: true } || Batch is not { } batch) return;
         batch.ClosePanel();
         Line(SaleDone);
@@ -209,9 +206,9 @@ public static class zqTradeRingMsg
         }
         // The reply carries no listings: the own listings are asked again, so the recalled one leaves the page and the limit.
         Send_CS_MARKET_ITEM_SELL_INFO_REQ();
-        if (Mgr is not { } mgr || Wnd is not { } w) return;
-        w.RefreshSaleUIPanel();
-        w.RefreshRightBagPanel((int)w.m_TabChildIndex);
+        if (Mgr is not { } mgr) return;
+        // The item is back in the bag at once: the sale tab redraws it beside the listings it holds until they come.
+        mgr.MarketChanged.Tell(MarketChange.OwnListings);
         Line(RecallDone);
         AskAgain(m_TID);
     }
@@ -229,7 +226,7 @@ public static class zqTradeRingMsg
     {
         if (Mgr is not { } mgr) return;
         mgr.m_SalingItemsInfo = m.m_Info ?? new SMarketItems();
-        Wnd?.RefreshSaleUIPanel();
+        mgr.MarketChanged.Tell(MarketChange.OwnListings);
     }
 
     static void msg_SC_MARKET_ITEM_DETAIL_ACK(int id, SC_MARKET_ITEM_DETAIL_ACK m)
@@ -238,9 +235,10 @@ public static class zqTradeRingMsg
         var d = mgr.m_TradeRingItemDetailInfo = m.m_Info ?? new SMarketItemDetail();
         switch (d.m_Type)
         {
-            case 0 when mgr.m_TradeRingBatchTipRoot != null && Batch?.BlackMarketBatchPnl is { ActiveInHierarchy: true }:
+            // A lot's detail while its bid page is shown is that page's; otherwise any detail is a tip.
+            case 0 when mgr.LotDetailCame.Listeners > 0:
                 mgr.RefreshBlackMarketItemByDBIDFromDetailInfo(d.m_UID);
-                mgr.OpenTradeRingBatchTipPnl(null, (int)TradeMaterialType.blackMTItem, d.m_UID);
+                mgr.LotDetailCame.Tell(d.m_UID);
                 return;
             case 0 or 1:
                 mgr.ShowTradeRingItemTips();
@@ -253,9 +251,7 @@ public static class zqTradeRingMsg
     {
         if (Mgr is not { } mgr) return;
         mgr.m_BlackMarketItemsInfo = m.m_Info ?? new SBlackMarketItems();
-        if (Wnd is not { } w) return;
-        w.RefreshBlackMarketUIPanel();
-        if (mgr.m_BlackMarketItemsInfo.m_CountClamped == 0) w.RefreshBlackMarketFinishTime();
+        mgr.MarketChanged.Tell(MarketChange.BlackMarketLots);
     }
 
     static void msg_SC_BLACK_MARKET_BIDDING_ACK(int id, SC_BLACK_MARKET_BIDDING_ACK m)
@@ -277,14 +273,14 @@ public static class zqTradeRingMsg
     {
         if (Mgr is not { } mgr) return;
         mgr.m_TradeItemCountInfo = m.m_Infos ?? new SMarketItemCountInfos();
-        Wnd?.RefreshTradeRightSmallTypePnl(mgr.m_bigClassId);
+        mgr.MarketChanged.Tell(MarketChange.Counts);
     }
 
     static void msg_SC_MARKET_TIME_ACK(int id, SC_MARKET_TIME_ACK m)
     {
         if (Mgr is not { } mgr) return;
         mgr.BlackMarketFinishTime = m.m_TM;
-        if (m.m_Type == 0) Wnd?.RefreshBlackMarketFinishTime();
+        if (m.m_Type == 0) mgr.MarketChanged.Tell(MarketChange.BlackMarketRound);
     }
 
     static void msg_SC_MARKET_EXCHANGE_ACK(int id, SC_MARKET_EXCHANGE_ACK m)

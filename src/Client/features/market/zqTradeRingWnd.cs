@@ -168,6 +168,42 @@ public sealed partial class zqTradeRingWnd : Behaviour
         }
     }
 
+    // ---- the store's news ----
+
+    readonly Listening _market = new();
+
+    // While shown, the market's replies redraw the part they replaced; an opening reads the store as it is.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _market.Hear(m.MarketChanged, Heard);
+    }
+
+    protected override void OnDisable() => _market.End();
+
+    void Heard(MarketChange what)
+    {
+        switch (what)
+        {
+            case MarketChange.Listings:
+                RefreshRightItemListBySelect();
+                UnSelectAllRightTradeItemList();
+                break;
+            case MarketChange.OwnListings:
+                RefreshSaleUIPanel();
+                break;
+            case MarketChange.Counts:
+                if (Mgr is { } m) RefreshTradeRightSmallTypePnl(m.m_bigClassId);
+                break;
+            case MarketChange.BlackMarketLots:
+                RefreshBlackMarketUIPanel();
+                if (Mgr is { m_BlackMarketItemsInfo.m_CountClamped: 0 }) RefreshBlackMarketFinishTime();
+                break;
+            case MarketChange.BlackMarketRound:
+                RefreshBlackMarketFinishTime();
+                break;
+        }
+    }
+
     // ---- per frame: the black market's banner and its request series ----
 
     protected override void Update()
