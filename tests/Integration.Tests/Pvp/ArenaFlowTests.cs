@@ -202,4 +202,33 @@ public sealed class ArenaFlowTests : CampaignTest
         _h.Pointer.Click(Part(own, zqPVPjiesuanWnd.QuitButton, "the arena's result"));
         _h.Road.Until(() => _h.Ui.GetWnd(zqPVPjiesuanWnd.WndKey) == null && _h.Ui.IsWndShown(zqPVPMainWnd.WndKey), "the arena after its result", 60);
     }
+    [Fact]
+    public void The_rival_waits_for_the_fight_through_a_ready_count_of_long_frames()
+    {
+        _h.EnterTown();
+        var wnd = OpenArena();
+        _h.Pointer.Click(Part(wnd, zqPVPMainWnd.RivalSlot + "0/" + zqPVPMainWnd.ChallengeButton, "the rival row"));
+        _h.Road.Until(() => zqGameLevel.instance?.levelType == zqGameLevel.LevelType.PVP && Arena.m_pvpRival != null
+            && Arena.m_eCountDownType == eCountDownType.eCDT_pvpReady, "the ready count with the rival", 60);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        var rival = Arena.m_pvpRival!;
+        var born = rival.Transform.Position;
+        int full = hero.GetCurrentHP();
+        // Half the count as on an idle machine: the rival's copy, its pets and their looks come in.
+        _h.Road.Frames(150);
+        Assert.Equal(eCountDownType.eCDT_pvpReady, Arena.m_eCountDownType);
+        // A starved machine: each frame of the ready count comes three quarters of a second after the
+        // last, steps the rival could take past the doors in.
+        for (int i = 0; i < 40 && Arena.m_eCountDownType == eCountDownType.eCDT_pvpReady; i++)
+        {
+            EngineHost.Current!.Step(0.75f);
+            ZQ.Net.ZQNetGlobal.DoReceive();
+        }
+        // The fight begins with both sides where the count found them: the rival's copy neither came
+        // nearer nor struck before it.
+        Assert.Equal(eCountDownType.eCDT_pvp, Arena.m_eCountDownType);
+        Assert.True(Vector3.Distance(born, rival.Transform.Position) < 0.01f, $"the rival moved from {born} to {rival.Transform.Position} in the ready count");
+        Assert.Equal(full, hero.GetCurrentHP());
+        Assert.Empty(Arena.SentReports);
+    }
 }

@@ -104,7 +104,8 @@ public class zqOtherPVPChar : zqGameActor_Impl
     /// <summary>
     /// A chaos robot this client runs strikes only once the gate's fight has begun (its start notice
     /// came): a blow in the ready count is refused there, and its health here would part from the
-    /// gate's for good (a robot left standing at none, which nobody can bring down).
+    /// gate's for good (a robot left standing at none, which nobody can bring down). A duel's rival
+    /// copy likewise waits for the end of the ready count.
     /// </summary>
     static bool WaitsForTheFight() =>
         instance != null && LevelModes.Current.HoldsRobotsBack;

@@ -69,8 +69,9 @@ public class LevelMode
     public virtual bool PetsBigStrokes => DoorDuel;
 
     /// <summary>
-    /// The gate's fight has not begun (a ready count): the robots this client runs hold their
-    /// blows, which the gate would refuse while they were applied here.
+    /// The fight has not begun (a ready count): the rival copies and robots this client runs hold
+    /// their blows (the gate would refuse a robot's; a duel's doors alone do not keep a rival off
+    /// through a slow machine's long frames).
     /// </summary>
     public virtual bool HoldsRobotsBack => false;
 
@@ -350,6 +351,10 @@ public abstract class DuelLevelMode : LevelMode
     public override zqMainChar.DeathOutcome HeroDeathRule(bool hasFightLogic) => zqMainChar.DeathOutcome.Nothing;
     public override void ApplyBuffs(zqGameLevel level) { }
     public override void SetUp(zqGameLevel level) => level.SetupRival(this);
+
+    // The rival waits for the fight as the player does: on a slow machine's long frames it would
+    // otherwise close in through the ready count and can bring the hero down before it is over.
+    public override bool HoldsRobotsBack => !Fighting;
 
     /// <summary>The countdown is over and the fight runs: the doors open.</summary>
     public abstract bool Fighting { get; }
