@@ -52,7 +52,16 @@ public sealed class zqTeamChallengeWnd : Behaviour
         mRightRankItem?.SetActive(false);
     }
 
-    public void ActiveTeamChallengeWnd(GameObject? root)
+    readonly Listening _rank = new();
+
+    // While shown, a new ranking redraws the rank panel; an opening draws what the team state holds.
+    protected override void OnEnable() => _rank.Hear(Mgr.ChallengeRankChanged, _ => RefreshRightRankPnl());
+
+    protected override void OnDisable() => _rank.End();
+
+    protected override void OnDestroy() => _rank.End();
+
+        public void ActiveTeamChallengeWnd(GameObject? root)
     {
         Awake();
         mRoot = root;

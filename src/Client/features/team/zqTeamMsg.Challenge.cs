@@ -8,7 +8,7 @@ public static partial class zqTeamMsg
     public static void notifyTeamChallengeRankInfo(int sceneId, int level) =>
         Send(new CS_TEAM_CH_RANK_REQ { m_Req = new STeamChRankReq { m_SceneID = sceneId, m_Level = level } });
 
-    /// <summary>A ranking: a boss's kill record opens its window; the whole ranking is kept only while the lobby exists. Another scene's is dropped.</summary>
+    /// <summary>A ranking: a boss's kill record opens its window; the whole ranking is kept and told to the lobby that shows it. Another scene's is dropped.</summary>
     public static void msg_SCID_TEAM_CH_RANK_ACK(int id, SC_TEAM_CH_RANK_ACK msg)
     {
         var mgr = Mgr;
@@ -19,9 +19,8 @@ public static partial class zqTeamMsg
             TeamOfUi.ShowTeamChallengeSingleKillRankWnd(true);
             return;
         }
-        if (Ui?.GetWnd(zqTeamChallengeWnd.UiKey)?.GetComponent<zqTeamChallengeWnd>() is not { } lobby) return;
         mgr.m_TeamChallengeAllRankInfo = ack;
-        lobby.RefreshRightRankPnl();
+        mgr.ChallengeRankChanged.Tell(ack.m_SceneID);
     }
 
     public static void notifyTeamChallengeBuyTime() => Send(new CS_TEAM_CH_BUY_TIME_REQ());

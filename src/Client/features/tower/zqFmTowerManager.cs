@@ -7,6 +7,19 @@ public sealed class zqFmTowerRole
     public string m_RoleName = string.Empty;
 }
 
+/// <summary>What of the climb a reply changed, for the windows that show it.</summary>
+public enum TowerChange
+{
+    /// <summary>A floor was settled: stars, kills and boxes moved on.</summary>
+    Settled,
+    /// <summary>A buff floor's buff was bought (settled too): its card's glow flies to the floors.</summary>
+    BuffBought,
+    /// <summary>The climb stepped on to the next floor.</summary>
+    SteppedOn,
+    /// <summary>The locked rival was released: the floor offers all three again.</summary>
+    Unlocked,
+}
+
 /// <summary>
 /// The sealing tower's copy of the server's progress (floor, stars, buffs, sweeps, resets), the
 /// snapshots of the current floor's three rivals and the rival tables built from the chosen one.
@@ -123,6 +136,8 @@ public sealed partial class zqFmTowerManager : Singleton<zqFmTowerManager>
     public event Action? FloorChanged;
     /// <summary>Raised when all three snapshots of the floor's rivals have arrived.</summary>
     public event Action? KillersChanged;
+    /// <summary>A reply changed the climb (what it was): the shown main, rival and treasure windows redraw from it.</summary>
+    public readonly StoreChanges<TowerChange> ClimbChanged = new();
 
     public static string NameOf(byte[]? raw)
     {

@@ -147,6 +147,7 @@ public static class zqFmTowerMsg
         if (m.m_Cur != null) mgr.SetFmTowerCurBattleInfo(m.m_Cur);
         mgr.m_fastkill_cost_level = m.m_MoenySDCurCount;
         int items = Math.Min((int)m.m_Items.m_ItemCount, m.m_Items.m_Items.Length);
+        var change = TowerChange.Settled;
         switch (mgr.m_CurTowerType)
         {
             case zqFmTowerManager.Buff:
@@ -154,7 +155,7 @@ public static class zqFmTowerMsg
                 mgr.m_Stars -= iNeedStar;
                 mgr.m_BuffList.Clear();
                 mgr.m_BuffList.Add(iBuffID);
-                if (zqUIFmTowerControl.MainShown) zqUIFmTowerControl.Main?.OnBuffFlashAnm(zqUIFmTowerWnd.iBuffFlyIndex);
+                change = TowerChange.BuffBought;
                 Send_CS_FMTOWER_STEP_NEXT_REQ();
                 break;
             case zqFmTowerManager.Treasure:
@@ -162,7 +163,6 @@ public static class zqFmTowerMsg
                 // With the chest in the window its opening shows the items and gives the buttons back at its end.
                 if (!(zqUIFmTowerControl.MainShown && zqUIFmTowerControl.Main?.StartBoxAnimation(ItemsOf(m.m_Items, items)) == true))
                     zqUIFmTowerControl.ShowBoxItems(ItemsOf(m.m_Items, items));
-                else zqUIFmTowerControl.BoxWnd?.ReflashBoxWndUI();
                 break;
             default:
                 if (m.m_IsSaoDang is not (2 or 3))
@@ -208,7 +208,7 @@ public static class zqFmTowerMsg
                 }
                 break;
         }
-        zqUIFmTowerControl.RefreshMain();
+        mgr.ClimbChanged.Tell(change);
         S.bOpenBoxing = false;
         Spinner(false);
     }
@@ -294,12 +294,8 @@ public static class zqFmTowerMsg
         mgr.SetFmTowerCurBattleInfo(m.m_Cur);
         if (mgr.m_bQuickSaodang && mgr.m_CurTowerID < mgr.m_CurMaxLayerID)
             Send_CS_FMTOWER_ENTERLEVEL_REQ(mgr.m_CurTowerID, 0, mgr.m_CurTowerID <= mgr.m_SDMax ? 2 : 3);
-        if (mgr.m_CurTowerType == zqFmTowerManager.Buff)
-        {
-            mgr.m_BuffList.Clear();
-            zqUIFmTowerControl.Main?.HideCurBuffIcon();
-        }
-        zqUIFmTowerControl.RefreshMain();
+        if (mgr.m_CurTowerType == zqFmTowerManager.Buff) mgr.m_BuffList.Clear();
+        mgr.ClimbChanged.Tell(TowerChange.SteppedOn);
     }
 
     public static void msg_SC_FMTOWER_FRESH_ACK(int id, SC_FMTOWER_FRESH_ACK m)
@@ -330,7 +326,7 @@ public static class zqFmTowerMsg
         }
         if (Mgr is not { } mgr || m.m_Cur == null) return;
         mgr.SetFmTowerCurBattleInfo(m.m_Cur);
-        zqUIFmTowerControl.RefreshKillers();
+        mgr.ClimbChanged.Tell(TowerChange.Unlocked);
     }
 
     public static void OnExitFmScene() => Ui?.TuiTu_To_WorldMap();

@@ -57,6 +57,18 @@ public sealed class zqUIFmTowerBoxWnd : GuildWindow
         return true;
     }
 
+    readonly Listening _climb = new();
+
+    // While shown, a settled box moves the price on; an opening reads the store as it is.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _climb.Hear(m.ClimbChanged, c => { if (c == TowerChange.Settled) ReflashBoxWndUI(); });
+    }
+
+    protected override void OnDisable() => _climb.End();
+
+    protected override void OnDestroy() => _climb.End();
+
     public void ActiveFmTowerBoxWnd()
     {
         ReflashBoxWndUI();

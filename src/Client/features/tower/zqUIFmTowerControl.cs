@@ -166,16 +166,6 @@ public static class zqUIFmTowerControl
         if (Ui?.IsWndShown(ShopKey) == true) Shop?.Refresh(0);
     }
 
-    public static void RefreshMain()
-    {
-        if (MainShown) Main?.Refresh();
-    }
-
-    public static void RefreshKillers()
-    {
-        if (Ui?.IsWndShown(KillKey) == true) Kill?.ReflashKillersUI();
-    }
-
     public const string SweptText = "扫荡成功：";
 
     /// <summary>

@@ -18,7 +18,21 @@ public sealed class zqUIFmTowerKillWnd : GuildWindow
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     readonly Listening _killers = new();
 
-    protected override void OnDestroy() => _killers.End();
+    readonly Listening _climb = new();
+
+    protected override void OnDestroy()
+    {
+        _killers.End();
+        _climb.End();
+    }
+
+    // While shown, a released rival redraws the slots; an opening waits for the snapshots anew.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _climb.Hear(m.ClimbChanged, c => { if (c == TowerChange.Unlocked) ReflashKillersUI(); });
+    }
+
+    protected override void OnDisable() => _climb.End();
 
     public GameObject? GetKillerObjByIndex(int i) => Find(SlotPrefix + N(i is 0 or 1 ? i : 2));
 

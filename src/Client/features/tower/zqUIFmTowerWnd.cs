@@ -54,7 +54,39 @@ public sealed class zqUIFmTowerWnd : GuildWindow
     static zqFmTowerManager? Mgr => zqFmTowerManager.Instance;
     readonly Listening _floors = new();
 
-    protected override void OnDestroy() => _floors.End();
+    readonly Listening _climb = new();
+
+    protected override void OnDestroy()
+    {
+        _floors.End();
+        _climb.End();
+    }
+
+    // While shown, the climb's replies redraw the window; an opening reads the store as it is.
+    protected override void OnEnable()
+    {
+        if (Mgr is { } m) _climb.Hear(m.ClimbChanged, OnClimb);
+    }
+
+    protected override void OnDisable() => _climb.End();
+
+    void OnClimb(TowerChange change)
+    {
+        switch (change)
+        {
+            case TowerChange.BuffBought:
+                OnBuffFlashAnm(iBuffFlyIndex);
+                break;
+            case TowerChange.SteppedOn when Mgr is { m_CurTowerType: zqFmTowerManager.Buff }:
+                // The new buff floor starts with no buff held.
+                HideCurBuffIcon();
+                break;
+            case TowerChange.Unlocked:
+                // A rival released changes nothing the floors show.
+                return;
+        }
+        Refresh();
+    }
 
     public void ActiveFmTowerWnd()
     {

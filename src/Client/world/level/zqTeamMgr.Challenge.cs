@@ -19,6 +19,8 @@ public sealed partial class zqTeamMgr
     public int m_TeamChallengeHasBuyTimeCount, m_TeamChallengeHasKillBossNums;
     /// <summary>The last rankings the gate sent: the whole period's and one boss's kill record; kept until replaced.</summary>
     public STeamChRankAck? m_TeamChallengeAllRankInfo, m_TeamChallengeSigleRankInfo;
+    /// <summary>The whole period's ranking was replaced (its scene): the shown challenge lobby redraws its rank panel.</summary>
+    public readonly StoreChanges<int> ChallengeRankChanged = new();
 
     public bool IsChallengeTeam => CreateTeamType == EKZTeamSceneType_Challenge;
     public bool InChallengeScene => senceId == TeamChallangeSceneId;
