@@ -40,6 +40,11 @@ public static class Hud
             .With("MeshFilter", ("Primitive", "Quad"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Particles/Alpha Blended"), ("MainTexture", p[1]) } }))));
 
+        // The summon glow is shared by the pets and the mall: the core's content makes it.
+        content.Add(EffectAssetPaths.SummonGlow, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
+            .With("MeshFilter", ("Primitive", "Cylinder"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ffd06080") } }))));
+
         content.Add(MoveMarker, new Node("Fx_Jiantou_001").Add(new Node("ring").Rot(90, 0, 0).At(0f, 0.03f, 0f)
             .With("MeshFilter", ("Primitive", "Quad"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Particles/Alpha Blended"), ("MainTexture", p[3]) } }))));

@@ -59,9 +59,6 @@ public static class PetWindows
         PetEquipWindows.Add(content);
         PetRefineWindow.Add(content);
         foreach (var k in Tables.PetSet.Kinds) content.Add(P.PaintingFolder + "tachie_" + k.Model + ".png", art.PetPainting(k.Name, k.Quality, k.Icon));
-        content.Add(P.GlowEffect, new Node("Fx_Qidao_001").Add(new Node("body").Scaled(0.6f, 0.05f, 0.6f)
-            .With("MeshFilter", ("Primitive", "Cylinder"))
-            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", "#ffd06080") } }))));
     }
 
     /// <summary>The list's and the summon's sounds.</summary>

@@ -10,7 +10,7 @@ public static class PetObtainAssetPaths
     public static readonly string[] BuyTypes = ["root/BtnBuyAgain0", "root/BtnBuyAgain1", "root/BtnBuyAgain2", "root/BtnBuyAgain3"];
     public static readonly string[] Stars = ["root/starRoot/Star1", "root/starRoot/Star2", "root/starRoot/Star3", "root/starRoot/Star4", "root/starRoot/Star5"];
     public const string ExchangeBg = "petshop_bg1", ExpensiveBg = "petshop_bg2";
-    public static readonly string[] Effects = ["Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab", "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_002.prefab"];
+    public static readonly string[] Effects = [EffectAssetPaths.SummonGlow, "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_002.prefab"];
     public const string ModelName = "PetSmallTipModel", Layer = "PetNode";
 
     public static readonly string[] Objects = [Background, ShowAttribute, PetView, Name, StarRoot, Close, .. BuyTypes, .. Stars];

@@ -19,7 +19,7 @@ public static class PetWindowPaths
     /// <summary>The layer the interface camera draws, where a window's model must stand.</summary>
     public static int UiLayer => UiWindows.UiLayerIndex;
 
-    public const string GlowEffect = "Effect/MainChar/FX_UI/$Fx_Qidao/Fx_Qidao_001.prefab";
+    public const string GlowEffect = EffectAssetPaths.SummonGlow;
     public const string PaintingFolder = zqPetProperty.PaintingFolder;
     public const string ListSound = "$UI_sound_3/pet_sound.wav", SummonSound = "$UI_sound_3/summon_sound.wav";
     public const string StrongModelName = "PetStrongModel", ShowModelName = "PetGrowModel", StrongLayer = "PetStrongNode";
