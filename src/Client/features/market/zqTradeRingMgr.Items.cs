@@ -46,50 +46,20 @@ public sealed partial class zqTradeRingMgr
     {
         var item = new zqGameItem();
         if (itemInfo == null) return item;
-        item.templateID = itemInfo.m_TID;
-        item.instanceID = itemInfo.m_UID;
-        item.upExp = itemInfo.m_EXP;
-        item.upLevel = itemInfo.m_UP;
-        item.tradeCD = itemInfo.m_CD;
-        int gems = Math.Clamp((int)itemInfo.m_GEMCount, 0, itemInfo.m_GEM?.Length ?? 0);
-        item.gemNum = gems;
-        item.gemList = new SXGEM[gems];
-        for (int i = 0; i < gems; i++) item.gemList[i] = itemInfo.m_GEM![i] ?? new SXGEM();
-        item.iRDList = Sids(itemInfo.m_RD, itemInfo.m_RDCount, out item.iRDNum);
-        item.iRDList2 = Sids(itemInfo.m_RD2, itemInfo.m_RDCount2, out item.iRDNum2);
+        // The store's own copy steps: the record, then the template's look and kind.
+        zqGameItemMgr.CopyRecord(item, itemInfo);
         if (Conf.GetItemById(itemInfo.m_TID) is { } t)
         {
-            item.mdlPath = t.Filename ?? string.Empty;
-            item.femalemdlPath = t.FilenameW ?? string.Empty;
-            item.mdlPartName = t.FilePart ?? string.Empty;
-            item.anchorNodeName = zqGameActor.WeaponDummy(t.Character);
-            item.itemClass = t.Class;
-            item.subClass = t.SubClass;
-            item.equipPos = t.Character;
-            item.quility = t.Quility;
-            item.level = t.Level;
-            item.isEquip = t.Class is 0 or 1 or 2;
-            item.isGem = t.Class == zqGameItem.ClassRoleItem && t.SubClass == zqGameItem.SubClassGem;
-            item.suitId = t.SuitID;
+            zqGameItemMgr.CopyLook(item, t);
+            zqGameItemMgr.CopyTemplate(item, t);
             item.maxUpLevel = t.MaxUp;
             item.UseCostItemId = t.UseCostItemID;
-            item.canUse = t.CanUse == 1;
-            item.canSell = t.Value > 0;
         }
         item.count = itemInfo.m_CT;
         item.isLock = itemInfo.m_LK == 1;
         item.isFormulaItem = Conf.CanItemLevelUp(itemInfo.m_TID);
         item.score = Conf.GetItemScore(itemInfo.m_UID);
         return item;
-    }
-
-    /// <summary>The property ids of a wire list, bounded by its array.</summary>
-    static int[] Sids(SXSAP?[]? list, int count, out int n)
-    {
-        n = Math.Clamp(count, 0, list?.Length ?? 0);
-        var ids = new int[n];
-        for (int i = 0; i < n; i++) ids[i] = list![i]?.m_SID ?? 0;
-        return ids;
     }
 
     /// <summary>The pet-equipment piece of the detail last received: at most six lines of the second list, the rest 0.</summary>
